@@ -1,0 +1,272 @@
+using System.Numerics;
+using Salon.Platform.Graphics;
+using Salon.Platform.Input;
+using Salon.Platform.Physics;
+using Salon.Platform.Services;
+using Salon.Platform.Tweening;
+
+namespace Salon.Platform.Core;
+
+/// <summary>
+/// The running game: its objects, scenes, time and the managers that the frame loop drives.
+/// One frame, in order: time and input, physics steps, pointer events, first-frame hooks, per-frame hooks,
+/// sequences and delayed calls, tweens, removal of destroyed objects and scene loads; then the backend renders,
+/// and end-of-frame sequences resume.
+/// </summary>
+public sealed class Engine
+{
+    private readonly List<SceneObject> roots = new();
+    private readonly List<Behaviour> behaviours = new();
+    private readonly List<SceneObject> destroyQueue = new();
+    private long nextObjectId;
+    private bool paused;
+
+    public Engine(Services.Services services, int randomSeed = 12345)
+    {
+        Services = services;
+        Log = services.Log;
+        Random = new RandomSource(randomSeed);
+        Lifecycle = new Lifecycle(this);
+        Sequences = new Sequences(this);
+        DelayedCalls = new DelayedCalls(this);
+        Scenes = new Scenes(this);
+        Tweens = new Tweens(this);
+        Physics = new PhysicsWorld(this);
+        Pointer = new Pointer(this);
+    }
+
+    public Time Time { get; } = new();
+    public Log Log { get; }
+    public RandomSource Random { get; }
+    public Scenes Scenes { get; }
+    public Sequences Sequences { get; }
+    public DelayedCalls DelayedCalls { get; }
+    public Tweens Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public Pointer Pointer { get; }
+    public Services.Services Services { get; }
+    public Screen Screen { get; } = new();
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>The camera that draws the world: the first enabled camera of the scene.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var b in behaviours)
+                if (b is Camera c && c.IsActiveAndEnabled) return c;
+            return null;
+        }
+    }
+
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>Every live behaviour, in creation order.</summary>
+    public IReadOnlyList<Behaviour> Behaviours => behaviours;
+
+    public bool QuitRequested { get; private set; }
+
+    public bool IsPaused => paused;
+
+    // ---- objects ----
+
+    public SceneObject CreateObject(string name, Transform? parent = null) => new(this, name, parent);
+
+    public SceneObject CreateObject(string name, SceneObject? parent) => new(this, name, parent?.Transform);
+
+    /// <summary>A copy of a template as a child of <paramref name="parent"/> (or at the root), keeping its local placement.</summary>
+    public SceneObject Copy(SceneObject template, Transform? parent = null)
+    {
+        Lifecycle.BeginBuild();
+        SceneObject copy;
+        try { copy = ObjectCopier.Copy(this, template, parent); }
+        finally { }
+        Lifecycle.EndBuild(Lifecycle.Subtree(copy));
+        return copy;
+    }
+
+    /// <summary>A copy of a template placed at a world point.</summary>
+    public SceneObject Copy(SceneObject template, Vector3 worldPosition, Transform? parent = null)
+    {
+        Lifecycle.BeginBuild();
+        var copy = ObjectCopier.Copy(this, template, parent);
+        copy.Transform.Position = worldPosition;
+        Lifecycle.EndBuild(Lifecycle.Subtree(copy));
+        return copy;
+    }
+
+    /// <summary>Destroys an object and its children at the end of this frame.</summary>
+    public void Destroy(SceneObject? target)
+    {
+        if (target is null || target.IsDestroyed || target.IsDestroyRequested) return;
+        target.IsDestroyRequested = true;
+        destroyQueue.Add(target);
+    }
+
+    /// <summary>Destroys an object after a delay in game seconds.</summary>
+    public void Destroy(SceneObject? target, float delay)
+    {
+        if (target is null) return;
+        DelayedCalls.Schedule(null, () => Destroy(target), delay, "Destroy");
+    }
+
+    public SceneObject? Find(string name)
+    {
+        foreach (var b in AllObjects())
+            if (b.Name == name && b.ActiveInHierarchy) return b;
+        return null;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var b in AllObjects())
+            if (b.Tag == tag && b.ActiveInHierarchy) return b;
+        return null;
+    }
+
+    /// <summary>Every live behaviour of the type on an active object, in creation order.</summary>
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var b in behaviours)
+            if (b is T t && !b.IsDestroyed && (includeInactive || b.SceneObject.ActiveInHierarchy)) list.Add(t);
+        return list;
+    }
+
+    public IEnumerable<SceneObject> AllObjects()
+    {
+        foreach (var root in roots.ToArray())
+            foreach (var o in Lifecycle.Subtree(root))
+                if (!o.IsDestroyed) yield return o;
+    }
+
+    internal long NextObjectId() => ++nextObjectId;
+
+    internal void Register(Behaviour b) => behaviours.Add(b);
+
+    internal void AddRoot(SceneObject o) => roots.Add(o);
+
+    internal void RemoveRoot(SceneObject o) => roots.Remove(o);
+
+    internal int RootIndexOf(SceneObject o) => roots.IndexOf(o);
+
+    internal void SetRootIndex(SceneObject o, int index)
+    {
+        roots.Remove(o);
+        roots.Insert(Math.Clamp(index, 0, roots.Count), o);
+    }
+
+    /// <summary>Runs a scene builder; hooks of the new objects run once it has finished.</summary>
+    internal void Build(Action<Engine> builder)
+    {
+        long firstId = nextObjectId;
+        Lifecycle.BeginBuild();
+        try { builder(this); }
+        catch (Exception e) { Log.Error($"Error building scene '{Scenes.Current}': {e.Message}"); }
+        var built = AllObjects().Where(o => o.Id > firstId).OrderBy(o => o.Id).ToList();
+        Lifecycle.EndBuild(built);
+    }
+
+    /// <summary>Starts the game at a scene, before the first frame.</summary>
+    public void Start(string sceneName)
+    {
+        Scenes.Load(sceneName);
+        Scenes.LoadPending();
+        ProcessDestroyQueue();
+    }
+
+    // ---- the frame ----
+
+    /// <summary>Steps 1 to 8 of a frame: everything before rendering.</summary>
+    public void RunFrame(float realDelta, PointerState pointer)
+    {
+        Time.BeginFrame(realDelta);
+        Pointer.BeginFrame(pointer);
+
+        int steps = Physics.AccumulateSteps(Time.UnscaledDelta * Time.Scale);
+        for (int i = 0; i < steps; i++)
+        {
+            Time.InPhysicsStep = true;
+            try { Physics.Step(); }
+            finally { Time.InPhysicsStep = false; }
+            Sequences.ResumeAfterPhysicsStep();
+        }
+
+        Pointer.Route();
+
+        long frame = Time.FrameCount;
+        int count = behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (b.FirstFrameDone || !b.EnabledState || b.IsDestroyed || b.ReadyFrame >= frame) continue;
+            b.FirstFrameDone = true;
+            Lifecycle.Call(b, "OnFirstFrame", static x => x.OnFirstFrame());
+        }
+        count = behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (!b.FirstFrameDone || !b.EnabledState || b.IsDestroyed) continue;
+            Lifecycle.Call(b, "OnFrame", static x => x.OnFrame());
+        }
+
+        Sequences.ResumeInFrame();
+        DelayedCalls.RunDue();
+        Tweens.Advance(Time.UnscaledDelta * Time.Scale, Time.UnscaledDelta);
+
+        ProcessDestroyQueue();
+        if (Scenes.IsLoadPending)
+        {
+            Scenes.LoadPending();
+            ProcessDestroyQueue();
+        }
+    }
+
+    /// <summary>Step 10: after the backend rendered the frame.</summary>
+    public void EndFrame() => Sequences.ResumeAtEndOfFrame();
+
+    private void ProcessDestroyQueue()
+    {
+        while (destroyQueue.Count > 0)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var o in batch)
+                if (!o.IsDestroyed) Lifecycle.DestroyNow(o);
+        }
+        RemoveDestroyed();
+    }
+
+    internal void RemoveDestroyed()
+    {
+        behaviours.RemoveAll(b => b.IsDestroyed);
+        roots.RemoveAll(r => r.IsDestroyed);
+    }
+
+    // ---- application ----
+
+    /// <summary>The app lost (true) or regained (false) the foreground.</summary>
+    public void SetAppPaused(bool isPaused)
+    {
+        if (paused == isPaused) return;
+        paused = isPaused;
+        foreach (var b in behaviours.ToArray())
+            if (b.Created && !b.IsDestroyed && b.SceneObject.ActiveInHierarchy)
+                Lifecycle.Call(b, "OnAppPause", x => x.OnAppPause(isPaused));
+    }
+
+    /// <summary>Asks the loop to end after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Runs OnAppQuit on every behaviour, then disables and destroys everything.</summary>
+    public void Shutdown()
+    {
+        foreach (var b in behaviours.ToArray())
+            if (b.Created && !b.IsDestroyed)
+                Lifecycle.Call(b, "OnAppQuit", static x => x.OnAppQuit());
+        foreach (var root in roots.ToArray())
+            if (!root.IsDestroyed) Lifecycle.DestroyNow(root);
+        RemoveDestroyed();
+    }
+}

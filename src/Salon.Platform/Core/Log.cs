@@ -1,0 +1,39 @@
+namespace Salon.Platform.Core;
+
+public enum LogLevel { Info, Error }
+
+public readonly record struct LogLine(LogLevel Level, string Text);
+
+/// <summary>The game's diagnostic log: information and error lines, kept for tests and handed to sinks.</summary>
+public sealed class Log
+{
+    private readonly List<LogLine> lines = new();
+    private readonly List<Action<LogLine>> sinks = new();
+    private const int KeptLines = 2000;
+
+    public IReadOnlyList<LogLine> Lines => lines;
+
+    public void AddSink(Action<LogLine> sink) => sinks.Add(sink);
+
+    public void Info(string text) => Write(new LogLine(LogLevel.Info, text));
+
+    public void Error(string text) => Write(new LogLine(LogLevel.Error, text));
+
+    public bool Contains(string fragment, LogLevel? level = null) =>
+        lines.Any(l => (level is null || l.Level == level) && l.Text.Contains(fragment, StringComparison.Ordinal));
+
+    private void Write(LogLine line)
+    {
+        lock (lines)
+        {
+            if (lines.Count >= KeptLines) lines.RemoveRange(0, KeptLines / 2);
+            lines.Add(line);
+        }
+        foreach (var sink in sinks)
+        {
+            try { sink(line); }
+            catch (IOException) { /* a log sink that cannot write must never stop the game */ }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+}

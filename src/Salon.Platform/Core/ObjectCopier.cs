@@ -1,0 +1,94 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Salon.Platform.Core;
+
+/// <summary>
+/// Copies a template subtree: new objects with the same names, tags, placement and behaviours. References that
+/// point inside the template are redirected to the copies; references outside it stay as they are.
+/// </summary>
+internal static class ObjectCopier
+{
+    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+
+    public static SceneObject Copy(Engine engine, SceneObject template, Transform? parent)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var behaviourPairs = new List<(Behaviour original, Behaviour copy)>();
+        var root = CopyObject(engine, template, parent, map, behaviourPairs);
+        foreach (var (original, copy) in behaviourPairs) Remap(original, copy, map);
+        foreach (var (_, copy) in behaviourPairs) copy.OnCopied();
+        return root;
+    }
+
+    private static SceneObject CopyObject(Engine engine, SceneObject source, Transform? parent,
+        Dictionary<object, object> map, List<(Behaviour, Behaviour)> pairs)
+    {
+        var copy = engine.CreateObject(source.Name, parent);
+        copy.Tag = source.Tag;
+        copy.Transform.LocalPosition = source.Transform.LocalPosition;
+        copy.Transform.LocalRotation = source.Transform.LocalRotation;
+        copy.Transform.LocalScale = source.Transform.LocalScale;
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+        foreach (var b in source.Behaviours)
+        {
+            if (b.IsDestroyed) continue;
+            var clone = (Behaviour)CloneMethod.Invoke(b, null)!;
+            clone.Created = false;
+            clone.EnabledState = false;
+            clone.FirstFrameDone = false;
+            clone.IsDestroyed = false;
+            copy.Attach(clone);
+            map[b] = clone;
+            pairs.Add((b, clone));
+        }
+        foreach (var child in source.Transform.Children)
+            if (!child.SceneObject.IsDestroyed) CopyObject(engine, child.SceneObject, copy.Transform, map, pairs);
+        copy.SetActiveSelfSilently(source.ActiveSelf);
+        return copy;
+    }
+
+    private static readonly MethodInfo CloneMethod =
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    private static void Remap(Behaviour original, Behaviour copy, Dictionary<object, object> map)
+    {
+        foreach (var field in Fields(copy.GetType()))
+        {
+            var value = field.GetValue(original);
+            if (value is null) continue;
+            if (map.TryGetValue(value, out var mapped)) { field.SetValue(copy, mapped); continue; }
+            if (value is Array array && IsReferenceType(array.GetType().GetElementType()!))
+            {
+                var copied = (Array)array.Clone();
+                for (int i = 0; i < copied.Length; i++)
+                    if (copied.GetValue(i) is { } e && map.TryGetValue(e, out var m)) copied.SetValue(m, i);
+                field.SetValue(copy, copied);
+            }
+            else if (value is IList list && value.GetType().IsGenericType
+                     && value.GetType().GetGenericTypeDefinition() == typeof(List<>)
+                     && IsReferenceType(value.GetType().GetGenericArguments()[0]))
+            {
+                var copied = (IList)Activator.CreateInstance(value.GetType())!;
+                foreach (var e in list) copied.Add(e is not null && map.TryGetValue(e, out var m) ? m : e);
+                field.SetValue(copy, copied);
+            }
+        }
+    }
+
+    private static bool IsReferenceType(Type t) =>
+        typeof(SceneObject).IsAssignableFrom(t) || typeof(Transform).IsAssignableFrom(t) || typeof(Behaviour).IsAssignableFrom(t);
+
+    private static FieldInfo[] Fields(Type type)
+    {
+        lock (FieldCache)
+        {
+            if (FieldCache.TryGetValue(type, out var cached)) return cached;
+            var fields = new List<FieldInfo>();
+            for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+                fields.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+            return FieldCache[type] = fields.ToArray();
+        }
+    }
+}

@@ -1,0 +1,52 @@
+namespace Salon.Platform.Core;
+
+/// <summary>Scenes by name: each is a builder that creates its objects. A load requested during a frame happens at its end.</summary>
+public sealed class Scenes
+{
+    private readonly Engine engine;
+    private readonly Dictionary<string, Action<Engine>> builders = new(StringComparer.Ordinal);
+    private string? pending;
+
+    internal Scenes(Engine engine) => this.engine = engine;
+
+    public string Current { get; private set; } = "";
+
+    public bool IsLoadPending => pending is not null;
+
+    public event Action<string>? Loaded;
+
+    public void Register(string name, Action<Engine> builder) => builders[name] = builder;
+
+    public bool Exists(string name) => builders.ContainsKey(name);
+
+    /// <summary>Asks for a scene; it replaces the current one at the end of this frame.</summary>
+    public void Load(string name)
+    {
+        if (!builders.ContainsKey(name))
+        {
+            engine.Log.Error($"Scene '{name}' does not exist.");
+            return;
+        }
+        pending = name;
+    }
+
+    internal void LoadPending()
+    {
+        while (pending is not null)
+        {
+            var name = pending;
+            pending = null;
+            Replace(name);
+        }
+    }
+
+    private void Replace(string name)
+    {
+        foreach (var root in engine.Roots.ToArray())
+            if (!root.SurvivesSceneChange && !root.IsDestroyed) engine.Lifecycle.DestroyNow(root);
+        engine.RemoveDestroyed();
+        Current = name;
+        engine.Build(builders[name]);
+        Loaded?.Invoke(name);
+    }
+}

@@ -1,0 +1,199 @@
+namespace Salon.Platform.Graphics;
+
+/// <summary>
+/// An RGBA texture with a CPU store of 8-bit texels, row 0 at the bottom (index = y × width + x).
+/// <see cref="Apply"/> marks it for upload; the backend uploads each marked texture once before it draws.
+/// </summary>
+public sealed class Texture
+{
+    private readonly byte[] data;
+
+    public Texture(int width, int height, bool readable = true, string name = "")
+    {
+        if (width < 0 || height < 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture cannot have a negative size.");
+        Width = width;
+        Height = height;
+        Readable = readable;
+        Name = name;
+        data = new byte[width * height * 4];
+    }
+
+    /// <summary>A texture over existing RGBA bytes (row 0 at the bottom), taking ownership of the array.</summary>
+    public Texture(int width, int height, byte[] rgba, bool readable = true, string name = "")
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel data does not match the size.", nameof(rgba));
+        Width = width;
+        Height = height;
+        Readable = readable;
+        Name = name;
+        data = rgba;
+        Apply();
+    }
+
+    public string Name { get; set; }
+    public int Width { get; }
+    public int Height { get; }
+    public bool Readable { get; }
+    public int TexelCount => Width * Height;
+
+    /// <summary>Incremented by every <see cref="Apply"/>; the backend compares it with what it uploaded.</summary>
+    public int Version { get; private set; }
+
+    public bool UploadPending { get; private set; }
+
+    /// <summary>The texels for the backend's upload; no readable check, no copy.</summary>
+    internal ReadOnlySpan<byte> UploadData => data;
+
+    internal bool TakeUploadPending()
+    {
+        bool pending = UploadPending;
+        UploadPending = false;
+        return pending;
+    }
+
+    public void Apply(bool mipmaps = false)
+    {
+        _ = mipmaps;
+        Version++;
+        UploadPending = true;
+    }
+
+    // ---- whole texture, as bytes ----
+
+    public byte[] GetPixelBytes()
+    {
+        CheckReadable();
+        return (byte[])data.Clone();
+    }
+
+    public void GetPixelBytes(Span<byte> destination)
+    {
+        CheckReadable();
+        data.AsSpan().CopyTo(destination);
+    }
+
+    public void SetPixelBytes(ReadOnlySpan<byte> rgba)
+    {
+        CheckReadable();
+        if (rgba.Length != data.Length) throw new ArgumentException("Pixel data does not match the texture's size.");
+        rgba.CopyTo(data);
+    }
+
+    /// <summary>Direct access to the texel store for code that edits textures in place every frame.</summary>
+    public Span<byte> PixelSpan
+    {
+        get
+        {
+            CheckReadable();
+            return data;
+        }
+    }
+
+    // ---- whole texture, as colours ----
+
+    public Color32[] GetPixels32()
+    {
+        CheckReadable();
+        var result = new Color32[TexelCount];
+        for (int i = 0; i < result.Length; i++)
+            result[i] = new Color32(data[i * 4], data[i * 4 + 1], data[i * 4 + 2], data[i * 4 + 3]);
+        return result;
+    }
+
+    public void SetPixels32(ReadOnlySpan<Color32> pixels)
+    {
+        CheckReadable();
+        if (pixels.Length != TexelCount) throw new ArgumentException("Pixel data does not match the texture's size.");
+        for (int i = 0; i < pixels.Length; i++) Write(i, pixels[i]);
+    }
+
+    public Color[] GetPixels()
+    {
+        CheckReadable();
+        var result = new Color[TexelCount];
+        for (int i = 0; i < result.Length; i++) result[i] = (Color)Read(i);
+        return result;
+    }
+
+    public void SetPixels(ReadOnlySpan<Color> pixels)
+    {
+        CheckReadable();
+        if (pixels.Length != TexelCount) throw new ArgumentException("Pixel data does not match the texture's size.");
+        for (int i = 0; i < pixels.Length; i++) Write(i, (Color32)pixels[i]);
+    }
+
+    // ---- single texels and blocks ----
+
+    public Color32 GetPixel32(int x, int y)
+    {
+        CheckReadable();
+        CheckInside(x, y);
+        return Read(y * Width + x);
+    }
+
+    public void SetPixel32(int x, int y, Color32 c)
+    {
+        CheckReadable();
+        CheckInside(x, y);
+        Write(y * Width + x, c);
+    }
+
+    public Color GetPixel(int x, int y) => (Color)GetPixel32(x, y);
+
+    public void SetPixel(int x, int y, Color c) => SetPixel32(x, y, (Color32)c);
+
+    /// <summary>A block of texels, row by row from its bottom row.</summary>
+    public Color32[] GetPixelBlock(int x, int y, int blockWidth, int blockHeight)
+    {
+        CheckReadable();
+        CheckBlock(x, y, blockWidth, blockHeight);
+        var result = new Color32[blockWidth * blockHeight];
+        for (int row = 0; row < blockHeight; row++)
+            for (int col = 0; col < blockWidth; col++)
+                result[row * blockWidth + col] = Read((y + row) * Width + x + col);
+        return result;
+    }
+
+    public void SetPixelBlock(int x, int y, int blockWidth, int blockHeight, ReadOnlySpan<Color32> pixels)
+    {
+        CheckReadable();
+        CheckBlock(x, y, blockWidth, blockHeight);
+        if (pixels.Length != blockWidth * blockHeight) throw new ArgumentException("Block data does not match the block's size.");
+        for (int row = 0; row < blockHeight; row++)
+            for (int col = 0; col < blockWidth; col++)
+                Write((y + row) * Width + x + col, pixels[row * blockWidth + col]);
+    }
+
+    public void Fill(Color32 c)
+    {
+        CheckReadable();
+        for (int i = 0; i < TexelCount; i++) Write(i, c);
+    }
+
+    private Color32 Read(int i) => new(data[i * 4], data[i * 4 + 1], data[i * 4 + 2], data[i * 4 + 3]);
+
+    private void Write(int i, Color32 c)
+    {
+        data[i * 4] = c.R;
+        data[i * 4 + 1] = c.G;
+        data[i * 4 + 2] = c.B;
+        data[i * 4 + 3] = c.A;
+    }
+
+    private void CheckReadable()
+    {
+        if (!Readable) throw new InvalidOperationException($"Texture '{Name}' is not readable.");
+    }
+
+    private void CheckInside(int x, int y)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
+            throw new ArgumentOutOfRangeException(nameof(x), $"Texel ({x}, {y}) is outside the {Width}x{Height} texture.");
+    }
+
+    private void CheckBlock(int x, int y, int w, int h)
+    {
+        if (x < 0 || y < 0 || w < 0 || h < 0 || x + w > Width || y + h > Height)
+            throw new ArgumentOutOfRangeException(nameof(x), $"Block ({x}, {y}, {w}, {h}) is outside the {Width}x{Height} texture.");
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Salon.Platform.Core;
+using Salon.Platform.Graphics;
+using Salon.Platform.Input;
+
+namespace Salon.Platform.Hosting;
+
+/// <summary>The backend of tests and tools: a virtual clock, a scripted pointer, no window.</summary>
+public sealed class HeadlessBackend : IBackend
+{
+    private readonly Queue<PointerState> scripted = new();
+    private Vector2 position;
+    private bool held;
+    private Engine? engine;
+
+    public float FrameTime { get; set; } = 1f / 60f;
+
+    public bool InForeground { get; set; } = true;
+
+    public bool CloseRequested { get; set; }
+
+    /// <summary>Texture uploads done by rendering, for tests of "once per frame".</summary>
+    public int UploadCount { get; private set; }
+
+    public int FramesRendered { get; private set; }
+
+    public Vector2 PointerPosition => position;
+
+    public bool PointerHeld => held;
+
+    public void Press(Vector2 at) => scripted.Enqueue(new PointerState(at, true, true, false));
+
+    public void Move(Vector2 to) => scripted.Enqueue(new PointerState(to, false, true, false));
+
+    public void Release(Vector2 at) => scripted.Enqueue(new PointerState(at, false, false, true));
+
+    public void Hover(Vector2 at) => scripted.Enqueue(new PointerState(at, false, false, false));
+
+    public FrameInput PollInput()
+    {
+        PointerState state;
+        if (scripted.Count > 0)
+        {
+            state = scripted.Dequeue();
+            position = state.Position;
+            held = state.Held;
+        }
+        else
+        {
+            state = new PointerState(position, false, held, false);
+        }
+        return new FrameInput(FrameTime, state, CloseRequested, InForeground);
+    }
+
+    public void Render(Engine engine)
+    {
+        this.engine = engine;
+        FramesRendered++;
+        foreach (var b in engine.Behaviours)
+            if (b is SpriteRenderer { Sprite: { } sprite } && sprite.Texture.TakeUploadPending()) UploadCount++;
+    }
+
+    /// <summary>A frame of the screen's size in the camera's background colour.</summary>
+    public Texture CaptureFrame()
+    {
+        int w = engine?.Screen.Width ?? Screen.ReferenceWidth;
+        int h = engine?.Screen.Height ?? Screen.ReferenceHeight;
+        var texture = new Texture(w, h, name: "capture");
+        var background = engine?.MainCamera?.Background ?? Color.Black;
+        texture.Fill((Color32)background);
+        return texture;
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Salon.Platform.Core;
+using Salon.Platform.Services;
+
+namespace Salon.Platform.Hosting;
+
+/// <summary>
+/// Runs the real game loop on a virtual clock for tests: frames at a fixed frame time, a scripted pointer,
+/// a switchable network, a temporary data folder, and the log and haptic plays to read back.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly GameLoop loop;
+    private readonly bool ownsFolder;
+
+    public HeadlessHost(Action<Engine>? registerScenes = null, string? dataFolder = null, int screenWidth = Screen.ReferenceWidth,
+        int screenHeight = Screen.ReferenceHeight)
+    {
+        ownsFolder = dataFolder is null;
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "salon-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
+        var log = new Log();
+        Services = new Services.Services
+        {
+            Log = log,
+            Preferences = PreferenceStoreFactory.Open(DataFolder, log),
+            Folders = new AppFolders(DataFolder),
+            Haptics = new Haptics(),
+            Network = Network,
+            Links = Links,
+        };
+        Engine = new Engine(Services);
+        Engine.Screen.Width = screenWidth;
+        Engine.Screen.Height = screenHeight;
+        Backend = new HeadlessBackend();
+        loop = new GameLoop(Engine, Backend);
+        registerScenes?.Invoke(Engine);
+    }
+
+    public Engine Engine { get; }
+    public Services.Services Services { get; }
+    public HeadlessBackend Backend { get; }
+    public string DataFolder { get; }
+    public Log Log => Services.Log;
+    public Haptics Haptics => Services.Haptics;
+    public SwitchableNetwork Network { get; } = new();
+    public RecordingLinkOpener Links { get; } = new();
+
+    public float FrameTime
+    {
+        get => Backend.FrameTime;
+        set => Backend.FrameTime = value;
+    }
+
+    public bool Finished => loop.Finished;
+
+    public void Start(string scene) => Engine.Start(scene);
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames && !loop.Finished; i++) loop.Tick();
+    }
+
+    /// <summary>Runs frames until this many virtual seconds have passed.</summary>
+    public void RunFor(float seconds)
+    {
+        int frames = (int)Math.Ceiling(seconds / FrameTime - 1e-4);
+        Step(Math.Max(frames, 1));
+    }
+
+    // ---- the pointer, in screen pixels (origin bottom-left) ----
+
+    public void PointerDown(Vector2 screen) { Backend.Press(screen); Step(); }
+
+    public void PointerMove(Vector2 screen) { Backend.Move(screen); Step(); }
+
+    public void PointerUp(Vector2 screen) { Backend.Release(screen); Step(); }
+
+    public void PointerUp() => PointerUp(Backend.PointerPosition);
+
+    public void Tap(Vector2 screen)
+    {
+        PointerDown(screen);
+        PointerUp(screen);
+    }
+
+    /// <summary>Presses at one point, moves in even steps to another over some frames, and (optionally) releases.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 20, bool release = true)
+    {
+        PointerDown(from);
+        for (int i = 1; i <= frames; i++) PointerMove(Vector2.Lerp(from, to, (float)i / frames));
+        if (release) PointerUp(to);
+    }
+
+    // ---- the pointer, in world coordinates through the main camera ----
+
+    public Vector2 WorldToScreen(Vector3 world)
+    {
+        var camera = Engine.MainCamera ?? throw new InvalidOperationException("The scene has no camera.");
+        var s = camera.WorldToScreen(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    public void PointerDownWorld(Vector3 world) => PointerDown(WorldToScreen(world));
+
+    public void PointerMoveWorld(Vector3 world) => PointerMove(WorldToScreen(world));
+
+    public void PointerUpWorld(Vector3 world) => PointerUp(WorldToScreen(world));
+
+    public void TapWorld(Vector3 world) => Tap(WorldToScreen(world));
+
+    public void DragWorld(Vector3 from, Vector3 to, int frames = 20, bool release = true) =>
+        Drag(WorldToScreen(from), WorldToScreen(to), frames, release);
+
+    public void Dispose()
+    {
+        if (!loop.Finished) Engine.Shutdown();
+        if (ownsFolder)
+        {
+            try { Directory.Delete(DataFolder, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+}
+
+public sealed class SwitchableNetwork : INetworkStatus
+{
+    public NetworkReachability Reachability { get; set; } = NetworkReachability.LocalNetwork;
+
+    public bool Online
+    {
+        get => Reachability != NetworkReachability.NotReachable;
+        set => Reachability = value ? NetworkReachability.LocalNetwork : NetworkReachability.NotReachable;
+    }
+}
+
+public sealed class RecordingLinkOpener : ILinkOpener
+{
+    public List<string> Opened { get; } = new();
+
+    public void Open(string url) => Opened.Add(url);
+}

@@ -1,0 +1,18 @@
+using Salon.Platform.Core;
+using Salon.Platform.Input;
+using Salon.Platform.Services;
+
+namespace Salon.Platform.Hosting;
+
+/// <summary>What a host's window (or the headless stand-in) does for the game loop each frame.</summary>
+public interface IBackend : IScreenCapture
+{
+    /// <summary>Polls the window: real seconds since the last frame and what the pointer did.</summary>
+    FrameInput PollInput();
+
+    /// <summary>Uploads marked textures once, then draws the world and the UI of the engine's current state.</summary>
+    void Render(Engine engine);
+}
+
+/// <summary>One frame's input from the backend.</summary>
+public readonly record struct FrameInput(float RealDelta, PointerState Pointer, bool CloseRequested, bool InForeground);

@@ -1,0 +1,8 @@
+namespace Salon.Platform.Services;
+
+public enum NetworkReachability { NotReachable, CarrierData, LocalNetwork }
+
+public interface INetworkStatus
+{
+    NetworkReachability Reachability { get; }
+}

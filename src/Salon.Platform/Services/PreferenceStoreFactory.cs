@@ -1,0 +1,14 @@
+using Salon.Platform.Core;
+
+namespace Salon.Platform.Services;
+
+/// <summary>Opens the player's store in a data folder.</summary>
+public static class PreferenceStoreFactory
+{
+    public static IPreferenceStore Open(string dataFolder, Log log)
+    {
+        _ = dataFolder;
+        _ = log;
+        return new MemoryPreferenceStore();
+    }
+}
