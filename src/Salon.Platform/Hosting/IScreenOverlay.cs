@@ -1,0 +1,17 @@
+using Salon.Platform.Input;
+
+namespace Salon.Platform.Hosting;
+
+/// <summary>
+/// Something drawn over the game that takes the pointer while it is open (a full-screen advert, the consent form).
+/// While any overlay is open the game sees an idle pointer.
+/// </summary>
+public interface IScreenOverlay
+{
+    bool IsOpen { get; }
+
+    /// <summary>Whether the game counts as paused (in the background) while this is open.</summary>
+    bool PausesApp { get; }
+
+    void HandlePointer(PointerState pointer, int screenWidth, int screenHeight);
+}
