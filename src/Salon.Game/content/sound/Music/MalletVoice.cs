@@ -1,0 +1,34 @@
+using System.Runtime.CompilerServices;
+
+namespace Salon.Game.Content.Sound;
+
+/// <summary>A soft vibraphone-like lead: a round tone with a short mallet overtone and a slow shimmer of tremolo.</summary>
+internal sealed class MalletVoice : IInstrument
+{
+    private const double Attack = 0.003;
+    private const double Ring = 1.2;
+    private const double Release = 0.35;
+    private const double TremoloHz = 4.5;
+
+    public float[] Note(double hz, double heldSeconds, float velocity)
+    {
+        var s = new float[Pcm.Frames(heldSeconds + Release)];
+        int attackFrames = Pcm.Frames(Attack);
+        int releaseFrames = Pcm.Frames(Release);
+        var tone = new DampedSine(hz, Ring);
+        var overtone = new DampedSine(4 * hz, Together(Ring, 0.25));
+        var knock = new DampedSine(10 * hz, Together(Ring, 0.03));
+        var tremolo = new DampedSine(TremoloHz, double.PositiveInfinity, 0.25);
+        for (int i = 0; i < s.Length; i++)
+        {
+            double rise = i < attackFrames ? Envelope.Smooth((double)i / attackFrames) : 1;
+            double sound = tone.Next() + 0.22 * overtone.Next() + 0.05 * knock.Next();
+            double shimmer = 0.95 - 0.05 * tremolo.Next();
+            s[i] = (float)(velocity * rise * NoteShape.Release(i, s.Length, releaseFrames) * shimmer * sound);
+        }
+        return s;
+    }
+
+    // Time constant of two exponential decays applied one on top of the other.
+    private static double Together(double a, double b) => a * b / (a + b);
+}
