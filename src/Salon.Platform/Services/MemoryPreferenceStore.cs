@@ -1,25 +1,55 @@
 namespace Salon.Platform.Services;
 
-/// <summary>A store that keeps its values in memory only (used when the data folder cannot be written).</summary>
+/// <summary>
+/// The player's values in memory, each with its kind: an int read of a key that holds a float (or the other way
+/// round) gets the fallback. The file store keeps its values here and persists them after every change.
+/// </summary>
 public sealed class MemoryPreferenceStore : IPreferenceStore
 {
-    private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
+
+    /// <summary>Raised after a value was written or deleted (not when a write repeats the stored value).</summary>
+    internal event Action? Changed;
+
+    internal IReadOnlyDictionary<string, PreferenceValue> Entries => values;
+
+    internal void Load(IEnumerable<KeyValuePair<string, PreferenceValue>> entries)
+    {
+        values.Clear();
+        foreach (var (key, value) in entries) values[key] = value;
+    }
 
     public int GetInt(string key, int fallback = 0) =>
-        values.TryGetValue(key, out var v) && int.TryParse(v, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var i) ? i : fallback;
+        values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Int ? v.Int : fallback;
 
     public float GetFloat(string key, float fallback = 0f) =>
-        values.TryGetValue(key, out var v) && float.TryParse(v, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var f) ? f : fallback;
+        values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Float ? v.Float : fallback;
 
-    public string GetString(string key, string fallback = "") => values.TryGetValue(key, out var v) ? v : fallback;
+    public string GetString(string key, string fallback = "") =>
+        values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.String ? v.Text! : fallback;
 
-    public void SetInt(string key, int value) => values[key] = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
 
-    public void SetFloat(string key, float value) => values[key] = value.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+    public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
 
-    public void SetString(string key, string value) => values[key] = value;
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, PreferenceValue.Of(value));
+    }
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
-    public void DeleteKey(string key) => values.Remove(key);
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key)) Changed?.Invoke();
+    }
+
+    private void Set(string key, PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (values.TryGetValue(key, out var old) && old.SameAs(value)) return;
+        values[key] = value;
+        Changed?.Invoke();
+    }
 }

@@ -5,10 +5,5 @@ namespace Salon.Platform.Services;
 /// <summary>Opens the player's store in a data folder.</summary>
 public static class PreferenceStoreFactory
 {
-    public static IPreferenceStore Open(string dataFolder, Log log)
-    {
-        _ = dataFolder;
-        _ = log;
-        return new MemoryPreferenceStore();
-    }
+    public static IPreferenceStore Open(string dataFolder, Log log) => new FilePreferenceStore(dataFolder, log);
 }

@@ -1,0 +1,115 @@
+using Salon.Platform.Core;
+
+namespace Salon.Platform.Services;
+
+/// <summary>
+/// The player's values, kept in memory and saved as one file in the data folder after every change (atomically:
+/// see <see cref="AtomicFile"/>). Reads never touch the disk.
+/// A missing file means defaults. A file that cannot be read or parsed is moved aside as
+/// "preferences.json.corrupt-N", logged once, and the game starts from defaults. When the folder cannot be
+/// written, that is logged once and the values live on in memory for the rest of the run.
+/// </summary>
+public sealed class FilePreferenceStore : IPreferenceStore
+{
+    public const string FileName = "preferences.json";
+    private const string CorruptSuffix = ".corrupt-";
+
+    private readonly MemoryPreferenceStore memory = new();
+    private readonly Log log;
+    private bool writeFailureLogged;
+
+    public FilePreferenceStore(string dataFolder, Log log)
+    {
+        this.log = log;
+        FilePath = Path.Combine(dataFolder, FileName);
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportWriteFailure(e);
+        }
+        // A temporary file left by a write that never reached its rename is not the saved state: the file is.
+        AtomicFile.TryDelete(AtomicFile.TempPathOf(FilePath));
+        Load();
+        memory.Changed += Save;
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>False once a save has failed; the values are then only in memory.</summary>
+    public bool IsPersisting { get; private set; } = true;
+
+    public int GetInt(string key, int fallback = 0) => memory.GetInt(key, fallback);
+    public float GetFloat(string key, float fallback = 0f) => memory.GetFloat(key, fallback);
+    public string GetString(string key, string fallback = "") => memory.GetString(key, fallback);
+    public void SetInt(string key, int value) => memory.SetInt(key, value);
+    public void SetFloat(string key, float value) => memory.SetFloat(key, value);
+    public void SetString(string key, string value) => memory.SetString(key, value);
+    public bool HasKey(string key) => memory.HasKey(key);
+    public void DeleteKey(string key) => memory.DeleteKey(key);
+
+    private void Load()
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(FilePath)) return;
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SetAside($"cannot be read ({e.Message})");
+            return;
+        }
+        try
+        {
+            memory.Load(PreferenceFile.Parse(bytes));
+        }
+        catch (InvalidDataException e)
+        {
+            SetAside(bytes.Length == 0 ? "is empty" : $"is damaged: {e.Message}");
+        }
+    }
+
+    private void SetAside(string problem)
+    {
+        string? backup = null;
+        try
+        {
+            for (int n = 1; backup is null; n++)
+            {
+                var candidate = FilePath + CorruptSuffix + n;
+                if (!File.Exists(candidate) && !Directory.Exists(candidate)) backup = candidate;
+            }
+            File.Move(FilePath, backup);
+            log.Error($"Preferences file {FilePath} {problem}; kept it as {backup} and started from defaults.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Preferences file {FilePath} {problem}; could not keep a backup ({e.Message}); started from defaults.");
+        }
+    }
+
+    private void Save()
+    {
+        try
+        {
+            AtomicFile.WriteAllBytes(FilePath, PreferenceFile.Serialize(memory.Entries));
+            IsPersisting = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportWriteFailure(e);
+        }
+    }
+
+    private void ReportWriteFailure(Exception e)
+    {
+        IsPersisting = false;
+        if (writeFailureLogged) return;
+        writeFailureLogged = true;
+        log.Error($"Cannot save preferences in {Path.GetDirectoryName(FilePath)} ({e.Message}); settings are kept for this run only.");
+    }
+}
