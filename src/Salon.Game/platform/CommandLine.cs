@@ -1,0 +1,145 @@
+using System.Globalization;
+using System.Text;
+using System.Text.RegularExpressions;
+
+namespace Salon.Game.Hosting;
+
+/// <summary>
+/// The game's command line. Each option is one row of <see cref="Table"/>: its name, the placeholder of its value
+/// (none for a switch), a line of help and what it does to the <see cref="LaunchOptions"/>. Values come as
+/// "--name VALUE" or "--name=VALUE"; later occurrences win.
+/// </summary>
+public static partial class CommandLine
+{
+    public const int UsageExitCode = 2;
+    public const int MinWindowSide = 160;
+    public const int MaxWindowSide = 8192;
+
+    private static readonly CommandLineOption[] Table =
+    [
+        new("--data-dir", "DIR", "folder for settings, unlocks, photos and the log", (o, v) => o.DataFolder = FullPath(v)),
+        new("--offline", null, "run as if the machine had no network", (o, _) => o.Offline = true),
+        new("--size", "WxH", $"window size in pixels (default {LaunchOptions.DefaultWindowWidth}x{LaunchOptions.DefaultWindowHeight})",
+            (o, v) => (o.WindowWidth, o.WindowHeight) = WindowSize(v)),
+        new("--scene", "NAME", $"scene to start in (default {SalonGame.FirstScene})", (o, v) => o.StartScene = Name(v)),
+        new("--frames", "N", "quit after N frames", (o, v) => o.FrameLimit = PositiveCount(v)),
+        new("--capture", "FILE", "write a PNG of the last frame to FILE", (o, v) => o.CaptureFile = FullPath(v)),
+    ];
+
+    private const string HelpName = "--help";
+
+    public static string Usage { get; } = BuildUsage();
+
+    /// <summary>Reads the arguments into options, or says why they cannot be read.</summary>
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (arg is HelpName or "-h") return CommandLineResult.Help();
+            int equals = arg.IndexOf('=');
+            var name = equals > 0 ? arg[..equals] : arg;
+            var option = Array.Find(Table, o => o.Name == name);
+            if (option is null)
+                return CommandLineResult.Invalid(arg.StartsWith('-') ? $"unknown option '{name}'" : $"unexpected argument '{arg}'");
+
+            string value = "";
+            if (option.Placeholder is null)
+            {
+                if (equals > 0) return CommandLineResult.Invalid($"{name} takes no value");
+            }
+            else if (equals > 0)
+            {
+                value = arg[(equals + 1)..];
+            }
+            else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                value = args[++i];
+            }
+            else
+            {
+                return CommandLineResult.Invalid($"{name} needs a value ({option.Placeholder})");
+            }
+
+            try { option.Apply(options, value); }
+            catch (FormatException e) { return CommandLineResult.Invalid($"{name} {option.Placeholder}: {e.Message}"); }
+        }
+        return CommandLineResult.Run(options);
+    }
+
+    /// <summary>
+    /// Parses and reports as a program does: the help goes to <paramref name="output"/> (exit code 0), a mistake and the
+    /// usage to <paramref name="error"/> (exit code 2). Returns null with the options when the game should start.
+    /// </summary>
+    public static int? Handle(IReadOnlyList<string> args, TextWriter output, TextWriter error, out LaunchOptions options)
+    {
+        var result = Parse(args);
+        options = result.Options ?? new LaunchOptions();
+        if (result.Error is not null)
+        {
+            error.WriteLine($"salon: {result.Error}");
+            error.Write(Usage);
+            return UsageExitCode;
+        }
+        if (result.HelpRequested)
+        {
+            output.Write(Usage);
+            return 0;
+        }
+        return null;
+    }
+
+    private static string BuildUsage()
+    {
+        var text = new StringBuilder("Usage: salon [options]\n\nOptions:\n");
+        var rows = Table.Select(o => (Left: o.Placeholder is null ? o.Name : $"{o.Name} {o.Placeholder}", o.Help))
+            .Append((Left: HelpName, Help: "show this help and exit"))
+            .ToArray();
+        int width = rows.Max(r => r.Left.Length) + 2;
+        foreach (var (left, help) in rows) text.Append("  ").Append(left.PadRight(width)).Append(help).Append('\n');
+        return text.ToString();
+    }
+
+    // ---- values ----
+
+    private static string FullPath(string value)
+    {
+        if (string.IsNullOrWhiteSpace(value)) throw new FormatException("the path is empty");
+        if (value.Contains('\0')) throw new FormatException("the path has a NUL character");
+        return Path.GetFullPath(value);
+    }
+
+    private static string Name(string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new FormatException("the name is empty") : value;
+
+    private static int PositiveCount(string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0
+            ? n
+            : throw new FormatException($"'{value}' is not a whole number of at least 1");
+
+    private static (int Width, int Height) WindowSize(string value)
+    {
+        var match = SizePattern().Match(value);
+        if (!match.Success) throw new FormatException($"'{value}' is not a size like 540x960");
+        bool ok = int.TryParse(match.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            & int.TryParse(match.Groups[2].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int h);
+        if (!ok || w < MinWindowSide || h < MinWindowSide || w > MaxWindowSide || h > MaxWindowSide)
+            throw new FormatException($"each side must be from {MinWindowSide} to {MaxWindowSide} pixels");
+        return (w, h);
+    }
+
+    [GeneratedRegex(@"^(\d{1,9})[xX](\d{1,9})$")]
+    private static partial Regex SizePattern();
+}
+
+/// <summary>One option of the command line: its name, its value's placeholder (null for a switch), its help line, its effect.</summary>
+public sealed record CommandLineOption(string Name, string? Placeholder, string Help, Action<LaunchOptions, string> Apply);
+
+/// <summary>What the command line asked for: options to run with, the help, or a mistake to report.</summary>
+public sealed record CommandLineResult(LaunchOptions? Options, bool HelpRequested, string? Error)
+{
+    public static CommandLineResult Run(LaunchOptions options) => new(options, false, null);
+    public static CommandLineResult Help() => new(null, true, null);
+    public static CommandLineResult Invalid(string error) => new(null, false, error);
+}

@@ -1,0 +1,119 @@
+using Salon.Game;
+using Salon.Game.Hosting;
+
+namespace Salon.Tests.Desktop;
+
+public class CommandLineTests
+{
+    private static string Full(string path) => Path.GetFullPath(path);
+
+    public static TheoryData<string[], Func<LaunchOptions, object?>, object?> Accepted => new()
+    {
+        { new[] { "--data-dir", "saves" }, o => o.DataFolder, Full("saves") },
+        { new[] { "--data-dir=/tmp/salon data" }, o => o.DataFolder, "/tmp/salon data" },
+        { new[] { "--offline" }, o => o.Offline, true },
+        { new[] { "--size", "720x1280" }, o => (o.WindowWidth, o.WindowHeight), (720, 1280) },
+        { new[] { "--size=1920X1080" }, o => (o.WindowWidth, o.WindowHeight), (1920, 1080) },
+        { new[] { "--scene", "BackendCheck" }, o => o.StartScene, "BackendCheck" },
+        { new[] { "--frames", "120" }, o => o.FrameLimit, (int?)120 },
+        { new[] { "--capture", "out/last.png" }, o => o.CaptureFile, Full("out/last.png") },
+        { new[] { "--frames", "10", "--frames", "20" }, o => o.FrameLimit, (int?)20 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Accepted))]
+    public void Each_option_sets_its_value(string[] args, Func<LaunchOptions, object?> read, object? expected)
+    {
+        var result = CommandLine.Parse(args);
+
+        Assert.Null(result.Error);
+        Assert.False(result.HelpRequested);
+        Assert.Equal(expected, read(result.Options!));
+    }
+
+    [Fact]
+    public void No_arguments_give_the_defaults()
+    {
+        var options = CommandLine.Parse([]).Options!;
+
+        Assert.Null(options.DataFolder);
+        Assert.False(options.Offline);
+        Assert.Equal((540, 960), (options.WindowWidth, options.WindowHeight));
+        Assert.Equal(SalonGame.FirstScene, options.StartScene);
+        Assert.Null(options.FrameLimit);
+        Assert.Null(options.CaptureFile);
+    }
+
+    [Fact]
+    public void Options_combine()
+    {
+        var options = CommandLine.Parse(["--offline", "--frames", "3", "--scene=Boot", "--size", "600x800"]).Options!;
+
+        Assert.True(options.Offline);
+        Assert.Equal(3, options.FrameLimit);
+        Assert.Equal("Boot", options.StartScene);
+        Assert.Equal((600, 800), (options.WindowWidth, options.WindowHeight));
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fullscreen'", "--fullscreen")]
+    [InlineData("unknown option '-x'", "-x")]
+    [InlineData("unexpected argument 'GamePlay'", "GamePlay")]
+    [InlineData("--offline takes no value", "--offline=yes")]
+    [InlineData("--data-dir needs a value (DIR)", "--data-dir")]
+    [InlineData("--data-dir needs a value (DIR)", "--data-dir", "--offline")]
+    [InlineData("--data-dir DIR: the path is empty", "--data-dir=")]
+    [InlineData("--size WxH: '540' is not a size like 540x960", "--size", "540")]
+    [InlineData("--size WxH: '-540x960' is not a size like 540x960", "--size=-540x960")]
+    [InlineData("--size WxH: each side must be from 160 to 8192 pixels", "--size", "100x960")]
+    [InlineData("--size WxH: each side must be from 160 to 8192 pixels", "--size", "540x99999")]
+    [InlineData("--scene NAME: the name is empty", "--scene", " ")]
+    [InlineData("--frames N: '0' is not a whole number of at least 1", "--frames", "0")]
+    [InlineData("--frames N: '-5' is not a whole number of at least 1", "--frames=-5")]
+    [InlineData("--frames N: '2.5' is not a whole number of at least 1", "--frames", "2.5")]
+    [InlineData("--frames N: '99999999999' is not a whole number of at least 1", "--frames", "99999999999")]
+    [InlineData("--capture needs a value (FILE)", "--capture")]
+    public void A_mistake_prints_the_usage_to_standard_error_with_code_2(string message, params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        int? exit = CommandLine.Handle(args, output, error, out _);
+
+        Assert.Equal(2, exit);
+        Assert.Equal("", output.ToString());
+        Assert.Equal($"salon: {message}\n{CommandLine.Usage}", error.ToString().Replace("\r\n", "\n"));
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--offline", "--help", "--bogus")]
+    public void Help_prints_the_usage_to_standard_output_with_code_0(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        int? exit = CommandLine.Handle(args, output, error, out _);
+
+        Assert.Equal(0, exit);
+        Assert.Equal(CommandLine.Usage, output.ToString());
+        Assert.Equal("", error.ToString());
+    }
+
+    [Fact]
+    public void Valid_arguments_let_the_game_start()
+    {
+        int? exit = CommandLine.Handle(["--frames", "5"], TextWriter.Null, TextWriter.Null, out var options);
+
+        Assert.Null(exit);
+        Assert.Equal(5, options.FrameLimit);
+    }
+
+    [Fact]
+    public void The_usage_lists_every_option_with_its_value()
+    {
+        foreach (var line in new[] { "--data-dir DIR", "--offline", "--size WxH", "--scene NAME", "--frames N", "--capture FILE", "--help" })
+            Assert.Contains("  " + line + " ", CommandLine.Usage);
+    }
+}
