@@ -11,6 +11,8 @@ internal sealed class Tween
 {
     public int Generation;
 
+    public Tweens? Owner;
+
     /// <summary>Running or waiting for its delay; false once it was finished, killed or stopped.</summary>
     public bool Live;
 

@@ -149,6 +149,7 @@ public sealed partial class Tweens
     {
         var t = spare.Count > 0 ? spare.Pop() : new Tween();
         t.Reset(DefaultEase);
+        t.Owner = this;
         t.Property = property;
         t.Target = target;
         t.To = to;
