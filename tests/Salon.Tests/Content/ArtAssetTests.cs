@@ -30,7 +30,8 @@ public sealed class ArtAssetTests
             if (anyVisible && varied) break;
         }
         Assert.True(anyVisible, $"{relativePath} is fully transparent");
-        Assert.True(varied, $"{relativePath} is a single colour");
+        // Flat covers (the flash, the dimming backdrop) are one colour on purpose, but then they fill the picture.
+        Assert.True(varied || rgba[3] != 0, $"{relativePath} is a single colour with holes");
     }
 
     [Fact]
