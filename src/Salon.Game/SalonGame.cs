@@ -1,3 +1,5 @@
+using Salon.Game.Content;
+using Salon.Game.Scenes;
 using Salon.Platform.Core;
 
 namespace Salon.Game;
@@ -5,17 +7,15 @@ namespace Salon.Game;
 /// <summary>The game's entry for a host: registers every scene and names the one it starts in.</summary>
 public static class SalonGame
 {
-    public const string FirstScene = "GamePlay";
+    public const string FirstScene = BootScene.Name;
 
     /// <summary>Loads the content from the assets folder and registers the scenes with the engine.</summary>
     public static void Setup(Engine engine, string assetsFolder)
     {
-        _ = assetsFolder;
-        engine.Scenes.Register("GamePlay", e =>
-        {
-            var camera = e.CreateObject("Main Camera");
-            camera.Transform.LocalPosition = new System.Numerics.Vector3(0, 0, -10);
-            camera.AddBehaviour<Platform.Graphics.Camera>();
-        });
+        var content = new ContentLibrary(assetsFolder);
+        engine.Scenes.Register(BootScene.Name, e => BootScene.Build(e, content));
+        engine.Scenes.Register(MainMenuScene.Name, e => MainMenuScene.Build(e, content));
+        engine.Scenes.Register(LoadingScene.Name, e => LoadingScene.Build(e, content));
+        engine.Scenes.Register(GamePlayScene.Name, e => GamePlayScene.Build(e, content));
     }
 }

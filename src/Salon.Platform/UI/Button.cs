@@ -1,0 +1,42 @@
+using Salon.Platform.Core;
+
+namespace Salon.Platform.UI;
+
+/// <summary>
+/// A clickable UI element: a release over the element that took the press runs <see cref="Clicked"/> in the order
+/// the actions were added, while the button is interactable and enabled and every canvas group above it is
+/// interactable. The button's own image (on the same object) is what the pointer hits.
+/// </summary>
+public sealed class Button : Behaviour
+{
+    private readonly List<Action> clicked = new();
+
+    public bool Interactable = true;
+
+    /// <summary>Tint of the image while pressed and while not interactable.</summary>
+    public float PressedShade = 0.85f;
+    public float DisabledShade = 0.6f;
+
+    public bool IsPressed { get; internal set; }
+
+    public void AddClick(Action action) => clicked.Add(action);
+
+    public void RemoveAllClicks() => clicked.Clear();
+
+    public int ClickCount => clicked.Count;
+
+    /// <summary>Whether a click on it would run now.</summary>
+    public bool IsClickable => Interactable && IsActiveAndEnabled && UiTree.GroupsInteractable(SceneObject);
+
+    /// <summary>Runs the click actions as a real click would (used by pointer routing and by tests).</summary>
+    public void Click()
+    {
+        if (!IsClickable) return;
+        var actions = clicked.ToArray();
+        foreach (var action in actions)
+        {
+            try { action(); }
+            catch (Exception e) { Engine.Log.Error($"Error in a click of '{Name}': {e.Message}"); }
+        }
+    }
+}

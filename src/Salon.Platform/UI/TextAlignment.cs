@@ -1,0 +1,3 @@
+namespace Salon.Platform.UI;
+
+public enum TextAlignment { Left, Center, Right }
