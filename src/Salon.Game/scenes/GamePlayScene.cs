@@ -17,6 +17,7 @@ public static partial class GamePlayScene
         BuildShell(scene);
         BuildStoryMode(scene);
         BuildFreestyleMode(scene);
+        BuildLoadingOverlay(scene);
         LinkShell(scene);
     }
 
