@@ -1,4 +1,5 @@
 using System.Numerics;
+using Salon.Platform.Audio;
 using Salon.Platform.Core;
 using Salon.Platform.Services;
 
@@ -34,6 +35,7 @@ public sealed class HeadlessHost : IDisposable
         Engine.Screen.Height = screenHeight;
         Backend = new HeadlessBackend();
         loop = new GameLoop(Engine, Backend);
+        Speaker = new FrameClockedSpeaker(Engine.Audio);
         registerScenes?.Invoke(Engine);
     }
 
@@ -45,6 +47,9 @@ public sealed class HeadlessHost : IDisposable
     public Haptics Haptics => Services.Haptics;
     public SwitchableNetwork Network { get; } = new();
     public RecordingLinkOpener Links { get; } = new();
+
+    /// <summary>Stands in for the sound device: mixes each frame's unscaled time of audio after the frame.</summary>
+    public FrameClockedSpeaker Speaker { get; }
 
     public float FrameTime
     {
@@ -58,7 +63,8 @@ public sealed class HeadlessHost : IDisposable
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames && !loop.Finished; i++) loop.Tick();
+        for (int i = 0; i < frames && !loop.Finished; i++)
+            if (loop.Tick()) Speaker.Advance(Engine.Time.UnscaledDelta);
     }
 
     /// <summary>Runs frames until this many virtual seconds have passed.</summary>
