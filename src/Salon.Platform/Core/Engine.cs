@@ -1,4 +1,5 @@
 using System.Numerics;
+using Salon.Platform.Audio;
 using Salon.Platform.Graphics;
 using Salon.Platform.Input;
 using Salon.Platform.Physics;
@@ -33,6 +34,7 @@ public sealed class Engine
         Tweens = new Tweens(this);
         Physics = new PhysicsWorld(this);
         Pointer = new Pointer(this);
+        Audio = new AudioMixer(() => paused);
     }
 
     public Time Time { get; } = new();
@@ -44,6 +46,7 @@ public sealed class Engine
     public Tweens Tweens { get; }
     public PhysicsWorld Physics { get; }
     public Pointer Pointer { get; }
+    public AudioMixer Audio { get; }
     public Services.Services Services { get; }
     public Screen Screen { get; } = new();
     internal Lifecycle Lifecycle { get; }

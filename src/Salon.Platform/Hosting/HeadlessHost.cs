@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salon.Platform.Ads;
+using Salon.Platform.Audio;
 using Salon.Platform.Core;
 using Salon.Platform.Services;
 
@@ -38,6 +39,7 @@ public sealed class HeadlessHost : IDisposable
         Engine.Screen.Height = screenHeight;
         Backend = new HeadlessBackend();
         loop = new GameLoop(Engine, Backend);
+        Speaker = new FrameClockedSpeaker(Engine.Audio);
         registerScenes?.Invoke(Engine);
     }
 
@@ -58,6 +60,8 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>The consent form or full-screen advert that has the pointer, if one is open.</summary>
     public IScreenOverlay? OpenOverlay => loop.OpenOverlay;
+    /// <summary>Stands in for the sound device: mixes each frame's unscaled time of audio after the frame.</summary>
+    public FrameClockedSpeaker Speaker { get; }
 
     public float FrameTime
     {
@@ -71,7 +75,8 @@ public sealed class HeadlessHost : IDisposable
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames && !loop.Finished; i++) loop.Tick();
+        for (int i = 0; i < frames && !loop.Finished; i++)
+            if (loop.Tick()) Speaker.Advance(Engine.Time.UnscaledDelta);
     }
 
     /// <summary>Runs frames until this many virtual seconds have passed.</summary>
