@@ -13,8 +13,9 @@ namespace Salon.Platform.Physics;
 /// and continues: every step in which a pair overlaps sends one continue, the first right after its begin.</item>
 /// </list>
 /// Each hook goes to every enabled behaviour of the older collider's object, then of the newer one's. Hooks may
-/// disable, destroy or create anything: the lists walked here are this class's own, and a pair whose collider
-/// went away during the step gets no further hook in it apart from its end.
+/// disable, destroy or create anything: the lists walked here are this class's own. A begin goes to both sides;
+/// a pair whose collider went away during the step gets no further continue, and its end comes at once (when the
+/// pair was touching and its turn had not come yet) or at the next step.
 /// </summary>
 internal sealed class Contacts
 {
@@ -130,7 +131,8 @@ internal sealed class Contacts
                 break;
             case ContactHook.Stay:
                 lifecycle.CallOnEnabled(pair.A.SceneObject, "OnContactStay", pair.B, static (b, other) => b.OnContactStay(other));
-                lifecycle.CallOnEnabled(pair.B.SceneObject, "OnContactStay", pair.A, static (b, other) => b.OnContactStay(other));
+                if (pair.A.IsLive && pair.B.IsLive)
+                    lifecycle.CallOnEnabled(pair.B.SceneObject, "OnContactStay", pair.A, static (b, other) => b.OnContactStay(other));
                 break;
             default:
                 lifecycle.CallOnEnabled(pair.A.SceneObject, "OnContactEnd", pair.B, static (b, other) => b.OnContactEnd(other));
