@@ -9,7 +9,7 @@ namespace Salon.Platform.UI;
 /// </summary>
 public sealed class Button : Behaviour
 {
-    private readonly List<Action> clicked = new();
+    private List<Action> clicked = new();
 
     public bool Interactable = true;
 
@@ -33,6 +33,13 @@ public sealed class Button : Behaviour
     public override void OnClick() => Click();
 
     public override void OnDisable() => IsPressed = false;
+
+    // A copy keeps the template's actions in a list of its own.
+    public override void OnCopied()
+    {
+        clicked = new List<Action>(clicked);
+        IsPressed = false;
+    }
 
     /// <summary>Runs the click actions as a real click would (used by pointer routing and by tests).</summary>
     public void Click()

@@ -10,7 +10,7 @@ namespace Salon.Platform.UI;
 /// </summary>
 public sealed class Slider : Behaviour
 {
-    private readonly List<Action<float>> changed = new();
+    private List<Action<float>> changed = new();
     private float value;
 
     public float MinValue;
@@ -41,6 +41,9 @@ public sealed class Slider : Behaviour
     public void SetFromShare(float share) => Value = MinValue + Math.Clamp(share, 0f, 1f) * (MaxValue - MinValue);
 
     public override void OnEnable() => ShowValue();
+
+    // A copy keeps the template's actions in a list of its own.
+    public override void OnCopied() => changed = new List<Action<float>>(changed);
 
     public override void OnPointerPress(Vector2 screenPosition) => FollowPointer(screenPosition);
 

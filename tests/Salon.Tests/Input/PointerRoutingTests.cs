@@ -336,4 +336,17 @@ public class PointerRoutingTests
         pointer.MultiTouchEnabled = false;
         Assert.False(pointer.MultiTouchEnabled);
     }
+
+    [Fact]
+    public void A_copied_button_has_click_actions_of_its_own()
+    {
+        using var s = ButtonOverChair(out var play);
+        var log = new List<string>();
+        play.AddClick(() => log.Add("template"));
+        var copy = s.Engine.Copy(play.SceneObject, play.Transform.Parent).GetBehaviour<Button>()!;
+        copy.AddClick(() => log.Add("copy"));
+        play.Click();
+        copy.Click();
+        Assert.Equal(["template", "template", "copy"], log);
+    }
 }
