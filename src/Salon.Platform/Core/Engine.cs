@@ -10,9 +10,9 @@ namespace Salon.Platform.Core;
 
 /// <summary>
 /// The running game: its objects, scenes, time and the managers that the frame loop drives.
-/// One frame, in order: time and input, physics steps, pointer events, first-frame hooks, per-frame hooks,
-/// sequences and delayed calls, tweens, removal of destroyed objects and scene loads; then the backend renders,
-/// and end-of-frame sequences resume.
+/// One frame, in order: time and input, the advert network's due answers and events, physics steps, pointer events,
+/// first-frame hooks, per-frame hooks, sequences and delayed calls, tweens, removal of destroyed objects and scene
+/// loads; then the backend renders, and end-of-frame sequences resume.
 /// </summary>
 public sealed class Engine
 {
@@ -184,6 +184,7 @@ public sealed class Engine
     public void RunFrame(float realDelta, PointerState pointer)
     {
         Time.BeginFrame(realDelta);
+        Services.Ads?.Pump(Time.RealTimeSinceStart);
         Pointer.BeginFrame(pointer);
 
         int steps = Physics.AccumulateSteps(Time.UnscaledDelta * Time.Scale);
