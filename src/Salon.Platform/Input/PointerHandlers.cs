@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 using Salon.Platform.Core;
+using Salon.Platform.UI;
 
 namespace Salon.Platform.Input;
 
@@ -31,7 +32,7 @@ internal static class PointerHandlers
         {
             var o = t.SceneObject;
             if (HandlesUiPointer(o)) return o;
-            if (UI.UiLayout.IsLayoutRoot(o)) break;
+            if (UiLayout.IsLayoutRoot(o)) break;
         }
         return hit;
     }
