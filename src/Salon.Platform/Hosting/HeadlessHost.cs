@@ -1,6 +1,6 @@
 using System.Numerics;
-using Salon.Platform.Ads;
 using Salon.Platform.Audio;
+using Salon.Platform.Ads;
 using Salon.Platform.Core;
 using Salon.Platform.Services;
 
@@ -52,6 +52,9 @@ public sealed class HeadlessHost : IDisposable
     public SwitchableNetwork Network { get; } = new();
     public RecordingLinkOpener Links { get; } = new();
 
+    /// <summary>Stands in for the sound device: mixes each frame's unscaled time of audio after the frame.</summary>
+    public FrameClockedSpeaker Speaker { get; }
+
     /// <summary>Fill rate, latency, consent and the other knobs; worker threads are joined so runs repeat.</summary>
     public AdNetworkSettings AdSettings { get; } = new() { JoinWorkerThreads = true };
 
@@ -60,8 +63,6 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>The consent form or full-screen advert that has the pointer, if one is open.</summary>
     public IScreenOverlay? OpenOverlay => loop.OpenOverlay;
-    /// <summary>Stands in for the sound device: mixes each frame's unscaled time of audio after the frame.</summary>
-    public FrameClockedSpeaker Speaker { get; }
 
     public float FrameTime
     {
