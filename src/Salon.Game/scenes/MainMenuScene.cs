@@ -112,7 +112,7 @@ public static class MainMenuScene
         var music = ui.Slider(content, "musicSlider", new Vector2(540, 48), new Vector2(70, 40));
         ui.Picture(content, "EffectsIcon", "ui/icons/icon_speaker", new Vector2(120, 120), new Vector2(-320, -150));
         var effects = ui.Slider(content, "effectsSlider", new Vector2(540, 48), new Vector2(70, -150));
-        AddClose(ui, content, menu, panel, new Vector2(430, 330));
+        AddClose(ui, content, menu, panel, "btnCloseOptions", new Vector2(430, 330));
 
         var manager = panel.AddBehaviour<OptionsManager>(o =>
         {
@@ -151,13 +151,13 @@ public static class MainMenuScene
         Bind(quit, menu, menu.OnBtnClick, menu.OnBtnQuit);
         var web = ui.Button(content, "btnWebExit", "ui/buttons/btn_web", new Vector2(140, 140), new Vector2(330, -185));
         Bind(web, menu, menu.OnBtnClick, menu.OnBtnWeb);
-        AddClose(ui, content, menu, panel, new Vector2(430, 330));
+        AddClose(ui, content, menu, panel, "btnCloseExit", new Vector2(430, 330));
         return panel;
     }
 
-    private static void AddClose(MenuUi ui, SceneObject content, MainMenu menu, SceneObject panel, Vector2 at)
+    private static void AddClose(MenuUi ui, SceneObject content, MainMenu menu, SceneObject panel, string name, Vector2 at)
     {
-        var close = ui.Button(content, "btnClose", "ui/buttons/btn_close", new Vector2(120, 120), at);
+        var close = ui.Button(content, name, "ui/buttons/btn_close", new Vector2(120, 120), at);
         Bind(close, menu, menu.OnBtnClick, () => menu.ClosePopUp(panel));
     }
 
