@@ -39,7 +39,8 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     {
         if (window.Update()) FollowScreenSize();
         float delta = Math.Clamp(window.FrameTime, 0f, Time.MaxFrameTime);
-        return new FrameInput(delta, pointer.Read(window.Letterbox), window.CloseRequested, window.InForeground);
+        return new FrameInput(delta, pointer.Read(window.Letterbox), window.CloseRequested, window.InForeground,
+            Raylib.IsKeyPressed(KeyboardKey.Escape));
     }
 
     public void Render(Engine engine)

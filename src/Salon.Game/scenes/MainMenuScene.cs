@@ -56,6 +56,12 @@ public static class MainMenuScene
         // The panels are built first for their links, but draw over the row.
         foreach (var panel in new[] { options, privacy, exit }) panel.Transform.SetAsLastSibling();
 
+        engine.CreateObject("MenuBackKey").AddBehaviour<MenuBackKey>(k =>
+        {
+            k.menu = menu;
+            k.exitPanel = exit;
+            k.panels = [options, privacy, exit];
+        });
         engine.CreateObject("PrivacyOnFirstVisit").AddBehaviour<PrivacyOnFirstVisit>(p =>
         {
             p.menu = menu;

@@ -71,6 +71,9 @@ public sealed class Engine
 
     public bool IsPaused => paused;
 
+    /// <summary>Whether the back key (Esc on a desktop) went down this frame.</summary>
+    public bool BackPressed { get; private set; }
+
     // ---- objects ----
 
     public SceneObject CreateObject(string name, Transform? parent = null) => new(this, name, parent);
@@ -181,8 +184,9 @@ public sealed class Engine
     // ---- the frame ----
 
     /// <summary>Steps 1 to 8 of a frame: everything before rendering.</summary>
-    public void RunFrame(float realDelta, PointerState pointer)
+    public void RunFrame(float realDelta, PointerState pointer, bool backPressed = false)
     {
+        BackPressed = backPressed;
         Time.BeginFrame(realDelta);
         Services.Ads?.Pump(Time.RealTimeSinceStart);
         Pointer.BeginFrame(pointer);

@@ -19,6 +19,9 @@ public sealed class HeadlessBackend : IBackend
 
     public bool CloseRequested { get; set; }
 
+    /// <summary>Set to press the back key once: the next frame sees it, then it is let go.</summary>
+    public bool BackPressed { get; set; }
+
     /// <summary>Texture uploads done by rendering, for tests of "once per frame".</summary>
     public int UploadCount { get; private set; }
 
@@ -49,7 +52,9 @@ public sealed class HeadlessBackend : IBackend
         {
             state = new PointerState(position, false, held, false);
         }
-        return new FrameInput(FrameTime, state, CloseRequested, InForeground);
+        bool back = BackPressed;
+        BackPressed = false;
+        return new FrameInput(FrameTime, state, CloseRequested, InForeground, back);
     }
 
     public void Render(Engine engine)

@@ -191,4 +191,27 @@ public sealed class MainMenuTests : IDisposable
         run.Host.RunFor(0.2f);
         Assert.Equal(1f, button.LocalScale.X, 3);
     }
+
+    [Fact]
+    public void BackKeyClosesTheOpenPanelOrAsksToQuit()
+    {
+        using var run = Menu();
+        run.Host.RunFor(1);
+        var privacy = run.Object("pnlPrivacy");
+        var exit = run.Object("pnlExit");
+        Assert.True(PopUpTweens.IsOpen(privacy));
+
+        run.Host.PressBack();
+        run.Host.RunFor(0.3f);
+        Assert.False(PopUpTweens.IsOpen(privacy));
+        Assert.NotEqual(1, GlobalValues.termsAgreed);
+
+        run.Host.PressBack();
+        run.Host.RunFor(0.6f);
+        Assert.True(PopUpTweens.IsOpen(exit));
+        run.Host.PressBack();
+        run.Host.RunFor(0.3f);
+        Assert.False(PopUpTweens.IsOpen(exit));
+        Assert.False(run.Host.Finished);
+    }
 }
