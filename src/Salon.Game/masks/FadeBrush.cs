@@ -142,62 +142,86 @@ internal sealed class FadeBrush
         return half >= 0 && length > 0;
     }
 
+    private bool UseVectors => vectorSafe && Vector256.IsHardwareAccelerated;
+
     private void FadeRow(Span<uint> row, ReadOnlySpan<float> rowGains)
     {
-        int i = 0;
-        if (vectorSafe && Vector256.IsHardwareAccelerated && BitConverter.IsLittleEndian)
+        if (!UseVectors || row.Length < Lanes)
         {
-            ref uint p = ref MemoryMarshal.GetReference(row);
-            ref float g = ref MemoryMarshal.GetReference(rowGains);
-            var colour = Vector256.Create(ColourBits);
-            var full = Vector256.Create(255);
-            for (; i <= row.Length - Vector256<uint>.Count; i += Vector256<uint>.Count)
+            for (int k = 0; k < row.Length; k++)
             {
-                var texels = Vector256.LoadUnsafe(ref p, (nuint)i);
-                var alpha = Vector256.ShiftRightLogical(texels, 24);
-                var v = Vector256.ConvertToSingle(alpha.AsInt32()) - Vector256.LoadUnsafe(ref g, (nuint)i);
-                var faded = Vector256.Min(Vector256.ConvertToInt32(Vector256.Max(v, Vector256<float>.Zero)), full).AsUInt32();
-                var result = (texels & colour) | Vector256.ShiftLeft(faded, 24);
-                Vector256.ConditionalSelect(Vector256.Equals(alpha, Vector256<uint>.Zero), texels, result).StoreUnsafe(ref p, (nuint)i);
+                uint texel = row[k];
+                uint alpha = texel >> 24;
+                if (alpha != 0) row[k] = (texel & ColourBits) | FadedAlpha(alpha - rowGains[k]) << 24;
             }
+            return;
         }
-        for (; i < row.Length; i++)
-        {
-            uint texel = row[i];
-            uint alpha = texel >> 24;
-            if (alpha == 0) continue;
-            row[i] = (texel & ColourBits) | FadedAlpha(alpha - rowGains[i]) << 24;
-        }
+        ref uint p = ref MemoryMarshal.GetReference(row);
+        ref float g = ref MemoryMarshal.GetReference(rowGains);
+        int last = row.Length - Lanes, i = 0;
+        for (; i < last; i += Lanes)
+            FadeLanes(Vector256.LoadUnsafe(ref p, (nuint)i), Vector256.LoadUnsafe(ref g, (nuint)i), Vector256<uint>.AllBitsSet)
+                .StoreUnsafe(ref p, (nuint)i);
+        // The last eight texels overlap the ones already done; only the new ones change.
+        var fresh = Vector256.GreaterThanOrEqual(LaneIndex, Vector256.Create((uint)(i - last)));
+        FadeLanes(Vector256.LoadUnsafe(ref p, (nuint)last), Vector256.LoadUnsafe(ref g, (nuint)last), fresh)
+            .StoreUnsafe(ref p, (nuint)last);
+    }
+
+    /// <summary>Eight texels of <see cref="FadeRow"/>: covered lanes of <paramref name="lanes"/> fade, the rest stay.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<uint> FadeLanes(Vector256<uint> texels, Vector256<float> gain, Vector256<uint> lanes)
+    {
+        var alpha = Vector256.ShiftRightLogical(texels, 24);
+        // In range and never NaN here (the brush is vector-safe), so the native forms give the scalar results.
+        var v = Vector256.MaxNative(Vector256.ConvertToSingle(alpha.AsInt32()) - gain, Vector256<float>.Zero);
+        var faded = Vector256.Min(Vector256.ConvertToInt32Native(v), Vector256.Create(255)).AsUInt32();
+        var result = (texels & Vector256.Create(ColourBits)) | Vector256.ShiftLeft(faded, 24);
+        var change = lanes & ~Vector256.Equals(alpha, Vector256<uint>.Zero);
+        return Vector256.ConditionalSelect(change, result, texels);
     }
 
     private void RestoreRow(Span<uint> row, ReadOnlySpan<uint> originalRow, ReadOnlySpan<float> rowGains)
     {
-        int i = 0;
-        if (vectorSafe && Vector256.IsHardwareAccelerated && BitConverter.IsLittleEndian)
+        if (!UseVectors || row.Length < Lanes)
         {
-            ref uint p = ref MemoryMarshal.GetReference(row);
-            ref uint o = ref MemoryMarshal.GetReference(originalRow);
-            ref float g = ref MemoryMarshal.GetReference(rowGains);
-            var colour = Vector256.Create(ColourBits);
-            var full = Vector256.Create(255f);
-            for (; i <= row.Length - Vector256<uint>.Count; i += Vector256<uint>.Count)
+            for (int k = 0; k < row.Length; k++)
             {
-                var texels = Vector256.LoadUnsafe(ref p, (nuint)i);
-                var current = Vector256.ShiftRightLogical(texels, 24).AsInt32();
-                var start = Vector256.ShiftRightLogical(Vector256.LoadUnsafe(ref o, (nuint)i), 24).AsInt32();
-                var v = Vector256.Min(Vector256.LoadUnsafe(ref g, (nuint)i) + Vector256.ConvertToSingle(current), full);
-                var b = Vector256.ConvertToInt32(v);
-                var alpha = Vector256.ConditionalSelect(Vector256.LessThan(b, current), current, Vector256.Min(b, start));
-                ((texels & colour) | Vector256.ShiftLeft(alpha.AsUInt32(), 24)).StoreUnsafe(ref p, (nuint)i);
+                uint texel = row[k];
+                int current = (int)(texel >> 24);
+                int start = (int)(originalRow[k] >> 24);
+                if (current != start) row[k] = (texel & ColourBits) | RestoredAlpha(rowGains[k], current, start) << 24;
             }
+            return;
         }
-        for (; i < row.Length; i++)
-        {
-            uint texel = row[i];
-            int current = (int)(texel >> 24);
-            int start = (int)(originalRow[i] >> 24);
-            if (current == start) continue;
-            row[i] = (texel & ColourBits) | RestoredAlpha(rowGains[i], current, start) << 24;
-        }
+        ref uint p = ref MemoryMarshal.GetReference(row);
+        ref uint o = ref MemoryMarshal.GetReference(originalRow);
+        ref float g = ref MemoryMarshal.GetReference(rowGains);
+        int last = row.Length - Lanes, i = 0;
+        for (; i < last; i += Lanes)
+            RestoreLanes(Vector256.LoadUnsafe(ref p, (nuint)i), Vector256.LoadUnsafe(ref o, (nuint)i),
+                Vector256.LoadUnsafe(ref g, (nuint)i), Vector256<uint>.AllBitsSet).StoreUnsafe(ref p, (nuint)i);
+        var fresh = Vector256.GreaterThanOrEqual(LaneIndex, Vector256.Create((uint)(i - last)));
+        RestoreLanes(Vector256.LoadUnsafe(ref p, (nuint)last), Vector256.LoadUnsafe(ref o, (nuint)last),
+            Vector256.LoadUnsafe(ref g, (nuint)last), fresh).StoreUnsafe(ref p, (nuint)last);
     }
+
+    /// <summary>Eight texels of <see cref="RestoreRow"/>, changing only the lanes of <paramref name="lanes"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<uint> RestoreLanes(Vector256<uint> texels, Vector256<uint> original, Vector256<float> gain,
+        Vector256<uint> lanes)
+    {
+        var current = Vector256.ShiftRightLogical(texels, 24).AsInt32();
+        var start = Vector256.ShiftRightLogical(original, 24).AsInt32();
+        var v = Vector256.MinNative(gain + Vector256.ConvertToSingle(current), Vector256.Create(255f));
+        var b = Vector256.ConvertToInt32Native(v);
+        // b below the current alpha keeps it, above the start stops there; a texel at its start stays as it is.
+        var alpha = Vector256.ConditionalSelect(Vector256.LessThan(b, current), current, Vector256.Min(b, start));
+        var result = (texels & Vector256.Create(ColourBits)) | Vector256.ShiftLeft(alpha.AsUInt32(), 24);
+        return Vector256.ConditionalSelect(lanes, result, texels);
+    }
+
+    private const int Lanes = 8;
+
+    private static readonly Vector256<uint> LaneIndex = Vector256.Create(0u, 1, 2, 3, 4, 5, 6, 7);
 }
