@@ -1,4 +1,5 @@
 using Salon.Desktop.Rendering;
+using Salon.Desktop.Sound;
 using Salon.Desktop.Window;
 using Salon.Game;
 using Salon.Game.Content;
@@ -51,14 +52,21 @@ internal static class Launcher
         using var window = OpenWindow(options, engine, dataFolder);
         using var fonts = LoadFonts(content.FontPath);
         using var backend = new RaylibBackend(engine, window, fonts);
+        using var audio = AudioOutput.Open(engine.Audio.Mix, services.Log);
+        backend.FrameShown += audio.TopUp;
         var loop = new GameLoop(engine, backend);
 
         services.Log.Info($"Salon starts in scene '{options.StartScene}'; data folder {dataFolder}");
-        StartScene(engine, options.StartScene);
-        RunFrames(loop, options.FrameLimit);
-
-        if (options.CaptureFile is { } capture) WriteCapture(backend, capture, services.Log);
-        if (!loop.Finished) engine.Shutdown();
+        try
+        {
+            StartScene(engine, options.StartScene);
+            RunFrames(loop, options.FrameLimit);
+            if (options.CaptureFile is { } capture) WriteCapture(backend, capture, services.Log);
+        }
+        finally
+        {
+            if (!loop.Finished) engine.Shutdown();
+        }
         return 0;
     }
 
