@@ -51,7 +51,7 @@ internal static class Launcher
 
         using var window = OpenWindow(options, engine, dataFolder);
         using var fonts = LoadFonts(content.FontPath);
-        using var backend = new RaylibBackend(engine, window, fonts);
+        using var backend = new RaylibBackend(engine, window, fonts, new OverlayArt(content, services.Log));
         using var audio = AudioOutput.Open(engine.Audio.Mix, services.Log);
         backend.FrameShown += audio.TopUp;
         var loop = new GameLoop(engine, backend);

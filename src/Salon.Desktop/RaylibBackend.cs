@@ -20,15 +20,17 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     private readonly PointerReader pointer = new();
     private readonly TextureCache textures = new();
     private readonly FrameDrawList drawList = new();
+    private readonly AdvertDrawing adverts;
     private readonly Painter painter;
     private readonly TextPainter textPainter;
     private readonly HapticNudge nudge = new();
     private float lastDelta;
 
-    public RaylibBackend(Engine engine, GameWindow window, FontSet fonts)
+    public RaylibBackend(Engine engine, GameWindow window, FontSet fonts, OverlayArt overlayArt)
     {
         this.engine = engine;
         this.window = window;
+        adverts = new AdvertDrawing(overlayArt.Get);
         painter = new Painter(textures);
         textPainter = new TextPainter(fonts, painter);
         engine.Services.Haptics.Played += nudge.Play;
@@ -50,6 +52,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     public void Render(Engine engine)
     {
         drawList.Build(engine);
+        adverts.AddTo(drawList, engine.Services.Ads, engine.Services.Consent, window.ScreenWidth, window.ScreenHeight);
 
         Raylib.BeginTextureMode(window.Target);
         Raylib.ClearBackground(Opaque(engine.MainCamera?.Background ?? EngineColor.Black));
