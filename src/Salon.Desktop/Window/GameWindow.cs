@@ -14,8 +14,8 @@ internal sealed class GameWindow : IDisposable
     public const int FramesPerSecond = 60;
     private static readonly Color BarColour = new(0x2E, 0x1F, 0x2C, 0xFF);
 
+    private readonly WindowFocus focus = new();
     private RenderTexture2D target;
-    private bool everFocused;
 
     /// <param name="screenshotFolder">Where raylib's own F12 screenshots go (it writes into the folder current at start-up).</param>
     public GameWindow(int width, int height, int screenWidth, int screenHeight, string screenshotFolder)
@@ -52,19 +52,8 @@ internal sealed class GameWindow : IDisposable
     /// <summary>True for one frame when the player asked to close the window.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
 
-    /// <summary>
-    /// The game has the foreground unless the window is minimised or has lost the focus it once had
-    /// (a window that never got the focus, as under a bare X server, still counts as in front).
-    /// </summary>
-    public bool InForeground
-    {
-        get
-        {
-            bool focused = Raylib.IsWindowFocused();
-            everFocused |= focused;
-            return !Raylib.IsWindowMinimized() && (focused || !everFocused);
-        }
-    }
+    /// <summary>The game has the foreground unless the window is minimised or has lost the focus.</summary>
+    public bool InForeground => focus.InForeground(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
 
     /// <summary>Seconds the last frame took, as measured by the window.</summary>
     public float FrameTime => Raylib.GetFrameTime();
