@@ -63,7 +63,7 @@ public sealed partial class MainScript : Behaviour
     public override void OnFirstFrame()
     {
         GlobalValues.showAd = true;
-        // The engine tracks a single pointer, so multi-touch is already off in this scene.
+        Engine.Pointer.MultiTouchEnabled = false;
         LockItems();
     }
 

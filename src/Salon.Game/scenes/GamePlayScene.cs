@@ -26,6 +26,7 @@ public static partial class GamePlayScene
     private static void BuildShell(GamePlayBuild scene)
     {
         scene.Camera = SceneCamera.Create(scene.Engine);
+        SoundManagerObject.Ensure(scene.Engine);
         var controller = scene.Engine.CreateObject("MainScript");
         scene.Main = controller.AddBehaviour<MainScript>();
 
