@@ -227,7 +227,7 @@ internal sealed partial class FreestyleSceneBuilder
             40, new Vector2(760, 170), new Vector2(0, -250));
         var ok = ButtonWith("btnOk", window.Transform, "ui/buttons/btn_wide_ok", new Vector2(420, 137), Centre, new Vector2(0, -410),
             game.OnBtnOkInstruction);
-        var okLabel = Label("label", ok.Transform, "OK", 56, new Vector2(250, 100), new Vector2(38, 8));
+        var okLabel = Label("label", ok.Transform, "OK", 56, new Vector2(250, 100), new Vector2(52, 10));
         okLabel.Color = Color.White;
         okLabel.Outline = Color.FromHex("#5B3A55");
         game.instructionPanel = group;
