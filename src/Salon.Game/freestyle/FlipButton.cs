@@ -14,7 +14,6 @@ namespace Salon.Game.Freestyle;
 /// </summary>
 public sealed class FlipButton : Behaviour
 {
-    public const string PhotoFileName = "screenshot.png";
     public const float MirrorPictureWidth = 500f;
     public const float ParkedX = 10f;
 
@@ -63,7 +62,7 @@ public sealed class FlipButton : Behaviour
                 var rect = mirror.SceneObject.GetBehaviour<RectTransform>();
                 if (rect is not null) rect.SizeDelta = new Vector2(MirrorPictureWidth, MirrorPictureWidth / ratio);
             }
-            savedScreenshotPath = Engine.Services.Folders.DataFolder + "/" + PhotoFileName;
+            savedScreenshotPath = Engine.Services.Folders.DataFolder + "/" + TakeScreenshot.PhotoFileName;
             SavePicture(picture);
         }
 
@@ -87,9 +86,9 @@ public sealed class FlipButton : Behaviour
     {
         try
         {
-            AtomicFile.WriteAllBytes(savedScreenshotPath, PngEncoder.Encode(picture));
+            PngEncoder.Save(picture, savedScreenshotPath);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Engine.Log.Error($"The mirror picture could not be saved: {e.Message}");
         }

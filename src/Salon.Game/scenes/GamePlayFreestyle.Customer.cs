@@ -24,14 +24,22 @@ internal sealed partial class FreestyleSceneBuilder
     /// <summary>How strongly a painted dye covers the hair: the strands still show through.</summary>
     private const float DyeOpacity = 0.82f;
 
-    private static readonly Vector3 HeadCentre = new(0, 2.5f, 0);
+    // Freestyle's world lies over the shell's customer and under the tools: the salon, the chair, the face, the cape
+    // over its shoulders, the beard, the hair and the colour on top. In each hair region the longest layer (0) is
+    // drawn over its shorter ones.
+    private const int Cover = GamePlaySorting.CustomerHair + 1;
+    private const int ChairOrder = Cover + 1;
+    private const int FaceOrder = Cover + 3;
+    private const int CapeOrder = Cover + 6;
+    private const int BeardOrder = Cover + 7;
+    private const int FrontHairOrder = BeardOrder + HairLayers;
+    private const int ColourOrder = FrontHairOrder + HairLayers;
 
-    // Sorting: the face under the beard, the beard under the front hair, colour over all hair; each region's longest
-    // layer (0) is drawn on top of its shorter ones.
-    private const int FaceOrder = 10;
-    private const int BeardOrder = 14;
-    private const int FrontHairOrder = 22;
-    private const int ColourOrder = 31;
+    // The customer's parts sit where the shell places its own customer, relative to the resting height of the person.
+    private static readonly Vector3 HeadCentre = new(0, 1.0f - PersonY, 0);
+    private static readonly Vector3 CapePlace = new(0, -1.75f - PersonY, 0);
+    private static readonly Vector3 ChairPlace = new(0, -2.1f - PersonY, 0);
+    private const float ChairScale = 0.9f;
 
     private Transform person = null!;
     private Transform frontSide = null!;
@@ -49,16 +57,17 @@ internal sealed partial class FreestyleSceneBuilder
         backSide = Empty("backSide", person, Vector3.Zero).Transform;
         backSide.Position = new Vector3(FlipButton.ParkedX, backSide.Position.Y, 0);
 
-        World("chair", frontSide, new Vector3(0, 0.8f, 0), "world/salon_chair_front", 0);
-        World("body", frontSide, new Vector3(0, 1.6f, 0), CustomerArt + "customer_body_front", 2);
+        Chair(frontSide, "world/salon_chair_back", ChairOrder);
+        Chair(frontSide, "world/salon_chair_front", ChairOrder + 1);
+        World("cape", frontSide, CapePlace, CustomerArt + "customer_body_front", CapeOrder);
         var frontHead = Empty("frontHead", frontSide, HeadCentre).Transform;
         World("face", frontHead, Vector3.Zero, CustomerArt + "customer_face_1", FaceOrder);
         World("eyes", frontHead, Vector3.Zero, CustomerArt + "customer_eyes_open_1", FaceOrder + 1);
         closedEyes = World("closedEyes", frontHead, Vector3.Zero, CustomerArt + "customer_eyes_closed_1", FaceOrder + 2).SceneObject;
         HeadCollider(frontHead, new Vector2(3.3f, 4f), new Vector2(0, -0.1f));
 
-        World("chair", backSide, new Vector3(0, 0.8f, 0), "world/salon_chair_back", 0);
-        World("body", backSide, new Vector3(0, 1.6f, 0), CustomerArt + "customer_body_back", 2);
+        Chair(backSide, "world/salon_chair_back", ChairOrder);
+        World("cape", backSide, CapePlace, CustomerArt + "customer_body_back", CapeOrder);
         var backHead = Empty("backHead", backSide, HeadCentre).Transform;
         World("backOfHead", backHead, Vector3.Zero, CustomerArt + "customer_head_back", FaceOrder);
         HeadCollider(backHead, new Vector2(3.3f, 3.8f), new Vector2(0, 0.1f));
@@ -75,6 +84,9 @@ internal sealed partial class FreestyleSceneBuilder
         game.colorColliders = colourColliders.ToArray();
         game.person = person;
     }
+
+    private void Chair(Transform side, string art, int order) =>
+        World("chair", side, ChairPlace, art, order).Transform.LocalScale = new Vector3(ChairScale, ChairScale, 1f);
 
     /// <summary>The collider the tools recognise as the head: their sound, animation and spray start over it.</summary>
     private void HeadCollider(Transform head, Vector2 size, Vector2 offset)

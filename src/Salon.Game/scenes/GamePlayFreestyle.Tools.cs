@@ -20,8 +20,8 @@ internal sealed partial class FreestyleSceneBuilder
     /// <summary>Tools grip below their middle, so the finger holds the handle and the working end stays in sight.</summary>
     private static readonly Vector2 ToolPivot = new(0.5f, 0.3f);
 
-    private const int ToolOrder = 62;
-    private const int DialOrder = 70;
+    private const int ToolOrder = GamePlaySorting.Tools;
+    private const int DialOrder = GamePlaySorting.Tools + 10;
 
     public static readonly string[] TrimmerHeads = ["trimmer_1", "trimmer_2", "trimmer_3", "trimmer_4", "trimmer_5"];
     public static readonly string[] Razors = ["razor_1", "razor_2", "razor_3", "razor_4"];

@@ -25,6 +25,7 @@ internal sealed partial class FreestyleSceneBuilder
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Left = new(0, 0.5f);
     private static readonly Vector2 BottomLeft = Vector2.Zero;
+    private static readonly Color Plum = Color.FromHex("#5B3A55");
 
     private Transform canvas = null!;
     private SceneObject mirrorButton = null!;
@@ -34,11 +35,10 @@ internal sealed partial class FreestyleSceneBuilder
 
     private void BuildInterface()
     {
-        var canvasObject = engine.CreateObject("canvasFreestyle", root);
-        canvasObject.AddBehaviour<Canvas>(c => c.SortingOrder = 1);
-        canvasObject.SetActive(false);
-        canvas = canvasObject.Transform;
-        game.canvasFreestyle = canvasObject;
+        var layer = SceneUi.Layer(scene.ModeUi, "canvasFreestyle");
+        layer.SetActive(false);
+        canvas = layer.Transform;
+        game.canvasFreestyle = layer;
 
         DialNumber();
         ScissorButton();
@@ -50,30 +50,29 @@ internal sealed partial class FreestyleSceneBuilder
         Instruction();
     }
 
-    // ---- UI helpers ----
+    // ---- UI helpers: the shell's, placed by anchors where an element hangs from an edge ----
 
     private RectTransform Rect(string name, Transform parent, Vector2 size, Vector2 anchor, Vector2 position, Vector2? pivot = null)
     {
-        var o = engine.CreateObject(name, parent);
-        return o.AddBehaviour<RectTransform>(r =>
-        {
-            r.AnchorMin = anchor;
-            r.AnchorMax = anchor;
-            r.Pivot = pivot ?? Centre;
-            r.SizeDelta = size;
-            r.AnchoredPosition = position;
-        });
+        var rect = SceneUi.Group(parent.SceneObject, name, position, size).GetBehaviour<RectTransform>()!;
+        return Anchor(rect, anchor, pivot);
+    }
+
+    private static RectTransform Anchor(RectTransform rect, Vector2 anchor, Vector2? pivot = null)
+    {
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Pivot = pivot ?? Centre;
+        return rect;
     }
 
     private Image Picture(string name, Transform parent, string art, Vector2 size, Vector2 anchor, Vector2 position, bool raycast = false)
     {
-        var rect = Rect(name, parent, size, anchor, position);
-        return rect.SceneObject.AddBehaviour<Image>(i =>
-        {
-            i.Sprite = content.Sprite(art);
-            i.RaycastTarget = raycast;
-            i.PreserveAspect = true;
-        });
+        var image = SceneUi.Image(parent.SceneObject, name, content.Sprite(art), position, size: size);
+        image.RaycastTarget = raycast;
+        image.PreserveAspect = true;
+        Anchor(image.SceneObject.GetBehaviour<RectTransform>()!, anchor);
+        return image;
     }
 
     private Button ButtonWith(string name, Transform parent, string art, Vector2 size, Vector2 anchor, Vector2 position, Action onClick)
@@ -86,15 +85,8 @@ internal sealed partial class FreestyleSceneBuilder
 
     private static void Hide(Transform t) => t.LocalScale = new Vector3(0, 0, 0);
 
-    private Text Label(string name, Transform parent, string value, float fontSize, Vector2 size, Vector2 position)
-    {
-        var rect = Rect(name, parent, size, Centre, position);
-        return rect.SceneObject.AddBehaviour<Text>(t =>
-        {
-            t.Value = value;
-            t.FontSize = fontSize;
-        });
-    }
+    private static Text Label(string name, Transform parent, string value, float fontSize, Vector2 size, Vector2 position, Color? colour = null,
+        Color? outline = null) => SceneUi.Label(parent.SceneObject, name, value, position, size, fontSize, colour, outline);
 
     // ---- the pieces ----
 
@@ -104,7 +96,6 @@ internal sealed partial class FreestyleSceneBuilder
         var textCanvas = Rect("textCanvas", canvas, new Vector2(84, 84), BottomLeft, Vector2.Zero);
         textCanvas.SceneObject.AddBehaviour<Image>(i => { i.Sprite = content.Sprite("ui/gameplay/dial_number_badge"); i.RaycastTarget = false; });
         var number = Label("txtNumber", textCanvas.Transform, "7", 46, new Vector2(84, 84), new Vector2(0, 2));
-        number.Color = Color.FromHex("#4A2E45");
         textCanvas.SceneObject.AddBehaviour<WorldAnchoredLabel>(l => l.target = dial.Transform);
         dial.txtNumber = number;
         dial.textCanvas = textCanvas.Transform;
@@ -132,18 +123,20 @@ internal sealed partial class FreestyleSceneBuilder
         foreach (var b in new[] { game.trimmerBtn, game.bladeBtn, game.brushBtn }) Hide(b.Transform);
     }
 
+    /// <summary>Reset, photo, flip and mirror, in a tray that leaves the shell's home button its corner.</summary>
     private void TopBar()
     {
-        var bar = Rect("btnsUp", canvas, new Vector2(1060, 240), Top, new Vector2(HiddenRight, -140));
+        const float width = 820f, shift = 110f;
+        var bar = Rect("btnsUp", canvas, new Vector2(width, 186), Top, new Vector2(HiddenRight, -130), pivot: new Vector2(0.5f - shift / width, 0.5f));
         bar.SceneObject.AddBehaviour<CanvasGroup>();
         game.btnsUp = bar;
-        Picture("tray", bar.Transform, "ui/gameplay/bar_top", new Vector2(1060, 240), Centre, Vector2.Zero);
-        var size = new Vector2(180, 180);
-        ButtonWith("btnReset", bar.Transform, "ui/buttons/btn_reset", size, Centre, new Vector2(-375, 4), game.OnResetPressed);
-        ButtonWith("btnPhoto", bar.Transform, "ui/buttons/btn_photo", size, Centre, new Vector2(-125, 4), game.OnBtnCamera);
-        flipImage = Picture("btnFlip", bar.Transform, "ui/buttons/btn_flip_back", size, Centre, new Vector2(125, 4), raycast: true);
+        Picture("tray", bar.Transform, "ui/gameplay/bar_top", new Vector2(width, 186), Centre, Vector2.Zero);
+        var size = new Vector2(165, 165);
+        ButtonWith("btnReset", bar.Transform, "ui/buttons/btn_reset", size, Centre, new Vector2(-300, 4), game.OnResetPressed);
+        ButtonWith("btnPhoto", bar.Transform, "ui/buttons/btn_photo", size, Centre, new Vector2(-100, 4), game.OnBtnCamera);
+        flipImage = Picture("btnFlip", bar.Transform, "ui/buttons/btn_flip_back", size, Centre, new Vector2(100, 4), raycast: true);
         flip = flipImage.SceneObject.AddBehaviour<FlipButton>();
-        mirrorButton = ButtonWith("btnMirror", bar.Transform, "ui/buttons/btn_mirror", size, Centre, new Vector2(375, 4), game.OnBtnMirror).SceneObject;
+        mirrorButton = ButtonWith("btnMirror", bar.Transform, "ui/buttons/btn_mirror", size, Centre, new Vector2(300, 4), game.OnBtnMirror).SceneObject;
         mirrorButton.SetActive(false);
     }
 
@@ -179,7 +172,7 @@ internal sealed partial class FreestyleSceneBuilder
             entry = ButtonWith($"{name}{i + 1}", panel.Transform, entries[i], entrySize, Centre, new Vector2(x, 6), () => select(entry.Transform));
             Hide(entry.Transform);
         }
-        scene.FreestyleLockParents.Add(panel.SceneObject);
+        scene.LockParents.Add(panel.SceneObject);
         return panel;
     }
 
@@ -219,17 +212,13 @@ internal sealed partial class FreestyleSceneBuilder
             i.RaycastTarget = true;
         });
         var window = Picture("window", panel.Transform, "ui/panels/panel_window_teal", new Vector2(900, 1100), Centre, new Vector2(0, 40));
-        var title = Label("title", window.Transform, "Freestyle", 64, new Vector2(760, 120), new Vector2(0, 458));
-        title.Color = Color.White;
-        title.Outline = Color.FromHex("#5B3A55");
+        Label("title", window.Transform, "Freestyle", 64, new Vector2(760, 120), new Vector2(0, 458), Color.White, Plum);
         Picture("art", window.Transform, "ui/panels/art_instruction", new Vector2(620, 460), Centre, new Vector2(0, 80));
         Label("text", window.Transform, "Cut, trim, shave and colour as you like. Turn the dial to set the trimmer's length.",
             40, new Vector2(760, 170), new Vector2(0, -250));
         var ok = ButtonWith("btnOk", window.Transform, "ui/buttons/btn_wide_ok", new Vector2(420, 137), Centre, new Vector2(0, -410),
             game.OnBtnOkInstruction);
-        var okLabel = Label("label", ok.Transform, "OK", 56, new Vector2(250, 100), new Vector2(52, 10));
-        okLabel.Color = Color.White;
-        okLabel.Outline = Color.FromHex("#5B3A55");
+        Label("label", ok.Transform, "OK", 56, new Vector2(250, 100), new Vector2(52, 10), Color.White, Plum);
         game.instructionPanel = group;
     }
 }

@@ -45,16 +45,17 @@ internal sealed partial class FreestyleSceneBuilder
 
     public void Build()
     {
-        root = engine.CreateObject("Freestyle");
+        root = engine.CreateObject("Freestyle", scene.WorkArea);
         root.SetActive(false);
         game = root.AddBehaviour<FreestyleGame>();
         scene.FreestyleRoot = root;
         scene.Freestyle = game;
+        scene.FreestyleMode = game;
+        game.ms = scene.Main;
+        templates = scene.Templates;
 
-        templates = engine.CreateObject("templates", root);
-        templates.SetActive(false);
-
-        var background = World("salonBackground", root.Transform, Vector3.Zero, "world/salon_work_background", -50);
+        // Freestyle's salon is drawn over the shell's work area, so only freestyle's own customer shows.
+        var background = World("salonBackground", root.Transform, Vector3.Zero, "world/salon_work_background", Cover);
         BuildCustomer();
         BuildTools();
         BuildDial();
@@ -85,11 +86,19 @@ internal sealed partial class FreestyleSceneBuilder
         flip.btnScissor = game.btnScissor!.SceneObject.GetBehaviour<Image>();
     }
 
-    /// <summary>The photo's final panel is the shell's; freestyle's styled customer is the one slid away when it lands.</summary>
+    /// <summary>
+    /// The photo's flash, final panel and frame are the shell's; freestyle's styled customer is the one slid away when
+    /// the frame lands, and the panel then offers a fresh customer.
+    /// </summary>
     private void LinkFinalPanel()
     {
+        var again = SceneUi.Button(scene.FinalButtons, "btnAgain", content.Sprite("ui/buttons/btn_wide_retry"), new Vector2(0, -640), 0.9f,
+            scene.Main.OnBtnClick, scene.Main.OnBtnRetry);
+        SceneUi.Label(again.SceneObject, "Label", "New look", new Vector2(52, 10), new Vector2(300, 100), 52, Color.White,
+            Color.FromHex("#5B3A55"));
+        again.Transform.LocalScale = Vector3.Zero;
+        scene.LinkPhoto(game, again.SceneObject);
         game.readyCharacter = person.SceneObject;
-        game.ms = scene.MainScript;
     }
 
     // ---- small world helpers ----
