@@ -12,7 +12,8 @@ public static partial class GamePlayScene
 {
     public const string Name = "GamePlay";
 
-    public static void Build(Engine engine, ContentLibrary content)
+    /// <summary>Builds the scene and returns what was built, for a caller that adds to it before its hooks run.</summary>
+    public static GamePlayBuild Build(Engine engine, ContentLibrary content)
     {
         var scene = new GamePlayBuild(engine, content);
         BuildShell(scene);
@@ -20,6 +21,7 @@ public static partial class GamePlayScene
         BuildFreestyleMode(scene);
         BuildLoadingOverlay(scene);
         LinkShell(scene);
+        return scene;
     }
 
     /// <summary>Everything both modes stand on. Works alone: without the modes the scene runs from the reception.</summary>

@@ -19,20 +19,50 @@ public sealed class GameplayRun : IDisposable
     private static readonly ContentLibrary Content = new(Assets);
 
     public GameplayRun(Action<Engine, MainScript>? extend = null, string? dataFolder = null, int width = Screen.ReferenceWidth,
-        int height = Screen.ReferenceHeight, float frameTime = 1f / 60f)
+        int height = Screen.ReferenceHeight, float frameTime = 1f / 60f, bool throughBoot = false, Action<HeadlessHost>? setUp = null)
+        : this(extend is null ? null : scene => extend(scene.Engine, scene.Main), dataFolder, width, height, frameTime, throughBoot, setUp)
+    {
+    }
+
+    public GameplayRun(Action<GamePlayBuild>? extendBuild, string? dataFolder = null, int width = Screen.ReferenceWidth,
+        int height = Screen.ReferenceHeight, float frameTime = 1f / 60f, bool throughBoot = false, Action<HeadlessHost>? setUp = null)
     {
         Host = new HeadlessHost(e =>
         {
             SalonGame.Setup(e, Assets);
-            if (extend is not null)
-                e.Scenes.Register(GamePlayScene.Name, engine =>
-                {
-                    GamePlayScene.Build(engine, Content);
-                    extend(engine, engine.FindAll<MainScript>(includeInactive: true).Single());
-                });
+            if (extendBuild is not null)
+                e.Scenes.Register(GamePlayScene.Name, engine => extendBuild(GamePlayScene.Build(engine, Content)));
         }, dataFolder, width, height) { FrameTime = frameTime };
-        Host.Start(GamePlayScene.Name);
+        Host.AdSettings.LoadLatency = 0.3f;
+        setUp?.Invoke(Host);
+        if (throughBoot)
+        {
+            // The ad manager comes with the boot scene and stays; once it has its adverts, go straight to gameplay.
+            Host.Start(BootScene.Name);
+            RunUntil(() => Engine.Scenes.Current == "MainMenu" && Salon.Game.Ads.MobAdsNetwork.instance is { isRewardedAdLoaded: true }
+                || Host.AdSettings.FillRate == 0 && Engine.Scenes.Current == "MainMenu");
+            Engine.Scenes.Load(GamePlayScene.Name);
+            Host.Step();
+        }
+        else
+        {
+            Host.Start(GamePlayScene.Name);
+        }
         Host.Step(2);
+    }
+
+    /// <summary>Reloads the scene as a later visit would, and lets its first frames run.</summary>
+    public void Reload()
+    {
+        Engine.Scenes.Load(GamePlayScene.Name);
+        Host.Step(3);
+    }
+
+    /// <summary>Runs frames until the condition holds (at most a minute of virtual time).</summary>
+    public void RunUntil(Func<bool> condition)
+    {
+        for (int i = 0; i < 3600 && !condition(); i++) Host.Step();
+        Assert.True(condition(), "The condition never held.");
     }
 
     public HeadlessHost Host { get; }
