@@ -16,7 +16,7 @@ public sealed class MenuBackKey : Behaviour
         // The panel drawn last is the one on top.
         for (int i = panels.Count - 1; i >= 0; i--)
         {
-            if (!PopUpTweens.IsOpen(panels[i])) continue;
+            if (!IsOpen(panels[i])) continue;
             menu.OnBtnClick();
             menu.ClosePopUp(panels[i]);
             return;
@@ -25,4 +25,7 @@ public sealed class MenuBackKey : Behaviour
         menu.OnBtnClick();
         menu.OpenPopUp(exitPanel);
     }
+
+    /// <summary>A pop-up panel is showing (open, or opening) while its scale is not zero.</summary>
+    public static bool IsOpen(SceneObject panel) => panel.Transform.LocalScale.X != 0;
 }
