@@ -64,13 +64,13 @@ public sealed class AppFlowTests
         Assert.Equal(["Boot", "MainMenu", "Loading", "GamePlay", "Loading", "MainMenu"], run.ScenesLoaded.Select(s => s.Name));
     }
 
-    /// <summary>Leaves gameplay for the menu the way its home button does: through the loading screen, advert gate open.</summary>
+    /// <summary>Presses the gameplay scene's home button once the scene has started.</summary>
     private static void GoHome(GameRun run)
     {
-        run.Host.RunFor(0.2f);
-        GlobalValues.showAd = true;
-        GlobalValues.sceneToLoad = MainMenuScene.Name;
-        run.Engine.Scenes.Load(LoadingScene.Name);
+        run.Host.RunFor(0.5f);
+        Assert.True(GlobalValues.showAd);
+        run.Tap("btnHome", settle: 0);
         run.Host.Step();
+        Assert.Equal(LoadingScene.Name, run.Scene);
     }
 }
