@@ -22,7 +22,9 @@ internal sealed class FontSet : IDisposable
         for (int i = 0; i < Sizes.Length; i++)
         {
             var font = Raylib.LoadFontEx(path, Sizes[i], Codepoints, Codepoints.Length);
-            if (!Raylib.IsFontValid(font) || font.Texture.Id == 0)
+            // A file raylib cannot read gives back its own small built-in font.
+            bool usable = Raylib.IsFontValid(font) && font.BaseSize == Sizes[i] && font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
+            if (!usable)
             {
                 Dispose();
                 throw new IOException($"{path}: the font could not be read");
@@ -45,8 +47,9 @@ internal sealed class FontSet : IDisposable
 
     public void Dispose()
     {
+        uint builtIn = Raylib.GetFontDefault().Texture.Id;
         foreach (var font in fonts)
-            if (font.Texture.Id != 0) Raylib.UnloadFont(font);
+            if (font.Texture.Id != 0 && font.Texture.Id != builtIn) Raylib.UnloadFont(font);
         Array.Clear(fonts);
     }
 }

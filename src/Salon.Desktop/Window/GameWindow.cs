@@ -20,6 +20,7 @@ internal sealed class GameWindow : IDisposable
     /// <param name="screenshotFolder">Where raylib's own F12 screenshots go (it writes into the folder current at start-up).</param>
     public GameWindow(int width, int height, int screenWidth, int screenHeight, string screenshotFolder)
     {
+        if (!DisplayProbe.CanOpenWindow(out var reason)) throw new WindowUnavailableException(reason);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Without AlwaysRunWindow the loop would stop inside a minimised window and never see the pause.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
