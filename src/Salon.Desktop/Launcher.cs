@@ -50,6 +50,7 @@ internal static class Launcher
             return CommandLine.Reject($"--scene NAME: there is no scene named '{options.StartScene}'", error);
 
         using var window = OpenWindow(options, engine, dataFolder);
+        WindowIcon.Set(content, services.Log);
         using var fonts = LoadFonts(content.FontPath);
         using var backend = new RaylibBackend(engine, window, fonts, new OverlayArt(content, services.Log));
         using var audio = AudioOutput.Open(engine.Audio.Mix, services.Log);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Salon.Game.Content;
 using Salon.Game.Scenes;
+using Salon.Platform.Audio;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.UI;
@@ -11,8 +12,9 @@ namespace Salon.Desktop.Checks;
 /// <summary>
 /// A scene with one of every kind of drawing the window does: world sprites in sorting order, depth and creation
 /// order, mirrored and turned; UI images with every fill and kept proportions, plain rectangles, text wrapped,
-/// aligned, outlined and turned, a faded canvas group, a slider, and a second canvas on top. For checking the
-/// window by eye (<c>--scene WindowCheck</c>) and in the smoke run.
+/// aligned, outlined and turned, a faded canvas group, a slider, and a second canvas on top; and sound: the music
+/// loop with a click over it every second. For checking the window by eye (<c>--scene WindowCheck</c>) and in the
+/// smoke run.
 /// </summary>
 internal static class WindowCheckScene
 {
@@ -26,6 +28,20 @@ internal static class WindowCheckScene
         SceneCamera.Create(engine);
         BuildWorld(engine, content);
         BuildInterface(engine, content);
+        BuildSound(engine);
+    }
+
+    private static void BuildSound(Engine engine)
+    {
+        var o = engine.CreateObject("Sound");
+        o.AddBehaviour<AudioChannel>(c =>
+        {
+            c.Clip = ContentLibrary.Clip("music");
+            c.Loop = true;
+            c.Volume = 0.5f;
+            c.PlayOnEnable = true;
+        });
+        o.AddBehaviour<Metronome>();
     }
 
     private static void BuildWorld(Engine engine, ContentLibrary content)
@@ -144,6 +160,18 @@ internal static class WindowCheckScene
             if (outline) t.Outline = Plum;
         });
         return o;
+    }
+
+    /// <summary>A click over the music every second.</summary>
+    private sealed class Metronome : Behaviour
+    {
+        public override void OnFirstFrame() => Tick();
+
+        private void Tick()
+        {
+            SceneObject.GetBehaviour<AudioChannel>()?.PlayOneShot(ContentLibrary.Clip("click"));
+            Invoke(nameof(Tick), 1f);
+        }
     }
 
     /// <summary>Sweeps its image's radial fill round once every two seconds.</summary>
