@@ -98,7 +98,7 @@ internal static class Launcher
 
     private static GameWindow OpenWindow(LaunchOptions options, Engine engine, string dataFolder)
     {
-        try { return new GameWindow(options.WindowWidth, options.WindowHeight, engine.Screen.Width, engine.Screen.Height, dataFolder); }
+        try { return new GameWindow(options.WindowWidth, options.WindowHeight, !options.WindowSizeChosen, engine.Screen.Width, engine.Screen.Height, dataFolder); }
         catch (WindowUnavailableException e) { throw new StartupException(e.Message); }
     }
 
