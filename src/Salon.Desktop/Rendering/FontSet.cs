@@ -10,8 +10,11 @@ internal sealed class FontSet : IDisposable
 {
     private static readonly int[] Sizes = [48, 96, 192];
 
-    // Latin-1: the game's texts and names with accented letters.
-    private static readonly int[] Codepoints = Enumerable.Range(32, 224).ToArray();
+    // Latin-1 (the game's texts, names with accented letters) and the punctuation of written text: dashes, curly
+    // quotes, bullets, the ellipsis, the euro and trade mark signs.
+    private static readonly int[] Codepoints = Enumerable.Range(32, 224)
+        .Concat([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122])
+        .ToArray();
 
     private readonly Font[] fonts;
 
