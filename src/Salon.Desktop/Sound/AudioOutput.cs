@@ -54,8 +54,6 @@ internal sealed class AudioOutput : IDisposable
         return output;
     }
 
-    public bool IsPlaying => open;
-
     /// <summary>Mixes a new half for each one the device has finished with.</summary>
     public unsafe void TopUp()
     {
