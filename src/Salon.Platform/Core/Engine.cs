@@ -187,7 +187,7 @@ public sealed class Engine
         Services.Ads?.Pump(Time.RealTimeSinceStart);
         Pointer.BeginFrame(pointer);
 
-        int steps = Physics.AccumulateSteps(Time.UnscaledDelta * Time.Scale);
+        int steps = Physics.AccumulateSteps(Time.DeltaTicks);
         for (int i = 0; i < steps; i++)
         {
             Time.InPhysicsStep = true;
