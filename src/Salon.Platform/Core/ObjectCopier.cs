@@ -17,7 +17,7 @@ internal static class ObjectCopier
         var behaviourPairs = new List<(Behaviour original, Behaviour copy)>();
         var root = CopyObject(engine, template, parent, map, behaviourPairs);
         foreach (var (original, copy) in behaviourPairs) Remap(original, copy, map);
-        foreach (var (_, copy) in behaviourPairs) copy.OnCopied();
+        foreach (var (_, copy) in behaviourPairs) engine.Lifecycle.Call(copy, "OnCopied", static b => b.OnCopied());
         return root;
     }
 
