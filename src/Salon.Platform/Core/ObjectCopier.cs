@@ -52,6 +52,10 @@ internal static class ObjectCopier
     private static readonly MethodInfo CloneMethod =
         typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
+    /// <summary>
+    /// Points the copy's references into the copied subtree, and gives it lists and arrays of its own, so that
+    /// changing a copy's collection never changes its template's or another copy's.
+    /// </summary>
     private static void Remap(Behaviour original, Behaviour copy, Dictionary<object, object> map)
     {
         foreach (var field in Fields(copy.GetType()))
@@ -59,18 +63,18 @@ internal static class ObjectCopier
             var value = field.GetValue(original);
             if (value is null) continue;
             if (map.TryGetValue(value, out var mapped)) { field.SetValue(copy, mapped); continue; }
-            if (value is Array array && IsReferenceType(array.GetType().GetElementType()!))
+            if (value is Array array)
             {
                 var copied = (Array)array.Clone();
-                for (int i = 0; i < copied.Length; i++)
-                    if (copied.GetValue(i) is { } e && map.TryGetValue(e, out var m)) copied.SetValue(m, i);
+                if (IsReferenceType(array.GetType().GetElementType()!))
+                    for (int i = 0; i < copied.Length; i++)
+                        if (copied.GetValue(i) is { } e && map.TryGetValue(e, out var m)) copied.SetValue(m, i);
                 field.SetValue(copy, copied);
             }
             else if (value is IList list && value.GetType().IsGenericType
-                     && value.GetType().GetGenericTypeDefinition() == typeof(List<>)
-                     && IsReferenceType(value.GetType().GetGenericArguments()[0]))
+                     && value.GetType().GetGenericTypeDefinition() == typeof(List<>))
             {
-                var copied = (IList)Activator.CreateInstance(value.GetType())!;
+                var copied = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
                 foreach (var e in list) copied.Add(e is not null && map.TryGetValue(e, out var m) ? m : e);
                 field.SetValue(copy, copied);
             }

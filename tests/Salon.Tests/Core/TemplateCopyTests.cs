@@ -16,6 +16,21 @@ public sealed class TemplateCopyTests : IDisposable
 
     private Engine Engine => host.Engine;
 
+    /// <summary>
+    /// Notes its hooks through a delegate: a copy shares its template's delegates, while a journal list would be
+    /// copied with it.
+    /// </summary>
+    public sealed class Tracer : Behaviour
+    {
+        public Action<string> Note = _ => { };
+
+        public override void OnCreate() => Note($"{Name}:Create");
+        public override void OnEnable() => Note($"{Name}:Enable");
+        public override void OnFirstFrame() => Note($"{Name}:FirstFrame");
+        public override void OnFrame() => Note($"{Name}:Frame");
+        public override void OnDisable() => Note($"{Name}:Disable");
+    }
+
     /// <summary>A comb template: the comb, with its teeth as a child, under an optional holder.</summary>
     private SceneObject Comb(SceneObject? holder = null)
     {
@@ -24,10 +39,10 @@ public sealed class TemplateCopyTests : IDisposable
         comb.Transform.LocalRotation = 10f;
         comb.Transform.LocalScale = new Vector3(2, 2, 1);
         comb.Tag = "tool";
-        comb.AddBehaviour<HookRecorder>(r => r.Journal = journal);
+        comb.AddBehaviour<Tracer>(t => t.Note = journal.Add);
         var teeth = Engine.CreateObject("teeth", comb);
         teeth.Transform.LocalPosition = new Vector3(0, -1, 0);
-        teeth.AddBehaviour<HookRecorder>(r => r.Journal = journal);
+        teeth.AddBehaviour<Tracer>(t => t.Note = journal.Add);
         journal.Clear();
         return comb;
     }
@@ -51,9 +66,9 @@ public sealed class TemplateCopyTests : IDisposable
         Assert.NotSame(template.Transform.Find("teeth"), teeth);
 
         copy.Transform.LocalPosition = Vector3.Zero;
-        copy.GetBehaviour<HookRecorder>()!.Enabled = false;
+        copy.GetBehaviour<Tracer>()!.Enabled = false;
         Assert.Equal(new Vector3(1, 2, 0), template.Transform.LocalPosition);
-        Assert.True(template.GetBehaviour<HookRecorder>()!.Enabled);
+        Assert.True(template.GetBehaviour<Tracer>()!.Enabled);
     }
 
     [Fact]
@@ -133,7 +148,7 @@ public sealed class TemplateCopyTests : IDisposable
     {
         public SceneObject? Self;
         public Transform? Handle;
-        public HookRecorder? Sibling;
+        public Tracer? Sibling;
         public HookRecorder? Elsewhere;
         public List<Transform>? Points;
         public string Label = "";
@@ -152,7 +167,7 @@ public sealed class TemplateCopyTests : IDisposable
         {
             r.Self = template;
             r.Handle = teeth;
-            r.Sibling = template.GetBehaviour<HookRecorder>();
+            r.Sibling = template.GetBehaviour<Tracer>();
             r.Elsewhere = elsewhere;
             r.Points = [teeth, elsewhere.Transform];
             r.Label = "fine";
@@ -163,13 +178,34 @@ public sealed class TemplateCopyTests : IDisposable
 
         Assert.Same(copy, copied.Self);
         Assert.Same(copy.Transform.Find("teeth"), copied.Handle);
-        Assert.Same(copy.GetBehaviour<HookRecorder>(), copied.Sibling);
+        Assert.Same(copy.GetBehaviour<Tracer>(), copied.Sibling);
         Assert.Same(elsewhere, copied.Elsewhere);
         Assert.Equal([copied.Handle!, elsewhere.Transform], copied.Points!);
         Assert.NotSame(rig.Points, copied.Points);
         Assert.Equal([teeth, elsewhere.Transform], rig.Points!);
         Assert.Equal("fine", copied.Label);
         Assert.Equal((0, 1), (rig.copiedCalls, copied.copiedCalls));
+    }
+
+    public sealed class Tally : Behaviour
+    {
+        public List<int> Cuts = [1];
+        public float[] Lengths = [2f];
+    }
+
+    [Fact]
+    public void A_copy_s_lists_and_arrays_are_its_own()
+    {
+        var template = Comb();
+        var tally = template.AddBehaviour<Tally>();
+
+        var copied = Engine.Copy(template).GetBehaviour<Tally>()!;
+        copied.Cuts.Add(5);
+        copied.Lengths[0] = 9f;
+
+        Assert.Equal([1], tally.Cuts);
+        Assert.Equal([2f], tally.Lengths);
+        Assert.Equal([1, 5], copied.Cuts);
     }
 
     public sealed class Brittle : Behaviour
@@ -185,7 +221,7 @@ public sealed class TemplateCopyTests : IDisposable
 
         Engine.Copy(template);
         journal.Clear();
-        Engine.CreateObject("brush").AddBehaviour<HookRecorder>(r => r.Journal = journal);
+        Engine.CreateObject("brush").AddBehaviour<Tracer>(t => t.Note = journal.Add);
 
         Assert.True(host.Log.Contains("'comb'", LogLevel.Error));
         Assert.True(host.Log.Contains("cannot copy this", LogLevel.Error));

@@ -57,24 +57,37 @@ public sealed class WaitTests : IDisposable
     [InlineData("delayed call", 1f, 50)]
     [InlineData("delayed call", 2f, 25)]
     [InlineData("delayed call", 0f, -1)]
+    [InlineData("delayed destroy", 1f, 50)]
+    [InlineData("delayed destroy", 2f, 25)]
+    [InlineData("delayed destroy", 0f, -1)]
     public void A_one_second_wait_ends_on_the_frame_its_clock_reaches_one_second(string kind, float timeScale, int frames)
     {
         host.Engine.Time.Scale = timeScale;
         long start = Frame;
         var resumed = new List<long>();
+        Func<bool> done = () => resumed.Count > 0;
         switch (kind)
         {
             case "seconds": actor.StartSequence(MarkAfter(Wait.Seconds(1f), resumed)); break;
             case "real seconds": actor.StartSequence(MarkAfter(Wait.RealSeconds(1f), resumed)); break;
-            default:
+            case "delayed call":
                 actor.PingFrames = resumed;
                 actor.Invoke(nameof(HookRecorder.Ping), 1f);
                 break;
+            default:
+                host.Engine.Destroy(actor.SceneObject, 1f);
+                done = () => actor.IsDestroyed;
+                break;
         }
 
-        host.Step(200);
+        long endedAt = -1;
+        for (int i = 0; i < 200 && endedAt < 0; i++)
+        {
+            host.Step();
+            if (done()) endedAt = Frame;
+        }
 
-        Assert.Equal(frames < 0 ? [] : [start + frames], resumed);
+        Assert.Equal(frames < 0 ? -1 : start + frames, endedAt);
     }
 
     public static TheoryData<string, Wait?> NextFrameWaits => new()
