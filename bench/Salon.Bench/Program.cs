@@ -1,1 +1,4 @@
-Console.WriteLine("bench");
+using Salon.Bench;
+
+// Figures are printed, never asserted: every comparison is between measurements taken in this one run.
+MaskEraserBench.Run(Console.Out);

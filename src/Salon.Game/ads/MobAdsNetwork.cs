@@ -1,3 +1,4 @@
+using Salon.Game.Shared;
 using Salon.Platform.Ads;
 using Salon.Platform.Core;
 
@@ -90,7 +91,7 @@ public sealed partial class MobAdsNetwork : Behaviour
             if (error is not null)
             {
                 Log.Error("Failed to gather consent with error: " + error);
-                Engine.Services.Preferences.SetInt("Consent", 0);
+                Engine.Services.Preferences.SetInt(GlobalValues.Keys.Consent, 0);
             }
             else
             {

@@ -1,0 +1,249 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Salon.Game.Freestyle;
+using Salon.Game.Gameplay;
+using Salon.Platform.Core;
+using Salon.Platform.Graphics;
+
+namespace Salon.Game.Masks;
+
+/// <summary>
+/// The pixel brush behind hair trimming and hair colouring. A tool touching the mask fades the alpha under a soft
+/// round brush (<see cref="ErasePixels"/>, hair trimmed away) or brings it back toward the texture's starting alpha
+/// (<see cref="UnErasePixels"/>, colour painted on). Each call edits a private working copy of the texture's
+/// pixels and writes the whole copy into the texture once. Erasing also lets hair fall from the touch point, at
+/// most once per physics step across every mask. The texture is edited in place, so every renderer of the sprite
+/// sees the edits until the starting pixels are put back.
+/// </summary>
+public sealed class MaskEraser : Behaviour
+{
+    public const string UnreadableTextureMessage =
+        "Texture is not readable. Set texture Read/Write Enabled in the Texture Import Settings.";
+
+    /// <summary>The mask starts full and is trimmed away (hair masks).</summary>
+    public bool WantToErase;
+
+    /// <summary>The mask starts empty and is painted in (colour masks).</summary>
+    public bool WantToColor;
+
+    /// <summary>The mask's own sprite renderer, found at set-up.</summary>
+    public SpriteRenderer? spriteRenderer;
+
+    /// <summary>Brush radius in texels.</summary>
+    public float eraserRadius = 80f;
+
+    /// <summary>Share of full alpha one stroke removes or adds at the brush centre.</summary>
+    public float fadeAmount = 0.1f;
+
+    /// <summary>The texture being edited: the sprite's own, not a copy.</summary>
+    public Texture? texture;
+
+    private Color32[]? originalPixels;
+    private Color32[]? currentPixels;
+    private int textureWidth;
+    private int textureHeight;
+    private float radiusSquared;
+
+    /// <summary>Shared by every mask: whether the texel last visited inside a brush circle was still covered.</summary>
+    public static bool IsInMask;
+
+    /// <summary>Shared by every mask: a hair-falling sequence is in progress.</summary>
+    public static bool hairFalling;
+
+    private FadeBrush? brush;
+
+    /// <summary>The operation this mask answers the freestyle reset with: hair grows back, colour empties.</summary>
+    public Action? ResetBroadcastHandler => WantToErase ? ResetPixels : WantToColor ? EraseAllPixels : null;
+
+    public override void OnFirstFrame()
+    {
+        spriteRenderer = SceneObject.GetBehaviour<SpriteRenderer>();
+        texture = spriteRenderer?.Sprite?.Texture;
+        if (texture is null) return;
+        if (!texture.Readable)
+        {
+            Engine.Log.Error(UnreadableTextureMessage);
+            Enabled = false;
+            return;
+        }
+        originalPixels = texture.GetPixels32();
+        currentPixels = texture.GetPixels32();
+        textureWidth = texture.Width;
+        textureHeight = texture.Height;
+        radiusSquared = eraserRadius * eraserRadius;
+        brush = FadeBrush.For(null, BrushWindow.NearestInteger(eraserRadius), eraserRadius, fadeAmount, radiusSquared,
+            textureWidth, textureHeight);
+        if (WantToErase) ResetPixels();
+        if (WantToColor) EraseAllPixels();
+    }
+
+    /// <summary>Joins freestyle's reset broadcast, with the operation <see cref="ResetBroadcastHandler"/> names.</summary>
+    public override void OnEnable()
+    {
+        if (ResetBroadcast() is { } handler && Freestyle is { } freestyle) freestyle.OnBtnReset += handler;
+    }
+
+    /// <summary>Leaves the reset broadcast (the same pair it joined with), then puts the starting pixels back.</summary>
+    public override void OnDisable()
+    {
+        if (ResetBroadcast() is { } handler && Freestyle is { } freestyle) freestyle.OnBtnReset -= handler;
+        ResetPixels();
+    }
+
+    private static FreestyleGame? Freestyle => MainScript.instance?.freestyleMode as FreestyleGame;
+
+    private FreestyleGame.BtnReset? ResetBroadcast() => WantToErase ? ResetPixels : WantToColor ? EraseAllPixels : null;
+
+    public override void OnDestroy() => ResetPixels();
+
+    public override void OnAppQuit() => ResetPixels();
+
+    public override void OnCopied()
+    {
+        // A copy sets itself up from its own sprite at its first frame.
+        spriteRenderer = null;
+        texture = null;
+        originalPixels = null;
+        currentPixels = null;
+        brush = null;
+    }
+
+    /// <summary>Fades the alpha under the brush centred on the hit point; may let hair fall there.</summary>
+    public void ErasePixels(Vector3 hitPoint, SceneObject? particle)
+    {
+        if (texture is null)
+        {
+            Engine.Log.Info("null");
+            return;
+        }
+        if (currentPixels is null || spriteRenderer is null) return;
+        if (!BrushWindow.TryMap(spriteRenderer, hitPoint, textureWidth, textureHeight, eraserRadius, out var window)) return;
+
+        // Its first step runs now, so it sees IsInMask as the previous stroke of any mask left it.
+        if (!hairFalling) StartSequence(SpawnHair(particle, new Vector2(hitPoint.X, hitPoint.Y)));
+
+        var pixels = MemoryMarshal.Cast<Color32, uint>(currentPixels.AsSpan());
+        bool? lastCovered = CurrentBrush(window) is { } b
+            ? b.Fade(pixels, textureWidth, window)
+            : FadeTexelByTexel(window);
+        if (lastCovered is { } covered) IsInMask = covered;
+        WriteTexture();
+    }
+
+    /// <summary>Raises the alpha under the brush toward the starting pixels.</summary>
+    public void UnErasePixels(Vector3 hitPoint)
+    {
+        if (texture is null || currentPixels is null || originalPixels is null || spriteRenderer is null) return;
+        if (!BrushWindow.TryMap(spriteRenderer, hitPoint, textureWidth, textureHeight, eraserRadius, out var window)) return;
+
+        var pixels = MemoryMarshal.Cast<Color32, uint>(currentPixels.AsSpan());
+        var original = MemoryMarshal.Cast<Color32, uint>(originalPixels.AsSpan());
+        bool? lastDiffers = CurrentBrush(window) is { } b
+            ? b.Restore(pixels, original, textureWidth, window)
+            : RestoreTexelByTexel(window);
+        if (lastDiffers is { } differs) IsInMask = differs;
+        WriteTexture();
+    }
+
+    /// <summary>Puts every starting pixel back.</summary>
+    public void ResetPixels()
+    {
+        if (texture is null || originalPixels is null || currentPixels is null) return;
+        originalPixels.AsSpan().CopyTo(currentPixels);
+        WriteTexture();
+    }
+
+    /// <summary>Clears the alpha of every pixel; colours stay.</summary>
+    public void EraseAllPixels()
+    {
+        if (texture is null || currentPixels is null) return;
+        var pixels = MemoryMarshal.Cast<Color32, uint>(currentPixels.AsSpan());
+        if (BitConverter.IsLittleEndian)
+        {
+            foreach (ref uint texel in pixels) texel &= 0x00FF_FFFF;
+        }
+        else
+        {
+            for (int i = 0; i < currentPixels.Length; i++) currentPixels[i] = currentPixels[i] with { A = 0 };
+        }
+        WriteTexture();
+    }
+
+    private IEnumerator<Wait?> SpawnHair(SceneObject? particle, Vector2 pos)
+    {
+        hairFalling = true;
+        try
+        {
+            if (IsInMask && particle is not null && !particle.IsDestroyed)
+            {
+                var hair = Engine.Copy(particle, new Vector3(pos.X, pos.Y, 0), Transform);
+                hair.Transform.Rotation = 0;
+                Engine.Destroy(hair, 5f);
+            }
+            yield return Wait.PhysicsStep;
+        }
+        finally
+        {
+            // Also when the sequence is cut short (the mask deactivated mid-wait): otherwise no mask would ever
+            // let hair fall again.
+            hairFalling = false;
+        }
+    }
+
+    private FadeBrush? CurrentBrush(in BrushWindow window)
+    {
+        if (!BitConverter.IsLittleEndian) return null;
+        brush = FadeBrush.For(brush, window.Radius, eraserRadius, fadeAmount, radiusSquared, textureWidth, textureHeight);
+        return brush;
+    }
+
+    private void WriteTexture()
+    {
+        if (texture is null || currentPixels is null) return;
+        MemoryMarshal.AsBytes(currentPixels.AsSpan()).CopyTo(texture.PixelSpan);
+        texture.Apply(false);
+    }
+
+    // ---- the brush texel by texel, for brushes too large to tabulate ----
+
+    private bool? FadeTexelByTexel(in BrushWindow window)
+    {
+        bool? lastCovered = null;
+        for (int y = window.YMin; y <= window.YMax; y++)
+        {
+            for (int x = window.XMin; x <= window.XMax; x++)
+            {
+                float d2 = FadeBrush.SquaredDistance((float)x - window.CenterX, (float)y - window.CenterY);
+                if (!(d2 <= radiusSquared)) continue;
+                int i = y * textureWidth + x;
+                var texel = currentPixels![i];
+                lastCovered = texel.A != 0;
+                if (texel.A == 0) continue;
+                float gain = FadeBrush.Gain(d2, fadeAmount, eraserRadius);
+                currentPixels[i] = texel with { A = (byte)FadeBrush.FadedAlpha(texel.A - gain) };
+            }
+        }
+        return lastCovered;
+    }
+
+    private bool? RestoreTexelByTexel(in BrushWindow window)
+    {
+        bool? lastDiffers = null;
+        for (int y = window.YMin; y <= window.YMax; y++)
+        {
+            for (int x = window.XMin; x <= window.XMax; x++)
+            {
+                float d2 = FadeBrush.SquaredDistance((float)x - window.CenterX, (float)y - window.CenterY);
+                if (!(d2 <= radiusSquared)) continue;
+                int i = y * textureWidth + x;
+                var texel = currentPixels![i];
+                int start = originalPixels![i].A;
+                lastDiffers = texel.A != start;
+                if (texel.A == start) continue;
+                float gain = FadeBrush.Gain(d2, fadeAmount, eraserRadius);
+                currentPixels[i] = texel with { A = (byte)FadeBrush.RestoredAlpha(gain, texel.A, start) };
+            }
+        }
+        return lastDiffers;
+    }
+}
