@@ -24,6 +24,9 @@ internal static class ObjectCopier
     private static SceneObject CopyObject(Engine engine, SceneObject source, Transform? parent,
         Dictionary<object, object> map, List<(Behaviour, Behaviour)> pairs)
     {
+        // Taken first: the copy may be going under the template itself.
+        var behaviours = source.Behaviours.ToArray();
+        var children = source.Transform.Children.ToArray();
         var copy = engine.CreateObject(source.Name, parent);
         copy.Tag = source.Tag;
         copy.Transform.LocalPosition = source.Transform.LocalPosition;
@@ -31,7 +34,7 @@ internal static class ObjectCopier
         copy.Transform.LocalScale = source.Transform.LocalScale;
         map[source] = copy;
         map[source.Transform] = copy.Transform;
-        foreach (var b in source.Behaviours)
+        foreach (var b in behaviours)
         {
             if (b.IsDestroyed) continue;
             var clone = (Behaviour)CloneMethod.Invoke(b, null)!;
@@ -43,7 +46,7 @@ internal static class ObjectCopier
             map[b] = clone;
             pairs.Add((b, clone));
         }
-        foreach (var child in source.Transform.Children)
+        foreach (var child in children)
             if (!child.SceneObject.IsDestroyed) CopyObject(engine, child.SceneObject, copy.Transform, map, pairs);
         copy.SetActiveSelfSilently(source.ActiveSelf);
         return copy;

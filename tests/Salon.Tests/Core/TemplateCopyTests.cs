@@ -102,6 +102,18 @@ public sealed class TemplateCopyTests : IDisposable
         Assert.Equal(["comb:Disable", "teeth:Disable", "comb:FirstFrame", "teeth:FirstFrame", "comb:Frame", "teeth:Frame"], journal);
     }
 
+    [Fact]
+    public void A_template_can_be_copied_as_its_own_child()
+    {
+        var template = Comb();
+
+        var copy = Engine.Copy(template, template.Transform);
+
+        Assert.Same(template.Transform, copy.Transform.Parent);
+        Assert.Equal(["teeth", "comb"], template.Transform.Children.Select(t => t.SceneObject.Name));
+        Assert.Equal(["teeth"], copy.Transform.Children.Select(t => t.SceneObject.Name));
+    }
+
     public static TheoryData<string> InactiveTemplates => new() { "inactive itself", "its child inactive", "under an inactive holder" };
 
     [Theory]

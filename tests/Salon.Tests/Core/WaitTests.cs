@@ -253,6 +253,63 @@ public sealed class WaitTests : IDisposable
         Assert.DoesNotContain(host.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
+    [Theory]
+    [InlineData("deactivated")]
+    [InlineData("stopped")]
+    [InlineData("all stopped")]
+    public void A_stopped_sequence_runs_its_finally_block_which_may_start_sequences_elsewhere(string how)
+    {
+        var other = host.Engine.CreateObject("other").AddBehaviour<HookRecorder>();
+        var started = new Counter();
+        IEnumerator<Wait?> Held()
+        {
+            try
+            {
+                yield return Wait.Seconds(10f);
+            }
+            finally
+            {
+                other.StartSequence(CountFrames(started));
+                other.StartSequence(CountFrames(started));
+            }
+        }
+        var held = actor.StartSequence(Held());
+        actor.StartSequence(CountFrames(new Counter()));
+
+        switch (how)
+        {
+            case "deactivated": actor.SceneObject.SetActive(false); break;
+            case "stopped": held.Stop(); break;
+            default: actor.StopAllSequences(); break;
+        }
+        host.Step();
+
+        Assert.False(held.IsRunning);
+        Assert.Equal(4, started.Value);
+    }
+
+    [Fact]
+    public void A_finally_block_that_throws_when_its_sequence_stops_is_logged()
+    {
+        IEnumerator<Wait?> Fragile()
+        {
+            try
+            {
+                yield return null;
+            }
+            finally
+            {
+                throw new InvalidOperationException("dryer unplugged");
+            }
+        }
+        actor.StartSequence(Fragile());
+
+        actor.SceneObject.SetActive(false);
+
+        Assert.True(host.Log.Contains("'actor'", LogLevel.Error));
+        Assert.True(host.Log.Contains("dryer unplugged", LogLevel.Error));
+    }
+
     [Fact]
     public void A_reactivated_object_does_not_resume_its_stopped_sequence()
     {
