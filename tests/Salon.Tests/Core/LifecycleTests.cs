@@ -26,6 +26,8 @@ public class LifecycleTests
         { "disabled and re-enabled", "c:Create c:Enable | c:FirstFrame c:Frame c:Disable | c:Enable | c:Frame" },
         { "destroyed", "d:Create d:Enable | d:FirstFrame d:Frame d:Disable d:Destroy |" },
         { "quit", "q:Create q:Enable | q:FirstFrame q:Frame q:Quit q:Disable q:Destroy" },
+        { "created disabled, enabled in frame 1", "e:Create | e:Enable | e:FirstFrame e:Frame" },
+        { "destroyed without ever being active", "| |" },
     };
 
     [Theory]
@@ -46,6 +48,13 @@ public class LifecycleTests
                 case "disabled and re-enabled": target = Recorder(e, "c", j); break;
                 case "destroyed": target = Recorder(e, "d", j); break;
                 case "quit": target = Recorder(e, "q", j); break;
+                case "created disabled, enabled in frame 1":
+                    target = e.CreateObject("e").AddBehaviour<HookRecorder>(r => { r.Journal = j; r.Enabled = false; });
+                    break;
+                case "destroyed without ever being active":
+                    target = Recorder(e, "n", j);
+                    target.SceneObject.SetActive(false);
+                    break;
             }
         });
         using (host)
@@ -74,6 +83,16 @@ public class LifecycleTests
                     break;
                 case "quit":
                     target!.OnFrameAction = r => r.Engine.Quit();
+                    host.Step(); frames.Add(string.Join(' ', journal));
+                    break;
+                case "created disabled, enabled in frame 1":
+                    host.Step(); target!.Enabled = true; frames.Add(string.Join(' ', journal)); journal.Clear();
+                    host.Step(); frames.Add(string.Join(' ', journal));
+                    break;
+                case "destroyed without ever being active":
+                    host.Engine.Destroy(target!.SceneObject);
+                    host.Step(); frames.Add(string.Join(' ', journal));
+                    host.Engine.Destroy(target.SceneObject);
                     host.Step(); frames.Add(string.Join(' ', journal));
                     break;
             }
