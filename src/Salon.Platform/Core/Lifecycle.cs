@@ -118,6 +118,7 @@ internal sealed class Lifecycle
                 engine.DelayedCalls.CancelAll(b);
             }
             o.IsDestroyed = true;
+            engine.Sequences.StopAllOn(o); // any the hooks above started
         }
         root.Transform.DetachForDestroy();
     }

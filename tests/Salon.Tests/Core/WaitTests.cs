@@ -310,6 +310,39 @@ public sealed class WaitTests : IDisposable
         Assert.True(host.Log.Contains("dryer unplugged", LogLevel.Error));
     }
 
+    /// <summary>Starts a sequence from its own OnDisable or OnDestroy.</summary>
+    private sealed class Lingerer : Behaviour
+    {
+        public string Hook = "";
+        public Counter Counter = new();
+
+        public override void OnDisable()
+        {
+            if (Hook == "OnDisable") StartSequence(CountFrames(Counter));
+        }
+
+        public override void OnDestroy()
+        {
+            if (Hook == "OnDestroy") StartSequence(CountFrames(Counter));
+        }
+    }
+
+    [Theory]
+    [InlineData("OnDisable")]
+    [InlineData("OnDestroy")]
+    public void A_sequence_started_while_its_object_is_destroyed_does_not_outlive_it(string hook)
+    {
+        var lingerer = host.Engine.CreateObject("lingerer").AddBehaviour<Lingerer>(l => l.Hook = hook);
+        host.Engine.Destroy(lingerer.SceneObject);
+        host.Step();
+        int count = lingerer.Counter.Value;
+
+        host.Step(3);
+
+        Assert.Equal(count, lingerer.Counter.Value);
+        Assert.Equal(0, host.Engine.Sequences.Count);
+    }
+
     [Fact]
     public void A_reactivated_object_does_not_resume_its_stopped_sequence()
     {
