@@ -81,23 +81,25 @@ public sealed class Engine
     public SceneObject CreateObject(string name, SceneObject? parent) => new(this, name, parent?.Transform);
 
     /// <summary>A copy of a template as a child of <paramref name="parent"/> (or at the root), keeping its local placement.</summary>
-    public SceneObject Copy(SceneObject template, Transform? parent = null)
-    {
-        Lifecycle.BeginBuild();
-        SceneObject copy;
-        try { copy = ObjectCopier.Copy(this, template, parent); }
-        finally { }
-        Lifecycle.EndBuild(Lifecycle.Subtree(copy));
-        return copy;
-    }
+    public SceneObject Copy(SceneObject template, Transform? parent = null) => Copy(template, parent, null);
 
     /// <summary>A copy of a template placed at a world point.</summary>
-    public SceneObject Copy(SceneObject template, Vector3 worldPosition, Transform? parent = null)
+    public SceneObject Copy(SceneObject template, Vector3 worldPosition, Transform? parent = null) =>
+        Copy(template, parent, worldPosition);
+
+    private SceneObject Copy(SceneObject template, Transform? parent, Vector3? worldPosition)
     {
+        SceneObject? copy = null;
         Lifecycle.BeginBuild();
-        var copy = ObjectCopier.Copy(this, template, parent);
-        copy.Transform.Position = worldPosition;
-        Lifecycle.EndBuild(Lifecycle.Subtree(copy));
+        try
+        {
+            copy = ObjectCopier.Copy(this, template, parent);
+            if (worldPosition is { } at) copy.Transform.Position = at;
+        }
+        finally
+        {
+            Lifecycle.EndBuild(copy is null ? [] : Lifecycle.Subtree(copy));
+        }
         return copy;
     }
 
@@ -191,7 +193,7 @@ public sealed class Engine
         Services.Ads?.Pump(Time.RealTimeSinceStart);
         Pointer.BeginFrame(pointer);
 
-        int steps = Physics.AccumulateSteps(Time.UnscaledDelta * Time.Scale);
+        int steps = Physics.AccumulateSteps(Time.DeltaTicks);
         for (int i = 0; i < steps; i++)
         {
             Time.InPhysicsStep = true;
