@@ -27,7 +27,7 @@ internal static class TourCatalogue
         new("banner", "the banner at the top of the reception",
             [.. ToReception, WaitUntil("the banner", BannerOnScreen), Capture("advert-banner.png")]),
         new("interstitial", "the full-screen advert the loading screen offers on the way out of the salon",
-            [.. ToReception, Tap("btnHome"), WaitUntil("the interstitial", e => AdvertOpen(e, FullScreenKind.Interstitial), timeout: 15f),
+            [.. ToReception, Tap("ShellUi/btnHome"), WaitUntil("the interstitial", e => AdvertOpen(e, FullScreenKind.Interstitial), timeout: 15f),
              Wait(1f), Capture("advert-interstitial.png"), Tap(TourPoint.AdvertClose), WaitForScene("MainMenu", timeout: 15f)]),
         new("rewarded-advert", "a locked face unlocked by watching a rewarded advert",
             [.. ToReception, .. IntoStory, Tap("Face3"), Wait(1f), Capture("unlock-offer.png"), Tap("btnWatch"),

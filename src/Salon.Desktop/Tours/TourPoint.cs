@@ -37,7 +37,7 @@ internal abstract record TourPoint
 
     public abstract string Describe();
 
-    public override string ToString() => Describe();
+    public sealed override string ToString() => Describe();
 
     private static bool AdvertOpen(Engine e) => e.Services.Ads?.Showing is not null;
 
