@@ -57,7 +57,8 @@ internal static class GameLegs
     /// <summary>The trimmer worked over the overgrown hair: a first coarse pass, still held (for a picture mid-way).</summary>
     public static readonly TourStep[] StartTrimming =
     [
-        Scrub("Trimmer", over: "OvergrownHair", point: "CutPoint", rows: 3, frames: 150, release: false),
+        Scrub("Trimmer", over: "OvergrownHair", point: "CutPoint", part: AreaPart.TopHalf, rows: 2, frames: 120, release: false,
+            until: e => StrandsCut(e) >= TrimmerStoryMode.StrandsForDesign / 2),
     ];
 
     /// <summary>The trimming finished until the design is done, and its photo framed.</summary>
@@ -196,8 +197,9 @@ internal static class GameLegs
     public static bool Landed(Engine e, string button) =>
         TourObjects.Find(e, button, out _) is { } o && o.Transform.LocalScale.X > 0.99f;
 
-    private static bool DesignCut(Engine e) =>
-        e.FindAll<TrimmerStoryMode>().Any(t => t.cutCount >= TrimmerStoryMode.StrandsForDesign);
+    private static int StrandsCut(Engine e) => e.FindAll<TrimmerStoryMode>().Select(t => t.cutCount).DefaultIfEmpty(0).Max();
+
+    private static bool DesignCut(Engine e) => StrandsCut(e) >= TrimmerStoryMode.StrandsForDesign;
 
     private static bool TattooDone(Engine e) => e.FindAll<PixelEraser>().Any(p => p.gameMode == PixelEraser.GameMode.Tattoo && p.cuttingCompleted);
 

@@ -25,6 +25,8 @@ internal sealed record ScrubStep(string Tool, string? ToolPoint, string Over, Ar
 
     public override IEnumerable<PointerState> Run(TourContext c)
     {
+        // Work that is already done needs no tool.
+        if (Until?.Invoke(c.Engine) == true) yield break;
         foreach (var s in c.UntilPressable(Tool, Timeout)) yield return s;
         yield return c.Press(c.Found);
 
