@@ -75,7 +75,8 @@ internal static class GameLegs
     public static readonly TourStep[] StartTattoo =
     [
         Tap("BtnTattoo"),
-        WaitUntil("the input gate to open", InputOpen, timeout: 15f),
+        Wait(0.5f),
+        WaitPastAdverts("the game to take input again", Playable, timeout: 20f),
         WaitFor("TattooSelection"),
         Wait(1f),
         Tap("TattooButtons/Tattoo2"),
@@ -97,7 +98,8 @@ internal static class GameLegs
     public static readonly TourStep[] Creams =
     [
         Tap("BtnFacial"),
-        WaitUntil("the input gate to open", InputOpen, timeout: 15f),
+        Wait(0.5f),
+        WaitPastAdverts("the game to take input again", Playable, timeout: 20f),
         .. Cream("PinkMask", FacialScript.CurrentTask.PinkMask, FacialScript.CurrentTask.WaterPink, FacialScript.CurrentTask.CleanPink),
         .. Cream("BlueMask", FacialScript.CurrentTask.BlueMask, FacialScript.CurrentTask.WaterBlue, FacialScript.CurrentTask.CleanBlue),
     ];
@@ -192,6 +194,9 @@ internal static class GameLegs
     /// <summary>The gameplay input gate is open and no loading overlay covers the game.</summary>
     public static bool InputOpen(Engine e) =>
         MainScript.instance is { canClick: true } main && main.loading?.ActiveInHierarchy != true;
+
+    /// <summary>The input gate is open and no advert is over the game.</summary>
+    public static bool Playable(Engine e) => InputOpen(e) && e.Services.Ads?.Showing is null;
 
     /// <summary>A photo's button has popped up to full size: its frame has landed.</summary>
     public static bool Landed(Engine e, string button) =>

@@ -99,7 +99,7 @@ internal sealed class TourContext
                 still = last is { } previous && Vector2.Distance(previous, screen) + MathF.Abs(size - lastSize) <= drift ? still + 1 : 0;
                 last = screen;
                 lastSize = size;
-                if (still >= SettledFrames - 1 && point.Pressable(Engine, screen, out problem))
+                if ((still >= SettledFrames - 1 || !point.Moves) && point.Pressable(Engine, screen, out problem))
                 {
                     Found = screen;
                     yield break;

@@ -32,6 +32,9 @@ internal abstract record TourPoint
         return problem is null;
     }
 
+    /// <summary>Whether the point can move (an object's does, a fixed place's does not): one that can must settle before a press.</summary>
+    public virtual bool Moves => false;
+
     /// <summary>How big the point's object is on screen, in pixels (0 for a bare point): a growing or shrinking object is not settled.</summary>
     public virtual float Footprint(Engine engine) => 0f;
 
@@ -83,6 +86,8 @@ internal sealed record ObjectPoint(string Path) : TourPoint
         problem = $"'{Path}' is covered by the UI element '{TourObjects.PathOf(hit)}'";
         return false;
     }
+
+    public override bool Moves => true;
 
     public override float Footprint(Engine engine)
     {

@@ -10,6 +10,10 @@ internal static class TourSteps
     public static TourStep WaitUntil(string what, Func<Engine, bool> condition, float timeout = TourStep.DefaultTimeout) =>
         new WaitUntilStep(what, condition, timeout);
 
+    /// <summary>Waits until something holds, closing any full-screen advert that opens meanwhile.</summary>
+    public static TourStep WaitPastAdverts(string what, Func<Engine, bool> condition, float timeout = TourStep.DefaultTimeout) =>
+        new PastAdvertsStep(what, condition, timeout);
+
     /// <summary>Waits until an active object is on the path.</summary>
     public static TourStep WaitFor(string path, float timeout = TourStep.DefaultTimeout) =>
         WaitUntil($"'{path}' to show", e => TourObjects.Find(e, path, out _) is not null, timeout);
