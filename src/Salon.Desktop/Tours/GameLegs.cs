@@ -152,18 +152,25 @@ internal static class GameLegs
         Wait(3.6f),
     ];
 
-    /// <summary>
-    /// A look on the front: the top cut with the scissor, the sides trimmed at guard length 3, the beard shaved
-    /// short, and the hair dyed purple.
-    /// </summary>
-    public static readonly TourStep[] FrontLook =
+    /// <summary>The top of the front hair cut with the scissor.</summary>
+    public static readonly TourStep[] Cut =
     [
         Scrub("scissor", over: "frontHair0", point: "cutPoint", part: AreaPart.TopHalf, rows: 4, frames: 240),
+    ];
+
+    /// <summary>The trimmer taken, the dial turned to guard length 3, and the front hair trimmed.</summary>
+    public static readonly TourStep[] Trim =
+    [
         Tap("btnTrimmer"),
         Wait(0.8f),
         Turn("dial", 204f),
         Wait(0.3f),
         Scrub("trimmer", over: "frontHair0", point: "cutPoint", rows: 5, frames: 300),
+    ];
+
+    /// <summary>The brush taken, the first colour chosen, and the front hair dyed.</summary>
+    public static readonly TourStep[] Dye =
+    [
         Tap("btnColors"),
         Wait(1f),
         Tap("colorSelection1"),
@@ -171,6 +178,8 @@ internal static class GameLegs
         Scrub("colorBrush", over: "frontHair0", point: "colorPoint", rows: 6, frames: 360),
         Wait(1f),
     ];
+
+    public static readonly TourStep[] FrontLook = [.. Cut, .. Trim, .. Dye];
 
     /// <summary>The head turned to the back, whose hair gets the same trim and colour.</summary>
     public static readonly TourStep[] BackLook =

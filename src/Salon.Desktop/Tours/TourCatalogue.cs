@@ -46,7 +46,8 @@ internal static class TourCatalogue
 
         // ---- freestyle ----
         new("freestyle-front", "a freestyle look from the front",
-            [.. ToReception, .. IntoFreestyle, .. FrontLook, Capture("freestyle-front.png")]),
+            [.. ToReception, .. IntoFreestyle, Capture("freestyle-start.png"), .. Cut, Capture("freestyle-cut.png"), .. Trim,
+             Capture("freestyle-trimmed.png"), .. Dye, Capture("freestyle-front.png")]),
         new("freestyle-back", "the same look from the back",
             [.. Front, .. BackLook, Capture("freestyle-back.png")]),
         new("freestyle-mirror", "the back of the look with the mirror showing its front, then its photo",
