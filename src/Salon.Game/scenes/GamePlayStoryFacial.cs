@@ -27,6 +27,9 @@ public static partial class GamePlayScene
     /// <summary>How much of a cream is left unspread when the cream counts as spread.</summary>
     private const float CreamLeftUnspread = 0.25f;
 
+    /// <summary>The hand's working circle on a cream, in texels: a palm's width, so a face takes a few strokes.</summary>
+    private const float CreamBrushRadius = 40f;
+
     private const float HandScale = 0.6f;
     private const float SprayScale = 0.5f;
     private const float ToolParkedX = -15f;
@@ -94,6 +97,7 @@ public static partial class GamePlayScene
             p.gameMode = PixelEraser.GameMode.Facial;
             p.facialScene = facial;
             p.WantToColor = true;
+            p.eraserRadius = CreamBrushRadius;
             p.completionThreshold = covered * CreamLeftUnspread;
         });
     }
