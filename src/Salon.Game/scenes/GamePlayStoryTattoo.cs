@@ -60,9 +60,9 @@ public static partial class GamePlayScene
     private static SceneObject TattooMachineTool(GamePlayBuild scene)
     {
         var holder = WorldSprites.Empty(scene.StoryRoot!, "TattooMachineHolder", TattooMachineHolder);
-        var renderer = WorldSprites.Sprite(holder, "TattooMachine",
-            StoryArt.Sized(scene.Content.Sprite("tools/tattoo_machine"), TattooMachineScale), new Vector2(0f, TattooMachineParkedY), Tools);
-        var machine = renderer.SceneObject;
+        var machine = WorldSprites.Empty(holder, "TattooMachine", new Vector2(0f, TattooMachineParkedY));
+        var body = WorldSprites.Sprite(machine, "Body", StoryArt.Sized(scene.Content.Sprite("tools/tattoo_machine"), TattooMachineScale),
+            Vector2.Zero, Tools);
         var needle = WorldSprites.Empty(machine, "Needle", new Vector2(0f, -1.55f * TattooMachineScale));
         machine.AddBehaviour<BoxCollider>(c =>
         {
@@ -73,9 +73,12 @@ public static partial class GamePlayScene
         machine.AddBehaviour<Draggable>();
         var ink = scene.Engine.CreateObject("InkSpray", machine);
         ink.Transform.LocalPosition = new Vector3(needle.Transform.LocalPosition.X, needle.Transform.LocalPosition.Y, 0f);
-        ink.AddBehaviour<ParticleSystem>();
+        StoryEffects.InkSpray(scene, ink.AddBehaviour<ParticleSystem>(), Tools + 2);
         ink.SetActive(false);
+        // Picked up, the machine hums in the hand; on the skin its needle buzzes.
         var animator = machine.AddBehaviour<Animator>();
+        animator.WhileOn("Picked", Motions.Pulse(body.Transform, 0.04f, 2f));
+        animator.WhileOn("Using", Motions.Bob(body.Transform, new Vector3(0.015f, 0.025f, 0f), 28f));
         machine.AddBehaviour<TattooMachine>(t =>
         {
             t.cutPoint = needle.Transform;
