@@ -91,11 +91,11 @@ public sealed class TattooMachineTests : IDisposable
 
         int toPaint = mask.erasedPixels;
         var (centre, _) = StoryDriver.MaskArea(mask);
-        game.MoveToolPoint(machine, script.cutPoint!, [centre], framesPerTarget: 6);
+        game.MoveToolPoint(machine, script.cutPoint!, [centre], framesPerTarget: 12);
         int afterOneDab = mask.erasedPixels;
         Assert.True(afterOneDab < toPaint);
         game.Run(0.5f);
-        Assert.Equal(afterOneDab, mask.erasedPixels); // the same spot again restores nothing more
+        Assert.Equal(afterOneDab, mask.erasedPixels); // the same spot again restores nothing more // the same spot again restores nothing more
 
         game.Release();
         game.Run(0.3f);
