@@ -2,7 +2,6 @@ using System.Numerics;
 using Salon.Game.Content;
 using Salon.Game.Gameplay;
 using Salon.Platform.Core;
-using Salon.Platform.Effects;
 using Salon.Platform.Graphics;
 using static Salon.Game.Scenes.GamePlaySorting;
 
@@ -38,9 +37,7 @@ public static partial class GamePlayScene
 
         // The head is the lower two thirds of the face picture; the bun on top is not part of the target.
         var faceCollider = WorldSprites.FitCollider(face, 0.8f, new Vector2(0f, -0.15f));
-        var hit = WorldSprites.Empty(reception, "HitParticle", Vector2.Zero);
-        var hitParticle = hit.AddBehaviour<ParticleSystem>();
-        GamePlayEffects.ConfigureHitBurst(hitParticle, content);
+        var hitParticle = GamePlayEffects.HitBurst(scene, reception);
 
         face.SceneObject.AddBehaviour<ReceptionCharacterScript>(r =>
         {
@@ -62,7 +59,7 @@ public static partial class GamePlayScene
     {
         var content = scene.Content;
         var items = WorldSprites.Empty(scene.Reception, "DeskItems", Vector2.Zero);
-        var sparkle = GamePlayEffects.Sparkle(scene);
+        var sparkle = GamePlayEffects.DeskSparkle(scene);
         (string Name, string Art, float X, float Scale)[] props =
         [
             ("Plant", "world/desk/desk_plant", -1.85f, 0.85f),

@@ -70,7 +70,9 @@ public static partial class GamePlayScene
     {
         var button = SceneUi.Button(parent, name, scene.Content.Sprite(art), position, 0.88f, scene.Main.OnBtnClick, press);
         SceneUi.Label(button.SceneObject, "Label", label, new Vector2(0f, 8f), new Vector2(380f, 110f), 62f, SceneUi.TextDark);
-        button.SceneObject.AddBehaviour<Animator>();
+        // Idle: a gentle pulse, the two buttons out of step so they breathe in turn.
+        float hertz = name == "btnStory" ? 0.9f : 0.8f;
+        button.SceneObject.AddBehaviour<Animator>().Always(Motions.Pulse(button.Transform, 0.04f, hertz));
         return button;
     }
 
