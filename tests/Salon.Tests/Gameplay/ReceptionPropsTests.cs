@@ -107,6 +107,8 @@ public sealed class ReceptionPropsTests : IDisposable
         var cup = run.Named("Cup").GetBehaviour<RectTransform>()!;
         var rest = cup.AnchoredPosition;
         run.TapUi(cup);
+        Assert.Equal(0, Playing("rightBtnTap"));
+        Assert.Equal(0, cup.Transform.ChildCount);
         run.Host.RunFor(0.15f);
         Assert.InRange(cup.AnchoredPosition.Y - rest.Y, 15f, 30f);
         run.Host.RunFor(0.3f);
