@@ -36,11 +36,10 @@ public static partial class GamePlayScene
         scene.Flash = flash.SceneObject;
     }
 
-    /// <summary>The two mode buttons on the floor below the desk, and the desk items drawn as UI.</summary>
+    /// <summary>The two mode buttons on the floor below the desk.</summary>
     private static void BuildModeSelection(GamePlayBuild scene)
     {
         var main = scene.Main;
-        var content = scene.Content;
         var selection = SceneUi.Layer(scene.ShellUi, "ModeSelection");
         selection.AddBehaviour<CanvasGroup>();
         scene.ModeSelection = selection;
@@ -48,22 +47,6 @@ public static partial class GamePlayScene
         scene.StoryButton = ModeButton(scene, selection, "btnStory", "ui/buttons/btn_wide_coral", "Story", new Vector2(-250f, -770f), main.OnBtnStorymode);
         scene.FreestyleButton = ModeButton(scene, selection, "btnFreestyle", "ui/buttons/btn_wide_gold", "Freestyle", new Vector2(250f, -770f), main.OnBtnFreestyle);
 
-        // The cup and the perfume on the desk are UI pictures; their place matches the desk top in the world.
-        var deskTop = SceneUi.FromWorld(0f, DeskTopY).Y;
-        (string Name, string Art, float X, float Scale)[] props =
-        [
-            ("Cup", "world/desk/desk_cup", 1.3f, 0.8f),
-            ("Perfume", "world/desk/desk_perfume", 1.95f, 0.75f),
-        ];
-        foreach (var (name, art, x, scale) in props)
-        {
-            var sprite = content.Sprite(art);
-            // World art is drawn at 100 px per unit: on the reference canvas that is 1.92 reference px per art px.
-            var size = SceneUi.ReferenceSize(sprite) * (SceneUi.ReferencePixelsPerUnit / 100f) * scale;
-            var image = SceneUi.Image(selection, name, sprite, new Vector2(SceneUi.FromWorld(x, 0f).X, deskTop + size.Y / 2f), size: size);
-            image.SceneObject.AddBehaviour<Button>();
-            image.SceneObject.AddBehaviour<TableItem>();
-        }
     }
 
     private static Button ModeButton(GamePlayBuild scene, SceneObject parent, string name, string art, string label, Vector2 position, Action press)

@@ -74,6 +74,7 @@ public sealed class ModeChoiceTests : IDisposable
         Assert.False(Main.selectionScene.ActiveSelf);
         Assert.True(Main.btnHome.Interactable);
         Assert.True(Main.modeSelection!.ActiveSelf);
+        Assert.False(run.Named("Cup").ActiveInHierarchy);
 
         run.Host.RunFor(0.6f);
         Assert.Equal(1f, storyCanvas.Alpha, 3);
