@@ -65,8 +65,11 @@ public static partial class GamePlayScene
         var main = scene.Main;
         var content = scene.Content;
 
-        var finish = PopUpPanels.Create(scene, "pnlFinish", "ui/panels/panel_window", "Well Done!");
-        SceneUi.Image(finish.Content, "Ribbon", content.Sprite("ui/panels/ribbon_title"), new Vector2(0f, 500f));
+        // The finish window carries its title on a gold ribbon over the awning.
+        var finish = PopUpPanels.Create(scene, "pnlFinish", "ui/panels/panel_window", "");
+        var ribbon = SceneUi.Image(finish.Content, "Ribbon", content.Sprite("ui/panels/ribbon_title"), new Vector2(0f, 470f));
+        SceneUi.Label(ribbon.SceneObject, "Title", "Well Done!", new Vector2(0f, 21f), new Vector2(580f, 100f), 64f, SceneUi.Cream,
+            Color.FromHex("#5B3A55"));
         SceneUi.Image(finish.Content, "Stars", content.Sprite("ui/panels/art_finish"), new Vector2(0f, 120f), 0.95f);
         SceneUi.Button(finish.Content, "btnHome", content.Sprite("ui/buttons/btn_home"), new Vector2(-250f, -300f), 1f, main.OnBtnClick, main.OnBtnHome);
         SceneUi.Button(finish.Content, "btnRetry", content.Sprite("ui/buttons/btn_retry"), new Vector2(0f, -300f), 1f, main.OnBtnClick, main.OnBtnRetry);
@@ -79,7 +82,7 @@ public static partial class GamePlayScene
             new Vector2(720f, 160f), 46f);
         var watch = SceneUi.Button(offer.Content, "btnWatch", content.Sprite("ui/buttons/btn_wide_watch"), new Vector2(0f, -340f), 1f,
             main.OnBtnClick, main.WatchUnlockItemAd);
-        SceneUi.Label(watch.SceneObject, "Label", "Watch", new Vector2(-65f, 8f), new Vector2(300f, 110f), 58f);
+        SceneUi.Label(watch.SceneObject, "Label", "Watch", new Vector2(65f, 14f), new Vector2(300f, 110f), 64f, SceneUi.Cream);
         PopUpPanels.CloseButton(scene, offer, main.CloseAdPanel);
         scene.PanelAd = offer.Panel;
 
