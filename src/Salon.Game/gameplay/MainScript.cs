@@ -1,4 +1,5 @@
 using System.Numerics;
+using Salon.Game.Menus;
 using Salon.Game.Shared;
 using Salon.Platform.Core;
 using Salon.Platform.Effects;
@@ -72,14 +73,14 @@ public sealed partial class MainScript : Behaviour
     public void OpenPopUp(SceneObject? panel)
     {
         canClick = false;
-        PopUpAnimation.Open(Engine.Tweens, panel);
+        PopUpTweens.Open(Engine.Tweens, panel);
     }
 
     public void ClosePopUp(SceneObject? panel)
     {
         // The message panel opens over the unlock offer, which keeps the gate closed until it is closed too.
         if (panel != pnlNonet) canClick = true;
-        PopUpAnimation.Close(Engine.Tweens, panel);
+        PopUpTweens.Close(Engine.Tweens, panel);
     }
 
     public void OpenAdPanel(SceneObject? itemToUnlock)
