@@ -42,7 +42,9 @@ public static class MaskEraserBench
         foreach (var r in new[] { small, large })
             output.WriteLine($"{r.Size}: plain copy of the texture's bytes {r.Copy.Median:F1}µs; ErasePixels = {r.Erase.Median / r.Copy.Median:F2} copies, UnErasePixels = {r.Restore.Median / r.Copy.Median:F2} copies");
         output.WriteLine($"Worst freestyle frame, 42 ErasePixels on 400 x 400 masks: median {frame.Times.Median / 1000:F2} ms " +
-            $"({frame.Times.Median / FrameMicroseconds:P1} of a 60 Hz frame), 95th percentile {frame.Times.Percentile(0.95) / 1000:F2} ms");
+            $"({frame.Times.Median / FrameMicroseconds:P1} of a 60 Hz frame), 95th percentile {frame.Times.Percentile(0.95) / 1000:F2} ms;");
+        output.WriteLine($"  the same 42 whole-texture writes as plain copies alone: median {frame.Copies.Median / 1000:F2} ms " +
+            $"({frame.Copies.Median / FrameMicroseconds:P1} of a 60 Hz frame)");
         output.WriteLine($"Bytes allocated per call: {steadyBytes} once set up; over the frames above {frame.BytesPerCall:F1} " +
             $"({frame.BytesPerFrame:F0} a frame, from starting the hair-falling sequence once a physics step)");
         output.WriteLine();
@@ -154,7 +156,7 @@ public static class MaskEraserBench
         samples?.Add(start, end);
     }
 
-    private sealed record FrameFigures(Samples Times, double BytesPerFrame, double BytesPerCall);
+    private sealed record FrameFigures(Samples Times, Samples Copies, double BytesPerFrame, double BytesPerCall);
 
     private static FrameFigures WorstFreestyleFrame(HeadlessHost host, int frames)
     {
@@ -165,7 +167,20 @@ public static class MaskEraserBench
         var random = new Random(42);
         var points = new Vector3[layers.Length];
         var times = new Samples();
+        var copies = new Samples();
+        var scratch = new byte[layers.Length][];
         long bytes = 0;
+
+        // The floor under the frame: the same 42 whole-texture writes as plain copies, nothing else, timed after
+        // the strokes so that the two never share the cache.
+        void CopyFrame(bool record)
+        {
+            long start = Stopwatch.GetTimestamp();
+            for (int region = 0; region < regions; region++)
+                for (int i = 0; i < layers.Length; i++) layers[i].texture!.PixelSpan.CopyTo(scratch[i]);
+            long end = Stopwatch.GetTimestamp();
+            if (record) copies.Add(start, end);
+        }
 
         void Frame(bool record)
         {
@@ -194,8 +209,11 @@ public static class MaskEraserBench
             if (f % 20 == 0) foreach (var layer in layers) layer.ResetPixels(); // the reset button, between frames
             Frame(record: true);
         }
+        for (int i = 0; i < layers.Length; i++) scratch[i] = new byte[400 * 400 * 4];
+        WarmUp(() => CopyFrame(record: false));
+        for (int f = 0; f < frames; f++) CopyFrame(record: true);
         foreach (var layer in layers) Destroy(host, layer);
-        return new FrameFigures(times, (double)bytes / frames, (double)bytes / frames / (layers.Length * regions));
+        return new FrameFigures(times, copies, (double)bytes / frames, (double)bytes / frames / (layers.Length * regions));
     }
 
     /// <summary>Bytes allocated by strokes while a hair-falling sequence is already running: the brush alone.</summary>

@@ -110,7 +110,7 @@ public sealed class MaskEraser : Behaviour
             ? b.Fade(pixels, textureWidth, window)
             : FadeTexelByTexel(window);
         if (lastCovered is { } covered) IsInMask = covered;
-        WriteTexture();
+        WriteTexture(window);
     }
 
     /// <summary>Raises the alpha under the brush toward the starting pixels.</summary>
@@ -125,7 +125,7 @@ public sealed class MaskEraser : Behaviour
             ? b.Restore(pixels, original, textureWidth, window)
             : RestoreTexelByTexel(window);
         if (lastDiffers is { } differs) IsInMask = differs;
-        WriteTexture();
+        WriteTexture(window);
     }
 
     /// <summary>Puts every starting pixel back.</summary>
@@ -180,10 +180,34 @@ public sealed class MaskEraser : Behaviour
         return brush;
     }
 
+    /// <summary>Writes the whole working copy into the texture and marks it for upload.</summary>
     private void WriteTexture()
     {
         if (texture is null || currentPixels is null) return;
         MemoryMarshal.AsBytes(currentPixels.AsSpan()).CopyTo(texture.PixelSpan);
+        texture.Apply(false);
+    }
+
+    /// <summary>
+    /// Writes the whole working copy after a stroke, the stroke's rows first while they are still in the cache,
+    /// then the rest.
+    /// </summary>
+    private void WriteTexture(in BrushWindow window)
+    {
+        if (texture is null || currentPixels is null) return;
+        if (window.IsEmpty)
+        {
+            WriteTexture();
+            return;
+        }
+        var source = MemoryMarshal.AsBytes(currentPixels.AsSpan());
+        var target = texture.PixelSpan;
+        int rowBytes = textureWidth * 4;
+        int first = window.YMin * rowBytes;
+        int end = (window.YMax + 1) * rowBytes;
+        source[first..end].CopyTo(target[first..end]);
+        source[..first].CopyTo(target);
+        source[end..].CopyTo(target[end..]);
         texture.Apply(false);
     }
 
