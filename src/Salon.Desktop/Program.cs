@@ -1,1 +1,3 @@
-Console.WriteLine("Salon");
+using Salon.Desktop;
+
+return Launcher.Run(args, Console.Out, Console.Error);

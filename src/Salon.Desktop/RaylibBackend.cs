@@ -1,9 +1,9 @@
 using Raylib_cs;
 using Salon.Desktop.Rendering;
 using Salon.Desktop.Window;
+using Salon.Game.Hosting;
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
-using Salon.Platform.Services;
 using EngineColor = Salon.Platform.Graphics.Color;
 using EngineTexture = Salon.Platform.Graphics.Texture;
 
@@ -19,44 +19,60 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     private readonly GameWindow window;
     private readonly PointerReader pointer = new();
     private readonly TextureCache textures = new();
+    private readonly FrameDrawList drawList = new();
+    private readonly AdvertDrawing adverts;
     private readonly Painter painter;
-    private readonly WorldSprites worldSprites = new();
+    private readonly TextPainter textPainter;
     private readonly HapticNudge nudge = new();
+    private float lastDelta;
 
-    public RaylibBackend(Engine engine, GameWindow window)
+    public RaylibBackend(Engine engine, GameWindow window, FontSet fonts, OverlayArt overlayArt)
     {
         this.engine = engine;
         this.window = window;
+        adverts = new AdvertDrawing(overlayArt.Get);
         painter = new Painter(textures);
+        textPainter = new TextPainter(fonts, painter);
         engine.Services.Haptics.Played += nudge.Play;
-        FollowScreenSize();
     }
 
     /// <summary>Frames drawn so far.</summary>
     public long FramesRendered { get; private set; }
 
+    /// <summary>Run once a frame after the frame has been shown (the audio stream tops itself up here).</summary>
+    public event Action? FrameShown;
+
     public FrameInput PollInput()
     {
-        if (window.Update()) FollowScreenSize();
-        float delta = Math.Clamp(window.FrameTime, 0f, Time.MaxFrameTime);
-        return new FrameInput(delta, pointer.Read(window.Letterbox), window.CloseRequested, window.InForeground);
+        window.Update();
+        lastDelta = Math.Clamp(window.FrameTime, 0f, Time.MaxFrameTime);
+        return new FrameInput(lastDelta, pointer.Read(window.Letterbox), window.CloseRequested, window.InForeground);
     }
 
     public void Render(Engine engine)
     {
-        var camera = engine.MainCamera;
+        drawList.Build(engine);
+        adverts.AddTo(drawList, engine.Services.Ads, engine.Services.Consent, window.ScreenWidth, window.ScreenHeight);
+
         Raylib.BeginTextureMode(window.Target);
-        Raylib.ClearBackground(ToRaylib(camera?.Background ?? EngineColor.Black));
+        Raylib.ClearBackground(Opaque(engine.MainCamera?.Background ?? EngineColor.Black));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         painter.BeginFrame(window.ScreenHeight);
-        if (camera is not null) worldSprites.Draw(engine, camera, painter);
+        var commands = drawList.Commands;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var command = commands[i];
+            if (command.Kind == DrawCommandKind.Picture) painter.Picture(command.Picture);
+            else textPainter.Text(command.Text);
+        }
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
 
         textures.EndFrame();
-        window.Present(nudge.Advance(window.FrameTime));
+        window.Present(nudge.Advance(lastDelta));
         FramesRendered++;
+        FrameShown?.Invoke();
     }
 
     public EngineTexture CaptureFrame() => FrameCapture.Read(window.Target);
@@ -67,13 +83,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         textures.Dispose();
     }
 
-    private void FollowScreenSize()
-    {
-        engine.Screen.Width = window.ScreenWidth;
-        engine.Screen.Height = window.ScreenHeight;
-    }
-
-    private static Color ToRaylib(EngineColor c)
+    private static Color Opaque(EngineColor c)
     {
         var b = (Salon.Platform.Graphics.Color32)c;
         return new Color(b.R, b.G, b.B, (byte)255);

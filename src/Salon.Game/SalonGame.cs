@@ -1,5 +1,6 @@
 using Salon.Game.Content;
 using Salon.Game.Scenes;
+using Salon.Game.Shared;
 using Salon.Platform.Core;
 
 namespace Salon.Game;
@@ -12,6 +13,7 @@ public static class SalonGame
     /// <summary>Loads the content from the assets folder and registers the scenes with the engine.</summary>
     public static void Setup(Engine engine, string assetsFolder)
     {
+        GlobalValues.StartRun(engine.Services.Preferences);
         var content = new ContentLibrary(assetsFolder);
         engine.Scenes.Register(BootScene.Name, e => BootScene.Build(e, content));
         engine.Scenes.Register(MainMenuScene.Name, e => MainMenuScene.Build(e, content));

@@ -1,13 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
 using Salon.Game.Hosting;
-using Salon.Platform.Core;
 
 namespace Salon.Desktop.Window;
 
 /// <summary>
-/// The desktop window. The game draws into a render target the size of the window's letterboxed portrait area;
-/// the window shows it between soft plum bars.
+/// The desktop window. The game draws into a render target of the game's screen size (its "screen"); the window
+/// shows that picture letterboxed, as large as fits, between soft plum bars.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
@@ -15,61 +14,55 @@ internal sealed class GameWindow : IDisposable
     public const int FramesPerSecond = 60;
     private static readonly Color BarColour = new(0x2E, 0x1F, 0x2C, 0xFF);
 
+    private readonly WindowFocus focus = new();
     private RenderTexture2D target;
-    private bool everFocused;
 
     /// <param name="screenshotFolder">Where raylib's own F12 screenshots go (it writes into the folder current at start-up).</param>
-    public GameWindow(int width, int height, string screenshotFolder)
+    public GameWindow(int width, int height, int screenWidth, int screenHeight, string screenshotFolder)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Without AlwaysRunWindow the loop would stop inside a minimised window and never see the pause.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         var workingFolder = Directory.GetCurrentDirectory();
         Directory.SetCurrentDirectory(screenshotFolder);
         try { Raylib.InitWindow(width, height, Title); }
         finally { Directory.SetCurrentDirectory(workingFolder); }
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no display?).");
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened (is there a display?)");
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(FramesPerSecond);
         Raylib.SetWindowMinSize(CommandLine.MinWindowSide, CommandLine.MinWindowSide);
         // Mirrored sprites reverse their winding; a 2D game has no back faces to hide.
         Rlgl.DisableBackfaceCulling();
-        FitTarget();
+
+        target = Raylib.LoadRenderTexture(screenWidth, screenHeight);
+        if (!Raylib.IsRenderTextureValid(target)) throw new WindowUnavailableException("the game's render target could not be created");
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        FitWindow();
     }
 
     public Letterbox Letterbox { get; private set; }
 
     public RenderTexture2D Target => target;
 
-    public int ScreenWidth => Letterbox.AreaWidth;
+    public int ScreenWidth => target.Texture.Width;
 
-    public int ScreenHeight => Letterbox.AreaHeight;
+    public int ScreenHeight => target.Texture.Height;
 
     /// <summary>True for one frame when the player asked to close the window.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
 
-    /// <summary>
-    /// The game has the foreground unless the window is minimised or has lost the focus it once had
-    /// (a window that never got the focus, as under a bare X server, still counts as in front).
-    /// </summary>
-    public bool InForeground
-    {
-        get
-        {
-            bool focused = Raylib.IsWindowFocused();
-            everFocused |= focused;
-            return !Raylib.IsWindowMinimized() && (focused || !everFocused);
-        }
-    }
+    /// <summary>The game has the foreground unless the window is minimised or has lost the focus.</summary>
+    public bool InForeground => focus.InForeground(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
 
     /// <summary>Seconds the last frame took, as measured by the window.</summary>
     public float FrameTime => Raylib.GetFrameTime();
 
-    /// <summary>Handles the window's own keys and size; true when the game's screen changed size.</summary>
-    public bool Update()
+    /// <summary>Handles the window's own keys and follows its size.</summary>
+    public void Update()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        return FitTarget();
+        FitWindow();
     }
 
     /// <summary>Shows the frame drawn into the target, shifted by a few window pixels for the haptic cue.</summary>
@@ -78,6 +71,7 @@ internal sealed class GameWindow : IDisposable
         var box = Letterbox;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColour);
+        // Render targets keep their rows bottom-up: a negative source height shows them the right way up.
         var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
         var destination = new Rectangle(box.AreaX + nudge.X, box.AreaY + nudge.Y, box.AreaWidth, box.AreaHeight);
         Raylib.DrawTexturePro(target.Texture, source, destination, Vector2.Zero, 0, Color.White);
@@ -91,16 +85,10 @@ internal sealed class GameWindow : IDisposable
         Raylib.CloseWindow();
     }
 
-    private bool FitTarget()
-    {
-        // Lay out from the framebuffer's size: in fullscreen the window's logical size can lag behind.
-        var box = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Screen.ReferenceWidth, Screen.ReferenceHeight);
-        bool resized = box.AreaWidth != Letterbox.AreaWidth || box.AreaHeight != Letterbox.AreaHeight || target.Id == 0;
-        Letterbox = box;
-        if (!resized) return false;
-        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-        target = Raylib.LoadRenderTexture(box.AreaWidth, box.AreaHeight);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        return true;
-    }
+    // Lays out from the framebuffer's size: in fullscreen the window's logical size can lag behind.
+    private void FitWindow() =>
+        Letterbox = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), ScreenWidth, ScreenHeight);
 }
+
+/// <summary>The window or its drawing surface could not be made: the game cannot run here.</summary>
+internal sealed class WindowUnavailableException(string message) : Exception(message);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Salon.Game.Freestyle;
+using Salon.Game.Gameplay;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 
@@ -51,7 +53,7 @@ public sealed class MaskEraser : Behaviour
     private FadeBrush? brush;
 
     /// <summary>The operation this mask answers the freestyle reset with: hair grows back, colour empties.</summary>
-    public Action? ResetBroadcastHandler => WantToErase ? ResetPixels : WantToColor ? EraseAllPixels : null;
+    public FreestyleGame.BtnReset? ResetBroadcastHandler => WantToErase ? ResetPixels : WantToColor ? EraseAllPixels : null;
 
     public override void OnFirstFrame()
     {
@@ -75,7 +77,20 @@ public sealed class MaskEraser : Behaviour
         if (WantToColor) EraseAllPixels();
     }
 
-    public override void OnDisable() => ResetPixels();
+    /// <summary>Joins freestyle's reset broadcast, with the operation <see cref="ResetBroadcastHandler"/> names.</summary>
+    public override void OnEnable()
+    {
+        if (ResetBroadcastHandler is { } handler && Freestyle is { } freestyle) freestyle.OnBtnReset += handler;
+    }
+
+    /// <summary>Leaves the reset broadcast (the same pair it joined with), then puts the starting pixels back.</summary>
+    public override void OnDisable()
+    {
+        if (ResetBroadcastHandler is { } handler && Freestyle is { } freestyle) freestyle.OnBtnReset -= handler;
+        ResetPixels();
+    }
+
+    private static FreestyleGame? Freestyle => MainScript.instance?.freestyleMode as FreestyleGame;
 
     public override void OnDestroy() => ResetPixels();
 

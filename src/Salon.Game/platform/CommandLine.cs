@@ -76,18 +76,21 @@ public static partial class CommandLine
     {
         var result = Parse(args);
         options = result.Options ?? new LaunchOptions();
-        if (result.Error is not null)
-        {
-            error.WriteLine($"salon: {result.Error}");
-            error.Write(Usage);
-            return UsageExitCode;
-        }
+        if (result.Error is not null) return Reject(result.Error, error);
         if (result.HelpRequested)
         {
             output.Write(Usage);
             return 0;
         }
         return null;
+    }
+
+    /// <summary>Reports a mistake in the arguments found after parsing (such as a scene that does not exist).</summary>
+    public static int Reject(string mistake, TextWriter error)
+    {
+        error.WriteLine($"salon: {mistake}");
+        error.Write(Usage);
+        return UsageExitCode;
     }
 
     private static string BuildUsage()

@@ -1,15 +1,38 @@
+using System.Numerics;
+using Salon.Game.Ads;
 using Salon.Game.Content;
+using Salon.Platform.Ads;
 using Salon.Platform.Core;
+using Salon.Platform.Services;
 
 namespace Salon.Game.Scenes;
 
+/// <summary>
+/// The first scene: a splash with the title, and the ad manager with its consent gatherer, which opens the main
+/// menu. The custom banner starts hidden so that it only ever shows on the loading screens, in the room they keep for
+/// it in the middle of the screen.
+/// </summary>
 public static class BootScene
 {
     public const string Name = "Boot";
 
     public static void Build(Engine engine, ContentLibrary content)
     {
-        _ = content;
         SceneCamera.Create(engine);
+        var ui = new MenuUi(engine, content);
+        var canvas = ui.Canvas("SplashCanvas");
+        ui.Cover(canvas, "Background", "ui/loading/loading_bg", raycastTarget: false);
+        ui.Picture(canvas, "Logo", "ui/menu/title_logo", new Vector2(900, 500), new Vector2(0, 120));
+
+        var manager = engine.CreateObject("MobAdsNetwork");
+        var consent = manager.AddBehaviour<ConsentController>();
+        manager.AddBehaviour<MobAdsNetwork>(ads =>
+        {
+            ads._consentController = consent;
+            ads.PackageName = AppInfo.Identifier;
+            ads._bannerPosition = AdPosition.Top;
+            ads._customBannerPosition = AdPosition.Center;
+            ads.statusOfCustomBanner = BannerStatus.Hide;
+        });
     }
 }

@@ -1,15 +1,27 @@
 using Salon.Game.Content;
+using Salon.Game.Menus;
 using Salon.Platform.Core;
 
 namespace Salon.Game.Scenes;
 
+/// <summary>Builds the "Loading" scene: the loading screen and its controller.</summary>
 public static class LoadingScene
 {
     public const string Name = "Loading";
 
+    public const string Hint = "Drag the tools with one finger to style your customer.";
+
     public static void Build(Engine engine, ContentLibrary content)
     {
-        _ = content;
         SceneCamera.Create(engine);
+        SoundManagerObject.Ensure(engine);
+        var ui = new MenuUi(engine, content);
+        var canvas = ui.Canvas("LoadingCanvas");
+        var parts = LoadingScreenUi.Build(ui, canvas, Hint);
+        engine.CreateObject("Loading").AddBehaviour<Loading>(l =>
+        {
+            l.fillBar = parts.FillBar;
+            l.blackBg = parts.BlackBg;
+        });
     }
 }

@@ -15,33 +15,34 @@ public static class OverlayLayout
         return new RectangleF(w - margin - size, h - margin - size, size, size);
     }
 
-    /// <summary>The advert's own picture, centred under the close button.</summary>
-    public static RectangleF AdCard(int w, int h)
-    {
-        float cardW = w * 0.84f;
-        float cardH = Math.Min(h * 0.62f, cardW * 1.45f);
-        return new RectangleF((w - cardW) / 2, (h - cardH) / 2, cardW, cardH);
-    }
+    /// <summary>The advert's own picture: the whole screen (house adverts are drawn for it, the close button on top).</summary>
+    public static RectangleF AdCard(int w, int h) => new(0, 0, w, h);
+
+    // The consent window's picture is 900 x 1300 with its two 520 x 170 buttons centred at (450, 990) and (450, 1160)
+    // from its top-left; the window and its buttons are laid out from those proportions.
+    private const float ConsentArtWidth = 900, ConsentArtHeight = 1300;
 
     public static RectangleF ConsentWindow(int w, int h)
     {
-        float winW = w * 0.86f;
-        float winH = Math.Min(h * 0.5f, winW * 1.1f);
+        float winW = w * 0.86f, winH = winW * ConsentArtHeight / ConsentArtWidth;
+        if (winH > h * 0.92f)
+        {
+            winH = h * 0.92f;
+            winW = winH * ConsentArtWidth / ConsentArtHeight;
+        }
         return new RectangleF((w - winW) / 2, (h - winH) / 2, winW, winH);
     }
 
-    public static RectangleF ConsentAgreeButton(int w, int h)
-    {
-        var win = ConsentWindow(w, h);
-        float bw = win.Width * 0.8f, bh = win.Height * 0.14f;
-        return new RectangleF(win.X + (win.Width - bw) / 2, win.Y + win.Height * 0.26f, bw, bh);
-    }
+    public static RectangleF ConsentAgreeButton(int w, int h) => ConsentButton(w, h, 990);
 
-    public static RectangleF ConsentDeclineButton(int w, int h)
+    public static RectangleF ConsentDeclineButton(int w, int h) => ConsentButton(w, h, 1160);
+
+    private static RectangleF ConsentButton(int w, int h, float centreFromTop)
     {
         var win = ConsentWindow(w, h);
-        float bw = win.Width * 0.8f, bh = win.Height * 0.12f;
-        return new RectangleF(win.X + (win.Width - bw) / 2, win.Y + win.Height * 0.08f, bw, bh);
+        float scale = win.Width / ConsentArtWidth;
+        float bw = 520 * scale, bh = 170 * scale;
+        return new RectangleF(win.X + (win.Width - bw) / 2, win.YMax - centreFromTop * scale - bh / 2, bw, bh);
     }
 
     /// <summary>A banner's rectangle for its size and anchor; banner units are scaled so 360 of them span the screen.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Salon.Platform.Audio;
 using Salon.Platform.Graphics;
 using Salon.Platform.Input;
 using Salon.Platform.Physics;
@@ -9,9 +10,9 @@ namespace Salon.Platform.Core;
 
 /// <summary>
 /// The running game: its objects, scenes, time and the managers that the frame loop drives.
-/// One frame, in order: time and input, physics steps, pointer events, first-frame hooks, per-frame hooks,
-/// sequences and delayed calls, tweens, removal of destroyed objects and scene loads; then the backend renders,
-/// and end-of-frame sequences resume.
+/// One frame, in order: time and input, the advert network's due answers and events, physics steps, pointer events,
+/// first-frame hooks, per-frame hooks, sequences and delayed calls, tweens, removal of destroyed objects and scene
+/// loads; then the backend renders, and end-of-frame sequences resume.
 /// </summary>
 public sealed class Engine
 {
@@ -33,6 +34,7 @@ public sealed class Engine
         Tweens = new Tweens(this);
         Physics = new PhysicsWorld(this);
         Pointer = new Pointer(this);
+        Audio = new AudioMixer(() => paused);
     }
 
     public Time Time { get; } = new();
@@ -44,6 +46,7 @@ public sealed class Engine
     public Tweens Tweens { get; }
     public PhysicsWorld Physics { get; }
     public Pointer Pointer { get; }
+    public AudioMixer Audio { get; }
     public Services.Services Services { get; }
     public Screen Screen { get; } = new();
     internal Lifecycle Lifecycle { get; }
@@ -181,6 +184,7 @@ public sealed class Engine
     public void RunFrame(float realDelta, PointerState pointer)
     {
         Time.BeginFrame(realDelta);
+        Services.Ads?.Pump(Time.RealTimeSinceStart);
         Pointer.BeginFrame(pointer);
 
         int steps = Physics.AccumulateSteps(Time.UnscaledDelta * Time.Scale);

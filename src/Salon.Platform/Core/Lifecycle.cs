@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Salon.Platform.Core;
 
 /// <summary>
@@ -113,9 +115,37 @@ internal sealed class Lifecycle
     public void Call(Behaviour b, string hook, Action<Behaviour> call)
     {
         try { call(b); }
-        catch (Exception e)
+        catch (Exception e) { LogHookError(b, hook, e); }
+    }
+
+    /// <summary>
+    /// Calls a hook with an argument on every enabled behaviour of an object, over a snapshot of its behaviours, so
+    /// the hook may add, enable, disable or destroy behaviours; one that was disabled by an earlier call is skipped.
+    /// </summary>
+    public void CallOnEnabled<T>(SceneObject o, string hook, T arg, Action<Behaviour, T> call)
+    {
+        var list = o.Behaviours;
+        int count = list.Count;
+        if (count == 0) return;
+        var snapshot = ArrayPool<Behaviour>.Shared.Rent(count);
+        try
         {
-            engine.Log.Error($"Error in {hook} of '{b.Name}' ({b.GetType().Name}): {e.Message}");
+            for (int i = 0; i < count; i++) snapshot[i] = list[i];
+            for (int i = 0; i < count; i++)
+            {
+                var b = snapshot[i];
+                if (!b.EnabledState || b.IsDestroyed) continue;
+                try { call(b, arg); }
+                catch (Exception e) { LogHookError(b, hook, e); }
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Behaviour>.Shared.Return(snapshot);
         }
     }
+
+    private void LogHookError(Behaviour b, string hook, Exception e) =>
+        engine.Log.Error($"Error in {hook} of '{b.Name}' ({b.GetType().Name}): {e.Message}");
 }

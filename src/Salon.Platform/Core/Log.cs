@@ -11,7 +11,11 @@ public sealed class Log
     private readonly List<Action<LogLine>> sinks = new();
     private const int KeptLines = 2000;
 
-    public IReadOnlyList<LogLine> Lines => lines;
+    /// <summary>A snapshot of the kept lines (the advert network's worker thread may write while the game reads).</summary>
+    public IReadOnlyList<LogLine> Lines
+    {
+        get { lock (lines) return lines.ToArray(); }
+    }
 
     public void AddSink(Action<LogLine> sink) => sinks.Add(sink);
 
@@ -19,8 +23,11 @@ public sealed class Log
 
     public void Error(string text) => Write(new LogLine(LogLevel.Error, text));
 
-    public bool Contains(string fragment, LogLevel? level = null) =>
-        lines.Any(l => (level is null || l.Level == level) && l.Text.Contains(fragment, StringComparison.Ordinal));
+    public bool Contains(string fragment, LogLevel? level = null)
+    {
+        lock (lines)
+            return lines.Exists(l => (level is null || l.Level == level) && l.Text.Contains(fragment, StringComparison.Ordinal));
+    }
 
     private void Write(LogLine line)
     {

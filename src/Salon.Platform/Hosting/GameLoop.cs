@@ -1,36 +1,65 @@
+using Salon.Platform.Ads;
 using Salon.Platform.Core;
+using Salon.Platform.Input;
 
 namespace Salon.Platform.Hosting;
 
-/// <summary>Drives frames: input, the engine's update, rendering, end-of-frame work, pause and quit.</summary>
+/// <summary>
+/// Drives frames: input, the engine's update, rendering, end-of-frame work, pause and quit. While an overlay (the
+/// consent form, a full-screen advert) is open it takes the pointer and the game sees an idle one; while a
+/// full-screen advert is open the app counts as paused.
+/// </summary>
 public sealed class GameLoop
 {
     private readonly Engine engine;
     private readonly IBackend backend;
-    private bool wasInForeground = true;
+    private readonly AdOverlay? adOverlay;
+    private bool inForeground = true;
+    private bool overlayPauses;
 
     public GameLoop(Engine engine, IBackend backend)
     {
         this.engine = engine;
         this.backend = backend;
         engine.Services.Capture = backend;
+        if (engine.Services.Ads is { } ads) adOverlay = new AdOverlay(ads);
     }
 
     public bool Finished { get; private set; }
+
+    /// <summary>The overlay on top that takes the pointer, if one is open.</summary>
+    public IScreenOverlay? OpenOverlay
+    {
+        get
+        {
+            if (adOverlay is { IsOpen: true }) return adOverlay;
+            if (engine.Services.Consent is { IsOpen: true } consent) return consent;
+            return null;
+        }
+    }
 
     /// <summary>Runs one frame; false once the game has ended.</summary>
     public bool Tick()
     {
         if (Finished) return false;
         var input = backend.PollInput();
-        if (input.InForeground != wasInForeground)
-        {
-            wasInForeground = input.InForeground;
-            engine.SetAppPaused(!input.InForeground);
-        }
+        inForeground = input.InForeground;
+        ApplyPause();
         if (input.CloseRequested) engine.Quit();
 
-        engine.RunFrame(input.RealDelta, input.Pointer);
+        var pointer = input.Pointer;
+        if (OpenOverlay is { } overlay)
+        {
+            overlay.HandlePointer(pointer, engine.Screen.Width, engine.Screen.Height);
+            pointer = PointerState.Idle(pointer.Position);
+        }
+
+        engine.RunFrame(input.RealDelta, pointer);
+        // Looked at after the frame, so an advert's opened and closed events (handled in the frame) come before
+        // the pause and the return that its showing causes.
+        overlayPauses = OpenOverlay is { PausesApp: true };
+        ApplyPause();
+
         backend.Render(engine);
         engine.EndFrame();
 
@@ -41,4 +70,6 @@ public sealed class GameLoop
         }
         return !Finished;
     }
+
+    private void ApplyPause() => engine.SetAppPaused(!inForeground || overlayPauses);
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Salon.Platform.Audio;
+using Salon.Platform.Ads;
 using Salon.Platform.Core;
 using Salon.Platform.Services;
 
@@ -6,7 +8,7 @@ namespace Salon.Platform.Hosting;
 
 /// <summary>
 /// Runs the real game loop on a virtual clock for tests: frames at a fixed frame time, a scripted pointer,
-/// a switchable network, a temporary data folder, and the log and haptic plays to read back.
+/// a switchable network, the advert network's knobs, a temporary data folder, and the log and haptic plays to read back.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -20,8 +22,11 @@ public sealed class HeadlessHost : IDisposable
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "salon-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         var log = new Log();
+        var ads = new AdNetwork(AdSettings, Network, log);
         Services = new Services.Services
         {
+            Ads = ads,
+            Consent = new ConsentModule(DataFolder, ads, log),
             Log = log,
             Preferences = PreferenceStoreFactory.Open(DataFolder, log),
             Folders = new AppFolders(DataFolder),
@@ -34,6 +39,7 @@ public sealed class HeadlessHost : IDisposable
         Engine.Screen.Height = screenHeight;
         Backend = new HeadlessBackend();
         loop = new GameLoop(Engine, Backend);
+        Speaker = new FrameClockedSpeaker(Engine.Audio);
         registerScenes?.Invoke(Engine);
     }
 
@@ -45,6 +51,18 @@ public sealed class HeadlessHost : IDisposable
     public Haptics Haptics => Services.Haptics;
     public SwitchableNetwork Network { get; } = new();
     public RecordingLinkOpener Links { get; } = new();
+
+    /// <summary>Stands in for the sound device: mixes each frame's unscaled time of audio after the frame.</summary>
+    public FrameClockedSpeaker Speaker { get; }
+
+    /// <summary>Fill rate, latency, consent and the other knobs; worker threads are joined so runs repeat.</summary>
+    public AdNetworkSettings AdSettings { get; } = new() { JoinWorkerThreads = true };
+
+    public AdNetwork Ads => Services.Ads!;
+    public ConsentModule Consent => Services.Consent!;
+
+    /// <summary>The consent form or full-screen advert that has the pointer, if one is open.</summary>
+    public IScreenOverlay? OpenOverlay => loop.OpenOverlay;
 
     public float FrameTime
     {
@@ -58,7 +76,8 @@ public sealed class HeadlessHost : IDisposable
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames && !loop.Finished; i++) loop.Tick();
+        for (int i = 0; i < frames && !loop.Finished; i++)
+            if (loop.Tick()) Speaker.Advance(Engine.Time.UnscaledDelta);
     }
 
     /// <summary>Runs frames until this many virtual seconds have passed.</summary>
@@ -90,6 +109,20 @@ public sealed class HeadlessHost : IDisposable
         PointerDown(from);
         for (int i = 1; i <= frames; i++) PointerMove(Vector2.Lerp(from, to, (float)i / frames));
         if (release) PointerUp(to);
+    }
+
+    // ---- the overlays, through the pointer as a player would ----
+
+    private static Vector2 Centre(Graphics.RectangleF r) => new(r.X + r.Width / 2, r.Y + r.Height / 2);
+
+    public void TapAdvertClose() => Tap(Centre(OverlayLayout.CloseButton(Engine.Screen.Width, Engine.Screen.Height)));
+
+    public void TapAdvert() => Tap(Centre(OverlayLayout.AdCard(Engine.Screen.Width, Engine.Screen.Height)));
+
+    public void AnswerConsentForm(bool agree)
+    {
+        int w = Engine.Screen.Width, h = Engine.Screen.Height;
+        Tap(Centre(agree ? OverlayLayout.ConsentAgreeButton(w, h) : OverlayLayout.ConsentDeclineButton(w, h)));
     }
 
     // ---- the pointer, in world coordinates through the main camera ----

@@ -55,6 +55,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
         byte[] bytes;
         try
         {
+            if (Directory.Exists(FilePath))
+            {
+                SetAside("is a folder, not a file");
+                return;
+            }
             if (!File.Exists(FilePath)) return;
             bytes = File.ReadAllBytes(FilePath);
         }
@@ -83,7 +88,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 var candidate = FilePath + CorruptSuffix + n;
                 if (!File.Exists(candidate) && !Directory.Exists(candidate)) backup = candidate;
             }
-            File.Move(FilePath, backup);
+            if (Directory.Exists(FilePath)) Directory.Move(FilePath, backup);
+            else File.Move(FilePath, backup);
             log.Error($"Preferences file {FilePath} {problem}; kept it as {backup} and started from defaults.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

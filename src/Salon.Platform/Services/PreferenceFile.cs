@@ -64,7 +64,7 @@ internal static class PreferenceFile
             if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("not a JSON object");
             if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String || format.GetString() != FormatName)
                 throw new InvalidDataException("not a preference file");
-            if (!root.TryGetProperty("version", out var version) || !version.TryGetInt32(out var v) || v != Version)
+            if (!root.TryGetProperty("version", out var version) || !IsInt32(version, out var v) || v != Version)
                 throw new InvalidDataException("unknown version");
             if (!root.TryGetProperty("entries", out var list) || list.ValueKind != JsonValueKind.Array)
                 throw new InvalidDataException("no entries");
@@ -84,7 +84,7 @@ internal static class PreferenceFile
     private static PreferenceValue ReadValue(JsonElement entry)
     {
         if (entry.TryGetProperty("int", out var i))
-            return i.TryGetInt32(out var n) ? PreferenceValue.Of(n) : throw new InvalidDataException("an int that is not a 32-bit integer");
+            return IsInt32(i, out var n) ? PreferenceValue.Of(n) : throw new InvalidDataException("an int that is not a 32-bit integer");
         if (entry.TryGetProperty("float", out var f))
         {
             if (f.ValueKind == JsonValueKind.Number && f.TryGetSingle(out var x) && float.IsFinite(x)) return PreferenceValue.Of(x);
@@ -101,6 +101,13 @@ internal static class PreferenceFile
         }
         if (entry.TryGetProperty("string", out var s)) return PreferenceValue.Of(ReadText(s));
         throw new InvalidDataException("an entry without a value");
+    }
+
+    /// <summary>A JSON number that is a 32-bit integer (the reader's own test throws on anything but a number).</summary>
+    private static bool IsInt32(JsonElement e, out int value)
+    {
+        value = 0;
+        return e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out value);
     }
 
     private static void WriteText(Utf8JsonWriter w, string text)
@@ -126,7 +133,7 @@ internal static class PreferenceFile
             int n = 0;
             foreach (var u in units.EnumerateArray())
             {
-                if (!u.TryGetInt32(out var c) || c is < 0 or > 0xFFFF) throw new InvalidDataException("a bad UTF-16 code unit");
+                if (!IsInt32(u, out var c) || c is < 0 or > 0xFFFF) throw new InvalidDataException("a bad UTF-16 code unit");
                 chars[n++] = (char)c;
             }
             return new string(chars);

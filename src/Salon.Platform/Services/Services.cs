@@ -1,3 +1,4 @@
+using Salon.Platform.Ads;
 using Salon.Platform.Core;
 
 namespace Salon.Platform.Services;
@@ -14,6 +15,10 @@ public sealed class Services
 
     /// <summary>Set by the host once its backend exists.</summary>
     public IScreenCapture? Capture { get; set; }
+
+    /// <summary>The advertising network and its consent module; null where the host has none.</summary>
+    public AdNetwork? Ads { get; init; }
+    public ConsentModule? Consent { get; init; }
 
     public string AppIdentifier => AppInfo.Identifier;
 }

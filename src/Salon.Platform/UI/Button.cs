@@ -9,7 +9,7 @@ namespace Salon.Platform.UI;
 /// </summary>
 public sealed class Button : Behaviour
 {
-    private readonly List<Action> clicked = new();
+    private List<Action> clicked = new();
 
     public bool Interactable = true;
 
@@ -17,6 +17,7 @@ public sealed class Button : Behaviour
     public float PressedShade = 0.85f;
     public float DisabledShade = 0.6f;
 
+    /// <summary>True from a press on the button until that press is released or dropped.</summary>
     public bool IsPressed { get; internal set; }
 
     public void AddClick(Action action) => clicked.Add(action);
@@ -27,6 +28,18 @@ public sealed class Button : Behaviour
 
     /// <summary>Whether a click on it would run now.</summary>
     public bool IsClickable => Interactable && IsActiveAndEnabled && UiTree.GroupsInteractable(SceneObject);
+
+    /// <summary>A click by the pointer: a release over the button after a press on it.</summary>
+    public override void OnClick() => Click();
+
+    public override void OnDisable() => IsPressed = false;
+
+    // A copy keeps the template's actions in a list of its own.
+    public override void OnCopied()
+    {
+        clicked = new List<Action>(clicked);
+        IsPressed = false;
+    }
 
     /// <summary>Runs the click actions as a real click would (used by pointer routing and by tests).</summary>
     public void Click()

@@ -10,7 +10,7 @@ namespace Salon.Platform.UI;
 /// </summary>
 public sealed class Slider : Behaviour
 {
-    private readonly List<Action<float>> changed = new();
+    private List<Action<float>> changed = new();
     private float value;
 
     public float MinValue;
@@ -20,7 +20,7 @@ public sealed class Slider : Behaviour
     /// <summary>The fill image, filled horizontally to the value's share.</summary>
     public Image? FillImage;
 
-    /// <summary>The knob, moved along the slider's width.</summary>
+    /// <summary>The knob, a child of the slider (or of a part as wide), moved along its width.</summary>
     public RectTransform? Knob;
 
     public float Value
@@ -41,6 +41,22 @@ public sealed class Slider : Behaviour
     public void SetFromShare(float share) => Value = MinValue + Math.Clamp(share, 0f, 1f) * (MaxValue - MinValue);
 
     public override void OnEnable() => ShowValue();
+
+    // A copy keeps the template's actions in a list of its own.
+    public override void OnCopied() => changed = new List<Action<float>>(changed);
+
+    public override void OnPointerPress(Vector2 screenPosition) => FollowPointer(screenPosition);
+
+    public override void OnPointerDrag(Vector2 screenPosition) => FollowPointer(screenPosition);
+
+    /// <summary>Whether the pointer can move it now.</summary>
+    public bool IsMovable => Interactable && IsActiveAndEnabled && UiTree.GroupsInteractable(SceneObject);
+
+    private void FollowPointer(Vector2 screenPosition)
+    {
+        if (!IsMovable) return;
+        if (UiLayout.TryShareAt(SceneObject, screenPosition, Engine.Screen, out var share)) SetFromShare(share.X);
+    }
 
     private void Set(float newValue, bool notify)
     {
@@ -65,11 +81,11 @@ public sealed class Slider : Behaviour
             FillImage.Fill = FillMethod.Horizontal;
             FillImage.FillAmount = share;
         }
-        if (Knob is not null && SceneObject.GetBehaviour<RectTransform>() is { } own)
+        if (Knob is not null)
         {
-            float width = own.SizeDelta.X;
-            Knob.AnchorMin = Knob.AnchorMax = new Vector2(0f, 0.5f);
-            Knob.AnchoredPosition = new Vector2(share * width, Knob.AnchoredPosition.Y);
+            // Anchored at the value's share of its parent's width, so it works whatever the slider's size.
+            Knob.AnchorMin = Knob.AnchorMax = new Vector2(share, 0.5f);
+            Knob.AnchoredPosition = new Vector2(0f, Knob.AnchoredPosition.Y);
         }
     }
 }

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Salon.Platform.Services;
 
-namespace Salon.Desktop;
+namespace Salon.Game.Hosting;
 
 /// <summary>
 /// A desktop has no vibration motor: each haptic play gives the drawn game a brief, damped shake of a few window
 /// pixels instead, stronger for the heavier presets. Only the picture in the window moves, never the game.
 /// </summary>
-internal sealed class HapticNudge
+public sealed class HapticNudge
 {
     public const float Duration = 0.12f;
     private const float Wobbles = 2f;

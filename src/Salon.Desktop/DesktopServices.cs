@@ -1,0 +1,32 @@
+using Salon.Platform.Ads;
+using Salon.Platform.Core;
+using Salon.Platform.Services;
+
+namespace Salon.Desktop;
+
+/// <summary>
+/// The platform facilities of a desktop: the store and log in the data folder, the machine's network, xdg-open, and
+/// the advert network of house adverts with its consent module.
+/// </summary>
+internal static class DesktopServices
+{
+    /// <param name="realTime">The engine's real clock, for how often the network is looked at.</param>
+    public static Services Create(string dataFolder, bool offline, Func<double> realTime, out FileLogSink logFile)
+    {
+        var log = new Log();
+        logFile = LogSinks.Attach(log, dataFolder);
+        var network = new MachineNetworkStatus(realTime, forcedOffline: offline);
+        var ads = new AdNetwork(new AdNetworkSettings(), network, log);
+        return new Services
+        {
+            Log = log,
+            Preferences = PreferenceStoreFactory.Open(dataFolder, log),
+            Folders = new AppFolders(dataFolder),
+            Haptics = new Haptics(),
+            Network = network,
+            Links = new DesktopLinkOpener(log),
+            Ads = ads,
+            Consent = new ConsentModule(dataFolder, ads, log),
+        };
+    }
+}

@@ -1,0 +1,139 @@
+using Salon.Desktop.Rendering;
+using Salon.Desktop.Sound;
+using Salon.Desktop.Window;
+using Salon.Game;
+using Salon.Game.Content;
+using Salon.Game.Hosting;
+using Salon.Platform.Core;
+using Salon.Platform.Hosting;
+using Salon.Platform.Services;
+
+namespace Salon.Desktop;
+
+/// <summary>
+/// Starts the game from the command line: the data folder, the services and the engine, the game's scenes, the
+/// window; then runs frames until the player quits (or the frame limit), and writes the last frame if asked.
+/// </summary>
+internal static class Launcher
+{
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        int? exit = CommandLine.Handle(args, output, error, out var options);
+        if (exit is int code) return code;
+        try
+        {
+            return RunGame(options, error);
+        }
+        catch (StartupException e)
+        {
+            error.WriteLine($"salon: {e.Message}");
+            return StartupException.ExitCode;
+        }
+    }
+
+    private static int RunGame(LaunchOptions options, TextWriter error)
+    {
+        string dataFolder = PrepareDataFolder(options.DataFolder ?? AppFolders.DefaultDataFolder());
+        string assets = FindAssets();
+
+        Engine? engine = null;
+        var services = DesktopServices.Create(dataFolder, options.Offline, () => engine?.Time.RealTimeSinceStart ?? 0, out var logFile);
+        using var _ = logFile;
+        engine = new Engine(services);
+        engine.Screen.Width = Screen.ReferenceWidth;
+        engine.Screen.Height = Screen.ReferenceHeight;
+
+        var content = new ContentLibrary(assets);
+        SalonGame.Setup(engine, assets);
+        DesktopScenes.Register(engine, content);
+        if (!engine.Scenes.Exists(options.StartScene))
+            return CommandLine.Reject($"--scene NAME: there is no scene named '{options.StartScene}'", error);
+
+        using var window = OpenWindow(options, engine, dataFolder);
+        using var fonts = LoadFonts(content.FontPath);
+        using var backend = new RaylibBackend(engine, window, fonts, new OverlayArt(content, services.Log));
+        using var audio = AudioOutput.Open(engine.Audio.Mix, services.Log);
+        backend.FrameShown += audio.TopUp;
+        var loop = new GameLoop(engine, backend);
+
+        services.Log.Info($"Salon starts in scene '{options.StartScene}'; data folder {dataFolder}");
+        try
+        {
+            StartScene(engine, options.StartScene);
+            RunFrames(loop, options.FrameLimit);
+            if (options.CaptureFile is { } capture) WriteCapture(backend, capture, services.Log);
+        }
+        finally
+        {
+            if (!loop.Finished) engine.Shutdown();
+        }
+        return 0;
+    }
+
+    private static void RunFrames(GameLoop loop, int? frameLimit)
+    {
+        for (long frame = 1; loop.Tick(); frame++)
+            if (frame >= frameLimit) break;
+    }
+
+    private static string PrepareDataFolder(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return folder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw new StartupException($"the data folder {folder} cannot be made ({e.Message})");
+        }
+    }
+
+    private static string FindAssets()
+    {
+        try { return ContentLibrary.FindAssetsFolder(); }
+        catch (DirectoryNotFoundException e) { throw new StartupException(e.Message); }
+    }
+
+    private static GameWindow OpenWindow(LaunchOptions options, Engine engine, string dataFolder)
+    {
+        try { return new GameWindow(options.WindowWidth, options.WindowHeight, engine.Screen.Width, engine.Screen.Height, dataFolder); }
+        catch (WindowUnavailableException e) { throw new StartupException(e.Message); }
+    }
+
+    private static FontSet LoadFonts(string path)
+    {
+        try { return new FontSet(path); }
+        catch (FileNotFoundException) { throw new StartupException($"{path}: the game's font is missing"); }
+        catch (IOException e) { throw new StartupException(e.Message); }
+    }
+
+    /// <summary>Builds the first scene; a scene that cannot be built (a missing or broken asset) stops the start.</summary>
+    private static void StartScene(Engine engine, string scene)
+    {
+        int before = engine.Log.Lines.Count;
+        engine.Start(scene);
+        var lines = engine.Log.Lines;
+        for (int i = Math.Min(before, lines.Count); i < lines.Count; i++)
+            if (lines[i].Level == LogLevel.Error && lines[i].Text.StartsWith(SceneBuildError, StringComparison.Ordinal))
+                throw new StartupException(lines[i].Text);
+    }
+
+    // The engine's words for a scene builder that threw.
+    private const string SceneBuildError = "Error building scene";
+
+    private static void WriteCapture(RaylibBackend backend, string path, Log log)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            PngEncoder.Save(backend.CaptureFrame(), path);
+            log.Info($"Wrote the last frame to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StartupException($"{path}: the last frame could not be written ({e.Message})");
+        }
+    }
+}

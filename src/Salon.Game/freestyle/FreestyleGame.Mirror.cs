@@ -1,0 +1,37 @@
+using Salon.Game.Shared;
+
+namespace Salon.Game.Freestyle;
+
+/// <summary>The mirror: for two seconds the frame shows the side that is turned away while the rest makes room.</summary>
+public sealed partial class FreestyleGame
+{
+    public const float MirrorShowTime = 2f;
+
+    /// <summary>Counts the flip of the head as an action.</summary>
+    public void ChangeSide() => ms?.AdBtnClicked();
+
+    public void OnBtnMirror()
+    {
+        if (openedSelection is not null) CloseSelection(openedSelection);
+        ms?.AdBtnClicked();
+        PlayClip(SoundManager.instance?.click);
+
+        var tweens = Engine.Tweens;
+        tweens.MoveAnchoredX(mirrorFrame, 0f, 0.2f);
+        tweens.MoveAnchoredX(btnsBottom, 2000f, 0.2f);
+        tweens.MoveAnchoredX(btnsUp, 2000f, 0.2f);
+        tweens.MoveAnchoredX(btnScissor, -1000f, 0.5f);
+        tweens.MoveLocalY(selectionCircle, 10f, 0.2f);
+        tweens.MoveLocalY(tools, -20f, 0.2f);
+        tweens.MoveLocalY(person, -2.5f, 0.5f);
+
+        tweens.MoveAnchoredX(mirrorFrame, -2000f, 0.2f).SetDelay(MirrorShowTime);
+        tweens.MoveAnchoredX(btnsBottom, 0f, 0.2f).SetDelay(MirrorShowTime);
+        tweens.MoveAnchoredX(btnScissor, 120f, 0.5f).SetDelay(MirrorShowTime);
+        tweens.MoveAnchoredX(btnsUp, 0f, 0.2f).SetDelay(MirrorShowTime);
+        if (presentTool is not null && presentTool == trimmer)
+            tweens.MoveLocalY(selectionCircle, 0f, 0.2f).SetDelay(MirrorShowTime);
+        tweens.MoveLocalY(tools, -4f, 0.2f).SetDelay(MirrorShowTime);
+        tweens.MoveLocalY(person, -1.5f, 0.5f).SetDelay(MirrorShowTime);
+    }
+}

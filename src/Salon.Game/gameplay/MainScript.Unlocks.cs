@@ -1,0 +1,73 @@
+using Salon.Game.Ads;
+using Salon.Game.Shared;
+using Salon.Platform.Core;
+using Salon.Platform.Services;
+using Salon.Platform.UI;
+
+namespace Salon.Game.Gameplay;
+
+/// <summary>
+/// Locked choices: the lock overlays laid on items whose unlock is not stored, and the rewarded advert that
+/// unlocks an item for good.
+/// </summary>
+public sealed partial class MainScript
+{
+    public const string ConnectionLostMessage = "Connection Lost!";
+    public const string AdNotAvailableMessage = "Ad Not Available!";
+    public const float LockedAlpha = 0.5f;
+
+    private void LockItems()
+    {
+        foreach (var parent in itemsToLockParents)
+        {
+            if (parent is null) continue;
+            var children = parent.Transform.Children.ToArray();
+            for (int i = unlockedItems; i < children.Length; i++)
+            {
+                var item = children[i].SceneObject;
+                if (LoadItem(item) != 0) continue;
+                if (item.GetBehaviour<Image>() is { } image) Engine.Tweens.Fade(image, LockedAlpha, 0f);
+                if (adPrefab is not null) Engine.Copy(adPrefab, item.Transform);
+            }
+        }
+    }
+
+    private static int LoadItem(SceneObject item) => GlobalValues.Preferences.GetInt(GlobalValues.ItemUnlockKey(item), 0);
+
+    private static void SaveItem(SceneObject item) => GlobalValues.Preferences.SetInt(GlobalValues.ItemUnlockKey(item), 1);
+
+    public void WatchUnlockItemAd()
+    {
+        var reach = Engine.Services.Network.Reachability;
+        if (reach is NetworkReachability.CarrierData or NetworkReachability.LocalNetwork)
+        {
+            MobAdsNetwork.instance?.ShowRewardedAd(ItemUnlocked, RewardFailed);
+            return;
+        }
+        if (noAdText is not null) noAdText.Value = ConnectionLostMessage;
+        OpenPopUp(pnlNonet);
+    }
+
+    private void ItemUnlocked()
+    {
+        canClick = true;
+        var item = itemClicked;
+        if (item is not null && item.Transform.ChildCount > 0)
+        {
+            // Off the item at once, so a press in this same frame already counts as a choice.
+            var overlay = item.Transform.GetChild(0).SceneObject;
+            overlay.Transform.SetParent(null, keepWorldPlacement: false);
+            Engine.Destroy(overlay);
+        }
+        if (item?.GetBehaviour<Image>() is { } image) Engine.Tweens.Fade(image, 1f, 0f);
+        ClosePopUp(pnlAd);
+        if (item is not null) SaveItem(item);
+    }
+
+    private void RewardFailed()
+    {
+        OpenPopUp(pnlNonet);
+        if (noAdText is not null) noAdText.Value = AdNotAvailableMessage;
+        Engine.Log.Info("ad not available");
+    }
+}

@@ -1,0 +1,142 @@
+using Salon.Game.Shared;
+using Salon.Platform.Core;
+using Salon.Platform.Graphics;
+using Salon.Platform.Services;
+using Salon.Platform.UI;
+
+namespace Salon.Game.Menus;
+
+/// <summary>
+/// The main menu: applies the stored music, effects and vibrations switches, flips them, and leads to play (through
+/// the loading screen), the store page, the maker's page, the pop-up panels and quitting.
+/// </summary>
+public sealed class MainMenu : Behaviour
+{
+    public const string StoreAddress = "https://play.google.com/store/apps/details?id=";
+    public const string WebAddress = "https://play.google.com/store/apps/developer?id=Salon+Studio";
+    public const string GamePlayScene = "GamePlay";
+    public const string LoadingScene = "Loading";
+
+    public string rateURL = "";
+
+    // ---- set in the editor ----
+    public Image? btnMusic;
+    public Image? btnEffects;
+    public Image? btnVibrations;
+    public Sprite? musicOn;
+    public Sprite? musicOff;
+    public Sprite? effectsOn;
+    public Sprite? effectsOff;
+    public Sprite? vibrationsOn;
+    public Sprite? vibrationsOff;
+
+    private static SoundManager? Sound => SoundManager.instance;
+
+    public override void OnFirstFrame()
+    {
+        GlobalValues.showAd = false;
+        rateURL = StoreAddress + Engine.Services.AppIdentifier;
+        CheckMusic();
+        CheckEffects();
+        CheckVibrations();
+    }
+
+    public void BtnClickAnim(Transform btn) => ButtonPressTween.Play(Engine.Tweens, btn);
+
+    public void OpenPopUp(SceneObject panel) => PopUpTweens.Open(Engine.Tweens, panel);
+
+    public void ClosePopUp(SceneObject panel) => PopUpTweens.Close(Engine.Tweens, panel);
+
+    public void OnBtnPlayLevel()
+    {
+        Sound?.PlayClip(Sound.playBtn);
+        GlobalValues.sceneToLoad = GamePlayScene;
+        Engine.Scenes.Load(LoadingScene);
+    }
+
+    public void OnBtnRate() => Engine.Services.Links.Open(rateURL);
+
+    public void OnBtnClick() => Sound?.PlayClip(Sound.click);
+
+    public void OnBtnQuit() => Engine.Quit();
+
+    public void OnBtnWeb() => Engine.Services.Links.Open(WebAddress);
+
+    public void OnBtnOkPrivacy()
+    {
+        Engine.Log.Info("ff");
+        GlobalValues.termsAgreed = 1;
+    }
+
+    public void OnBtnMusic()
+    {
+        OnBtnClick();
+        if (GlobalValues.music == 1)
+        {
+            SetSprite(btnMusic, musicOff);
+            GlobalValues.music = 0;
+        }
+        else
+        {
+            SetSprite(btnMusic, musicOn);
+            GlobalValues.music = 1;
+        }
+        Sound?.ToggleMusic();
+    }
+
+    public void OnBtnEffects()
+    {
+        OnBtnClick();
+        if (GlobalValues.effects == 1)
+        {
+            SetSprite(btnEffects, effectsOff);
+            GlobalValues.effects = 0;
+        }
+        else
+        {
+            SetSprite(btnEffects, effectsOn);
+            GlobalValues.effects = 1;
+        }
+        Sound?.ToggleEffects();
+    }
+
+    public void OnBtnVibrations()
+    {
+        OnBtnClick();
+        if (GlobalValues.vibrations == 1)
+        {
+            SetSprite(btnVibrations, vibrationsOff);
+            GlobalValues.vibrations = 0;
+        }
+        else
+        {
+            // The one haptic that plays while the stored switch is still off: it shows what was switched on.
+            Engine.Services.Haptics.Play(HapticPreset.Medium);
+            SetSprite(btnVibrations, vibrationsOn);
+            GlobalValues.vibrations = 1;
+        }
+    }
+
+    public void CheckMusic()
+    {
+        bool on = GlobalValues.music == 1;
+        SetSprite(btnMusic, on ? musicOn : musicOff);
+        if (Sound?.music is { } channel) channel.Mute = !on;
+    }
+
+    public void CheckEffects()
+    {
+        bool on = GlobalValues.effects == 1;
+        SetSprite(btnEffects, on ? effectsOn : effectsOff);
+        if (Sound?.effects is { } effects) effects.Mute = !on;
+        if (Sound?.loopSource is { } loop) loop.Mute = !on;
+    }
+
+    public void CheckVibrations() =>
+        SetSprite(btnVibrations, GlobalValues.vibrations == 1 ? vibrationsOn : vibrationsOff);
+
+    private static void SetSprite(Image? image, Sprite? sprite)
+    {
+        if (image is not null) image.Sprite = sprite;
+    }
+}

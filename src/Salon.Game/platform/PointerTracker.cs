@@ -1,0 +1,30 @@
+using System.Numerics;
+using Salon.Platform.Input;
+
+namespace Salon.Game.Hosting;
+
+/// <summary>What the window saw of the mouse and of touches in one frame, in window pixels (origin top-left).</summary>
+public readonly record struct RawPointer(int TouchCount, Vector2 FirstTouch, Vector2 Mouse, bool MousePressed, bool MouseDown, bool MouseReleased);
+
+/// <summary>
+/// The one pointer the game reads: the first touch while there is one (from its first contact to its lifting), else
+/// the left mouse button; placed on the game's screen through the letterbox.
+/// </summary>
+public sealed class PointerTracker
+{
+    private bool touchHeld;
+    private Vector2 lastTouch;
+
+    public PointerState Read(in RawPointer raw, in Letterbox box)
+    {
+        if (raw.TouchCount > 0 || touchHeld)
+        {
+            bool held = raw.TouchCount > 0;
+            if (held) lastTouch = raw.FirstTouch;
+            var state = new PointerState(box.WindowToScreen(lastTouch), held && !touchHeld, held, !held && touchHeld);
+            touchHeld = held;
+            return state;
+        }
+        return new PointerState(box.WindowToScreen(raw.Mouse), raw.MousePressed, raw.MouseDown, raw.MouseReleased);
+    }
+}

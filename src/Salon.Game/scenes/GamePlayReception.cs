@@ -1,0 +1,81 @@
+using System.Numerics;
+using Salon.Game.Content;
+using Salon.Game.Gameplay;
+using Salon.Platform.Core;
+using Salon.Platform.Effects;
+using Salon.Platform.Graphics;
+using static Salon.Game.Scenes.GamePlaySorting;
+
+namespace Salon.Game.Scenes;
+
+public static partial class GamePlayScene
+{
+    // The receptionist stands behind the desk in the upper half; the desk fills the lower middle and the floor
+    // below it is left for the mode buttons.
+    private static readonly Vector2 DeskPosition = new(0f, -1.55f);
+    private const float DeskScale = 0.8f;
+    private static readonly Vector2 ReceptionistPosition = new(0f, 1.05f);
+    private static readonly Vector2 ReceptionistFaceOffset = new(0f, 1.85f);
+    private const float DeskTopY = -0.08f;
+
+    /// <summary>The reception: background, receptionist with her moods and blink, desk and the world desk items.</summary>
+    private static void BuildReception(GamePlayBuild scene)
+    {
+        var content = scene.Content;
+        var reception = scene.Engine.CreateObject("SelectionScene", scene.World);
+        scene.Reception = reception;
+
+        WorldSprites.Sprite(reception, "ReceptionBackground", content.Sprite("world/reception_background"), Vector2.Zero, ReceptionBackground);
+
+        var receptionist = WorldSprites.Empty(reception, "Receptionist", ReceptionistPosition);
+        WorldSprites.Sprite(receptionist, "Body", content.Sprite("characters/receptionist/receptionist_body"), Vector2.Zero, Receptionist);
+        var face = WorldSprites.Sprite(receptionist, "Face", content.Sprite("characters/receptionist/receptionist_face_normal"),
+            ReceptionistFaceOffset, ReceptionistFace);
+        var closedEyes = WorldSprites.Sprite(face.SceneObject, "ClosedEyes", content.Sprite("characters/receptionist/receptionist_eyes_closed"),
+            Vector2.Zero, ReceptionistEyes);
+        closedEyes.Enabled = false;
+        face.SceneObject.AddBehaviour<BlinkScript>(b => b.closedEyes = closedEyes);
+
+        // The head is the lower two thirds of the face picture; the bun on top is not part of the target.
+        var faceCollider = WorldSprites.FitCollider(face, 0.8f, new Vector2(0f, -0.15f));
+        var hit = WorldSprites.Empty(reception, "HitParticle", Vector2.Zero);
+        var hitParticle = hit.AddBehaviour<ParticleSystem>();
+        GamePlayEffects.ConfigureHitBurst(hitParticle, content);
+
+        face.SceneObject.AddBehaviour<ReceptionCharacterScript>(r =>
+        {
+            r.face = face;
+            r.angry = content.Sprite("characters/receptionist/receptionist_face_angry");
+            r.sad = content.Sprite("characters/receptionist/receptionist_face_sad");
+            r.faceCollider = faceCollider;
+            r.hitParticle = hitParticle;
+            r.cry = ContentLibrary.Clip("receptionCry");
+        });
+        scene.ReceptionistFace = face;
+
+        var desk = WorldSprites.Sprite(reception, "Desk", content.Sprite("world/reception_desk"), DeskPosition, Desk, DeskScale);
+        BuildWorldDeskItems(scene, desk.SceneObject);
+    }
+
+    /// <summary>The plant, the magazines and the bell stand on the desk as sprites with colliders; they hop when pressed.</summary>
+    private static void BuildWorldDeskItems(GamePlayBuild scene, SceneObject desk)
+    {
+        var content = scene.Content;
+        var items = WorldSprites.Empty(scene.Reception, "DeskItems", Vector2.Zero);
+        var sparkle = GamePlayEffects.Sparkle(scene);
+        (string Name, string Art, float X, float Scale)[] props =
+        [
+            ("Plant", "world/desk/desk_plant", -1.85f, 0.85f),
+            ("Magazines", "world/desk/desk_magazines", -0.75f, 0.8f),
+            ("Bell", "world/desk/desk_bell", 0.55f, 0.85f),
+        ];
+        foreach (var (name, art, x, scale) in props)
+        {
+            var sprite = content.Sprite(art, new Vector2(0.5f, 0f));
+            var renderer = WorldSprites.Sprite(items, name, sprite, new Vector2(x, DeskTopY), DeskItems, scale);
+            WorldSprites.FitCollider(renderer);
+            renderer.SceneObject.AddBehaviour<TableItem>(t => t.particle = sparkle);
+        }
+        _ = desk;
+    }
+}

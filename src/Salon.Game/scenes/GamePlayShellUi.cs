@@ -1,0 +1,118 @@
+using System.Numerics;
+using Salon.Game.Gameplay;
+using Salon.Platform.Core;
+using Salon.Platform.Effects;
+using Salon.Platform.Graphics;
+using Salon.Platform.UI;
+
+namespace Salon.Game.Scenes;
+
+public static partial class GamePlayScene
+{
+    private static readonly Color White = Color.White;
+
+    /// <summary>The canvas with its layers, the home button, the mode choice and the shell's pop-up panels.</summary>
+    private static void BuildShellUi(GamePlayBuild scene)
+    {
+        var canvas = SceneUi.Canvas(scene.Engine, "Canvas");
+        scene.Canvas = canvas;
+        scene.ModeUi = SceneUi.Layer(canvas, "ModeUi");
+        scene.FinalButtons = SceneUi.Layer(canvas, "FinalButtons");
+        scene.ShellUi = SceneUi.Layer(canvas, "ShellUi");
+        scene.Panels = SceneUi.Layer(canvas, "Panels");
+        scene.Overlays = SceneUi.Layer(canvas, "Overlays");
+
+        var main = scene.Main;
+        scene.HomeButton = SceneUi.Button(scene.ShellUi, "btnHome", scene.Content.Sprite("ui/buttons/btn_home"),
+            new Vector2(-430f, 850f), 0.8f, main.OnBtnClick, main.OnBtnHome);
+
+        BuildModeSelection(scene);
+        BuildShellPanels(scene);
+        BuildLockOverlay(scene);
+
+        var flash = SceneUi.FullImage(scene.Overlays, "FlashImg", scene.Content.Sprite("ui/gameplay/flash"), White);
+        flash.RaycastTarget = false;
+        flash.SceneObject.SetActive(false);
+        scene.Flash = flash.SceneObject;
+    }
+
+    /// <summary>The two mode buttons on the floor below the desk, and the desk items drawn as UI.</summary>
+    private static void BuildModeSelection(GamePlayBuild scene)
+    {
+        var main = scene.Main;
+        var content = scene.Content;
+        var selection = SceneUi.Layer(scene.ShellUi, "ModeSelection");
+        selection.AddBehaviour<CanvasGroup>();
+        scene.ModeSelection = selection;
+
+        scene.StoryButton = ModeButton(scene, selection, "btnStory", "ui/buttons/btn_wide_coral", "Story", new Vector2(-250f, -770f), main.OnBtnStorymode);
+        scene.FreestyleButton = ModeButton(scene, selection, "btnFreestyle", "ui/buttons/btn_wide_gold", "Freestyle", new Vector2(250f, -770f), main.OnBtnFreestyle);
+
+        // The cup and the perfume on the desk are UI pictures; their place matches the desk top in the world.
+        var deskTop = SceneUi.FromWorld(0f, DeskTopY).Y;
+        (string Name, string Art, float X, float Scale)[] props =
+        [
+            ("Cup", "world/desk/desk_cup", 1.3f, 0.8f),
+            ("Perfume", "world/desk/desk_perfume", 1.95f, 0.75f),
+        ];
+        foreach (var (name, art, x, scale) in props)
+        {
+            var sprite = content.Sprite(art);
+            // World art is drawn at 100 px per unit: on the reference canvas that is 1.92 reference px per art px.
+            var size = SceneUi.ReferenceSize(sprite) * (SceneUi.ReferencePixelsPerUnit / 100f) * scale;
+            var image = SceneUi.Image(selection, name, sprite, new Vector2(SceneUi.FromWorld(x, 0f).X, deskTop + size.Y / 2f), size: size);
+            image.SceneObject.AddBehaviour<Button>();
+            image.SceneObject.AddBehaviour<TableItem>();
+        }
+    }
+
+    private static Button ModeButton(GamePlayBuild scene, SceneObject parent, string name, string art, string label, Vector2 position, Action press)
+    {
+        var button = SceneUi.Button(parent, name, scene.Content.Sprite(art), position, 0.88f, scene.Main.OnBtnClick, press);
+        SceneUi.Label(button.SceneObject, "Label", label, new Vector2(0f, 8f), new Vector2(380f, 110f), 62f, SceneUi.TextDark);
+        button.SceneObject.AddBehaviour<Animator>();
+        return button;
+    }
+
+    /// <summary>The finish panel, the unlock offer and the message panel.</summary>
+    private static void BuildShellPanels(GamePlayBuild scene)
+    {
+        var main = scene.Main;
+        var content = scene.Content;
+
+        var finish = PopUpPanels.Create(scene, "pnlFinish", "ui/panels/panel_window", "Well Done!");
+        SceneUi.Image(finish.Content, "Ribbon", content.Sprite("ui/panels/ribbon_title"), new Vector2(0f, 500f));
+        SceneUi.Image(finish.Content, "Stars", content.Sprite("ui/panels/art_finish"), new Vector2(0f, 120f), 0.95f);
+        SceneUi.Button(finish.Content, "btnHome", content.Sprite("ui/buttons/btn_home"), new Vector2(-250f, -300f), 1f, main.OnBtnClick, main.OnBtnHome);
+        SceneUi.Button(finish.Content, "btnRetry", content.Sprite("ui/buttons/btn_retry"), new Vector2(0f, -300f), 1f, main.OnBtnClick, main.OnBtnRetry);
+        SceneUi.Button(finish.Content, "btnNext", content.Sprite("ui/buttons/btn_next"), new Vector2(250f, -300f), 1f, main.OnBtnClick, main.OnBtnNext);
+        scene.PanelFinish = finish.Panel;
+
+        var offer = PopUpPanels.Create(scene, "pnlAd", "ui/panels/panel_window", "Unlock");
+        SceneUi.Image(offer.Content, "Art", content.Sprite("ui/panels/art_ad_offer"), new Vector2(0f, 170f));
+        SceneUi.Label(offer.Content, "Message", "Watch a short video to unlock this for good!", new Vector2(0f, -120f),
+            new Vector2(720f, 160f), 46f);
+        var watch = SceneUi.Button(offer.Content, "btnWatch", content.Sprite("ui/buttons/btn_wide_watch"), new Vector2(0f, -340f), 1f,
+            main.OnBtnClick, main.WatchUnlockItemAd);
+        SceneUi.Label(watch.SceneObject, "Label", "Watch", new Vector2(-65f, 8f), new Vector2(300f, 110f), 58f);
+        PopUpPanels.CloseButton(scene, offer, main.CloseAdPanel);
+        scene.PanelAd = offer.Panel;
+
+        var message = PopUpPanels.Create(scene, "pnlNonet", "ui/panels/panel_window_small", "Oops!");
+        SceneUi.Image(message.Content, "Art", content.Sprite("ui/panels/art_no_network"), new Vector2(0f, 20f), 0.8f);
+        scene.NoAdText = SceneUi.Label(message.Content, "NoAdText", MainScript.ConnectionLostMessage, new Vector2(0f, -210f),
+            new Vector2(760f, 100f), 52f);
+        var noNet = message.Panel;
+        PopUpPanels.CloseButton(scene, message, () => main.ClosePopUp(noNet));
+        scene.PanelNoNet = noNet;
+    }
+
+    /// <summary>The padlock laid on locked items: a template, copied onto each locked item at its centre.</summary>
+    private static void BuildLockOverlay(GamePlayBuild scene)
+    {
+        var overlay = scene.Engine.CreateObject("LockOverlay", scene.Templates);
+        overlay.AddBehaviour<RectTransform>(r => r.SizeDelta = new Vector2(110f, 110f));
+        overlay.AddBehaviour<Image>(i => { i.Sprite = scene.Content.Sprite("ui/gameplay/lock_overlay"); i.RaycastTarget = false; });
+        scene.LockOverlay = overlay;
+    }
+}

@@ -1,0 +1,196 @@
+using System.Numerics;
+using Salon.Game.Freestyle;
+using Salon.Game.Masks;
+using Salon.Game.Story;
+using Salon.Platform.Core;
+using Salon.Platform.Effects;
+using Salon.Platform.Graphics;
+using Salon.Platform.Physics;
+using Salon.Platform.UI;
+using static Salon.Game.Scenes.GamePlaySorting;
+
+namespace Salon.Game.Scenes;
+
+public static partial class GamePlayScene
+{
+    // Layers of the facial on the face, under the customer's hair fringe; props and the steam machine over it.
+    private const int CreamMaskOrder = CustomerFace + 10;
+    private const int WaterDropsOrder = CustomerFace + 12;
+    private const int BlackMaskOrder = CustomerFace + 14;
+    private const int FacialPropOrder = CustomerHair + 20;
+    private const int SteamMachineOrder = CustomerHair + 30;
+
+    /// <summary>The face's area for the drops and the black mask, in the head's frame.</summary>
+    private static readonly Vector2 FaceCentre = new(0f, 0.42f);
+    private static readonly Vector2 FaceSize = new(2.2f, 2.3f);
+
+    /// <summary>How much of a cream is left unspread when the cream counts as spread.</summary>
+    private const float CreamLeftUnspread = 0.25f;
+
+    private const float HandScale = 0.6f;
+    private const float SprayScale = 0.5f;
+    private const float ToolParkedX = -15f;
+
+    /// <summary>
+    /// The facial: the two cream masks, the water drops, the black mask with its fill bar, the holding hand, the
+    /// steam machine and the cream props on the customer; the cream hand, the spray bottle and the cleaning hand.
+    /// </summary>
+    private static void BuildStoryFacial(GamePlayBuild scene, StoryModeGame story)
+    {
+        var content = scene.Content;
+        var root = WorldSprites.Empty(scene.CustomerHead, "Facial", Vector2.Zero);
+        root.SetActive(false);
+        var facial = root.AddBehaviour<FacialScript>(f => f.storyMode = story);
+        story.facial = root;
+
+        facial.pinkMask = CreamMask(scene, root, facial, "PinkMask", "tools/facial/pink_cream_mask");
+        facial.blueMask = CreamMask(scene, root, facial, "BlueMask", "tools/facial/blue_cream_mask");
+        facial.blueMask.SceneObject.SetActive(false);
+
+        var drops = WorldSprites.Sprite(root, "WaterDrops", content.Sprite("tools/facial/water_drops"), Vector2.Zero, WaterDropsOrder);
+        drops.Color = new Color(1f, 1f, 1f, 0f);
+        drops.SceneObject.Tag = SprayBottle.WaterDropsTag;
+        drops.SceneObject.AddBehaviour<BoxCollider>(c => { c.Size = FaceSize; c.Offset = FaceCentre; });
+        drops.SceneObject.SetActive(false);
+        facial.waterDrops = drops.SceneObject;
+
+        facial.blackMask = BlackMask(scene, root, facial);
+        facial.holdingHand = WorldSprites.Sprite(root, "HoldingHand", content.Sprite("tools/hands/hand_holding"), new Vector2(-1.45f, -0.55f),
+            FacialPropOrder, 0.55f).SceneObject;
+        facial.holdingHand.Transform.LocalRotation = -25f;
+
+        facial.steamMachine = SteamMachine(scene, root, facial);
+        facial.pinkCream = WorldSprites.Sprite(root, "PinkCream", content.Sprite("tools/facial/cream_jar_pink"), new Vector2(-2.05f, -3.25f),
+            FacialPropOrder, 0.6f).SceneObject;
+        facial.blueCream = WorldSprites.Sprite(root, "BlueCream", content.Sprite("tools/facial/cream_tube_blue"), new Vector2(-2.05f, -4.2f),
+            FacialPropOrder, 0.6f).SceneObject;
+
+        var bar = FillBar(scene);
+        facial.blackMaskBar = bar.SceneObject.Transform.Parent!.SceneObject;
+
+        var tools = scene.Engine.CreateObject("FacialTools", scene.StoryRoot!);
+        tools.SetActive(false);
+        story.facialTools = tools;
+        facial.handSimple = Hand(scene, tools, facial, "HandCream", "tools/hands/hand_cream", new Vector2(1.45f, -3.05f),
+            cleaning: false, bar, inPlay: true);
+        facial.handCleaning = Hand(scene, tools, facial, "HandCleaning", "tools/hands/hand_cleaning", new Vector2(1.45f, -3.05f),
+            cleaning: true, bar, inPlay: false);
+        facial.waterSpray = Spray(scene, tools, facial, new Vector2(0.2f, -3.2f));
+    }
+
+    /// <summary>
+    /// A cream mask on the face: a pixel eraser that starts empty and is spread on, trimmed to the cream's shape so
+    /// that its progress counts the cream and not the empty corners.
+    /// </summary>
+    private static PixelEraser CreamMask(GamePlayBuild scene, SceneObject root, FacialScript facial, string name, string art)
+    {
+        var (sprite, centre) = StoryArt.CroppedMask(scene.Content, art);
+        var mask = WorldSprites.Sprite(root, name, sprite, centre, CreamMaskOrder);
+        mask.SceneObject.Tag = HandSimpleScript.FaceMaskTag;
+        mask.SceneObject.AddBehaviour<BoxCollider>(c => c.Size = sprite.WorldSize);
+        float covered = StoryArt.CoveredShare(sprite);
+        return mask.SceneObject.AddBehaviour<PixelEraser>(p =>
+        {
+            p.gameMode = PixelEraser.GameMode.Facial;
+            p.facialScene = facial;
+            p.WantToColor = true;
+            p.completionThreshold = covered * CreamLeftUnspread;
+        });
+    }
+
+    /// <summary>The peel-off mask, waiting beside the face out of view; its picture is shown folded until laid on.</summary>
+    private static BlackMaskScript BlackMask(GamePlayBuild scene, SceneObject root, FacialScript facial)
+    {
+        var o = WorldSprites.Empty(root, "BlackMask", new Vector2(-20f, -2.7f));
+        o.Tag = HandSimpleScript.BlackMaskTag;
+        o.AddBehaviour<BoxCollider>(c => { c.Size = FaceSize; c.Offset = FaceCentre; });
+        var picture = WorldSprites.Sprite(o, "Mask", scene.Content.Sprite("tools/facial/black_mask"), Vector2.Zero, BlackMaskOrder, 0.7f);
+        return o.AddBehaviour<BlackMaskScript>(b => { b.facial = facial; b.mask = picture.Transform; });
+    }
+
+    /// <summary>The steam machine, up out of view; lowered, its hood comes over the customer's head, puffing steam.</summary>
+    private static SceneObject SteamMachine(GamePlayBuild scene, SceneObject root, FacialScript facial)
+    {
+        var machine = WorldSprites.Sprite(root, "SteamMachine", scene.Content.Sprite("tools/steam_machine"), new Vector2(0.3f, 30f),
+            SteamMachineOrder, 0.8f).SceneObject;
+        machine.AddBehaviour<BoxCollider>(c => c.Size = new Vector2(2.6f, 6f));
+        machine.AddBehaviour<SteamMachineScript>(s => s.facial = facial);
+        var steam = scene.Engine.CreateObject("Steam", machine);
+        steam.Transform.LocalPosition = new Vector3(0.3f, -2.2f, 0f);
+        steam.AddBehaviour<ParticleSystem>();
+        return machine;
+    }
+
+    /// <summary>The black mask's fill bar on the story UI, inactive until the mask is rubbed; returns its fill.</summary>
+    private static Image FillBar(GamePlayBuild scene)
+    {
+        var content = scene.Content;
+        var holder = SceneUi.Group(scene.ModeUi, "BlackMaskBar", new Vector2(0f, 700f), new Vector2(800f, 70f));
+        SceneUi.Image(holder, "Frame", content.Sprite("ui/loading/loading_bar_frame"), Vector2.Zero, 0.8f).RaycastTarget = false;
+        var fill = SceneUi.Image(holder, "Fill", content.Sprite("ui/loading/loading_bar_fill"), Vector2.Zero, 0.8f);
+        fill.Fill = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        fill.RaycastTarget = false;
+        holder.SetActive(false);
+        return fill;
+    }
+
+    /// <summary>A beautician's hand: a draggable tool at its rest place, in play at local x 0 or parked off-screen.</summary>
+    private static SceneObject Hand(GamePlayBuild scene, SceneObject tools, FacialScript facial, string name, string art, Vector2 rest,
+        bool cleaning, Image fillBar, bool inPlay)
+    {
+        var holder = WorldSprites.Empty(tools, name + "Holder", rest);
+        var hand = WorldSprites.Sprite(holder, name, StoryArt.Sized(scene.Content.Sprite(art), HandScale),
+            new Vector2(inPlay ? 0f : ToolParkedX, 0f), Tools).SceneObject;
+        var script = new HandSimpleScript();
+        var collider = hand.AddBehaviour<BoxCollider>(c => { c.Size = script.defaultSize; c.Offset = script.defaultOffset; c.Enabled = inPlay; });
+        hand.AddBehaviour<Body>();
+        hand.AddBehaviour<Draggable>();
+        var point = WorldSprites.Empty(hand, "ColorPoint", script.usingOffset);
+        var foam = scene.Engine.CreateObject("Foam", hand);
+        foam.Transform.LocalPosition = new Vector3(script.usingOffset, 0f);
+        foam.AddBehaviour<ParticleSystem>();
+        foam.SetActive(false);
+        var animator = hand.AddBehaviour<Animator>();
+        hand.AddBehaviour<HandSimpleScript>(h =>
+        {
+            h.cleaningHand = cleaning;
+            h.particle = foam;
+            h.animator = animator;
+            h.colorPoint = point.Transform;
+            h.fillBar = fillBar;
+            h.facial = facial;
+            h.handCollider = collider;
+        });
+        return hand;
+    }
+
+    /// <summary>The spray bottle, parked: its trigger lever turns with each puff and a mist sprays from the nozzle.</summary>
+    private static SceneObject Spray(GamePlayBuild scene, SceneObject tools, FacialScript facial, Vector2 rest)
+    {
+        var content = scene.Content;
+        var holder = WorldSprites.Empty(tools, "SprayBottleHolder", rest);
+        var bottle = WorldSprites.Sprite(holder, "sprayBottle", StoryArt.Sized(content.Sprite("tools/spray/spray_bottle"), SprayScale),
+            new Vector2(ToolParkedX, 0f), Tools).SceneObject;
+        bottle.AddBehaviour<BoxCollider>(c => { c.Size = new Vector2(0.9f, 1.6f); c.Enabled = false; });
+        bottle.AddBehaviour<Body>();
+        bottle.AddBehaviour<Draggable>();
+
+        // The lever turns about its hinge, so its sprite's pivot sits there.
+        var leverPivot = new Vector2(0.55f, 0.88f);
+        var leverSprite = StoryArt.Sized(content.Sprite("tools/spray/spray_bottle_handle"), SprayScale, leverPivot);
+        var lever = WorldSprites.Sprite(bottle, "Handle", leverSprite, (leverPivot - new Vector2(0.5f, 0.5f)) * leverSprite.WorldSize,
+            Tools + 1);
+        var mist = scene.Engine.CreateObject("Mist", bottle);
+        mist.Transform.LocalPosition = new Vector3(-0.45f, 0.62f, 0f);
+        mist.AddBehaviour<ParticleSystem>();
+        mist.SetActive(false);
+        bottle.AddBehaviour<SprayBottle>(s =>
+        {
+            s.waterParticle = mist;
+            s.handle = lever.Transform;
+            s.facial = facial;
+        });
+        return bottle;
+    }
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Salon.Game.Freestyle;
+using Salon.Game.Masks;
+using Salon.Game.Story;
+using Salon.Platform.Core;
+using Salon.Platform.Effects;
+using Salon.Platform.Graphics;
+using Salon.Platform.Physics;
+using static Salon.Game.Scenes.GamePlaySorting;
+
+namespace Salon.Game.Scenes;
+
+public static partial class GamePlayScene
+{
+    private const string OvergrownHairArt = "characters/customer/styles/hair_overgrown";
+
+    // Sorting of the hair design, over the customer's own hair.
+    private const int HairstyleOrder = CustomerHair + 5;
+    private const int OvergrownHairOrder = CustomerHair + 10;
+    private const int BoardOrder = Tools - 4;
+    private const int PhoneOrder = Tools - 10;
+
+    /// <summary>The head collider and the strands are laid out in the head's own units (the face art's frame).</summary>
+    private static readonly Vector2 HeadColliderCentre = new(0f, 0.45f);
+    private static readonly Vector2 HeadColliderSize = new(2.3f, 2.4f);
+    private const float StrandCell = 0.4f;
+    private const float StrandSize = 0.3f;
+
+    private static readonly Vector2 BoardHolderPosition = new(0f, -2.55f);
+    private const float BoardScale = 0.75f;
+    private const float HairToolScale = 0.65f;
+    private static readonly Vector3 ChosenToolRest = new(1.55f, -3.3f, 0f);
+
+    /// <summary>The hairstyle objects on the head, the two tool boards with the trimmer and the scissor, and the phone.</summary>
+    private static void BuildStoryHairDesign(GamePlayBuild scene, StoryModeGame story)
+    {
+        var content = scene.Content;
+        var hairFall = HairFallEffect(scene);
+
+        story.personHairs = Enumerable.Range(1, StoryChoices).Select(i => Hairstyle(scene, i)).ToArray();
+
+        var boards = WorldSprites.Empty(scene.StoryRoot!, "ToolBoards", BoardHolderPosition);
+        var left = Board(scene, boards, "LeftBoard", -20f);
+        var right = Board(scene, boards, "RightBoard", 20f);
+        story.leftBoard = left.Transform;
+        story.rightBoard = right.Transform;
+        story.tools = WorldSprites.Empty(scene.StoryRoot!, "Tools", new Vector2(ChosenToolRest.X, ChosenToolRest.Y)).Transform;
+
+        story.trimmer = HairTool(scene, story, left, "Trimmer", "tools/trimmer/trimmer_1", isScissor: false, hairFall);
+        story.scissor = HairTool(scene, story, right, "Scissor", "tools/scissor_open", isScissor: true, hairFall);
+
+        var phone = WorldSprites.Sprite(scene.StoryRoot!, "Phone", content.Sprite("world/phone/phone_frame"), new Vector2(1.9f, 3.55f),
+            PhoneOrder, 0.38f);
+        phone.Transform.LocalRotation = -8f;
+        story.mobileHairs = Enumerable.Range(1, StoryChoices).Select(i => content.Sprite($"world/phone/phone_hairstyle_{i}")).ToArray();
+        story.mobileScreen = WorldSprites.Sprite(phone.SceneObject, "Screen", story.mobileHairs[0], Vector2.Zero, PhoneOrder + 1);
+    }
+
+    /// <summary>
+    /// One hairstyle on the customer's head: the style itself, hidden under overgrown hair that the tools trim away
+    /// (a mask eraser in erase mode), the hair strands spread over that hair, and the head the tools buzz against.
+    /// </summary>
+    private static SceneObject Hairstyle(GamePlayBuild scene, int number)
+    {
+        var content = scene.Content;
+        var root = WorldSprites.Empty(scene.CustomerHead, $"Hairstyle{number}", Vector2.Zero);
+        root.SetActive(false);
+        WorldSprites.Sprite(root, "Style", content.Sprite($"characters/customer/styles/hairstyle_{number}"), Vector2.Zero, HairstyleOrder);
+
+        var overgrown = WorldSprites.Sprite(root, "OvergrownHair", content.MaskSprite(OvergrownHairArt), Vector2.Zero, OvergrownHairOrder);
+        overgrown.SceneObject.AddBehaviour<MaskEraser>(m => m.WantToErase = true);
+        var cover = CoveredBox(overgrown.Sprite!);
+        overgrown.SceneObject.AddBehaviour<BoxCollider>(c => { c.Size = cover.Size; c.Offset = cover.Centre; });
+
+        var strands = WorldSprites.Empty(root, "Strands", Vector2.Zero);
+        int k = 0;
+        foreach (var point in StrandPoints(overgrown.Sprite!))
+        {
+            var strand = WorldSprites.Empty(strands, $"Strand{++k}", point);
+            strand.Tag = TrimmerStoryMode.HairTag;
+            strand.AddBehaviour<BoxCollider>(c => c.Size = new Vector2(StrandSize, StrandSize));
+        }
+
+        var head = WorldSprites.Empty(root, TrimmerStoryMode.HeadName, Vector2.Zero);
+        head.AddBehaviour<BoxCollider>(c => { c.Size = HeadColliderSize; c.Offset = HeadColliderCentre; });
+        return root;
+    }
+
+    /// <summary>
+    /// Strand positions, in the mask's local units: the centres of a grid's cells that the hair covers for the most
+    /// part, so that the strands spread evenly over the hair to be trimmed.
+    /// </summary>
+    internal static List<Vector2> StrandPoints(Sprite mask)
+    {
+        var texture = mask.Texture;
+        var bytes = texture.GetPixelBytes();
+        int w = texture.Width, h = texture.Height;
+        int cell = (int)MathF.Round(StrandCell * mask.PixelsPerUnit);
+        var points = new List<Vector2>();
+        for (int cy = 0; cy + cell <= h; cy += cell)
+            for (int cx = 0; cx + cell <= w; cx += cell)
+            {
+                int covered = 0;
+                for (int y = cy; y < cy + cell; y++)
+                    for (int x = cx; x < cx + cell; x++)
+                        if (bytes[(y * w + x) * 4 + 3] >= 128) covered++;
+                if (covered < cell * cell * 0.6f) continue;
+                points.Add(new Vector2((cx + cell / 2f - w * mask.Pivot.X) / mask.PixelsPerUnit,
+                    (cy + cell / 2f - h * mask.Pivot.Y) / mask.PixelsPerUnit));
+            }
+        return points;
+    }
+
+    /// <summary>The box, in the sprite's local units, around the texels it covers.</summary>
+    private static (Vector2 Centre, Vector2 Size) CoveredBox(Sprite sprite)
+    {
+        var texture = sprite.Texture;
+        var bytes = texture.GetPixelBytes();
+        int w = texture.Width, h = texture.Height, minX = w, minY = h, maxX = -1, maxY = -1;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                if (bytes[(y * w + x) * 4 + 3] == 0) continue;
+                minX = Math.Min(minX, x); maxX = Math.Max(maxX, x);
+                minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
+            }
+        if (maxX < 0) return (Vector2.Zero, sprite.WorldSize);
+        var min = new Vector2(minX - w * sprite.Pivot.X, minY - h * sprite.Pivot.Y) / sprite.PixelsPerUnit;
+        var max = new Vector2(maxX + 1 - w * sprite.Pivot.X, maxY + 1 - h * sprite.Pivot.Y) / sprite.PixelsPerUnit;
+        return ((min + max) / 2f, max - min);
+    }
+
+    private static SceneObject Board(GamePlayBuild scene, SceneObject holder, string name, float parkedX)
+    {
+        var board = WorldSprites.Sprite(holder, name, StoryArt.Sized(scene.Content.Sprite("ui/gameplay/tool_board"), BoardScale),
+            new Vector2(parkedX, 0f), BoardOrder);
+        return board.SceneObject;
+    }
+
+    /// <summary>
+    /// A story hair tool resting on its board. Its collider sits on the cutting head, above the handle the finger
+    /// holds, and the cutting point at the head's tip. Like every draggable tool it keeps a transform scale of one.
+    /// </summary>
+    private static SceneObject HairTool(GamePlayBuild scene, StoryModeGame story, SceneObject board, string name, string art,
+        bool isScissor, SceneObject hairFall)
+    {
+        var renderer = WorldSprites.Sprite(board, name, StoryArt.Sized(scene.Content.Sprite(art), HairToolScale), Vector2.Zero, Tools);
+        var tool = renderer.SceneObject;
+        var tip = WorldSprites.Empty(tool, "CutPoint", new Vector2(0f, 0.95f));
+        var collider = tool.AddBehaviour<BoxCollider>(c => { c.Size = new Vector2(1f, 2f); c.Offset = new Vector2(0f, 0.55f); });
+        tool.AddBehaviour<Body>();
+        tool.AddBehaviour<CuttingTool>(t => t.cutPoint = tip.Transform);
+        var animator = tool.AddBehaviour<Animator>(a => a.Enabled = false);
+        tool.AddBehaviour<TrimmerStoryMode>(t =>
+        {
+            t.isScissor = isScissor;
+            t.hairParticle = hairFall;
+            t.storyMode = story;
+            t.animator = animator;
+            t.boxCollider = collider;
+        });
+        return tool;
+    }
+
+    /// <summary>Hair clippings that fall where the tool trims: copied at the cut by the mask eraser, gone after 5 s.</summary>
+    private static SceneObject HairFallEffect(GamePlayBuild scene)
+    {
+        var effect = scene.Engine.CreateObject("HairFall", scene.StoryTemplates!);
+        effect.AddBehaviour<ParticleSystem>();
+        return effect;
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Salon.Game.Gameplay;
+using Salon.Platform.Core;
+using Salon.Platform.Graphics;
+using Salon.Platform.UI;
+
+namespace Salon.Game.Scenes;
+
+/// <summary>
+/// Builds pop-up panels in the layout the pop-up tweens expect: child 0 the full-screen dimming image, child 1 the
+/// window, whose child 0 is the content with a canvas group. A new panel starts closed.
+/// </summary>
+public static class PopUpPanels
+{
+    public readonly record struct Parts(SceneObject Panel, Image Dim, Image Window, SceneObject Content)
+    {
+        /// <summary>The window's size in reference pixels.</summary>
+        public Vector2 WindowSize => UiLayout.Size(Window.SceneObject);
+    }
+
+    /// <summary>A closed pop-up panel under the scene's panel layer, with a title on the window's awning.</summary>
+    public static Parts Create(GamePlayBuild scene, string name, string windowArt, string title) =>
+        Create(scene.Panels, scene.Content.Sprite("ui/panels/dim_backdrop"), scene.Content.Sprite(windowArt), name, title);
+
+    public static Parts Create(SceneObject parent, Sprite dimSprite, Sprite windowSprite, string name, string title)
+    {
+        var panel = SceneUi.Layer(parent, name);
+        var dim = SceneUi.FullImage(panel, "Dim", dimSprite, Color.White);
+        var window = SceneUi.Image(panel, "Window", windowSprite, Vector2.Zero);
+        var content = SceneUi.Layer(window.SceneObject, "Content");
+        content.AddBehaviour<CanvasGroup>();
+        var size = SceneUi.ReferenceSize(windowSprite);
+        if (title.Length > 0)
+            SceneUi.Label(content, "Title", title, new Vector2(0f, size.Y / 2f - 92f), new Vector2(700f, 110f), 64f, SceneUi.Cream,
+                Color.FromHex("#5B3A55"));
+        PopUpAnimation.SetClosed(panel);
+        return new Parts(panel, dim, window, content);
+    }
+
+    /// <summary>The round close button on the window's top-right corner.</summary>
+    public static Button CloseButton(GamePlayBuild scene, Parts parts, Action close)
+    {
+        var size = parts.WindowSize;
+        var main = scene.Main;
+        return SceneUi.Button(parts.Content, "btnClose", scene.Content.Sprite("ui/buttons/btn_close"),
+            new Vector2(size.X / 2f - 30f, size.Y / 2f - 30f), 1f, main.OnBtnClick, close);
+    }
+}

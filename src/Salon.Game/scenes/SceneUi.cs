@@ -1,0 +1,104 @@
+using System.Numerics;
+using Salon.Platform.Core;
+using Salon.Platform.Graphics;
+using Salon.Platform.UI;
+
+namespace Salon.Game.Scenes;
+
+/// <summary>
+/// Small helpers for building UI: elements placed by anchored position in the 1080 x 1920 reference layout
+/// (y up, from the parent's centre unless anchors say otherwise), sized to their sprite by default.
+/// </summary>
+public static class SceneUi
+{
+    public static readonly Color TextDark = Color.FromHex("#4A2E45");
+    public static readonly Color Cream = Color.FromHex("#FFF4E6");
+
+    /// <summary>A canvas root drawn over the world.</summary>
+    public static SceneObject Canvas(Engine engine, string name, int sortingOrder = 0)
+    {
+        var o = engine.CreateObject(name);
+        o.AddBehaviour<Canvas>(c => c.SortingOrder = sortingOrder);
+        return o;
+    }
+
+    /// <summary>An empty element filling its parent: a layer or a group.</summary>
+    public static SceneObject Layer(SceneObject parent, string name)
+    {
+        var o = parent.Engine.CreateObject(name, parent);
+        Stretch(o.AddBehaviour<RectTransform>());
+        return o;
+    }
+
+    /// <summary>An empty element of a given size at an anchored position.</summary>
+    public static SceneObject Group(SceneObject parent, string name, Vector2 position, Vector2 size)
+    {
+        var o = parent.Engine.CreateObject(name, parent);
+        o.AddBehaviour<RectTransform>(r => { r.AnchoredPosition = position; r.SizeDelta = size; });
+        return o;
+    }
+
+    /// <summary>A picture at an anchored position; its size is the sprite's reference size times <paramref name="scale"/>.</summary>
+    public static Image Image(SceneObject parent, string name, Sprite? sprite, Vector2 position, float scale = 1f, Vector2? size = null)
+    {
+        var o = parent.Engine.CreateObject(name, parent);
+        o.AddBehaviour<RectTransform>(r =>
+        {
+            r.AnchoredPosition = position;
+            r.SizeDelta = size ?? (sprite is null ? new Vector2(100, 100) : ReferenceSize(sprite) * scale);
+        });
+        return o.AddBehaviour<Image>(i => i.Sprite = sprite);
+    }
+
+    /// <summary>A picture stretched over its whole parent.</summary>
+    public static Image FullImage(SceneObject parent, string name, Sprite? sprite, Color color)
+    {
+        var o = parent.Engine.CreateObject(name, parent);
+        Stretch(o.AddBehaviour<RectTransform>());
+        return o.AddBehaviour<Image>(i => { i.Sprite = sprite; i.Color = color; });
+    }
+
+    /// <summary>A button: a picture that takes clicks, with its actions.</summary>
+    public static Button Button(SceneObject parent, string name, Sprite sprite, Vector2 position, float scale = 1f, params Action[] clicks)
+    {
+        var image = Image(parent, name, sprite, position, scale);
+        var button = image.SceneObject.AddBehaviour<Button>();
+        foreach (var click in clicks) button.AddClick(click);
+        return button;
+    }
+
+    /// <summary>A label in the game's font inside a box at an anchored position.</summary>
+    public static Text Label(SceneObject parent, string name, string value, Vector2 position, Vector2 box, float fontSize,
+        Color? color = null, Color? outline = null)
+    {
+        var o = parent.Engine.CreateObject(name, parent);
+        o.AddBehaviour<RectTransform>(r => { r.AnchoredPosition = position; r.SizeDelta = box; });
+        return o.AddBehaviour<Text>(t =>
+        {
+            t.Value = value;
+            t.FontSize = fontSize;
+            t.Color = color ?? TextDark;
+            if (outline is { } line) t.Outline = line;
+        });
+    }
+
+    public static void Stretch(RectTransform rect)
+    {
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        rect.AnchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>
+    /// A display sprite's size on the reference canvas: UI art is drawn at reference pixels, and display sprites are
+    /// rasterised at <see cref="Content.ContentLibrary.DisplayScale"/> texels per art pixel.
+    /// </summary>
+    public static Vector2 ReferenceSize(Sprite sprite) =>
+        new(sprite.Rect.Width / Content.ContentLibrary.DisplayScale, sprite.Rect.Height / Content.ContentLibrary.DisplayScale);
+
+    /// <summary>A point of the world as an anchored position from the canvas centre (one unit is 192 reference pixels).</summary>
+    public static Vector2 FromWorld(float x, float y) => new(x * ReferencePixelsPerUnit, y * ReferencePixelsPerUnit);
+
+    public const float ReferencePixelsPerUnit = 192f;
+}

@@ -1,0 +1,107 @@
+using Salon.Platform.Audio;
+using Salon.Platform.Core;
+
+namespace Salon.Game.Shared;
+
+/// <summary>
+/// The one owner of the game's audio, alive for the whole run: the music, effects and loop channels and the
+/// catalogue of clips. Effects are one-shots that overlap; the loop channel holds the single looping tool sound,
+/// so a tool that starts its loop replaces another's and any stop silences whichever is playing.
+/// </summary>
+public sealed class SoundManager : Behaviour
+{
+    public static SoundManager? instance;
+
+    public AudioChannel? music;
+    public AudioChannel? effects;
+    public AudioChannel? loopSource;
+
+    public AudioClip? click;
+    public AudioClip? playBtn;
+    public AudioClip? cameraSound;
+    public AudioClip? selectCustomer;
+    public AudioClip? cleanFace;
+    public AudioClip? facialSound;
+    public AudioClip? trimmerSound;
+    public AudioClip? bladeSound;
+    public AudioClip? frameStars;
+    public AudioClip? blackMaskApply;
+    public AudioClip? blackMaskRemove;
+    public AudioClip? rightBtnTap;
+    public AudioClip? scissorSound;
+    public AudioClip? selectBtnSound;
+    public AudioClip? taskCompletion;
+    public AudioClip? steamSound;
+    public AudioClip? tattooMachineSound;
+    public AudioClip? tattooTapSound;
+    public AudioClip? waterSpraySound;
+    public AudioClip? manAngry;
+
+    public override void OnCreate()
+    {
+        if (instance is not null && instance != this && IsLive(instance))
+        {
+            // A later scene brought its own copy: the first one stays in charge and this one goes, unheard.
+            SceneObject.SetActive(false);
+            Engine.Destroy(SceneObject);
+            return;
+        }
+        SceneObject.KeepAcrossScenes();
+        instance = this;
+    }
+
+    public override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void PlayClip(AudioClip? clip)
+    {
+        if (clip is null) return;
+        effects?.PlayOneShot(clip);
+    }
+
+    public void PlayLoop(AudioClip? clip)
+    {
+        if (loopSource is null) return;
+        loopSource.Clip = clip;
+        loopSource.Play();
+    }
+
+    public void StopLoop()
+    {
+        if (loopSource is null) return;
+        loopSource.Stop();
+        loopSource.Clip = null;
+    }
+
+    public void ToggleMusic()
+    {
+        if (music is not null) music.Mute = !music.Mute;
+    }
+
+    public void ToggleEffects()
+    {
+        if (effects is not null) effects.Mute = !effects.Mute;
+        if (loopSource is not null) loopSource.Mute = !loopSource.Mute;
+    }
+
+    public void LoopSoundVolumeOne()
+    {
+        if (loopSource is not null) loopSource.Volume = 1f;
+    }
+
+    public void LoopSoundVolume_Zero()
+    {
+        if (loopSource is not null) loopSource.Volume = 0f;
+    }
+
+    /// <summary>Flips the effects channel's mute only; the vibration setting itself lives in <see cref="GlobalValues.vibrations"/>.</summary>
+    public void ToggleVibrations()
+    {
+        if (effects is not null) effects.Mute = !effects.Mute;
+    }
+
+    private bool IsLive(SoundManager other) =>
+        !other.IsDestroyed && !other.SceneObject.IsDestroyRequested && ReferenceEquals(other.Engine, Engine);
+}

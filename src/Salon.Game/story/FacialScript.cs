@@ -1,0 +1,158 @@
+using Salon.Game.Freestyle;
+using Salon.Game.Masks;
+using Salon.Game.Shared;
+using Salon.Platform.Core;
+using Salon.Platform.Graphics;
+using Salon.Platform.Physics;
+using Salon.Platform.Services;
+
+namespace Salon.Game.Story;
+
+/// <summary>
+/// The ten steps of the facial, in their fixed order. Each time the current step's tool reports that the player is
+/// done, the scene is readied for the next step: tools swapped in and out, props shown or hidden, a cream mask
+/// turned from spreading to wiping; after the steam the story controller takes over again.
+/// </summary>
+public sealed class FacialScript : Behaviour, IFacialTaskOwner
+{
+    public enum CurrentTask
+    {
+        PinkMask = 0,
+        WaterPink = 1,
+        CleanPink = 2,
+        BlueMask = 3,
+        WaterBlue = 4,
+        CleanBlue = 5,
+        BlackMask = 6,
+        RemoveBlackMask = 7,
+        SteamScene = 8,
+        LastScene = 9,
+    }
+
+    /// <summary>Where an in-play tool stands and where a parked one waits, in its holder's local x.</summary>
+    private const float InPlayX = 0f;
+    private const float ParkedX = -15f;
+
+    /// <summary>The share of a cream mask that must be wiped off before its cleaning step is done.</summary>
+    private const float WipeThreshold = 0.45f;
+
+    public CurrentTask currentTask = CurrentTask.PinkMask;
+    public SceneObject? handSimple;
+    public SceneObject? waterSpray;
+    public SceneObject? handCleaning;
+    public BlackMaskScript? blackMask;
+    public SceneObject? holdingHand;
+    public SceneObject? steamMachine;
+    public SceneObject? waterDrops;
+    public SceneObject? blackMaskBar;
+    public PixelEraser? pinkMask;
+    public PixelEraser? blueMask;
+    public StoryModeGame? storyMode;
+    public SceneObject? pinkCream;
+    public SceneObject? blueCream;
+
+    /// <summary>The current step is done: ready the next one.</summary>
+    public void TaskCompleted()
+    {
+        if (GlobalValues.vibrations == 1) Engine.Services.Haptics.Play(HapticPreset.Medium);
+
+        switch (currentTask)
+        {
+            case CurrentTask.PinkMask:
+                pinkCream?.SetActive(false);
+                ChangeTool(waterSpray, handSimple);
+                waterDrops?.SetActive(true);
+                break;
+            case CurrentTask.WaterPink:
+                ChangeTool(handCleaning, waterSpray);
+                ReadyMaskToErase(pinkMask);
+                break;
+            case CurrentTask.CleanPink:
+                blueMask?.SceneObject.SetActive(true);
+                ForgetRememberedMask(handSimple);
+                pinkMask?.SceneObject.SetActive(false);
+                ChangeTool(handSimple, handCleaning);
+                break;
+            case CurrentTask.BlueMask:
+                blueCream?.SetActive(false);
+                if (waterDrops?.GetBehaviour<BoxCollider>() is { } drops) drops.Enabled = true;
+                ChangeTool(waterSpray, handSimple);
+                break;
+            case CurrentTask.WaterBlue:
+                ForgetRememberedMask(handCleaning);
+                ChangeTool(handCleaning, waterSpray);
+                ReadyMaskToErase(blueMask);
+                break;
+            case CurrentTask.CleanBlue:
+                ChangeTool(null, handCleaning);
+                blueMask?.SceneObject.SetActive(false);
+                if (blackMask is not null) Engine.Tweens.MoveLocalX(blackMask.Transform, 0f, 0.5f).SetDelay(1f);
+                break;
+            case CurrentTask.BlackMask:
+                blackMaskBar?.SetActive(true);
+                if (holdingHand is not null) Engine.Tweens.MoveLocalX(holdingHand.Transform, -20f, 0.5f);
+                ChangeTool(handSimple, null);
+                break;
+            case CurrentTask.RemoveBlackMask:
+                if (holdingHand is not null) Engine.Tweens.MoveLocalX(holdingHand.Transform, 0f, 0.5f);
+                if (blackMask is not null) blackMask.canClick = true;
+                blackMaskBar?.SetActive(false);
+                ChangeTool(null, handSimple);
+                break;
+            case CurrentTask.SteamScene:
+                if (blackMask is not null) Engine.Tweens.MoveLocalX(blackMask.Transform, -20f, 0.5f).SetDelay(0.2f);
+                StartSequence(SteamScene());
+                break;
+            case CurrentTask.LastScene:
+                SoundManager.instance?.StopLoop();
+                if (steamMachine is not null) Engine.Tweens.MoveLocalY(steamMachine.Transform, 30f, 0.5f);
+                Invoke(nameof(FacialCompleted), 1f);
+                break;
+        }
+
+        currentTask++;
+    }
+
+    private void FacialCompleted() => storyMode?.FacialCompleted();
+
+    /// <summary>The steam machine comes down over the customer and starts hissing as it arrives.</summary>
+    private IEnumerator<Wait?> SteamScene()
+    {
+        if (steamMachine is not null) Engine.Tweens.MoveLocalY(steamMachine.Transform, 3.5f, 0.5f).SetDelay(1f);
+        yield return Wait.Seconds(1.5f);
+        var sound = SoundManager.instance;
+        sound?.PlayLoop(sound.steamSound);
+    }
+
+    /// <summary>Turns a cream mask that was spread on into one that is wiped off; meanwhile the water dries.</summary>
+    private void ReadyMaskToErase(PixelEraser? mask)
+    {
+        Engine.Tweens.Fade(waterDrops?.GetBehaviour<SpriteRenderer>(), 0f, 5f);
+        if (mask is null) return;
+        mask.WantToErase = true;
+        mask.WantToColor = false;
+        mask.completionThreshold = WipeThreshold;
+        mask.cuttingCompleted = false;
+    }
+
+    /// <summary>Brings one tool into play and parks another; either may be absent.</summary>
+    private void ChangeTool(SceneObject? toEnable, SceneObject? toDisable)
+    {
+        if (toEnable is not null)
+        {
+            if (toEnable.GetBehaviour<BoxCollider>() is { } collider) collider.Enabled = true;
+            Engine.Tweens.MoveLocalX(toEnable.Transform, InPlayX, 1f).SetDelay(0.5f);
+        }
+        if (toDisable is not null)
+        {
+            if (toDisable.GetBehaviour<BoxCollider>() is { } collider) collider.Enabled = false;
+            toDisable.GetBehaviour<Draggable>()?.Release();
+            Engine.Tweens.MoveLocalX(toDisable.Transform, ParkedX, 0.5f).SetDelay(1f);
+        }
+    }
+
+    private static void ForgetRememberedMask(SceneObject? hand)
+    {
+        if (hand?.GetBehaviour<HandSimpleScript>() is { } script) script.maskEraser = null;
+    }
+}

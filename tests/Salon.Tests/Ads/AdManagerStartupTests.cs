@@ -1,0 +1,136 @@
+using Salon.Game.Ads;
+using Salon.Game.Scenes;
+using Salon.Platform.Ads;
+using Salon.Platform.Core;
+
+namespace Salon.Tests.Ads;
+
+/// <summary>The ad manager's start-up: consent, the network's initialisation, the menu 1.5 s of real time later.</summary>
+public sealed class AdManagerStartupTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "salon-boot-" + Guid.NewGuid().ToString("N"));
+
+    public AdManagerStartupTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void FirstRunInitialisesOnlyOnceConsentAllowsThenOpensTheMenu(bool formRequired)
+    {
+        using var run = new BootRun(folder, consentRequired: formRequired);
+        if (formRequired)
+        {
+            run.RunUntil(() => run.Host.Consent.FormOpen);
+            run.Host.RunFor(2);
+            Assert.Equal(0, run.Host.Ads.InitializeCalls);
+            Assert.Equal(0, run.MenuOpenings);
+            run.Host.AnswerConsentForm(agree: true);
+        }
+        run.RunUntil(() => run.Host.Ads.InitializeCalls == 1);
+        double initialisedAt = run.Now;
+        Assert.True(run.Host.Ads.RaiseEventsOnMainThread);
+
+        run.RunUntil(() => run.MenuOpenings == 1);
+        Assert.InRange(run.Now - initialisedAt, 1.5, 1.55);
+
+        run.Host.RunFor(3);
+        var kinds = run.Host.Ads.Requests.Select(r => r.Split(':')[0]).ToList();
+        Assert.Equal(["banner", "banner", "interstitial", "interstitial", "interstitial", "rewarded"], kinds);
+        Assert.Equal(AdSize.MediumRectangle, run.Ads.customBannerView!.Size);
+        Assert.Equal(1, run.MenuOpenings);
+        Assert.Equal(1, run.Host.Ads.InitializeCalls);
+    }
+
+    [Fact]
+    public void LaterRunWithConsentStoredInitialisesOnTheFirstFrameAndOpensTheMenuOnce()
+    {
+        File.WriteAllText(Path.Combine(folder, ConsentModule.FileName), "{\"Status\":\"Obtained\"}");
+        using var run = new BootRun(folder, consentRequired: true, latency: 3f);
+        run.Host.Step();
+        Assert.Equal(1, run.Host.Ads.InitializeCalls);
+
+        run.RunUntil(() => run.MenuOpenings == 1);
+        Assert.InRange(run.Now, 1.5, 1.55);
+        Assert.False(run.Host.Log.Contains("Consent information updated."));
+
+        run.Host.RunFor(5);
+        Assert.True(run.Host.Log.Contains("Consent information updated."));
+        Assert.Equal(1, run.Host.Ads.InitializeCalls);
+        Assert.Equal(1, run.MenuOpenings);
+    }
+
+    [Fact]
+    public void DeclinedConsentOpensTheMenuWithoutAdverts()
+    {
+        using var run = new BootRun(folder, consentRequired: true);
+        run.RunUntil(() => run.Host.Consent.FormOpen);
+        run.Host.AnswerConsentForm(agree: false);
+        run.Host.Step();
+        double answeredAt = run.Now;
+
+        run.RunUntil(() => run.MenuOpenings == 1);
+        Assert.InRange(run.Now - answeredAt, 1.45, 1.55);
+        run.Host.RunFor(5);
+        Assert.Equal(0, run.Host.Ads.InitializeCalls);
+        Assert.Empty(run.Host.Ads.Requests);
+        Assert.Equal(1, run.MenuOpenings);
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void OfflineConsentFailureIsLoggedAndStoredAndTheMenuStillOpens(bool consentStored, int initialisations)
+    {
+        if (consentStored) File.WriteAllText(Path.Combine(folder, ConsentModule.FileName), "{\"Status\":\"NotRequired\"}");
+        using var run = new BootRun(folder, consentRequired: true);
+        run.Host.Network.Online = false;
+
+        run.RunUntil(() => run.MenuOpenings == 1);
+        run.Host.RunFor(3);
+        Assert.True(run.Host.Log.Contains("Failed to gather consent with error: ", LogLevel.Error));
+        Assert.Equal(0, run.Host.Services.Preferences.GetInt("Consent", -1));
+        Assert.Equal(initialisations, run.Host.Ads.InitializeCalls);
+        Assert.Equal(1, run.MenuOpenings);
+        Assert.Null(run.Ads.interstitial1);
+    }
+
+    [Fact]
+    public void MenuOpensEvenWhenInitialisationNeverCompletes()
+    {
+        using var run = new BootRun(folder);
+        run.Host.AdSettings.InitializationNeverCompletes = true;
+        run.RunUntil(() => run.MenuOpenings == 1);
+        run.Host.RunFor(3);
+        Assert.Empty(run.Host.Ads.Requests);
+        run.Ads.ShowInterstitial();
+        Assert.Null(run.Host.Ads.Showing);
+    }
+
+    [Fact]
+    public void AdManagerSurvivesSceneChangesAndALaterCopyDestroysItself()
+    {
+        using var run = new BootRun(folder);
+        run.StartWithAdsLoaded();
+        run.Host.Engine.Scenes.Load("Other");
+        run.Host.Step();
+        Assert.Same(run.Ads, MobAdsNetwork.instance);
+        Assert.False(run.Ads.IsDestroyed);
+
+        run.Host.Engine.Scenes.Load(BootScene.Name);
+        run.Host.RunFor(3);
+        Assert.Same(run.Ads, MobAdsNetwork.instance);
+        Assert.Single(run.Host.Engine.FindAll<MobAdsNetwork>());
+        Assert.Equal(1, run.Host.Ads.InitializeCalls);
+        Assert.Equal(1, run.MenuOpenings);
+    }
+
+    [Fact]
+    public void RateUsOpensTheStorePageOfThePackage()
+    {
+        using var run = new BootRun(folder);
+        run.Ads.RateUs();
+        Assert.Equal(["market://details?id=com.salonstudio.salon"], run.Host.Links.Opened);
+    }
+}

@@ -1,0 +1,91 @@
+using Salon.Platform.Ads;
+using Salon.Platform.Core;
+
+namespace Salon.Tests.Ads;
+
+/// <summary>App-open adverts on the return to the app, and the returns that end an interstitial or rewarded advert.</summary>
+public sealed class AppOpenAdTests : IDisposable
+{
+    private readonly BootRun run = new();
+
+    public AppOpenAdTests() => run.Ads.AppOpenRequired = true;
+
+    public void Dispose() => run.Dispose();
+
+    private void LeaveAndReturn()
+    {
+        run.Host.Backend.InForeground = false;
+        run.Host.Step();
+        run.Host.Backend.InForeground = true;
+        run.Host.Step();
+    }
+
+    [Fact]
+    public void ReturnShowsTheAppOpenAdvertAndItsCloseLoadsTheNext()
+    {
+        run.StartWithAdsLoaded();
+        run.RunUntil(() => run.Ads.appOpenAd is not null);
+        Assert.True(run.Host.Log.Contains("App open ad loaded with response : {"));
+
+        LeaveAndReturn();
+        Assert.True(run.Host.Log.Contains("Showing app open ad."));
+        run.Host.Step();
+        Assert.IsType<AppOpenAd>(run.Host.Ads.Showing);
+        Assert.True(run.Ads.isAppOpenRunning);
+        Assert.True(run.Host.Log.Contains("App open ad recorded an impression."));
+        Assert.True(run.Host.Log.Contains("App open ad paid 1200 USD."));
+
+        run.Host.TapAdvert();
+        Assert.True(run.Host.Log.Contains("App open ad was clicked."));
+        run.Host.TapAdvertClose();
+        Assert.False(run.Ads.isAppOpenRunning);
+        Assert.True(run.Host.Log.Contains("App open ad full screen content closed."));
+        Assert.Equal(2, run.Requests("app-open").Count);
+        run.Host.RunFor(1);
+        Assert.True(run.Ads.appOpenAd!.CanShowAd());
+    }
+
+    [Fact]
+    public void ReturnWithNoAppOpenAdvertOnlyLogsThatItIsNotReady()
+    {
+        run.Host.AdSettings.FillRate = 0;
+        run.RunUntil(() => run.Host.Log.Contains("app open ad failed to load an ad with error : ", LogLevel.Error));
+        int lines = run.Host.Log.Lines.Count;
+
+        LeaveAndReturn();
+        Assert.Equal(["App open ad is not ready yet."], run.Host.Log.Lines.Skip(lines).Select(l => l.Text));
+        Assert.Null(run.Host.Ads.Showing);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ReturnFromAnInterstitialOrRewardedAdvertShowsNoAppOpenAdvert(bool rewarded)
+    {
+        run.StartWithAdsLoaded();
+        run.RunUntil(() => run.Ads.appOpenAd is not null);
+        if (rewarded) run.Ads.ShowRewardedAd(() => { }, () => { });
+        else run.Ads.ShowInterstitial();
+        run.Host.Step();
+        Assert.True(run.Host.Engine.IsPaused);
+
+        run.Host.TapAdvertClose();
+        Assert.False(run.Host.Engine.IsPaused);
+        Assert.False(run.Ads.isAdClosed);
+        Assert.False(run.Host.Log.Contains("Showing app open ad."));
+        Assert.Null(run.Host.Ads.Showing);
+
+        LeaveAndReturn();
+        Assert.True(run.Host.Log.Contains("Showing app open ad."));
+    }
+
+    [Fact]
+    public void NothingHappensOnReturnWhenAppOpenAdvertsAreNotWanted()
+    {
+        run.StartWithAdsLoaded();
+        run.Ads.AppOpenRequired = false;
+        LeaveAndReturn();
+        Assert.False(run.Host.Log.Contains("App open ad is not ready yet."));
+        Assert.False(run.Host.Log.Contains("Showing app open ad."));
+    }
+}

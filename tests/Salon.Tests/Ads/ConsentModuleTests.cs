@@ -1,0 +1,123 @@
+using Salon.Platform.Ads;
+using Salon.Platform.Core;
+using Salon.Platform.Hosting;
+
+namespace Salon.Tests.Ads;
+
+/// <summary>The consent module: its file, the refresh over the network, and the form drawn over the game.</summary>
+public sealed class ConsentModuleTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "salon-consent-" + Guid.NewGuid().ToString("N"));
+
+    public ConsentModuleTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private HeadlessHost NewHost(bool required = true)
+    {
+        var host = new HeadlessHost(e => e.Scenes.Register("Empty", _ => { }), folder);
+        host.AdSettings.ConsentRequired = required;
+        host.AdSettings.LoadLatency = 0.5f;
+        host.Start("Empty");
+        return host;
+    }
+
+    [Theory]
+    [InlineData(true, ConsentStatus.Obtained)]
+    [InlineData(false, ConsentStatus.Required)]
+    public void FormAnswerIsKeptInTheConsentFileForTheNextRun(bool agree, ConsentStatus expected)
+    {
+        using (var host = NewHost())
+        {
+            Assert.Equal(ConsentStatus.Unknown, host.Consent.Status);
+            var answers = Gather(host);
+            host.RunFor(1);
+            Assert.True(host.Consent.FormOpen);
+            Assert.IsType<ConsentModule>(host.OpenOverlay);
+            Assert.Empty(answers);
+
+            host.AnswerConsentForm(agree);
+            host.Step();
+            Assert.False(host.Consent.FormOpen);
+            Assert.Equal([(AdError?)null], answers);
+            Assert.Equal(expected, host.Consent.Status);
+            Assert.Equal(agree, host.Consent.CanRequestAds);
+        }
+        Assert.True(File.Exists(Path.Combine(folder, ConsentModule.FileName)));
+        using var next = NewHost();
+        Assert.Equal(expected, next.Consent.Status);
+    }
+
+    [Fact]
+    public void ConsentNotRequiredAnswersWithoutAForm()
+    {
+        using var host = NewHost(required: false);
+        var answers = Gather(host);
+        host.RunFor(1);
+        Assert.False(host.Consent.FormOpen);
+        Assert.Single(answers);
+        Assert.Null(answers[0]);
+        Assert.Equal(ConsentStatus.NotRequired, host.Consent.Status);
+    }
+
+    [Fact]
+    public void ObtainedConsentIsNotAskedAgain()
+    {
+        File.WriteAllText(Path.Combine(folder, ConsentModule.FileName), "{\"Status\":\"Obtained\"}");
+        using var host = NewHost();
+        Assert.True(host.Consent.CanRequestAds);
+        var answers = Gather(host);
+        host.RunFor(1);
+        Assert.False(host.Consent.FormOpen);
+        Assert.Single(answers);
+        Assert.Equal(ConsentStatus.Obtained, host.Consent.Status);
+    }
+
+    [Fact]
+    public void RefreshFailsWithoutNetworkAndKeepsTheStoredStatus()
+    {
+        File.WriteAllText(Path.Combine(folder, ConsentModule.FileName), "{\"Status\":\"NotRequired\"}");
+        using var host = NewHost();
+        host.Network.Online = false;
+        var answers = Gather(host);
+        host.RunFor(1);
+        Assert.Single(answers);
+        Assert.Equal(AdError.NoNetwork, answers[0]!.Code);
+        Assert.Equal(ConsentStatus.NotRequired, host.Consent.Status);
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("{\"Status\":\"Maybe\"}")]
+    [InlineData("{\"Status\":\"99\"}")]
+    public void UnreadableConsentFileMeansNotYetDeterminedLoggedOnce(string contents)
+    {
+        File.WriteAllText(Path.Combine(folder, ConsentModule.FileName), contents);
+        using var host = NewHost();
+        Assert.Equal(ConsentStatus.Unknown, host.Consent.Status);
+        Assert.Single(host.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("consent file"));
+    }
+
+    [Fact]
+    public void PointerOutsideTheFormButtonsChangesNothing()
+    {
+        using var host = NewHost();
+        Gather(host);
+        host.RunFor(1);
+        host.Tap(new System.Numerics.Vector2(5, 5));
+        Assert.True(host.Consent.FormOpen);
+        Assert.False(host.Engine.IsPaused);
+    }
+
+    /// <summary>Refresh, then the form if required, as the game's consent gatherer does.</summary>
+    private static List<AdError?> Gather(HeadlessHost host)
+    {
+        var answers = new List<AdError?>();
+        host.Consent.RequestInfoUpdate(error =>
+        {
+            if (error is not null) answers.Add(error);
+            else host.Consent.LoadAndShowFormIfRequired(answers.Add);
+        });
+        return answers;
+    }
+}

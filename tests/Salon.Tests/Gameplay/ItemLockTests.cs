@@ -1,0 +1,147 @@
+using System.Numerics;
+using Salon.Game.Ads;
+using Salon.Game.Gameplay;
+using Salon.Game.Shared;
+using Salon.Platform.Ads;
+using Salon.Platform.Core;
+using Salon.Platform.Hosting;
+using Salon.Platform.Services;
+using Salon.Platform.UI;
+
+namespace Salon.Tests.Gameplay;
+
+/// <summary>
+/// Locked choices: five items under a lock parent, the first two always free; the rewarded advert that unlocks one
+/// for good, and the two messages when it cannot.
+/// </summary>
+public sealed class ItemLockTests : IDisposable
+{
+    private const string ParentName = "Faces";
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "salon-locks-" + Guid.NewGuid().ToString("N"));
+    private GameplayRun run = null!;
+
+    private void Start(double fillRate = 1.0) =>
+        run = new GameplayRun(AddLockParent, folder, throughBoot: true, setUp: h => h.AdSettings.FillRate = fillRate);
+
+    private static void AddLockParent(Engine engine, MainScript main)
+    {
+        var layer = engine.AllObjects().First(o => o.Name == "ModeUi");
+        var parent = engine.CreateObject(ParentName, layer);
+        parent.AddBehaviour<RectTransform>(r => { r.AnchoredPosition = new Vector2(0, -300); r.SizeDelta = new Vector2(1000, 200); });
+        for (int i = 0; i < 5; i++)
+        {
+            var item = engine.CreateObject("face" + i, parent);
+            item.AddBehaviour<RectTransform>(r => { r.AnchoredPosition = new Vector2(-400 + 200 * i, 0); r.SizeDelta = new Vector2(180, 180); });
+            item.AddBehaviour<Image>();
+            item.AddBehaviour<Button>().AddClick(() =>
+            {
+                if (item.Transform.ChildCount > 0) main.OpenAdPanel(item);
+            });
+        }
+        main.itemsToLockParents = [parent];
+    }
+
+    public void Dispose()
+    {
+        run?.Dispose();
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private SceneObject Item(int i) => run.Named(ParentName).Transform.GetChild(i).SceneObject;
+
+    private int[] Locked() => Enumerable.Range(0, 5).Where(i => Item(i).Transform.ChildCount > 0).ToArray();
+
+    private void AssertLockState(params int[] locked)
+    {
+        Assert.Equal(locked, Locked());
+        for (int i = 0; i < 5; i++)
+        {
+            float alpha = Item(i).GetBehaviour<Image>()!.Color.A;
+            Assert.Equal(locked.Contains(i) ? 0.5f : 1f, alpha);
+            if (locked.Contains(i)) Assert.Equal("LockOverlay", Item(i).Transform.GetChild(0).SceneObject.Name);
+        }
+    }
+
+    private void OfferAndWatch(int item)
+    {
+        run.TapUi(Item(item));
+        Assert.Same(Item(item), run.Main.ItemClicked);
+        run.Host.RunFor(1f);
+        run.TapUi(run.Named("btnWatch"));
+    }
+
+    [Fact]
+    public void A_first_run_locks_every_item_after_the_free_ones()
+    {
+        Start();
+        AssertLockState(2, 3, 4);
+        run.TapUi(Item(1));
+        Assert.True(run.Main.canClick);
+        run.TapUi(Item(2));
+        Assert.False(run.Main.canClick);
+        Assert.Equal(1f, run.Main.pnlAd!.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void A_watched_advert_unlocks_the_item_at_once_and_for_every_later_visit()
+    {
+        Start();
+        OfferAndWatch(3);
+        run.Host.Step();
+        Assert.IsType<RewardedAd>(run.Host.Ads.Showing);
+        run.Host.RunFor(run.Host.AdSettings.RewardCountdown + 0.2f);
+
+        Assert.True(run.Main.canClick);
+        Assert.Equal(0, Item(3).Transform.ChildCount);
+        Assert.Equal(1f, Item(3).GetBehaviour<Image>()!.Color.A);
+        Assert.Equal(1, GlobalValues.Preferences.GetInt("face3" + ParentName));
+        run.Host.TapAdvertClose();
+        run.Host.RunFor(1f);
+        Assert.Equal(0f, run.Main.pnlAd!.Transform.LocalScale.X);
+        AssertLockState(2, 4);
+
+        run.Reload();
+        AssertLockState(2, 4);
+    }
+
+    [Fact]
+    public void Offline_the_watch_button_says_the_connection_is_lost_and_asks_for_no_advert()
+    {
+        Start();
+        run.Host.Network.Reachability = NetworkReachability.NotReachable;
+        int requests = run.Host.Ads.Requests.Count;
+        OfferAndWatch(4);
+        Assert.Equal(MainScript.ConnectionLostMessage, run.Main.noAdText!.Value);
+        Assert.Equal(1f, run.Main.pnlNonet!.Transform.LocalScale.X);
+        Assert.Equal(requests, run.Host.Ads.Requests.Count);
+        Assert.Null(run.Host.Ads.Showing);
+        AssertLockState(2, 3, 4);
+    }
+
+    [Fact]
+    public void Online_without_a_loaded_advert_the_message_says_so_and_the_item_stays_locked()
+    {
+        Start(fillRate: 0);
+        run.Host.Network.Reachability = NetworkReachability.CarrierData;
+        OfferAndWatch(2);
+        Assert.Equal(MainScript.AdNotAvailableMessage, run.Main.noAdText!.Value);
+        Assert.True(run.Host.Log.Contains("ad not available"));
+        Assert.Equal(1f, run.Main.pnlNonet!.Transform.LocalScale.X);
+        Assert.False(run.Main.canClick);
+        run.Host.RunFor(2f);
+        AssertLockState(2, 3, 4);
+    }
+
+    [Fact]
+    public void Renaming_the_parent_orphans_an_unlock()
+    {
+        Start();
+        GlobalValues.Preferences.SetInt("face2" + ParentName, 1);
+        run.Reload();
+        AssertLockState(3, 4);
+        GlobalValues.Preferences.DeleteKey("face2" + ParentName);
+        run.Reload();
+        AssertLockState(2, 3, 4);
+    }
+}

@@ -1,0 +1,61 @@
+using Salon.Game.Shared;
+
+namespace Salon.Tests.Gameplay;
+
+/// <summary>Home, retry and next: the hand-off through the loading scene, and which of them stop the running tweens.</summary>
+public sealed class LeavingTests : IDisposable
+{
+    private readonly GameplayRun run = new();
+
+    public void Dispose() => run.Dispose();
+
+    [Theory]
+    [InlineData("home", "MainMenu", true)]
+    [InlineData("retry", "GamePlay", true)]
+    [InlineData("next", "GamePlay", false)]
+    public void Each_way_out_names_its_scene_and_goes_through_loading(string way, string target, bool stopsTweens)
+    {
+        GlobalValues.sceneToLoad = "Loading";
+        float value = 0f;
+        bool completed = false;
+        run.Engine.Tweens.Value(() => value, v => value = v, 10f, 4f).OnComplete(() => completed = true);
+        run.Host.RunFor(0.3f);
+        float before = value;
+
+        if (way == "home")
+        {
+            run.TapUi(run.Main.btnHome!);
+        }
+        else
+        {
+            run.Main.LevelFinished();
+            run.Host.RunFor(1f);
+            before = value;
+            run.TapUi(run.Main.pnlFinish!.Transform.Find(way == "next" ? "Window/Content/btnNext" : "Window/Content/btnRetry")!.SceneObject);
+        }
+
+        Assert.Equal(target, GlobalValues.sceneToLoad);
+        Assert.Equal("Loading", run.Engine.Scenes.Current);
+        run.Host.RunFor(4f);
+        if (stopsTweens)
+        {
+            Assert.False(completed);
+            Assert.InRange(value, before, before + 0.5f);
+        }
+        else
+        {
+            Assert.True(completed);
+            Assert.Equal(10f, value);
+        }
+    }
+
+    [Fact]
+    public void Next_on_a_fresh_install_stores_level_two_and_counts_on_from_there()
+    {
+        Assert.False(GlobalValues.Preferences.HasKey("currentLevel"));
+        run.Main.OnBtnNext();
+        Assert.Equal(2, GlobalValues.Preferences.GetInt("currentLevel"));
+        run.Main.OnBtnNext();
+        Assert.Equal(3, GlobalValues.currentLevel);
+    }
+}

@@ -1,0 +1,205 @@
+using System.Numerics;
+using Salon.Game.Gameplay;
+using Salon.Game.Scenes;
+using Salon.Game.Shared;
+using Salon.Platform.Core;
+using Salon.Platform.Graphics;
+using Salon.Platform.Services;
+using Salon.Platform.UI;
+
+namespace Salon.Tests.Gameplay;
+
+/// <summary>The photo that ends a look: its timeline, the file it writes, the frame's scale and the reset before the next.</summary>
+public sealed class PhotoTests : IDisposable
+{
+    private RecordingMode mode = null!;
+    private Image button = null!;
+    private GameplayRun run = null!;
+
+    private void Start(int width = Screen.ReferenceWidth, int height = Screen.ReferenceHeight)
+    {
+        run = new GameplayRun(scene =>
+        {
+            var root = scene.Engine.CreateObject("PhotoMode");
+            mode = root.AddBehaviour<RecordingMode>();
+            button = SceneUi.Image(scene.FinalButtons, "btnNextStep", scene.Content.Sprite("ui/buttons/btn_next"), new Vector2(0, -700));
+            button.SceneObject.AddBehaviour<Button>();
+            button.Transform.LocalScale = Vector3.Zero;
+            scene.LinkPhoto(mode, button.SceneObject);
+        }, width: width, height: height);
+    }
+
+    public void Dispose() => run?.Dispose();
+
+    private double Now => run.Engine.Time.Elapsed;
+    private SceneObject Panel => run.Named("FinalPanel");
+    private Transform Frame => run.Named("PictureFrame").Transform;
+    private SpriteRenderer Photo => run.Named("Photo").GetBehaviour<SpriteRenderer>()!;
+    private string PhotoPath => Path.Combine(run.Host.DataFolder, "screenshot.png");
+
+    /// <summary>Steps frame by frame until the condition holds; returns the game time since <paramref name="from"/>.</summary>
+    private double StepUntil(Func<bool> condition, double from, float limit = 8f)
+    {
+        while (!condition())
+        {
+            Assert.True(Now - from < limit, "The condition never held.");
+            run.Host.Step();
+        }
+        return Now - from;
+    }
+
+    [Fact]
+    public void The_photo_runs_feedback_flash_capture_file_panel_landing_and_pulse_in_order()
+    {
+        Start();
+        double start = Now;
+        mode.StartPhoto();
+        Assert.Equal(1, run.Host.Haptics.CountOf(HapticPreset.Medium));
+        var flash = run.Named("FlashImg");
+
+        // The flash shows in exactly one rendered frame, about 1.49 s in, and the photo is written right after it.
+        int flashFrames = 0;
+        double flashAt = 0;
+        while (!File.Exists(PhotoPath))
+        {
+            run.Host.Step();
+            if (flash.ActiveSelf) { flashFrames++; flashAt = Now - start; }
+            Assert.True(Now - start < 3, "No photo was written.");
+        }
+        Assert.Equal(1, flashFrames);
+        Assert.InRange(flashAt, 1.49, 1.49 + 1.5 / 60);
+        Assert.False(flash.ActiveSelf);
+        Assert.Contains(run.Host.Log.Lines, l => l.Text == "1080");
+        Assert.Equal(0.25f, Photo.Transform.LocalScale.X);
+        Assert.Same(mode.LastCapture, Photo.Sprite!.Texture);
+        Assert.Equal(new Vector2(10.8f, 19.2f), Photo.Sprite.WorldSize);
+        var saved = PngDecoder.Load(PhotoPath);
+        Assert.Equal((1080, 1920), (saved.Width, saved.Height));
+        Assert.Equal(run.Host.DataFolder + "/screenshot.png", mode.LastPhotoPath);
+
+        double captured = Now;
+        double bounce = StepUntil(() => Panel.Transform.LocalScale.X > 0, captured);
+        Assert.InRange(bounce, 1.5, 1.5 + 1.5 / 60);
+        double landed = StepUntil(() => Panel.Transform.LocalScale.X == 1f && Frame.Position.X < 20f, captured);
+        Assert.InRange(landed, 1.9, 1.9 + 1.5 / 60);
+
+        double landing = Now;
+        run.Host.RunFor(0.25f);
+        Assert.Equal(20f, run.Named("Customer").Transform.Position.X, 3);
+        double settled = StepUntil(() => Frame.LocalRotation == 25f, captured);
+        Assert.InRange(settled, 2.4 - 1.5 / 60, 2.4 + 3.5 / 60);
+        Assert.Equal(0f, Frame.Position.X, 3);
+        Assert.Equal(1f, Frame.LocalScale.X, 3);
+        Assert.Contains(run.Engine.Audio.Playing, p => p.ClipName == "frameStars");
+        run.Host.RunFor(0.15f);
+        Assert.Equal(1, run.Host.Haptics.CountOf(HapticPreset.Heavy));
+
+        // The button grows in a second after the landing and pulses from 1.5 s on, without end.
+        Assert.Equal(0f, button.Transform.LocalScale.X);
+        run.Host.RunFor(1.35f - (float)(Now - landing));
+        Assert.Equal(1f, button.Transform.LocalScale.X, 2);
+        var pulse = new List<float>();
+        for (int i = 0; i < 180; i++) { run.Host.Step(); pulse.Add(button.Transform.LocalScale.X); }
+        Assert.InRange(pulse.Max(), 1.09f, 1.1f);
+        Assert.InRange(pulse.Skip(30).Min(), 1f, 1.01f);
+    }
+
+    [Theory]
+    [InlineData(400, 0.8f)]
+    [InlineData(500, 0.5f)]
+    [InlineData(720, 0.35f)]
+    [InlineData(1080, 0.25f)]
+    public void The_photo_is_scaled_by_the_width_of_the_capture(int width, float scale)
+    {
+        Start(width, width * 16 / 9);
+        mode.StartPhoto();
+        run.Host.RunFor(1.6f);
+        Assert.Equal(scale, Photo.Transform.LocalScale.X);
+        Assert.Equal(scale, TakeScreenshot.FrameScaleFor(width));
+        Assert.Equal(width, PngDecoder.Load(PhotoPath).Width);
+    }
+
+    [Fact]
+    public void A_second_photo_replaces_the_first_file()
+    {
+        Start();
+        mode.StartPhoto();
+        run.Host.RunFor(2f);
+        Assert.Equal((Color32)run.Engine.MainCamera!.Background, PngDecoder.Load(PhotoPath).GetPixel32(10, 10));
+
+        run.Engine.MainCamera.Background = Color.FromHex("#3FB8AF");
+        mode.StartPhoto();
+        run.Host.RunFor(2f);
+        var second = PngDecoder.Load(PhotoPath);
+        Assert.Equal(Color32.FromHex("#3FB8AF"), second.GetPixel32(10, 10));
+        Assert.Single(Directory.GetFiles(run.Host.DataFolder, "screenshot*"));
+    }
+
+    [Fact]
+    public void Without_a_capture_the_photo_ends_after_the_flash()
+    {
+        Start();
+        run.Host.Services.Capture = null;
+        mode.StartPhoto();
+        run.Host.RunFor(5f);
+        Assert.False(File.Exists(PhotoPath));
+        Assert.Null(Photo.Sprite);
+        Assert.Equal(0f, Panel.Transform.LocalScale.X);
+        Assert.False(run.Named("FlashImg").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_photo_that_cannot_be_written_is_logged_and_still_shown()
+    {
+        Start();
+        Directory.CreateDirectory(PhotoPath);
+        mode.StartPhoto();
+        run.Host.RunFor(4f);
+        Assert.True(run.Host.Log.Contains("The photo could not be saved", LogLevel.Error));
+        Assert.NotNull(Photo.Sprite);
+        Assert.Equal(1f, Panel.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void Resetting_while_the_button_pulses_fades_it_out_then_puts_it_away_and_parks_the_frame()
+    {
+        Start();
+        mode.StartPhoto();
+        run.Host.RunFor(6f);
+        Assert.True(button.Transform.LocalScale.X >= 1f);
+
+        double start = Now;
+        mode.Reset();
+        Assert.True(run.Host.Log.Contains("reset"));
+        Assert.Equal(0f, Panel.Transform.LocalScale.X);
+        Assert.Equal((1.5f, 0f), (Frame.LocalScale.X, Frame.LocalRotation));
+        double faded = StepUntil(() => button.Color.A == 0f, start);
+        Assert.InRange(faded, 0.2, 0.2 + 1.5 / 60);
+        Assert.True(button.SceneObject.ActiveSelf);
+        double gone = StepUntil(() => !button.SceneObject.ActiveSelf, start);
+        Assert.InRange(gone, 0.4, 0.4 + 1.5 / 60);
+        Assert.Equal(20f, Frame.LocalPosition.X, 3);
+    }
+
+    [Fact]
+    public void Without_vibrations_the_photo_plays_no_haptics()
+    {
+        Start();
+        GlobalValues.vibrations = 0;
+        mode.StartPhoto();
+        run.Host.RunFor(6f);
+        Assert.Empty(run.Host.Haptics.Plays);
+    }
+}
+
+public sealed class PhotoScaleTests
+{
+    [Theory]
+    [InlineData(1, 0.8f)]
+    [InlineData(401, 0.5f)]
+    [InlineData(501, 0.35f)]
+    [InlineData(999, 0.35f)]
+    [InlineData(1000, 0.25f)]
+    [InlineData(4000, 0.25f)]
+    public void The_scale_steps_at_the_band_edges(int width, float scale) => Assert.Equal(scale, TakeScreenshot.FrameScaleFor(width));
+}

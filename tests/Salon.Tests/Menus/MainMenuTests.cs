@@ -1,0 +1,194 @@
+using Salon.Game.Menus;
+using Salon.Game.Scenes;
+using Salon.Game.Shared;
+using Salon.Platform.Core;
+using Salon.Platform.Services;
+using Salon.Platform.UI;
+
+namespace Salon.Tests.Menus;
+
+/// <summary>The main menu: stored switches applied and flipped, the privacy panel, play, links and quit.</summary>
+public sealed class MainMenuTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "salon-menu-" + Guid.NewGuid().ToString("N"));
+
+    public MainMenuTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private GameRun Menu(params (string key, int value)[] stored) => new(folder, host =>
+    {
+        foreach (var (key, value) in stored) host.Services.Preferences.SetInt(key, value);
+    }, MainMenuScene.Name);
+
+    private static GameRun Step(GameRun run)
+    {
+        run.Host.RunFor(0.2f);
+        return run;
+    }
+
+    private static SoundManager Sound => SoundManager.instance!;
+
+    [Fact]
+    public void FirstRunShowsEverySwitchOnWithMusicAndEffectsAudible()
+    {
+        using var run = Step(Menu());
+        var menu = run.Get<MainMenu>("MainMenu");
+        Assert.Same(menu.musicOn, run.Get<Image>("btnMusic").Sprite);
+        Assert.Same(menu.effectsOn, run.Get<Image>("btnEffects").Sprite);
+        Assert.Same(menu.vibrationsOn, run.Get<Image>("btnVibrations").Sprite);
+        Assert.False(Sound.music!.Mute);
+        Assert.False(Sound.effects!.Mute);
+        Assert.False(Sound.loopSource!.Mute);
+        Assert.Equal("https://play.google.com/store/apps/details?id=com.salonstudio.salon", menu.rateURL);
+        Assert.False(GlobalValues.showAd);
+    }
+
+    [Fact]
+    public void PrivacyPanelShowsOnTheFirstVisitUntilItsOkIsPressed()
+    {
+        using (var run = Menu())
+        {
+            run.Host.RunFor(1);
+            var panel = run.Object("pnlPrivacy");
+            Assert.True(PopUpTweens.IsOpen(panel));
+            run.Tap("btnMusic");
+            Assert.Equal(1, GlobalValues.music);
+
+            run.Tap("btnOkPrivacy");
+            Assert.True(run.Host.Log.Contains("ff"));
+            Assert.Equal(1, GlobalValues.termsAgreed);
+            Assert.False(PopUpTweens.IsOpen(panel));
+        }
+        using var again = Menu();
+        again.Host.RunFor(1);
+        Assert.False(PopUpTweens.IsOpen(again.Object("pnlPrivacy")));
+    }
+
+    [Fact]
+    public void StoredEffectsOffMutesEffectsAndLoopAndTheButtonFlipsBoth()
+    {
+        using var run = Step(Menu(("termsAgreed", 1), ("effects", 0)));
+        var menu = run.Get<MainMenu>("MainMenu");
+        var button = run.Get<Image>("btnEffects");
+        Assert.Same(menu.effectsOff, button.Sprite);
+        Assert.True(Sound.effects!.Mute);
+        Assert.True(Sound.loopSource!.Mute);
+        Assert.False(Sound.music!.Mute);
+
+        run.Tap("btnEffects");
+        Assert.Same(menu.effectsOn, button.Sprite);
+        Assert.Equal(1, run.Host.Services.Preferences.GetInt("effects"));
+        Assert.False(Sound.effects.Mute);
+        Assert.False(Sound.loopSource.Mute);
+
+        run.Tap("btnEffects");
+        Assert.Same(menu.effectsOff, button.Sprite);
+        Assert.Equal(0, run.Host.Services.Preferences.GetInt("effects"));
+        Assert.True(Sound.effects.Mute);
+        Assert.True(Sound.loopSource.Mute);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    [InlineData(7)]
+    public void MusicSwitchFollowsTheStoredValueAndFlips(int stored)
+    {
+        using var run = Step(Menu(("termsAgreed", 1), ("music", stored)));
+        bool on = stored == 1;
+        Assert.Equal(!on, Sound.music!.Mute);
+        run.Tap("btnMusic");
+        Assert.Equal(on ? 0 : 1, run.Host.Services.Preferences.GetInt("music"));
+        Assert.Equal(on, Sound.music.Mute);
+        Assert.Same(on ? run.Get<MainMenu>("MainMenu").musicOff : run.Get<MainMenu>("MainMenu").musicOn,
+            run.Get<Image>("btnMusic").Sprite);
+    }
+
+    [Fact]
+    public void SwitchingVibrationsOnGivesOneMediumHapticAndOffGivesNone()
+    {
+        using var run = Step(Menu(("termsAgreed", 1)));
+        run.Tap("btnVibrations");
+        Assert.Equal(0, GlobalValues.vibrations);
+        Assert.Empty(run.Host.Haptics.Plays);
+
+        run.Tap("btnVibrations");
+        Assert.Equal(1, GlobalValues.vibrations);
+        Assert.Equal([HapticPreset.Medium], run.Host.Haptics.Plays);
+        Assert.Same(run.Get<MainMenu>("MainMenu").vibrationsOn, run.Get<Image>("btnVibrations").Sprite);
+    }
+
+    [Fact]
+    public void PlayOpensTheLoadingScreenForGameplayWithoutAnAdvert()
+    {
+        using var run = new GameRun(folder, host =>
+        {
+            host.Services.Preferences.SetInt("termsAgreed", 1);
+            GlobalValues.showAd = true;
+        }, MainMenuScene.Name);
+        run.Host.RunFor(0.2f);
+        run.Host.Tap(run.CentreOf("btnPlay"));
+        Assert.True(run.Engine.Audio.IsPlaying("playBtn"));
+        run.Host.Step();
+        Assert.Equal(LoadingScene.Name, run.Scene);
+        Assert.Equal(GamePlayScene.Name, GlobalValues.sceneToLoad);
+        Assert.False(GlobalValues.showAd);
+    }
+
+    [Fact]
+    public void RateAndWebOpenTheirAddressesAndQuitEndsTheApp()
+    {
+        using var run = Step(Menu(("termsAgreed", 1)));
+        run.Tap("btnRate");
+        run.Tap("btnWeb");
+        Assert.Equal([MainMenu.StoreAddress + AppInfo.Identifier, MainMenu.WebAddress], run.Host.Links.Opened);
+
+        run.Tap("btnExit", settle: 1);
+        Assert.True(PopUpTweens.IsOpen(run.Object("pnlExit")));
+        run.Host.Tap(run.CentreOf("btnQuit"));
+        Assert.True(run.Host.Finished);
+    }
+
+    [Fact]
+    public void PopUpOpensAndClosesThroughItsPoses()
+    {
+        using var run = Step(Menu(("termsAgreed", 1)));
+        var panel = run.Object("pnlExit");
+        var backdrop = panel.Transform.GetChild(0).SceneObject.GetBehaviour<Image>()!;
+        var window = panel.Transform.GetChild(1).SceneObject;
+        var content = window.Transform.GetChild(0).SceneObject;
+        Assert.Equal(0, panel.Transform.LocalScale.X);
+
+        run.Tap("btnExit", settle: 0.9f);
+        Assert.Equal((1f, 1f, 0f), (panel.Transform.LocalScale.X, panel.Transform.LocalScale.Y, panel.Transform.LocalScale.Z));
+        Assert.Equal(0.5f, backdrop.Color.A, 3);
+        Assert.Equal(0f, window.GetBehaviour<RectTransform>()!.AnchoredPosition.Y, 3);
+        Assert.Equal(1f, window.GetBehaviour<Image>()!.Color.A, 3);
+        Assert.Equal(0f, content.GetBehaviour<RectTransform>()!.AnchoredPosition.Y, 3);
+        Assert.Equal(1f, content.GetBehaviour<CanvasGroup>()!.Alpha, 3);
+
+        run.Host.Tap(run.CentreOf("btnCloseExit"));
+        run.Host.RunFor(0.1f);
+        Assert.NotEqual(0, panel.Transform.LocalScale.X);
+        run.Host.RunFor(0.2f);
+        Assert.Equal(0, panel.Transform.LocalScale.X);
+        run.Host.RunFor(0.4f);
+        Assert.Equal(0f, backdrop.Color.A, 3);
+        Assert.Equal(-200f, window.GetBehaviour<RectTransform>()!.AnchoredPosition.Y, 3);
+        Assert.Equal(-100f, content.GetBehaviour<RectTransform>()!.AnchoredPosition.Y, 3);
+        Assert.Equal(0f, content.GetBehaviour<CanvasGroup>()!.Alpha, 3);
+    }
+
+    [Fact]
+    public void ButtonPressSquashesAndRestoresTheButton()
+    {
+        using var run = Step(Menu(("termsAgreed", 1)));
+        var button = run.Object("btnRate").Transform;
+        run.Host.Tap(run.CentreOf("btnRate"));
+        run.Host.RunFor(0.08f);
+        Assert.InRange(button.LocalScale.X, 0.9f, 0.99f);
+        run.Host.RunFor(0.2f);
+        Assert.Equal(1f, button.LocalScale.X, 3);
+    }
+}

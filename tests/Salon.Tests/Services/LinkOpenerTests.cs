@@ -1,0 +1,57 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using Salon.Platform.Core;
+using Salon.Platform.Services;
+
+namespace Salon.Tests.Services;
+
+public class LinkOpenerTests
+{
+    private readonly Log log = new();
+    private readonly List<ProcessStartInfo> started = new();
+
+    private DesktopLinkOpener Opener() => new(log, info => { started.Add(info); return null; });
+
+    [Theory]
+    [InlineData("https://example.com/salon", "https://example.com/salon")]
+    [InlineData("http://example.com/a b", "http://example.com/a%20b")]
+    [InlineData("https://example.com/x;rm -rf ~&$(reboot)", "https://example.com/x;rm%20-rf%20~&$(reboot)")]
+    public void A_web_address_goes_to_xdg_open_as_its_single_argument_without_a_shell(string url, string passed)
+    {
+        Opener().Open(url);
+
+        var info = Assert.Single(started);
+        Assert.Equal("xdg-open", info.FileName);
+        Assert.False(info.UseShellExecute);
+        Assert.Equal([passed], info.ArgumentList);
+        Assert.Equal("", info.Arguments);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("example.com")]
+    [InlineData("-v")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("ftp://example.com/file")]
+    [InlineData("market://details?id=com.salonstudio.salon")]
+    [InlineData("https://")]
+    public void Anything_but_an_http_or_https_address_is_refused_and_logged(string url)
+    {
+        Opener().Open(url);
+
+        Assert.Empty(started);
+        Assert.True(log.Contains("Refused to open", LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_desktop_without_xdg_open_logs_the_failure()
+    {
+        var opener = new DesktopLinkOpener(log, _ => throw new Win32Exception(2, "No such file or directory"));
+
+        opener.Open("https://example.com");
+
+        Assert.True(log.Contains("xdg-open failed", LogLevel.Error));
+    }
+}

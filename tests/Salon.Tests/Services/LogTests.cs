@@ -1,0 +1,68 @@
+using Salon.Platform.Core;
+using Salon.Platform.Services;
+
+namespace Salon.Tests.Services;
+
+public sealed class LogTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void Lines_go_to_the_console_the_log_file_and_the_kept_lines()
+    {
+        var log = new Log();
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        using (LogSinks.Attach(log, folder.Path, output, errors))
+        {
+            log.Info("Loading scene MainMenu");
+            log.Error("Ad failed to load");
+        }
+
+        Assert.Equal([new LogLine(LogLevel.Info, "Loading scene MainMenu"), new LogLine(LogLevel.Error, "Ad failed to load")], log.Lines);
+        Assert.True(log.Contains("failed", LogLevel.Error));
+        Assert.False(log.Contains("failed", LogLevel.Info));
+        Assert.Contains("[salon] Loading scene MainMenu", output.ToString());
+        Assert.Contains("[salon] error: Ad failed to load", errors.ToString());
+        var file = File.ReadAllLines(folder.File(LogSinks.LogFileName));
+        Assert.Equal(2, file.Length);
+        Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} INFO  Loading scene MainMenu$", file[0]);
+        Assert.EndsWith(" ERROR Ad failed to load", file[1]);
+    }
+
+    [Fact]
+    public void A_full_log_file_rolls_over_to_one_older_file()
+    {
+        var path = folder.File("salon.log");
+        using (var sink = new FileLogSink(path, maxBytes: 200))
+            for (int i = 0; i < 10; i++) sink.Write(new LogLine(LogLevel.Info, $"line {i} " + new string('x', 40)));
+
+        // Each line is 77 bytes, so the file rolls over after every third line.
+        var current = File.ReadAllLines(path);
+        var older = File.ReadAllLines(path + ".1");
+        Assert.EndsWith("line 9 " + new string('x', 40), Assert.Single(current));
+        Assert.Equal(["line 6", "line 7", "line 8"], older.Select(l => l[30..36]));
+    }
+
+    [Fact]
+    public void A_log_file_that_cannot_be_opened_turns_the_file_off_with_one_note_and_the_game_goes_on()
+    {
+        var blocked = folder.File("salon.log");
+        Directory.CreateDirectory(blocked);
+        var errors = new StringWriter();
+        var log = new Log();
+        var output = new StringWriter();
+
+        using (LogSinks.Attach(log, folder.Path, output, errors))
+        {
+            log.Info("one");
+            log.Info("two");
+        }
+
+        Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("[salon] two", output.ToString());
+        Assert.Equal(2, log.Lines.Count);
+    }
+}
