@@ -36,6 +36,7 @@ public static class MaskEraserBench
         {
             output.WriteLine($"{r.Size,-13}{"ErasePixels",-15}{r.Erase.Median,10:F1}µs{r.ReferenceErase.Median,10:F1}µs{r.ReferenceErase.Median / r.Erase.Median,9:F1}x");
             output.WriteLine($"{"",-13}{"UnErasePixels",-15}{r.Restore.Median,10:F1}µs{r.ReferenceRestore.Median,10:F1}µs{r.ReferenceRestore.Median / r.Restore.Median,9:F1}x");
+            output.WriteLine($"{"",-13}(the reference writing its pixels in one block copy instead: ErasePixels {r.BlockErase.Median:F1}µs, {r.BlockErase.Median / r.Erase.Median:F1}x; UnErasePixels {r.BlockRestore.Median:F1}µs, {r.BlockRestore.Median / r.Restore.Median:F1}x)");
             output.WriteLine($"{"",-13}identical to the reference texel for texel: {(r.Mismatches == 0 ? "yes" : $"NO ({r.Mismatches} rounds differ)")} ({r.Calls} calls each)");
         }
         output.WriteLine();
@@ -60,7 +61,7 @@ public static class MaskEraserBench
     private static void Target(TextWriter output, string what, bool met) => output.WriteLine($"  [{(met ? "met" : "NOT met")}] {what}");
 
     private sealed record Comparison(string Size, Samples Erase, Samples ReferenceErase, Samples Restore,
-        Samples ReferenceRestore, Samples Copy, int Mismatches, int Calls);
+        Samples ReferenceRestore, Samples BlockErase, Samples BlockRestore, Samples Copy, int Mismatches, int Calls);
 
     /// <summary>
     /// First both erasers take the same strokes side by side and their textures are compared after every round;
@@ -76,6 +77,7 @@ public static class MaskEraserBench
         var random = new Random(size);
         var strokes = new Vector3[StrokesPerRound];
         Samples erase = new(), referenceErase = new(), restore = new(), referenceRestore = new(), copy = new();
+        Samples blockErase = new(), blockRestore = new();
         var copySource = new byte[size * size * 4];
         var copyTarget = new byte[size * size * 4];
         new Random(3).NextBytes(copySource);
@@ -113,26 +115,30 @@ public static class MaskEraserBench
             }
         }
 
-        void ReferenceRound(bool record)
+        void ReferenceRound(bool record, bool blockWrite)
         {
+            reference.BlockWrite = blockWrite;
             PickStrokes(eraser, random, strokes);
             reference.ResetPixels();
-            foreach (var p in strokes) Time(() => reference.ErasePixels(p), record ? referenceErase : null);
+            foreach (var p in strokes) Time(() => reference.ErasePixels(p), !record ? null : blockWrite ? blockErase : referenceErase);
             PickStrokes(eraser, random, strokes);
             reference.EraseAllPixels();
-            foreach (var p in strokes) Time(() => reference.UnErasePixels(p), record ? referenceRestore : null);
+            foreach (var p in strokes) Time(() => reference.UnErasePixels(p), !record ? null : blockWrite ? blockRestore : referenceRestore);
+            reference.BlockWrite = false;
         }
 
         WarmUp(() => GameRound(record: false));
-        WarmUp(() => ReferenceRound(record: false));
+        WarmUp(() => ReferenceRound(record: false, blockWrite: false));
+        WarmUp(() => ReferenceRound(record: false, blockWrite: true));
         const int block = 10;
         for (int i = 0; i < rounds; i += block)
         {
             for (int j = 0; j < block; j++) GameRound(record: true);
-            for (int j = 0; j < block; j++) ReferenceRound(record: true);
+            for (int j = 0; j < block; j++) ReferenceRound(record: true, blockWrite: false);
+            for (int j = 0; j < block; j++) ReferenceRound(record: true, blockWrite: true);
         }
         Destroy(host, eraser, renderer);
-        return new Comparison($"{size} x {size}", erase, referenceErase, restore, referenceRestore, copy, mismatches,
+        return new Comparison($"{size} x {size}", erase, referenceErase, restore, referenceRestore, blockErase, blockRestore, copy, mismatches,
             rounds * StrokesPerRound * 2);
     }
 
