@@ -37,14 +37,14 @@ internal static class Launcher
         string assets = FindAssets();
 
         Engine? engine = null;
-        var services = DesktopServices.Create(dataFolder, options.Offline, () => engine?.Time.RealTimeSinceStart ?? 0, out var logFile);
+        var services = DesktopServices.Create(dataFolder, options, () => engine?.Time.RealTimeSinceStart ?? 0, out var logFile);
         using var _ = logFile;
         engine = new Engine(services);
         engine.Screen.Width = Screen.ReferenceWidth;
         engine.Screen.Height = Screen.ReferenceHeight;
 
         var content = new ContentLibrary(assets);
-        SalonGame.Setup(engine, assets);
+        SalonGame.Setup(engine, assets, appOpenRequired: options.AppOpenRequired);
         DesktopScenes.Register(engine, content);
         if (!engine.Scenes.Exists(options.StartScene))
             return CommandLine.Reject($"--scene NAME: there is no scene named '{options.StartScene}'", error);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Salon.Game.Menus;
 using Salon.Game.Shared;
 using Salon.Platform.Core;
 using Salon.Platform.Effects;
@@ -73,14 +72,14 @@ public sealed partial class MainScript : Behaviour
     public void OpenPopUp(SceneObject? panel)
     {
         canClick = false;
-        PopUpTweens.Open(Engine.Tweens, panel);
+        PopUpAnimation.Open(Engine.Tweens, panel);
     }
 
     public void ClosePopUp(SceneObject? panel)
     {
         // The message panel opens over the unlock offer, which keeps the gate closed until it is closed too.
         if (panel != pnlNonet) canClick = true;
-        PopUpTweens.Close(Engine.Tweens, panel);
+        PopUpAnimation.Close(Engine.Tweens, panel);
     }
 
     public void OpenAdPanel(SceneObject? itemToUnlock)

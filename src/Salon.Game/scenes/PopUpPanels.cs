@@ -1,5 +1,5 @@
 using System.Numerics;
-using Salon.Game.Menus;
+using Salon.Game.Gameplay;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.UI;
@@ -33,7 +33,7 @@ public static class PopUpPanels
         if (title.Length > 0)
             SceneUi.Label(content, "Title", title, new Vector2(0f, size.Y / 2f - 92f), new Vector2(700f, 110f), 64f, SceneUi.Cream,
                 Color.FromHex("#5B3A55"));
-        PopUpTweens.SetClosed(panel);
+        PopUpAnimation.SetClosed(panel);
         return new Parts(panel, dim, window, content);
     }
 
