@@ -50,6 +50,7 @@ internal static class Launcher
             return CommandLine.Reject($"--scene NAME: there is no scene named '{options.StartScene}'", error);
 
         using var window = OpenWindow(options, engine, dataFolder);
+        WindowIcon.Set(content, services.Log);
         using var fonts = LoadFonts(content.FontPath);
         using var backend = new RaylibBackend(engine, window, fonts, new OverlayArt(content, services.Log));
         using var audio = AudioOutput.Open(engine.Audio.Mix, services.Log);
@@ -97,7 +98,7 @@ internal static class Launcher
 
     private static GameWindow OpenWindow(LaunchOptions options, Engine engine, string dataFolder)
     {
-        try { return new GameWindow(options.WindowWidth, options.WindowHeight, engine.Screen.Width, engine.Screen.Height, dataFolder); }
+        try { return new GameWindow(options.WindowWidth, options.WindowHeight, !options.WindowSizeChosen, engine.Screen.Width, engine.Screen.Height, dataFolder); }
         catch (WindowUnavailableException e) { throw new StartupException(e.Message); }
     }
 

@@ -36,9 +36,6 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         engine.Services.Haptics.Played += nudge.Play;
     }
 
-    /// <summary>Frames drawn so far.</summary>
-    public long FramesRendered { get; private set; }
-
     /// <summary>Run once a frame after the frame has been shown (the audio stream tops itself up here).</summary>
     public event Action? FrameShown;
 
@@ -71,7 +68,6 @@ internal sealed class RaylibBackend : IBackend, IDisposable
 
         textures.EndFrame();
         window.Present(nudge.Advance(lastDelta));
-        FramesRendered++;
         FrameShown?.Invoke();
     }
 

@@ -20,7 +20,11 @@ public static partial class CommandLine
         new("--data-dir", "DIR", "folder for settings, unlocks, photos and the log", (o, v) => o.DataFolder = FullPath(v)),
         new("--offline", null, "run as if the machine had no network", (o, _) => o.Offline = true),
         new("--size", "WxH", $"window size in pixels (default {LaunchOptions.DefaultWindowWidth}x{LaunchOptions.DefaultWindowHeight})",
-            (o, v) => (o.WindowWidth, o.WindowHeight) = WindowSize(v)),
+            (o, v) =>
+            {
+                (o.WindowWidth, o.WindowHeight) = WindowSize(v);
+                o.WindowSizeChosen = true;
+            }),
         new("--scene", "NAME", $"scene to start in (default {SalonGame.FirstScene})", (o, v) => o.StartScene = Name(v)),
         new("--frames", "N", "quit after N frames", (o, v) => o.FrameLimit = PositiveCount(v)),
         new("--capture", "FILE", "write a PNG of the last frame to FILE", (o, v) => o.CaptureFile = FullPath(v)),

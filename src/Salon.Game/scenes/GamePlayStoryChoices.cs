@@ -9,12 +9,14 @@ namespace Salon.Game.Scenes;
 
 public static partial class GamePlayScene
 {
+    /// <summary>Hairstyles and tattoos on offer; the faces are the customer's looks.</summary>
     public const int StoryChoices = 6;
 
     // Panel layout, in reference pixels from the panel's centre (the panel art is 1000 x 960).
     private static readonly Vector2 ChoicePanelPosition = new(0f, 40f);
     private static readonly Vector2 ChoiceTitlePosition = new(75f, 388f);
-    private static readonly float[] ChoiceColumns = [-300f, 0f, 300f];
+    private const float ChoiceSpacing = 300f;
+    private static readonly float[] ChoiceColumns = [-ChoiceSpacing, 0f, ChoiceSpacing];
     private static readonly float[] ChoiceRows = [69f, -230f];
     private static readonly Vector2 SelectButtonPosition = new(0f, -600f);
 
@@ -28,16 +30,16 @@ public static partial class GamePlayScene
         story.storyCanvas = canvas;
         scene.StoryCanvas = group;
 
-        var faces = ChoicePanel(scene, canvas, "FaceSelection", "ui/panels/panel_choice_face", "Choose a face", "FaceButtons",
+        var faces = ChoicePanel(scene, canvas, "FaceSelection", "ui/panels/panel_choice_face", "Choose a face", "FaceButtons", CustomerLooks,
             "Face", i => [new Layer($"characters/customer/customer_face_{i}", 40, 30, 320, 320),
                           new Layer($"characters/customer/customer_hair_{i}", 40, 30, 320, 320)],
             button => story.SelectFace(button));
         var hairstyles = ChoicePanel(scene, canvas, "HairSelection", "ui/panels/panel_choice_hairstyle", "Choose a hairstyle",
-            "HairstyleButtons", "Hairstyle", i => [new Layer("characters/customer/customer_face_1", 30, 0, 340, 340),
+            "HairstyleButtons", StoryChoices, "Hairstyle", i => [new Layer("characters/customer/customer_face_1", 30, 0, 340, 340),
                                                    new Layer($"characters/customer/styles/hairstyle_{i}", 30, 0, 340, 340)],
             button => story.SelectHairSytle(button));
         var tattoos = ChoicePanel(scene, canvas, "TattooSelection", "ui/panels/panel_choice_tattoo", "Choose a tattoo",
-            "TattooButtons", "Tattoo", i => [new Layer(TattooArt[i - 1], 0, 0, 200, 200)],
+            "TattooButtons", StoryChoices, "Tattoo", i => [new Layer(TattooArt[i - 1], 0, 0, 200, 200)],
             button => story.SelectTattoo(button));
 
         // The face panel stays under the hairstyle panel, which fades in over it.
@@ -69,20 +71,22 @@ public static partial class GamePlayScene
     private readonly record struct ChoicePanelParts(SceneObject Panel, SceneObject[] Buttons);
 
     /// <summary>
-    /// One choice panel with six cards. The cards sit under one parent, in array order (a card's sibling index is its
-    /// choice), each one picture without children, so that the shell can lock the ones past the free two.
+    /// One choice panel with its cards in two rows of up to three. The cards sit under one parent, in array order (a
+    /// card's sibling index is its choice), each one picture without children, so that the shell can lock the ones
+    /// past the free two.
     /// </summary>
     private static ChoicePanelParts ChoicePanel(GamePlayBuild scene, SceneObject canvas, string name, string art, string title,
-        string buttonsName, string buttonPrefix, Func<int, Layer[]> thumbnail, Action<SceneObject> choose)
+        string buttonsName, int count, string buttonPrefix, Func<int, Layer[]> thumbnail, Action<SceneObject> choose)
     {
         var content = scene.Content;
         var panel = SceneUi.Image(canvas, name, content.Sprite(art), ChoicePanelPosition).SceneObject;
         SceneUi.Label(panel, "Title", title, ChoiceTitlePosition, new Vector2(700f, 120f), 64f, SceneUi.Cream, SceneUi.TextDark);
         var parent = SceneUi.Layer(panel, buttonsName);
-        var buttons = new SceneObject[StoryChoices];
-        for (int i = 0; i < StoryChoices; i++)
+        var buttons = new SceneObject[count];
+        for (int i = 0; i < count; i++)
         {
-            var position = new Vector2(ChoiceColumns[i % 3], ChoiceRows[i / 3]);
+            int inRow = Math.Min(3, count - i / 3 * 3);
+            var position = new Vector2(ChoiceColumns[i % 3] + (3 - inRow) * ChoiceSpacing / 2f, ChoiceRows[i / 3]);
             var card = StoryArt.ChoiceCard(content, $"{buttonPrefix}{i + 1}", thumbnail(i + 1));
             var button = SceneUi.Button(parent, $"{buttonPrefix}{i + 1}", card, position).SceneObject;
             button.AddBehaviour<Animator>(a => a.Enabled = false);

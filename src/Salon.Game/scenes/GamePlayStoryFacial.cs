@@ -125,8 +125,8 @@ public static partial class GamePlayScene
     private static Image FillBar(GamePlayBuild scene)
     {
         var content = scene.Content;
-        var holder = SceneUi.Group(scene.ModeUi, "BlackMaskBar", new Vector2(0f, -560f), new Vector2(800f, 70f));
-        SceneUi.Image(holder, "Frame", content.Sprite("ui/loading/loading_bar_frame"), Vector2.Zero, 0.8f);
+        var holder = SceneUi.Group(scene.ModeUi, "BlackMaskBar", new Vector2(0f, 700f), new Vector2(800f, 70f));
+        SceneUi.Image(holder, "Frame", content.Sprite("ui/loading/loading_bar_frame"), Vector2.Zero, 0.8f).RaycastTarget = false;
         var fill = SceneUi.Image(holder, "Fill", content.Sprite("ui/loading/loading_bar_fill"), Vector2.Zero, 0.8f);
         fill.Fill = FillMethod.Horizontal;
         fill.FillAmount = 0f;

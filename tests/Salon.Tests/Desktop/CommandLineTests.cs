@@ -42,6 +42,30 @@ public class CommandLineTests
         Assert.Equal(SalonGame.FirstScene, options.StartScene);
         Assert.Null(options.FrameLimit);
         Assert.Null(options.CaptureFile);
+        Assert.False(options.WindowSizeChosen);
+    }
+
+    [Fact]
+    public void A_size_from_the_command_line_is_kept_as_asked() =>
+        Assert.True(CommandLine.Parse(["--size", "540x960"]).Options!.WindowSizeChosen);
+
+    [Theory]
+    [InlineData(1920, 1080, 540, 960)] // fits: unchanged
+    [InlineData(1366, 768, 388, 691)]  // a short laptop screen: nine tenths of its height, same shape
+    [InlineData(400, 2000, 360, 640)]  // a narrow one: nine tenths of its width
+    [InlineData(0, 0, 540, 960)]       // a monitor of unknown size
+    public void The_default_window_shrinks_to_fit_a_small_monitor(int monitorWidth, int monitorHeight, int width, int height) =>
+        Assert.Equal((width, height), LaunchOptions.FitToMonitor(540, 960, monitorWidth, monitorHeight));
+
+    [Fact]
+    public void A_mistake_found_after_parsing_is_reported_like_the_others()
+    {
+        var error = new StringWriter();
+
+        int exit = CommandLine.Reject("--scene NAME: there is no scene named 'Nope'", error);
+
+        Assert.Equal(2, exit);
+        Assert.Equal($"salon: --scene NAME: there is no scene named 'Nope'\n{CommandLine.Usage}", error.ToString().Replace("\r\n", "\n"));
     }
 
     [Fact]

@@ -55,7 +55,7 @@ internal sealed class StoryDriver : IDisposable
     {
         int frames = (int)MathF.Ceiling(maxSeconds / Host.FrameTime);
         for (int i = 0; i < frames && !condition(); i++) Host.Step();
-        Assert.True(condition(), $"Waited {maxSeconds} s for {what}.");
+        Assert.True(condition(), $"Waited {maxSeconds} s for {what}. Errors logged: {ErrorLines()}");
     }
 
     // ---- pointer ----
@@ -138,6 +138,9 @@ internal sealed class StoryDriver : IDisposable
 
     public void WaitForInput(float maxSeconds = 10f) =>
         RunUntil(() => Main.canClick && !(Main.loading?.ActiveInHierarchy ?? false), maxSeconds, "the input gate to open");
+
+    public string ErrorLines() =>
+        string.Join(" | ", Host.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).Distinct().Take(8));
 
     public void Dispose() => Host.Dispose();
 }
