@@ -36,9 +36,6 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         engine.Services.Haptics.Played += nudge.Play;
     }
 
-    /// <summary>Frames drawn so far.</summary>
-    public long FramesRendered { get; private set; }
-
     /// <summary>Run once a frame after the frame has been shown (the audio stream tops itself up here).</summary>
     public event Action? FrameShown;
 
@@ -46,7 +43,8 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     {
         window.Update();
         lastDelta = Math.Clamp(window.FrameTime, 0f, Time.MaxFrameTime);
-        return new FrameInput(lastDelta, pointer.Read(window.Letterbox), window.CloseRequested, window.InForeground);
+        return new FrameInput(lastDelta, pointer.Read(window.Letterbox), window.CloseRequested, window.InForeground,
+            Raylib.IsKeyPressed(KeyboardKey.Escape));
     }
 
     public void Render(Engine engine)
@@ -71,7 +69,6 @@ internal sealed class RaylibBackend : IBackend, IDisposable
 
         textures.EndFrame();
         window.Present(nudge.Advance(lastDelta));
-        FramesRendered++;
         FrameShown?.Invoke();
     }
 

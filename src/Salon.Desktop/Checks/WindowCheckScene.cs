@@ -1,7 +1,9 @@
 using System.Numerics;
 using Salon.Game.Content;
 using Salon.Game.Scenes;
+using Salon.Platform.Audio;
 using Salon.Platform.Core;
+using Salon.Platform.Effects;
 using Salon.Platform.Graphics;
 using Salon.Platform.UI;
 using Color = Salon.Platform.Graphics.Color;
@@ -10,9 +12,10 @@ namespace Salon.Desktop.Checks;
 
 /// <summary>
 /// A scene with one of every kind of drawing the window does: world sprites in sorting order, depth and creation
-/// order, mirrored and turned; UI images with every fill and kept proportions, plain rectangles, text wrapped,
-/// aligned, outlined and turned, a faded canvas group, a slider, and a second canvas on top. For checking the
-/// window by eye (<c>--scene WindowCheck</c>) and in the smoke run.
+/// order, mirrored and turned, and particles; UI images with every fill and kept proportions, plain rectangles, text wrapped,
+/// aligned, outlined and turned, a faded canvas group, a slider, and a second canvas on top; and sound: the music
+/// loop with a click over it every second. For checking the window by eye (<c>--scene WindowCheck</c>) and in the
+/// smoke run.
 /// </summary>
 internal static class WindowCheckScene
 {
@@ -26,6 +29,20 @@ internal static class WindowCheckScene
         SceneCamera.Create(engine);
         BuildWorld(engine, content);
         BuildInterface(engine, content);
+        BuildSound(engine);
+    }
+
+    private static void BuildSound(Engine engine)
+    {
+        var o = engine.CreateObject("Sound");
+        o.AddBehaviour<AudioChannel>(c =>
+        {
+            c.Clip = ContentLibrary.Clip("music");
+            c.Loop = true;
+            c.Volume = 0.5f;
+            c.PlayOnEnable = true;
+        });
+        o.AddBehaviour<Metronome>();
     }
 
     private static void BuildWorld(Engine engine, ContentLibrary content)
@@ -39,6 +56,26 @@ internal static class WindowCheckScene
         Sprite(engine, content, "world/desk/desk_cup", new Vector3(0.75f, -1.75f, -1), order: 4);
         var bell = Sprite(engine, content, "world/desk/desk_bell", new Vector3(0.95f, -1.6f, 0), order: 4);
         bell.Transform.LocalRotation = 15;
+
+        var hearts = engine.CreateObject("Hearts");
+        hearts.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
+        hearts.AddBehaviour<ParticleSystem>(p =>
+        {
+            p.Sprite = content.Sprite("ui/icons/icon_heart");
+            p.SortingOrder = 5;
+            p.Looping = true;
+            p.PlayOnEnable = true;
+            p.RateOverTime = 12;
+            p.StartLifetime = 1.6f;
+            p.StartSpeed = 1.6f;
+            p.SpeedSpread = 0.5f;
+            p.StartSize = 0.45f;
+            p.SizeSpread = 0.15f;
+            p.Direction = 90;
+            p.ConeAngle = 70;
+            p.Gravity = 0.8f;
+            p.SpinSpread = 90;
+        });
     }
 
     private static SpriteRenderer Sprite(Engine engine, ContentLibrary content, string art, Vector3 at, int order)
@@ -144,6 +181,18 @@ internal static class WindowCheckScene
             if (outline) t.Outline = Plum;
         });
         return o;
+    }
+
+    /// <summary>A click over the music every second.</summary>
+    private sealed class Metronome : Behaviour
+    {
+        public override void OnFirstFrame() => Tick();
+
+        private void Tick()
+        {
+            SceneObject.GetBehaviour<AudioChannel>()?.PlayOneShot(ContentLibrary.Clip("click"));
+            Invoke(nameof(Tick), 1f);
+        }
     }
 
     /// <summary>Sweeps its image's radial fill round once every two seconds.</summary>

@@ -10,8 +10,11 @@ internal sealed class FontSet : IDisposable
 {
     private static readonly int[] Sizes = [48, 96, 192];
 
-    // Latin-1: the game's texts and names with accented letters.
-    private static readonly int[] Codepoints = Enumerable.Range(32, 224).ToArray();
+    // Latin-1 (the game's texts, names with accented letters) and the punctuation of written text: dashes, curly
+    // quotes, bullets, the ellipsis, the euro and trade mark signs.
+    private static readonly int[] Codepoints = Enumerable.Range(32, 224)
+        .Concat([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122])
+        .ToArray();
 
     private readonly Font[] fonts;
 
@@ -22,7 +25,9 @@ internal sealed class FontSet : IDisposable
         for (int i = 0; i < Sizes.Length; i++)
         {
             var font = Raylib.LoadFontEx(path, Sizes[i], Codepoints, Codepoints.Length);
-            if (!Raylib.IsFontValid(font) || font.Texture.Id == 0)
+            // A file raylib cannot read gives back its own small built-in font.
+            bool usable = Raylib.IsFontValid(font) && font.BaseSize == Sizes[i] && font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
+            if (!usable)
             {
                 Dispose();
                 throw new IOException($"{path}: the font could not be read");
@@ -45,8 +50,9 @@ internal sealed class FontSet : IDisposable
 
     public void Dispose()
     {
+        uint builtIn = Raylib.GetFontDefault().Texture.Id;
         foreach (var font in fonts)
-            if (font.Texture.Id != 0) Raylib.UnloadFont(font);
+            if (font.Texture.Id != 0 && font.Texture.Id != builtIn) Raylib.UnloadFont(font);
         Array.Clear(fonts);
     }
 }

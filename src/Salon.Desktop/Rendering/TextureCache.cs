@@ -16,11 +16,6 @@ internal sealed class TextureCache : IDisposable
     private readonly List<Entry> entries = new();
     private int framesSinceSweep;
 
-    /// <summary>GPU uploads done, for the diagnostics overlay and checks.</summary>
-    public int Uploads { get; private set; }
-
-    public int Count => entries.Count;
-
     /// <summary>The GPU texture to draw an engine texture with, uploading it first if it changed.</summary>
     public Texture2D Get(EngineTexture texture)
     {
@@ -30,12 +25,10 @@ internal sealed class TextureCache : IDisposable
             entry = new Entry(new WeakReference<EngineTexture>(texture), Create(texture));
             lookup.Add(texture, entry);
             entries.Add(entry);
-            Uploads++;
         }
         else if (pending)
         {
             Raylib.UpdateTexture(entry.Gpu, texture.UploadData);
-            Uploads++;
         }
         return entry.Gpu;
     }

@@ -18,16 +18,22 @@ internal sealed class AudioOutput : IDisposable
     public const int BufferFrames = 2048;
 
     private readonly SampleSource source;
+    private readonly Log log;
+    private long samplesWritten;
     private readonly float[] buffer = new float[BufferFrames];
     private AudioStream stream;
     private bool open;
 
-    private AudioOutput(SampleSource source) => this.source = source;
+    private AudioOutput(SampleSource source, Log log)
+    {
+        this.source = source;
+        this.log = log;
+    }
 
     /// <summary>Opens the device and its stream; without a device the output stays silent and says so once.</summary>
     public static AudioOutput Open(SampleSource source, Log log)
     {
-        var output = new AudioOutput(source);
+        var output = new AudioOutput(source, log);
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
@@ -48,8 +54,6 @@ internal sealed class AudioOutput : IDisposable
         return output;
     }
 
-    public bool IsPlaying => open;
-
     /// <summary>Mixes a new half for each one the device has finished with.</summary>
     public unsafe void TopUp()
     {
@@ -59,6 +63,7 @@ internal sealed class AudioOutput : IDisposable
         {
             source(buffer, SampleRate);
             fixed (float* samples = buffer) Raylib.UpdateAudioStream(stream, samples, buffer.Length);
+            samplesWritten += buffer.Length;
         }
     }
 
@@ -66,6 +71,7 @@ internal sealed class AudioOutput : IDisposable
     {
         if (!open) return;
         open = false;
+        log.Info($"Sound closed after {samplesWritten / (double)SampleRate:F1} s of audio.");
         Raylib.StopAudioStream(stream);
         Raylib.UnloadAudioStream(stream);
         Raylib.CloseAudioDevice();

@@ -18,8 +18,10 @@ internal sealed class GameWindow : IDisposable
     private RenderTexture2D target;
 
     /// <param name="screenshotFolder">Where raylib's own F12 screenshots go (it writes into the folder current at start-up).</param>
-    public GameWindow(int width, int height, int screenWidth, int screenHeight, string screenshotFolder)
+    /// <param name="fitToMonitor">Shrink the window (keeping its shape) when the monitor is too small for it.</param>
+    public GameWindow(int width, int height, bool fitToMonitor, int screenWidth, int screenHeight, string screenshotFolder)
     {
+        if (!DisplayProbe.CanOpenWindow(out var reason)) throw new WindowUnavailableException(reason);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Without AlwaysRunWindow the loop would stop inside a minimised window and never see the pause.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
@@ -29,6 +31,7 @@ internal sealed class GameWindow : IDisposable
         finally { Directory.SetCurrentDirectory(workingFolder); }
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened (is there a display?)");
 
+        if (fitToMonitor) FitToMonitor(width, height);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(FramesPerSecond);
         Raylib.SetWindowMinSize(CommandLine.MinWindowSide, CommandLine.MinWindowSide);
@@ -83,6 +86,16 @@ internal sealed class GameWindow : IDisposable
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         target = default;
         Raylib.CloseWindow();
+    }
+
+    private static void FitToMonitor(int width, int height)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+        var (w, h) = LaunchOptions.FitToMonitor(width, height, monitorWidth, monitorHeight);
+        if (w == width && h == height) return;
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition((monitorWidth - w) / 2, (monitorHeight - h) / 2);
     }
 
     // Lays out from the framebuffer's size: in fullscreen the window's logical size can lag behind.

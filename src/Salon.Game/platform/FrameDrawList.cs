@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salon.Platform.Core;
+using Salon.Platform.Effects;
 using Salon.Platform.Graphics;
 using Salon.Platform.UI;
 using Color = Salon.Platform.Graphics.Color;
@@ -7,8 +8,9 @@ using Color = Salon.Platform.Graphics.Color;
 namespace Salon.Game.Hosting;
 
 /// <summary>
-/// What one frame paints, in order, on the game's screen: the world's sprites through the main camera, by sorting
-/// order, then farthest first, then oldest first; then each UI canvas by its sorting order (then oldest first), its
+/// What one frame paints, in order, on the game's screen: the world's sprites and particle systems through the main
+/// camera, by sorting order, then farthest first, then oldest first (a system's particles together, oldest first);
+/// then each UI canvas by its sorting order (then oldest first), its
 /// elements in hierarchy order, parents under their children, each canvas group's alpha multiplying its subtree.
 /// The window paints the commands as they stand; placing and ordering happen here.
 /// </summary>
@@ -39,6 +41,9 @@ public sealed class FrameDrawList
                 case SpriteRenderer { Sprite: not null } r when camera is not null && r.Color.A > 0:
                     world.Add(new WorldEntry(r, r.SortingOrder, r.Transform.Position.Z - camera.Transform.Position.Z, i));
                     break;
+                case ParticleSystem { ParticleCount: > 0 } p when camera is not null:
+                    world.Add(new WorldEntry(p, p.SortingOrder, p.Transform.Position.Z - camera.Transform.Position.Z, i));
+                    break;
                 case Canvas c when !HasCanvasAbove(c.SceneObject):
                     canvases.Add((c, i));
                     break;
@@ -46,7 +51,11 @@ public sealed class FrameDrawList
         }
 
         world.Sort(WorldEntry.Compare);
-        foreach (var entry in world) AddSprite((SpriteRenderer)entry.Source, camera!, engine.Screen);
+        foreach (var entry in world)
+        {
+            if (entry.Source is SpriteRenderer renderer) AddSprite(renderer, camera!, engine.Screen);
+            else AddParticles((ParticleSystem)entry.Source, camera!, engine.Screen);
+        }
 
         canvases.Sort((a, b) => a.Canvas.SortingOrder != b.Canvas.SortingOrder
             ? a.Canvas.SortingOrder.CompareTo(b.Canvas.SortingOrder)
@@ -71,6 +80,39 @@ public sealed class FrameDrawList
         if (renderer.FlipX) texels = new RectangleF(texels.XMax, texels.Y, -texels.Width, texels.Height);
         if (renderer.FlipY) texels = new RectangleF(texels.X, texels.YMax, texels.Width, -texels.Height);
         commands.Add(DrawCommand.Of(new PictureCommand(sprite.Texture, texels, corners, renderer.Color)));
+    }
+
+    /// <summary>
+    /// Each particle as its system's sprite (or a plain square without one), its longer side the particle's size in
+    /// world units, turned by its rotation and tinted by its colour.
+    /// </summary>
+    private void AddParticles(ParticleSystem system, Camera camera, Screen screen)
+    {
+        if (camera.UnitsPerPixel <= 0) return;
+        var sprite = system.Sprite;
+        var texels = sprite?.Rect ?? default;
+        var shape = sprite is null || texels.Width == 0 || texels.Height == 0
+            ? Vector2.One
+            : texels.Width >= texels.Height
+                ? new Vector2(1, texels.Height / texels.Width)
+                : new Vector2(texels.Width / texels.Height, 1);
+        foreach (ref readonly var p in system.Particles)
+        {
+            if (p.Color.A <= 0) continue;
+            var half = shape * (system.SizeOf(p) / 2);
+            if (half.X <= 0 || half.Y <= 0) continue;
+            float radians = p.Rotation * MathF.PI / 180f;
+            var across = new Vector2(MathF.Cos(radians), MathF.Sin(radians));
+            var up = new Vector2(-across.Y, across.X);
+            var centre = ToScreen(camera, p.Position);
+            // The camera only scales and moves: turn and size in world units, then scale to pixels.
+            float pixels = 1f / camera.UnitsPerPixel;
+            var x = across * (half.X * pixels);
+            var y = up * (half.Y * pixels);
+            var corners = new ScreenQuad(centre - x - y, centre + x - y, centre + x + y, centre - x + y);
+            if (IsOffScreen(corners, screen)) continue;
+            commands.Add(DrawCommand.Of(new PictureCommand(sprite?.Texture, texels, corners, p.Color)));
+        }
     }
 
     private static Vector2 ToScreen(Camera camera, Vector3 world)

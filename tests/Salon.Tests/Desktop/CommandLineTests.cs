@@ -18,6 +18,12 @@ public class CommandLineTests
         { new[] { "--frames", "120" }, o => o.FrameLimit, (int?)120 },
         { new[] { "--capture", "out/last.png" }, o => o.CaptureFile, Full("out/last.png") },
         { new[] { "--frames", "10", "--frames", "20" }, o => o.FrameLimit, (int?)20 },
+        { new[] { "--ad-fill", "0.25" }, o => o.AdFillRate, (float?)0.25f },
+        { new[] { "--ad-fill=0" }, o => o.AdFillRate, (float?)0f },
+        { new[] { "--ad-latency", "2.5" }, o => o.AdLatency, (float?)2.5f },
+        { new[] { "--consent", "required" }, o => o.ConsentRequired, (bool?)true },
+        { new[] { "--consent=not-required" }, o => o.ConsentRequired, (bool?)false },
+        { new[] { "--app-open" }, o => o.AppOpenRequired, true },
     };
 
     [Theory]
@@ -42,6 +48,30 @@ public class CommandLineTests
         Assert.Equal(SalonGame.FirstScene, options.StartScene);
         Assert.Null(options.FrameLimit);
         Assert.Null(options.CaptureFile);
+        Assert.False(options.WindowSizeChosen);
+    }
+
+    [Fact]
+    public void A_size_from_the_command_line_is_kept_as_asked() =>
+        Assert.True(CommandLine.Parse(["--size", "540x960"]).Options!.WindowSizeChosen);
+
+    [Theory]
+    [InlineData(1920, 1080, 540, 960)] // fits: unchanged
+    [InlineData(1366, 768, 388, 691)]  // a short laptop screen: nine tenths of its height, same shape
+    [InlineData(400, 2000, 360, 640)]  // a narrow one: nine tenths of its width
+    [InlineData(0, 0, 540, 960)]       // a monitor of unknown size
+    public void The_default_window_shrinks_to_fit_a_small_monitor(int monitorWidth, int monitorHeight, int width, int height) =>
+        Assert.Equal((width, height), LaunchOptions.FitToMonitor(540, 960, monitorWidth, monitorHeight));
+
+    [Fact]
+    public void A_mistake_found_after_parsing_is_reported_like_the_others()
+    {
+        var error = new StringWriter();
+
+        int exit = CommandLine.Reject("--scene NAME: there is no scene named 'Nope'", error);
+
+        Assert.Equal(2, exit);
+        Assert.Equal($"salon: --scene NAME: there is no scene named 'Nope'\n{CommandLine.Usage}", error.ToString().Replace("\r\n", "\n"));
     }
 
     [Fact]
@@ -73,6 +103,11 @@ public class CommandLineTests
     [InlineData("--frames N: '2.5' is not a whole number of at least 1", "--frames", "2.5")]
     [InlineData("--frames N: '99999999999' is not a whole number of at least 1", "--frames", "99999999999")]
     [InlineData("--capture needs a value (FILE)", "--capture")]
+    [InlineData("--ad-fill RATE: '1.5' is not a number from 0 to 1", "--ad-fill", "1.5")]
+    [InlineData("--ad-fill RATE: 'lots' is not a number from 0 to 1", "--ad-fill=lots")]
+    [InlineData("--ad-latency SECONDS: '-1' is not a number of seconds from 0 to 600", "--ad-latency=-1")]
+    [InlineData("--consent required|not-required: 'maybe' is neither 'required' nor 'not-required'", "--consent", "maybe")]
+    [InlineData("--app-open takes no value", "--app-open=yes")]
     public void A_mistake_prints_the_usage_to_standard_error_with_code_2(string message, params string[] args)
     {
         var output = new StringWriter();

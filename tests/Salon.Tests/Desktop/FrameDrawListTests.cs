@@ -2,6 +2,7 @@ using System.Numerics;
 using Salon.Game.Hosting;
 using Salon.Game.Scenes;
 using Salon.Platform.Core;
+using Salon.Platform.Effects;
 using Salon.Platform.Graphics;
 using Salon.Platform.Hosting;
 using Salon.Platform.UI;
@@ -130,6 +131,75 @@ public sealed class FrameDrawListTests : IDisposable
 
         Assert.Equal(new RectangleF(x, y, w, h), picture.Texels);
         Assert.True(picture.Corners.BottomLeft.X < picture.Corners.BottomRight.X, "the quad itself is not turned over");
+    }
+
+    // ---- particles ----
+
+    private ParticleSystem Particles(string name, int order, int count, Sprite? sprite = null, Vector2 at = default)
+    {
+        var o = Engine.CreateObject(name);
+        o.Transform.LocalPosition = new Vector3(at, 0);
+        var system = o.AddBehaviour<ParticleSystem>(p =>
+        {
+            p.Sprite = sprite;
+            p.SortingOrder = order;
+            p.StartSize = 0.5f;
+            p.StartColor = new Color(1, 0.8f, 0.2f, 1);
+        });
+        system.Emit(count);
+        return system;
+    }
+
+    [Fact]
+    public void A_systems_particles_are_drawn_together_in_the_world_order()
+    {
+        SceneCamera.Create(Engine);
+        WorldSprite("under", order: 0);
+        Particles("sparks", order: 5, count: 3, sprite: Art("spark"));
+        Particles("none out", order: 6, count: 0, sprite: Art("unused"));
+        WorldSprite("over", order: 9);
+
+        Assert.Equal(["under", "spark", "spark", "spark", "over"], Names());
+    }
+
+    [Fact]
+    public void A_particle_is_its_size_in_world_units_turned_and_tinted_at_its_place()
+    {
+        SceneCamera.Create(Engine);
+        var system = Particles("sparks", order: 0, count: 1, sprite: Art("wide", 200, 100), at: new Vector2(1, 0));
+        var p = system.Particles[0];
+
+        var picture = Assert.Single(Build()).Picture;
+
+        var corners = picture.Corners;
+        var centre = (corners.BottomLeft + corners.TopRight) / 2;
+        Assert.Equal(540 + p.Position.X * 192, centre.X, 2);
+        Assert.Equal(960 + p.Position.Y * 192, centre.Y, 2);
+        // Half a unit on its longer side, the sprite's proportions kept.
+        Assert.Equal(0.5f * 192, corners.Width, 2);
+        Assert.Equal(0.25f * 192, corners.Height, 2);
+        var across = corners.BottomRight - corners.BottomLeft;
+        Assert.Equal(p.Rotation % 360, (MathF.Atan2(across.Y, across.X) * 180 / MathF.PI + 360) % 360, 1);
+        Assert.Equal(p.Color, picture.Colour);
+        Assert.Equal("wide", picture.Texture!.Name);
+    }
+
+    [Fact]
+    public void Particles_without_a_sprite_are_plain_squares_and_faded_ones_are_left_out()
+    {
+        SceneCamera.Create(Engine);
+        var system = Particles("dots", order: 0, count: 2);
+        system.StartColor = new Color(1, 1, 1, 0);
+        system.Emit(2);
+
+        var pictures = Build().Select(c => c.Picture).ToList();
+
+        Assert.Equal(2, pictures.Count);
+        Assert.All(pictures, q =>
+        {
+            Assert.Null(q.Texture);
+            Assert.Equal(q.Corners.Width, q.Corners.Height, 2);
+        });
     }
 
     // ---- the UI ----

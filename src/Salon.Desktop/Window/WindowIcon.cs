@@ -1,0 +1,34 @@
+using Raylib_cs;
+using Salon.Game.Content;
+using Salon.Platform.Core;
+using EngineTexture = Salon.Platform.Graphics.Texture;
+
+namespace Salon.Desktop.Window;
+
+/// <summary>The window's icon: the game's scissor icon art.</summary>
+internal static class WindowIcon
+{
+    private const string Art = "ui/icons/icon_scissor";
+
+    public static unsafe void Set(ContentLibrary content, Log log)
+    {
+        EngineTexture texture;
+        try { texture = content.Sprite(Art).Texture; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            log.Error($"The window icon could not be loaded ({e.Message}).");
+            return;
+        }
+        int width = texture.Width, height = texture.Height, stride = width * 4;
+        // Icons are read top row first; engine textures keep the bottom row first.
+        var pixels = texture.UploadData;
+        var topDown = new byte[pixels.Length];
+        for (int y = 0; y < height; y++)
+            pixels.Slice((height - 1 - y) * stride, stride).CopyTo(topDown.AsSpan(y * stride, stride));
+        fixed (byte* data = topDown)
+        {
+            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(image);
+        }
+    }
+}
