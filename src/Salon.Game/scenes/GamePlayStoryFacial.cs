@@ -59,11 +59,11 @@ public static partial class GamePlayScene
         facial.waterDrops = drops.SceneObject;
 
         facial.blackMask = BlackMask(scene, root, facial);
-        // The holding hand steadies the customer's cheek from its place at local x 0, and steps aside to x -20.
-        var holdingPlace = WorldSprites.Empty(root, "HoldingHandPlace", new Vector2(-1.45f, -0.55f));
+        // The holding hand rests on the customer's shoulder at local x 0 of its place, and steps aside to x -20.
+        var holdingPlace = WorldSprites.Empty(root, "HoldingHandPlace", new Vector2(-1.6f, -1.95f));
         facial.holdingHand = WorldSprites.Sprite(holdingPlace, "HoldingHand", content.Sprite("tools/hands/hand_holding"), Vector2.Zero,
             FacialPropOrder, 0.55f).SceneObject;
-        facial.holdingHand.Transform.LocalRotation = -25f;
+        facial.holdingHand.Transform.LocalRotation = -35f;
 
         facial.steamMachine = SteamMachine(scene, root, facial);
         facial.pinkCream = WorldSprites.Sprite(root, "PinkCream", content.Sprite("tools/facial/cream_jar_pink"), new Vector2(-2.05f, -3.25f),
