@@ -38,6 +38,8 @@ public static partial class CommandLine
                 _ => throw new FormatException($"'{v}' is neither 'required' nor 'not-required'"),
             }),
         new("--app-open", null, "show an advert when the player comes back to the window", (o, _) => o.AppOpenRequired = true),
+        new("--tour", "NAME", "play a scripted tour of the game, saving its screenshots", (o, v) => o.TourName = Name(v)),
+        new("--tour-out", "DIR", $"folder for a tour's screenshots (default {LaunchOptions.DefaultTourFolder})", (o, v) => o.TourFolder = FullPath(v)),
     ];
 
     private const string HelpName = "--help";

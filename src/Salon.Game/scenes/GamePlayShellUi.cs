@@ -23,8 +23,9 @@ public static partial class GamePlayScene
         scene.Overlays = SceneUi.Layer(canvas, "Overlays");
 
         var main = scene.Main;
+        // Below the top banner's strip, so the advert never covers the way home.
         scene.HomeButton = SceneUi.Button(scene.ShellUi, "btnHome", scene.Content.Sprite("ui/buttons/btn_home"),
-            new Vector2(-430f, 850f), 0.8f, main.OnBtnClick, main.OnBtnHome);
+            new Vector2(-430f, 700f), 0.8f, main.OnBtnClick, main.OnBtnHome);
 
         BuildModeSelection(scene);
         BuildShellPanels(scene);
