@@ -1,4 +1,5 @@
 using System.Numerics;
+using Salon.Game.Content;
 using Salon.Game.Freestyle;
 using Salon.Game.Masks;
 using Salon.Platform.Core;
@@ -23,6 +24,9 @@ internal sealed partial class FreestyleSceneBuilder
 
     /// <summary>How strongly a painted dye covers the hair: the strands still show through.</summary>
     private const float DyeOpacity = 0.82f;
+
+    /// <summary>The texel size of every hair and colour mask of a head (the art is 400 x 400 at 100 per unit).</summary>
+    private const int DyeSize = 400;
 
     // Freestyle's world lies over the shell's customer and under the tools: the salon, the chair, the face, the cape
     // over its shoulders, the beard, the hair and the colour on top. In each hair region the longest layer (0) is
@@ -64,23 +68,23 @@ internal sealed partial class FreestyleSceneBuilder
         World("face", frontHead, Vector3.Zero, CustomerArt + "customer_face_1", FaceOrder);
         World("eyes", frontHead, Vector3.Zero, CustomerArt + "customer_eyes_open_1", FaceOrder + 1);
         closedEyes = World("closedEyes", frontHead, Vector3.Zero, CustomerArt + "customer_eyes_closed_1", FaceOrder + 2).SceneObject;
-        HeadCollider(frontHead, new Vector2(3.3f, 4f), new Vector2(0, -0.1f));
+        HeadCollider(frontHead, new Vector2(3.1f, 4f), new Vector2(0, -0.1f));
 
         Chair(backSide, "world/salon_chair_back", ChairOrder);
         World("cape", backSide, CapePlace, CustomerArt + "customer_body_back", CapeOrder);
         var backHead = Empty("backHead", backSide, HeadCentre).Transform;
         World("backOfHead", backHead, Vector3.Zero, CustomerArt + "customer_head_back", FaceOrder);
-        HeadCollider(backHead, new Vector2(3.3f, 3.8f), new Vector2(0, 0.1f));
+        HeadCollider(backHead, new Vector2(3.1f, 3.8f), new Vector2(0, 0.1f));
 
         game.beard = HairRegion("beard", frontHead, "beard_", BeardOrder,
             [new(-0.75f, -0.45f), new(0.75f, -0.45f), new(0, -0.95f), new(-0.4f, -1.4f), new(0.4f, -1.4f)]);
         game.frontHair = HairRegion("frontHair", frontHead, "front_hair_", FrontHairOrder,
-            [new(-1.0f, 1.55f), new(0, 1.75f), new(1.0f, 1.55f), new(-1.45f, 0.5f), new(1.45f, 0.5f), new(-1.45f, -0.7f), new(1.45f, -0.7f)]);
+            [new(-1.0f, 1.55f), new(0, 1.75f), new(1.0f, 1.55f), new(-1.35f, 0.5f), new(1.35f, 0.5f), new(-1.35f, -0.7f), new(1.35f, -0.7f)]);
         game.backHair = HairRegion("backHair", backHead, "back_hair_", FrontHairOrder,
             [new(-1.0f, 1.5f), new(0, 1.7f), new(1.0f, 1.5f), new(-1.2f, 0.3f), new(0, 0.4f), new(1.2f, 0.3f), new(-0.9f, -0.9f), new(0.9f, -0.9f)]);
 
-        game.colorsFront = ColourLayers("colorsFront", frontHead, FrontColourMask);
-        game.colorsBack = ColourLayers("colorsBack", backHead, () => content.MaskSprite(HairArt + "back_hair_colour"));
+        game.colorsFront = ColourLayers("colorsFront", frontHead, FrontColourMask, game.frontHair, game.beard);
+        game.colorsBack = ColourLayers("colorsBack", backHead, () => content.MaskSprite(HairArt + "back_hair_colour"), game.backHair);
         game.colorColliders = colourColliders.ToArray();
         game.person = person;
     }
@@ -127,8 +131,11 @@ internal sealed partial class FreestyleSceneBuilder
         });
     }
 
-    /// <summary>One colour layer per dye, each starting empty and painted in by the brush.</summary>
-    private ColoringHair ColourLayers(string name, Transform head, Func<Sprite> mask)
+    /// <summary>
+    /// One colour layer per dye, each starting empty and painted in by the brush. The layers hold the paint; one picture
+    /// over the hair shows it wherever the side's hair regions still have hair.
+    /// </summary>
+    private ColoringHair ColourLayers(string name, Transform head, Func<Sprite> mask, params CuttingHair[] regions)
     {
         var side = engine.CreateObject(name, head);
         var layers = new MaskEraser[Dyes.Length];
@@ -141,16 +148,22 @@ internal sealed partial class FreestyleSceneBuilder
             {
                 r.Sprite = sprite;
                 r.Color = tint;
-                r.SortingOrder = ColourOrder + i;
                 r.Enabled = false;
             });
             var collider = FitCollider(layer, sprite);
             collider.Enabled = false;
             colourColliders.Add(collider);
             layers[i] = layer.AddBehaviour<MaskEraser>(m => m.WantToColor = true);
-            layer.AddBehaviour<RevealAfterSetUp>();
             layer.SetActive(false);
         }
+        var picture = ContentLibrary.BlankMask(name + "Dye", DyeSize, DyeSize);
+        var display = side.AddBehaviour<SpriteRenderer>(r => { r.Sprite = picture; r.SortingOrder = ColourOrder; });
+        side.AddBehaviour<DyeOverlay>(d =>
+        {
+            d.dyes = layers;
+            d.hair = regions.SelectMany(region => region.hairs).Select(h => h.SceneObject.GetBehaviour<SpriteRenderer>()!).ToArray();
+            d.display = display;
+        });
         return side.AddBehaviour<ColoringHair>(c => c.colors = layers);
     }
 

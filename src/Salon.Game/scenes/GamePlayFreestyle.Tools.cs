@@ -12,7 +12,7 @@ internal sealed partial class FreestyleSceneBuilder
     private const string ToolArt = "tools/";
 
     /// <summary>Where a tool rests, in the tool holder: beside the customer's shoulder, clear of every hair collider.</summary>
-    private static readonly Vector3 RestPlace = new(2.05f, 2.4f, -1f);
+    private static readonly Vector3 RestPlace = new(1.9f, 2.4f, -1f);
 
     /// <summary>A put-away tool waits this far below its resting place.</summary>
     private const float HiddenToolY = -15f;

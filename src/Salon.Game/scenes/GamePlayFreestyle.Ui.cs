@@ -66,18 +66,20 @@ internal sealed partial class FreestyleSceneBuilder
         return rect;
     }
 
-    private Image Picture(string name, Transform parent, string art, Vector2 size, Vector2 anchor, Vector2 position, bool raycast = false)
+    private Image Picture(string name, Transform parent, string art, Vector2 size, Vector2 anchor, Vector2 position, bool raycast = false,
+        Vector2? pivot = null)
     {
-        var image = SceneUi.Image(parent.SceneObject, name, content.Sprite(art), position, size: size);
+        var image = SceneUi.Image(parent.SceneObject, name, content.Sprite(art, pivot), position, size: size);
         image.RaycastTarget = raycast;
         image.PreserveAspect = true;
         Anchor(image.SceneObject.GetBehaviour<RectTransform>()!, anchor);
         return image;
     }
 
-    private Button ButtonWith(string name, Transform parent, string art, Vector2 size, Vector2 anchor, Vector2 position, Action onClick)
+    private Button ButtonWith(string name, Transform parent, string art, Vector2 size, Vector2 anchor, Vector2 position, Action onClick,
+        Vector2? pivot = null)
     {
-        var image = Picture(name, parent, art, size, anchor, position, raycast: true);
+        var image = Picture(name, parent, art, size, anchor, position, raycast: true, pivot);
         var button = image.SceneObject.AddBehaviour<Button>();
         button.AddClick(onClick);
         return button;
@@ -145,9 +147,9 @@ internal sealed partial class FreestyleSceneBuilder
     {
         var holder = Rect("selections", canvas, new Vector2(1080, 1920), Centre, Vector2.Zero).Transform;
         game.trimmerSelection = SelectionPanel("trimmerSelection", holder, TrimmerHeads.Select(h => ToolArt + "trimmer/" + h).ToArray(),
-            new Vector2(120, 250), game.SelectTrimmer);
+            new Vector2(120, 250), game.SelectTrimmer, ToolPivot);
         game.bladeSelection = SelectionPanel("bladeSelection", holder, Razors.Select(r => ToolArt + "blade/" + r).ToArray(),
-            new Vector2(125, 250), game.SelectBlade);
+            new Vector2(125, 250), game.SelectBlade, ToolPivot);
         game.colorSelection = SelectionPanel("colorSelection", holder, Dyes.Select(d => "ui/gameplay/swatch_" + d.Swatch).ToArray(),
             new Vector2(140, 140), game.SelectColor);
         game.purple = Color.FromHex(Dyes[0].Hex);
@@ -160,7 +162,12 @@ internal sealed partial class FreestyleSceneBuilder
         close.SceneObject.AddBehaviour<SelectionCloseButton>(s => { s.panels = panels; s.corner = new Vector2(470, 130); });
     }
 
-    private RectTransform SelectionPanel(string name, Transform holder, string[] entries, Vector2 entrySize, Action<Transform> select)
+    /// <summary>
+    /// A panel of entries. A tool part's entry shows the very sprite the tool is fitted with (same art, same pivot), so the
+    /// controller can tell the fitted part from another.
+    /// </summary>
+    private RectTransform SelectionPanel(string name, Transform holder, string[] entries, Vector2 entrySize, Action<Transform> select,
+        Vector2? pivot = null)
     {
         var panel = Rect(name, holder, new Vector2(1000, 320), Bottom, new Vector2(HiddenLeft, PanelY));
         panel.SceneObject.AddBehaviour<Image>(i => { i.Sprite = content.Sprite("ui/panels/panel_selection"); i.RaycastTarget = true; });
@@ -169,7 +176,8 @@ internal sealed partial class FreestyleSceneBuilder
         {
             var x = -450f + step * (i + 0.5f);
             Button entry = null!;
-            entry = ButtonWith($"{name}{i + 1}", panel.Transform, entries[i], entrySize, Centre, new Vector2(x, 6), () => select(entry.Transform));
+            entry = ButtonWith($"{name}{i + 1}", panel.Transform, entries[i], entrySize, Centre, new Vector2(x, 6), () => select(entry.Transform),
+                pivot);
             Hide(entry.Transform);
         }
         scene.LockParents.Add(panel.SceneObject);

@@ -17,9 +17,10 @@ namespace Salon.Tests.Freestyle;
 /// </summary>
 public sealed class FreestyleRun : IDisposable
 {
-    public FreestyleRun(bool pastInstruction = true, int width = Screen.ReferenceWidth, int height = Screen.ReferenceHeight)
+    public FreestyleRun(bool pastInstruction = true, int width = Screen.ReferenceWidth, int height = Screen.ReferenceHeight,
+        Action<HeadlessHost>? setUp = null)
     {
-        Run = new GameplayRun(width: width, height: height);
+        Run = new GameplayRun(width: width, height: height, setUp: setUp);
         Run.TapUi(Run.Named("btnFreestyle"));
         Host.RunFor(2f);
         if (!pastInstruction) return;
@@ -158,6 +159,19 @@ public sealed class FreestyleRun : IDisposable
         for (int i = 3; i < bytes.Length; i += 4) if (bytes[i] != 0) n++;
         return n;
     }
+
+    /// <summary>How many sounds of this clip started in the last frame.</summary>
+    public int Started(string clip) =>
+        Engine.Audio.Playing.Count(p => p.ClipName == clip && p.PositionSeconds <= Host.FrameTime + 1e-4);
+
+    public int Playing(string clip) => Engine.Audio.Playing.Count(p => p.ClipName == clip);
+
+    /// <summary>Unlocks a panel entry for good before the scene is built, as a watched advert would.</summary>
+    public static Action<HeadlessHost> Unlocked(params string[] entries) => host =>
+    {
+        foreach (var entry in entries)
+            host.Services.Preferences.SetInt(entry + entry.TrimEnd('0', '1', '2', '3', '4', '5', '6', '7', '8', '9'), 1);
+    };
 
     public static float AnchoredX(Behaviour? element) => element!.SceneObject.GetBehaviour<RectTransform>()!.AnchoredPosition.X;
 }

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Salon.Game.Freestyle;
+using Salon.Platform.Services;
+using Salon.Platform.UI;
+
+namespace Salon.Tests.Freestyle;
+
+/// <summary>Turning the head: the picture for the mirror taken first, then the other side; and the mirror itself.</summary>
+public sealed class FlipAndMirrorTests : IDisposable
+{
+    private FreestyleRun run = new();
+
+    public void Dispose() => run.Dispose();
+
+    private FreestyleGame Game => run.Game;
+    private FlipButton Flip => run.Engine.FindAll<FlipButton>().Single();
+    private string PhotoPath => Path.Combine(run.Host.DataFolder, "screenshot.png");
+
+    private void TapFlip()
+    {
+        run.Tap(Flip);
+        run.Host.Step(2);
+    }
+
+    [Fact]
+    public void The_scene_starts_on_the_front_with_the_mirror_button_hidden()
+    {
+        Assert.True(Flip.faceVisible);
+        Assert.Equal(0f, Flip.frontSide!.Position.X, 3);
+        Assert.Equal(FlipButton.ParkedX, Flip.backSide!.Position.X, 3);
+        Assert.False(Flip.mirrorBtn!.ActiveSelf);
+        Assert.Same(Flip.back, Flip.btn!.Sprite);
+        Assert.Same(Flip.frontBg, Flip.bg!.Sprite);
+        Assert.True(Flip.closedEyes!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_first_flip_shows_the_back_its_background_and_button_picture_and_brings_the_mirror_button()
+    {
+        int count = run.Main.AdClickCount;
+        TapFlip();
+
+        Assert.False(Flip.faceVisible);
+        Assert.Equal(0f, Flip.backSide!.Position.X, 3);
+        Assert.Equal(FlipButton.ParkedX, Flip.frontSide!.Position.X, 3);
+        Assert.Same(Flip.backBg, Flip.bg!.Sprite);
+        Assert.Same(Flip.front, Flip.btn!.Sprite);
+        Assert.True(Flip.mirrorBtn!.ActiveSelf);
+        Assert.Equal(count + 1, run.Main.AdClickCount);
+
+        // The picture was taken before the turn, with the interface hidden, and everything came back.
+        Assert.Same(Flip.CapturedSS, Flip.mirror!.Sprite!.Texture);
+        Assert.True(File.Exists(PhotoPath));
+        Assert.True(Flip.tools!.ActiveSelf && Flip.selection!.ActiveSelf && Flip.closedEyes!.ActiveSelf);
+        Assert.Equal(1f, Flip.btnsBottom!.Alpha);
+        Assert.Equal(1f, Flip.btnsUp!.Alpha);
+        Assert.Equal(1f, Flip.btnScissor!.Color.A);
+
+        TapFlip();
+        Assert.True(Flip.faceVisible);
+        Assert.Equal(0f, Flip.frontSide.Position.X, 3);
+        Assert.Same(Flip.back, Flip.btn.Sprite);
+        Assert.Equal(count + 2, run.Main.AdClickCount);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 889f)]
+    [InlineData(1080, 2160, 1000f)]
+    [InlineData(720, 1280, 889f)]
+    public void The_mirror_picture_is_always_500_wide_and_follows_the_screen_aspect(int width, int height, float expectedHeight)
+    {
+        run.Dispose();
+        run = new FreestyleRun(width: width, height: height);
+        TapFlip();
+
+        var size = Flip.mirror!.SceneObject.GetBehaviour<RectTransform>()!.SizeDelta;
+        Assert.Equal(500f, size.X);
+        Assert.Equal(expectedHeight, size.Y, 0);
+        Assert.Equal((width, height), (Flip.CapturedSS!.Width, Flip.CapturedSS.Height));
+    }
+
+    [Fact]
+    public void The_mirror_shows_for_two_seconds_while_the_customer_and_the_tools_make_room()
+    {
+        TapFlip();
+        int count = run.Main.AdClickCount;
+        run.Tap("btnMirror");
+        run.Host.RunFor(0.6f);
+
+        Assert.Equal(count + 1, run.Main.AdClickCount);
+        Assert.Equal(0f, FreestyleRun.AnchoredX(Game.mirrorFrame), 1);
+        Assert.Equal(2000f, FreestyleRun.AnchoredX(Game.btnsBottom), 1);
+        Assert.Equal(-1000f, FreestyleRun.AnchoredX(Game.btnScissor), 1);
+        Assert.Equal(-2.5f, Game.person!.LocalPosition.Y, 2);
+        Assert.Equal(-20f, Game.tools!.LocalPosition.Y, 2);
+        Assert.Equal(10f, Game.selectionCircle!.LocalPosition.Y, 2);
+
+        run.Host.RunFor(2f);
+        Assert.Equal(-2000f, FreestyleRun.AnchoredX(Game.mirrorFrame), 1);
+        Assert.Equal(0f, FreestyleRun.AnchoredX(Game.btnsUp), 1);
+        Assert.Equal(120f, FreestyleRun.AnchoredX(Game.btnScissor), 1);
+        Assert.Equal(-1.5f, Game.person.LocalPosition.Y, 2);
+        Assert.Equal(-4f, Game.tools.LocalPosition.Y, 2);
+        Assert.Equal(10f, Game.selectionCircle.LocalPosition.Y, 2);
+    }
+
+    [Fact]
+    public void With_the_trimmer_in_use_the_mirror_brings_the_dial_back_after_two_seconds()
+    {
+        run.Choose("btnTrimmer");
+        TapFlip();
+        Assert.Null(Game.openedSelection);
+        run.Tap("btnMirror");
+        run.Host.RunFor(0.5f);
+        Assert.Equal(10f, Game.selectionCircle!.LocalPosition.Y, 2);
+
+        run.Host.RunFor(2f);
+        Assert.Equal(0f, Game.selectionCircle.LocalPosition.Y, 2);
+    }
+
+    [Fact]
+    public void The_mirror_picture_and_the_photograph_each_replace_the_file_the_other_wrote()
+    {
+        run.Tap("btnPhoto");
+        run.Host.RunFor(2f);
+        Assert.Equal(PngEncoder.Encode(Game.LastCapture!), File.ReadAllBytes(PhotoPath));
+
+        File.WriteAllBytes(PhotoPath, [1, 2, 3]);
+        Flip.OnClick();
+        run.Host.Step(2);
+        Assert.Equal(PngEncoder.Encode(Flip.CapturedSS!), File.ReadAllBytes(PhotoPath));
+
+        File.WriteAllBytes(PhotoPath, [1, 2, 3]);
+        Game.OnBtnCamera();
+        run.Host.RunFor(2f);
+        Assert.Equal(PngEncoder.Encode(Game.LastCapture!), File.ReadAllBytes(PhotoPath));
+    }
+
+    [Fact]
+    public void The_back_of_the_head_is_cut_on_its_own_layers()
+    {
+        TapFlip();
+        var nape = run.EveryLayerCovered("backHair", new Vector2(0, 1.2f));
+        var before = run.Alphas("backHair", nape);
+        var front = run.Alphas("frontHair", new Vector2(0, 2.3f));
+
+        run.WorkAt(nape, frames: 2);
+
+        Assert.True(run.Alphas("backHair", nape)[0] < before[0]);
+        Assert.Equal(before[1..], run.Alphas("backHair", nape)[1..]);
+        Assert.Equal(front, run.Alphas("frontHair", new Vector2(0, 2.3f)));
+    }
+}

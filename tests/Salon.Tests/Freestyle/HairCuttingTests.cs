@@ -1,0 +1,158 @@
+using System.Numerics;
+using Salon.Game.Freestyle;
+using Salon.Game.Shared;
+using Salon.Platform.Services;
+
+namespace Salon.Tests.Freestyle;
+
+/// <summary>The hair regions' reach, and the tools' own reactions to hair and to the head.</summary>
+public sealed class HairCuttingTests : IDisposable
+{
+    private readonly FreestyleRun run;
+
+    public HairCuttingTests()
+    {
+        run = new FreestyleRun(setUp: h => h.Services.Preferences.SetInt(GlobalValues.Keys.Vibrations, 1));
+        run.Host.Haptics.ClearPlays();
+    }
+
+    public void Dispose() => run.Dispose();
+
+    private FreestyleGame Game => run.Game;
+
+    private bool[] Reachable(CuttingHair region) => region.hairs.Select(h => h.Enabled).ToArray();
+
+    private static bool[] UpTo(int last) => Enumerable.Range(0, 7).Select(i => i <= last).ToArray();
+
+    [Fact]
+    public void Every_region_starts_with_only_its_longest_layer_in_reach()
+    {
+        foreach (var region in new[] { Game.frontHair!, Game.backHair!, Game.beard! })
+        {
+            Assert.Equal(7, region.hairs.Length);
+            Assert.Equal(UpTo(0), Reachable(region));
+        }
+    }
+
+    [Fact]
+    public void A_trimmer_number_changes_only_the_layers_between_the_old_and_the_new_number()
+    {
+        var region = Game.frontHair!;
+        region.SetTrimmerValue(5);
+        Assert.Equal(UpTo(5), Reachable(region));
+
+        region.hairs[2].Enabled = false;   // marks what the next change must leave alone
+        region.SetTrimmerValue(2);
+        Assert.Equal([true, true, false, false, false, false, false], Reachable(region));
+
+        region.hairs[2].Enabled = true;
+        region.hairs[1].Enabled = false;
+        region.SetTrimmerValue(5);
+        Assert.Equal([true, false, true, true, true, true, false], Reachable(region));
+        Assert.Equal(5, region.TrimmerValue);
+    }
+
+    [Fact]
+    public void Holding_the_pointer_away_from_the_hair_cuts_nothing()
+    {
+        var before = FreestyleRun.CoveredTexels(run.Layer("frontHair", 0));
+        var alphasBefore = Enumerable.Range(0, 7).Select(i => run.Layer("frontHair", i)).Select(FreestyleRun.CoveredTexels).ToArray();
+
+        run.Host.PointerDownWorld(new Vector3(0, -4.5f, 0));
+        run.Host.RunFor(0.5f);
+        run.Host.PointerUp();
+
+        Assert.Equal(before, FreestyleRun.CoveredTexels(run.Layer("frontHair", 0)));
+        Assert.Equal(alphasBefore, Enumerable.Range(0, 7).Select(i => run.Layer("frontHair", i)).Select(FreestyleRun.CoveredTexels).ToArray());
+    }
+
+    [Fact]
+    public void The_blade_shaves_the_beard_down_to_its_stubble()
+    {
+        var chin = run.EveryLayerCovered("beard", new Vector2(0, -0.2f));
+        var before = run.Alphas("beard", chin);
+        run.Choose("btnBlade");
+
+        run.WorkAt(chin, frames: 2);
+
+        var after = run.Alphas("beard", chin);
+        for (int i = 0; i < 7; i++) Assert.True(after[i] < before[i], $"beard layer {i} was not shaved");
+    }
+
+    [Fact]
+    public void The_scissor_lets_hair_fall_and_taps_softly_while_the_trimmer_only_taps()
+    {
+        var crown = new Vector2(0, 2.3f);
+        run.WorkAt(crown, frames: 4);
+        int scissorTaps = run.Host.Haptics.CountOf(HapticPreset.Soft);
+        Assert.True(scissorTaps > 0);
+        Assert.Contains(run.Engine.AllObjects(), o => o.Name == "hairFall" && o.Transform.Parent?.SceneObject.Tag == TrimmerScript.HairTag);
+
+        run.Host.RunFor(8.1f);
+        Assert.DoesNotContain(run.Engine.AllObjects(), o => o.Name == "hairFall" && o.Transform.Parent?.SceneObject.Tag == TrimmerScript.HairTag);
+
+        run.Choose("btnTrimmer");
+        run.Tap("btnCloseSelections");
+        run.WorkAt(crown, frames: 4);
+        Assert.True(run.Host.Haptics.CountOf(HapticPreset.Soft) > scissorTaps);
+        Assert.DoesNotContain(run.Engine.AllObjects(), o => o.Name == "hairFall" && o.Transform.Parent?.SceneObject.Tag == TrimmerScript.HairTag);
+    }
+
+    [Fact]
+    public void The_trimmer_hums_and_shivers_only_while_held_over_the_head()
+    {
+        run.Choose("btnTrimmer");
+        run.Tap("btnCloseSelections");
+        var trimmer = Game.trimmer!.SceneObject.GetBehaviour<TrimmerScript>()!;
+        var tool = Game.trimmer!;
+        var grip = FreestyleRun.GripOf(tool);
+
+        run.Host.PointerDownWorld(grip);
+        run.Host.PointerMoveWorld(new Vector3(0, 0.2f, 0));
+        run.Host.Step(3);
+        Assert.Equal(1, run.Playing("trimmerSound"));
+        Assert.True(trimmer.animator!.Enabled);
+
+        run.Host.PointerMoveWorld(new Vector3(2f, -4.5f, 0));
+        run.Host.Step(3);
+        Assert.Equal(0, run.Playing("trimmerSound"));
+        Assert.False(trimmer.animator.Enabled);
+        run.Host.PointerUp();
+    }
+
+    [Fact]
+    public void The_blades_frustrated_face_sound_and_shake_come_only_with_its_first_touch_of_hair()
+    {
+        run.Choose("btnBlade");
+        run.Tap("btnCloseSelections");
+        var blade = Game.shaveBlade!.SceneObject.GetBehaviour<BladeScript>()!;
+        var crown = new Vector2(0, 2.3f);
+
+        run.WorkAt(crown, frames: 2);
+        Assert.True(blade.frustratedFaceShown);
+        Assert.Equal(1, run.Host.Haptics.CountOf(HapticPreset.Heavy));
+        Assert.True(blade.frustratedFace!.SceneObject.GetBehaviour<Salon.Platform.Effects.Animator>()!.Enabled);
+        run.Host.RunFor(1.3f);
+        Assert.Equal(-2000f, blade.frustratedFace.AnchoredPosition.X, 1);
+
+        run.WorkAt(crown, frames: 2);
+        Assert.Equal(1, run.Host.Haptics.CountOf(HapticPreset.Heavy));
+        Assert.Equal(-2000f, blade.frustratedFace.AnchoredPosition.X, 1);
+    }
+
+    [Fact]
+    public void With_vibrations_off_in_the_menu_no_tool_plays_a_haptic()
+    {
+        using var quiet = new FreestyleRun(setUp: h => h.Services.Preferences.SetInt(GlobalValues.Keys.Vibrations, 0));
+        var crown = new Vector2(0, 2.3f);
+        quiet.WorkAt(crown, frames: 3);
+        quiet.Choose("btnTrimmer");
+        quiet.TurnDialTo(51f);
+        quiet.Choose("btnBlade");
+        quiet.Tap("btnCloseSelections");
+        quiet.WorkAt(crown, frames: 3);
+
+        Assert.True(quiet.Game.shaveBlade!.SceneObject.GetBehaviour<BladeScript>()!.frustratedFaceShown);
+        Assert.Empty(quiet.Host.Haptics.Plays);
+    }
+}
