@@ -27,14 +27,18 @@ internal sealed record ScrubStep(string Tool, string? ToolPoint, string Over, Ar
     {
         // Work that is already done needs no tool.
         if (Until?.Invoke(c.Engine) == true) yield break;
-        foreach (var s in c.UntilPressable(Tool, Timeout)) yield return s;
-        yield return c.Press(c.Found);
+        // A tool still held from the step before is worked on from where it is.
+        if (!c.Holding(Tool))
+        {
+            foreach (var s in c.UntilPressable(Tool, Timeout)) yield return s;
+            yield return c.Press(c.Found);
+        }
 
         var tool = c.Object(Tool);
         var point = ToolPoint is null ? tool.Transform : tool.Transform.Find(ToolPoint)?.SceneObject.Transform
             ?? throw new TourFailure($"'{Tool}' has no child '{ToolPoint}'");
         var path = SweepPath(Part.Of(TourObjects.WorldArea(c.Object(Over))), Rows);
-        var pickUp = ScreenToWorld(c, c.Found);
+        var pickUp = ScreenToWorld(c, c.Position);
 
         for (int i = 1; i <= LeadInFrames; i++)
             yield return c.MoveTo(PointerFor(c, tool.Transform, point, Vector2.Lerp(pickUp + Reach(tool.Transform, point), path.At(0), (float)i / LeadInFrames)));

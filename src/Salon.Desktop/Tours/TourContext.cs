@@ -116,6 +116,10 @@ internal sealed class TourContext
         }
     }
 
+    /// <summary>Whether the pointer is held on the object on the path (it took the present press).</summary>
+    public bool Holding(string path) =>
+        Held && Engine.Pointer.PressedObject is { } pressed && TourObjects.Find(Engine, path, out _) == pressed;
+
     /// <summary>The point's screen position now, or a failure saying why there is none.</summary>
     public Vector2 Locate(TourPoint point) =>
         point.TryLocate(Engine, out var screen, out var problem) ? screen : throw new TourFailure(problem ?? $"{point} cannot be found");

@@ -187,3 +187,30 @@ public sealed class TourTests : IDisposable
         Assert.Null(TourCatalogue.Find("no-such-tour"));
     }
 }
+
+/// <summary>
+/// Every tour of the catalogue, played on the headless host: the tours find the game's objects by name, so a scene
+/// that changes under a tour shows up here rather than in the next screenshot session.
+/// </summary>
+public sealed class TourCatalogueRuns
+{
+    public static TheoryData<string> Names => new(TourCatalogue.Names);
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Every_tour_plays_to_its_end_on_the_headless_host(string name)
+    {
+        using var host = new HeadlessHost(e => SalonGame.Setup(e, ContentLibrary.FindAssetsFolder()));
+        var pointer = new TourPointer(host.Backend);
+        var loop = new GameLoop(host.Engine, pointer);
+        var tour = TourCatalogue.Find(name)!;
+        TourRunner.Prepare(tour, host.Engine);
+        host.Start(tour.StartScene ?? SalonGame.FirstScene);
+
+        var result = new TourRunner(host.Engine, pointer, pointer, loop.Tick, Path.Combine(host.DataFolder, "tours")).Run(tour);
+
+        Assert.True(result.Succeeded, result.Failure);
+        Assert.NotEmpty(result.Screenshots);
+        Assert.All(result.Screenshots, f => Assert.True(File.Exists(f), f));
+    }
+}
