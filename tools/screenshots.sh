@@ -21,7 +21,7 @@ if [ "$#" -gt 0 ]; then
   tours=("$@")
 else
   # The game names its tours when asked for one it does not have.
-  list="$("$game" --data-dir "$data/list" --tour '?' 2>&1 | sed -n 's/.*(tours: \(.*\))$/\1/p' | head -n 1)"
+  list="$({ "$game" --data-dir "$data/list" --tour '?' 2>&1 || true; } | sed -n 's/.*(tours: \(.*\))$/\1/p' | head -n 1)"
   [ -n "$list" ] || { echo "screenshots: the game did not list its tours" >&2; exit 1; }
   IFS=', ' read -r -a tours <<< "$list"
 fi

@@ -82,7 +82,7 @@ internal static class GameLegs
         Tap("TattooButtons/Tattoo2"),
         Tap("BtnSelect"),
         Wait(1.5f),
-        Scrub("TattooMachine", over: "TattooArea/Tattoo2", point: "Needle", rows: 5, frames: 200, release: false),
+        Scrub("TattooMachine", over: "TattooArea/Tattoo2", point: "Needle", rows: 5, frames: 200, release: false, until: TattooHalfDone),
     ];
 
     public static readonly TourStep[] FinishTattoo =
@@ -186,7 +186,23 @@ internal static class GameLegs
     [
         Tap("btnFlip"),
         Wait(1f),
+        Tap("btnTrimmer"),
+        Wait(0.8f),
+        Scrub("trimmer", over: "backHair0", point: "cutPoint", rows: 5, frames: 300),
+        Tap("btnColors"),
+        Wait(1f),
+        Tap("colorSelection1"),
+        Wait(0.5f),
         Scrub("colorBrush", over: "backHair0", point: "colorPoint", rows: 6, frames: 360),
+        Wait(1f),
+    ];
+
+    /// <summary>The mirror shown beside the back of the head.</summary>
+    public static readonly TourStep[] Mirror =
+    [
+        Tap("btnMirror"),
+        Wait(0.5f),
+        WaitPastAdverts("the game to take input again", Playable, timeout: 20f),
         Wait(1f),
     ];
 
@@ -214,6 +230,14 @@ internal static class GameLegs
     private static int StrandsCut(Engine e) => e.FindAll<TrimmerStoryMode>().Select(t => t.cutCount).DefaultIfEmpty(0).Max();
 
     private static bool DesignCut(Engine e) => StrandsCut(e) >= TrimmerStoryMode.StrandsForDesign;
+
+    /// <summary>
+    /// About half the design inked: a design starts with several times its completion threshold unpainted (the
+    /// threshold is a small share of it), so three times the threshold is past half way.
+    /// </summary>
+    private static bool TattooHalfDone(Engine e) =>
+        e.FindAll<PixelEraser>().Any(p => p.gameMode == PixelEraser.GameMode.Tattoo && p.IsActiveAndEnabled
+                                          && p.completionPercentage < p.completionThreshold * 3f);
 
     private static bool TattooDone(Engine e) => e.FindAll<PixelEraser>().Any(p => p.gameMode == PixelEraser.GameMode.Tattoo && p.cuttingCompleted);
 

@@ -51,7 +51,7 @@ internal static class TourCatalogue
         new("freestyle-back", "the same look from the back",
             [.. Front, .. BackLook, Capture("freestyle-back.png")]),
         new("freestyle-mirror", "the back of the look with the mirror showing its front, then its photo",
-            [.. Front, .. BackLook, Tap("btnMirror"), Wait(1f), Capture("freestyle-mirror.png"), Tap("btnPhoto"),
+            [.. Front, .. BackLook, .. Mirror, Capture("freestyle-mirror.png"), Tap("btnPhoto"),
              WaitUntil("the photo", e => Landed(e, "btnAgain"), timeout: 15f), Wait(0.5f), Capture("freestyle-photo.png")]),
     ];
 

@@ -81,7 +81,8 @@ internal sealed class TourContext
 
     /// <summary>
     /// Still frames until the point can be found, has kept still for a few frames (its tweens have settled) and a
-    /// press there would reach it; then <see cref="Found"/> holds it.
+    /// press there would reach it; then <see cref="Found"/> holds it. A full-screen advert that opens in the way of a
+    /// point in the game is closed, as a player would close it.
     /// </summary>
     public IEnumerable<PointerState> UntilPressable(TourPoint point, float timeout)
     {
@@ -92,6 +93,11 @@ internal sealed class TourContext
         int still = 0;
         for (int frame = 0; ; frame++)
         {
+            if (point is not OverlayButton && TourPoint.AdvertClose.TryLocate(Engine, out var close, out _))
+            {
+                foreach (var s in CloseAdvert(close)) { frame++; yield return s; }
+                continue;
+            }
             string? problem;
             if (point.TryLocate(Engine, out var screen, out problem))
             {
@@ -114,6 +120,18 @@ internal sealed class TourContext
             if (frame >= limit) throw new TourFailure($"waited {timeout:0.#} s to press {point}: {problem}");
             yield return Still();
         }
+    }
+
+    /// <summary>How long a closed advert is given to go before its close button would be pressed again.</summary>
+    private const float AdvertCloseSettle = 0.5f;
+
+    /// <summary>A tap on an open advert's close button, and a moment for it to go.</summary>
+    public IEnumerable<PointerState> CloseAdvert(Vector2 closeButton)
+    {
+        Engine.Log.Info("Tour: closing a full-screen advert");
+        yield return Press(closeButton);
+        yield return Release();
+        for (int i = FramesFor(AdvertCloseSettle); i > 0; i--) yield return Still();
     }
 
     /// <summary>Whether the pointer is held on the object on the path (it took the present press).</summary>

@@ -114,9 +114,6 @@ internal sealed record SetStep(string What, Action<Engine> Change) : TourStep
 /// </summary>
 internal sealed record PastAdvertsStep(string What, Func<Engine, bool> Condition, float Timeout) : TourStep
 {
-    /// <summary>How long a closed advert is given to go before its close button is pressed again.</summary>
-    public const float CloseSettle = 0.5f;
-
     public override string Describe() => $"wait for {What}, closing adverts";
 
     public override IEnumerable<PointerState> Run(TourContext c)
@@ -125,15 +122,10 @@ internal sealed record PastAdvertsStep(string What, Func<Engine, bool> Condition
         for (int frame = 0; !Condition(c.Engine); frame++)
         {
             if (frame >= limit) throw new TourFailure($"waited {Timeout:0.#} s for {What}");
-            if (!TourPoint.AdvertClose.TryLocate(c.Engine, out var close, out _))
-            {
+            if (TourPoint.AdvertClose.TryLocate(c.Engine, out var close, out _))
+                foreach (var s in c.CloseAdvert(close)) { frame++; yield return s; }
+            else
                 yield return c.Still();
-                continue;
-            }
-            c.Engine.Log.Info("Tour: closing a full-screen advert");
-            yield return c.Press(close);
-            yield return c.Release();
-            for (int i = c.FramesFor(CloseSettle); i > 0; i--, frame++) yield return c.Still();
         }
     }
 }
