@@ -54,11 +54,11 @@ internal static class GameLegs
         Wait(1.5f),
     ];
 
-    /// <summary>The trimmer worked over the overgrown hair: a first coarse pass, still held (for a picture mid-way).</summary>
+    /// <summary>The trimmer worked over the top of the overgrown hair, stopping short of the design, still held (for a picture mid-way).</summary>
     public static readonly TourStep[] StartTrimming =
     [
-        Scrub("Trimmer", over: "OvergrownHair", point: "CutPoint", part: AreaPart.TopHalf, rows: 2, frames: 120, release: false,
-            until: e => StrandsCut(e) >= TrimmerStoryMode.StrandsForDesign / 2),
+        Scrub("Trimmer", over: "OvergrownHair", point: "CutPoint", part: AreaPart.TopHalf, rows: 3, frames: 180, release: false,
+            until: e => StrandsCut(e) >= TrimmerStoryMode.StrandsForDesign - 3),
     ];
 
     /// <summary>The trimming finished until the design is done, and its photo framed.</summary>
