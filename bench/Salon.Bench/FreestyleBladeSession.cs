@@ -1,0 +1,161 @@
+using System.Numerics;
+using Salon.Game;
+using Salon.Game.Content;
+using Salon.Game.Freestyle;
+using Salon.Game.Gameplay;
+using Salon.Game.Masks;
+using Salon.Game.Scenes;
+using Salon.Platform.Core;
+using Salon.Platform.Graphics;
+using Salon.Platform.Hosting;
+using Salon.Platform.Physics;
+using Salon.Platform.UI;
+
+namespace Salon.Bench;
+
+/// <summary>
+/// The real "GamePlay" scene on a headless host, driven by the pointer as a player would: freestyle chosen at the
+/// reception, the instruction closed, the shaving blade picked (every hair layer in reach) and its panel closed, then
+/// the blade picked up and held over the head. <see cref="HoldCutPointAt"/> moves the pointer for the next frame
+/// without running it, so a caller can time <see cref="HeadlessHost.Step"/> alone.
+/// </summary>
+internal sealed class FreestyleBladeSession : IDisposable
+{
+    public FreestyleBladeSession()
+    {
+        Host = new HeadlessHost(e => SalonGame.Setup(e, ContentLibrary.FindAssetsFolder()));
+        Host.Start(GamePlayScene.Name);
+        Host.Step(2);
+        Tap("btnFreestyle");
+        Host.RunFor(2f);
+        Tap("btnOk");
+        Host.RunFor(3.6f); // the bars slide in and their buttons pop up one after another
+        Tap("btnBlade");
+        Host.RunFor(0.8f);
+        Tap("btnCloseSelections");
+        Host.RunFor(0.5f);
+
+        Game = Engine.FindAll<FreestyleGame>(includeInactive: true).Single();
+        if (Game.presentTool != Game.shaveBlade || Game.bladeTool?.cutPoint is null)
+            throw new InvalidOperationException("The shaving blade did not come up.");
+        Regions = [Game.frontHair!, Game.backHair!, Game.beard!];
+        if (Regions.Any(r => r.TrimmerValue != CuttingHair.AllLayers))
+            throw new InvalidOperationException("The blade does not reach every hair layer.");
+        HairLayers = Regions.SelectMany(r => r.hairs).Select(h => h.SceneObject.GetBehaviour<MaskEraser>()!).ToArray();
+        Band = MostLayersBand();
+    }
+
+    public HeadlessHost Host { get; }
+    public Engine Engine => Host.Engine;
+    public FreestyleGame Game { get; }
+    public CuttingHair[] Regions { get; }
+
+    /// <summary>Every hair mask of the three regions.</summary>
+    public MaskEraser[] HairLayers { get; }
+
+    /// <summary>Where the blade reaches the most hair layers: how many, and the row of the head where they overlap.</summary>
+    public (int Layers, float Y, float XMin, float XMax) Band { get; }
+
+    /// <summary>Hair layers whose collider covers a world point: what one region's stroke there reaches.</summary>
+    public int LayersUnder(Vector2 world) => HairLayers.Count(m => Reaches(m, world));
+
+    /// <summary>Whether a stroke at a world point reaches a hair layer: its collider is on and covers the point.</summary>
+    public static bool Reaches(MaskEraser layer, Vector2 world) =>
+        layer.SceneObject.GetBehaviour<BoxCollider>() is { IsActiveAndEnabled: true } c && c.OverlapPoint(world);
+
+    /// <summary>Picks the blade up where it rests and brings its cut point onto <paramref name="target"/>.</summary>
+    public void PickUpBladeAt(Vector2 target)
+    {
+        WaitForLoadingOverlay();
+        var grip = new Vector3(Game.shaveBlade!.SceneObject.GetBehaviour<BoxCollider>()!.WorldCenter, 0);
+        var pointer = PointerFor(target);
+        Host.PointerDownWorld(grip);
+        for (int i = 1; i <= 10; i++) Host.PointerMoveWorld(Vector3.Lerp(grip, pointer, i / 10f));
+        Host.RunFor(0.3f);
+    }
+
+    /// <summary>Moves the held pointer so the blade's cut point heads for <paramref name="target"/>; the frame is not run.</summary>
+    public void HoldCutPointAt(Vector2 target) => Host.Backend.Move(Host.WorldToScreen(PointerFor(target)));
+
+    /// <summary>Where the blade's cut point is now.</summary>
+    public Vector2 CutPoint
+    {
+        get
+        {
+            var p = Game.bladeTool!.cutPoint!.Position;
+            return new Vector2(p.X, p.Y);
+        }
+    }
+
+    /// <summary>The sum of every hair texture's write count: one per stroke of a hair mask.</summary>
+    public long HairTextureWrites()
+    {
+        long sum = 0;
+        foreach (var m in HairLayers) sum += m.texture?.Version ?? 0;
+        return sum;
+    }
+
+    public void Dispose() => Host.Dispose();
+
+    private Vector3 PointerFor(Vector2 cutPoint)
+    {
+        var blade = Game.shaveBlade!;
+        var reach = Game.bladeTool!.cutPoint!.Position - blade.Position;
+        return new Vector3(cutPoint.X - reach.X, cutPoint.Y - reach.Y, 0);
+    }
+
+    /// <summary>
+    /// The band of the visible head where most hair layers overlap, searched in steps of 0.01: the middle row of the
+    /// points with the most layers, and that row's run of such points. Every layer's collider fits its art tightly,
+    /// so the shortest front hair and the shortest beard need not meet anywhere.
+    /// </summary>
+    private (int Layers, float Y, float XMin, float XMax) MostLayersBand()
+    {
+        const float step = 0.01f;
+        int best = 0;
+        var rows = new List<(float Y, float XMin, float XMax)>();
+        for (float y = -1.5f; y <= 3.5f; y += step)
+        {
+            float xMin = float.NaN, xMax = float.NaN;
+            for (float x = -2f; x <= 2f; x += step)
+            {
+                int n = LayersUnder(new Vector2(x, y));
+                if (n < best) continue;
+                if (n > best) { best = n; rows.Clear(); xMin = float.NaN; }
+                if (float.IsNaN(xMin)) xMin = x;
+                xMax = x;
+            }
+            if (!float.IsNaN(xMin) && LayersUnder(new Vector2(xMin, y)) == best) rows.Add((y, xMin, xMax));
+        }
+        var middle = rows[rows.Count / 2];
+        return (best, middle.Y, middle.XMin, middle.XMax);
+    }
+
+    /// <summary>The alpha left on every hair layer, summed: falls whenever a stroke cuts hair.</summary>
+    public long HairLeft()
+    {
+        long sum = 0;
+        foreach (var m in HairLayers)
+        {
+            if (m.texture is not { } texture) continue;
+            var texels = texture.PixelSpan;
+            for (int i = 3; i < texels.Length; i += 4) sum += texels[i];
+        }
+        return sum;
+    }
+
+    private void WaitForLoadingOverlay()
+    {
+        for (int i = 0; i < 1200 && (MainScript.instance?.loading?.ActiveInHierarchy ?? false); i++) Host.Step();
+    }
+
+    private void Tap(string name)
+    {
+        WaitForLoadingOverlay();
+        var element = Engine.AllObjects().FirstOrDefault(o => o.Name == name)
+            ?? throw new InvalidOperationException($"No object named {name}.");
+        var (bottomLeft, _, topRight, _) = UiLayout.ScreenCorners(element, Engine.Screen);
+        Host.Tap((bottomLeft + topRight) / 2f);
+        Host.Step();
+    }
+}
