@@ -53,7 +53,29 @@ public static class FreestyleFrameBench
 
     private readonly record struct FrameRecord(double Milliseconds, int Strokes, long Bytes, int LayersUnderBlade, bool CutHair);
 
-    private sealed record Parts(double[] Strokes, double[] DyeOverlays, double[] FrameOffHair, int StrokesPerFrame, int LayersOffHair);
+    /// <summary>One part of the frame: its times in milliseconds and the bytes it allocated, one entry per frame.</summary>
+    private sealed class Part
+    {
+        private readonly List<double> times = new();
+        private readonly List<long> bytes = new();
+
+        public double Median => Percentile(times.Order().ToArray(), 0.5);
+        public long MedianBytes => Percentile(bytes.Order().ToArray(), 0.5);
+
+        /// <summary>Runs and measures the part; records it unless still warming up.</summary>
+        public void Measure(Action part, bool record)
+        {
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            part();
+            long end = Stopwatch.GetTimestamp();
+            if (!record) return;
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - allocated);
+            times.Add(Milliseconds(start, end));
+        }
+    }
+
+    private sealed record Parts(Part Strokes, Part DyeOverlays, Part FrameOffHair, int StrokesPerFrame, int LayersOffHair);
 
     /// <summary>
     /// The frame split into parts, on the scene's own objects and with the same strokes, each part's frame hook called
@@ -64,41 +86,30 @@ public static class FreestyleFrameBench
     private static Parts WhereTheTimeGoes(FreestyleBladeSession session, Func<int, Vector2> strokePoint)
     {
         var overlays = session.Engine.FindAll<DyeOverlay>(includeInactive: false).ToArray();
-        var strokes = new List<double>();
-        var dyes = new List<double>();
-        var offHair = new List<double>();
+        Part strokes = new(), dyes = new(), offHair = new();
         int strokesPerFrame = 0;
         for (int f = 0; f < WarmUpFrames + TimedFrames; f++)
         {
             if (f % FramesPerHaircut == 0) GrowHairBack(session);
             session.HoldCutPointAt(strokePoint(f));
             session.Host.Step();
-
             long writes = session.HairTextureWrites();
-            long start = Stopwatch.GetTimestamp();
-            foreach (var region in session.Regions) region.OnFrame();
-            long afterStrokes = Stopwatch.GetTimestamp();
-            foreach (var overlay in overlays) overlay.OnFrame();
-            long end = Stopwatch.GetTimestamp();
-            if (f < WarmUpFrames) continue;
-            strokes.Add(Milliseconds(start, afterStrokes));
-            dyes.Add(Milliseconds(afterStrokes, end));
+            bool record = f >= WarmUpFrames;
+            strokes.Measure(() => { foreach (var region in session.Regions) region.OnFrame(); }, record);
+            dyes.Measure(() => { foreach (var overlay in overlays) overlay.OnFrame(); }, record);
             strokesPerFrame = Math.Max(strokesPerFrame, (int)(session.HairTextureWrites() - writes));
         }
 
-        // Off the hair: the blade held still beside the head, over no hair layer.
+        // Off the hair: the blade held beside the head, over no hair layer, still moving a little.
         var aside = new Vector2(-1.85f, -3.5f);
         for (int f = 0; f < 60; f++) { session.HoldCutPointAt(aside); session.Host.Step(); }
         int layersOffHair = session.LayersUnder(session.CutPoint);
         for (int f = 0; f < WarmUpFrames + TimedFrames; f++)
         {
             session.HoldCutPointAt(aside + new Vector2(0.02f * MathF.Sin(f * 2 * MathF.PI / 40f), 0));
-            long start = Stopwatch.GetTimestamp();
-            session.Host.Step();
-            long end = Stopwatch.GetTimestamp();
-            if (f >= WarmUpFrames) offHair.Add(Milliseconds(start, end));
+            offHair.Measure(() => session.Host.Step(), f >= WarmUpFrames);
         }
-        return new Parts(Sorted(strokes), Sorted(dyes), Sorted(offHair), strokesPerFrame, layersOffHair);
+        return new Parts(strokes, dyes, offHair, strokesPerFrame, layersOffHair);
     }
 
     private static void GrowHairBack(FreestyleBladeSession session)
@@ -108,7 +119,7 @@ public static class FreestyleFrameBench
 
     private static void Print(TextWriter output, FreestyleBladeSession session, FrameRecord[] frames, Parts parts)
     {
-        var times = Sorted(frames.Select(f => f.Milliseconds));
+        var times = frames.Select(f => f.Milliseconds).Order().ToArray();
         var strokes = frames.Select(f => f.Strokes).Order().ToArray();
         var bytes = frames.Select(f => f.Bytes).Order().ToArray();
         double median = Percentile(times, 0.5);
@@ -124,12 +135,14 @@ public static class FreestyleFrameBench
         output.WriteLine($"  ErasePixels calls a frame: median {Percentile(strokes, 0.5)}, min {strokes[0]}, max {strokes[^1]}");
         output.WriteLine($"  whole frame: median {Share(median)}, 95th percentile {Share(Percentile(times, 0.95))}, max {Share(times[^1])}");
         output.WriteLine($"  bytes allocated a frame: median {Percentile(bytes, 0.5)}, max {bytes[^1]}");
-        output.WriteLine("  where the time goes (medians of the same strokes, parts timed one by one):");
-        output.WriteLine($"    the hair regions' strokes ({parts.StrokesPerFrame} ErasePixels calls)   {Share(Percentile(parts.Strokes, 0.5))}");
-        output.WriteLine($"    the dye pictures recomposed after them          {Share(Percentile(parts.DyeOverlays, 0.5))}");
-        output.WriteLine($"    a whole frame with the blade off the hair ({parts.LayersOffHair} layers under it) {Share(Percentile(parts.FrameOffHair, 0.5))}");
-        double rest = median - Percentile(parts.Strokes, 0.5) - Percentile(parts.DyeOverlays, 0.5) - Percentile(parts.FrameOffHair, 0.5);
-        output.WriteLine($"    left over (the whole frame's median less the parts)  {Share(rest)}");
+        output.WriteLine("  where the time goes (medians over the same strokes, each part timed on its own):");
+        output.WriteLine($"    the hair regions' strokes, {parts.StrokesPerFrame} ErasePixels calls    {Share(parts.Strokes.Median)}, " +
+            $"{parts.Strokes.Median * 1000 / Math.Max(parts.StrokesPerFrame, 1):F1}µs a call, {parts.Strokes.MedianBytes} bytes");
+        output.WriteLine($"    the dye pictures recomposed after them          {Share(parts.DyeOverlays.Median)}, {parts.DyeOverlays.MedianBytes} bytes");
+        output.WriteLine($"    a whole frame with the blade off the hair       {Share(parts.FrameOffHair.Median)}, {parts.FrameOffHair.MedianBytes} bytes " +
+            $"({parts.LayersOffHair} layers under it)");
+        double rest = median - parts.Strokes.Median - parts.DyeOverlays.Median - parts.FrameOffHair.Median;
+        output.WriteLine($"    left over (the whole frame less those parts)    {Share(rest)}");
         output.WriteLine();
         Target(output, "freestyle frame with the blade within 10 % of a 60 Hz frame (median)", median <= 0.1 * FrameMilliseconds);
     }
@@ -137,8 +150,6 @@ public static class FreestyleFrameBench
     private static string Share(double milliseconds) => $"{milliseconds,6:F2} ms ({milliseconds / FrameMilliseconds,6:P1})";
 
     private static double Milliseconds(long start, long end) => (end - start) * 1000.0 / Stopwatch.Frequency;
-
-    private static double[] Sorted(IEnumerable<double> values) => values.Order().ToArray();
 
     private static T Percentile<T>(T[] sorted, double share) =>
         sorted[Math.Clamp((int)Math.Ceiling(share * sorted.Length) - 1, 0, sorted.Length - 1)];
