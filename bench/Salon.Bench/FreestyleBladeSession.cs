@@ -131,17 +131,39 @@ internal sealed class FreestyleBladeSession : IDisposable
         return (best, middle.Y, middle.XMin, middle.XMax);
     }
 
-    /// <summary>The alpha left on every hair layer, summed: falls whenever a stroke cuts hair.</summary>
-    public long HairLeft()
+    private readonly HashSet<SceneObject> hairFalls = new();
+
+    /// <summary>How many falls of cut hair the erasers have let go so far: copies of the regions' hair-fall template.</summary>
+    public int HairFallsSeen()
     {
-        long sum = 0;
-        foreach (var m in HairLayers)
+        var template = Regions[0].hairParticle;
+        foreach (var o in Engine.AllObjects())
+            if (o != template && o.Name == template?.Name) hairFalls.Add(o);
+        return hairFalls.Count;
+    }
+
+    private long[] hairLeft = [];
+    private int[] seenVersions = [];
+
+    /// <summary>
+    /// Whether a stroke took hair away since the last look: the alpha left on each layer written since then, summed and
+    /// compared. Only those layers are read, as the desktop reads them between frames to upload them.
+    /// </summary>
+    public bool HairCutSinceLastLook()
+    {
+        if (hairLeft.Length != HairLayers.Length) (hairLeft, seenVersions) = (new long[HairLayers.Length], new int[HairLayers.Length]);
+        bool cut = false;
+        for (int i = 0; i < HairLayers.Length; i++)
         {
-            if (m.texture is not { } texture) continue;
+            if (HairLayers[i].texture is not { } texture || texture.Version == seenVersions[i]) continue;
+            seenVersions[i] = texture.Version;
+            long left = 0;
             var texels = texture.PixelSpan;
-            for (int i = 3; i < texels.Length; i += 4) sum += texels[i];
+            for (int t = 3; t < texels.Length; t += 4) left += texels[t];
+            cut |= left < hairLeft[i];
+            hairLeft[i] = left;
         }
-        return sum;
+        return cut;
     }
 
     private void WaitForLoadingOverlay()
