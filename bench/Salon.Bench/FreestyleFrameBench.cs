@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Salon.Game.Freestyle;
+using Salon.Platform.Graphics;
 
 namespace Salon.Bench;
 
@@ -12,7 +13,8 @@ namespace Salon.Bench;
 /// <para>
 /// To show where the time goes, the same strokes are also split into parts timed on the scene's own objects: the
 /// three hair regions' frame hooks (the erasers) and the dye pictures' (recomposed after those strokes), each called
-/// directly after a whole frame, and whole frames with the blade held off the hair (everything else). Whole frames and
+/// directly after a whole frame, and whole frames with the blade held off the hair (everything else); next to the
+/// strokes, their floor: the same whole-texture writes as plain copies of the layers' bytes. Whole frames and
 /// parts run in alternating blocks, so the load of a busy machine weighs on both alike.
 /// </para>
 /// </summary>
@@ -40,6 +42,9 @@ public static class FreestyleFrameBench
 
         var overlays = session.Engine.FindAll<DyeOverlay>(includeInactive: false).ToArray();
         var figures = new Figures();
+        // The floor under the strokes: the same whole-texture writes as plain copies of the layers' bytes.
+        var reached = new Texture[session.HairLayers.Length];
+        var scratch = session.HairLayers.Select(m => new byte[m.texture!.PixelSpan.Length]).ToArray();
         session.PickUpBladeAt(NextStroke());
         for (int block = 0; block < WarmUpBlocks + TimedBlocks; block++)
         {
@@ -71,6 +76,15 @@ public static class FreestyleFrameBench
                 session.Host.Step();
                 figures.Regions.Measure(() => { foreach (var region in session.Regions) region.OnFrame(); }, record);
                 figures.Dyes.Measure(() => { foreach (var overlay in overlays) overlay.OnFrame(); }, record);
+                var point = session.CutPoint;
+                int n = 0;
+                foreach (var layer in session.HairLayers)
+                    if (FreestyleBladeSession.Reaches(layer, point)) reached[n++] = layer.texture!;
+                figures.Copies.Measure(() =>
+                {
+                    foreach (var _ in session.Regions)
+                        for (int i = 0; i < n; i++) reached[i].PixelSpan.CopyTo(scratch[i]);
+                }, record);
             }
 
             // Whole frames with the blade held beside the head, still moving a little, then back onto the hair.
@@ -88,7 +102,7 @@ public static class FreestyleFrameBench
 
     private sealed class Figures
     {
-        public readonly Part Frame = new(), Regions = new(), Dyes = new(), FrameOffHair = new();
+        public readonly Part Frame = new(), Regions = new(), Dyes = new(), FrameOffHair = new(), Copies = new();
         public readonly List<int> Strokes = new(), LayersUnderBlade = new();
         public readonly List<bool> CutHair = new();
         public int LayersOffHair;
@@ -153,7 +167,9 @@ public static class FreestyleFrameBench
         output.WriteLine($"  bytes allocated a frame: median {frame.MedianBytes}, max {frame.MaxBytes}");
         output.WriteLine("  where the time goes (medians over the same strokes, each part timed on its own):");
         output.WriteLine($"    the hair regions' strokes, {calls} ErasePixels calls    {Share(figures.Regions.Median)}, " +
-            $"{figures.Regions.Median * 1000 / Math.Max(calls, 1):F1}µs a call, {figures.Regions.MedianBytes} bytes");
+            $"{figures.Regions.Median * 1000 / Math.Max(calls, 1):F1}µs a call, {figures.Regions.MedianBytes} bytes;");
+        output.WriteLine($"      the same {calls} whole-texture writes as plain copies alone {Share(figures.Copies.Median)}: " +
+            $"the strokes cost {figures.Regions.Median / figures.Copies.Median:F2} of them");
         output.WriteLine($"    the dye pictures recomposed after them          {Share(figures.Dyes.Median)}, {figures.Dyes.MedianBytes} bytes");
         output.WriteLine($"    a whole frame with the blade off the hair       {Share(figures.FrameOffHair.Median)}, " +
             $"{figures.FrameOffHair.MedianBytes} bytes ({figures.LayersOffHair} layers under it)");
