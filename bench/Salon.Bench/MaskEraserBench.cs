@@ -36,13 +36,16 @@ public static class MaskEraserBench
         {
             output.WriteLine($"{r.Size,-13}{"ErasePixels",-15}{r.Erase.Median,10:F1}µs{r.ReferenceErase.Median,10:F1}µs{r.ReferenceErase.Median / r.Erase.Median,9:F1}x");
             output.WriteLine($"{"",-13}{"UnErasePixels",-15}{r.Restore.Median,10:F1}µs{r.ReferenceRestore.Median,10:F1}µs{r.ReferenceRestore.Median / r.Restore.Median,9:F1}x");
+            output.WriteLine($"{"",-13}(the reference writing its pixels in one block copy instead: ErasePixels {r.BlockErase.Median:F1}µs, {r.BlockErase.Median / r.Erase.Median:F1}x; UnErasePixels {r.BlockRestore.Median:F1}µs, {r.BlockRestore.Median / r.Restore.Median:F1}x)");
             output.WriteLine($"{"",-13}identical to the reference texel for texel: {(r.Mismatches == 0 ? "yes" : $"NO ({r.Mismatches} rounds differ)")} ({r.Calls} calls each)");
         }
         output.WriteLine();
         foreach (var r in new[] { small, large })
             output.WriteLine($"{r.Size}: plain copy of the texture's bytes {r.Copy.Median:F1}µs; ErasePixels = {r.Erase.Median / r.Copy.Median:F2} copies, UnErasePixels = {r.Restore.Median / r.Copy.Median:F2} copies");
         output.WriteLine($"Worst freestyle frame, 42 ErasePixels on 400 x 400 masks: median {frame.Times.Median / 1000:F2} ms " +
-            $"({frame.Times.Median / FrameMicroseconds:P1} of a 60 Hz frame), 95th percentile {frame.Times.Percentile(0.95) / 1000:F2} ms");
+            $"({frame.Times.Median / FrameMicroseconds:P1} of a 60 Hz frame), 95th percentile {frame.Times.Percentile(0.95) / 1000:F2} ms;");
+        output.WriteLine($"  the same 42 whole-texture writes as plain copies alone: median {frame.Copies.Median / 1000:F2} ms " +
+            $"({frame.Copies.Median / FrameMicroseconds:P1} of a 60 Hz frame)");
         output.WriteLine($"Bytes allocated per call: {steadyBytes} once set up; over the frames above {frame.BytesPerCall:F1} " +
             $"({frame.BytesPerFrame:F0} a frame, from starting the hair-falling sequence once a physics step)");
         output.WriteLine();
@@ -58,7 +61,7 @@ public static class MaskEraserBench
     private static void Target(TextWriter output, string what, bool met) => output.WriteLine($"  [{(met ? "met" : "NOT met")}] {what}");
 
     private sealed record Comparison(string Size, Samples Erase, Samples ReferenceErase, Samples Restore,
-        Samples ReferenceRestore, Samples Copy, int Mismatches, int Calls);
+        Samples ReferenceRestore, Samples BlockErase, Samples BlockRestore, Samples Copy, int Mismatches, int Calls);
 
     /// <summary>
     /// First both erasers take the same strokes side by side and their textures are compared after every round;
@@ -74,6 +77,7 @@ public static class MaskEraserBench
         var random = new Random(size);
         var strokes = new Vector3[StrokesPerRound];
         Samples erase = new(), referenceErase = new(), restore = new(), referenceRestore = new(), copy = new();
+        Samples blockErase = new(), blockRestore = new();
         var copySource = new byte[size * size * 4];
         var copyTarget = new byte[size * size * 4];
         new Random(3).NextBytes(copySource);
@@ -111,26 +115,30 @@ public static class MaskEraserBench
             }
         }
 
-        void ReferenceRound(bool record)
+        void ReferenceRound(bool record, bool blockWrite)
         {
+            reference.BlockWrite = blockWrite;
             PickStrokes(eraser, random, strokes);
             reference.ResetPixels();
-            foreach (var p in strokes) Time(() => reference.ErasePixels(p), record ? referenceErase : null);
+            foreach (var p in strokes) Time(() => reference.ErasePixels(p), !record ? null : blockWrite ? blockErase : referenceErase);
             PickStrokes(eraser, random, strokes);
             reference.EraseAllPixels();
-            foreach (var p in strokes) Time(() => reference.UnErasePixels(p), record ? referenceRestore : null);
+            foreach (var p in strokes) Time(() => reference.UnErasePixels(p), !record ? null : blockWrite ? blockRestore : referenceRestore);
+            reference.BlockWrite = false;
         }
 
         WarmUp(() => GameRound(record: false));
-        WarmUp(() => ReferenceRound(record: false));
+        WarmUp(() => ReferenceRound(record: false, blockWrite: false));
+        WarmUp(() => ReferenceRound(record: false, blockWrite: true));
         const int block = 10;
         for (int i = 0; i < rounds; i += block)
         {
             for (int j = 0; j < block; j++) GameRound(record: true);
-            for (int j = 0; j < block; j++) ReferenceRound(record: true);
+            for (int j = 0; j < block; j++) ReferenceRound(record: true, blockWrite: false);
+            for (int j = 0; j < block; j++) ReferenceRound(record: true, blockWrite: true);
         }
         Destroy(host, eraser, renderer);
-        return new Comparison($"{size} x {size}", erase, referenceErase, restore, referenceRestore, copy, mismatches,
+        return new Comparison($"{size} x {size}", erase, referenceErase, restore, referenceRestore, blockErase, blockRestore, copy, mismatches,
             rounds * StrokesPerRound * 2);
     }
 
@@ -154,7 +162,7 @@ public static class MaskEraserBench
         samples?.Add(start, end);
     }
 
-    private sealed record FrameFigures(Samples Times, double BytesPerFrame, double BytesPerCall);
+    private sealed record FrameFigures(Samples Times, Samples Copies, double BytesPerFrame, double BytesPerCall);
 
     private static FrameFigures WorstFreestyleFrame(HeadlessHost host, int frames)
     {
@@ -165,7 +173,20 @@ public static class MaskEraserBench
         var random = new Random(42);
         var points = new Vector3[layers.Length];
         var times = new Samples();
+        var copies = new Samples();
+        var scratch = new byte[layers.Length][];
         long bytes = 0;
+
+        // The floor under the frame: the same 42 whole-texture writes as plain copies, nothing else, timed after
+        // the strokes so that the two never share the cache.
+        void CopyFrame(bool record)
+        {
+            long start = Stopwatch.GetTimestamp();
+            for (int region = 0; region < regions; region++)
+                for (int i = 0; i < layers.Length; i++) layers[i].texture!.PixelSpan.CopyTo(scratch[i]);
+            long end = Stopwatch.GetTimestamp();
+            if (record) copies.Add(start, end);
+        }
 
         void Frame(bool record)
         {
@@ -194,8 +215,11 @@ public static class MaskEraserBench
             if (f % 20 == 0) foreach (var layer in layers) layer.ResetPixels(); // the reset button, between frames
             Frame(record: true);
         }
+        for (int i = 0; i < layers.Length; i++) scratch[i] = new byte[400 * 400 * 4];
+        WarmUp(() => CopyFrame(record: false));
+        for (int f = 0; f < frames; f++) CopyFrame(record: true);
         foreach (var layer in layers) Destroy(host, layer);
-        return new FrameFigures(times, (double)bytes / frames, (double)bytes / frames / (layers.Length * regions));
+        return new FrameFigures(times, copies, (double)bytes / frames, (double)bytes / frames / (layers.Length * regions));
     }
 
     /// <summary>Bytes allocated by strokes while a hair-falling sequence is already running: the brush alone.</summary>

@@ -37,6 +37,9 @@ public sealed class ReferenceMaskEraser
 
     public Texture Texture => texture;
 
+    /// <summary>Write the pixels into the texture as one block copy instead of texel by texel.</summary>
+    public bool BlockWrite;
+
     public void ErasePixels(Vector3 hitPoint)
     {
         if (!Map(hitPoint, out int px, out int py, out int xMin, out int xMax, out int yMin, out int yMax)) return;
@@ -65,8 +68,7 @@ public sealed class ReferenceMaskEraser
                 }
             }
         }
-        texture.SetPixels32(currentPixels);
-        texture.Apply(false);
+        WriteTexture();
     }
 
     public void UnErasePixels(Vector3 hitPoint)
@@ -101,22 +103,26 @@ public sealed class ReferenceMaskEraser
                 }
             }
         }
-        texture.SetPixels32(currentPixels);
-        texture.Apply(false);
+        WriteTexture();
     }
 
     public void ResetPixels()
     {
         Array.Copy(originalPixels, currentPixels, originalPixels.Length);
-        texture.SetPixels32(currentPixels);
-        texture.Apply(false);
+        WriteTexture();
     }
 
     public void EraseAllPixels()
     {
         for (int i = 0; i < currentPixels.Length; i++)
             if (currentPixels[i].A != 0) currentPixels[i] = currentPixels[i] with { A = 0 };
-        texture.SetPixels32(currentPixels);
+        WriteTexture();
+    }
+
+    private void WriteTexture()
+    {
+        if (BlockWrite) System.Runtime.InteropServices.MemoryMarshal.AsBytes(currentPixels.AsSpan()).CopyTo(texture.PixelSpan);
+        else texture.SetPixels32(currentPixels);
         texture.Apply(false);
     }
 

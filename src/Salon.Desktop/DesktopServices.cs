@@ -1,3 +1,4 @@
+using Salon.Game.Hosting;
 using Salon.Platform.Ads;
 using Salon.Platform.Core;
 using Salon.Platform.Services;
@@ -11,12 +12,12 @@ namespace Salon.Desktop;
 internal static class DesktopServices
 {
     /// <param name="realTime">The engine's real clock, for how often the network is looked at.</param>
-    public static Services Create(string dataFolder, bool offline, Func<double> realTime, out FileLogSink logFile)
+    public static Services Create(string dataFolder, LaunchOptions options, Func<double> realTime, out FileLogSink logFile)
     {
         var log = new Log();
         logFile = LogSinks.Attach(log, dataFolder);
-        var network = new MachineNetworkStatus(realTime, forcedOffline: offline);
-        var ads = new AdNetwork(new AdNetworkSettings(), network, log);
+        var network = new MachineNetworkStatus(realTime, forcedOffline: options.Offline);
+        var ads = new AdNetwork(AdSettings(options), network, log);
         return new Services
         {
             Log = log,
@@ -28,5 +29,15 @@ internal static class DesktopServices
             Ads = ads,
             Consent = new ConsentModule(dataFolder, ads, log),
         };
+    }
+
+    /// <summary>The advert network's knobs, as the command line set them.</summary>
+    private static AdNetworkSettings AdSettings(LaunchOptions options)
+    {
+        var settings = new AdNetworkSettings();
+        if (options.AdFillRate is { } fill) settings.FillRate = fill;
+        if (options.AdLatency is { } latency) settings.LoadLatency = latency;
+        if (options.ConsentRequired is { } required) settings.ConsentRequired = required;
+        return settings;
     }
 }

@@ -1,5 +1,6 @@
 using Salon.Desktop.Rendering;
 using Salon.Desktop.Sound;
+using Salon.Desktop.Tours;
 using Salon.Desktop.Window;
 using Salon.Game;
 using Salon.Game.Content;
@@ -12,7 +13,8 @@ namespace Salon.Desktop;
 
 /// <summary>
 /// Starts the game from the command line: the data folder, the services and the engine, the game's scenes, the
-/// window; then runs frames until the player quits (or the frame limit), and writes the last frame if asked.
+/// window; then runs frames until the player quits (or the frame limit), or plays a tour, and writes the last frame
+/// if asked.
 /// </summary>
 internal static class Launcher
 {
@@ -22,7 +24,7 @@ internal static class Launcher
         if (exit is int code) return code;
         try
         {
-            return RunGame(options, error);
+            return RunGame(options, output, error);
         }
         catch (StartupException e)
         {
@@ -31,23 +33,27 @@ internal static class Launcher
         }
     }
 
-    private static int RunGame(LaunchOptions options, TextWriter error)
+    private static int RunGame(LaunchOptions options, TextWriter output, TextWriter error)
     {
         string dataFolder = PrepareDataFolder(options.DataFolder ?? AppFolders.DefaultDataFolder());
         string assets = FindAssets();
 
         Engine? engine = null;
-        var services = DesktopServices.Create(dataFolder, options.Offline, () => engine?.Time.RealTimeSinceStart ?? 0, out var logFile);
+        var services = DesktopServices.Create(dataFolder, options, () => engine?.Time.RealTimeSinceStart ?? 0, out var logFile);
         using var _ = logFile;
         engine = new Engine(services);
         engine.Screen.Width = Screen.ReferenceWidth;
         engine.Screen.Height = Screen.ReferenceHeight;
 
         var content = new ContentLibrary(assets);
-        SalonGame.Setup(engine, assets);
+        SalonGame.Setup(engine, assets, appOpenRequired: options.AppOpenRequired);
         DesktopScenes.Register(engine, content);
         if (!engine.Scenes.Exists(options.StartScene))
             return CommandLine.Reject($"--scene NAME: there is no scene named '{options.StartScene}'", error);
+        Tour? tour = null;
+        if (options.TourName is { } tourName && (tour = TourCatalogue.Find(tourName)) is null)
+            return CommandLine.Reject($"--tour NAME: there is no tour named '{tourName}' (tours: {string.Join(", ", TourCatalogue.Names)})", error);
+        string startScene = tour?.StartScene ?? options.StartScene;
 
         using var window = OpenWindow(options, engine, dataFolder);
         WindowIcon.Set(content, services.Log);
@@ -55,21 +61,42 @@ internal static class Launcher
         using var backend = new RaylibBackend(engine, window, fonts, new OverlayArt(content, services.Log));
         using var audio = AudioOutput.Open(engine.Audio.Mix, services.Log);
         backend.FrameShown += audio.TopUp;
-        var loop = new GameLoop(engine, backend);
+        var tourPointer = tour is null ? null : new TourPointer(backend);
+        var loop = new GameLoop(engine, tourPointer ?? (IBackend)backend);
 
-        services.Log.Info($"Salon starts in scene '{options.StartScene}'; data folder {dataFolder}");
+        services.Log.Info($"Salon starts in scene '{startScene}'; data folder {dataFolder}");
+        int status = 0;
         try
         {
-            StartScene(engine, options.StartScene);
-            RunFrames(loop, options.FrameLimit);
+            if (tour is not null) TourRunner.Prepare(tour, engine);
+            StartScene(engine, startScene);
+            if (tour is not null && tourPointer is not null) status = PlayTour(tour, engine, loop, tourPointer, options, output, error);
+            else RunFrames(loop, options.FrameLimit);
             if (options.CaptureFile is { } capture) WriteCapture(backend, capture, services.Log);
         }
         finally
         {
             if (!loop.Finished) engine.Shutdown();
         }
-        return 0;
+        return status;
     }
+
+    /// <summary>Plays a tour (within the frame limit, if one was given), listing the screenshots it wrote.</summary>
+    private static int PlayTour(Tour tour, Engine engine, GameLoop loop, TourPointer pointer, LaunchOptions options, TextWriter output,
+        TextWriter error)
+    {
+        string folder = options.TourFolder ?? Path.GetFullPath(LaunchOptions.DefaultTourFolder);
+        long frames = 0, limit = options.FrameLimit ?? long.MaxValue;
+        var result = new TourRunner(engine, pointer, pointer, () => loop.Tick() && ++frames < limit, folder).Run(tour);
+        foreach (var screenshot in result.Screenshots) output.WriteLine(screenshot);
+        if (result.Failure is not { } failure) return 0;
+        engine.Log.Error(failure);
+        error.WriteLine($"salon: {failure}");
+        return TourFailedExitCode;
+    }
+
+    /// <summary>The exit code of a tour that could not be played to its end.</summary>
+    public const int TourFailedExitCode = 1;
 
     private static void RunFrames(GameLoop loop, int? frameLimit)
     {

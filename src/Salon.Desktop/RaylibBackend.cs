@@ -43,7 +43,8 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     {
         window.Update();
         lastDelta = Math.Clamp(window.FrameTime, 0f, Time.MaxFrameTime);
-        return new FrameInput(lastDelta, pointer.Read(window.Letterbox), window.CloseRequested, window.InForeground);
+        return new FrameInput(lastDelta, pointer.Read(window.Letterbox), window.CloseRequested, window.InForeground,
+            Raylib.IsKeyPressed(KeyboardKey.Escape));
     }
 
     public void Render(Engine engine)

@@ -10,12 +10,15 @@ public static class SalonGame
 {
     public const string FirstScene = BootScene.Name;
 
-    /// <summary>Loads the content from the assets folder and registers the scenes with the engine.</summary>
-    public static void Setup(Engine engine, string assetsFolder)
+    /// <summary>
+    /// Loads the content from the assets folder and registers the scenes with the engine. With
+    /// <paramref name="appOpenRequired"/> the ad manager shows an advert when the player comes back to the game.
+    /// </summary>
+    public static void Setup(Engine engine, string assetsFolder, bool appOpenRequired = false)
     {
         GlobalValues.StartRun(engine.Services.Preferences);
         var content = new ContentLibrary(assetsFolder);
-        engine.Scenes.Register(BootScene.Name, e => BootScene.Build(e, content));
+        engine.Scenes.Register(BootScene.Name, e => BootScene.Build(e, content, appOpenRequired));
         engine.Scenes.Register(MainMenuScene.Name, e => MainMenuScene.Build(e, content));
         engine.Scenes.Register(LoadingScene.Name, e => LoadingScene.Build(e, content));
         engine.Scenes.Register(GamePlayScene.Name, e => GamePlayScene.Build(e, content));

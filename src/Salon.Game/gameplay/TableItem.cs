@@ -36,7 +36,8 @@ public sealed class TableItem : Behaviour
 
     public override void OnPointerPress(Vector2 screenPosition)
     {
-        if (MainScript.instance?.modeSelected == true) return;
+        // A UI item answers its click alone; the press belongs to items in the world.
+        if (Rect is not null || MainScript.instance?.modeSelected == true) return;
         var sounds = SoundManager.instance;
         sounds?.PlayClip(sounds.rightBtnTap);
         if (particle is not null) Engine.Destroy(Engine.Copy(particle, Transform), 1f);

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Salon.Game.Masks;
 
@@ -31,6 +32,9 @@ internal sealed class FadeBrush
     private readonly int[] halfWidths;
     private readonly bool vectorSafe;
 
+    /// <summary>Every gain inside the circle is at least 0: erasing only takes alpha away, painting only adds it.</summary>
+    private readonly bool onlyFades;
+
     private FadeBrush(int radius, float eraserRadius, float fadeAmount, float radiusSquared)
     {
         this.radius = radius;
@@ -38,10 +42,12 @@ internal sealed class FadeBrush
         this.fadeAmount = fadeAmount;
         this.radiusSquared = radiusSquared;
         stride = 2 * radius + 1;
-        gains = new float[stride * stride];
-        halfWidths = new int[stride];
-        bool safe = true;
-        for (int oy = -radius; oy <= radius; oy++)
+        // Rows above and below the centre are mirror images (the distance squares the row offset), so only the
+        // upper half is kept: half the table to hold in cache between strokes.
+        gains = new float[(radius + 1) * stride];
+        halfWidths = new int[radius + 1];
+        bool safe = true, nonNegative = true;
+        for (int oy = 0; oy <= radius; oy++)
         {
             int half = -1;
             for (int ox = -radius; ox <= radius; ox++)
@@ -49,12 +55,14 @@ internal sealed class FadeBrush
                 float d2 = SquaredDistance(ox, oy);
                 if (d2 <= radiusSquared && ox >= 0) half = ox;
                 float gain = Gain(d2, fadeAmount, eraserRadius);
-                gains[(oy + radius) * stride + ox + radius] = gain;
+                gains[oy * stride + ox + radius] = gain;
                 if (d2 <= radiusSquared && !(MathF.Abs(gain) < 1e6f)) safe = false;
+                if (d2 <= radiusSquared && !(gain >= 0)) nonNegative = false;
             }
-            halfWidths[oy + radius] = half;
+            halfWidths[oy] = half;
         }
         vectorSafe = safe;
+        onlyFades = nonNegative;
     }
 
     /// <summary>
@@ -103,6 +111,7 @@ internal sealed class FadeBrush
         bool? lastCovered = null;
         for (int y = window.YMin; y <= window.YMax; y++)
         {
+            Prefetch(pixels, textureWidth, window, y + PrefetchRows);
             if (!RowRun(window, y, out int x0, out int length, out int gainIndex)) continue;
             var row = pixels.Slice(y * textureWidth + x0, length);
             lastCovered = row[^1] >> 24 != 0;
@@ -120,6 +129,8 @@ internal sealed class FadeBrush
         bool? lastDiffers = null;
         for (int y = window.YMin; y <= window.YMax; y++)
         {
+            Prefetch(pixels, textureWidth, window, y + PrefetchRows);
+            Prefetch(original, textureWidth, window, y + PrefetchRows);
             if (!RowRun(window, y, out int x0, out int length, out int gainIndex)) continue;
             int start = y * textureWidth + x0;
             var row = pixels.Slice(start, length);
@@ -130,15 +141,33 @@ internal sealed class FadeBrush
         return lastDiffers;
     }
 
+    private const int PrefetchRows = 4;
+
+    /// <summary>
+    /// Asks for a row of the window a few rows ahead: between strokes the other masks' writes push this one out of
+    /// the cache, and the brush would otherwise wait for each row in turn.
+    /// </summary>
+    private static unsafe void Prefetch(ReadOnlySpan<uint> pixels, int textureWidth, in BrushWindow window, int y)
+    {
+        if (!Sse.IsSupported || y > window.YMax) return;
+        var row = pixels.Slice(y * textureWidth + window.XMin, window.XMax - window.XMin + 1);
+        fixed (uint* start = row)
+        {
+            byte* p = (byte*)start, end = (byte*)(start + row.Length);
+            for (; p < end; p += 64) Sse.Prefetch0(p);
+            Sse.Prefetch0(end - 1);
+        }
+    }
+
     /// <summary>The run of texels of row y inside both the circle and the window.</summary>
     private bool RowRun(in BrushWindow window, int y, out int x0, out int length, out int gainIndex)
     {
-        int oy = y - window.CenterY;
-        int half = halfWidths[oy + radius];
+        int oy = Math.Abs(y - window.CenterY);
+        int half = halfWidths[oy];
         x0 = Math.Max(window.XMin, window.CenterX - half);
         int x1 = Math.Min(window.XMax, window.CenterX + half);
         length = x1 - x0 + 1;
-        gainIndex = (oy + radius) * stride + x0 - window.CenterX + radius;
+        gainIndex = oy * stride + x0 - window.CenterX + radius;
         return half >= 0 && length > 0;
     }
 
@@ -156,29 +185,39 @@ internal sealed class FadeBrush
             }
             return;
         }
+        if (onlyFades) FadeRun(row, rowGains, onlyFades: true);
+        else FadeRun(row, rowGains, onlyFades: false);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void FadeRun(Span<uint> row, ReadOnlySpan<float> rowGains, bool onlyFades)
+    {
         ref uint p = ref MemoryMarshal.GetReference(row);
         ref float g = ref MemoryMarshal.GetReference(rowGains);
         int last = row.Length - Lanes, i = 0;
         for (; i < last; i += Lanes)
-            FadeLanes(Vector256.LoadUnsafe(ref p, (nuint)i), Vector256.LoadUnsafe(ref g, (nuint)i), Vector256<uint>.AllBitsSet)
+            FadeLanes(Vector256.LoadUnsafe(ref p, (nuint)i), Vector256.LoadUnsafe(ref g, (nuint)i), onlyFades)
                 .StoreUnsafe(ref p, (nuint)i);
         // The last eight texels overlap the ones already done; only the new ones change.
+        var texels = Vector256.LoadUnsafe(ref p, (nuint)last);
         var fresh = Vector256.GreaterThanOrEqual(LaneIndex, Vector256.Create((uint)(i - last)));
-        FadeLanes(Vector256.LoadUnsafe(ref p, (nuint)last), Vector256.LoadUnsafe(ref g, (nuint)last), fresh)
+        Vector256.ConditionalSelect(fresh, FadeLanes(texels, Vector256.LoadUnsafe(ref g, (nuint)last), onlyFades), texels)
             .StoreUnsafe(ref p, (nuint)last);
     }
 
-    /// <summary>Eight texels of <see cref="FadeRow"/>: covered lanes of <paramref name="lanes"/> fade, the rest stay.</summary>
+    /// <summary>Eight texels of <see cref="FadeRow"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector256<uint> FadeLanes(Vector256<uint> texels, Vector256<float> gain, Vector256<uint> lanes)
+    private static Vector256<uint> FadeLanes(Vector256<uint> texels, Vector256<float> gain, bool onlyFades)
     {
         var alpha = Vector256.ShiftRightLogical(texels, 24);
         // In range and never NaN here (the brush is vector-safe), so the native forms give the scalar results.
         var v = Vector256.MaxNative(Vector256.ConvertToSingle(alpha.AsInt32()) - gain, Vector256<float>.Zero);
-        var faded = Vector256.Min(Vector256.ConvertToInt32Native(v), Vector256.Create(255)).AsUInt32();
+        var faded = Vector256.ConvertToInt32Native(v).AsUInt32();
+        // A brush that only takes alpha away leaves empty texels empty and never passes full on its own.
+        if (onlyFades) return (texels & Vector256.Create(ColourBits)) | Vector256.ShiftLeft(faded, 24);
+        faded = Vector256.Min(faded, Vector256.Create(255u));
         var result = (texels & Vector256.Create(ColourBits)) | Vector256.ShiftLeft(faded, 24);
-        var change = lanes & ~Vector256.Equals(alpha, Vector256<uint>.Zero);
-        return Vector256.ConditionalSelect(change, result, texels);
+        return Vector256.ConditionalSelect(Vector256.Equals(alpha, Vector256<uint>.Zero), texels, result);
     }
 
     private void RestoreRow(Span<uint> row, ReadOnlySpan<uint> originalRow, ReadOnlySpan<float> rowGains)
@@ -194,31 +233,45 @@ internal sealed class FadeBrush
             }
             return;
         }
+        if (onlyFades) RestoreRun(row, originalRow, rowGains, onlyRaises: true);
+        else RestoreRun(row, originalRow, rowGains, onlyRaises: false);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void RestoreRun(Span<uint> row, ReadOnlySpan<uint> originalRow, ReadOnlySpan<float> rowGains, bool onlyRaises)
+    {
         ref uint p = ref MemoryMarshal.GetReference(row);
         ref uint o = ref MemoryMarshal.GetReference(originalRow);
         ref float g = ref MemoryMarshal.GetReference(rowGains);
         int last = row.Length - Lanes, i = 0;
         for (; i < last; i += Lanes)
             RestoreLanes(Vector256.LoadUnsafe(ref p, (nuint)i), Vector256.LoadUnsafe(ref o, (nuint)i),
-                Vector256.LoadUnsafe(ref g, (nuint)i), Vector256<uint>.AllBitsSet).StoreUnsafe(ref p, (nuint)i);
+                Vector256.LoadUnsafe(ref g, (nuint)i), onlyRaises).StoreUnsafe(ref p, (nuint)i);
+        var texels = Vector256.LoadUnsafe(ref p, (nuint)last);
         var fresh = Vector256.GreaterThanOrEqual(LaneIndex, Vector256.Create((uint)(i - last)));
-        RestoreLanes(Vector256.LoadUnsafe(ref p, (nuint)last), Vector256.LoadUnsafe(ref o, (nuint)last),
-            Vector256.LoadUnsafe(ref g, (nuint)last), fresh).StoreUnsafe(ref p, (nuint)last);
+        var restored = RestoreLanes(texels, Vector256.LoadUnsafe(ref o, (nuint)last), Vector256.LoadUnsafe(ref g, (nuint)last), onlyRaises);
+        Vector256.ConditionalSelect(fresh, restored, texels).StoreUnsafe(ref p, (nuint)last);
     }
 
-    /// <summary>Eight texels of <see cref="RestoreRow"/>, changing only the lanes of <paramref name="lanes"/>.</summary>
+    /// <summary>Eight texels of <see cref="RestoreRow"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector256<uint> RestoreLanes(Vector256<uint> texels, Vector256<uint> original, Vector256<float> gain,
-        Vector256<uint> lanes)
+    private static Vector256<uint> RestoreLanes(Vector256<uint> texels, Vector256<uint> original, Vector256<float> gain, bool onlyRaises)
     {
         var current = Vector256.ShiftRightLogical(texels, 24).AsInt32();
         var start = Vector256.ShiftRightLogical(original, 24).AsInt32();
-        var v = Vector256.MinNative(gain + Vector256.ConvertToSingle(current), Vector256.Create(255f));
-        var b = Vector256.ConvertToInt32Native(v);
-        // b below the current alpha keeps it, above the start stops there; a texel at its start stays as it is.
-        var alpha = Vector256.ConditionalSelect(Vector256.LessThan(b, current), current, Vector256.Min(b, start));
-        var result = (texels & Vector256.Create(ColourBits)) | Vector256.ShiftLeft(alpha.AsUInt32(), 24);
-        return Vector256.ConditionalSelect(lanes, result, texels);
+        Vector256<int> alpha;
+        if (onlyRaises)
+        {
+            // Never below the current alpha by itself: only the stop at the start remains (and the start is at most full).
+            alpha = Vector256.Min(Vector256.ConvertToInt32Native(gain + Vector256.ConvertToSingle(current)), start);
+        }
+        else
+        {
+            var b = Vector256.ConvertToInt32Native(Vector256.MinNative(gain + Vector256.ConvertToSingle(current), Vector256.Create(255f)));
+            // b below the current alpha keeps it, above the start stops there; a texel at its start stays as it is.
+            alpha = Vector256.ConditionalSelect(Vector256.LessThan(b, current), current, Vector256.Min(b, start));
+        }
+        return (texels & Vector256.Create(ColourBits)) | Vector256.ShiftLeft(alpha.AsUInt32(), 24);
     }
 
     private const int Lanes = 8;

@@ -53,7 +53,7 @@ public sealed class MaskEraser : Behaviour
     private FadeBrush? brush;
 
     /// <summary>The operation this mask answers the freestyle reset with: hair grows back, colour empties.</summary>
-    public Action? ResetBroadcastHandler => WantToErase ? ResetPixels : WantToColor ? EraseAllPixels : null;
+    public FreestyleGame.BtnReset? ResetBroadcastHandler => WantToErase ? ResetPixels : WantToColor ? EraseAllPixels : null;
 
     public override void OnFirstFrame()
     {
@@ -80,19 +80,17 @@ public sealed class MaskEraser : Behaviour
     /// <summary>Joins freestyle's reset broadcast, with the operation <see cref="ResetBroadcastHandler"/> names.</summary>
     public override void OnEnable()
     {
-        if (ResetBroadcast() is { } handler && Freestyle is { } freestyle) freestyle.OnBtnReset += handler;
+        if (ResetBroadcastHandler is { } handler && Freestyle is { } freestyle) freestyle.OnBtnReset += handler;
     }
 
     /// <summary>Leaves the reset broadcast (the same pair it joined with), then puts the starting pixels back.</summary>
     public override void OnDisable()
     {
-        if (ResetBroadcast() is { } handler && Freestyle is { } freestyle) freestyle.OnBtnReset -= handler;
+        if (ResetBroadcastHandler is { } handler && Freestyle is { } freestyle) freestyle.OnBtnReset -= handler;
         ResetPixels();
     }
 
     private static FreestyleGame? Freestyle => MainScript.instance?.freestyleMode as FreestyleGame;
-
-    private FreestyleGame.BtnReset? ResetBroadcast() => WantToErase ? ResetPixels : WantToColor ? EraseAllPixels : null;
 
     public override void OnDestroy() => ResetPixels();
 
@@ -127,7 +125,7 @@ public sealed class MaskEraser : Behaviour
             ? b.Fade(pixels, textureWidth, window)
             : FadeTexelByTexel(window);
         if (lastCovered is { } covered) IsInMask = covered;
-        WriteTexture();
+        WriteTexture(window);
     }
 
     /// <summary>Raises the alpha under the brush toward the starting pixels.</summary>
@@ -142,7 +140,7 @@ public sealed class MaskEraser : Behaviour
             ? b.Restore(pixels, original, textureWidth, window)
             : RestoreTexelByTexel(window);
         if (lastDiffers is { } differs) IsInMask = differs;
-        WriteTexture();
+        WriteTexture(window);
     }
 
     /// <summary>Puts every starting pixel back.</summary>
@@ -197,10 +195,34 @@ public sealed class MaskEraser : Behaviour
         return brush;
     }
 
+    /// <summary>Writes the whole working copy into the texture and marks it for upload.</summary>
     private void WriteTexture()
     {
         if (texture is null || currentPixels is null) return;
         MemoryMarshal.AsBytes(currentPixels.AsSpan()).CopyTo(texture.PixelSpan);
+        texture.Apply(false);
+    }
+
+    /// <summary>
+    /// Writes the whole working copy after a stroke, the stroke's rows first while they are still in the cache,
+    /// then the rest.
+    /// </summary>
+    private void WriteTexture(in BrushWindow window)
+    {
+        if (texture is null || currentPixels is null) return;
+        if (window.IsEmpty)
+        {
+            WriteTexture();
+            return;
+        }
+        var source = MemoryMarshal.AsBytes(currentPixels.AsSpan());
+        var target = texture.PixelSpan;
+        int rowBytes = textureWidth * 4;
+        int first = window.YMin * rowBytes;
+        int end = (window.YMax + 1) * rowBytes;
+        source[first..end].CopyTo(target[first..end]);
+        source[..first].CopyTo(target);
+        source[end..].CopyTo(target[end..]);
         texture.Apply(false);
     }
 

@@ -1,49 +1,70 @@
 using System.Numerics;
-using Salon.Game.Story;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 
 namespace Salon.Game.Masks;
 
 /// <summary>
-/// The brush and progress of the tattoo and the facial creams: clears or restores whole texels of its mask under a
-/// round brush, keeps a running count of changed texels, and every frame tests whether its task is done, telling the
-/// story (a tattoo) or the facial sequence (a cream).
-/// <para>
-/// Painting (<see cref="WantToColor"/>): the mask starts empty and the count starts at the number of covered texels,
-/// so it is what is still to paint; done when that share of the texture falls below the threshold. Wiping
-/// (<see cref="WantToErase"/> only): the mask starts full and the count of cleared texels rises; done (creams only)
-/// when its share rises above the threshold.
-/// </para>
+/// The brush and progress of the tattoo and the facial cream masks. It clears whole texels under a round brush
+/// (a cream wiped off) or brings cleared texels back to their starting colour (the tattoo inked in, a cream
+/// spread), keeps a count of texels cleared minus restored, and every frame checks whether its task is done;
+/// then it tells its owner: the story mode controller for the tattoo, the facial sequence for a cream.
 /// </summary>
 public sealed class PixelEraser : Behaviour
 {
-    public enum GameMode { Tattoo = 0, Facial = 1 }
+    public enum GameMode
+    {
+        Tattoo = 0,
+        Facial = 1,
+    }
 
+    /// <summary>Which owner is told of completion.</summary>
     public GameMode gameMode = GameMode.Tattoo;
-    public StoryModeGame? storyGame;
-    public FacialScript? facialScene;
+
+    /// <summary>Owner of a tattoo mask.</summary>
+    public ITattooOwner? storyGame;
+
+    /// <summary>Owner of a facial mask.</summary>
+    public IFacialTaskOwner? facialScene;
+
+    /// <summary>The mask starts full and is wiped away.</summary>
     public bool WantToErase;
+
+    /// <summary>The mask starts empty and is painted in.</summary>
     public bool WantToColor;
+
+    /// <summary>The mask's own sprite renderer, found at set-up.</summary>
     public SpriteRenderer? spriteRenderer;
+
+    /// <summary>Brush radius in texels.</summary>
     public float eraserRadius = 80f;
+
+    /// <summary>Cleared texels as a share of the whole texture, refreshed every frame until completion.</summary>
     public float completionPercentage;
+
     public float completionThreshold = 0.4f;
+
+    /// <summary>The texture being edited: the sprite's own, not a copy.</summary>
     public Texture? texture;
 
-    /// <summary>The texture's RGBA bytes as they were at set-up; never changed.</summary>
-    public byte[]? originalPixels;
+    private Color[]? originalPixels;
+    private int totalPixels;
 
-    public int totalPixels;
+    /// <summary>Texels cleared minus texels restored.</summary>
     public int erasedPixels;
+
+    /// <summary>The task of this mask is done; the per-frame test stops until this is cleared.</summary>
     public bool cuttingCompleted;
+
+    private Color[] block = Array.Empty<Color>();
 
     public override void OnFirstFrame()
     {
         spriteRenderer = SceneObject.GetBehaviour<SpriteRenderer>();
         texture = spriteRenderer?.Sprite?.Texture;
-        if (texture is null) return;
-        originalPixels = texture.GetPixelBytes();
+        // An unreadable texture leaves the eraser without its starting pixels: it then does nothing at all.
+        if (texture is null || !texture.Readable) return;
+        originalPixels = texture.GetPixels();
         totalPixels = texture.Width * texture.Height;
         if (WantToErase) ResetPixels();
         if (WantToColor) EraseAllPixels();
@@ -51,29 +72,29 @@ public sealed class PixelEraser : Behaviour
 
     public override void OnFrame()
     {
-        if (cuttingCompleted || originalPixels is null || totalPixels == 0) return;
+        if (cuttingCompleted || originalPixels is null) return;
         completionPercentage = (float)erasedPixels / totalPixels;
         if (WantToColor)
         {
-            if (completionPercentage >= completionThreshold) return;
+            if (!(completionPercentage < completionThreshold)) return;
             if (gameMode == GameMode.Tattoo)
             {
                 if (storyGame is null) return;
                 storyGame.TattooCompleted();
                 cuttingCompleted = true;
-                ResetPixels();
+                ResetPixels(); // the whole tattoo shows
                 Engine.Log.Info("completed");
             }
             else
             {
-                ResetPixels();
+                ResetPixels(); // the whole cream shows
                 cuttingCompleted = true;
                 facialScene?.TaskCompleted();
             }
         }
         else if (WantToErase && completionPercentage > completionThreshold && gameMode == GameMode.Facial)
         {
-            EraseAllPixels();
+            EraseAllPixels(); // the rest of the cream goes
             cuttingCompleted = true;
             facialScene?.TaskCompleted();
         }
@@ -85,78 +106,111 @@ public sealed class PixelEraser : Behaviour
 
     public override void OnAppQuit() => ResetPixels();
 
-    /// <summary>Clears the covered texels under the brush at once and counts them.</summary>
-    public void ErasePixels(Vector3 hitPoint) => Brush(hitPoint, clear: true);
+    public override void OnCopied()
+    {
+        spriteRenderer = null;
+        texture = null;
+        originalPixels = null;
+        block = Array.Empty<Color>();
+    }
 
-    /// <summary>Gives the fully cleared texels under the brush their starting colour back, counting them down.</summary>
-    public void UnErasePixels(Vector3 hitPoint) => Brush(hitPoint, clear: false);
+    /// <summary>Clears the covered texels under the brush and counts them.</summary>
+    public void ErasePixels(Vector3 hitPoint)
+    {
+        if (!TryReadBlock(hitPoint, out var window, out float radiusSquared)) return;
+        int count = 0;
+        for (int row = 0, i = 0; row < window.Height; row++)
+        {
+            for (int col = 0; col < window.Width; col++, i++)
+            {
+                if (!InCircle(window, col, row, radiusSquared) || block[i].A == 0) continue;
+                block[i] = Color.Clear;
+                count++;
+            }
+        }
+        erasedPixels += count;
+        WriteBlock(window);
+    }
 
+    /// <summary>Brings the cleared texels under the brush back to their starting colour and counts them down.</summary>
+    public void UnErasePixels(Vector3 hitPoint)
+    {
+        if (!TryReadBlock(hitPoint, out var window, out float radiusSquared)) return;
+        var start = originalPixels!;
+        int width = texture!.Width;
+        int count = 0;
+        for (int row = 0, i = 0; row < window.Height; row++)
+        {
+            int startRow = (window.YMin + row) * width + window.XMin;
+            for (int col = 0; col < window.Width; col++, i++)
+            {
+                // Only texels cleared outright come back; partly transparent ones stay as they are.
+                if (!InCircle(window, col, row, radiusSquared) || block[i].A != 0 || start[startRow + col].A == 0) continue;
+                block[i] = start[startRow + col];
+                count++;
+            }
+        }
+        erasedPixels -= count;
+        WriteBlock(window);
+    }
+
+    /// <summary>Writes every starting pixel back; the count goes to 0 in every case.</summary>
     public void ResetPixels()
     {
-        if (texture is not null && originalPixels is not null && originalPixels.Length == texture.PixelSpan.Length)
+        if (texture is not null && originalPixels is not null)
         {
-            originalPixels.CopyTo(texture.PixelSpan);
-            texture.Apply(mipmaps: true);
+            texture.SetPixels(originalPixels);
+            texture.Apply(true);
         }
         erasedPixels = 0;
     }
 
-    /// <summary>Clears every texel that shows at all, counting each.</summary>
+    /// <summary>Clears every texel with alpha above 0.001 and counts each one.</summary>
     public void EraseAllPixels() => erasedPixels += ClearAll();
 
-    /// <summary>Clears every texel that shows at all, without counting.</summary>
+    /// <summary>Clears every texel with alpha above 0.001 without counting.</summary>
     public void EraseAllPixelsreset() => ClearAll();
 
     private int ClearAll()
     {
-        if (texture is null) return 0;
-        var pixels = texture.PixelSpan;
-        int cleared = 0;
-        // A byte alpha of 1 is already above 0.001, so "shows at all" is any alpha but 0.
-        for (int i = 3; i < pixels.Length; i += 4)
+        if (texture is null || originalPixels is null) return 0;
+        // The texels as float colours, tested and cleared in place.
+        var data = texture.PixelSpan;
+        int count = 0;
+        for (int i = 3; i < data.Length; i += 4)
         {
-            if (pixels[i] == 0) continue;
-            pixels[i - 3] = pixels[i - 2] = pixels[i - 1] = pixels[i] = 0;
-            cleared++;
+            if (!(data[i] / 255f > 0.001f)) continue;
+            data[i - 3] = data[i - 2] = data[i - 1] = data[i] = 0;
+            count++;
         }
-        texture.Apply(mipmaps: true);
-        return cleared;
+        texture.Apply(true);
+        return count;
     }
 
-    private void Brush(Vector3 hitPoint, bool clear)
+    private bool TryReadBlock(Vector3 hitPoint, out BrushWindow window, out float radiusSquared)
     {
-        if (texture is null || spriteRenderer is null) return;
-        if (!clear && (originalPixels is null || originalPixels.Length != texture.PixelSpan.Length)) return;
-        int width = texture.Width, height = texture.Height;
-        if (!BrushWindow.TryMap(spriteRenderer, hitPoint, width, height, eraserRadius, out var window)) return;
-        if (window.IsEmpty) return;
+        window = default;
+        radiusSquared = eraserRadius * eraserRadius;
+        if (texture is null || originalPixels is null || spriteRenderer is null) return false;
+        if (!BrushWindow.TryMap(spriteRenderer, hitPoint, texture.Width, texture.Height, eraserRadius, out window)) return false;
+        int size = window.Width * window.Height;
+        if (block.Length < size) block = new Color[size];
+        TexelBlock.Read(texture, window.XMin, window.YMin, window.Width, window.Height, block);
+        return true;
+    }
 
-        float radiusSquared = eraserRadius * eraserRadius;
-        var pixels = texture.PixelSpan;
-        int changed = 0;
-        for (int y = window.YMin; y <= window.YMax; y++)
-        {
-            int dy = y - window.CenterY;
-            for (int x = window.XMin; x <= window.XMax; x++)
-            {
-                int dx = x - window.CenterX;
-                if ((float)(dx * dx + dy * dy) > radiusSquared) continue;
-                int i = (y * width + x) * 4;
-                if (clear)
-                {
-                    if (pixels[i + 3] == 0) continue;
-                    pixels[i] = pixels[i + 1] = pixels[i + 2] = pixels[i + 3] = 0;
-                    changed++;
-                }
-                else
-                {
-                    if (pixels[i + 3] != 0 || originalPixels![i + 3] == 0) continue;
-                    originalPixels.AsSpan(i, 4).CopyTo(pixels.Slice(i, 4));
-                    changed++;
-                }
-            }
-        }
-        erasedPixels += clear ? changed : -changed;
-        texture.Apply(mipmaps: true);
+    /// <summary>Whether a texel of the block lies inside the brush circle.</summary>
+    private static bool InCircle(in BrushWindow window, int col, int row, float radiusSquared)
+    {
+        // Whole-number distances (in 64 bits so that no radius can overflow them), compared as floats.
+        long dx = window.XMin + col - (long)window.CenterX;
+        long dy = window.YMin + row - (long)window.CenterY;
+        return (float)(dx * dx + dy * dy) <= radiusSquared;
+    }
+
+    private void WriteBlock(in BrushWindow window)
+    {
+        TexelBlock.Write(texture!, window.XMin, window.YMin, window.Width, window.Height, block);
+        texture!.Apply(true);
     }
 }

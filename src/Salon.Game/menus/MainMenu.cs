@@ -1,3 +1,4 @@
+using Salon.Game.Gameplay;
 using Salon.Game.Shared;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
@@ -43,9 +44,9 @@ public sealed class MainMenu : Behaviour
 
     public void BtnClickAnim(Transform btn) => ButtonPressTween.Play(Engine.Tweens, btn);
 
-    public void OpenPopUp(SceneObject panel) => PopUpTweens.Open(Engine.Tweens, panel);
+    public void OpenPopUp(SceneObject panel) => PopUpAnimation.Open(Engine.Tweens, panel);
 
-    public void ClosePopUp(SceneObject panel) => PopUpTweens.Close(Engine.Tweens, panel);
+    public void ClosePopUp(SceneObject panel) => PopUpAnimation.Close(Engine.Tweens, panel);
 
     public void OnBtnPlayLevel()
     {

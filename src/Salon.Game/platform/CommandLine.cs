@@ -28,6 +28,18 @@ public static partial class CommandLine
         new("--scene", "NAME", $"scene to start in (default {SalonGame.FirstScene})", (o, v) => o.StartScene = Name(v)),
         new("--frames", "N", "quit after N frames", (o, v) => o.FrameLimit = PositiveCount(v)),
         new("--capture", "FILE", "write a PNG of the last frame to FILE", (o, v) => o.CaptureFile = FullPath(v)),
+        new("--ad-fill", "RATE", "share of advert requests that are filled, 0 to 1", (o, v) => o.AdFillRate = Share(v)),
+        new("--ad-latency", "SECONDS", "how long an advert takes to load", (o, v) => o.AdLatency = Seconds(v)),
+        new("--consent", "required|not-required", "whether the advert consent form is required",
+            (o, v) => o.ConsentRequired = v switch
+            {
+                "required" => true,
+                "not-required" => false,
+                _ => throw new FormatException($"'{v}' is neither 'required' nor 'not-required'"),
+            }),
+        new("--app-open", null, "show an advert when the player comes back to the window", (o, _) => o.AppOpenRequired = true),
+        new("--tour", "NAME", "play a scripted tour of the game, saving its screenshots", (o, v) => o.TourName = Name(v)),
+        new("--tour-out", "DIR", $"folder for a tour's screenshots (default {LaunchOptions.DefaultTourFolder})", (o, v) => o.TourFolder = FullPath(v)),
     ];
 
     private const string HelpName = "--help";
@@ -124,6 +136,16 @@ public static partial class CommandLine
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0
             ? n
             : throw new FormatException($"'{value}' is not a whole number of at least 1");
+
+    private static float Share(string value) =>
+        float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float f) && f >= 0f && f <= 1f
+            ? f
+            : throw new FormatException($"'{value}' is not a number from 0 to 1");
+
+    private static float Seconds(string value) =>
+        float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float f) && f >= 0f && f <= 600f
+            ? f
+            : throw new FormatException($"'{value}' is not a number of seconds from 0 to 600");
 
     private static (int Width, int Height) WindowSize(string value)
     {

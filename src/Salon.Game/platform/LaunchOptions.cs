@@ -26,6 +26,26 @@ public sealed class LaunchOptions
     /// <summary>Where to write a PNG of the last frame drawn; null for none.</summary>
     public string? CaptureFile { get; set; }
 
+    /// <summary>The share of advert requests the network fills; null for its default.</summary>
+    public float? AdFillRate { get; set; }
+
+    /// <summary>Seconds an advert takes to load; null for the network's default.</summary>
+    public float? AdLatency { get; set; }
+
+    /// <summary>Whether the consent form is required; null for the network's default.</summary>
+    public bool? ConsentRequired { get; set; }
+
+    /// <summary>Show an app-open advert when the player comes back to the game.</summary>
+    public bool AppOpenRequired { get; set; }
+
+    public const string DefaultTourFolder = "artifacts/tours";
+
+    /// <summary>The scripted tour to play instead of waiting for the player; null for none.</summary>
+    public string? TourName { get; set; }
+
+    /// <summary>Where a tour writes its screenshots; null for <see cref="DefaultTourFolder"/> under the working folder.</summary>
+    public string? TourFolder { get; set; }
+
     /// <summary>
     /// The default window made small enough for a monitor: at most nine tenths of its width and height, same shape.
     /// A monitor of unknown size (0) changes nothing.

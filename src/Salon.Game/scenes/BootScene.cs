@@ -16,7 +16,7 @@ public static class BootScene
 {
     public const string Name = "Boot";
 
-    public static void Build(Engine engine, ContentLibrary content)
+    public static void Build(Engine engine, ContentLibrary content, bool appOpenRequired = false)
     {
         SceneCamera.Create(engine);
         var ui = new MenuUi(engine, content);
@@ -33,6 +33,7 @@ public static class BootScene
             ads._bannerPosition = AdPosition.Top;
             ads._customBannerPosition = AdPosition.Center;
             ads.statusOfCustomBanner = BannerStatus.Hide;
+            ads.AppOpenRequired = appOpenRequired;
         });
     }
 }

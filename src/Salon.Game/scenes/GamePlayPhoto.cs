@@ -1,7 +1,6 @@
 using System.Numerics;
 using Salon.Game.Gameplay;
 using Salon.Platform.Core;
-using Salon.Platform.Effects;
 using static Salon.Game.Scenes.GamePlaySorting;
 
 namespace Salon.Game.Scenes;
@@ -31,9 +30,7 @@ public static partial class GamePlayScene
         scene.PictureFrame = frame;
         scene.FinalFrame = WorldSprites.Sprite(frame, "Photo", null, Vector2.Zero, Photo);
         WorldSprites.Sprite(frame, "Frame", content.Sprite("ui/gameplay/picture_frame", new Vector2(0.49f, 0.557f)), Vector2.Zero, PhotoFrame);
-        scene.FrameParticle = frame.AddBehaviour<ParticleSystem>();
-
-        var confetti = WorldSprites.Empty(scene.World, "TaskParticles", new Vector2(0f, 2.5f));
-        scene.TaskParticles = confetti.AddBehaviour<ParticleSystem>();
+        scene.FrameParticle = GamePlayEffects.FrameStars(scene, frame);
+        scene.TaskParticles = GamePlayEffects.TaskConfetti(scene);
     }
 }

@@ -2,8 +2,8 @@ using System.Numerics;
 using Salon.Game.Content;
 using Salon.Game.Gameplay;
 using Salon.Platform.Core;
-using Salon.Platform.Effects;
 using Salon.Platform.Graphics;
+using Salon.Platform.UI;
 using static Salon.Game.Scenes.GamePlaySorting;
 
 namespace Salon.Game.Scenes;
@@ -38,9 +38,7 @@ public static partial class GamePlayScene
 
         // The head is the lower two thirds of the face picture; the bun on top is not part of the target.
         var faceCollider = WorldSprites.FitCollider(face, 0.8f, new Vector2(0f, -0.15f));
-        var hit = WorldSprites.Empty(reception, "HitParticle", Vector2.Zero);
-        var hitParticle = hit.AddBehaviour<ParticleSystem>();
-        GamePlayEffects.ConfigureHitBurst(hitParticle, content);
+        var hitParticle = GamePlayEffects.HitBurst(scene, reception);
 
         face.SceneObject.AddBehaviour<ReceptionCharacterScript>(r =>
         {
@@ -53,16 +51,17 @@ public static partial class GamePlayScene
         });
         scene.ReceptionistFace = face;
 
-        var desk = WorldSprites.Sprite(reception, "Desk", content.Sprite("world/reception_desk"), DeskPosition, Desk, DeskScale);
-        BuildWorldDeskItems(scene, desk.SceneObject);
+        WorldSprites.Sprite(reception, "Desk", content.Sprite("world/reception_desk"), DeskPosition, Desk, DeskScale);
+        BuildWorldDeskItems(scene);
+        BuildCanvasDeskItems(scene);
     }
 
     /// <summary>The plant, the magazines and the bell stand on the desk as sprites with colliders; they hop when pressed.</summary>
-    private static void BuildWorldDeskItems(GamePlayBuild scene, SceneObject desk)
+    private static void BuildWorldDeskItems(GamePlayBuild scene)
     {
         var content = scene.Content;
         var items = WorldSprites.Empty(scene.Reception, "DeskItems", Vector2.Zero);
-        var sparkle = GamePlayEffects.Sparkle(scene);
+        var sparkle = GamePlayEffects.DeskSparkle(scene);
         (string Name, string Art, float X, float Scale)[] props =
         [
             ("Plant", "world/desk/desk_plant", -1.85f, 0.85f),
@@ -76,6 +75,29 @@ public static partial class GamePlayScene
             WorldSprites.FitCollider(renderer);
             renderer.SceneObject.AddBehaviour<TableItem>(t => t.particle = sparkle);
         }
-        _ = desk;
+    }
+
+    /// <summary>
+    /// The cup and the perfume are UI pictures that hop on a click. Their canvas belongs to the reception, so they go
+    /// with it, and lies under the gameplay canvas; their places match the desk top in the world.
+    /// </summary>
+    private static void BuildCanvasDeskItems(GamePlayBuild scene)
+    {
+        var canvas = SceneUi.Canvas(scene.Engine, "DeskCanvas", -10, scene.Reception);
+        float deskTop = SceneUi.FromWorld(0f, DeskTopY).Y;
+        (string Name, string Art, float X, float Scale)[] props =
+        [
+            ("Cup", "world/desk/desk_cup", 1.3f, 0.8f),
+            ("Perfume", "world/desk/desk_perfume", 1.95f, 0.75f),
+        ];
+        foreach (var (name, art, x, scale) in props)
+        {
+            var sprite = scene.Content.Sprite(art);
+            // World art is drawn at 100 px per unit: on the reference canvas that is 1.92 reference px per art px.
+            var size = SceneUi.ReferenceSize(sprite) * (SceneUi.ReferencePixelsPerUnit / 100f) * scale;
+            var image = SceneUi.Image(canvas, name, sprite, new Vector2(SceneUi.FromWorld(x, 0f).X, deskTop + size.Y / 2f), size: size);
+            image.SceneObject.AddBehaviour<Button>();
+            image.SceneObject.AddBehaviour<TableItem>();
+        }
     }
 }

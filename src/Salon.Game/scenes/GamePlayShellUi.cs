@@ -23,8 +23,9 @@ public static partial class GamePlayScene
         scene.Overlays = SceneUi.Layer(canvas, "Overlays");
 
         var main = scene.Main;
+        // Below the top banner's strip, so the advert never covers the way home.
         scene.HomeButton = SceneUi.Button(scene.ShellUi, "btnHome", scene.Content.Sprite("ui/buttons/btn_home"),
-            new Vector2(-430f, 850f), 0.8f, main.OnBtnClick, main.OnBtnHome);
+            new Vector2(-430f, 700f), 0.8f, main.OnBtnClick, main.OnBtnHome);
 
         BuildModeSelection(scene);
         BuildShellPanels(scene);
@@ -36,11 +37,10 @@ public static partial class GamePlayScene
         scene.Flash = flash.SceneObject;
     }
 
-    /// <summary>The two mode buttons on the floor below the desk, and the desk items drawn as UI.</summary>
+    /// <summary>The two mode buttons on the floor below the desk.</summary>
     private static void BuildModeSelection(GamePlayBuild scene)
     {
         var main = scene.Main;
-        var content = scene.Content;
         var selection = SceneUi.Layer(scene.ShellUi, "ModeSelection");
         selection.AddBehaviour<CanvasGroup>();
         scene.ModeSelection = selection;
@@ -48,29 +48,15 @@ public static partial class GamePlayScene
         scene.StoryButton = ModeButton(scene, selection, "btnStory", "ui/buttons/btn_wide_coral", "Story", new Vector2(-250f, -770f), main.OnBtnStorymode);
         scene.FreestyleButton = ModeButton(scene, selection, "btnFreestyle", "ui/buttons/btn_wide_gold", "Freestyle", new Vector2(250f, -770f), main.OnBtnFreestyle);
 
-        // The cup and the perfume on the desk are UI pictures; their place matches the desk top in the world.
-        var deskTop = SceneUi.FromWorld(0f, DeskTopY).Y;
-        (string Name, string Art, float X, float Scale)[] props =
-        [
-            ("Cup", "world/desk/desk_cup", 1.3f, 0.8f),
-            ("Perfume", "world/desk/desk_perfume", 1.95f, 0.75f),
-        ];
-        foreach (var (name, art, x, scale) in props)
-        {
-            var sprite = content.Sprite(art);
-            // World art is drawn at 100 px per unit: on the reference canvas that is 1.92 reference px per art px.
-            var size = SceneUi.ReferenceSize(sprite) * (SceneUi.ReferencePixelsPerUnit / 100f) * scale;
-            var image = SceneUi.Image(selection, name, sprite, new Vector2(SceneUi.FromWorld(x, 0f).X, deskTop + size.Y / 2f), size: size);
-            image.SceneObject.AddBehaviour<Button>();
-            image.SceneObject.AddBehaviour<TableItem>();
-        }
     }
 
     private static Button ModeButton(GamePlayBuild scene, SceneObject parent, string name, string art, string label, Vector2 position, Action press)
     {
         var button = SceneUi.Button(parent, name, scene.Content.Sprite(art), position, 0.88f, scene.Main.OnBtnClick, press);
         SceneUi.Label(button.SceneObject, "Label", label, new Vector2(0f, 8f), new Vector2(380f, 110f), 62f, SceneUi.TextDark);
-        button.SceneObject.AddBehaviour<Animator>();
+        // Idle: a gentle pulse, the two buttons out of step so they breathe in turn.
+        float hertz = name == "btnStory" ? 0.9f : 0.8f;
+        button.SceneObject.AddBehaviour<Animator>().Always(Motions.Pulse(button.Transform, 0.04f, hertz));
         return button;
     }
 
@@ -80,8 +66,11 @@ public static partial class GamePlayScene
         var main = scene.Main;
         var content = scene.Content;
 
-        var finish = PopUpPanels.Create(scene, "pnlFinish", "ui/panels/panel_window", "Well Done!");
-        SceneUi.Image(finish.Content, "Ribbon", content.Sprite("ui/panels/ribbon_title"), new Vector2(0f, 500f));
+        // The finish window carries its title on a gold ribbon over the awning.
+        var finish = PopUpPanels.Create(scene, "pnlFinish", "ui/panels/panel_window", "");
+        var ribbon = SceneUi.Image(finish.Content, "Ribbon", content.Sprite("ui/panels/ribbon_title"), new Vector2(0f, 470f));
+        SceneUi.Label(ribbon.SceneObject, "Title", "Well Done!", new Vector2(0f, 21f), new Vector2(580f, 100f), 64f, SceneUi.Cream,
+            Color.FromHex("#5B3A55"));
         SceneUi.Image(finish.Content, "Stars", content.Sprite("ui/panels/art_finish"), new Vector2(0f, 120f), 0.95f);
         SceneUi.Button(finish.Content, "btnHome", content.Sprite("ui/buttons/btn_home"), new Vector2(-250f, -300f), 1f, main.OnBtnClick, main.OnBtnHome);
         SceneUi.Button(finish.Content, "btnRetry", content.Sprite("ui/buttons/btn_retry"), new Vector2(0f, -300f), 1f, main.OnBtnClick, main.OnBtnRetry);
@@ -94,7 +83,7 @@ public static partial class GamePlayScene
             new Vector2(720f, 160f), 46f);
         var watch = SceneUi.Button(offer.Content, "btnWatch", content.Sprite("ui/buttons/btn_wide_watch"), new Vector2(0f, -340f), 1f,
             main.OnBtnClick, main.WatchUnlockItemAd);
-        SceneUi.Label(watch.SceneObject, "Label", "Watch", new Vector2(-65f, 8f), new Vector2(300f, 110f), 58f);
+        SceneUi.Label(watch.SceneObject, "Label", "Watch", new Vector2(65f, 14f), new Vector2(300f, 110f), 64f, SceneUi.Cream);
         PopUpPanels.CloseButton(scene, offer, main.CloseAdPanel);
         scene.PanelAd = offer.Panel;
 

@@ -89,7 +89,7 @@ public static partial class GamePlayScene
             var position = new Vector2(ChoiceColumns[i % 3] + (3 - inRow) * ChoiceSpacing / 2f, ChoiceRows[i / 3]);
             var card = StoryArt.ChoiceCard(content, $"{buttonPrefix}{i + 1}", thumbnail(i + 1));
             var button = SceneUi.Button(parent, $"{buttonPrefix}{i + 1}", card, position).SceneObject;
-            button.AddBehaviour<Animator>(a => a.Enabled = false);
+            StoryEffects.ChosenPulse(button.AddBehaviour<Animator>(a => a.Enabled = false));
             var chosen = button;
             button.GetBehaviour<Button>()!.AddClick(() => choose(chosen));
             buttons[i] = button;

@@ -27,6 +27,9 @@ public static partial class GamePlayScene
     /// <summary>How much of a cream is left unspread when the cream counts as spread.</summary>
     private const float CreamLeftUnspread = 0.25f;
 
+    /// <summary>The hand's working circle on a cream, in texels: a palm's width, so a face takes a few strokes.</summary>
+    private const float CreamBrushRadius = 40f;
+
     private const float HandScale = 0.6f;
     private const float SprayScale = 0.5f;
     private const float ToolParkedX = -15f;
@@ -94,6 +97,7 @@ public static partial class GamePlayScene
             p.gameMode = PixelEraser.GameMode.Facial;
             p.facialScene = facial;
             p.WantToColor = true;
+            p.eraserRadius = CreamBrushRadius;
             p.completionThreshold = covered * CreamLeftUnspread;
         });
     }
@@ -117,7 +121,7 @@ public static partial class GamePlayScene
         machine.AddBehaviour<SteamMachineScript>(s => s.facial = facial);
         var steam = scene.Engine.CreateObject("Steam", machine);
         steam.Transform.LocalPosition = new Vector3(0.3f, -2.2f, 0f);
-        steam.AddBehaviour<ParticleSystem>();
+        StoryEffects.Steam(scene, steam.AddBehaviour<ParticleSystem>(), SteamMachineOrder + 1);
         return machine;
     }
 
@@ -140,8 +144,8 @@ public static partial class GamePlayScene
         bool cleaning, Image fillBar, bool inPlay)
     {
         var holder = WorldSprites.Empty(tools, name + "Holder", rest);
-        var hand = WorldSprites.Sprite(holder, name, StoryArt.Sized(scene.Content.Sprite(art), HandScale),
-            new Vector2(inPlay ? 0f : ToolParkedX, 0f), Tools).SceneObject;
+        var hand = WorldSprites.Empty(holder, name, new Vector2(inPlay ? 0f : ToolParkedX, 0f));
+        var picture = WorldSprites.Sprite(hand, "Picture", StoryArt.Sized(scene.Content.Sprite(art), HandScale), Vector2.Zero, Tools);
         var script = new HandSimpleScript();
         var collider = hand.AddBehaviour<BoxCollider>(c => { c.Size = script.defaultSize; c.Offset = script.defaultOffset; c.Enabled = inPlay; });
         hand.AddBehaviour<Body>();
@@ -149,9 +153,12 @@ public static partial class GamePlayScene
         var point = WorldSprites.Empty(hand, "ColorPoint", script.usingOffset);
         var foam = scene.Engine.CreateObject("Foam", hand);
         foam.Transform.LocalPosition = new Vector3(script.usingOffset, 0f);
-        foam.AddBehaviour<ParticleSystem>();
+        StoryEffects.Foam(scene, foam.AddBehaviour<ParticleSystem>(), Tools + 1);
         foam.SetActive(false);
+        // Working a mask, the hand rubs to and fro.
         var animator = hand.AddBehaviour<Animator>();
+        animator.WhileOn("Working", Motions.Bob(picture.Transform, new Vector3(0.12f, 0.04f, 0f), 3f));
+        animator.WhileOn("Working", Motions.Wiggle(picture.Transform, 6f, 3f));
         hand.AddBehaviour<HandSimpleScript>(h =>
         {
             h.cleaningHand = cleaning;
@@ -183,7 +190,7 @@ public static partial class GamePlayScene
             Tools + 1);
         var mist = scene.Engine.CreateObject("Mist", bottle);
         mist.Transform.LocalPosition = new Vector3(-0.45f, 0.62f, 0f);
-        mist.AddBehaviour<ParticleSystem>();
+        StoryEffects.Mist(scene, mist.AddBehaviour<ParticleSystem>(), Tools + 2);
         mist.SetActive(false);
         bottle.AddBehaviour<SprayBottle>(s =>
         {

@@ -35,7 +35,7 @@ public static partial class GamePlayScene
     private static void BuildStoryHairDesign(GamePlayBuild scene, StoryModeGame story)
     {
         var content = scene.Content;
-        var hairFall = HairFallEffect(scene);
+        var hairFall = StoryEffects.HairFall(scene, scene.StoryTemplates!, OvergrownHairOrder + 1);
 
         story.personHairs = Enumerable.Range(1, StoryChoices).Select(i => Hairstyle(scene, i)).ToArray();
 
@@ -150,7 +150,12 @@ public static partial class GamePlayScene
         var collider = tool.AddBehaviour<BoxCollider>(c => { c.Size = new Vector2(1f, 2f); c.Offset = new Vector2(0f, 0.55f); });
         tool.AddBehaviour<Body>();
         tool.AddBehaviour<CuttingTool>(t => t.cutPoint = tip.Transform);
+        // Against the head the trimmer buzzes and the scissor snips.
         var animator = tool.AddBehaviour<Animator>(a => a.Enabled = false);
+        if (isScissor)
+            animator.Always(Motions.Frames(renderer, [renderer.Sprite!, StoryArt.Sized(scene.Content.Sprite("tools/scissor_closed"), HairToolScale)], 9f));
+        else
+            animator.Always(Motions.Wiggle(tool.Transform, 3f, 16f));
         tool.AddBehaviour<TrimmerStoryMode>(t =>
         {
             t.isScissor = isScissor;
@@ -160,13 +165,5 @@ public static partial class GamePlayScene
             t.boxCollider = collider;
         });
         return tool;
-    }
-
-    /// <summary>Hair clippings that fall where the tool trims: copied at the cut by the mask eraser, gone after 5 s.</summary>
-    private static SceneObject HairFallEffect(GamePlayBuild scene)
-    {
-        var effect = scene.Engine.CreateObject("HairFall", scene.StoryTemplates!);
-        effect.AddBehaviour<ParticleSystem>();
-        return effect;
     }
 }

@@ -17,10 +17,10 @@ public static class MainMenuScene
 
     public const string PrivacyText =
         "Salon keeps a few things on this device, in its data folder:\n" +
-        "\u2022 your settings: music, sound, vibrations and volumes\n" +
-        "\u2022 the items you have unlocked\n" +
-        "\u2022 the photo of your latest finished look\n" +
-        "\u2022 your answer to the advert consent question\n" +
+        "- your settings: music, sound, vibrations and volumes\n" +
+        "- the items you have unlocked\n" +
+        "- the photo of your latest finished look\n" +
+        "- your answer to the advert consent question\n" +
         "Tap OK to agree and start styling.";
 
     public static void Build(Engine engine, ContentLibrary content)
@@ -56,6 +56,12 @@ public static class MainMenuScene
         // The panels are built first for their links, but draw over the row.
         foreach (var panel in new[] { options, privacy, exit }) panel.Transform.SetAsLastSibling();
 
+        engine.CreateObject("MenuBackKey").AddBehaviour<MenuBackKey>(k =>
+        {
+            k.menu = menu;
+            k.exitPanel = exit;
+            k.panels = [options, privacy, exit];
+        });
         engine.CreateObject("PrivacyOnFirstVisit").AddBehaviour<PrivacyOnFirstVisit>(p =>
         {
             p.menu = menu;

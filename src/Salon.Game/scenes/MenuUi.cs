@@ -1,6 +1,6 @@
 using System.Numerics;
 using Salon.Game.Content;
-using Salon.Game.Menus;
+using Salon.Game.Gameplay;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.UI;
@@ -138,11 +138,11 @@ internal sealed class MenuUi
     public SceneObject PopUp(SceneObject parent, string name, string windowArt, Vector2 windowSize, out SceneObject content)
     {
         var panel = Stretch(parent, name);
-        Cover(panel, "Backdrop", "ui/panels/dim_backdrop").Color = new Color(1, 1, 1, PopUpTweens.BackdropAlpha);
+        Cover(panel, "Backdrop", "ui/panels/dim_backdrop").Color = new Color(1, 1, 1, PopUpAnimation.DimAlpha);
         var window = Picture(panel, "Window", windowArt, windowSize, Vector2.Zero, raycastTarget: true).SceneObject;
         content = Stretch(window, "Content");
         content.AddBehaviour<CanvasGroup>();
-        PopUpTweens.SetClosed(panel);
+        PopUpAnimation.SetClosed(panel);
         return panel;
     }
 

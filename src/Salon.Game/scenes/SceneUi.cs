@@ -14,10 +14,10 @@ public static class SceneUi
     public static readonly Color TextDark = Color.FromHex("#4A2E45");
     public static readonly Color Cream = Color.FromHex("#FFF4E6");
 
-    /// <summary>A canvas root drawn over the world.</summary>
-    public static SceneObject Canvas(Engine engine, string name, int sortingOrder = 0)
+    /// <summary>A canvas drawn over the world; under a world object it shows and hides with it.</summary>
+    public static SceneObject Canvas(Engine engine, string name, int sortingOrder = 0, SceneObject? parent = null)
     {
-        var o = engine.CreateObject(name);
+        var o = engine.CreateObject(name, parent);
         o.AddBehaviour<Canvas>(c => c.SortingOrder = sortingOrder);
         return o;
     }

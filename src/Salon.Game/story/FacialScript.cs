@@ -13,7 +13,7 @@ namespace Salon.Game.Story;
 /// done, the scene is readied for the next step: tools swapped in and out, props shown or hidden, a cream mask
 /// turned from spreading to wiping; after the steam the story controller takes over again.
 /// </summary>
-public sealed class FacialScript : Behaviour
+public sealed class FacialScript : Behaviour, IFacialTaskOwner
 {
     public enum CurrentTask
     {

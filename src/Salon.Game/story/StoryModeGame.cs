@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salon.Game.Gameplay;
+using Salon.Game.Masks;
 using Salon.Game.Shared;
 using Salon.Platform.Core;
 using Salon.Platform.Effects;
@@ -14,7 +15,7 @@ namespace Salon.Game.Story;
 /// The guided makeover: the player picks a face and a hairstyle, trims the hair into that style, picks and inks a
 /// tattoo, then gives the customer a facial; each look ends with its photograph.
 /// </summary>
-public sealed class StoryModeGame : TakeScreenshot
+public sealed class StoryModeGame : TakeScreenshot, ITattooOwner
 {
     public SceneObject[] faceBtns = [];
     public SceneObject[] hairstyleBtns = [];

@@ -113,7 +113,11 @@ public sealed class ConsentModule : IScreenOverlay
 
     private ConsentStatus ReadStatus()
     {
-        if (!File.Exists(path)) return ConsentStatus.Unknown;
+        if (!File.Exists(path))
+        {
+            log.Info("No consent is stored yet; consent is not yet determined.");
+            return ConsentStatus.Unknown;
+        }
         try
         {
             var stored = JsonSerializer.Deserialize<StoredConsent>(File.ReadAllText(path));

@@ -71,6 +71,9 @@ public sealed class Engine
 
     public bool IsPaused => paused;
 
+    /// <summary>Whether the back key (Esc on a desktop) went down this frame.</summary>
+    public bool BackPressed { get; private set; }
+
     // ---- objects ----
 
     public SceneObject CreateObject(string name, Transform? parent = null) => new(this, name, parent);
@@ -78,23 +81,25 @@ public sealed class Engine
     public SceneObject CreateObject(string name, SceneObject? parent) => new(this, name, parent?.Transform);
 
     /// <summary>A copy of a template as a child of <paramref name="parent"/> (or at the root), keeping its local placement.</summary>
-    public SceneObject Copy(SceneObject template, Transform? parent = null)
-    {
-        Lifecycle.BeginBuild();
-        SceneObject copy;
-        try { copy = ObjectCopier.Copy(this, template, parent); }
-        finally { }
-        Lifecycle.EndBuild(Lifecycle.Subtree(copy));
-        return copy;
-    }
+    public SceneObject Copy(SceneObject template, Transform? parent = null) => Copy(template, parent, null);
 
     /// <summary>A copy of a template placed at a world point.</summary>
-    public SceneObject Copy(SceneObject template, Vector3 worldPosition, Transform? parent = null)
+    public SceneObject Copy(SceneObject template, Vector3 worldPosition, Transform? parent = null) =>
+        Copy(template, parent, worldPosition);
+
+    private SceneObject Copy(SceneObject template, Transform? parent, Vector3? worldPosition)
     {
+        SceneObject? copy = null;
         Lifecycle.BeginBuild();
-        var copy = ObjectCopier.Copy(this, template, parent);
-        copy.Transform.Position = worldPosition;
-        Lifecycle.EndBuild(Lifecycle.Subtree(copy));
+        try
+        {
+            copy = ObjectCopier.Copy(this, template, parent);
+            if (worldPosition is { } at) copy.Transform.Position = at;
+        }
+        finally
+        {
+            Lifecycle.EndBuild(copy is null ? [] : Lifecycle.Subtree(copy));
+        }
         return copy;
     }
 
@@ -181,13 +186,14 @@ public sealed class Engine
     // ---- the frame ----
 
     /// <summary>Steps 1 to 8 of a frame: everything before rendering.</summary>
-    public void RunFrame(float realDelta, PointerState pointer)
+    public void RunFrame(float realDelta, PointerState pointer, bool backPressed = false)
     {
+        BackPressed = backPressed;
         Time.BeginFrame(realDelta);
         Services.Ads?.Pump(Time.RealTimeSinceStart);
         Pointer.BeginFrame(pointer);
 
-        int steps = Physics.AccumulateSteps(Time.UnscaledDelta * Time.Scale);
+        int steps = Physics.AccumulateSteps(Time.DeltaTicks);
         for (int i = 0; i < steps; i++)
         {
             Time.InPhysicsStep = true;

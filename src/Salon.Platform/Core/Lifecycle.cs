@@ -10,11 +10,16 @@ namespace Salon.Platform.Core;
 internal sealed class Lifecycle
 {
     private readonly Engine engine;
+    private readonly List<SceneObject> changedWhileBuilding = new();
+    private readonly HashSet<SceneObject> changedWhileBuildingSet = new();
     private int buildDepth;
 
     public Lifecycle(Engine engine) => this.engine = engine;
 
-    /// <summary>While a scene is being built, hooks wait until the builder has set every field.</summary>
+    /// <summary>
+    /// While a scene is being built, hooks wait until the builder has set every field. Objects from before the
+    /// build that it changes (activation, parent, behaviours) catch up when it ends, after the built ones.
+    /// </summary>
     public bool Building => buildDepth > 0;
 
     public void BeginBuild() => buildDepth++;
@@ -24,11 +29,24 @@ internal sealed class Lifecycle
         buildDepth--;
         if (buildDepth > 0) return;
         foreach (var o in built) RefreshObject(o);
+        while (changedWhileBuilding.Count > 0)
+        {
+            var changed = changedWhileBuilding.ToArray();
+            changedWhileBuilding.Clear();
+            changedWhileBuildingSet.Clear();
+            foreach (var root in changed) RefreshSubtree(root);
+        }
+    }
+
+    private void DeferWhileBuilding(SceneObject o)
+    {
+        if (changedWhileBuildingSet.Add(o)) changedWhileBuilding.Add(o);
     }
 
     public void Refresh(Behaviour b)
     {
-        if (Building || b.IsDestroyed) return;
+        if (b.IsDestroyed) return;
+        if (Building) { DeferWhileBuilding(b.SceneObject); return; }
         var o = b.SceneObject;
         if (o.IsDestroyed) return;
         bool active = o.ActiveInHierarchy;
@@ -62,9 +80,16 @@ internal sealed class Lifecycle
     /// <summary>After an activation change or a re-parenting, brings the whole subtree up to date.</summary>
     public void ActiveStateMayHaveChanged(SceneObject root, bool wasActive)
     {
-        if (Building || root.ActiveInHierarchy == wasActive) return;
+        if (root.ActiveInHierarchy == wasActive) return;
+        if (Building) { DeferWhileBuilding(root); return; }
+        RefreshSubtree(root);
+    }
+
+    private void RefreshSubtree(SceneObject root)
+    {
         foreach (var o in Subtree(root))
         {
+            if (o.IsDestroyed) continue;
             if (!o.ActiveInHierarchy) engine.Sequences.StopAllOn(o);
             RefreshObject(o);
         }
@@ -93,6 +118,7 @@ internal sealed class Lifecycle
                 engine.DelayedCalls.CancelAll(b);
             }
             o.IsDestroyed = true;
+            engine.Sequences.StopAllOn(o); // any the hooks above started
         }
         root.Transform.DetachForDestroy();
     }

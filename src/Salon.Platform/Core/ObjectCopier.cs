@@ -17,13 +17,16 @@ internal static class ObjectCopier
         var behaviourPairs = new List<(Behaviour original, Behaviour copy)>();
         var root = CopyObject(engine, template, parent, map, behaviourPairs);
         foreach (var (original, copy) in behaviourPairs) Remap(original, copy, map);
-        foreach (var (_, copy) in behaviourPairs) copy.OnCopied();
+        foreach (var (_, copy) in behaviourPairs) engine.Lifecycle.Call(copy, "OnCopied", static b => b.OnCopied());
         return root;
     }
 
     private static SceneObject CopyObject(Engine engine, SceneObject source, Transform? parent,
         Dictionary<object, object> map, List<(Behaviour, Behaviour)> pairs)
     {
+        // Taken first: the copy may be going under the template itself.
+        var behaviours = source.Behaviours.ToArray();
+        var children = source.Transform.Children.ToArray();
         var copy = engine.CreateObject(source.Name, parent);
         copy.Tag = source.Tag;
         copy.Transform.LocalPosition = source.Transform.LocalPosition;
@@ -31,7 +34,7 @@ internal static class ObjectCopier
         copy.Transform.LocalScale = source.Transform.LocalScale;
         map[source] = copy;
         map[source.Transform] = copy.Transform;
-        foreach (var b in source.Behaviours)
+        foreach (var b in behaviours)
         {
             if (b.IsDestroyed) continue;
             var clone = (Behaviour)CloneMethod.Invoke(b, null)!;
@@ -43,7 +46,7 @@ internal static class ObjectCopier
             map[b] = clone;
             pairs.Add((b, clone));
         }
-        foreach (var child in source.Transform.Children)
+        foreach (var child in children)
             if (!child.SceneObject.IsDestroyed) CopyObject(engine, child.SceneObject, copy.Transform, map, pairs);
         copy.SetActiveSelfSilently(source.ActiveSelf);
         return copy;
@@ -52,6 +55,10 @@ internal static class ObjectCopier
     private static readonly MethodInfo CloneMethod =
         typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
+    /// <summary>
+    /// Points the copy's references into the copied subtree, and gives it lists and arrays of its own, so that
+    /// changing a copy's collection never changes its template's or another copy's.
+    /// </summary>
     private static void Remap(Behaviour original, Behaviour copy, Dictionary<object, object> map)
     {
         foreach (var field in Fields(copy.GetType()))
@@ -59,18 +66,18 @@ internal static class ObjectCopier
             var value = field.GetValue(original);
             if (value is null) continue;
             if (map.TryGetValue(value, out var mapped)) { field.SetValue(copy, mapped); continue; }
-            if (value is Array array && IsReferenceType(array.GetType().GetElementType()!))
+            if (value is Array array)
             {
                 var copied = (Array)array.Clone();
-                for (int i = 0; i < copied.Length; i++)
-                    if (copied.GetValue(i) is { } e && map.TryGetValue(e, out var m)) copied.SetValue(m, i);
+                if (IsReferenceType(array.GetType().GetElementType()!))
+                    for (int i = 0; i < copied.Length; i++)
+                        if (copied.GetValue(i) is { } e && map.TryGetValue(e, out var m)) copied.SetValue(m, i);
                 field.SetValue(copy, copied);
             }
             else if (value is IList list && value.GetType().IsGenericType
-                     && value.GetType().GetGenericTypeDefinition() == typeof(List<>)
-                     && IsReferenceType(value.GetType().GetGenericArguments()[0]))
+                     && value.GetType().GetGenericTypeDefinition() == typeof(List<>))
             {
-                var copied = (IList)Activator.CreateInstance(value.GetType())!;
+                var copied = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
                 foreach (var e in list) copied.Add(e is not null && map.TryGetValue(e, out var m) ? m : e);
                 field.SetValue(copy, copied);
             }

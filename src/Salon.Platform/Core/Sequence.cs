@@ -14,10 +14,15 @@ internal sealed class Sequence
     public bool Running;
     public int Generation;
 
+    /// <summary>Ends the sequence; the routine's finally blocks run now, and an error in one is logged.</summary>
     public void Finish()
     {
         Running = false;
         Generation++;
-        Routine.Dispose();
+        try { Routine.Dispose(); }
+        catch (Exception e)
+        {
+            Owner.Engine.Log.Error($"Error in a sequence of '{Owner.Name}' ({Owner.GetType().Name}) as it stopped: {e.Message}");
+        }
     }
 }

@@ -25,16 +25,19 @@ public sealed class Sequences
         return handle;
     }
 
+    // Stopping runs the routines' finally blocks, which may start sequences: those land past the count.
     internal void StopAll(Behaviour owner)
     {
-        foreach (var s in running)
-            if (s.Running && s.Owner == owner) s.Finish();
+        int count = running.Count;
+        for (int i = 0; i < count; i++)
+            if (running[i] is { Running: true } s && s.Owner == owner) s.Finish();
     }
 
     internal void StopAllOn(SceneObject sceneObject)
     {
-        foreach (var s in running)
-            if (s.Running && s.Owner.SceneObject == sceneObject) s.Finish();
+        int count = running.Count;
+        for (int i = 0; i < count; i++)
+            if (running[i] is { Running: true } s && s.Owner.SceneObject == sceneObject) s.Finish();
     }
 
     internal void ResumeAfterPhysicsStep() => Resume(SequenceWaitKind.PhysicsStep);

@@ -10,8 +10,8 @@ namespace Salon.Platform.Effects;
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    private readonly Dictionary<string, bool> flags = new(StringComparer.Ordinal);
-    private readonly List<(string? Flag, bool WhenOn, AnimatorMotion Motion, float Time)> bindings = new();
+    private Dictionary<string, bool> flags = new(StringComparer.Ordinal);
+    private List<(string? Flag, bool WhenOn, AnimatorMotion Motion, float Time)> bindings = new();
 
     public bool GetBool(string name) => flags.TryGetValue(name, out bool on) && on;
 
@@ -28,6 +28,16 @@ public sealed class Animator : Behaviour
     public Animator Always(AnimatorMotion motion) => Bind(null, true, motion);
 
     public override void OnEnable() => Refresh(0f);
+
+    /// <summary>
+    /// A copy made from a template keeps the template's flag values in a table of its own, but none of its motions:
+    /// those are bound to the template's own transforms and renderers. Bind the copy's motions to the copy.
+    /// </summary>
+    public override void OnCopied()
+    {
+        flags = new Dictionary<string, bool>(flags, StringComparer.Ordinal);
+        bindings = new List<(string? Flag, bool WhenOn, AnimatorMotion Motion, float Time)>();
+    }
 
     public override void OnFrame() => Refresh(Time.Delta);
 

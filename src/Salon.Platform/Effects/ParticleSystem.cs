@@ -12,7 +12,7 @@ namespace Salon.Platform.Effects;
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
-    private readonly List<Particle> particles = new();
+    private List<Particle> particles = new();
     private bool emitting;
     private float playTime;
     private float rateCarry;
@@ -87,6 +87,14 @@ public sealed class ParticleSystem : Behaviour
     public override void OnEnable()
     {
         if (PlayOnEnable) Play();
+    }
+
+    /// <summary>A copy made from a template starts with no particles of its own and its own list of bursts.</summary>
+    public override void OnCopied()
+    {
+        particles = new List<Particle>();
+        Bursts = new List<ParticleBurst>(Bursts);
+        emitting = false;
     }
 
     public override void OnDisable()

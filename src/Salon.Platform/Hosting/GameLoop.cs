@@ -48,13 +48,15 @@ public sealed class GameLoop
         if (input.CloseRequested) engine.Quit();
 
         var pointer = input.Pointer;
+        bool back = input.BackPressed;
         if (OpenOverlay is { } overlay)
         {
             overlay.HandlePointer(pointer, engine.Screen.Width, engine.Screen.Height);
             pointer = PointerState.Idle(pointer.Position);
+            back = false;
         }
 
-        engine.RunFrame(input.RealDelta, pointer);
+        engine.RunFrame(input.RealDelta, pointer, back);
         // Looked at after the frame, so an advert's opened and closed events (handled in the frame) come before
         // the pause and the return that its showing causes.
         overlayPauses = OpenOverlay is { PausesApp: true };

@@ -11,13 +11,16 @@ public sealed class HeadlessBackend : IBackend
     private readonly Queue<PointerState> scripted = new();
     private Vector2 position;
     private bool held;
-    private Engine? engine;
+    private (int Width, int Height, Color Background) rendered = (Screen.ReferenceWidth, Screen.ReferenceHeight, Color.Black);
 
     public float FrameTime { get; set; } = 1f / 60f;
 
     public bool InForeground { get; set; } = true;
 
     public bool CloseRequested { get; set; }
+
+    /// <summary>Set to press the back key once: the next frame sees it, then it is let go.</summary>
+    public bool BackPressed { get; set; }
 
     /// <summary>Texture uploads done by rendering, for tests of "once per frame".</summary>
     public int UploadCount { get; private set; }
@@ -49,25 +52,24 @@ public sealed class HeadlessBackend : IBackend
         {
             state = new PointerState(position, false, held, false);
         }
-        return new FrameInput(FrameTime, state, CloseRequested, InForeground);
+        bool back = BackPressed;
+        BackPressed = false;
+        return new FrameInput(FrameTime, state, CloseRequested, InForeground, back);
     }
 
     public void Render(Engine engine)
     {
-        this.engine = engine;
+        rendered = (engine.Screen.Width, engine.Screen.Height, engine.MainCamera?.Background ?? Color.Black);
         FramesRendered++;
         foreach (var b in engine.Behaviours)
             if (b is SpriteRenderer { Sprite: { } sprite } && sprite.Texture.TakeUploadPending()) UploadCount++;
     }
 
-    /// <summary>A frame of the screen's size in the camera's background colour.</summary>
+    /// <summary>The last rendered frame: the screen's size in the background colour the camera had then.</summary>
     public Texture CaptureFrame()
     {
-        int w = engine?.Screen.Width ?? Screen.ReferenceWidth;
-        int h = engine?.Screen.Height ?? Screen.ReferenceHeight;
-        var texture = new Texture(w, h, name: "capture");
-        var background = engine?.MainCamera?.Background ?? Color.Black;
-        texture.Fill((Color32)background);
+        var texture = new Texture(rendered.Width, rendered.Height, name: "capture");
+        texture.Fill((Color32)rendered.Background);
         return texture;
     }
 }

@@ -97,6 +97,13 @@ public sealed class HeadlessHost : IDisposable
 
     public void PointerUp() => PointerUp(Backend.PointerPosition);
 
+    /// <summary>Presses the back key (Esc) for one frame.</summary>
+    public void PressBack()
+    {
+        Backend.BackPressed = true;
+        Step();
+    }
+
     public void Tap(Vector2 screen)
     {
         PointerDown(screen);

@@ -14,5 +14,6 @@ public interface IBackend : IScreenCapture
     void Render(Engine engine);
 }
 
-/// <summary>One frame's input from the backend.</summary>
-public readonly record struct FrameInput(float RealDelta, PointerState Pointer, bool CloseRequested, bool InForeground);
+/// <summary>One frame's input from the backend; <paramref name="BackPressed"/> is the back key (Esc on a desktop) going down.</summary>
+public readonly record struct FrameInput(float RealDelta, PointerState Pointer, bool CloseRequested, bool InForeground,
+    bool BackPressed = false);

@@ -22,10 +22,10 @@ public sealed class PhysicsWorld
         contacts = new Contacts(engine);
     }
 
-    /// <summary>Adds scaled frame time and returns how many fixed steps to run now (at most five; the rest is dropped).</summary>
-    internal int AccumulateSteps(float scaledDelta)
+    /// <summary>Adds a frame's scaled time and returns how many fixed steps to run now (at most five; the rest is dropped).</summary>
+    internal int AccumulateSteps(long scaledTicks)
     {
-        accumulatedTicks += (long)Math.Round(scaledDelta * Time.TicksPerSecond);
+        accumulatedTicks += scaledTicks;
         int steps = (int)Math.Min(accumulatedTicks / Time.FixedStepTicks, Time.MaxStepsPerFrame);
         accumulatedTicks -= steps * Time.FixedStepTicks;
         if (accumulatedTicks >= Time.FixedStepTicks) accumulatedTicks %= Time.FixedStepTicks;

@@ -247,6 +247,30 @@ public sealed class AdManagerFormatTests : IDisposable
         Assert.Empty(run.Requests("interstitial"));
     }
 
+    [Fact]
+    public void CallbacksRunOnTheMainThreadEvenBeforeTheNetworkIsSwitchedToRaiseThemThere()
+    {
+        DeclineConsent();
+        int mainThread = Environment.CurrentManagedThreadId;
+        var lineThreads = new List<(string Text, int Thread)>();
+        run.Host.Log.AddSink(line => { lock (lineThreads) lineThreads.Add((line.Text, Environment.CurrentManagedThreadId)); });
+        int? successThread = null;
+
+        Ads.ShowBanner();
+        Ads.ShowRewardedAd(() => { }, () => { });
+        run.Host.RunFor(1);
+        Ads.ShowRewardedAd(() => successThread = Environment.CurrentManagedThreadId, () => { });
+        run.Host.RunFor(run.Host.AdSettings.RewardCountdown + 0.5f);
+        run.Host.TapAdvertClose();
+        run.Host.RunFor(1);
+
+        Assert.True(Ads.bannerView!.IsOnScreen);
+        Assert.Equal(mainThread, successThread);
+        Assert.Contains(lineThreads, l => l.Text.StartsWith("Rewarded ad loaded"));
+        Assert.Contains(lineThreads, l => l.Text == "Rewarded opened.");
+        Assert.All(lineThreads, l => Assert.Equal(mainThread, l.Thread));
+    }
+
     /// <summary>A first run whose consent form is declined: the menu opens and the network is never started.</summary>
     private void DeclineConsent()
     {

@@ -22,4 +22,14 @@ public sealed class HookRecorder : Behaviour
     public override void OnDestroy() => Note("Destroy");
     public override void OnAppQuit() => Note("Quit");
     public override void OnAppPause(bool paused) => Note(paused ? "Pause" : "Resume");
+
+    /// <summary>The frames in which <see cref="Ping"/> ran.</summary>
+    public List<long> PingFrames = new();
+
+    /// <summary>A method for delayed calls by name.</summary>
+    public void Ping()
+    {
+        Note("Ping");
+        PingFrames.Add(Time.FrameCount);
+    }
 }

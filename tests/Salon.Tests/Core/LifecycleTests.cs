@@ -26,6 +26,8 @@ public class LifecycleTests
         { "disabled and re-enabled", "c:Create c:Enable | c:FirstFrame c:Frame c:Disable | c:Enable | c:Frame" },
         { "destroyed", "d:Create d:Enable | d:FirstFrame d:Frame d:Disable d:Destroy |" },
         { "quit", "q:Create q:Enable | q:FirstFrame q:Frame q:Quit q:Disable q:Destroy" },
+        { "created disabled, enabled in frame 1", "e:Create | e:Enable | e:FirstFrame e:Frame" },
+        { "destroyed without ever being active", "| |" },
     };
 
     [Theory]
@@ -46,6 +48,13 @@ public class LifecycleTests
                 case "disabled and re-enabled": target = Recorder(e, "c", j); break;
                 case "destroyed": target = Recorder(e, "d", j); break;
                 case "quit": target = Recorder(e, "q", j); break;
+                case "created disabled, enabled in frame 1":
+                    target = e.CreateObject("e").AddBehaviour<HookRecorder>(r => { r.Journal = j; r.Enabled = false; });
+                    break;
+                case "destroyed without ever being active":
+                    target = Recorder(e, "n", j);
+                    target.SceneObject.SetActive(false);
+                    break;
             }
         });
         using (host)
@@ -76,6 +85,16 @@ public class LifecycleTests
                     target!.OnFrameAction = r => r.Engine.Quit();
                     host.Step(); frames.Add(string.Join(' ', journal));
                     break;
+                case "created disabled, enabled in frame 1":
+                    host.Step(); target!.Enabled = true; frames.Add(string.Join(' ', journal)); journal.Clear();
+                    host.Step(); frames.Add(string.Join(' ', journal));
+                    break;
+                case "destroyed without ever being active":
+                    host.Engine.Destroy(target!.SceneObject);
+                    host.Step(); frames.Add(string.Join(' ', journal));
+                    host.Engine.Destroy(target.SceneObject);
+                    host.Step(); frames.Add(string.Join(' ', journal));
+                    break;
             }
         }
         Assert.Equal(expected, string.Join(" | ", frames).Replace("  ", " ").Trim());
@@ -103,6 +122,153 @@ public class LifecycleTests
         Assert.Equal("Two", host.Engine.Scenes.Current);
         Assert.NotNull(host.Engine.Find("keep"));
         Assert.Null(host.Engine.Find("gone"));
+    }
+
+    [Fact]
+    public void A_survivor_keeps_its_children_sequences_and_delayed_calls_across_a_scene_load()
+    {
+        var journal = new List<string>();
+        HookRecorder? keep = null;
+        using var host = new HeadlessHost(e =>
+        {
+            e.Scenes.Register("One", engine =>
+            {
+                keep = Recorder(engine, "keep", journal);
+                Recorder(engine, "keepChild", journal, keep.SceneObject);
+                keep.SceneObject.KeepAcrossScenes();
+            });
+            e.Scenes.Register("Two", _ => { });
+        });
+        host.Start("One");
+        int resumes = 0;
+        keep!.StartSequence(Count());
+        keep.Invoke(nameof(HookRecorder.Ping), 0.1f);
+        host.Engine.Scenes.Load("Two");
+        host.RunFor(0.2f);
+
+        Assert.NotNull(host.Engine.Find("keepChild"));
+        Assert.Contains("keep:Ping", journal);
+        Assert.True(resumes > 1);
+        Assert.DoesNotContain(journal, j => j.EndsWith(":Disable") || j.EndsWith(":Destroy"));
+
+        IEnumerator<Wait?> Count()
+        {
+            while (true)
+            {
+                resumes++;
+                yield return null;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("deactivates", "keep:Frame keep:Disable | ", false)]
+    [InlineData("adds a behaviour to", "keep:Frame keep:Create keep:Enable | keep:FirstFrame keep:Frame keep:Frame", true)]
+    public void A_scene_builder_that_changes_a_survivor_runs_its_hooks_when_the_build_ends(string change, string expected, bool sequenceGoesOn)
+    {
+        var journal = new List<string>();
+        HookRecorder? keep = null;
+        using var host = new HeadlessHost(e =>
+        {
+            e.Scenes.Register("One", engine =>
+            {
+                keep = Recorder(engine, "keep", journal);
+                keep.SceneObject.KeepAcrossScenes();
+            });
+            e.Scenes.Register("Two", engine =>
+            {
+                var survivor = engine.Find("keep")!;
+                if (change == "deactivates") survivor.SetActive(false);
+                else survivor.AddBehaviour<HookRecorder>(r => r.Journal = journal);
+            });
+        });
+        host.Start("One");
+        host.Step();
+        var sequence = keep!.StartSequence(Forever());
+        journal.Clear();
+
+        host.Engine.Scenes.Load("Two");
+        host.Step();
+        var firstFrame = string.Join(' ', journal);
+        journal.Clear();
+        host.Step();
+
+        Assert.Equal(expected, firstFrame + " | " + string.Join(' ', journal));
+        Assert.Equal(sequenceGoesOn, sequence.IsRunning);
+
+        static IEnumerator<Wait?> Forever()
+        {
+            while (true) yield return null;
+        }
+    }
+
+    [Fact]
+    public void Loading_a_missing_scene_is_logged_and_the_current_scene_stays()
+    {
+        var (host, journal) = Start((e, j) => Recorder(e, "a", j));
+        using (host)
+        {
+            host.Engine.Scenes.Load("Nowhere");
+            host.Step();
+
+            Assert.Equal("Test", host.Engine.Scenes.Current);
+            Assert.True(host.Log.Contains("'Nowhere'", LogLevel.Error));
+            Assert.DoesNotContain("a:Destroy", journal);
+        }
+    }
+
+    [Theory]
+    [InlineData("quit button")]
+    [InlineData("window closed")]
+    public void Quitting_runs_every_quit_hook_before_any_disable_or_destroy_and_ends_the_loop(string how)
+    {
+        HookRecorder? a = null;
+        var (host, journal) = Start((e, j) =>
+        {
+            a = Recorder(e, "a", j);
+            Recorder(e, "b", j, a.SceneObject);
+            Recorder(e, "c", j);
+        });
+        using (host)
+        {
+            host.Step();
+            journal.Clear();
+            if (how == "quit button") a!.OnFrameAction = r => r.Engine.Quit();
+            else host.Backend.CloseRequested = true;
+
+            host.Step(3);
+
+            Assert.True(host.Finished);
+            Assert.Equal(
+                ["a:Frame", "b:Frame", "c:Frame", "a:Quit", "b:Quit", "c:Quit",
+                 "a:Disable", "a:Destroy", "b:Disable", "b:Destroy", "c:Disable", "c:Destroy"],
+                journal);
+        }
+    }
+
+    [Fact]
+    public void Losing_and_regaining_the_foreground_pauses_and_resumes_active_objects_once_each()
+    {
+        HookRecorder? hidden = null;
+        var (host, journal) = Start((e, j) =>
+        {
+            Recorder(e, "shown", j);
+            hidden = Recorder(e, "hidden", j);
+        });
+        using (host)
+        {
+            hidden!.SceneObject.SetActive(false);
+            host.Step();
+            journal.Clear();
+
+            host.Backend.InForeground = false;
+            host.Step(3);
+            host.Backend.InForeground = true;
+            host.Step(2);
+
+            Assert.Equal(["shown:Pause", "shown:Resume"], journal.Where(j => !j.EndsWith(":Frame")));
+            Assert.True(host.Engine.Time.FrameCount == 6 && journal.Count(j => j == "shown:Frame") == 5);
+        }
     }
 
     [Fact]

@@ -18,6 +18,12 @@ public class CommandLineTests
         { new[] { "--frames", "120" }, o => o.FrameLimit, (int?)120 },
         { new[] { "--capture", "out/last.png" }, o => o.CaptureFile, Full("out/last.png") },
         { new[] { "--frames", "10", "--frames", "20" }, o => o.FrameLimit, (int?)20 },
+        { new[] { "--ad-fill", "0.25" }, o => o.AdFillRate, (float?)0.25f },
+        { new[] { "--ad-fill=0" }, o => o.AdFillRate, (float?)0f },
+        { new[] { "--ad-latency", "2.5" }, o => o.AdLatency, (float?)2.5f },
+        { new[] { "--consent", "required" }, o => o.ConsentRequired, (bool?)true },
+        { new[] { "--consent=not-required" }, o => o.ConsentRequired, (bool?)false },
+        { new[] { "--app-open" }, o => o.AppOpenRequired, true },
     };
 
     [Theory]
@@ -97,6 +103,11 @@ public class CommandLineTests
     [InlineData("--frames N: '2.5' is not a whole number of at least 1", "--frames", "2.5")]
     [InlineData("--frames N: '99999999999' is not a whole number of at least 1", "--frames", "99999999999")]
     [InlineData("--capture needs a value (FILE)", "--capture")]
+    [InlineData("--ad-fill RATE: '1.5' is not a number from 0 to 1", "--ad-fill", "1.5")]
+    [InlineData("--ad-fill RATE: 'lots' is not a number from 0 to 1", "--ad-fill=lots")]
+    [InlineData("--ad-latency SECONDS: '-1' is not a number of seconds from 0 to 600", "--ad-latency=-1")]
+    [InlineData("--consent required|not-required: 'maybe' is neither 'required' nor 'not-required'", "--consent", "maybe")]
+    [InlineData("--app-open takes no value", "--app-open=yes")]
     public void A_mistake_prints_the_usage_to_standard_error_with_code_2(string message, params string[] args)
     {
         var output = new StringWriter();

@@ -36,14 +36,22 @@ public sealed class FreestyleRun : IDisposable
 
     public void Dispose() => Run.Dispose();
 
+    /// <summary>Waits out the gameplay loading overlay (every fifth counted action shows it), as a player would.</summary>
+    public void WaitForLoadingOverlay()
+    {
+        for (int i = 0; i < 1200 && (Main.loading?.ActiveInHierarchy ?? false); i++) Host.Step();
+    }
+
     public void Tap(string elementName)
     {
+        WaitForLoadingOverlay();
         Run.TapUi(Run.Named(elementName));
         Host.Step();
     }
 
     public void Tap(Behaviour element)
     {
+        WaitForLoadingOverlay();
         Run.TapUi(element);
         Host.Step();
     }
@@ -63,6 +71,7 @@ public sealed class FreestyleRun : IDisposable
     /// </summary>
     public void WorkAt(Vector2 target, int frames = 20, Transform? point = null)
     {
+        WaitForLoadingOverlay();
         var tool = Game.presentTool ?? throw new InvalidOperationException("No tool is in use.");
         point ??= tool.SceneObject.GetBehaviour<CuttingTool>()?.cutPoint ?? tool.Find("colorPoint")!;
         var grip = GripOf(tool);
@@ -90,6 +99,7 @@ public sealed class FreestyleRun : IDisposable
     /// <summary>Grabs the dial just above its centre and turns it to an angle (degrees, counter-clockwise from the top), then lets go.</summary>
     public void TurnDialTo(float angle, bool release = true, int steps = 24)
     {
+        WaitForLoadingOverlay();
         var centre = Dial.Transform.Position;
         const float radius = 0.4f;
         float start = Dial.Angle;

@@ -1,3 +1,4 @@
+using Salon.Game.Gameplay;
 using Salon.Game.Shared;
 
 namespace Salon.Tests.Gameplay;
@@ -57,5 +58,41 @@ public sealed class LeavingTests : IDisposable
         Assert.Equal(2, GlobalValues.Preferences.GetInt("currentLevel"));
         run.Main.OnBtnNext();
         Assert.Equal(3, GlobalValues.currentLevel);
+    }
+}
+
+/// <summary>A whole trip out of the scene and back through the real loading screen.</summary>
+public sealed class ReturnTripTests : IDisposable
+{
+    private readonly GameplayRun run = new(setUp: h => h.Network.Reachability = Salon.Platform.Services.NetworkReachability.NotReachable);
+
+    public void Dispose() => run.Dispose();
+
+    [Fact]
+    public void Retry_comes_back_to_a_fresh_reception_with_the_count_started_again()
+    {
+        var first = run.Main;
+        run.Main.AdBtnClicked();
+        run.Main.AdBtnClicked();
+        run.TapUi(run.Main.btnFreestyle!);
+        run.Host.RunFor(1.5f);
+        run.Main.OnBtnRetry();
+        run.RunUntil(() => run.Engine.Scenes.Current == "GamePlay" && MainScript.instance is { } m && m != first);
+        run.Host.Step(2);
+
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(0, run.Main.AdClickCount);
+        Assert.False(run.Main.modeSelected);
+        Assert.True(run.Main.canClick);
+        Assert.True(run.Main.selectionScene!.ActiveInHierarchy);
+        Assert.True(GlobalValues.showAd);
+    }
+
+    [Fact]
+    public void Home_reaches_the_main_menu()
+    {
+        run.TapUi(run.Main.btnHome!);
+        run.RunUntil(() => run.Engine.Scenes.Current == "MainMenu");
+        Assert.Null(MainScript.instance);
     }
 }

@@ -74,6 +74,7 @@ public sealed class ModeChoiceTests : IDisposable
         Assert.False(Main.selectionScene.ActiveSelf);
         Assert.True(Main.btnHome.Interactable);
         Assert.True(Main.modeSelection!.ActiveSelf);
+        Assert.False(run.Named("Cup").ActiveInHierarchy);
 
         run.Host.RunFor(0.6f);
         Assert.Equal(1f, storyCanvas.Alpha, 3);
@@ -113,10 +114,16 @@ public sealed class ModeChoiceTests : IDisposable
     }
 }
 
-/// <summary>The shell on its own, as the game runs before the modes are built: the reception still works.</summary>
+/// <summary>The shell without its modes: with no mode controllers linked, the reception still works.</summary>
 public sealed class ShellAloneTests : IDisposable
 {
-    private readonly GameplayRun run = new();
+    private readonly GameplayRun run = new((_, main) =>
+    {
+        main.storyMode = null;
+        main.freestyleMode = null;
+        main.storyCanvas = null;
+        main.loading = null;
+    });
 
     public void Dispose() => run.Dispose();
 
@@ -131,6 +138,10 @@ public sealed class ShellAloneTests : IDisposable
         Assert.False(run.Main.modeSelection!.ActiveSelf);
         Assert.True(run.Main.btnHome!.Interactable);
         Assert.True(run.Named("WorkArea").ActiveInHierarchy);
+        Assert.False(run.Named("StoryMode").ActiveSelf);
+        run.Main.ShowLoading();
+        run.Main.PlayTaskParticles();
+        run.Host.RunFor(1f);
         Assert.DoesNotContain(run.Host.Log.Lines, l => l.Level == LogLevel.Error);
     }
 }

@@ -21,6 +21,9 @@ public sealed class ReceptionPropsTests : IDisposable
 
     private int Playing(string clip) => run.Engine.Audio.Playing.Count(p => p.ClipName == clip);
 
+    /// <summary>Plays of a clip that began in the last frame or so.</summary>
+    private int JustStarted(string clip) => run.Engine.Audio.Playing.Count(p => p.ClipName == clip && p.PositionSeconds < 0.05);
+
     private void ChooseAMode()
     {
         run.TapUi(run.Main.btnStory!);
@@ -31,27 +34,29 @@ public sealed class ReceptionPropsTests : IDisposable
     public void A_poke_makes_her_angry_and_a_second_later_sad_and_pokes_in_between_do_nothing()
     {
         var normal = Face.Sprite;
-        run.Host.TapWorld(FacePoint);
+        var point = FacePoint;
+        run.Host.TapWorld(point);
         Assert.Same(Receptionist.angry, Face.Sprite);
         Assert.False(Receptionist.faceCollider!.Enabled);
-        Assert.Equal(1, Playing("receptionCry"));
+        Assert.Equal(1, JustStarted("receptionCry"));
         var hit = Receptionist.hitParticle!.Transform.Position;
-        Assert.Equal(FacePoint.X, hit.X, 2);
-        Assert.Equal(FacePoint.Y, hit.Y, 2);
+        Assert.Equal(point.X, hit.X, 2);
+        Assert.Equal(point.Y, hit.Y, 2);
         Assert.Equal(0f, hit.Z);
 
         run.Host.RunFor(0.5f);
-        run.Host.TapWorld(FacePoint);
-        Assert.Equal(1, Playing("receptionCry"));
-        run.Host.RunFor(0.45f);
+        run.Host.TapWorld(point);
+        Assert.Equal(0, JustStarted("receptionCry"));
+        run.Host.RunFor(0.4f);
         Assert.Same(Receptionist.angry, Face.Sprite);
 
         run.Host.RunFor(0.1f);
         Assert.Same(Receptionist.sad, Face.Sprite);
         Assert.True(Receptionist.faceCollider.Enabled);
         Assert.NotSame(normal, Face.Sprite);
-        run.Host.TapWorld(FacePoint);
+        run.Host.TapWorld(point);
         Assert.Same(Receptionist.angry, Face.Sprite);
+        Assert.Equal(1, JustStarted("receptionCry"));
     }
 
     [Fact]
@@ -102,6 +107,8 @@ public sealed class ReceptionPropsTests : IDisposable
         var cup = run.Named("Cup").GetBehaviour<RectTransform>()!;
         var rest = cup.AnchoredPosition;
         run.TapUi(cup);
+        Assert.Equal(0, Playing("rightBtnTap"));
+        Assert.Equal(0, cup.Transform.ChildCount);
         run.Host.RunFor(0.15f);
         Assert.InRange(cup.AnchoredPosition.Y - rest.Y, 15f, 30f);
         run.Host.RunFor(0.3f);

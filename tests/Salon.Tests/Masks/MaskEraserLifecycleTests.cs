@@ -53,7 +53,7 @@ public class MaskEraserLifecycleTests
         if (handler is null) return;
         Assert.Same(eraser, handler.Target);
         // Handlers asked for twice are the same (target, operation) pair, so leaving a broadcast removes it.
-        Action? broadcast = handler;
+        var broadcast = handler;
         broadcast -= eraser.ResetBroadcastHandler;
         Assert.Null(broadcast);
     }

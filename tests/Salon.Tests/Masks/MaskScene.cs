@@ -63,6 +63,9 @@ internal sealed class MaskScene : IDisposable
         Vector3 position = default, float rotation = 0, Vector3? scale = null) =>
         Mask(texture, name, position, rotation, scale).AddBehaviour(configure);
 
+    public PixelEraser PixelEraser(Texture texture, Action<PixelEraser>? configure = null, string name = "mask") =>
+        Mask(texture, name).AddBehaviour(configure);
+
     /// <summary>The world point of texel corner (x, y) on an unmoved mask of the given size.</summary>
     public static Vector3 Corner(Texture texture, float x, float y) =>
         new(x - texture.Width / 2f, y - texture.Height / 2f, 0);

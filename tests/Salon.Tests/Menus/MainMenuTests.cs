@@ -51,18 +51,18 @@ public sealed class MainMenuTests : IDisposable
         {
             run.Host.RunFor(1);
             var panel = run.Object("pnlPrivacy");
-            Assert.True(PopUpTweens.IsOpen(panel));
+            Assert.True(MenuBackKey.IsOpen(panel));
             run.Tap("btnMusic");
             Assert.Equal(1, GlobalValues.music);
 
             run.Tap("btnOkPrivacy");
             Assert.True(run.Host.Log.Contains("ff"));
             Assert.Equal(1, GlobalValues.termsAgreed);
-            Assert.False(PopUpTweens.IsOpen(panel));
+            Assert.False(MenuBackKey.IsOpen(panel));
         }
         using var again = Menu();
         again.Host.RunFor(1);
-        Assert.False(PopUpTweens.IsOpen(again.Object("pnlPrivacy")));
+        Assert.False(MenuBackKey.IsOpen(again.Object("pnlPrivacy")));
     }
 
     [Fact]
@@ -145,7 +145,7 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal([MainMenu.StoreAddress + AppInfo.Identifier, MainMenu.WebAddress], run.Host.Links.Opened);
 
         run.Tap("btnExit", settle: 1);
-        Assert.True(PopUpTweens.IsOpen(run.Object("pnlExit")));
+        Assert.True(MenuBackKey.IsOpen(run.Object("pnlExit")));
         run.Host.Tap(run.CentreOf("btnQuit"));
         Assert.True(run.Host.Finished);
     }
@@ -190,5 +190,28 @@ public sealed class MainMenuTests : IDisposable
         Assert.InRange(button.LocalScale.X, 0.9f, 0.99f);
         run.Host.RunFor(0.2f);
         Assert.Equal(1f, button.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void BackKeyClosesTheOpenPanelOrAsksToQuit()
+    {
+        using var run = Menu();
+        run.Host.RunFor(1);
+        var privacy = run.Object("pnlPrivacy");
+        var exit = run.Object("pnlExit");
+        Assert.True(MenuBackKey.IsOpen(privacy));
+
+        run.Host.PressBack();
+        run.Host.RunFor(0.3f);
+        Assert.False(MenuBackKey.IsOpen(privacy));
+        Assert.NotEqual(1, GlobalValues.termsAgreed);
+
+        run.Host.PressBack();
+        run.Host.RunFor(0.6f);
+        Assert.True(MenuBackKey.IsOpen(exit));
+        run.Host.PressBack();
+        run.Host.RunFor(0.3f);
+        Assert.False(MenuBackKey.IsOpen(exit));
+        Assert.False(run.Host.Finished);
     }
 }

@@ -104,9 +104,9 @@ public sealed class StoryPlayThroughTests : IDisposable
         game.PickUp(machine);
         var needle = machine.GetBehaviour<TattooMachine>()!.cutPoint!;
         var (centre, size) = StoryDriver.MaskArea(mask);
-        game.MoveToolPoint(machine, needle, StoryDriver.Sweep(centre, size * 0.9f, 0.08f), framesPerTarget: 2,
+        game.MoveToolPoint(machine, needle, StoryDriver.Sweep(centre, size, 0.06f), framesPerTarget: 2,
             stop: () => mask.cuttingCompleted);
-        Assert.True(mask.cuttingCompleted);
+        Assert.True(mask.cuttingCompleted, $"left {mask.erasedPixels} share {mask.completionPercentage} threshold {mask.completionThreshold}");
         Assert.Equal(0, mask.erasedPixels);
 
         game.RunUntil(() => machine.Transform.LocalPosition.Y < -14.9f, 1f, "the machine to leave");

@@ -1,0 +1,60 @@
+using Salon.Platform.Ads;
+using static Salon.Desktop.Tours.GameLegs;
+using static Salon.Desktop.Tours.TourSteps;
+
+namespace Salon.Desktop.Tours;
+
+/// <summary>Every tour, by the name the command line uses: each plays the game to one state worth a screenshot.</summary>
+internal static class TourCatalogue
+{
+    public static readonly IReadOnlyList<Tour> All =
+    [
+        // ---- the app around the game ----
+        new("main-menu", "the main menu with the banner over it",
+            [.. ToMenu, Capture("main-menu.png")]),
+        new("options-panel", "the options panel with its volume sliders",
+            [.. ToMenu, Tap("btnOptions"), Wait(1f), Capture("options-panel.png")]),
+        new("loading-screen", "the loading screen on the way into the salon, the custom banner in its middle",
+            [.. ToMenu, Tap("btnPlay"), WaitForScene("Loading"), Wait(0.9f), Capture("loading-screen.png")]),
+        new("reception", "the reception desk with the two modes",
+            [.. ToReception, Capture("reception.png")]),
+
+        // ---- adverts and consent ----
+        new("consent-form", "the consent form of a first run that needs consent",
+            [WaitUntil("the consent form", ConsentFormOpen), Wait(0.5f), Capture("consent-form.png"),
+             Tap(TourPoint.ConsentAgree), WaitForScene("MainMenu")],
+            Network: n => n.ConsentRequired = true),
+        new("banner", "the banner at the top of the reception",
+            [.. ToReception, WaitUntil("the banner", BannerOnScreen), Capture("advert-banner.png")]),
+        new("interstitial", "the full-screen advert the loading screen offers on the way out of the salon",
+            [.. ToReception, Tap("ShellUi/btnHome"), WaitUntil("the interstitial", e => AdvertOpen(e, FullScreenKind.Interstitial), timeout: 15f),
+             Wait(1f), Capture("advert-interstitial.png"), Tap(TourPoint.AdvertClose), WaitForScene("MainMenu", timeout: 15f)]),
+        new("rewarded-advert", "a locked face unlocked by watching a rewarded advert",
+            [.. ToReception, .. IntoStory, Tap("Face3"), Wait(1f), Capture("unlock-offer.png"), Tap("btnWatch"),
+             WaitUntil("the rewarded advert", e => AdvertOpen(e, FullScreenKind.Rewarded)), Wait(1.5f), Capture("advert-rewarded.png"),
+             Wait(5f), Tap(TourPoint.AdvertClose), Wait(1f), Capture("advert-rewarded-unlocked.png")]),
+
+        // ---- story mode ----
+        new("story-hair-design", "story mode's hair design, mid-way and framed",
+            [.. ToReception, .. IntoStory, Capture("story-faces.png"), .. ChooseLook, .. StartTrimming, Capture("story-hair-trimming.png"),
+             .. FinishTrimming, Capture("story-hair-design.png")]),
+        new("story-tattoo", "story mode's tattoo, mid-way and framed",
+            [.. HairDesign, .. StartTattoo, Capture("story-tattoo-inking.png"), .. FinishTattoo, Capture("story-tattoo.png")]),
+        new("story-facial", "story mode's facial: cream, black mask, steam and the final photo",
+            [.. Tattoo, .. Creams, Capture("story-facial-creams.png"), .. BlackMask, Capture("story-facial-mask.png"), .. Steam,
+             Capture("story-facial-steam.png"), .. FinalPhoto, Capture("story-final.png")]),
+
+        // ---- freestyle ----
+        new("freestyle-front", "a freestyle look from the front",
+            [.. ToReception, .. IntoFreestyle, .. FrontLook, Capture("freestyle-front.png")]),
+        new("freestyle-back", "the same look from the back",
+            [.. Front, .. BackLook, Capture("freestyle-back.png")]),
+        new("freestyle-mirror", "the back of the look with the mirror showing its front, then its photo",
+            [.. Front, .. BackLook, Tap("btnMirror"), Wait(1f), Capture("freestyle-mirror.png"), Tap("btnPhoto"),
+             WaitUntil("the photo", e => Landed(e, "btnAgain"), timeout: 15f), Wait(0.5f), Capture("freestyle-photo.png")]),
+    ];
+
+    public static IEnumerable<string> Names => All.Select(t => t.Name);
+
+    public static Tour? Find(string name) => All.FirstOrDefault(t => t.Name == name);
+}

@@ -1,0 +1,71 @@
+using Salon.Game.Ads;
+using Salon.Game.Gameplay;
+using Salon.Platform.Core;
+using Salon.Platform.Services;
+using Salon.Platform.UI;
+
+namespace Salon.Game.Menus;
+
+/// <summary>
+/// The loading overlay inside the gameplay scene, an advert break without leaving it: each activation blocks the
+/// gameplay input, swaps the banner for the custom banner, holds the bar empty under a dark cover while an
+/// interstitial may come (online), fills the bar and hides itself again.
+/// </summary>
+public sealed class GameplayLoading : Behaviour
+{
+    public const float AdvertHold = 3f;
+    public const float FillSeconds = 3f;
+
+    // ---- set in the editor ----
+    public Image? fillBar;
+    public SceneObject? blackBg;
+
+    public int adTime;
+
+    private bool Reachable => Engine.Services.Network.Reachability != NetworkReachability.NotReachable;
+
+    public override void OnEnable()
+    {
+        if (MainScript.instance is { } main) main.canClick = false;
+        var ads = MobAdsNetwork.instance;
+        ads?.HideBanner();
+        ads?.ShowCustomBanner();
+        if (fillBar is not null) fillBar.FillAmount = 0;
+        if (Reachable)
+        {
+            blackBg?.SetActive(true);
+            adTime = (int)AdvertHold;
+        }
+        else
+        {
+            blackBg?.SetActive(false);
+            adTime = 0;
+        }
+        FillBarFilling();
+    }
+
+    public void FillBarFilling() => LoadingBar.HoldEmpty(Engine.Tweens, fillBar, adTime, OfferAdvert);
+
+    private void OfferAdvert()
+    {
+        if (Reachable)
+        {
+            MobAdsNetwork.instance?.ShowInterstitial();
+            Engine.Log.Info("Show Interstitial in Loading Panel");
+        }
+        Invoke(nameof(DisableBlackBg), 0.1f);
+        CompleteLoading();
+    }
+
+    public void DisableBlackBg() => blackBg?.SetActive(false);
+
+    public void CompleteLoading() => LoadingBar.Fill(Engine.Tweens, fillBar, FillSeconds, () =>
+    {
+        if (MainScript.instance is { } main) main.canClick = true;
+        Engine.Time.Scale = 1;
+        var ads = MobAdsNetwork.instance;
+        ads?.ShowBanner();
+        ads?.HideCustomBanner();
+        SceneObject.SetActive(false);
+    });
+}

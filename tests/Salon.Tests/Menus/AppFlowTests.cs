@@ -1,0 +1,76 @@
+using Salon.Game.Ads;
+using Salon.Game.Scenes;
+using Salon.Game.Shared;
+using Salon.Platform.Ads;
+
+namespace Salon.Tests.Menus;
+
+/// <summary>The app from its first frame: boot, consent, menu, play, the loading screen, gameplay and back.</summary>
+public sealed class AppFlowTests
+{
+    [Fact]
+    public void OnlineFirstRunGoesFromConsentToGameplayAndBackWithTheAdvertOnTheWayOut()
+    {
+        using var run = new GameRun(beforeStart: host => host.AdSettings.ConsentRequired = true);
+        Assert.Equal(BootScene.Name, run.Scene);
+        run.RunUntil(() => run.Host.Consent.FormOpen);
+        run.Host.AnswerConsentForm(agree: true);
+        run.RunUntil(() => run.Host.Ads.InitializeCalls == 1);
+        double initialised = run.Now;
+
+        run.RunUntilScene(MainMenuScene.Name);
+        Assert.InRange(run.Now - initialised, 1.5, 1.55);
+        run.Host.RunFor(1);
+        Assert.True(MobAdsNetwork.instance!.bannerView!.IsOnScreen);
+        run.Tap("btnOkPrivacy");
+        Assert.Equal(1, GlobalValues.termsAgreed);
+        run.Tap("btnPlay", settle: 0);
+        run.RunUntilScene(LoadingScene.Name);
+        run.RunUntilScene(GamePlayScene.Name);
+        Assert.Null(run.Host.Ads.Showing);
+        Assert.False(run.Host.Log.Contains("Show Interstitial in Loading Panel"));
+
+        GoHome(run);
+        run.RunUntil(() => run.Host.Ads.Showing is InterstitialAd);
+        Assert.Equal(LoadingScene.Name, run.Scene);
+        Assert.True(run.Engine.IsPaused);
+        run.RunUntilScene(MainMenuScene.Name);
+        run.Host.TapAdvertClose();
+        Assert.False(run.Engine.IsPaused);
+        Assert.Equal(["Boot", "MainMenu", "Loading", "GamePlay", "Loading", "MainMenu"], run.ScenesLoaded.Select(s => s.Name));
+    }
+
+    [Fact]
+    public void OfflineFirstRunReachesGameplayAndBackWithoutAdverts()
+    {
+        using var run = new GameRun(beforeStart: host =>
+        {
+            host.AdSettings.ConsentRequired = true;
+            host.Network.Online = false;
+            host.Services.Preferences.SetInt("termsAgreed", 1);
+        });
+        run.RunUntil(() => run.Host.Log.Contains("Failed to gather consent with error: "));
+        double consentEnded = run.Now;
+        run.RunUntilScene(MainMenuScene.Name);
+        Assert.InRange(run.Now - consentEnded, 1.45, 1.55);
+
+        run.Tap("btnPlay", settle: 0);
+        run.RunUntilScene(GamePlayScene.Name);
+        GoHome(run);
+        run.RunUntilScene(MainMenuScene.Name);
+        Assert.DoesNotContain(run.Host.Ads.Requests, r => !r.StartsWith("banner:"));
+        Assert.DoesNotContain(run.Host.Ads.Banners, b => b.IsOnScreen);
+        Assert.Equal(0, run.Host.Ads.InitializeCalls);
+        Assert.Equal(["Boot", "MainMenu", "Loading", "GamePlay", "Loading", "MainMenu"], run.ScenesLoaded.Select(s => s.Name));
+    }
+
+    /// <summary>Presses the gameplay scene's home button once the scene has started.</summary>
+    private static void GoHome(GameRun run)
+    {
+        run.Host.RunFor(0.5f);
+        Assert.True(GlobalValues.showAd);
+        run.Tap("btnHome", settle: 0);
+        run.Host.Step();
+        Assert.Equal(LoadingScene.Name, run.Scene);
+    }
+}

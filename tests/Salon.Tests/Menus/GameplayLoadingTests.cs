@@ -1,0 +1,144 @@
+using Salon.Game.Ads;
+using Salon.Game.Gameplay;
+using Salon.Game.Menus;
+using Salon.Game.Scenes;
+using Salon.Platform.Ads;
+using Salon.Platform.UI;
+
+namespace Salon.Tests.Menus;
+
+/// <summary>The loading overlay inside gameplay: the input gate, the advert hold online, one run per activation.</summary>
+public sealed class GameplayLoadingTests : IDisposable
+{
+    private readonly GameRun run = new(beforeStart: host => host.Services.Preferences.SetInt("termsAgreed", 1));
+
+    public GameplayLoadingTests()
+    {
+        run.RunUntil(() => run.Scene == MainMenuScene.Name && MobAdsNetwork.instance!.interstitial3 is not null);
+        run.Host.RunFor(0.2f);
+        run.Tap("btnPlay", settle: 0);
+        run.RunUntilScene(GamePlayScene.Name);
+        run.Host.RunFor(0.2f);
+    }
+
+    public void Dispose() => run.Dispose();
+
+    private static MainScript Main => MainScript.instance!;
+    private static MobAdsNetwork Ads => MobAdsNetwork.instance!;
+    private SceneObjectState Overlay => new(Main.loading!);
+
+    private readonly record struct SceneObjectState(Salon.Platform.Core.SceneObject Object)
+    {
+        public bool Shown => Object.ActiveInHierarchy;
+        public GameplayLoading Controller => Object.GetBehaviour<GameplayLoading>()!;
+        public Image Bar => Controller.fillBar!;
+        public bool CoverShown => Controller.blackBg!.ActiveInHierarchy;
+    }
+
+    [Fact]
+    public void OnlineTheOverlayBlocksInputHoldsForAnInterstitialThenFillsAndHides()
+    {
+        var started = run.Now;
+        Main.ShowLoading();
+        Assert.True(Overlay.Shown);
+        Assert.False(Main.canClick);
+        Assert.True(Overlay.CoverShown);
+        Assert.Equal(BannerStatus.Hide, Ads.statusOfBanner);
+        Assert.True(Ads.customBannerView!.IsOnScreen);
+
+        run.RunUntil(() => run.Host.Ads.Showing is not null);
+        Assert.InRange(run.Now - started, 3, 3.05);
+        Assert.Equal(0f, Overlay.Bar.FillAmount);
+        Assert.Single(run.Host.Log.Lines, l => l.Text == "Show Interstitial in Loading Panel");
+        run.Host.RunFor(0.12f);
+        Assert.False(Overlay.CoverShown);
+        run.Host.TapAdvertClose();
+
+        run.RunUntil(() => !Overlay.Shown);
+        Assert.InRange(run.Now - started, 6, 6.05);
+        Assert.True(Main.canClick);
+        Assert.True(Ads.bannerView!.IsOnScreen);
+        Assert.False(Ads.customBannerView.IsOnScreen);
+        Assert.Equal(1f, run.Engine.Time.Scale);
+    }
+
+    [Fact]
+    public void OfflineTheBarFillsAtOnceInThreeSecondsAndInputComesBack()
+    {
+        run.Host.Network.Online = false;
+        var started = run.Now;
+        Main.ShowLoading();
+        Assert.False(Main.canClick);
+        Assert.False(Overlay.CoverShown);
+        run.Host.RunFor(1.5f);
+        Assert.InRange(Overlay.Bar.FillAmount, 0.45f, 0.55f);
+
+        run.RunUntil(() => !Overlay.Shown);
+        Assert.InRange(run.Now - started, 3, 3.05);
+        Assert.True(Main.canClick);
+        Assert.Null(run.Host.Ads.Showing);
+        Assert.False(run.Host.Log.Contains("Show Interstitial in Loading Panel"));
+        Assert.Equal(BannerStatus.Show, Ads.statusOfBanner);
+        Assert.Equal(BannerStatus.Hide, Ads.statusOfCustomBanner);
+    }
+
+    [Fact]
+    public void TwoQuickActivationsGiveOneRun()
+    {
+        run.Host.Network.Online = false;
+        var started = run.Now;
+        Main.ShowLoading();
+        run.Host.RunFor(0.5f);
+        Main.ShowLoading();
+        run.RunUntil(() => !Overlay.Shown);
+        Assert.InRange(run.Now - started, 3, 3.05);
+        run.Host.RunFor(4);
+        Assert.False(Overlay.Shown);
+        Assert.True(Main.canClick);
+    }
+
+    [Fact]
+    public void TheOverlayTakesThePointerWhileItRuns()
+    {
+        run.Host.Network.Online = false;
+        Main.ShowLoading();
+        run.Host.Step();
+        run.Host.Tap(run.CentreOf("btnStory"));
+        run.Host.RunFor(1.2f);
+        Assert.False(Main.modeSelected);
+
+        run.RunUntil(() => !Overlay.Shown);
+        run.Host.Tap(run.CentreOf("btnStory"));
+        Assert.True(Main.modeSelected);
+    }
+
+    [Fact]
+    public void AConnectionDroppingDuringTheHoldOffersNoInterstitial()
+    {
+        Main.ShowLoading();
+        Assert.True(Overlay.CoverShown);
+        run.Host.RunFor(1);
+        run.Host.Network.Online = false;
+        run.RunUntil(() => !Overlay.Shown);
+        Assert.Null(run.Host.Ads.Showing);
+        Assert.False(run.Host.Log.Contains("Show Interstitial in Loading Panel"));
+        Assert.True(Main.canClick);
+    }
+}
+
+/// <summary>The gameplay scene started on its own, as in development: the overlay runs without an ad manager.</summary>
+public sealed class GameplayLoadingWithoutAdManagerTests
+{
+    [Fact]
+    public void OnlineTheOfferIsLoggedAndTheRunEndsAsUsual()
+    {
+        using var run = new GameRun(startScene: GamePlayScene.Name);
+        run.Host.RunFor(0.2f);
+        Assert.Null(MobAdsNetwork.instance);
+        MainScript.instance!.ShowLoading();
+        run.RunUntil(() => !MainScript.instance.loading!.ActiveInHierarchy);
+        Assert.True(run.Host.Log.Contains("Show Interstitial in Loading Panel"));
+        Assert.True(MainScript.instance.canClick);
+        Assert.Empty(run.Host.Ads.Requests);
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Salon.Game.Masks;
+using Salon.Game.Shared;
+using Salon.Game.Story;
+using Salon.Platform.Core;
+using Salon.Platform.Effects;
+using Salon.Platform.Services;
+
+namespace Salon.Tests.Story;
+
+/// <summary>The tattoo machine over the tattoo area, held or not.</summary>
+public sealed class TattooMachineTests : IDisposable
+{
+    private readonly StoryDriver game = new();
+    private readonly SceneObject machine;
+    private readonly TattooMachine script;
+    private readonly PixelEraser mask;
+
+    public TattooMachineTests()
+    {
+        game.EnterStoryMode();
+        var story = game.Story;
+        // Straight to the tattoo choice: the hair design has its own tests.
+        game.TapUi("BtnSelect");
+        game.Run(1.2f);
+        game.TapUi("BtnSelect");
+        game.Run(1.2f);
+        story.HairStyleCompleted();
+        game.Run(6f);
+        game.TapUi("BtnTattoo");
+        game.WaitForInput();
+        game.Run(1.5f);
+        game.TapUi("BtnSelect");
+        game.Run(3f);
+        machine = story.tattooMachine!;
+        script = machine.GetBehaviour<TattooMachine>()!;
+        mask = story.personTattoos[0].GetBehaviour<PixelEraser>()!;
+    }
+
+    public void Dispose() => game.Dispose();
+
+    private void PutNeedleOn(Vector2 world)
+    {
+        var offset = script.cutPoint!.Position - machine.Transform.Position;
+        machine.Transform.Position = new Vector3(world - new Vector2(offset.X, offset.Y), machine.Transform.Position.Z);
+        game.Host.Step(3);
+    }
+
+    [Fact]
+    public void Entering_the_tattoo_area_unheld_buzzes_and_sprays_but_paints_nothing()
+    {
+        int soft = game.Haptics.CountOf(HapticPreset.Soft);
+        int toPaint = mask.erasedPixels;
+        var (centre, _) = StoryDriver.MaskArea(mask);
+        PutNeedleOn(centre);
+
+        var animator = machine.GetBehaviour<Animator>()!;
+        Assert.True(animator.GetBool("Using"));
+        Assert.False(animator.GetBool("Picked"));
+        Assert.Same(SoundManager.instance!.tattooMachineSound, SoundManager.instance.loopSource!.Clip);
+        Assert.True(script.fallingParticle!.ActiveSelf);
+        Assert.Equal(soft + 1, game.Haptics.CountOf(HapticPreset.Soft));
+        Assert.Equal(toPaint, mask.erasedPixels);
+
+        PutNeedleOn(new Vector2(0f, -4.5f));
+        Assert.False(animator.GetBool("Using"));
+        Assert.False(script.fallingParticle.ActiveSelf);
+        Assert.Null(SoundManager.instance.loopSource.Clip);
+    }
+
+    [Fact]
+    public void The_vibration_setting_is_read_at_every_contact()
+    {
+        var (centre, _) = StoryDriver.MaskArea(mask);
+        int soft = game.Haptics.CountOf(HapticPreset.Soft);
+        GlobalValues.vibrations = 0;
+        PutNeedleOn(centre);
+        Assert.Equal(soft, game.Haptics.CountOf(HapticPreset.Soft));
+        PutNeedleOn(new Vector2(0f, -4.5f));
+        GlobalValues.vibrations = 1;
+        PutNeedleOn(centre);
+        Assert.Equal(soft + 1, game.Haptics.CountOf(HapticPreset.Soft));
+    }
+
+    [Fact]
+    public void Picking_the_machine_tilts_it_and_painting_counts_down_what_is_left()
+    {
+        game.PickUp(machine);
+        Assert.Equal(-30f, machine.Transform.LocalRotation, 2);
+        Assert.True(machine.GetBehaviour<Animator>()!.GetBool("Picked"));
+
+        int toPaint = mask.erasedPixels;
+        var (centre, _) = StoryDriver.MaskArea(mask);
+        game.MoveToolPoint(machine, script.cutPoint!, [centre], framesPerTarget: 12);
+        int afterOneDab = mask.erasedPixels;
+        Assert.True(afterOneDab < toPaint);
+        game.Run(0.5f);
+        Assert.Equal(afterOneDab, mask.erasedPixels); // the same spot again restores nothing more // the same spot again restores nothing more
+
+        game.Release();
+        game.Run(0.3f);
+        Assert.Equal(0f, machine.Transform.LocalRotation, 2);
+        Assert.False(machine.GetBehaviour<Animator>()!.GetBool("Picked"));
+    }
+}
