@@ -150,9 +150,13 @@ public static class MaskEraserBench
         for (int i = 0; i < strokes.Length; i++)
         {
             at = Vector2.Clamp(at + new Vector2(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f) * 0.1f, Vector2.Zero, Vector2.One);
-            strokes[i] = new Vector3(bounds.Min.X + at.X * bounds.Size.X, bounds.Min.Y + at.Y * bounds.Size.Y, bounds.Center.Z);
+            strokes[i] = PointIn(bounds, at);
         }
     }
+
+    /// <summary>The point of a mask's box at a share of its width and height, at the depth of its centre.</summary>
+    private static Vector3 PointIn(Bounds bounds, Vector2 share) =>
+        new(bounds.Min.X + share.X * bounds.Size.X, bounds.Min.Y + share.Y * bounds.Size.Y, bounds.Center.Z);
 
     private static void Time(Action call, Samples? samples)
     {
@@ -191,11 +195,7 @@ public static class MaskEraserBench
         void Frame(bool record)
         {
             var at = new Vector2(random.NextSingle(), random.NextSingle());
-            for (int i = 0; i < layers.Length; i++)
-            {
-                var b = layers[i].spriteRenderer!.Bounds;
-                points[i] = new Vector3(b.Min.X + at.X * b.Size.X, b.Min.Y + at.Y * b.Size.Y, b.Center.Z);
-            }
+            for (int i = 0; i < layers.Length; i++) points[i] = PointIn(layers[i].spriteRenderer!.Bounds, at);
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             for (int region = 0; region < regions; region++)

@@ -1,7 +1,6 @@
 using Salon.Game.Ads;
 using Salon.Game.Gameplay;
 using Salon.Platform.Core;
-using Salon.Platform.Services;
 using Salon.Platform.UI;
 
 namespace Salon.Game.Menus;
@@ -13,7 +12,6 @@ namespace Salon.Game.Menus;
 /// </summary>
 public sealed class GameplayLoading : Behaviour
 {
-    public const float AdvertHold = 3f;
     public const float FillSeconds = 3f;
 
     // ---- set in the editor ----
@@ -22,25 +20,14 @@ public sealed class GameplayLoading : Behaviour
 
     public int adTime;
 
-    private bool Reachable => Engine.Services.Network.Reachability != NetworkReachability.NotReachable;
+    private bool Reachable => AdvertBreak.NetworkReachable(Engine);
 
     public override void OnEnable()
     {
         if (MainScript.instance is { } main) main.canClick = false;
-        var ads = MobAdsNetwork.instance;
-        ads?.HideBanner();
-        ads?.ShowCustomBanner();
+        AdvertBreak.SwapInCustomBanner();
         if (fillBar is not null) fillBar.FillAmount = 0;
-        if (Reachable)
-        {
-            blackBg?.SetActive(true);
-            adTime = (int)AdvertHold;
-        }
-        else
-        {
-            blackBg?.SetActive(false);
-            adTime = 0;
-        }
+        adTime = AdvertBreak.Cover(blackBg, Reachable);
         FillBarFilling();
     }
 

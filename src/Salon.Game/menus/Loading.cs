@@ -1,7 +1,6 @@
 using Salon.Game.Ads;
 using Salon.Game.Shared;
 using Salon.Platform.Core;
-using Salon.Platform.Services;
 using Salon.Platform.UI;
 
 namespace Salon.Game.Menus;
@@ -13,7 +12,6 @@ namespace Salon.Game.Menus;
 /// </summary>
 public sealed class Loading : Behaviour
 {
-    public const float AdvertHold = 3f;
     public const float FillSeconds = 1.5f;
 
     // ---- set in the editor ----
@@ -22,24 +20,12 @@ public sealed class Loading : Behaviour
 
     public int adTime;
 
-    private bool AdvertAllowed =>
-        GlobalValues.showAd && Engine.Services.Network.Reachability != NetworkReachability.NotReachable;
+    private bool AdvertAllowed => GlobalValues.showAd && AdvertBreak.NetworkReachable(Engine);
 
     public override void OnFirstFrame()
     {
-        var ads = MobAdsNetwork.instance;
-        ads?.HideBanner();
-        ads?.ShowCustomBanner();
-        if (AdvertAllowed)
-        {
-            blackBg?.SetActive(true);
-            adTime = (int)AdvertHold;
-        }
-        else
-        {
-            blackBg?.SetActive(false);
-            adTime = 0;
-        }
+        AdvertBreak.SwapInCustomBanner();
+        adTime = AdvertBreak.Cover(blackBg, AdvertAllowed);
         FillBarFilling();
     }
 

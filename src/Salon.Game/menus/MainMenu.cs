@@ -72,50 +72,31 @@ public sealed class MainMenu : Behaviour
     public void OnBtnMusic()
     {
         OnBtnClick();
-        if (GlobalValues.music == 1)
-        {
-            SetSprite(btnMusic, musicOff);
-            GlobalValues.music = 0;
-        }
-        else
-        {
-            SetSprite(btnMusic, musicOn);
-            GlobalValues.music = 1;
-        }
+        GlobalValues.music = Flip(GlobalValues.music, btnMusic, musicOn, musicOff);
         Sound?.ToggleMusic();
     }
 
     public void OnBtnEffects()
     {
         OnBtnClick();
-        if (GlobalValues.effects == 1)
-        {
-            SetSprite(btnEffects, effectsOff);
-            GlobalValues.effects = 0;
-        }
-        else
-        {
-            SetSprite(btnEffects, effectsOn);
-            GlobalValues.effects = 1;
-        }
+        GlobalValues.effects = Flip(GlobalValues.effects, btnEffects, effectsOn, effectsOff);
         Sound?.ToggleEffects();
     }
 
     public void OnBtnVibrations()
     {
         OnBtnClick();
-        if (GlobalValues.vibrations == 1)
-        {
-            SetSprite(btnVibrations, vibrationsOff);
-            GlobalValues.vibrations = 0;
-        }
-        else
-        {
-            // The one haptic that plays while the stored switch is still off: it shows what was switched on.
-            Engine.Services.Haptics.Play(HapticPreset.Medium);
-            SetSprite(btnVibrations, vibrationsOn);
-            GlobalValues.vibrations = 1;
-        }
+        // The one haptic that plays while the stored switch is still off: it shows what was switched on.
+        if (GlobalValues.vibrations != 1) Engine.Services.Haptics.Play(HapticPreset.Medium);
+        GlobalValues.vibrations = Flip(GlobalValues.vibrations, btnVibrations, vibrationsOn, vibrationsOff);
+    }
+
+    /// <summary>A stored switch flipped: on (1) goes off (0), anything else goes on; its button shows the new state.</summary>
+    private static int Flip(int stored, Image? button, Sprite? on, Sprite? off)
+    {
+        bool nowOn = stored != 1;
+        SetSprite(button, nowOn ? on : off);
+        return nowOn ? 1 : 0;
     }
 
     public void CheckMusic()

@@ -3,6 +3,7 @@ using Salon.Game.Ads;
 using Salon.Game.Content;
 using Salon.Platform.Ads;
 using Salon.Platform.Core;
+using Salon.Platform.Graphics;
 using Salon.Platform.Services;
 
 namespace Salon.Game.Scenes;
@@ -19,10 +20,10 @@ public static class BootScene
     public static void Build(Engine engine, ContentLibrary content, bool appOpenRequired = false)
     {
         SceneCamera.Create(engine);
-        var ui = new MenuUi(engine, content);
-        var canvas = ui.Canvas("SplashCanvas");
-        ui.Cover(canvas, "Background", "ui/loading/loading_bg", raycastTarget: false);
-        ui.Picture(canvas, "Logo", "ui/menu/title_logo", new Vector2(900, 500), new Vector2(0, 120));
+        var canvas = SceneUi.Canvas(engine, "SplashCanvas");
+        SceneUi.FullImage(canvas, "Background", content.Sprite("ui/loading/loading_bg"), Color.White, raycastTarget: false);
+        SceneUi.Image(canvas, "Logo", content.Sprite("ui/menu/title_logo"), new Vector2(0, 120), size: new Vector2(900, 500),
+            raycastTarget: false);
 
         var manager = engine.CreateObject("MobAdsNetwork");
         var consent = manager.AddBehaviour<ConsentController>();

@@ -9,11 +9,10 @@ public static partial class GamePlayScene
     /// <summary>The loading overlay inside the gameplay scene: an advert break without leaving it.</summary>
     private static void BuildLoadingOverlay(GamePlayBuild scene)
     {
-        var ui = new MenuUi(scene.Engine, scene.Content);
-        var overlay = ui.Stretch(scene.Overlays, "loading");
+        var overlay = SceneUi.Layer(scene.Overlays, "loading");
         // Inactive before its controller is added: it starts a run each time the scene controller shows it.
         overlay.SetActive(false);
-        var parts = LoadingScreenUi.Build(ui, overlay, LoadingOverlayHint);
+        var parts = LoadingScreenUi.Build(scene.Content, overlay, LoadingOverlayHint);
         overlay.AddBehaviour<GameplayLoading>(g =>
         {
             g.fillBar = parts.FillBar;

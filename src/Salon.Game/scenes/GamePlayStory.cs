@@ -1,4 +1,6 @@
+using System.Numerics;
 using Salon.Game.Story;
+using Salon.Platform.Core;
 
 namespace Salon.Game.Scenes;
 
@@ -31,5 +33,21 @@ public static partial class GamePlayScene
         story.customer = scene.CustomerScript;
         story.bg = scene.WorkBackground;
         story.frontBg = scene.Content.Sprite("world/spa_background");
+        story.frontSide = scene.CustomerHead.Transform;
+        story.backSide = CustomerBackView(scene).Transform;
+    }
+
+    /// <summary>The customer seen from behind, parked beside the chair out of view: story mode works on his front.</summary>
+    private static SceneObject CustomerBackView(GamePlayBuild scene)
+    {
+        var content = scene.Content;
+        var back = WorldSprites.Empty(scene.Customer, "BackView", new Vector2(20f, 0f));
+        var body = scene.CustomerBody.Transform.LocalPosition;
+        var head = scene.CustomerHead.Transform.LocalPosition;
+        WorldSprites.Sprite(back, "Body", content.Sprite("characters/customer/customer_body_back"), new Vector2(body.X, body.Y),
+            GamePlaySorting.CustomerBody);
+        WorldSprites.Sprite(back, "Head", content.Sprite("characters/customer/customer_head_back"), new Vector2(head.X, head.Y),
+            GamePlaySorting.CustomerFace);
+        return back;
     }
 }

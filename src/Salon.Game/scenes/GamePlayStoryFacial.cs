@@ -16,7 +16,8 @@ public static partial class GamePlayScene
     // Layers of the facial on the face, under the customer's hair fringe; props and the steam machine over it.
     private const int CreamMaskOrder = CustomerFace + 10;
     private const int WaterDropsOrder = CustomerFace + 12;
-    private const int BlackMaskOrder = CustomerFace + 14;
+    /// <summary>Over the customer's shirt, where it waits, and still under the hair's fringe when laid on.</summary>
+    private const int BlackMaskOrder = CustomerBody + 10;
     private const int FacialPropOrder = CustomerHair + 20;
     private const int SteamMachineOrder = CustomerHair + 30;
 
@@ -58,9 +59,11 @@ public static partial class GamePlayScene
         facial.waterDrops = drops.SceneObject;
 
         facial.blackMask = BlackMask(scene, root, facial);
-        facial.holdingHand = WorldSprites.Sprite(root, "HoldingHand", content.Sprite("tools/hands/hand_holding"), new Vector2(-1.45f, -0.55f),
+        // The holding hand rests on the customer's shoulder at local x 0 of its place, and steps aside to x -20.
+        var holdingPlace = WorldSprites.Empty(root, "HoldingHandPlace", new Vector2(-1.6f, -1.95f));
+        facial.holdingHand = WorldSprites.Sprite(holdingPlace, "HoldingHand", content.Sprite("tools/hands/hand_holding"), Vector2.Zero,
             FacialPropOrder, 0.55f).SceneObject;
-        facial.holdingHand.Transform.LocalRotation = -25f;
+        facial.holdingHand.Transform.LocalRotation = -35f;
 
         facial.steamMachine = SteamMachine(scene, root, facial);
         facial.pinkCream = WorldSprites.Sprite(root, "PinkCream", content.Sprite("tools/facial/cream_jar_pink"), new Vector2(-2.05f, -3.25f),
@@ -112,15 +115,24 @@ public static partial class GamePlayScene
         return o.AddBehaviour<BlackMaskScript>(b => { b.facial = facial; b.mask = picture.Transform; });
     }
 
-    /// <summary>The steam machine, up out of view; lowered, its hood comes over the customer's head, puffing steam.</summary>
+    /// <summary>
+    /// The steam machine, up out of view. Lowered to local y 3.5 its hood sits over the top of the customer's head
+    /// (the sprite's pivot is placed so), puffing steam from under its rim; a tap on the hood ends the steam.
+    /// </summary>
     private static SceneObject SteamMachine(GamePlayBuild scene, SceneObject root, FacialScript facial)
     {
-        var machine = WorldSprites.Sprite(root, "SteamMachine", scene.Content.Sprite("tools/steam_machine"), new Vector2(0.3f, 30f),
-            SteamMachineOrder, 0.8f).SceneObject;
-        machine.AddBehaviour<BoxCollider>(c => c.Size = new Vector2(2.6f, 6f));
+        const float scale = 1.2f;
+        // The hood's centre in the art, as shares of the picture (x right, y up), and where it goes below the origin.
+        var hood = new Vector2(0.75f, 0.28f);
+        const float hoodBelowOrigin = 1.35f;
+        var art = scene.Content.Sprite("tools/steam_machine");
+        var pivot = new Vector2(hood.X, hood.Y + hoodBelowOrigin / (art.WorldSize.Y * scale));
+        var machine = WorldSprites.Sprite(root, "SteamMachine", StoryArt.Sized(art, scale, pivot), new Vector2(0f, 30f),
+            SteamMachineOrder).SceneObject;
+        machine.AddBehaviour<BoxCollider>(c => { c.Size = new Vector2(1.6f, 2f) * scale; c.Offset = new Vector2(0f, -hoodBelowOrigin); });
         machine.AddBehaviour<SteamMachineScript>(s => s.facial = facial);
         var steam = scene.Engine.CreateObject("Steam", machine);
-        steam.Transform.LocalPosition = new Vector3(0.3f, -2.2f, 0f);
+        steam.Transform.LocalPosition = new Vector3(0f, -hoodBelowOrigin - 1.0f * scale, 0f);
         StoryEffects.Steam(scene, steam.AddBehaviour<ParticleSystem>(), SteamMachineOrder + 1);
         return machine;
     }

@@ -49,8 +49,8 @@ public static partial class GamePlayScene
         story.trimmer = HairTool(scene, story, left, "Trimmer", "tools/trimmer/trimmer_1", isScissor: false, hairFall);
         story.scissor = HairTool(scene, story, right, "Scissor", "tools/scissor_open", isScissor: true, hairFall);
 
-        var phone = WorldSprites.Sprite(scene.StoryRoot!, "Phone", content.Sprite("world/phone/phone_frame"), new Vector2(1.9f, 3.55f),
-            PhoneOrder, 0.38f);
+        var phone = WorldSprites.Sprite(scene.StoryRoot!, "Phone", content.Sprite("world/phone/phone_frame"), new Vector2(1.95f, 3.8f),
+            PhoneOrder, 0.34f);
         phone.Transform.LocalRotation = -8f;
         story.mobileHairs = Enumerable.Range(1, StoryChoices).Select(i => content.Sprite($"world/phone/phone_hairstyle_{i}")).ToArray();
         story.mobileScreen = WorldSprites.Sprite(phone.SceneObject, "Screen", story.mobileHairs[0], Vector2.Zero, PhoneOrder + 1);

@@ -15,9 +15,8 @@ public static class LoadingScene
     {
         SceneCamera.Create(engine);
         SoundManagerObject.Ensure(engine);
-        var ui = new MenuUi(engine, content);
-        var canvas = ui.Canvas("LoadingCanvas");
-        var parts = LoadingScreenUi.Build(ui, canvas, Hint);
+        var canvas = SceneUi.Canvas(engine, "LoadingCanvas");
+        var parts = LoadingScreenUi.Build(content, canvas, Hint);
         engine.CreateObject("Loading").AddBehaviour<Loading>(l =>
         {
             l.fillBar = parts.FillBar;

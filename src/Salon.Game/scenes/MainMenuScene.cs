@@ -2,6 +2,7 @@ using System.Numerics;
 using Salon.Game.Content;
 using Salon.Game.Menus;
 using Salon.Platform.Core;
+using Salon.Platform.Graphics;
 using Salon.Platform.Tweening;
 using Salon.Platform.UI;
 
@@ -27,32 +28,32 @@ public static class MainMenuScene
     {
         SceneCamera.Create(engine);
         SoundManagerObject.Ensure(engine);
-        var ui = new MenuUi(engine, content);
-        var canvas = ui.Canvas("MenuCanvas");
+        var canvas = SceneUi.Canvas(engine, "MenuCanvas");
         var menu = engine.CreateObject("MainMenu").AddBehaviour<MainMenu>(m =>
         {
-            m.musicOn = ui.Art("ui/buttons/switch_music_on");
-            m.musicOff = ui.Art("ui/buttons/switch_music_off");
-            m.effectsOn = ui.Art("ui/buttons/switch_sound_on");
-            m.effectsOff = ui.Art("ui/buttons/switch_sound_off");
-            m.vibrationsOn = ui.Art("ui/buttons/switch_vibration_on");
-            m.vibrationsOff = ui.Art("ui/buttons/switch_vibration_off");
+            m.musicOn = content.Sprite("ui/buttons/switch_music_on");
+            m.musicOff = content.Sprite("ui/buttons/switch_music_off");
+            m.effectsOn = content.Sprite("ui/buttons/switch_sound_on");
+            m.effectsOff = content.Sprite("ui/buttons/switch_sound_off");
+            m.vibrationsOn = content.Sprite("ui/buttons/switch_vibration_on");
+            m.vibrationsOff = content.Sprite("ui/buttons/switch_vibration_off");
         });
 
-        ui.Cover(canvas, "Background", "ui/menu/menu_bg", raycastTarget: false);
-        var title = ui.Picture(canvas, "Title", "ui/menu/title_logo", new Vector2(900, 500), new Vector2(0, 420));
+        SceneUi.FullImage(canvas, "Background", content.Sprite("ui/menu/menu_bg"), Color.White, raycastTarget: false);
+        var title = SceneUi.Image(canvas, "Title", content.Sprite("ui/menu/title_logo"), new Vector2(0, 420), size: new Vector2(900, 500),
+            raycastTarget: false);
         engine.Tweens.Scale(title.Transform, new Vector3(1.04f, 1.04f, 0), 1.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopMode.Yoyo);
 
-        var play = ui.Button(canvas, "btnPlay", "ui/buttons/btn_play", new Vector2(320, 320), new Vector2(0, -90));
+        var play = SceneUi.Button(canvas, "btnPlay", content.Sprite("ui/buttons/btn_play"), new Vector2(0, -90), new Vector2(320, 320));
         play.AddClick(() => menu.BtnClickAnim(play.Transform));
         play.AddClick(menu.OnBtnPlayLevel);
         engine.Tweens.Scale(play.Transform, new Vector3(1.06f, 1.06f, 0), 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopMode.Yoyo);
 
-        BuildSwitches(ui, canvas, menu);
-        var options = BuildOptionsPanel(ui, canvas, menu);
-        var privacy = BuildPrivacyPanel(ui, canvas, menu);
-        var exit = BuildExitPanel(ui, canvas, menu);
-        BuildButtonRow(ui, canvas, menu, options, privacy, exit);
+        BuildSwitches(content, canvas, menu);
+        var options = BuildOptionsPanel(content, canvas, menu);
+        var privacy = BuildPrivacyPanel(content, canvas, menu);
+        var exit = BuildExitPanel(content, canvas, menu);
+        BuildButtonRow(content, canvas, menu, options, privacy, exit);
         // The panels are built first for their links, but draw over the row.
         foreach (var panel in new[] { options, privacy, exit }) panel.Transform.SetAsLastSibling();
 
@@ -69,13 +70,13 @@ public static class MainMenuScene
         });
     }
 
-    private static void BuildSwitches(MenuUi ui, SceneObject canvas, MainMenu menu)
+    private static void BuildSwitches(ContentLibrary art, SceneObject canvas, MainMenu menu)
     {
         const float y = -420;
         var size = new Vector2(200, 200);
-        var music = ui.Button(canvas, "btnMusic", "ui/buttons/switch_music_on", size, new Vector2(-270, y));
-        var effects = ui.Button(canvas, "btnEffects", "ui/buttons/switch_sound_on", size, new Vector2(0, y));
-        var vibrations = ui.Button(canvas, "btnVibrations", "ui/buttons/switch_vibration_on", size, new Vector2(270, y));
+        var music = SceneUi.Button(canvas, "btnMusic", art.Sprite("ui/buttons/switch_music_on"), new Vector2(-270, y), size);
+        var effects = SceneUi.Button(canvas, "btnEffects", art.Sprite("ui/buttons/switch_sound_on"), new Vector2(0, y), size);
+        var vibrations = SceneUi.Button(canvas, "btnVibrations", art.Sprite("ui/buttons/switch_vibration_on"), new Vector2(270, y), size);
         Bind(music, menu, menu.OnBtnMusic);
         Bind(effects, menu, menu.OnBtnEffects);
         Bind(vibrations, menu, menu.OnBtnVibrations);
@@ -84,12 +85,12 @@ public static class MainMenuScene
         menu.btnVibrations = vibrations.SceneObject.GetBehaviour<Image>();
 
         var captionSize = new Vector2(260, 60);
-        ui.Label(canvas, "MusicCaption", "Music", 40, captionSize, new Vector2(-270, y - 130), outline: MenuUi.Cream);
-        ui.Label(canvas, "EffectsCaption", "Sound", 40, captionSize, new Vector2(0, y - 130), outline: MenuUi.Cream);
-        ui.Label(canvas, "VibrationsCaption", "Vibrations", 40, captionSize, new Vector2(270, y - 130), outline: MenuUi.Cream);
+        SceneUi.Label(canvas, "MusicCaption", "Music", new Vector2(-270, y - 130), captionSize, 40, SceneUi.Plum, SceneUi.Cream);
+        SceneUi.Label(canvas, "EffectsCaption", "Sound", new Vector2(0, y - 130), captionSize, 40, SceneUi.Plum, SceneUi.Cream);
+        SceneUi.Label(canvas, "VibrationsCaption", "Vibrations", new Vector2(270, y - 130), captionSize, 40, SceneUi.Plum, SceneUi.Cream);
     }
 
-    private static void BuildButtonRow(MenuUi ui, SceneObject canvas, MainMenu menu, SceneObject options, SceneObject privacy,
+    private static void BuildButtonRow(ContentLibrary art, SceneObject canvas, MainMenu menu, SceneObject options, SceneObject privacy,
         SceneObject exit)
     {
         const float y = -795;
@@ -104,21 +105,23 @@ public static class MainMenuScene
         };
         for (int i = 0; i < row.Length; i++)
         {
-            var button = ui.Button(canvas, row[i].name, row[i].art, size, new Vector2(-376 + i * 188, y));
+            var button = SceneUi.Button(canvas, row[i].name, art.Sprite(row[i].art), new Vector2(-376 + i * 188, y), size);
             Bind(button, menu, menu.OnBtnClick, row[i].action);
         }
     }
 
-    private static SceneObject BuildOptionsPanel(MenuUi ui, SceneObject canvas, MainMenu menu)
+    private static SceneObject BuildOptionsPanel(ContentLibrary art, SceneObject canvas, MainMenu menu)
     {
-        var panel = ui.PopUp(canvas, "pnlOptions", "ui/panels/panel_window_small_teal", new Vector2(900, 700), out var content);
-        ui.WindowTitle(content, "Options", 700);
-        ui.Picture(content, "Medallion", "ui/panels/art_options", new Vector2(190, 190), new Vector2(-370, 290));
-        ui.Picture(content, "MusicIcon", "ui/icons/icon_music", new Vector2(120, 120), new Vector2(-320, 40));
-        var music = ui.Slider(content, "musicSlider", new Vector2(540, 48), new Vector2(70, 40));
-        ui.Picture(content, "EffectsIcon", "ui/icons/icon_speaker", new Vector2(120, 120), new Vector2(-320, -150));
-        var effects = ui.Slider(content, "effectsSlider", new Vector2(540, 48), new Vector2(70, -150));
-        AddClose(ui, content, menu, panel, "btnCloseOptions", new Vector2(430, 330));
+        var (panel, _, _, content) = PopUpPanels.Create(canvas, art, "pnlOptions", "ui/panels/panel_window_small_teal", "Options");
+        SceneUi.Image(content, "Medallion", art.Sprite("ui/panels/art_options"), new Vector2(-370, 290),
+            size: new Vector2(190, 190), raycastTarget: false);
+        SceneUi.Image(content, "MusicIcon", art.Sprite("ui/icons/icon_music"), new Vector2(-320, 40),
+            size: new Vector2(120, 120), raycastTarget: false);
+        var music = VolumeSlider(art, content, "musicSlider", 40);
+        SceneUi.Image(content, "EffectsIcon", art.Sprite("ui/icons/icon_speaker"), new Vector2(-320, -150),
+            size: new Vector2(120, 120), raycastTarget: false);
+        var effects = VolumeSlider(art, content, "effectsSlider", -150);
+        AddClose(art, content, menu, panel, "btnCloseOptions", new Vector2(430, 330));
 
         var manager = panel.AddBehaviour<OptionsManager>(o =>
         {
@@ -130,40 +133,53 @@ public static class MainMenuScene
         return panel;
     }
 
-    private static SceneObject BuildPrivacyPanel(MenuUi ui, SceneObject canvas, MainMenu menu)
+    private static Slider VolumeSlider(ContentLibrary art, SceneObject content, string name, float y) =>
+        SceneUi.Slider(content, name, art.Sprite("ui/panels/slider_track"), art.Sprite("ui/panels/slider_fill"),
+            art.Sprite("ui/panels/slider_knob"), new Vector2(70, y), new Vector2(540, 48));
+
+    private static SceneObject BuildPrivacyPanel(ContentLibrary art, SceneObject canvas, MainMenu menu)
     {
-        var panel = ui.PopUp(canvas, "pnlPrivacy", "ui/panels/panel_window_teal", new Vector2(900, 1100), out var content);
-        ui.WindowTitle(content, "Privacy", 1100);
-        ui.Picture(content, "Picture", "ui/panels/art_privacy", new Vector2(180, 180), new Vector2(0, 235));
-        ui.Picture(content, "TextArea", "ui/panels/panel_text_area", new Vector2(780, 520), new Vector2(0, -135));
-        ui.Label(content, "Terms", PrivacyText, 34, new Vector2(700, 460), new Vector2(0, -130), alignment: TextAlignment.Left);
-        var ok = ui.Button(content, "btnOkPrivacy", "ui/buttons/btn_wide_ok", new Vector2(440, 144), new Vector2(0, -455));
-        ui.Label(ok.SceneObject, "Label", "OK", 56, new Vector2(260, 100), new Vector2(55, 10), MenuUi.Cream, MenuUi.Plum);
+        var (panel, _, _, content) = PopUpPanels.Create(canvas, art, "pnlPrivacy", "ui/panels/panel_window_teal", "Privacy");
+        SceneUi.Image(content, "Picture", art.Sprite("ui/panels/art_privacy"), new Vector2(0, 235),
+            size: new Vector2(180, 180), raycastTarget: false);
+        SceneUi.Image(content, "TextArea", art.Sprite("ui/panels/panel_text_area"), new Vector2(0, -135),
+            size: new Vector2(780, 520), raycastTarget: false);
+        SceneUi.Label(content, "Terms", PrivacyText, new Vector2(0, -130), new Vector2(700, 460), 34, SceneUi.Plum,
+            alignment: TextAlignment.Left);
+        var ok = WideButton(art, content, "btnOkPrivacy", "ui/buttons/btn_wide_ok", "OK", new Vector2(0, -455));
         Bind(ok, menu, menu.OnBtnClick, menu.OnBtnOkPrivacy, () => menu.ClosePopUp(panel));
         return panel;
     }
 
-    private static SceneObject BuildExitPanel(MenuUi ui, SceneObject canvas, MainMenu menu)
+    private static SceneObject BuildExitPanel(ContentLibrary art, SceneObject canvas, MainMenu menu)
     {
-        var panel = ui.PopUp(canvas, "pnlExit", "ui/panels/panel_window_small", new Vector2(900, 700), out var content);
-        ui.WindowTitle(content, "Leaving?", 700);
-        ui.Picture(content, "Picture", "ui/panels/art_exit", new Vector2(200, 200), new Vector2(-290, 20));
-        ui.Label(content, "Question", "Your customers will miss you! Quit the salon?", 42, new Vector2(500, 200),
-            new Vector2(110, 30));
-        var rate = ui.Button(content, "btnRateExit", "ui/buttons/btn_rate", new Vector2(140, 140), new Vector2(-330, -185));
+        var (panel, _, _, content) = PopUpPanels.Create(canvas, art, "pnlExit", "ui/panels/panel_window_small", "Leaving?");
+        SceneUi.Image(content, "Picture", art.Sprite("ui/panels/art_exit"), new Vector2(-290, 20),
+            size: new Vector2(200, 200), raycastTarget: false);
+        SceneUi.Label(content, "Question", "Your customers will miss you! Quit the salon?", new Vector2(110, 30), new Vector2(500, 200),
+            42, SceneUi.Plum);
+        var rate = SceneUi.Button(content, "btnRateExit", art.Sprite("ui/buttons/btn_rate"), new Vector2(-330, -185), new Vector2(140, 140));
         Bind(rate, menu, menu.OnBtnClick, menu.OnBtnRate);
-        var quit = ui.Button(content, "btnQuit", "ui/buttons/btn_wide_quit", new Vector2(440, 144), new Vector2(0, -185));
-        ui.Label(quit.SceneObject, "Label", "Quit", 56, new Vector2(260, 100), new Vector2(55, 10), MenuUi.Cream, MenuUi.Plum);
+        var quit = WideButton(art, content, "btnQuit", "ui/buttons/btn_wide_quit", "Quit", new Vector2(0, -185));
         Bind(quit, menu, menu.OnBtnClick, menu.OnBtnQuit);
-        var web = ui.Button(content, "btnWebExit", "ui/buttons/btn_web", new Vector2(140, 140), new Vector2(330, -185));
+        var web = SceneUi.Button(content, "btnWebExit", art.Sprite("ui/buttons/btn_web"), new Vector2(330, -185), new Vector2(140, 140));
         Bind(web, menu, menu.OnBtnClick, menu.OnBtnWeb);
-        AddClose(ui, content, menu, panel, "btnCloseExit", new Vector2(430, 330));
+        AddClose(art, content, menu, panel, "btnCloseExit", new Vector2(430, 330));
         return panel;
     }
 
-    private static void AddClose(MenuUi ui, SceneObject content, MainMenu menu, SceneObject panel, string name, Vector2 at)
+
+    /// <summary>A wide button with its word lettered beside the icon.</summary>
+    private static Button WideButton(ContentLibrary art, SceneObject parent, string name, string sprite, string word, Vector2 position)
     {
-        var close = ui.Button(content, name, "ui/buttons/btn_close", new Vector2(120, 120), at);
+        var button = SceneUi.Button(parent, name, art.Sprite(sprite), position, new Vector2(440, 144));
+        SceneUi.Label(button.SceneObject, "Label", word, new Vector2(55, 10), new Vector2(260, 100), 56, SceneUi.Cream, SceneUi.Plum);
+        return button;
+    }
+
+    private static void AddClose(ContentLibrary art, SceneObject content, MainMenu menu, SceneObject panel, string name, Vector2 at)
+    {
+        var close = SceneUi.Button(content, name, art.Sprite("ui/buttons/btn_close"), at, new Vector2(120, 120));
         Bind(close, menu, menu.OnBtnClick, () => menu.ClosePopUp(panel));
     }
 

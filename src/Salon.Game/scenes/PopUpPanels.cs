@@ -1,4 +1,5 @@
 using System.Numerics;
+using Salon.Game.Content;
 using Salon.Game.Gameplay;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
@@ -20,19 +21,21 @@ public static class PopUpPanels
 
     /// <summary>A closed pop-up panel under the scene's panel layer, with a title on the window's awning.</summary>
     public static Parts Create(GamePlayBuild scene, string name, string windowArt, string title) =>
-        Create(scene.Panels, scene.Content.Sprite("ui/panels/dim_backdrop"), scene.Content.Sprite(windowArt), name, title);
+        Create(scene.Panels, scene.Content, name, windowArt, title);
 
-    public static Parts Create(SceneObject parent, Sprite dimSprite, Sprite windowSprite, string name, string title)
+    /// <summary>A closed pop-up panel, the window sized to its art; an empty title leaves the awning bare.</summary>
+    public static Parts Create(SceneObject parent, ContentLibrary art, string name, string windowArt, string title)
     {
+        var windowSprite = art.Sprite(windowArt);
         var panel = SceneUi.Layer(parent, name);
-        var dim = SceneUi.FullImage(panel, "Dim", dimSprite, Color.White);
+        var dim = SceneUi.FullImage(panel, "Dim", art.Sprite("ui/panels/dim_backdrop"), Color.White);
         var window = SceneUi.Image(panel, "Window", windowSprite, Vector2.Zero);
         var content = SceneUi.Layer(window.SceneObject, "Content");
         content.AddBehaviour<CanvasGroup>();
         var size = SceneUi.ReferenceSize(windowSprite);
         if (title.Length > 0)
             SceneUi.Label(content, "Title", title, new Vector2(0f, size.Y / 2f - 92f), new Vector2(700f, 110f), 64f, SceneUi.Cream,
-                Color.FromHex("#5B3A55"));
+                SceneUi.Plum);
         PopUpAnimation.SetClosed(panel);
         return new Parts(panel, dim, window, content);
     }

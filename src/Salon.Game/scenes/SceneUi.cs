@@ -14,6 +14,9 @@ public static class SceneUi
     public static readonly Color TextDark = Color.FromHex("#4A2E45");
     public static readonly Color Cream = Color.FromHex("#FFF4E6");
 
+    /// <summary>The palette's outline colour, also the outline of light lettering.</summary>
+    public static readonly Color Plum = Color.FromHex("#5B3A55");
+
     /// <summary>A canvas drawn over the world; under a world object it shows and hides with it.</summary>
     public static SceneObject Canvas(Engine engine, string name, int sortingOrder = 0, SceneObject? parent = null)
     {
@@ -39,7 +42,8 @@ public static class SceneUi
     }
 
     /// <summary>A picture at an anchored position; its size is the sprite's reference size times <paramref name="scale"/>.</summary>
-    public static Image Image(SceneObject parent, string name, Sprite? sprite, Vector2 position, float scale = 1f, Vector2? size = null)
+    public static Image Image(SceneObject parent, string name, Sprite? sprite, Vector2 position, float scale = 1f, Vector2? size = null,
+        bool raycastTarget = true)
     {
         var o = parent.Engine.CreateObject(name, parent);
         o.AddBehaviour<RectTransform>(r =>
@@ -47,21 +51,27 @@ public static class SceneUi
             r.AnchoredPosition = position;
             r.SizeDelta = size ?? (sprite is null ? new Vector2(100, 100) : ReferenceSize(sprite) * scale);
         });
-        return o.AddBehaviour<Image>(i => i.Sprite = sprite);
+        return o.AddBehaviour<Image>(i => { i.Sprite = sprite; i.RaycastTarget = raycastTarget; });
     }
 
     /// <summary>A picture stretched over its whole parent.</summary>
-    public static Image FullImage(SceneObject parent, string name, Sprite? sprite, Color color)
+    public static Image FullImage(SceneObject parent, string name, Sprite? sprite, Color color, bool raycastTarget = true)
     {
         var o = parent.Engine.CreateObject(name, parent);
         Stretch(o.AddBehaviour<RectTransform>());
-        return o.AddBehaviour<Image>(i => { i.Sprite = sprite; i.Color = color; });
+        return o.AddBehaviour<Image>(i => { i.Sprite = sprite; i.Color = color; i.RaycastTarget = raycastTarget; });
     }
 
     /// <summary>A button: a picture that takes clicks, with its actions.</summary>
-    public static Button Button(SceneObject parent, string name, Sprite sprite, Vector2 position, float scale = 1f, params Action[] clicks)
+    public static Button Button(SceneObject parent, string name, Sprite sprite, Vector2 position, float scale = 1f, params Action[] clicks) =>
+        WithClicks(Image(parent, name, sprite, position, scale), clicks);
+
+    /// <summary>A button of a given size, whatever its sprite's own size.</summary>
+    public static Button Button(SceneObject parent, string name, Sprite sprite, Vector2 position, Vector2 size, params Action[] clicks) =>
+        WithClicks(Image(parent, name, sprite, position, size: size), clicks);
+
+    private static Button WithClicks(Image image, Action[] clicks)
     {
-        var image = Image(parent, name, sprite, position, scale);
         var button = image.SceneObject.AddBehaviour<Button>();
         foreach (var click in clicks) button.AddClick(click);
         return button;
@@ -69,7 +79,7 @@ public static class SceneUi
 
     /// <summary>A label in the game's font inside a box at an anchored position.</summary>
     public static Text Label(SceneObject parent, string name, string value, Vector2 position, Vector2 box, float fontSize,
-        Color? color = null, Color? outline = null)
+        Color? color = null, Color? outline = null, TextAlignment alignment = TextAlignment.Center)
     {
         var o = parent.Engine.CreateObject(name, parent);
         o.AddBehaviour<RectTransform>(r => { r.AnchoredPosition = position; r.SizeDelta = box; });
@@ -79,6 +89,24 @@ public static class SceneUi
             t.FontSize = fontSize;
             t.Color = color ?? TextDark;
             if (outline is { } line) t.Outline = line;
+            t.Alignment = alignment;
+        });
+    }
+
+    /// <summary>A slider from 0 to 1: the track, a fill over the same rectangle, and a knob as tall as 1.9 tracks.</summary>
+    public static Slider Slider(SceneObject parent, string name, Sprite track, Sprite fill, Sprite knob, Vector2 position, Vector2 size)
+    {
+        var o = Group(parent, name, position, size);
+        o.AddBehaviour<Image>(i => i.Sprite = track);
+        var fillImage = FullImage(o, "Fill", fill, Color.White, raycastTarget: false);
+        fillImage.Fill = FillMethod.Horizontal;
+        var knobImage = Image(o, "Knob", knob, Vector2.Zero, size: new Vector2(size.Y * 1.9f, size.Y * 1.9f), raycastTarget: false);
+        return o.AddBehaviour<Slider>(s =>
+        {
+            s.MinValue = 0;
+            s.MaxValue = 1;
+            s.FillImage = fillImage;
+            s.Knob = knobImage.SceneObject.GetBehaviour<RectTransform>();
         });
     }
 

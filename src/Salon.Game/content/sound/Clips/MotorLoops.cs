@@ -39,7 +39,7 @@ internal static class MotorLoops
             double level = 1 + 0.08 * Circular.Lfo(i, n, 5) + 0.05 * Circular.Lfo(i, n, wobbleCycles, 0.25);
             loop[i] = (float)(sum * level);
         }
-        Scale(loop, 1 / Signal.Peak(loop));
+        Signal.Normalize(loop);
 
         var hiss = new NoiseSource(61).White(n);
         var band = Biquad.BandPass(5800, 0.8);
@@ -79,7 +79,7 @@ internal static class MotorLoops
             Circular.Apply(copy, ring.Process, Pcm.Frames(0.05));
             for (int i = 0; i < n; i++) loop[i] += gain * copy[i];
         }
-        Scale(loop, 1 / Signal.Peak(loop));
+        Signal.Normalize(loop);
 
         for (int i = 0; i < n; i++)
         {
@@ -92,6 +92,4 @@ internal static class MotorLoops
     }
 
     private static double Bump(double x, double centre, double width) => Math.Exp(-Math.Pow((x - centre) / width, 2));
-
-    private static void Scale(float[] s, float gain) => Signal.Scale(s, gain);
 }

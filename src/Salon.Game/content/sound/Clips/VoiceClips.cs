@@ -26,7 +26,7 @@ internal static class VoiceClips
         };
         var s = new float[Pcm.Frames(0.6)];
         float[] hum = voice.Render(0.32, noise);
-        Signal.Scale(hum, 1 / Signal.Peak(hum));
+        Signal.Normalize(hum);
         Signal.Add(s, hum, 0);
         Bursts.Noise(s, noise, 0.285, 1300, 0.6, 0.004, 0.055, 0.9f);
         Bursts.Noise(s, noise, 0.285, 3500, 0.8, 0.004, 0.03, 0.3f);
@@ -55,7 +55,7 @@ internal static class VoiceClips
         };
         var s = new float[Pcm.Frames(0.52)];
         float[] ow = voice.Render(0.31, noise);
-        Signal.Scale(ow, 1 / Signal.Peak(ow));
+        Signal.Normalize(ow);
         Signal.Add(s, ow, 0);
         Bursts.Noise(s, noise, 0.335, 3300, 1.2, 0.002, 0.045, 0.45f);
         Bursts.Noise(s, noise, 0.335, 5400, 1.5, 0.002, 0.035, 0.3f);

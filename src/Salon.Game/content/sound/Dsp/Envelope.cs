@@ -11,6 +11,13 @@ internal static class Envelope
         return 0.5 - 0.5 * Math.Cos(Math.PI * x);
     }
 
+    /// <summary>The smooth rise of a sound's first <paramref name="attackFrames"/> frames, then 1.</summary>
+    public static double Rise(int frame, int attackFrames) =>
+        frame < attackFrames ? Smooth((double)frame / attackFrames) : 1;
+
+    /// <summary>The time constant of two exponential decays applied one on top of the other.</summary>
+    public static double CombinedDecay(double a, double b) => a * b / (a + b);
+
     /// <summary>Soft rise over <paramref name="attack"/>, then exponential decay with time constant <paramref name="decay"/>.</summary>
     public static double Percussive(double t, double attack, double decay)
     {

@@ -16,6 +16,9 @@ internal static class Signal
         for (int i = 0; i < samples.Length; i++) samples[i] *= gain;
     }
 
+    /// <summary>Scales the samples so that the loudest one reaches full level.</summary>
+    public static void Normalize(float[] samples) => Scale(samples, 1 / Peak(samples));
+
     public static float Peak(float[] samples)
     {
         float peak = 0;

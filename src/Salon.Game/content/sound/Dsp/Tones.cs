@@ -69,7 +69,7 @@ internal static class Tones
             for (int i = first; i < end; i++)
             {
                 int age = i - first;
-                double rise = age < attackFrames ? Envelope.Smooth((double)age / attackFrames) : 1;
+                double rise = Envelope.Rise(age, attackFrames);
                 target[i] += (float)(level * rise * partial.Next());
             }
         }

@@ -15,14 +15,14 @@ internal sealed class BassVoice : IInstrument
         var s = new float[Pcm.Frames(heldSeconds + Release)];
         int attackFrames = Pcm.Frames(Attack);
         int releaseFrames = Pcm.Frames(Release);
-        double plucked = Ring * Pluck / (Ring + Pluck);
+        double plucked = Envelope.CombinedDecay(Ring, Pluck);
         var root = new DampedSine(hz, Ring);
         var octave = new DampedSine(2 * hz, Ring);
         var octavePluck = new DampedSine(2 * hz, plucked);
         var twelfthPluck = new DampedSine(3 * hz, plucked);
         for (int i = 0; i < s.Length; i++)
         {
-            double rise = i < attackFrames ? Envelope.Smooth((double)i / attackFrames) : 1;
+            double rise = Envelope.Rise(i, attackFrames);
             double tone = root.Next() + 0.12 * octave.Next() + 0.2 * octavePluck.Next() + 0.08 * twelfthPluck.Next();
             s[i] = (float)(velocity * rise * NoteShape.Release(i, s.Length, releaseFrames) * tone);
         }

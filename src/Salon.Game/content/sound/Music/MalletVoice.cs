@@ -16,19 +16,16 @@ internal sealed class MalletVoice : IInstrument
         int attackFrames = Pcm.Frames(Attack);
         int releaseFrames = Pcm.Frames(Release);
         var tone = new DampedSine(hz, Ring);
-        var overtone = new DampedSine(4 * hz, Together(Ring, 0.25));
-        var knock = new DampedSine(10 * hz, Together(Ring, 0.03));
+        var overtone = new DampedSine(4 * hz, Envelope.CombinedDecay(Ring, 0.25));
+        var knock = new DampedSine(10 * hz, Envelope.CombinedDecay(Ring, 0.03));
         var tremolo = new DampedSine(TremoloHz, double.PositiveInfinity, 0.25);
         for (int i = 0; i < s.Length; i++)
         {
-            double rise = i < attackFrames ? Envelope.Smooth((double)i / attackFrames) : 1;
+            double rise = Envelope.Rise(i, attackFrames);
             double sound = tone.Next() + 0.22 * overtone.Next() + 0.05 * knock.Next();
             double shimmer = 0.95 - 0.05 * tremolo.Next();
             s[i] = (float)(velocity * rise * NoteShape.Release(i, s.Length, releaseFrames) * shimmer * sound);
         }
         return s;
     }
-
-    // Time constant of two exponential decays applied one on top of the other.
-    private static double Together(double a, double b) => a * b / (a + b);
 }

@@ -21,7 +21,7 @@ internal sealed class PadVoice : IInstrument
             float tone = SoftSaw.Read(up) + SoftSaw.Read(down);
             up += upStep;
             down += downStep;
-            if (i < attackFrames) tone *= (float)Envelope.Smooth((double)i / attackFrames);
+            tone *= (float)Envelope.Rise(i, attackFrames);
             s[i] = level * tone;
         }
         for (int i = Math.Max(0, s.Length - releaseFrames); i < s.Length; i++)
