@@ -15,8 +15,9 @@ namespace Salon.Bench;
 
 /// <summary>
 /// The real "GamePlay" scene on a headless host, driven by the pointer as a player would: freestyle chosen at the
-/// reception, the instruction closed, the shaving blade picked (every hair layer in reach) and its panel closed, then
-/// the blade picked up and held over the head. <see cref="HoldCutPointAt"/> moves the pointer for the next frame
+/// reception, the instruction closed, the first colour painted all over the front of the head (so the dye picture has
+/// its most work whenever the hair under it changes), the shaving blade picked (every hair layer in reach) and its
+/// panel closed, then the blade picked up and held over the head. <see cref="HoldCutPointAt"/> moves the pointer for the next frame
 /// without running it, so a caller can time <see cref="HeadlessHost.Step"/> alone.
 /// </summary>
 internal sealed class FreestyleBladeSession : IDisposable
@@ -30,12 +31,13 @@ internal sealed class FreestyleBladeSession : IDisposable
         Host.RunFor(2f);
         Tap("btnOk");
         Host.RunFor(3.6f); // the bars slide in and their buttons pop up one after another
+        Game = Engine.FindAll<FreestyleGame>(includeInactive: true).Single();
+        PaintDyeAllOver();
         Tap("btnBlade");
         Host.RunFor(0.8f);
         Tap("btnCloseSelections");
         Host.RunFor(0.5f);
 
-        Game = Engine.FindAll<FreestyleGame>(includeInactive: true).Single();
         if (Game.presentTool != Game.shaveBlade || Game.bladeTool?.cutPoint is null)
             throw new InvalidOperationException("The shaving blade did not come up.");
         Regions = [Game.frontHair!, Game.backHair!, Game.beard!];
@@ -64,18 +66,14 @@ internal sealed class FreestyleBladeSession : IDisposable
         layer.SceneObject.GetBehaviour<BoxCollider>() is { IsActiveAndEnabled: true } c && c.OverlapPoint(world);
 
     /// <summary>Picks the blade up where it rests and brings its cut point onto <paramref name="target"/>.</summary>
-    public void PickUpBladeAt(Vector2 target)
-    {
-        WaitForLoadingOverlay();
-        var grip = new Vector3(Game.shaveBlade!.SceneObject.GetBehaviour<BoxCollider>()!.WorldCenter, 0);
-        var pointer = PointerFor(target);
-        Host.PointerDownWorld(grip);
-        for (int i = 1; i <= 10; i++) Host.PointerMoveWorld(Vector3.Lerp(grip, pointer, i / 10f));
-        Host.RunFor(0.3f);
-    }
+    public void PickUpBladeAt(Vector2 target) => PickUp(Game.shaveBlade!, Game.bladeTool!.cutPoint!, target);
 
     /// <summary>Moves the held pointer so the blade's cut point heads for <paramref name="target"/>; the frame is not run.</summary>
-    public void HoldCutPointAt(Vector2 target) => Host.Backend.Move(Host.WorldToScreen(PointerFor(target)));
+    public void HoldCutPointAt(Vector2 target) =>
+        Host.Backend.Move(Host.WorldToScreen(PointerFor(Game.shaveBlade!, Game.bladeTool!.cutPoint!, target)));
+
+    /// <summary>The box of the front dye picture the paint covers, in texels, and the picture's texel count.</summary>
+    public (int Width, int Height, int Texels) PaintedBox { get; private set; }
 
     /// <summary>Where the blade's cut point is now.</summary>
     public Vector2 CutPoint
@@ -97,11 +95,56 @@ internal sealed class FreestyleBladeSession : IDisposable
 
     public void Dispose() => Host.Dispose();
 
-    private Vector3 PointerFor(Vector2 cutPoint)
+    /// <summary>Where the pointer holds a tool so that its working point lies on <paramref name="target"/>.</summary>
+    private static Vector3 PointerFor(Transform tool, Transform point, Vector2 target)
     {
-        var blade = Game.shaveBlade!;
-        var reach = Game.bladeTool!.cutPoint!.Position - blade.Position;
-        return new Vector3(cutPoint.X - reach.X, cutPoint.Y - reach.Y, 0);
+        var reach = point.Position - tool.Position;
+        return new Vector3(target.X - reach.X, target.Y - reach.Y, 0);
+    }
+
+    /// <summary>Picks a tool up where it rests and brings its working point onto <paramref name="target"/>.</summary>
+    private void PickUp(Transform tool, Transform point, Vector2 target)
+    {
+        WaitForLoadingOverlay();
+        var grip = new Vector3(tool.SceneObject.GetBehaviour<BoxCollider>()!.WorldCenter, 0);
+        var pointer = PointerFor(tool, point, target);
+        Host.PointerDownWorld(grip);
+        for (int i = 1; i <= 10; i++) Host.PointerMoveWorld(Vector3.Lerp(grip, pointer, i / 10f));
+        Host.RunFor(0.3f);
+    }
+
+    /// <summary>
+    /// Takes the brush, picks the first colour and paints dabs from one side of the head to the other and from the
+    /// beard to the crown, so the paint's box covers nearly the whole front picture.
+    /// </summary>
+    private void PaintDyeAllOver()
+    {
+        Tap("btnColors");
+        Host.RunFor(1.5f);
+        Tap("colorSelection1");
+        Host.RunFor(0.5f);
+        var brush = Game.colorBrush!;
+        var point = brush.Find("colorPoint")!;
+        var dye = Game.colorsFront!.colors[0];
+        float[] xs = [-1.5f, 0f, 1.5f], ys = [-0.6f, 1.0f, 2.6f];
+        PickUp(brush, point, new Vector2(xs[0], ys[0]));
+        foreach (float y in ys)
+            foreach (float x in xs)
+                for (int f = 0; f < 12; f++) Host.PointerMoveWorld(PointerFor(brush, point, new Vector2(x, y)));
+        Host.PointerUp();
+        Host.RunFor(0.6f);
+
+        var texture = dye.texture ?? throw new InvalidOperationException("The first colour layer was never set up.");
+        var texels = texture.PixelSpan;
+        int xMin = int.MaxValue, yMin = int.MaxValue, xMax = -1, yMax = -1;
+        for (int y = 0; y < texture.Height; y++)
+            for (int x = 0; x < texture.Width; x++)
+            {
+                if (texels[(y * texture.Width + x) * 4 + 3] == 0) continue;
+                (xMin, xMax, yMin, yMax) = (Math.Min(xMin, x), Math.Max(xMax, x), Math.Min(yMin, y), Math.Max(yMax, y));
+            }
+        if (xMax < 0) throw new InvalidOperationException("The brush painted nothing.");
+        PaintedBox = (xMax - xMin + 1, yMax - yMin + 1, texture.Width * texture.Height);
     }
 
     /// <summary>
@@ -174,7 +217,7 @@ internal sealed class FreestyleBladeSession : IDisposable
     private void Tap(string name)
     {
         WaitForLoadingOverlay();
-        var element = Engine.AllObjects().FirstOrDefault(o => o.Name == name)
+        var element = Engine.AllObjects().FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy)
             ?? throw new InvalidOperationException($"No object named {name}.");
         var (bottomLeft, _, topRight, _) = UiLayout.ScreenCorners(element, Engine.Screen);
         Host.Tap((bottomLeft + topRight) / 2f);

@@ -8,7 +8,7 @@ namespace Salon.Bench;
 /// <summary>
 /// The worst freestyle frame on the real scene: the shaving blade (every hair layer in reach) held over the head where
 /// the most hair layers overlap and moved there in small strokes, so every frame strokes every layer under it once per
-/// hair region. Whole engine frames are timed (<c>HeadlessHost.Step</c>: physics steps, contacts, every behaviour's
+/// hair region, over dye painted all over the front, so the dye picture is redrawn over nearly all of it. Whole engine frames are timed (<c>HeadlessHost.Step</c>: physics steps, contacts, every behaviour's
 /// frame with the erasers, sequences, tweens; the headless host draws nothing).
 /// <para>
 /// To show where the time goes, the same strokes are also split into parts timed on the scene's own objects: the
@@ -161,6 +161,9 @@ public static class FreestyleFrameBench
         output.WriteLine($"  layers under the blade: {figures.LayersUnderBlade.Min()} to {figures.LayersUnderBlade.Max()}, each stroked by " +
             $"every one of the {session.Regions.Length} hair regions; hair cut in {figures.CutHair.Count(c => c) * 100.0 / figures.CutHair.Count:F0} % " +
             $"of the frames (it grows back every {FramesPerBlock} frames, untimed)");
+        var painted = session.PaintedBox;
+        output.WriteLine($"  dye painted first, through the brush: its box {painted.Width} x {painted.Height} texels, " +
+            $"{painted.Width * painted.Height * 100.0 / painted.Texels:F0} % of the front dye picture, which is redrawn in that box whenever hair is cut");
         output.WriteLine($"  ErasePixels calls a frame: median {calls}, min {strokes[0]}, max {strokes[^1]}; hair fell {figures.HairFalls} times " +
             "(a copied particle burst)");
         output.WriteLine($"  whole frame: median {Share(frame.Median)}, 95th percentile {Share(frame.Percentile(0.95))}, max {Share(frame.Max)}");
