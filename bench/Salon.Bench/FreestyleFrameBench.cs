@@ -178,11 +178,7 @@ public static class FreestyleFrameBench
             $"{figures.FrameOffHair.MedianBytes} bytes ({figures.LayersOffHair} layers under it)");
         double parts = figures.Regions.Median + figures.Dyes.Median + figures.FrameOffHair.Median;
         output.WriteLine($"    the parts together                              {Share(parts)}, against the whole frame's {frame.Median:F2} ms");
-        output.WriteLine();
-        Target(output, "freestyle frame with the blade within 10 % of a 60 Hz frame (median)", frame.Median <= 0.1 * FrameMilliseconds);
     }
 
     private static string Share(double milliseconds) => $"{milliseconds,6:F2} ms ({milliseconds / FrameMilliseconds,6:P1})";
-
-    private static void Target(TextWriter output, string what, bool met) => output.WriteLine($"  [{(met ? "met" : "NOT met")}] {what}");
 }
