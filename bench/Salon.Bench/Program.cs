@@ -1,4 +1,9 @@
 using Salon.Bench;
 
 // Figures are printed, never asserted: every comparison is between measurements taken in this one run.
-MaskEraserBench.Run(Console.Out);
+// With arguments, only the named sections run: "masks", "freestyle".
+bool Runs(string section) => args.Length == 0 || args.Contains(section, StringComparer.OrdinalIgnoreCase);
+
+if (Runs("masks")) MaskEraserBench.Run(Console.Out);
+if (Runs("masks") && Runs("freestyle")) Console.WriteLine();
+if (Runs("freestyle")) FreestyleFrameBench.Run(Console.Out);

@@ -125,11 +125,11 @@ internal sealed partial class FreestyleSceneBuilder
         foreach (var b in new[] { game.trimmerBtn, game.bladeBtn, game.brushBtn }) Hide(b.Transform);
     }
 
-    /// <summary>Reset, photo, flip and mirror, in a tray that leaves the shell's home button its corner.</summary>
+    /// <summary>Reset, photo, flip and mirror, in a tray below the top banner that leaves the shell's home button its place.</summary>
     private void TopBar()
     {
         const float width = 820f, shift = 110f;
-        var bar = Rect("btnsUp", canvas, new Vector2(width, 186), Top, new Vector2(HiddenRight, -130), pivot: new Vector2(0.5f - shift / width, 0.5f));
+        var bar = Rect("btnsUp", canvas, new Vector2(width, 186), Top, new Vector2(HiddenRight, -250), pivot: new Vector2(0.5f - shift / width, 0.5f));
         bar.SceneObject.AddBehaviour<CanvasGroup>();
         game.btnsUp = bar;
         Picture("tray", bar.Transform, "ui/gameplay/bar_top", new Vector2(width, 186), Centre, Vector2.Zero);
@@ -200,8 +200,8 @@ internal sealed partial class FreestyleSceneBuilder
     /// <summary>The mirror frame, waiting off screen at the left; its picture is always 500 wide.</summary>
     private void MirrorFrame()
     {
-        var frame = Rect("mirrorFrame", canvas, new Vector2(600, 1060), Top, new Vector2(HiddenLeft, -30), pivot: new Vector2(0.5f, 1f));
-        frame.Transform.LocalScale = new Vector3(0.52f, 0.52f, 1f);
+        var frame = Rect("mirrorFrame", canvas, new Vector2(600, 1060), Top, new Vector2(HiddenLeft, -150), pivot: new Vector2(0.5f, 1f));
+        frame.Transform.LocalScale = new Vector3(0.46f, 0.46f, 1f);
         frame.SceneObject.AddBehaviour<Image>(i => { i.Sprite = content.Sprite("ui/gameplay/mirror_frame"); i.RaycastTarget = false; });
         // The glass is 500 x 889 with its centre 555 below the frame's top edge; the picture is centred on it.
         var picture = Rect("mirror", frame.Transform, new Vector2(FlipButton.MirrorPictureWidth, 889), Top, new Vector2(0, -555));

@@ -261,6 +261,13 @@ public sealed class Engine
     {
         if (paused == isPaused) return;
         paused = isPaused;
+        SendAppPause(isPaused);
+    }
+
+    // Kept apart from SetAppPaused, which the loop calls twice a frame: the closure over the flag is allocated on
+    // entry to the method that holds it, whether or not anything changed.
+    private void SendAppPause(bool isPaused)
+    {
         foreach (var b in behaviours.ToArray())
             if (b.Created && !b.IsDestroyed && b.SceneObject.ActiveInHierarchy)
                 Lifecycle.Call(b, "OnAppPause", x => x.OnAppPause(isPaused));

@@ -83,6 +83,37 @@ public sealed class ColouringTests : IDisposable
     }
 
     [Fact]
+    public void Dye_shows_only_on_hair_that_is_left_and_goes_with_the_hair_when_it_is_cut()
+    {
+        var picture = Game.colorsFront!.SceneObject.GetBehaviour<SpriteRenderer>()!;
+        var shaved = new Vector2(-1.2f, 2.1f);
+        run.Choose("btnBlade");
+        run.Tap("btnCloseSelections");
+        run.WorkAt(shaved, frames: 30);
+        Assert.All(run.Alphas("frontHair", shaved), a => Assert.Equal(0, a));
+
+        ChooseColour(1);
+        run.WorkAt(shaved);
+        run.WorkAt(Crown);
+        run.Host.Step();
+        Assert.True(FreestyleRun.AlphaAt(Game.colorsFront.colors[0], shaved) > 0);
+        Assert.Equal(0, FreestyleRun.AlphaAt(picture, shaved));
+        Assert.True(FreestyleRun.AlphaAt(picture, Crown) > 0);
+
+        run.Choose("btnBlade");
+        run.Tap("btnCloseSelections");
+        run.WorkAt(Crown, frames: 30);
+        run.Host.Step();
+        Assert.All(run.Alphas("frontHair", Crown), a => Assert.Equal(0, a));
+        Assert.Equal(0, FreestyleRun.AlphaAt(picture, Crown));
+
+        run.Tap("btnReset");
+        run.Host.Step(2);
+        Assert.Equal(0, FreestyleRun.CoveredTexels(Game.colorsFront.colors[0]));
+        Assert.Equal(0, FreestyleRun.AlphaAt(picture, Crown));
+    }
+
+    [Fact]
     public void The_spray_starts_on_entering_the_head_and_stops_within_a_fifth_of_a_second_of_holding_still()
     {
         ChooseColour(1);

@@ -124,9 +124,10 @@ public sealed class FreestyleRun : IDisposable
         Region(region).hairs[index].SceneObject.GetBehaviour<MaskEraser>()!;
 
     /// <summary>The alpha of a mask's texel under a world point.</summary>
-    public static int AlphaAt(MaskEraser mask, Vector2 world)
+    public static int AlphaAt(MaskEraser mask, Vector2 world) => AlphaAt(mask.SceneObject.GetBehaviour<SpriteRenderer>()!, world);
+
+    public static int AlphaAt(SpriteRenderer renderer, Vector2 world)
     {
-        var renderer = mask.SceneObject.GetBehaviour<SpriteRenderer>()!;
         var texture = renderer.Sprite!.Texture;
         var bounds = renderer.Bounds;
         int x = (int)((world.X - bounds.Min.X) / bounds.Size.X * texture.Width);
