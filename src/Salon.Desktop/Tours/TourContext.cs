@@ -95,6 +95,7 @@ internal sealed class TourContext
         {
             if (point is not OverlayButton && TourPoint.AdvertClose.TryLocate(Engine, out var close, out _))
             {
+                if (frame >= limit) throw new TourFailure($"waited {timeout:0.#} s to press {point}: a full-screen advert would not close");
                 foreach (var s in CloseAdvert(close)) { frame++; yield return s; }
                 continue;
             }
