@@ -70,7 +70,7 @@ internal static class Launcher
         {
             if (tour is not null) TourRunner.Prepare(tour, engine);
             StartScene(engine, startScene);
-            if (tour is not null && tourPointer is not null) status = PlayTour(tour, engine, loop, tourPointer, options, output, error);
+            if (tour is not null && tourPointer is not null) status = PlayTour(tour, engine, loop, tourPointer, backend.ShownFrame, options, output, error);
             else RunFrames(loop, options.FrameLimit);
             if (options.CaptureFile is { } capture) WriteCapture(backend, capture, services.Log);
         }
@@ -82,12 +82,13 @@ internal static class Launcher
     }
 
     /// <summary>Plays a tour (within the frame limit, if one was given), listing the screenshots it wrote.</summary>
-    private static int PlayTour(Tour tour, Engine engine, GameLoop loop, TourPointer pointer, LaunchOptions options, TextWriter output,
+    private static int PlayTour(Tour tour, Engine engine, GameLoop loop, TourPointer pointer, IScreenCapture shown, LaunchOptions options,
+        TextWriter output,
         TextWriter error)
     {
         string folder = options.TourFolder ?? Path.GetFullPath(LaunchOptions.DefaultTourFolder);
         long frames = 0, limit = options.FrameLimit ?? long.MaxValue;
-        var result = new TourRunner(engine, pointer, pointer, () => loop.Tick() && ++frames < limit, folder).Run(tour);
+        var result = new TourRunner(engine, pointer, shown, () => loop.Tick() && ++frames < limit, folder).Run(tour);
         foreach (var screenshot in result.Screenshots) output.WriteLine(screenshot);
         if (result.Failure is not { } failure) return 0;
         engine.Log.Error(failure);
@@ -156,7 +157,7 @@ internal static class Launcher
         {
             var folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            PngEncoder.Save(backend.CaptureFrame(), path);
+            PngEncoder.Save(backend.ShownFrame.CaptureFrame(), path);
             log.Info($"Wrote the last frame to {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

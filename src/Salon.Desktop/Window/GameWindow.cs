@@ -16,6 +16,7 @@ internal sealed class GameWindow : IDisposable
 
     private readonly WindowFocus focus = new();
     private RenderTexture2D target;
+    private RenderTexture2D sceneTarget;
 
     /// <param name="screenshotFolder">Where raylib's own F12 screenshots go (it writes into the folder current at start-up).</param>
     /// <param name="fitToMonitor">Shrink the window (keeping its shape) when the monitor is too small for it.</param>
@@ -39,14 +40,20 @@ internal sealed class GameWindow : IDisposable
         Rlgl.DisableBackfaceCulling();
 
         target = Raylib.LoadRenderTexture(screenWidth, screenHeight);
-        if (!Raylib.IsRenderTextureValid(target)) throw new WindowUnavailableException("the game's render target could not be created");
+        sceneTarget = Raylib.LoadRenderTexture(screenWidth, screenHeight);
+        if (!Raylib.IsRenderTextureValid(target) || !Raylib.IsRenderTextureValid(sceneTarget))
+            throw new WindowUnavailableException("the game's render target could not be created");
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         FitWindow();
     }
 
     public Letterbox Letterbox { get; private set; }
 
+    /// <summary>The screen as shown: the game with the adverts over it.</summary>
     public RenderTexture2D Target => target;
+
+    /// <summary>The game alone, drawn here first on frames where adverts are laid over it.</summary>
+    public RenderTexture2D SceneTarget => sceneTarget;
 
     public int ScreenWidth => target.Texture.Width;
 
@@ -84,7 +91,8 @@ internal sealed class GameWindow : IDisposable
     public void Dispose()
     {
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-        target = default;
+        if (sceneTarget.Id != 0) Raylib.UnloadRenderTexture(sceneTarget);
+        target = sceneTarget = default;
         Raylib.CloseWindow();
     }
 

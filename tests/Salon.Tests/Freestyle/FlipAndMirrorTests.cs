@@ -105,6 +105,21 @@ public sealed class FlipAndMirrorTests : IDisposable
     }
 
     [Fact]
+    public void A_photo_taken_before_the_mirror_has_gone_keeps_the_bars_off_the_final_panel()
+    {
+        TapFlip();
+        run.Tap("btnMirror");
+        run.Host.RunFor(1f);
+
+        Game.OnBtnCamera();
+        run.Host.RunFor(3f);
+
+        Assert.Equal(2000f, FreestyleRun.AnchoredX(Game.btnsBottom), 1);
+        Assert.Equal(2000f, FreestyleRun.AnchoredX(Game.btnsUp), 1);
+        Assert.Equal(-1000f, FreestyleRun.AnchoredX(Game.btnScissor), 1);
+    }
+
+    [Fact]
     public void With_the_trimmer_in_use_the_mirror_brings_the_dial_back_after_two_seconds()
     {
         run.Choose("btnTrimmer");
