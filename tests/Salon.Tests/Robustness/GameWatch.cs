@@ -40,6 +40,7 @@ public sealed class GameWatch
     public List<string> Faults { get; } = new();
     public List<string> ScenesLoaded { get; } = new();
     public HashSet<string> InfoSeen { get; } = new();
+    public Dictionary<string, int> LineCounts { get; } = new();
     public Dictionary<string, int> Pressed { get; } = new();
 
     /// <summary>The latest things that happened, for a report: what the player aimed at and what the game said.</summary>
@@ -53,7 +54,7 @@ public sealed class GameWatch
     }
 
     /// <summary>What happened in the seconds around a moment.</summary>
-    private string TrailAround(double at) =>
+    public string TrailAround(double at) =>
         string.Join("\n    ", trail.Where(t => t.At >= at - 8 && t.At <= at + 2).Select(t => $"{t.At:0.00} {t.What}"));
     public Dictionary<string, List<int>> ObjectsAfterLoad { get; } = new();
     public int MaxObjects { get; private set; }
@@ -75,7 +76,9 @@ public sealed class GameWatch
         host.Log.AddSink(line =>
         {
             Note(line.Text);
-            InfoSeen.Add(line.Text.Length > 40 ? line.Text[..40] : line.Text);
+            string key = line.Text.Length > 40 ? line.Text[..40] : line.Text;
+            InfoSeen.Add(key);
+            LineCounts[key] = LineCounts.GetValueOrDefault(key) + 1;
             if (line.Level == LogLevel.Error && !IsAdvertFailure(line.Text))
                 Fault($"error line: {line.Text}");
         });

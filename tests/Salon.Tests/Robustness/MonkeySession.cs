@@ -6,13 +6,17 @@ using Salon.Platform.Hosting;
 
 namespace Salon.Tests.Robustness;
 
-/// <summary>How the world treats one run: the advert network's fill, the connection, consent and the app-open advert.</summary>
+/// <summary>
+/// How the world treats one run: the advert network's fill, the connection, consent and the app-open advert; the
+/// screen's size and whether frames now and then take far longer than usual; and what kind of player it is.
+/// </summary>
 public sealed record MonkeyCase(int Seed, double FillRate, bool Online, bool ConsentRequired, bool AppOpen = false,
-    bool NetworkFlaps = false)
+    bool NetworkFlaps = false, bool Keen = false, int Width = 1080, int Height = 1920, bool Hitches = false)
 {
     public override string ToString() =>
         $"seed {Seed}, fill {FillRate}, {(Online ? "online" : "offline")}{(ConsentRequired ? ", consent" : "")}" +
-        $"{(AppOpen ? ", app-open" : "")}{(NetworkFlaps ? ", flaky network" : "")}";
+        $"{(AppOpen ? ", app-open" : "")}{(NetworkFlaps ? ", flaky network" : "")}{(Keen ? ", keen" : "")}" +
+        $"{(Width != 1080 || Height != 1920 ? $", {Width}x{Height}" : "")}{(Hitches ? ", hitches" : "")}";
 }
 
 /// <summary>
@@ -28,9 +32,12 @@ public sealed class MonkeySession : IDisposable
     {
         Setup = setup;
         FrameTime = frameTime;
+        hitches = new Random(setup.Seed + 1);
         Directory.CreateDirectory(dataFolder);
         Host = Launch();
     }
+
+    private readonly Random hitches;
 
     public MonkeyCase Setup { get; }
     public float FrameTime { get; }
@@ -44,7 +51,10 @@ public sealed class MonkeySession : IDisposable
 
     private HeadlessHost Launch()
     {
-        var host = new HeadlessHost(e => SalonGame.Setup(e, Assets, Setup.AppOpen), dataFolder) { FrameTime = FrameTime };
+        var host = new HeadlessHost(e => SalonGame.Setup(e, Assets, Setup.AppOpen), dataFolder, Setup.Width, Setup.Height)
+        {
+            FrameTime = FrameTime,
+        };
         host.AdSettings.FillRate = Setup.FillRate;
         host.AdSettings.ConsentRequired = Setup.ConsentRequired;
         host.AdSettings.RandomSeed = Setup.Seed;
@@ -64,8 +74,11 @@ public sealed class MonkeySession : IDisposable
                 Host.Dispose();
                 Host = Launch();
             }
+            bool hitch = Setup.Hitches && hitches.NextDouble() < 0.01;
+            if (hitch) Host.FrameTime = 0.03f + (float)hitches.NextDouble() * 0.4f;
             Host.Step();
-            Played += FrameTime;
+            Played += Host.FrameTime;
+            Host.FrameTime = FrameTime;
             Watch.AfterFrame();
         }
     }

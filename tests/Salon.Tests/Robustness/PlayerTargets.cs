@@ -1,5 +1,7 @@
 using System.Numerics;
+using Salon.Game.Masks;
 using Salon.Platform.Core;
+using Salon.Platform.Graphics;
 using Salon.Platform.Physics;
 using Salon.Platform.UI;
 
@@ -46,6 +48,31 @@ public static class PlayerTargets
             }
         }
         return found;
+    }
+
+    /// <summary>
+    /// Where the tools do their work, as screen rectangles (min, max): every enabled mask under an eraser and every
+    /// enabled hair strand, through the main camera; painted marks those whose share of clear texels ends a task.
+    /// </summary>
+    public static List<(Vector2 Min, Vector2 Max, bool Painted)> WorkAreas(Engine engine)
+    {
+        var areas = new List<(Vector2, Vector2, bool)>();
+        if (engine.MainCamera is not { } camera) return areas;
+        foreach (var b in engine.Behaviours)
+        {
+            if (!b.IsActiveAndEnabled) continue;
+            Bounds? bounds = b switch
+            {
+                MaskEraser or PixelEraser when b.SceneObject.GetBehaviour<SpriteRenderer>() is { } r => r.Bounds,
+                BoxCollider box when b.SceneObject.Tag == "Hair" => new Bounds(new Vector3(box.WorldCenter, 0), new Vector3(box.Size, 0)),
+                _ => null,
+            };
+            if (bounds is not { } w) continue;
+            var min = camera.WorldToScreen(w.Center - w.Size / 2);
+            var max = camera.WorldToScreen(w.Center + w.Size / 2);
+            areas.Add((new Vector2(min.X, min.Y), new Vector2(max.X, max.Y), b is PixelEraser));
+        }
+        return areas;
     }
 
     private static void Add(List<PlayerTarget> found, SceneObject o, Vector2 min, Vector2 max, Screen screen, bool inWorld)
