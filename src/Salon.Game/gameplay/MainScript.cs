@@ -46,6 +46,7 @@ public sealed partial class MainScript : Behaviour
 
     private int adClickCounterFreestyle;
     private SceneObject? itemClicked;
+    private bool offerOpen;
 
     /// <summary>How many leading children of every lock parent are always free.</summary>
     public int unlockedItems = 2;
@@ -71,14 +72,17 @@ public sealed partial class MainScript : Behaviour
 
     public void OpenPopUp(SceneObject? panel)
     {
+        if (panel is not null && panel == pnlAd) offerOpen = true;
         canClick = false;
         PopUpAnimation.Open(Engine.Tweens, panel);
     }
 
     public void ClosePopUp(SceneObject? panel)
     {
-        // The message panel opens over the unlock offer, which keeps the gate closed until it is closed too.
-        if (panel != pnlNonet) canClick = true;
+        // The message panel opens over the unlock offer, which keeps the gate closed until it is closed too. A message
+        // with no offer beneath (the offer's watch button still took a press while it was closing) keeps nothing closed.
+        if (panel is not null && panel == pnlAd) offerOpen = false;
+        if (panel != pnlNonet || !offerOpen) canClick = true;
         PopUpAnimation.Close(Engine.Tweens, panel);
     }
 

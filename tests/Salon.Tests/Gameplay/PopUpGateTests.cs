@@ -109,6 +109,24 @@ public sealed class PopUpGateTests : IDisposable
     }
 
     [Fact]
+    public void A_message_opened_from_the_closing_offer_opens_the_gate_again_when_it_is_closed()
+    {
+        run.Host.Network.Reachability = Salon.Platform.Services.NetworkReachability.NotReachable;
+        Main.OpenAdPanel(run.Engine.CreateObject("someItem"));
+        run.Host.RunFor(1f);
+        var offerClose = Main.pnlAd!.Transform.Find("Window/Content/btnClose")!.SceneObject;
+        run.TapUi(offerClose);
+        // The offer shrinks away only after a fifth of a second: its watch button still takes a quick second tap.
+        run.TapUi(run.Named("btnWatch"));
+        Assert.Equal(1f, Main.pnlNonet!.Transform.LocalScale.X);
+        run.Host.RunFor(1f);
+        Assert.Equal(0f, Main.pnlAd.Transform.LocalScale.X);
+
+        run.TapUi(Main.pnlNonet.Transform.Find("Window/Content/btnClose")!.SceneObject);
+        Assert.True(Main.canClick);
+    }
+
+    [Fact]
     public void A_button_squash_goes_to_wide_and_low_then_back()
     {
         var button = Main.btnHome!.Transform;

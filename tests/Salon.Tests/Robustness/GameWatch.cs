@@ -1,0 +1,194 @@
+using Salon.Game.Gameplay;
+using Salon.Game.Scenes;
+using Salon.Platform.Core;
+using Salon.Platform.Hosting;
+
+namespace Salon.Tests.Robustness;
+
+/// <summary>
+/// Watches a run frame by frame for what a player would call broken: a fault in the log, a scene that cannot be
+/// left, an input gate that stays shut with nothing on screen to explain it, and objects or tweens that pile up.
+/// </summary>
+public sealed class GameWatch
+{
+    /// <summary>Longest the gameplay input gate may stay closed with no pop-up, overlay or advert open.</summary>
+    public const double GateLimit = 30;
+
+    /// <summary>Longest a scene may hold a player who wants to leave it (the loading screen: anyone).</summary>
+    public const double LeaveLimit = 60;
+    public const double LoadingLimit = 20;
+
+    public const int ObjectLimit = 4000;
+    public const int TweenLimit = 400;
+    public const int SequenceLimit = 200;
+
+    // Error lines the game writes on purpose when an advert or the consent form cannot be had: the network's
+    // answers, not faults of the game.
+    private static readonly string[] AdvertFailures =
+    [
+        "failed to load an ad with error : ",
+        "Interstitial failed with error : ",
+        "Rewarded failed  with error : ",
+        "App open ad failed to open full screen content with error : ",
+    ];
+
+    private HeadlessHost host = null!;
+    private double gateClosedSince = double.NaN;
+    private double visitStart;
+    private double? wantsToLeaveSince;
+
+    public List<string> Faults { get; } = new();
+    public List<string> ScenesLoaded { get; } = new();
+    public HashSet<string> InfoSeen { get; } = new();
+    public Dictionary<string, int> LineCounts { get; } = new();
+    public Dictionary<string, int> Pressed { get; } = new();
+
+    /// <summary>The latest things that happened, for a report: what the player aimed at and what the game said.</summary>
+    private readonly Queue<(double At, string What)> trail = new();
+    private bool? lastGate;
+
+    public void Note(string what)
+    {
+        trail.Enqueue((Now, what));
+        if (trail.Count > 2000) trail.Dequeue();
+    }
+
+    /// <summary>What happened in the seconds around a moment.</summary>
+    public string TrailAround(double at) =>
+        string.Join("\n    ", trail.Where(t => t.At >= at - 8 && t.At <= at + 2).Select(t => $"{t.At:0.00} {t.What}"));
+    public Dictionary<string, List<int>> ObjectsAfterLoad { get; } = new();
+    public int MaxObjects { get; private set; }
+    public int MaxTweens { get; private set; }
+    public int MaxSequences { get; private set; }
+    public int Launches { get; private set; }
+
+    private double Now => host.Engine.Time.RealTimeSinceStart + timeBeforeLaunch;
+    private double timeBeforeLaunch;
+    private int sampledLoads;
+    private readonly HashSet<string> reported = new();
+
+    /// <summary>Follows a freshly made host (the first, or one after the player quit and started the game again).</summary>
+    public void Attach(HeadlessHost next)
+    {
+        if (Launches > 0) timeBeforeLaunch = Now;
+        host = next;
+        Launches++;
+        host.Log.AddSink(line =>
+        {
+            Note(line.Text);
+            string key = line.Text.Length > 40 ? line.Text[..40] : line.Text;
+            InfoSeen.Add(key);
+            LineCounts[key] = LineCounts.GetValueOrDefault(key) + 1;
+            if (line.Level == LogLevel.Error && !IsAdvertFailure(line.Text))
+                Fault($"error line: {line.Text}");
+        });
+        host.Engine.Scenes.Loaded += name =>
+        {
+            ScenesLoaded.Add(name);
+            visitStart = Now;
+            wantsToLeaveSince = null;
+            gateClosedSince = double.NaN;
+        };
+    }
+
+    /// <summary>The player made up its mind to leave the scene it is in.</summary>
+    public void WantsToLeave() => wantsToLeaveSince ??= Now;
+
+    public bool WantsToLeaveNow => wantsToLeaveSince is not null;
+
+    public static bool IsAdvertFailure(string text) =>
+        AdvertFailures.Any(f => text.Contains(f, StringComparison.Ordinal))
+        // Offline or declined consent; the line without a gatherer would be a broken scene.
+        || text.StartsWith("Failed to gather consent with error: ", StringComparison.Ordinal) && !text.Contains("no consent gatherer");
+
+    public void AfterFrame()
+    {
+        if (host.Finished) return;
+        var engine = host.Engine;
+        string scene = engine.Scenes.Current;
+        WatchGate(engine, scene);
+        WatchVisit(scene);
+        if (engine.Time.FrameCount % 15 == 0) Sample(engine, scene);
+    }
+
+    private void WatchGate(Engine engine, string scene)
+    {
+        bool? gate = MainScript.instance?.canClick;
+        if (gate != lastGate) Note($"canClick {gate}");
+        lastGate = gate;
+        bool shut = scene == GamePlayScene.Name && MainScript.instance is { canClick: false } main && !PopUpShowing(main)
+                    && host.OpenOverlay is null && host.Ads.Showing is null;
+        if (!shut)
+        {
+            gateClosedSince = double.NaN;
+            return;
+        }
+        if (double.IsNaN(gateClosedSince)) gateClosedSince = Now;
+        else if (Now - gateClosedSince > GateLimit)
+        {
+            Fault($"the input gate stayed closed for {GateLimit} s with nothing open ({Describe()})\n    {TrailAround(gateClosedSince)}");
+            gateClosedSince = double.NaN;
+        }
+    }
+
+    private static bool PopUpShowing(MainScript main) =>
+        Showing(main.pnlAd) || Showing(main.pnlNonet) || Showing(main.pnlFinish);
+
+    private static bool Showing(SceneObject? panel) =>
+        panel is { ActiveInHierarchy: true } && panel.Transform.LocalScale.X != 0;
+
+    private void WatchVisit(string scene)
+    {
+        double limit = scene == LoadingScene.Name ? LoadingLimit : LeaveLimit;
+        double since = scene == LoadingScene.Name ? visitStart : wantsToLeaveSince ?? double.MaxValue;
+        if (Now - since <= limit) return;
+        Fault($"stuck in {scene} for {limit} s ({Describe()})\n    {TrailAround(Now)}");
+        visitStart = Now;
+        wantsToLeaveSince = null;
+    }
+
+    /// <summary>What the screen shows, for a report: open panels, overlays, and what covers each way out.</summary>
+    public string Describe()
+    {
+        var engine = host.Engine;
+        var panels = engine.AllObjects().Where(o => o.ActiveInHierarchy && o.Name.StartsWith("pnl") && o.Transform.LocalScale.X != 0)
+            .Select(o => o.Name);
+        var exits = engine.AllObjects().Where(o => o.ActiveInHierarchy && o.Name is "btnPlay" or "btnHome" or "btnNext" or "btnAgain")
+            .Select(o =>
+            {
+                var (a, _, c, _) = Salon.Platform.UI.UiLayout.ScreenCorners(o, engine.Screen);
+                var hit = engine.Pointer.Ui.TargetAt((a + c) / 2);
+                var button = o.GetBehaviour<Salon.Platform.UI.Button>();
+                return $"{o.Name} clickable {button?.IsClickable} under {hit?.Name ?? "nothing"}";
+            });
+        return $"panels [{string.Join(", ", panels)}], overlay {host.OpenOverlay?.GetType().Name ?? "none"}, " +
+               $"canClick {MainScript.instance?.canClick}, {string.Join("; ", exits)}";
+    }
+
+    private void Sample(Engine engine, string scene)
+    {
+        int objects = engine.AllObjects().Count();
+        int tweens = engine.Tweens.ActiveCount;
+        int sequences = engine.Sequences.Count;
+        MaxObjects = Math.Max(MaxObjects, objects);
+        MaxTweens = Math.Max(MaxTweens, tweens);
+        MaxSequences = Math.Max(MaxSequences, sequences);
+        if (objects > ObjectLimit) Fault($"{objects} objects in {scene}");
+        if (tweens > TweenLimit) Fault($"{tweens} tweens running in {scene}");
+        if (sequences > SequenceLimit) Fault($"{sequences} sequences running in {scene}");
+        // One sample a second into each visit: a scene should start the same size every time it is loaded.
+        if (sampledLoads < ScenesLoaded.Count && Now - visitStart >= 1)
+        {
+            sampledLoads = ScenesLoaded.Count;
+            if (!ObjectsAfterLoad.TryGetValue(scene, out var sizes)) ObjectsAfterLoad[scene] = sizes = new();
+            sizes.Add(objects);
+        }
+    }
+
+    private void Fault(string what)
+    {
+        string text = $"{Now,7:0.0}s {(host?.Engine.Scenes.Current ?? "?")}: {what}";
+        // One report of each kind is enough to find it; a fault every frame would only bury the others.
+        if (Faults.Count < 50 && reported.Add(what)) Faults.Add(text);
+    }
+}

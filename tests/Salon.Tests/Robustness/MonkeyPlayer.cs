@@ -1,0 +1,316 @@
+using System.Numerics;
+using Salon.Game.Scenes;
+using Salon.Platform.Ads;
+using Salon.Platform.Core;
+using Salon.Platform.Hosting;
+using Salon.Platform.Physics;
+using Salon.Platform.UI;
+
+namespace Salon.Tests.Robustness;
+
+/// <summary>
+/// A restless player with a seed: taps, double taps, long holds and drags, mostly on things that can be pressed and
+/// sometimes anywhere; answers the consent form and adverts in its own way; now and then puts the app in the
+/// background or presses the back key. It gets bored of a scene after a while and then heads for the way out
+/// (play in the menu, home or the final buttons in gameplay), still fumbling on the way.
+/// </summary>
+public sealed class MonkeyPlayer
+{
+    private static readonly string[] GameplayExits = ["btnHome", "btnNext", "btnRetry", "btnAgain"];
+    private static readonly string[] MenuExits = ["btnPlay"];
+
+    /// <summary>The buttons that lead on through the story; a player wants to see what comes next.</summary>
+    private static readonly string[] Onwards = ["btnStory", "btnFreestyle", "BtnSelect", "BtnTattoo", "BtnFacial"];
+
+    private readonly MonkeySession session;
+    private readonly Random random;
+
+    /// <summary>A keen player gets on with the makeover: it works the tools and takes the way onwards far more often.</summary>
+    private readonly bool keen;
+    private int visitsSeen;
+    private double boredAt = double.MaxValue;
+    private readonly HashSet<string> seenThisVisit = new();
+
+    public MonkeyPlayer(MonkeySession session)
+    {
+        this.session = session;
+        random = new Random(session.Setup.Seed);
+        keen = session.Setup.Keen;
+    }
+
+    private HeadlessHost Host => session.Host;
+    private int Width => session.Engine.Screen.Width;
+    private int Height => session.Engine.Screen.Height;
+
+    public void Play(double seconds)
+    {
+        while (session.Played < seconds) Act();
+        // Let go of anything still held and let the last steps run out under the watch.
+        if (Host.Backend.PointerHeld) session.Release(Host.Backend.PointerPosition);
+        session.Seconds(2);
+    }
+
+    public void Act()
+    {
+        NoticeNewScene();
+        if (Host.OpenOverlay is { } overlay)
+        {
+            AnswerOverlay(overlay);
+            return;
+        }
+        double roll = random.NextDouble();
+        if (roll < 0.002) CloseTheWindow();
+        else if (roll < 0.015) PutInBackground();
+        else if (roll < 0.025) PressBack();
+        else if (roll < 0.04 && session.Setup.NetworkFlaps)
+        {
+            Host.Network.Online = !Host.Network.Online;
+            session.Watch.Note(Host.Network.Online ? "network back" : "network lost");
+        }
+        else if (roll < 0.12) session.Seconds(0.2 + random.NextDouble() * 2.5);
+        else Gesture();
+        session.Frames(1 + random.Next(12));
+    }
+
+    private void NoticeNewScene()
+    {
+        var loads = session.Watch.ScenesLoaded;
+        if (loads.Count == visitsSeen) return;
+        visitsSeen = loads.Count;
+        seenThisVisit.Clear();
+        double patience = session.Scene switch
+        {
+            MainMenuScene.Name => 2 + random.NextDouble() * 12,
+            GamePlayScene.Name => keen ? 600 + random.NextDouble() * 600 : 30 + random.NextDouble() * 400,
+            _ => double.MaxValue,
+        };
+        boredAt = session.Played + patience;
+    }
+
+    private void Gesture()
+    {
+        var from = ChoosePoint(out var tool);
+        if (tool is not null && random.NextDouble() < (keen ? 0.9 : 0.6))
+        {
+            session.Watch.Note("works");
+            Work(from, tool);
+            return;
+        }
+        double kind = random.NextDouble();
+        string name = kind < 0.4 ? "tap" : kind < 0.7 ? "drag" : kind < 0.82 ? "hold" : "double tap";
+        session.Watch.Note(name);
+        if (kind < 0.4) Tap(from);
+        else if (kind < 0.7) Drag(from);
+        else if (kind < 0.82) Hold(from);
+        else DoubleTap(from);
+    }
+
+    /// <summary>A point to press, and the world object it aims at when it aims at one.</summary>
+    private Vector2 ChoosePoint(out SceneObject? tool)
+    {
+        tool = null;
+        var targets = PlayerTargets.Find(session.Engine);
+        // Something new to press (the next step of the story) keeps the player interested for a while longer.
+        int known = seenThisVisit.Count;
+        foreach (var t in targets) seenThisVisit.Add(t.Object.Name);
+        if (seenThisVisit.Count > known && session.Scene == GamePlayScene.Name) boredAt = Math.Max(boredAt, session.Played + (keen ? 120 : 40));
+        if (session.Played >= boredAt)
+        {
+            if (!session.Watch.WantsToLeaveNow) session.Watch.Note("bored");
+            session.Watch.WantsToLeave();
+            var exits = session.Scene == MainMenuScene.Name ? MenuExits : GameplayExits;
+            var ways = targets.Where(t => exits.Contains(t.Object.Name) && t.Object.GetBehaviour<Button>() is { IsClickable: true }).ToList();
+            if (ways.Count > 0 && random.NextDouble() < 0.35) return Aim(ways[random.Next(ways.Count)]);
+        }
+        if (targets.Count == 0 || random.NextDouble() < (keen ? 0.05 : 0.2)) return AnyPoint();
+        // Weighed against a plain point anywhere, so that a screen with little on it but a way out is not rushed.
+        var weights = targets.Select(Weight).ToArray();
+        double pick = random.NextDouble() * (weights.Sum() + 1);
+        for (int i = 0; i < targets.Count; i++)
+        {
+            pick -= weights[i];
+            if (pick >= 0) continue;
+            if (targets[i].InWorld) tool = targets[i].Object;
+            return Aim(targets[i]);
+        }
+        return AnyPoint();
+    }
+
+    /// <summary>
+    /// How much a target draws the player: tools and props most, buttons next, plain pictures least; the ways out and
+    /// the quit button hardly at all until the player is bored.
+    /// </summary>
+    private double Weight(PlayerTarget t)
+    {
+        string name = t.Object.Name;
+        if (GameplayExits.Contains(name) || name == "btnQuit") return keen ? 0 : 0.15;
+        if (MenuExits.Contains(name)) return 0.15;
+        if (t.InWorld) return keen ? 20 : 6;
+        if (Onwards.Contains(name)) return keen ? 40 : 6;
+        return t.Object.GetBehaviour<Button>() is not null ? 3 : 0.3;
+    }
+
+    private Vector2 Aim(PlayerTarget t)
+    {
+        var pressed = session.Watch.Pressed;
+        pressed[t.Object.Name] = pressed.GetValueOrDefault(t.Object.Name) + 1;
+        session.Watch.Note($"aims at {t.Object.Name}");
+        return t.PointIn(random);
+    }
+
+    private Vector2 AnyPoint()
+    {
+        session.Watch.Note("aims anywhere");
+        return AnyPointQuietly();
+    }
+
+    private Vector2 AnyPointQuietly() => new((float)random.NextDouble() * Width, (float)random.NextDouble() * Height);
+
+    // ---- gestures ----
+
+    private void Tap(Vector2 at)
+    {
+        session.Press(at);
+        session.Frames(random.Next(3));
+        session.Release(at);
+    }
+
+    private void DoubleTap(Vector2 at)
+    {
+        Tap(at);
+        session.Frames(random.Next(4));
+        Tap(at + new Vector2(random.Next(-6, 7), random.Next(-6, 7)));
+    }
+
+    private void Hold(Vector2 at)
+    {
+        session.Press(at);
+        session.Seconds(0.5 + random.NextDouble() * 3);
+        session.Release(at);
+    }
+
+    /// <summary>Presses and wanders through a few points, mostly over the middle of the screen where the customer sits.</summary>
+    private void Drag(Vector2 from)
+    {
+        session.Press(from);
+        var at = from;
+        int legs = 1 + random.Next(4);
+        for (int leg = 0; leg < legs; leg++)
+        {
+            var to = random.NextDouble() < 0.7
+                ? new Vector2(Width * (0.2f + 0.6f * (float)random.NextDouble()), Height * (0.3f + 0.45f * (float)random.NextDouble()))
+                : AnyPoint();
+            int frames = 4 + random.Next(40);
+            for (int i = 1; i <= frames; i++) session.Move(Vector2.Lerp(at, to, (float)i / frames));
+            at = to;
+        }
+        session.Release(at);
+    }
+
+    /// <summary>Takes a tool and scrubs it back and forth over the masks and hair it works on, as a player doing the task.</summary>
+    private void Work(Vector2 from, SceneObject tool)
+    {
+        var areas = PlayerTargets.WorkAreas(session.Engine);
+        if (areas.Count == 0)
+        {
+            Drag(from);
+            return;
+        }
+        // A task measured by its share of painted texels needs more than a stroke or two: those masks draw the tool most.
+        var painted = areas.Where(a => a.Painted).ToList();
+        var (min, max, _) = painted.Count > 0 && random.NextDouble() < (keen ? 0.9 : 0.6) ? painted[random.Next(painted.Count)] : areas[random.Next(areas.Count)];
+        // Half the time the player works with the tool's lower end (a needle, a blade's edge) rather than its middle.
+        var grip = random.NextDouble() < (keen ? 0.15 : 0.5) ? Vector2.Zero : GripToLowerEnd(tool);
+        min += grip;
+        max += grip;
+        session.Press(from);
+        var path = random.NextDouble() < 0.5 ? Scribble(min, max) : Rows(min, max);
+        var at = from;
+        foreach (var to in path)
+        {
+            if (!Host.Backend.PointerHeld) break;
+            int frames = 3 + random.Next(10);
+            for (int i = 1; i <= frames; i++) session.Move(Vector2.Lerp(at, to, (float)i / frames));
+            at = to;
+        }
+        session.Release(at);
+    }
+
+    /// <summary>A few strokes between random points of the area.</summary>
+    private IEnumerable<Vector2> Scribble(Vector2 min, Vector2 max)
+    {
+        int strokes = 4 + random.Next(20);
+        for (int i = 0; i < strokes; i++) yield return Vector2.Lerp(min, max, new Vector2((float)random.NextDouble(), (float)random.NextDouble()));
+    }
+
+    /// <summary>Colouring in: back and forth in rows over part of the area, as a careful player fills a shape.</summary>
+    private IEnumerable<Vector2> Rows(Vector2 min, Vector2 max)
+    {
+        float spacing = 25 + random.Next(30);
+        float height = Math.Abs(max.Y - min.Y);
+        int rows = Math.Clamp((int)(height / spacing), 2, 30);
+        float from = (float)random.NextDouble() * 0.5f;
+        float to = from + 0.5f + (float)random.NextDouble() * (1 - from - 0.5f);
+        for (int row = 0; row <= rows; row++)
+        {
+            float y = min.Y + (max.Y - min.Y) * (from + (to - from) * row / rows);
+            yield return new Vector2(row % 2 == 0 ? min.X : max.X, y);
+            yield return new Vector2(row % 2 == 0 ? max.X : min.X, y);
+        }
+    }
+
+    private Vector2 GripToLowerEnd(SceneObject tool)
+    {
+        if (session.Engine.MainCamera is not { } camera || tool.GetBehaviour<BoxCollider>() is not { } box) return Vector2.Zero;
+        var centre = camera.WorldToScreen(new Vector3(box.WorldCenter, 0));
+        var lower = camera.WorldToScreen(new Vector3(box.WorldCenter - new Vector2(0, box.Size.Y * 0.45f * tool.Transform.LossyScale.Y), 0));
+        return new Vector2(centre.X - lower.X, centre.Y - lower.Y);
+    }
+
+    // ---- the app and the overlays ----
+
+    private void PutInBackground()
+    {
+        session.Watch.Note("app in the background");
+        Host.Backend.InForeground = false;
+        session.Seconds(0.3 + random.NextDouble() * 4);
+        Host.Backend.InForeground = true;
+    }
+
+    /// <summary>Closes the game's window; the session starts the game again, as the player would.</summary>
+    private void CloseTheWindow()
+    {
+        session.Watch.Note("closes the window");
+        Host.Backend.CloseRequested = true;
+        session.Frames();
+    }
+
+    private void PressBack()
+    {
+        session.Watch.Note("back key");
+        Host.Backend.BackPressed = true;
+        session.Frames();
+    }
+
+    private void AnswerOverlay(IScreenOverlay overlay)
+    {
+        if (overlay is ConsentModule)
+        {
+            session.Seconds(0.2 + random.NextDouble() * 2);
+            if (random.NextDouble() < 0.8)
+            {
+                var button = random.NextDouble() < 0.7 ? OverlayLayout.ConsentAgreeButton(Width, Height) : OverlayLayout.ConsentDeclineButton(Width, Height);
+                Tap(Centre(button));
+            }
+            else Tap(AnyPoint());
+            return;
+        }
+        session.Watch.Note($"answers {overlay.GetType().Name}");
+        // An advert: look at it for a while (sometimes long enough to earn a reward), then close it, or press it.
+        session.Seconds(0.3 + random.NextDouble() * 4.5);
+        double choice = random.NextDouble();
+        Tap(choice < 0.75 ? Centre(OverlayLayout.CloseButton(Width, Height)) : AnyPoint());
+    }
+
+    private static Vector2 Centre(Salon.Platform.Graphics.RectangleF r) => new(r.X + r.Width / 2, r.Y + r.Height / 2);
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Salon.Game;
+using Salon.Game.Content;
+using Salon.Platform.Core;
+using Salon.Platform.Hosting;
+
+namespace Salon.Tests.Robustness;
+
+/// <summary>
+/// How the world treats one run: the advert network's fill, the connection, consent and the app-open advert; the
+/// screen's size and whether frames now and then take far longer than usual; and what kind of player it is.
+/// </summary>
+public sealed record MonkeyCase(int Seed, double FillRate, bool Online, bool ConsentRequired, bool AppOpen = false,
+    bool NetworkFlaps = false, bool Keen = false, int Width = 1080, int Height = 1920, bool Hitches = false)
+{
+    public override string ToString() =>
+        $"seed {Seed}, fill {FillRate}, {(Online ? "online" : "offline")}{(ConsentRequired ? ", consent" : "")}" +
+        $"{(AppOpen ? ", app-open" : "")}{(NetworkFlaps ? ", flaky network" : "")}{(Keen ? ", keen" : "")}" +
+        $"{(Width != 1080 || Height != 1920 ? $", {Width}x{Height}" : "")}{(Hitches ? ", hitches" : "")}";
+}
+
+/// <summary>
+/// The whole game on a headless host, frame by frame under a <see cref="GameWatch"/>. When the player quits, the game
+/// is started again on the same data folder, as a player would start it again.
+/// </summary>
+public sealed class MonkeySession : IDisposable
+{
+    private static readonly string Assets = ContentLibrary.FindAssetsFolder();
+    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "salon-monkey-" + Guid.NewGuid().ToString("N"));
+
+    public MonkeySession(MonkeyCase setup, float frameTime)
+    {
+        Setup = setup;
+        FrameTime = frameTime;
+        hitches = new Random(setup.Seed + 1);
+        Directory.CreateDirectory(dataFolder);
+        Host = Launch();
+    }
+
+    private readonly Random hitches;
+
+    public MonkeyCase Setup { get; }
+    public float FrameTime { get; }
+    public HeadlessHost Host { get; private set; }
+    public GameWatch Watch { get; } = new();
+    public Engine Engine => Host.Engine;
+    public string Scene => Engine.Scenes.Current;
+
+    /// <summary>Virtual seconds played, across restarts.</summary>
+    public double Played { get; private set; }
+
+    private HeadlessHost Launch()
+    {
+        var host = new HeadlessHost(e => SalonGame.Setup(e, Assets, Setup.AppOpen), dataFolder, Setup.Width, Setup.Height)
+        {
+            FrameTime = FrameTime,
+        };
+        host.AdSettings.FillRate = Setup.FillRate;
+        host.AdSettings.ConsentRequired = Setup.ConsentRequired;
+        host.AdSettings.RandomSeed = Setup.Seed;
+        host.AdSettings.RewardCountdown = 3f;
+        host.Network.Online = Setup.Online;
+        Watch.Attach(host);
+        host.Start(SalonGame.FirstScene);
+        return host;
+    }
+
+    public void Frames(int count = 1)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (Host.Finished)
+            {
+                Host.Dispose();
+                Host = Launch();
+            }
+            bool hitch = Setup.Hitches && hitches.NextDouble() < 0.01;
+            if (hitch) Host.FrameTime = 0.03f + (float)hitches.NextDouble() * 0.4f;
+            Host.Step();
+            Played += Host.FrameTime;
+            Host.FrameTime = FrameTime;
+            Watch.AfterFrame();
+        }
+    }
+
+    public void Seconds(double seconds) => Frames(Math.Max(1, (int)Math.Round(seconds / FrameTime)));
+
+    public void Press(Vector2 at)
+    {
+        Host.Backend.Press(at);
+        Frames();
+    }
+
+    public void Move(Vector2 to)
+    {
+        Host.Backend.Move(to);
+        Frames();
+    }
+
+    public void Release(Vector2 at)
+    {
+        Host.Backend.Release(at);
+        Frames();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(dataFolder, recursive: true); }
+        catch (IOException) { }
+    }
+}

@@ -1,0 +1,45 @@
+using Salon.Game.Scenes;
+using Xunit.Abstractions;
+
+namespace Salon.Tests.Robustness;
+
+/// <summary>
+/// A seeded restless player drives the whole game for a few virtual minutes under different advert networks. The
+/// game must never log a fault, never hold the player in a scene, never leave the input gate shut with nothing on
+/// screen, and never pile up objects or tweens.
+/// </summary>
+public sealed class MonkeyTests(ITestOutputHelper output)
+{
+    private const double PlayedSeconds = 480;
+
+    public static TheoryData<MonkeyCase> Cases => new()
+    {
+        new MonkeyCase(1, FillRate: 1, Online: true, ConsentRequired: false),
+        new MonkeyCase(2, FillRate: 0.5, Online: true, ConsentRequired: false, NetworkFlaps: true),
+        new MonkeyCase(3, FillRate: 0, Online: true, ConsentRequired: false),
+        new MonkeyCase(4, FillRate: 1, Online: false, ConsentRequired: true),
+        new MonkeyCase(5, FillRate: 1, Online: true, ConsentRequired: true, AppOpen: true),
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_restless_player_never_breaks_the_game(MonkeyCase setup)
+    {
+        using var session = new MonkeySession(setup, frameTime: 1f / 60f);
+        new MonkeyPlayer(session).Play(PlayedSeconds);
+
+        var watch = session.Watch;
+        output.WriteLine($"{setup}: launches {watch.Launches}, scenes {string.Join(" ", watch.ScenesLoaded)}");
+        output.WriteLine($"max objects {watch.MaxObjects}, tweens {watch.MaxTweens}, sequences {watch.MaxSequences}");
+        foreach (var (scene, sizes) in watch.ObjectsAfterLoad) output.WriteLine($"{scene}: {string.Join(" ", sizes)}");
+        output.WriteLine(string.Join(", ", watch.Pressed.OrderByDescending(p => p.Value).Select(p => $"{p.Key} {p.Value}")));
+        output.WriteLine(string.Join(" | ", watch.InfoSeen.Order()));
+        foreach (var fault in watch.Faults) output.WriteLine(fault);
+
+        Assert.Empty(watch.Faults);
+        Assert.True(watch.ScenesLoaded.Count(s => s == GamePlayScene.Name) >= 3, "gameplay was reached fewer than 3 times");
+        Assert.True(watch.ScenesLoaded.Count(s => s == MainMenuScene.Name) >= 3, "the menu was reached fewer than 3 times");
+        foreach (var (scene, sizes) in watch.ObjectsAfterLoad)
+            Assert.True(sizes.Max() <= sizes.Min() + 20, $"{scene} grows from visit to visit: {string.Join(" ", sizes)}");
+    }
+}
