@@ -220,18 +220,9 @@ public sealed class MaskEraser : Behaviour
         int rowBytes = textureWidth * 4;
         int first = window.YMin * rowBytes;
         int end = (window.YMax + 1) * rowBytes;
-        if (source.Length > StreamingCopy.LargestStreamed)
-        {
-            source[first..end].CopyTo(target[first..end]);
-            source[..first].CopyTo(target);
-            source[end..].CopyTo(target[end..]);
-        }
-        else
-        {
-            StreamingCopy.Copy(source[first..end], target[first..end]);
-            StreamingCopy.Copy(source[..first], target[..first]);
-            StreamingCopy.Copy(source[end..], target[end..]);
-        }
+        source[first..end].CopyTo(target[first..end]);
+        source[..first].CopyTo(target);
+        source[end..].CopyTo(target[end..]);
         texture.Apply(false);
     }
 
