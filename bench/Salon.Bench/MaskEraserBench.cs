@@ -58,6 +58,17 @@ public static class MaskEraserBench
         Target(output, "no allocation per call after set-up", steadyBytes == 0);
     }
 
+    /// <summary>The worst freestyle frame alone, for quick turns while tuning the brush.</summary>
+    public static void RunWorstFrame(TextWriter output)
+    {
+        using var host = new HeadlessHost(e => e.Scenes.Register("Bench", _ => { }));
+        host.Start("Bench");
+        var frame = WorstFreestyleFrame(host, frames: 400);
+        output.WriteLine($"Worst freestyle frame, 42 ErasePixels on 400 x 400 masks: median {frame.Times.Median / 1000:F2} ms " +
+            $"({frame.Times.Median / FrameMicroseconds:P1} of a 60 Hz frame); the 42 whole-texture writes alone " +
+            $"{frame.Copies.Median / 1000:F2} ms ({frame.Copies.Median / FrameMicroseconds:P1})");
+    }
+
     private static void Target(TextWriter output, string what, bool met) => output.WriteLine($"  [{(met ? "met" : "NOT met")}] {what}");
 
     private sealed record Comparison(string Size, Samples Erase, Samples ReferenceErase, Samples Restore,

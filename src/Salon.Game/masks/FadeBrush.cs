@@ -103,54 +103,66 @@ internal sealed class FadeBrush
     }
 
     /// <summary>
-    /// Fades the covered texels of the window. Returns whether the last texel inside the circle was covered, or null
-    /// when the circle reached no texel.
+    /// Fades the covered texels of the window and writes each of its rows into <paramref name="texture"/> as soon as
+    /// it is done, while the row is still in the cache. Returns whether the last texel inside the circle was covered,
+    /// or null when the circle reached no texel.
     /// </summary>
-    public bool? Fade(Span<uint> pixels, int textureWidth, in BrushWindow window)
+    public bool? Fade(Span<uint> pixels, Span<uint> texture, int textureWidth, in BrushWindow window)
     {
         bool? lastCovered = null;
         for (int y = window.YMin; y <= window.YMax; y++)
         {
-            Prefetch(pixels, textureWidth, window, y + PrefetchRows);
-            if (!RowRun(window, y, out int x0, out int length, out int gainIndex)) continue;
-            var row = pixels.Slice(y * textureWidth + x0, length);
-            lastCovered = row[^1] >> 24 != 0;
-            FadeRow(row, gains.AsSpan(gainIndex, length));
+            Prefetch(pixels, textureWidth, y + PrefetchRows, window);
+            if (RowRun(window, y, out int x0, out int length, out int gainIndex))
+            {
+                var row = pixels.Slice(y * textureWidth + x0, length);
+                lastCovered = row[^1] >> 24 != 0;
+                FadeRow(row, gains.AsSpan(gainIndex, length));
+            }
+            CopyRow(pixels, texture, textureWidth, y);
         }
         return lastCovered;
     }
 
     /// <summary>
-    /// Raises alpha toward the starting pixels. Returns whether the last texel inside the circle differed from its
-    /// starting alpha, or null when the circle reached no texel.
+    /// Raises alpha toward the starting pixels, writing each row of the window into <paramref name="texture"/> as
+    /// <see cref="Fade"/> does. Returns whether the last texel inside the circle differed from its starting alpha, or
+    /// null when the circle reached no texel.
     /// </summary>
-    public bool? Restore(Span<uint> pixels, ReadOnlySpan<uint> original, int textureWidth, in BrushWindow window)
+    public bool? Restore(Span<uint> pixels, ReadOnlySpan<uint> original, Span<uint> texture, int textureWidth, in BrushWindow window)
     {
         bool? lastDiffers = null;
         for (int y = window.YMin; y <= window.YMax; y++)
         {
-            Prefetch(pixels, textureWidth, window, y + PrefetchRows);
-            Prefetch(original, textureWidth, window, y + PrefetchRows);
-            if (!RowRun(window, y, out int x0, out int length, out int gainIndex)) continue;
-            int start = y * textureWidth + x0;
-            var row = pixels.Slice(start, length);
-            var originalRow = original.Slice(start, length);
-            lastDiffers = row[^1] >> 24 != originalRow[^1] >> 24;
-            RestoreRow(row, originalRow, gains.AsSpan(gainIndex, length));
+            Prefetch(pixels, textureWidth, y + PrefetchRows, window);
+            Prefetch(original, textureWidth, y + PrefetchRows, window);
+            if (RowRun(window, y, out int x0, out int length, out int gainIndex))
+            {
+                int start = y * textureWidth + x0;
+                var row = pixels.Slice(start, length);
+                var originalRow = original.Slice(start, length);
+                lastDiffers = row[^1] >> 24 != originalRow[^1] >> 24;
+                RestoreRow(row, originalRow, gains.AsSpan(gainIndex, length));
+            }
+            CopyRow(pixels, texture, textureWidth, y);
         }
         return lastDiffers;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void CopyRow(Span<uint> pixels, Span<uint> texture, int textureWidth, int y) =>
+        pixels.Slice(y * textureWidth, textureWidth).CopyTo(texture.Slice(y * textureWidth, textureWidth));
+
     private const int PrefetchRows = 4;
 
     /// <summary>
-    /// Asks for a row of the window a few rows ahead: between strokes the other masks' writes push this one out of
-    /// the cache, and the brush would otherwise wait for each row in turn.
+    /// Asks for a whole row a few rows ahead: between strokes the other masks' writes push this one out of the cache,
+    /// and the brush would otherwise wait for each row in turn.
     /// </summary>
-    private static unsafe void Prefetch(ReadOnlySpan<uint> pixels, int textureWidth, in BrushWindow window, int y)
+    private static unsafe void Prefetch(ReadOnlySpan<uint> pixels, int textureWidth, int y, in BrushWindow window)
     {
         if (!Sse.IsSupported || y > window.YMax) return;
-        var row = pixels.Slice(y * textureWidth + window.XMin, window.XMax - window.XMin + 1);
+        var row = pixels.Slice(y * textureWidth, textureWidth);
         fixed (uint* start = row)
         {
             byte* p = (byte*)start, end = (byte*)(start + row.Length);

@@ -121,11 +121,19 @@ public sealed class MaskEraser : Behaviour
         if (!hairFalling) StartSequence(SpawnHair(particle, new Vector2(hitPoint.X, hitPoint.Y)));
 
         var pixels = MemoryMarshal.Cast<Color32, uint>(currentPixels.AsSpan());
-        bool? lastCovered = CurrentBrush(window) is { } b
-            ? b.Fade(pixels, textureWidth, window)
-            : FadeTexelByTexel(window);
+        var target = MemoryMarshal.Cast<byte, uint>(texture.PixelSpan);
+        bool? lastCovered;
+        if (CurrentBrush(window) is { } b)
+        {
+            lastCovered = b.Fade(pixels, target, textureWidth, window);
+            WriteTextureOutside(window);
+        }
+        else
+        {
+            lastCovered = FadeTexelByTexel(window);
+            WriteTexture();
+        }
         if (lastCovered is { } covered) IsInMask = covered;
-        WriteTexture(window);
     }
 
     /// <summary>Raises the alpha under the brush toward the starting pixels.</summary>
@@ -136,11 +144,19 @@ public sealed class MaskEraser : Behaviour
 
         var pixels = MemoryMarshal.Cast<Color32, uint>(currentPixels.AsSpan());
         var original = MemoryMarshal.Cast<Color32, uint>(originalPixels.AsSpan());
-        bool? lastDiffers = CurrentBrush(window) is { } b
-            ? b.Restore(pixels, original, textureWidth, window)
-            : RestoreTexelByTexel(window);
+        var target = MemoryMarshal.Cast<byte, uint>(texture.PixelSpan);
+        bool? lastDiffers;
+        if (CurrentBrush(window) is { } b)
+        {
+            lastDiffers = b.Restore(pixels, original, target, textureWidth, window);
+            WriteTextureOutside(window);
+        }
+        else
+        {
+            lastDiffers = RestoreTexelByTexel(window);
+            WriteTexture();
+        }
         if (lastDiffers is { } differs) IsInMask = differs;
-        WriteTexture(window);
     }
 
     /// <summary>Puts every starting pixel back.</summary>
@@ -204,10 +220,10 @@ public sealed class MaskEraser : Behaviour
     }
 
     /// <summary>
-    /// Writes the whole working copy after a stroke, the stroke's rows first while they are still in the cache,
-    /// then the rest.
+    /// Completes the write of the whole working copy after the brush has written the window's rows: the rows above
+    /// and below, then marks the texture for upload.
     /// </summary>
-    private void WriteTexture(in BrushWindow window)
+    private void WriteTextureOutside(in BrushWindow window)
     {
         if (texture is null || currentPixels is null) return;
         if (window.IsEmpty)
@@ -220,7 +236,6 @@ public sealed class MaskEraser : Behaviour
         int rowBytes = textureWidth * 4;
         int first = window.YMin * rowBytes;
         int end = (window.YMax + 1) * rowBytes;
-        source[first..end].CopyTo(target[first..end]);
         source[..first].CopyTo(target);
         source[end..].CopyTo(target[end..]);
         texture.Apply(false);
