@@ -14,9 +14,11 @@ public sealed class GameWatch
     /// <summary>Longest the gameplay input gate may stay closed with no pop-up, overlay or advert open.</summary>
     public const double GateLimit = 30;
 
-    /// <summary>Longest a scene may hold a player who wants to leave it (the loading screen: anyone).</summary>
-    public const double LeaveLimit = 60;
+    /// <summary>Longest the loading screen may hold the player.</summary>
     public const double LoadingLimit = 20;
+
+    /// <summary>Taps on a way out (a clickable button in plain view) that may go unanswered before the scene counts as a trap.</summary>
+    public const int UnansweredWaysOut = 5;
 
     public const int ObjectLimit = 4000;
     public const int TweenLimit = 400;
@@ -35,7 +37,7 @@ public sealed class GameWatch
     private HeadlessHost host = null!;
     private double gateClosedSince = double.NaN;
     private double visitStart;
-    private double? wantsToLeaveSince;
+    private readonly List<string> waysOutTapped = new();
 
     public List<string> Faults { get; } = new();
     public List<string> ScenesLoaded { get; } = new();
@@ -86,15 +88,21 @@ public sealed class GameWatch
         {
             ScenesLoaded.Add(name);
             visitStart = Now;
-            wantsToLeaveSince = null;
+            waysOutTapped.Clear();
             gateClosedSince = double.NaN;
         };
     }
 
-    /// <summary>The player made up its mind to leave the scene it is in.</summary>
-    public void WantsToLeave() => wantsToLeaveSince ??= Now;
-
-    public bool WantsToLeaveNow => wantsToLeaveSince is not null;
+    /// <summary>
+    /// The player is about to tap a way out of the scene: a button in plain view that says it is clickable. Each such
+    /// tap should end the visit; when several in a row do not, the scene does not let the player go.
+    /// </summary>
+    public void TapsWayOut(string button)
+    {
+        waysOutTapped.Add(button);
+        if (waysOutTapped.Count == UnansweredWaysOut)
+            Fault($"{UnansweredWaysOut} taps on the way out ({string.Join(", ", waysOutTapped)}) did not leave ({Describe()})\n    {TrailAround(Now)}");
+    }
 
     public static bool IsAdvertFailure(string text) =>
         AdvertFailures.Any(f => text.Contains(f, StringComparison.Ordinal))
@@ -139,12 +147,9 @@ public sealed class GameWatch
 
     private void WatchVisit(string scene)
     {
-        double limit = scene == LoadingScene.Name ? LoadingLimit : LeaveLimit;
-        double since = scene == LoadingScene.Name ? visitStart : wantsToLeaveSince ?? double.MaxValue;
-        if (Now - since <= limit) return;
-        Fault($"stuck in {scene} for {limit} s ({Describe()})\n    {TrailAround(Now)}");
+        if (scene != LoadingScene.Name || Now - visitStart <= LoadingLimit) return;
+        Fault($"stuck in {scene} for {LoadingLimit} s ({Describe()})\n    {TrailAround(Now)}");
         visitStart = Now;
-        wantsToLeaveSince = null;
     }
 
     /// <summary>What the screen shows, for a report: open panels, overlays, and what covers each way out.</summary>
