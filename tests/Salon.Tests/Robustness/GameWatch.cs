@@ -1,5 +1,6 @@
 using Salon.Game.Gameplay;
 using Salon.Game.Scenes;
+using Salon.Game.Shared;
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
 
@@ -101,7 +102,7 @@ public sealed class GameWatch
     {
         waysOutTapped.Add(button);
         if (waysOutTapped.Count == UnansweredWaysOut)
-            Fault($"{UnansweredWaysOut} taps on the way out ({string.Join(", ", waysOutTapped)}) did not leave ({Describe()})\n    {TrailAround(Now)}");
+            Fault($"{UnansweredWaysOut} taps on the way out ({string.Join(", ", waysOutTapped)}) did not leave", $"{Describe()}\n    {TrailAround(Now)}");
     }
 
     public static bool IsAdvertFailure(string text) =>
@@ -116,6 +117,7 @@ public sealed class GameWatch
         string scene = engine.Scenes.Current;
         WatchGate(engine, scene);
         WatchVisit(scene);
+        WatchLoopSound(scene);
         if (engine.Time.FrameCount % 15 == 0) Sample(engine, scene);
     }
 
@@ -134,7 +136,7 @@ public sealed class GameWatch
         if (double.IsNaN(gateClosedSince)) gateClosedSince = Now;
         else if (Now - gateClosedSince > GateLimit)
         {
-            Fault($"the input gate stayed closed for {GateLimit} s with nothing open ({Describe()})\n    {TrailAround(gateClosedSince)}");
+            Fault($"the input gate stayed closed for {GateLimit} s with nothing open", $"{Describe()}\n    {TrailAround(gateClosedSince)}");
             gateClosedSince = double.NaN;
         }
     }
@@ -145,10 +147,18 @@ public sealed class GameWatch
     private static bool Showing(SceneObject? panel) =>
         panel is { ActiveInHierarchy: true } && panel.Transform.LocalScale.X != 0;
 
+    /// <summary>A tool's loop sound belongs to gameplay: past the first second of another scene it must have stopped.</summary>
+    private void WatchLoopSound(string scene)
+    {
+        if (scene == GamePlayScene.Name || Now - visitStart < 1) return;
+        if (SoundManager.instance?.loopSource is { IsPlayingClip: true } loop)
+            Fault($"the loop sound '{loop.Clip?.Name}' plays on in {scene}", TrailAround(visitStart));
+    }
+
     private void WatchVisit(string scene)
     {
         if (scene != LoadingScene.Name || Now - visitStart <= LoadingLimit) return;
-        Fault($"stuck in {scene} for {LoadingLimit} s ({Describe()})\n    {TrailAround(Now)}");
+        Fault($"stuck in {scene} for {LoadingLimit} s", $"{Describe()}\n    {TrailAround(Now)}");
         visitStart = Now;
     }
 
@@ -178,9 +188,9 @@ public sealed class GameWatch
         MaxObjects = Math.Max(MaxObjects, objects);
         MaxTweens = Math.Max(MaxTweens, tweens);
         MaxSequences = Math.Max(MaxSequences, sequences);
-        if (objects > ObjectLimit) Fault($"{objects} objects in {scene}");
-        if (tweens > TweenLimit) Fault($"{tweens} tweens running in {scene}");
-        if (sequences > SequenceLimit) Fault($"{sequences} sequences running in {scene}");
+        if (objects > ObjectLimit) Fault($"more than {ObjectLimit} objects in {scene}", objects.ToString());
+        if (tweens > TweenLimit) Fault($"more than {TweenLimit} tweens running in {scene}", tweens.ToString());
+        if (sequences > SequenceLimit) Fault($"more than {SequenceLimit} sequences running in {scene}", sequences.ToString());
         // One sample a second into each visit: a scene should start the same size every time it is loaded.
         if (sampledLoads < ScenesLoaded.Count && Now - visitStart >= 1)
         {
@@ -190,10 +200,10 @@ public sealed class GameWatch
         }
     }
 
-    private void Fault(string what)
+    /// <summary>Reports a fault once per kind (what), with the details of its first sighting.</summary>
+    private void Fault(string what, string details = "")
     {
-        string text = $"{Now,7:0.0}s {(host?.Engine.Scenes.Current ?? "?")}: {what}";
-        // One report of each kind is enough to find it; a fault every frame would only bury the others.
-        if (Faults.Count < 50 && reported.Add(what)) Faults.Add(text);
+        if (Faults.Count >= 50 || !reported.Add(what)) return;
+        Faults.Add($"{Now,7:0.0}s {host?.Engine.Scenes.Current ?? "?"}: {what}{(details.Length > 0 ? "\n    " + details : "")}");
     }
 }
