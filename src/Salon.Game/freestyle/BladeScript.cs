@@ -35,6 +35,8 @@ public sealed class BladeScript : Behaviour
         bladeAnimator?.SetBool(OpenFlag, false);
     }
 
+    public override void OnDisable() => SoundManager.instance?.StopLoop(SoundManager.instance.bladeSound);
+
     public override void OnContactBegin(BoxCollider other)
     {
         var hit = other.SceneObject;

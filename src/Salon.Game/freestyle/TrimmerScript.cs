@@ -35,6 +35,12 @@ public sealed class TrimmerScript : Behaviour
 
     private bool Pressed => (draggable ??= SceneObject.GetBehaviour<Draggable>())?.mousePressed ?? false;
 
+    public override void OnDisable()
+    {
+        var sound = SoundManager.instance;
+        sound?.StopLoop(isScissor ? sound.scissorSound : sound.trimmerSound);
+    }
+
     public override void OnContactBegin(BoxCollider other)
     {
         var hit = other.SceneObject;

@@ -75,6 +75,15 @@ public sealed class SoundManager : Behaviour
         loopSource.Clip = null;
     }
 
+    /// <summary>
+    /// Stops the loop channel only while it plays this clip: a tool that goes away (put aside, or its scene left) takes
+    /// its own sound along, which no contact end would stop any more, and leaves another tool's sound alone.
+    /// </summary>
+    public void StopLoop(AudioClip? clip)
+    {
+        if (clip is not null && loopSource?.Clip == clip) StopLoop();
+    }
+
     public void ToggleMusic()
     {
         if (music is not null) music.Mute = !music.Mute;

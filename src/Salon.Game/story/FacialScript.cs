@@ -115,11 +115,15 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
 
     private void FacialCompleted() => storyMode?.FacialCompleted();
 
+    public override void OnDisable() => SoundManager.instance?.StopLoop(SoundManager.instance.steamSound);
+
     /// <summary>The steam machine comes down over the customer and starts hissing as it arrives.</summary>
     private IEnumerator<Wait?> SteamScene()
     {
         if (steamMachine is not null) Engine.Tweens.MoveLocalY(steamMachine.Transform, 3.5f, 0.5f).SetDelay(1f);
         yield return Wait.Seconds(1.5f);
+        // A quick tap on the machine as it came down has ended the steam already.
+        if (currentTask != CurrentTask.LastScene) yield break;
         var sound = SoundManager.instance;
         sound?.PlayLoop(sound.steamSound);
     }

@@ -48,6 +48,12 @@ public sealed class HandSimpleScript : Behaviour
 
     public override void OnPointerRelease(Vector2 screenPosition) => SetContactArea(defaultSize, defaultOffset);
 
+    public override void OnDisable()
+    {
+        var sound = SoundManager.instance;
+        sound?.StopLoop(cleaningHand ? sound.cleanFace : sound.facialSound);
+    }
+
     public override void OnContactBegin(BoxCollider other)
     {
         if (!IsMaskTag(other.SceneObject.Tag)) return;

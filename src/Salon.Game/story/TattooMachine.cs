@@ -40,6 +40,8 @@ public sealed class TattooMachine : Behaviour
         animator?.SetBool("Picked", false);
     }
 
+    public override void OnDisable() => SoundManager.instance?.StopLoop(SoundManager.instance.tattooMachineSound);
+
     public override void OnContactBegin(BoxCollider other)
     {
         if (other.SceneObject.Tag != TattooTag) return;

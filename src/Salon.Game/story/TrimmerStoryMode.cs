@@ -47,6 +47,12 @@ public sealed class TrimmerStoryMode : Behaviour
         vibrationOn = GlobalValues.vibrations == 1;
     }
 
+    public override void OnDisable()
+    {
+        var sound = SoundManager.instance;
+        sound?.StopLoop(isScissor ? sound.scissorSound : sound.trimmerSound);
+    }
+
     public override void OnPointerPress(Vector2 screenPosition)
     {
         storyMode?.SelectTool(SceneObject);

@@ -1,5 +1,6 @@
 using Salon.Game.Gameplay;
 using Salon.Game.Scenes;
+using Salon.Game.Shared;
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
 
@@ -14,9 +15,11 @@ public sealed class GameWatch
     /// <summary>Longest the gameplay input gate may stay closed with no pop-up, overlay or advert open.</summary>
     public const double GateLimit = 30;
 
-    /// <summary>Longest a scene may hold a player who wants to leave it (the loading screen: anyone).</summary>
-    public const double LeaveLimit = 60;
+    /// <summary>Longest the loading screen may hold the player.</summary>
     public const double LoadingLimit = 20;
+
+    /// <summary>Taps on a way out (a clickable button in plain view) that may go unanswered before the scene counts as a trap.</summary>
+    public const int UnansweredWaysOut = 5;
 
     public const int ObjectLimit = 4000;
     public const int TweenLimit = 400;
@@ -35,7 +38,7 @@ public sealed class GameWatch
     private HeadlessHost host = null!;
     private double gateClosedSince = double.NaN;
     private double visitStart;
-    private double? wantsToLeaveSince;
+    private readonly List<string> waysOutTapped = new();
 
     public List<string> Faults { get; } = new();
     public List<string> ScenesLoaded { get; } = new();
@@ -86,15 +89,21 @@ public sealed class GameWatch
         {
             ScenesLoaded.Add(name);
             visitStart = Now;
-            wantsToLeaveSince = null;
+            waysOutTapped.Clear();
             gateClosedSince = double.NaN;
         };
     }
 
-    /// <summary>The player made up its mind to leave the scene it is in.</summary>
-    public void WantsToLeave() => wantsToLeaveSince ??= Now;
-
-    public bool WantsToLeaveNow => wantsToLeaveSince is not null;
+    /// <summary>
+    /// The player is about to tap a way out of the scene: a button in plain view that says it is clickable. Each such
+    /// tap should end the visit; when several in a row do not, the scene does not let the player go.
+    /// </summary>
+    public void TapsWayOut(string button)
+    {
+        waysOutTapped.Add(button);
+        if (waysOutTapped.Count == UnansweredWaysOut)
+            Fault($"{UnansweredWaysOut} taps on the way out ({string.Join(", ", waysOutTapped)}) did not leave", $"{Describe()}\n    {TrailAround(Now)}");
+    }
 
     public static bool IsAdvertFailure(string text) =>
         AdvertFailures.Any(f => text.Contains(f, StringComparison.Ordinal))
@@ -108,6 +117,7 @@ public sealed class GameWatch
         string scene = engine.Scenes.Current;
         WatchGate(engine, scene);
         WatchVisit(scene);
+        WatchLoopSound(scene);
         if (engine.Time.FrameCount % 15 == 0) Sample(engine, scene);
     }
 
@@ -126,7 +136,7 @@ public sealed class GameWatch
         if (double.IsNaN(gateClosedSince)) gateClosedSince = Now;
         else if (Now - gateClosedSince > GateLimit)
         {
-            Fault($"the input gate stayed closed for {GateLimit} s with nothing open ({Describe()})\n    {TrailAround(gateClosedSince)}");
+            Fault($"the input gate stayed closed for {GateLimit} s with nothing open", $"{Describe()}\n    {TrailAround(gateClosedSince)}");
             gateClosedSince = double.NaN;
         }
     }
@@ -137,14 +147,19 @@ public sealed class GameWatch
     private static bool Showing(SceneObject? panel) =>
         panel is { ActiveInHierarchy: true } && panel.Transform.LocalScale.X != 0;
 
+    /// <summary>A tool's loop sound belongs to gameplay: past the first second of another scene it must have stopped.</summary>
+    private void WatchLoopSound(string scene)
+    {
+        if (scene == GamePlayScene.Name || Now - visitStart < 1) return;
+        if (SoundManager.instance?.loopSource is { IsPlayingClip: true } loop)
+            Fault($"the loop sound '{loop.Clip?.Name}' plays on in {scene}", TrailAround(visitStart));
+    }
+
     private void WatchVisit(string scene)
     {
-        double limit = scene == LoadingScene.Name ? LoadingLimit : LeaveLimit;
-        double since = scene == LoadingScene.Name ? visitStart : wantsToLeaveSince ?? double.MaxValue;
-        if (Now - since <= limit) return;
-        Fault($"stuck in {scene} for {limit} s ({Describe()})\n    {TrailAround(Now)}");
+        if (scene != LoadingScene.Name || Now - visitStart <= LoadingLimit) return;
+        Fault($"stuck in {scene} for {LoadingLimit} s", $"{Describe()}\n    {TrailAround(Now)}");
         visitStart = Now;
-        wantsToLeaveSince = null;
     }
 
     /// <summary>What the screen shows, for a report: open panels, overlays, and what covers each way out.</summary>
@@ -173,9 +188,9 @@ public sealed class GameWatch
         MaxObjects = Math.Max(MaxObjects, objects);
         MaxTweens = Math.Max(MaxTweens, tweens);
         MaxSequences = Math.Max(MaxSequences, sequences);
-        if (objects > ObjectLimit) Fault($"{objects} objects in {scene}");
-        if (tweens > TweenLimit) Fault($"{tweens} tweens running in {scene}");
-        if (sequences > SequenceLimit) Fault($"{sequences} sequences running in {scene}");
+        if (objects > ObjectLimit) Fault($"more than {ObjectLimit} objects in {scene}", objects.ToString());
+        if (tweens > TweenLimit) Fault($"more than {TweenLimit} tweens running in {scene}", tweens.ToString());
+        if (sequences > SequenceLimit) Fault($"more than {SequenceLimit} sequences running in {scene}", sequences.ToString());
         // One sample a second into each visit: a scene should start the same size every time it is loaded.
         if (sampledLoads < ScenesLoaded.Count && Now - visitStart >= 1)
         {
@@ -185,10 +200,10 @@ public sealed class GameWatch
         }
     }
 
-    private void Fault(string what)
+    /// <summary>Reports a fault once per kind (what), with the details of its first sighting.</summary>
+    private void Fault(string what, string details = "")
     {
-        string text = $"{Now,7:0.0}s {(host?.Engine.Scenes.Current ?? "?")}: {what}";
-        // One report of each kind is enough to find it; a fault every frame would only bury the others.
-        if (Faults.Count < 50 && reported.Add(what)) Faults.Add(text);
+        if (Faults.Count >= 50 || !reported.Add(what)) return;
+        Faults.Add($"{Now,7:0.0}s {host?.Engine.Scenes.Current ?? "?"}: {what}{(details.Length > 0 ? "\n    " + details : "")}");
     }
 }

@@ -81,7 +81,7 @@ public sealed class MonkeyPlayer
         double patience = session.Scene switch
         {
             MainMenuScene.Name => 2 + random.NextDouble() * 12,
-            GamePlayScene.Name => keen ? 600 + random.NextDouble() * 600 : 30 + random.NextDouble() * 400,
+            GamePlayScene.Name => keen ? 200 + random.NextDouble() * 300 : 30 + random.NextDouble() * 300,
             _ => double.MaxValue,
         };
         boredAt = session.Played + patience;
@@ -89,6 +89,7 @@ public sealed class MonkeyPlayer
 
     private void Gesture()
     {
+        if (HeadForTheWayOut()) return;
         var from = ChoosePoint(out var tool);
         if (tool is not null && random.NextDouble() < (keen ? 0.9 : 0.6))
         {
@@ -105,6 +106,20 @@ public sealed class MonkeyPlayer
         else DoubleTap(from);
     }
 
+    /// <summary>A bored player taps a way out of the scene now and then, when one is there to be tapped.</summary>
+    private bool HeadForTheWayOut()
+    {
+        if (session.Played < boredAt || random.NextDouble() >= 0.4) return false;
+        var exits = session.Scene == MainMenuScene.Name ? MenuExits : GameplayExits;
+        var ways = PlayerTargets.Find(session.Engine)
+            .Where(t => exits.Contains(t.Object.Name) && t.Object.GetBehaviour<Button>() is { IsClickable: true }).ToList();
+        if (ways.Count == 0) return false;
+        var way = ways[random.Next(ways.Count)];
+        session.Watch.TapsWayOut(way.Object.Name);
+        Tap(Aim(way));
+        return true;
+    }
+
     /// <summary>A point to press, and the world object it aims at when it aims at one.</summary>
     private Vector2 ChoosePoint(out SceneObject? tool)
     {
@@ -114,14 +129,6 @@ public sealed class MonkeyPlayer
         int known = seenThisVisit.Count;
         foreach (var t in targets) seenThisVisit.Add(t.Object.Name);
         if (seenThisVisit.Count > known && session.Scene == GamePlayScene.Name) boredAt = Math.Max(boredAt, session.Played + (keen ? 120 : 40));
-        if (session.Played >= boredAt)
-        {
-            if (!session.Watch.WantsToLeaveNow) session.Watch.Note("bored");
-            session.Watch.WantsToLeave();
-            var exits = session.Scene == MainMenuScene.Name ? MenuExits : GameplayExits;
-            var ways = targets.Where(t => exits.Contains(t.Object.Name) && t.Object.GetBehaviour<Button>() is { IsClickable: true }).ToList();
-            if (ways.Count > 0 && random.NextDouble() < 0.35) return Aim(ways[random.Next(ways.Count)]);
-        }
         if (targets.Count == 0 || random.NextDouble() < (keen ? 0.05 : 0.2)) return AnyPoint();
         // Weighed against a plain point anywhere, so that a screen with little on it but a way out is not rushed.
         var weights = targets.Select(Weight).ToArray();

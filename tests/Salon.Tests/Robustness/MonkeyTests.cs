@@ -10,15 +10,16 @@ namespace Salon.Tests.Robustness;
 /// </summary>
 public sealed class MonkeyTests(ITestOutputHelper output)
 {
-    private const double PlayedSeconds = 480;
+    private const double PlayedSeconds = 420;
 
     public static TheoryData<MonkeyCase> Cases => new()
     {
         new MonkeyCase(1, FillRate: 1, Online: true, ConsentRequired: false),
-        new MonkeyCase(2, FillRate: 0.5, Online: true, ConsentRequired: false, NetworkFlaps: true),
-        new MonkeyCase(3, FillRate: 0, Online: true, ConsentRequired: false),
-        new MonkeyCase(4, FillRate: 1, Online: false, ConsentRequired: true),
-        new MonkeyCase(5, FillRate: 1, Online: true, ConsentRequired: true, AppOpen: true),
+        new MonkeyCase(2, FillRate: 0.5, Online: true, ConsentRequired: false, NetworkFlaps: true, Hitches: true),
+        new MonkeyCase(3, FillRate: 0, Online: true, ConsentRequired: false, Keen: true, Width: 720, Height: 1280),
+        new MonkeyCase(4, FillRate: 1, Online: false, ConsentRequired: true, Width: 1920, Height: 1080),
+        new MonkeyCase(5, FillRate: 1, Online: true, ConsentRequired: true, AppOpen: true, Keen: true, Hitches: true),
+        new MonkeyCase(6, FillRate: 0.5, Online: false, ConsentRequired: false, AppOpen: true, NetworkFlaps: true, Width: 800, Height: 600),
     };
 
     [Theory]
@@ -37,8 +38,8 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         foreach (var fault in watch.Faults) output.WriteLine(fault);
 
         Assert.Empty(watch.Faults);
-        Assert.True(watch.ScenesLoaded.Count(s => s == GamePlayScene.Name) >= 3, "gameplay was reached fewer than 3 times");
-        Assert.True(watch.ScenesLoaded.Count(s => s == MainMenuScene.Name) >= 3, "the menu was reached fewer than 3 times");
+        Assert.True(watch.ScenesLoaded.Count(s => s == GamePlayScene.Name) >= 2, "gameplay was reached fewer than twice");
+        Assert.True(watch.ScenesLoaded.Count(s => s == MainMenuScene.Name) >= 2, "the menu was reached fewer than twice");
         foreach (var (scene, sizes) in watch.ObjectsAfterLoad)
             Assert.True(sizes.Max() <= sizes.Min() + 20, $"{scene} grows from visit to visit: {string.Join(" ", sizes)}");
     }

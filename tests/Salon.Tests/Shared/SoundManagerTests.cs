@@ -103,6 +103,19 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public void Stopping_the_loop_of_one_clip_leaves_another_clips_loop_playing()
+    {
+        Manager.PlayLoop(Manager.scissorSound);
+        Manager.StopLoop(Manager.trimmerSound);
+        Manager.StopLoop(null);
+        Assert.Equal("scissorSound", Assert.Single(On(Manager.loopSource)).ClipName);
+
+        Manager.StopLoop(Manager.scissorSound);
+        Assert.Empty(On(Manager.loopSource));
+        Assert.Null(Manager.loopSource!.Clip);
+    }
+
+    [Fact]
     public void A_loop_starts_from_its_beginning_and_repeats()
     {
         Manager.PlayLoop(Manager.trimmerSound);

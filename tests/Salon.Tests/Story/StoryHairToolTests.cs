@@ -78,6 +78,36 @@ public sealed class StoryHairToolTests : IDisposable
     }
 
     [Fact]
+    public void The_design_finishing_under_a_tool_still_held_on_the_head_silences_the_tool()
+    {
+        var head = story.personHairs[0].Transform.Find(TrimmerStoryMode.HeadName)!.SceneObject.GetBehaviour<BoxCollider>()!;
+        game.PickUp(trimmer);
+        game.MoveToolPoint(trimmer, headPoint, strands.Select(s => s.WorldCenter), framesPerTarget: 3,
+            stop: () => cutter.cutCount >= TrimmerStoryMode.StrandsForDesign);
+        game.MoveToolPoint(trimmer, headPoint, [head.WorldCenter], framesPerTarget: 3);
+        Assert.True(trimmer.ActiveSelf);
+        Assert.True(SoundManager.instance!.loopSource!.IsPlayingClip);
+
+        // The tool is put away two seconds after the thirtieth strand, while the player still holds it on the head.
+        game.RunUntil(() => !trimmer.ActiveSelf, 4f, "the trimmer to be put away");
+        game.Run(0.5f);
+        Assert.False(SoundManager.instance.loopSource.IsPlayingClip);
+    }
+
+    [Fact]
+    public void Leaving_while_the_tool_is_still_on_the_head_silences_it()
+    {
+        var head = story.personHairs[0].Transform.Find(TrimmerStoryMode.HeadName)!.SceneObject.GetBehaviour<BoxCollider>()!;
+        game.PickUp(trimmer);
+        game.MoveToolPoint(trimmer, headPoint, [head.WorldCenter], framesPerTarget: 3);
+        game.Release();
+        // Let go over the head, the tool buzzes until it has flown off it; home is tapped before that.
+        game.TapUi(game.Main.btnHome!.SceneObject);
+        Assert.Equal("Loading", game.Engine.Scenes.Current);
+        Assert.False(SoundManager.instance!.loopSource!.IsPlayingClip);
+    }
+
+    [Fact]
     public void The_loop_plays_only_for_a_held_tool_on_the_head_and_stops_whenever_the_head_is_left()
     {
         var head = story.personHairs[0].Transform.Find(TrimmerStoryMode.HeadName)!.SceneObject.GetBehaviour<BoxCollider>()!;
