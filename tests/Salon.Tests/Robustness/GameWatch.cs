@@ -15,6 +15,9 @@ public sealed class GameWatch
     /// <summary>Longest the gameplay input gate may stay closed with no pop-up, overlay or advert open.</summary>
     public const double GateLimit = 30;
 
+    /// <summary>Longest a tool's loop sound may go on while no tool is held.</summary>
+    public const double LoopLimit = 15;
+
     /// <summary>Longest the loading screen may hold the player.</summary>
     public const double LoadingLimit = 20;
 
@@ -37,6 +40,7 @@ public sealed class GameWatch
 
     private HeadlessHost host = null!;
     private double gateClosedSince = double.NaN;
+    private double loopUnattendedSince = double.NaN;
     private double visitStart;
     private readonly List<string> waysOutTapped = new();
 
@@ -147,12 +151,30 @@ public sealed class GameWatch
     private static bool Showing(SceneObject? panel) =>
         panel is { ActiveInHierarchy: true } && panel.Transform.LocalScale.X != 0;
 
-    /// <summary>A tool's loop sound belongs to gameplay: past the first second of another scene it must have stopped.</summary>
+    /// <summary>
+    /// A tool's loop sound belongs to a tool at work: past the first second of another scene it must have stopped,
+    /// and in gameplay it does not go on long after the player let go of every tool (the steam, which waits for a tap
+    /// on its machine, aside).
+    /// </summary>
     private void WatchLoopSound(string scene)
     {
-        if (scene == GamePlayScene.Name || Now - visitStart < 1) return;
-        if (SoundManager.instance?.loopSource is { IsPlayingClip: true } loop)
-            Fault($"the loop sound '{loop.Clip?.Name}' plays on in {scene}", TrailAround(visitStart));
+        var loop = SoundManager.instance?.loopSource;
+        bool playing = loop is { IsPlayingClip: true };
+        if (scene != GamePlayScene.Name)
+        {
+            loopUnattendedSince = double.NaN;
+            if (playing && Now - visitStart >= 1) Fault($"the loop sound '{loop!.Clip?.Name}' plays on in {scene}", TrailAround(visitStart));
+            return;
+        }
+        bool unattended = playing && !host.Backend.PointerHeld && loop!.Clip != SoundManager.instance!.steamSound;
+        if (!unattended)
+        {
+            loopUnattendedSince = double.NaN;
+            return;
+        }
+        if (double.IsNaN(loopUnattendedSince)) loopUnattendedSince = Now;
+        else if (Now - loopUnattendedSince > LoopLimit)
+            Fault($"the loop sound '{loop!.Clip?.Name}' went on for {LoopLimit} s with no tool held", TrailAround(loopUnattendedSince));
     }
 
     private void WatchVisit(string scene)
