@@ -112,7 +112,7 @@ internal sealed class FadeBrush
         bool? lastCovered = null;
         for (int y = window.YMin; y <= window.YMax; y++)
         {
-            Prefetch(pixels, textureWidth, y + PrefetchRows, window);
+            PrefetchRow(window, y + PrefetchRows, textureWidth, pixels, texture, ReadOnlySpan<uint>.Empty);
             if (RowRun(window, y, out int x0, out int length, out int gainIndex))
             {
                 var row = pixels.Slice(y * textureWidth + x0, length);
@@ -134,8 +134,7 @@ internal sealed class FadeBrush
         bool? lastDiffers = null;
         for (int y = window.YMin; y <= window.YMax; y++)
         {
-            Prefetch(pixels, textureWidth, y + PrefetchRows, window);
-            Prefetch(original, textureWidth, y + PrefetchRows, window);
+            PrefetchRow(window, y + PrefetchRows, textureWidth, pixels, texture, original);
             if (RowRun(window, y, out int x0, out int length, out int gainIndex))
             {
                 int start = y * textureWidth + x0;
@@ -156,16 +155,29 @@ internal sealed class FadeBrush
     private const int PrefetchRows = 4;
 
     /// <summary>
-    /// Asks for a whole row a few rows ahead: between strokes the other masks' writes push this one out of the cache,
-    /// and the brush would otherwise wait for each row in turn.
+    /// Asks for row y of the working copy and the texture, and for the starting pixels and the brush's gains there, a
+    /// few rows ahead of the brush: between strokes the other masks' work pushes all of them out of the cache, and
+    /// the brush would otherwise wait for each row in turn.
     /// </summary>
-    private static unsafe void Prefetch(ReadOnlySpan<uint> pixels, int textureWidth, int y, in BrushWindow window)
+    private void PrefetchRow(in BrushWindow window, int y, int textureWidth, ReadOnlySpan<uint> pixels,
+        ReadOnlySpan<uint> texture, ReadOnlySpan<uint> original)
     {
         if (!Sse.IsSupported || y > window.YMax) return;
-        var row = pixels.Slice(y * textureWidth, textureWidth);
-        fixed (uint* start = row)
+        int rowStart = y * textureWidth;
+        // The whole row is written into the texture; the starting pixels and the gains are read along the run only.
+        Prefetch(pixels.Slice(rowStart, textureWidth));
+        Prefetch(texture.Slice(rowStart, textureWidth));
+        if (!RowRun(window, y, out int x0, out int length, out int gainIndex)) return;
+        Prefetch<float>(gains.AsSpan(gainIndex, length));
+        if (!original.IsEmpty) Prefetch(original.Slice(rowStart + x0, length));
+    }
+
+    private static unsafe void Prefetch<T>(ReadOnlySpan<T> span) where T : unmanaged
+    {
+        if (span.IsEmpty) return;
+        fixed (T* start = span)
         {
-            byte* p = (byte*)start, end = (byte*)(start + row.Length);
+            byte* p = (byte*)start, end = (byte*)(start + span.Length);
             for (; p < end; p += 64) Sse.Prefetch0(p);
             Sse.Prefetch0(end - 1);
         }
