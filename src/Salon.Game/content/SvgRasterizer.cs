@@ -6,7 +6,8 @@ namespace Salon.Game.Content;
 /// <summary>
 /// Turns the game's SVG art into <see cref="RasterImage"/>s. The SVG's own size
 /// (its width and height, or its viewBox) is the picture size at scale 1; the art is
-/// drawn for 100 pixels per world unit.
+/// drawn for 100 pixels per world unit. Empty texels along the shapes' edges carry their neighbours' colour
+/// (<see cref="EdgeBleed"/>), so that filtering draws no dark rims.
 /// </summary>
 public static class SvgRasterizer
 {
@@ -84,6 +85,7 @@ public static class SvgRasterizer
                     throw new InvalidDataException($"{name}: reading the drawn pixels failed");
             }
         }
+        EdgeBleed.Apply(topDown, width, height);
         return new RasterImage(width, height, FlipRows(topDown, width, height));
     }
 

@@ -39,6 +39,35 @@ public sealed class SvgRasterizerTests
         Assert.Equal(0, b);
     }
 
+    [Fact]
+    public void Empty_texels_beside_a_shape_take_its_colour_and_stay_empty()
+    {
+        // A 6 x 3 picture: a 2 x 3 orange bar at the left, the rest empty.
+        var image = FromText("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"6\" height=\"3\">" +
+                             "<rect width=\"2\" height=\"3\" fill=\"#FF8000\"/></svg>");
+
+        Assert.Equal(((byte)255, (byte)128, (byte)0, (byte)0), image.PixelAt(2, 1)); // beside the bar: its colour, no alpha
+        Assert.Equal(((byte)0, (byte)0, (byte)0, (byte)0), image.PixelAt(3, 1));     // further out: untouched
+        Assert.Equal(((byte)255, (byte)128, (byte)0, (byte)255), image.PixelAt(1, 1)); // the bar itself as drawn
+    }
+
+    [Fact]
+    public void An_edge_texel_takes_the_alpha_weighted_mean_of_its_painted_neighbours()
+    {
+        // Row 0: empty, then red at full alpha and blue at a third; the empty texel at the left sees only red.
+        var rgba = new byte[]
+        {
+            0, 0, 0, 0, 255, 0, 0, 255, 0, 0, 255, 85,
+            0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 255, 255,
+        };
+        EdgeBleed.Apply(rgba, 3, 2);
+
+        Assert.Equal(new byte[] { 255, 0, 0, 0 }, rgba[..4]);     // beside red alone
+        Assert.Equal(new byte[] { 255, 0, 0, 0 }, rgba[12..16]);  // below it, beside red alone too
+        // Red 255, blue at 85 and blue at 255: red weighs 255 of 595, blue 340 (an even mean would give 85, 0, 170).
+        Assert.Equal(new byte[] { 109, 0, 146, 0 }, rgba[16..20]);
+    }
+
     [Theory]
     [InlineData(1f, 4, 4)]
     [InlineData(2f, 8, 8)]
