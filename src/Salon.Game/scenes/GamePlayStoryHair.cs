@@ -49,7 +49,7 @@ public static partial class GamePlayScene
         story.trimmer = HairTool(scene, story, left, "Trimmer", "tools/trimmer/trimmer_1", isScissor: false, hairFall);
         story.scissor = HairTool(scene, story, right, "Scissor", "tools/scissor_open", isScissor: true, hairFall);
 
-        var phone = WorldSprites.Sprite(scene.StoryRoot!, "Phone", content.Sprite("world/phone/phone_frame"), new Vector2(1.95f, 3.8f),
+        var phone = WorldSprites.Sprite(scene.StoryRoot!, "Phone", content.Sprite("world/phone/phone_frame"), new Vector2(1.95f, 3.35f),
             PhoneOrder, 0.34f);
         phone.Transform.LocalRotation = -8f;
         story.mobileHairs = Enumerable.Range(1, StoryChoices).Select(i => content.Sprite($"world/phone/phone_hairstyle_{i}")).ToArray();
