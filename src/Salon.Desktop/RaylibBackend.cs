@@ -55,7 +55,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         window.Update();
         lastDelta = Math.Clamp(window.FrameTime, 0f, Time.MaxFrameTime);
         return new FrameInput(lastDelta, pointer.Read(window.Letterbox), window.CloseRequested, window.InForeground,
-            Raylib.IsKeyPressed(KeyboardKey.Escape));
+            Raylib.IsKeyPressed(KeyboardKey.Escape), ArrowKeyReader.Read());
     }
 
     public void Render(Engine engine)
