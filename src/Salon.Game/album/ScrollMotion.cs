@@ -61,8 +61,10 @@ public sealed class ScrollMotion
     public void DragBy(float delta, float seconds)
     {
         if (!Dragging) return;
-        bool beyond = (Offset <= 0 && delta < 0) || (Offset >= Limit && delta > 0);
-        Offset += beyond ? delta * Give : delta;
+        // Inside the ends the list follows the pointer; the part of the move that goes past an end, only by its give.
+        float target = Offset + delta;
+        float inside = Math.Clamp(target, Math.Min(Offset, 0f), Math.Max(Offset, Limit));
+        Offset = inside + (target - inside) * Give;
         if (seconds > 0)
         {
             // Smoothed over the last few frames, so that the glide follows how the drag ended, not one jittery frame.

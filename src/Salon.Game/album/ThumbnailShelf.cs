@@ -20,6 +20,7 @@ public sealed class ThumbnailShelf(PhotoAlbum album)
 
     private readonly Dictionary<PhotoName, Entry> loaded = new();
     private readonly HashSet<PhotoName> needRebuild = new();
+    private readonly HashSet<PhotoName> unreadable = new();
     private long frame;
 
     public int LoadedCount => loaded.Count;
@@ -37,7 +38,7 @@ public sealed class ThumbnailShelf(PhotoAlbum album)
 
     /// <summary>
     /// One frame's loading: the wanted photos' thumbnails that are not loaded yet, in order, as far as the frame's
-    /// work goes. Photos whose files turn out to be damaged are added to <paramref name="damaged"/>.
+    /// work goes. Photos whose files turn out to be damaged are added to <paramref name="damaged"/>, once.
     /// </summary>
     public void Load(IReadOnlyList<AlbumPhoto> wanted, List<AlbumPhoto> damaged)
     {
@@ -51,6 +52,7 @@ public sealed class ThumbnailShelf(PhotoAlbum album)
                 entry.LastUsed = frame;
                 continue;
             }
+            if (unreadable.Contains(photo.Name)) continue;
             Texture? thumbnail = null;
             if (!needRebuild.Contains(photo.Name))
             {
@@ -67,6 +69,7 @@ public sealed class ThumbnailShelf(PhotoAlbum album)
                 needRebuild.Remove(photo.Name);
                 if (thumbnail is null)
                 {
+                    unreadable.Add(photo.Name);
                     damaged.Add(photo);
                     continue;
                 }
@@ -82,6 +85,7 @@ public sealed class ThumbnailShelf(PhotoAlbum album)
     {
         loaded.Remove(name);
         needRebuild.Remove(name);
+        unreadable.Remove(name);
     }
 
     private void Evict()
