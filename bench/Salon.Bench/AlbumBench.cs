@@ -74,6 +74,9 @@ public static class AlbumBench
             output.WriteLine($"  listing the {Photos} photos alone {Ms(listing)}");
             output.WriteLine($"  in the window at 60 Hz the kept thumbnails are all in after {thousand.Frames} frames " +
                              $"({thousand.Frames / 60.0 * 1000:F0} ms of frames); made again, after {rebuilt.Frames} ({rebuilt.Frames / 60.0 * 1000:F0} ms)");
+            var (photoWork, keepWork) = KeepCost(assets, Path.Combine(root, "keeping"));
+            output.WriteLine($"  keeping a look in the album (its file and thumbnail) {Ms(keepWork)}, next to the photo's own work in the " +
+                             $"same frame (encoding it, writing screenshot.png) {Ms(photoWork)}: {keepWork.Median / photoWork.Median:F2}x");
             Target(output, $"{Photos} photos open, every card in view with its thumbnail, in under a second",
                 thousand.Done.Median < 1_000_000 && thousand.Frames / 60.0 < 1.0);
         }
@@ -134,6 +137,33 @@ public static class AlbumBench
             if (withThumbnails) Link(thumbnail, album.ThumbnailPathOf(name));
         }
         return new FileInfo(photo).Length;
+    }
+
+    /// <summary>
+    /// The frame of a photo: the capture encoded and written as "screenshot.png" (as before the album), then kept in the
+    /// album (a second file of the same bytes, and the thumbnail shrunk, encoded and written). Alternating, 7 rounds.
+    /// </summary>
+    private static (Samples Photo, Samples Keep) KeepCost(string assets, string dataFolder)
+    {
+        Directory.CreateDirectory(dataFolder);
+        var capture = PngDecoder.Load(Path.Combine(assets, "..", "docs", "screenshots", "story-final-photo.png"));
+        var album = new PhotoAlbum(dataFolder, new Log());
+        var photo = new Samples();
+        var keep = new Samples();
+        var moment = new DateTime(2025, 6, 14, 10, 0, 0, DateTimeKind.Local);
+        for (int round = -1; round < Rounds; round++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            var png = PngEncoder.Encode(capture);
+            AtomicFile.WriteAllBytes(Path.Combine(dataFolder, "screenshot.png"), png);
+            long encoded = Stopwatch.GetTimestamp();
+            album.Keep(capture, png, moment.AddMinutes(round + 1));
+            long kept = Stopwatch.GetTimestamp();
+            if (round < 0) continue;
+            photo.Add(start, encoded);
+            keep.Add(encoded, kept);
+        }
+        return (photo, keep);
     }
 
     [DllImport("libc", EntryPoint = "link", SetLastError = true)]

@@ -150,9 +150,10 @@ public sealed class AlbumGrid : Behaviour
 
     private float ReferenceScale => UiLayout.CanvasToScreen(Engine.Screen).M11 is var s and > 0 ? s : 1f;
 
-    /// <summary>The place of the photo whose card is under a screen point, or -1.</summary>
+    /// <summary>The place of the photo whose card is under a screen point inside the grid's view (not under the title), or -1.</summary>
     private int IndexAt(Vector2 position)
     {
+        if (!UiLayout.Contains(SceneObject, position, Engine.Screen)) return -1;
         foreach (var card in cards)
             if (card.SceneObject.ActiveSelf && card.Index >= 0 && UiLayout.Contains(card.SceneObject, position, Engine.Screen))
                 return card.Index;

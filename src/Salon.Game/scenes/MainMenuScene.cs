@@ -20,7 +20,7 @@ public static class MainMenuScene
         "Salon keeps a few things on this device, in its data folder:\n" +
         "- your settings: music, sound, vibrations and volumes\n" +
         "- the items you have unlocked\n" +
-        "- the photos of your finished looks: the latest, and the album of them all\n" +
+        "- the photos of your finished looks\n" +
         "- your answer to the advert consent question\n" +
         "Tap OK to agree and start styling.";
 
