@@ -1,10 +1,12 @@
 using Salon.Bench;
 
 // Figures are printed, never asserted: every comparison is between measurements taken in this one run.
-// With arguments, only the named sections run: "masks", "freestyle", or "frame" (the worst freestyle frame alone).
+// With arguments, only the named sections run: "masks", "freestyle", "album", or "frame" (the worst freestyle frame alone).
 bool Runs(string section) => args.Length == 0 || args.Contains(section, StringComparer.OrdinalIgnoreCase);
 
 if (Runs("masks")) MaskEraserBench.Run(Console.Out);
 if (Runs("masks") && Runs("freestyle")) Console.WriteLine();
 if (Runs("freestyle")) FreestyleFrameBench.Run(Console.Out);
+if (Runs("freestyle") && Runs("album")) Console.WriteLine();
+if (Runs("album")) AlbumBench.Run(Console.Out);
 if (args.Contains("frame", StringComparer.OrdinalIgnoreCase)) MaskEraserBench.RunWorstFrame(Console.Out);

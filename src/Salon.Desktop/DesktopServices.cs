@@ -26,6 +26,7 @@ internal static class DesktopServices
             Haptics = new Haptics(),
             Network = network,
             Links = new DesktopLinkOpener(log),
+            Clock = new SystemClock(),
             Ads = ads,
             Consent = new ConsentModule(dataFolder, ads, log),
         };

@@ -54,8 +54,8 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     {
         window.Update();
         lastDelta = Math.Clamp(window.FrameTime, 0f, Time.MaxFrameTime);
-        return new FrameInput(lastDelta, pointer.Read(window.Letterbox), window.CloseRequested, window.InForeground,
-            Raylib.IsKeyPressed(KeyboardKey.Escape));
+        var (back, arrows) = KeyReader.Read();
+        return new FrameInput(lastDelta, pointer.Read(window.Letterbox), window.CloseRequested, window.InForeground, back, arrows);
     }
 
     public void Render(Engine engine)

@@ -22,5 +22,6 @@ public static class SalonGame
         engine.Scenes.Register(MainMenuScene.Name, e => MainMenuScene.Build(e, content));
         engine.Scenes.Register(LoadingScene.Name, e => LoadingScene.Build(e, content));
         engine.Scenes.Register(GamePlayScene.Name, e => GamePlayScene.Build(e, content));
+        engine.Scenes.Register(AlbumScene.Name, e => AlbumScene.Build(e, content));
     }
 }

@@ -1,3 +1,4 @@
+using Salon.Game.Album;
 using Salon.Game.Gameplay;
 using Salon.Game.Masks;
 using Salon.Game.Story;
@@ -207,6 +208,60 @@ internal static class GameLegs
     ];
 
     public static readonly TourStep[] Front = [.. ToReception, .. IntoFreestyle, .. FrontLook];
+
+    // ---- the album ----
+
+    /// <summary>The freestyle camera pressed and its photo framed (and kept in the album).</summary>
+    public static readonly TourStep[] FreestylePhoto =
+    [
+        Tap("btnPhoto"),
+        WaitUntil("the photo", e => Landed(e, "btnAgain"), timeout: 15f),
+        Wait(0.5f),
+    ];
+
+    /// <summary>A new look asked for after a photo: through the loading screen (and its advert) back to the reception.</summary>
+    public static readonly TourStep[] NewLook =
+    [
+        Tap("btnAgain"),
+        Wait(0.5f),
+        WaitPastAdverts("the reception again", e => e.Scenes.Current == "GamePlay" && TourObjects.Find(e, "btnStory", out _) is not null,
+            timeout: 30f),
+        Wait(1.5f),
+    ];
+
+    /// <summary>From the menu into the album, through the loading screen.</summary>
+    public static readonly TourStep[] MenuToAlbum =
+    [
+        Tap("btnAlbum"),
+        WaitForScene("Album", timeout: 20f),
+        Wait(1.5f),
+    ];
+
+    /// <summary>From the salon home to the menu (closing the advert on the way) and into the album.</summary>
+    public static readonly TourStep[] HomeToAlbum =
+    [
+        Tap("ShellUi/btnHome"),
+        Wait(0.5f),
+        WaitPastAdverts("the main menu", e => e.Scenes.Current == "MainMenu", timeout: 30f),
+        Wait(1f),
+        .. MenuToAlbum,
+    ];
+
+    /// <summary>
+    /// Older looks for the album: each photo there copied under the dates of the days before, as a player who has
+    /// played for weeks would have them (their thumbnails made when the album next opens).
+    /// </summary>
+    public static TourStep FillAlbum(int copies) => Set($"{copies} older looks in the album", e =>
+    {
+        var album = Path.Combine(e.Services.Folders.DataFolder, PhotoAlbum.FolderName);
+        var photos = Directory.GetFiles(album, "*.png");
+        var day = e.Services.Clock.Now;
+        for (int i = 0; i < copies; i++)
+        {
+            var name = PhotoName.At(day.AddDays(-1 - i / 2).AddHours(-3 * (i % 2)));
+            File.Copy(photos[i % photos.Length], Path.Combine(album, name.FileName), overwrite: true);
+        }
+    });
 
     // ---- the states tours wait for ----
 

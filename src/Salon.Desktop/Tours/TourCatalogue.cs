@@ -19,6 +19,15 @@ internal static class TourCatalogue
         new("reception", "the reception desk with the two modes",
             [.. ToReception, Capture("reception.png")]),
 
+        new("album", "the album: empty, two looks, one opened large, the delete question, then many looks scrolled",
+            [.. ToMenu, .. MenuToAlbum, Capture("album-empty.png"), Tap("btnHome"), WaitForScene("MainMenu", timeout: 20f), Wait(1f),
+             .. MenuToReception, .. IntoFreestyle, .. Cut, .. FreestylePhoto, .. NewLook, .. IntoFreestyle, .. Trim, .. Dye,
+             .. FreestylePhoto, .. HomeToAlbum, Capture("album-photos.png"),
+             Tap("Card0"), Wait(1.2f), Capture("album-photo.png"), Tap("btnDelete"), Wait(1.2f), Capture("album-delete.png"),
+             Tap("btnKeep"), Wait(0.8f), Tap("btnBack"), Wait(0.8f), FillAlbum(22), Tap("btnHome"), WaitForScene("MainMenu", timeout: 20f),
+             Wait(1f), .. MenuToAlbum, Capture("album-many.png"), Drag(TourPoint.Screen(0.5f, 0.3f), TourPoint.Screen(0.5f, 0.75f), frames: 12),
+             Wait(1.5f), Capture("album-scrolled.png")]),
+
         // ---- adverts and consent ----
         new("consent-form", "the consent form of a first run that needs consent",
             [WaitUntil("the consent form", ConsentFormOpen), Wait(0.5f), Capture("consent-form.png"),

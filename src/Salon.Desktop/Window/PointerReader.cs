@@ -4,7 +4,7 @@ using Salon.Platform.Input;
 
 namespace Salon.Desktop.Window;
 
-/// <summary>Reads raylib's mouse and touches once a frame for the game's one pointer.</summary>
+/// <summary>Reads raylib's mouse (its buttons and wheel) and touches once a frame for the game's one pointer.</summary>
 internal sealed class PointerReader
 {
     private readonly PointerTracker tracker = new();
@@ -14,7 +14,7 @@ internal sealed class PointerReader
         int touches = Raylib.GetTouchPointCount();
         var raw = new RawPointer(touches, touches > 0 ? Raylib.GetTouchPosition(0) : default, Raylib.GetMousePosition(),
             Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left));
+            Raylib.IsMouseButtonReleased(MouseButton.Left), Raylib.GetMouseWheelMove());
         return tracker.Read(raw, box);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Salon.Game.Album;
 using Salon.Game.Shared;
 using Salon.Platform.Core;
 using Salon.Platform.Effects;
@@ -11,8 +12,8 @@ namespace Salon.Game.Gameplay;
 
 /// <summary>
 /// The photograph that ends every look: task feedback, a flash, a capture of the rendered screen saved as
-/// "screenshot.png", the picture bouncing in on the final panel, the customer sliding away and the button for what
-/// comes next pulsing. Both mode controllers derive from it.
+/// "screenshot.png" and kept in the album, the picture bouncing in on the final panel, the customer sliding away and
+/// the button for what comes next pulsing. Both mode controllers derive from it.
 /// </summary>
 public abstract class TakeScreenshot : Behaviour
 {
@@ -71,7 +72,10 @@ public abstract class TakeScreenshot : Behaviour
         }
 
         savedScreenshotPath = Engine.Services.Folders.DataFolder + "/" + PhotoFileName;
-        SavePhoto(CapturedSS, savedScreenshotPath);
+        var png = PngEncoder.Encode(CapturedSS);
+        SavePhoto(png, savedScreenshotPath);
+        // Every look is also kept in the album, under its own name; the mirror's pictures are not looks.
+        PhotoAlbum.Of(Engine).Keep(CapturedSS, png, Engine.Services.Clock.Now);
 
         if (finalPanel is not null)
             Engine.Tweens.Scale(finalPanel.Transform, Vector3.One, 0.4f).SetDelay(1.5f).SetEase(Ease.OutBounce).OnComplete(FrameLanding);
@@ -87,11 +91,11 @@ public abstract class TakeScreenshot : Behaviour
     };
 
     /// <summary>Writes the photo; a file that cannot be written is logged and the photo goes on without it.</summary>
-    private void SavePhoto(Texture photo, string path)
+    private void SavePhoto(byte[] png, string path)
     {
         try
         {
-            PngEncoder.Save(photo, path);
+            AtomicFile.WriteAllBytes(path, png);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

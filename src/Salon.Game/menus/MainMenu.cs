@@ -8,8 +8,8 @@ using Salon.Platform.UI;
 namespace Salon.Game.Menus;
 
 /// <summary>
-/// The main menu: applies the stored music, effects and vibrations switches, flips them, and leads to play (through
-/// the loading screen), the store page, the maker's page, the pop-up panels and quitting.
+/// The main menu: applies the stored music, effects and vibrations switches, flips them, and leads to play and to the
+/// album (through the loading screen), the store page, the maker's page, the pop-up panels and quitting.
 /// </summary>
 public sealed class MainMenu : Behaviour
 {
@@ -17,6 +17,7 @@ public sealed class MainMenu : Behaviour
     public const string WebAddress = "https://play.google.com/store/apps/developer?id=Salon+Studio";
     public const string GamePlayScene = "GamePlay";
     public const string LoadingScene = "Loading";
+    public const string AlbumScene = "Album";
 
     public string rateURL = "";
 
@@ -52,6 +53,13 @@ public sealed class MainMenu : Behaviour
     {
         Sound?.PlayClip(Sound.playBtn);
         GlobalValues.sceneToLoad = GamePlayScene;
+        Engine.Scenes.Load(LoadingScene);
+    }
+
+    /// <summary>Opens the album of finished looks, through the loading screen.</summary>
+    public void OnBtnAlbum()
+    {
+        GlobalValues.sceneToLoad = AlbumScene;
         Engine.Scenes.Load(LoadingScene);
     }
 

@@ -3,12 +3,16 @@ using Salon.Platform.Input;
 
 namespace Salon.Game.Hosting;
 
-/// <summary>What the window saw of the mouse and of touches in one frame, in window pixels (origin top-left).</summary>
-public readonly record struct RawPointer(int TouchCount, Vector2 FirstTouch, Vector2 Mouse, bool MousePressed, bool MouseDown, bool MouseReleased);
+/// <summary>
+/// What the window saw of the mouse and of touches in one frame, in window pixels (origin top-left); the wheel in
+/// notches, positive away from the player.
+/// </summary>
+public readonly record struct RawPointer(int TouchCount, Vector2 FirstTouch, Vector2 Mouse, bool MousePressed, bool MouseDown, bool MouseReleased,
+    float Wheel = 0f);
 
 /// <summary>
 /// The one pointer the game reads: the first touch while there is one (from its first contact to its lifting), else
-/// the left mouse button; placed on the game's screen through the letterbox.
+/// the left mouse button; placed on the game's screen through the letterbox. The mouse wheel comes through either way.
 /// </summary>
 public sealed class PointerTracker
 {
@@ -21,10 +25,10 @@ public sealed class PointerTracker
         {
             bool held = raw.TouchCount > 0;
             if (held) lastTouch = raw.FirstTouch;
-            var state = new PointerState(box.WindowToScreen(lastTouch), held && !touchHeld, held, !held && touchHeld);
+            var state = new PointerState(box.WindowToScreen(lastTouch), held && !touchHeld, held, !held && touchHeld, raw.Wheel);
             touchHeld = held;
             return state;
         }
-        return new PointerState(box.WindowToScreen(raw.Mouse), raw.MousePressed, raw.MouseDown, raw.MouseReleased);
+        return new PointerState(box.WindowToScreen(raw.Mouse), raw.MousePressed, raw.MouseDown, raw.MouseReleased, raw.Wheel);
     }
 }

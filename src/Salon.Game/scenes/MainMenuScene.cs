@@ -10,7 +10,7 @@ namespace Salon.Game.Scenes;
 
 /// <summary>
 /// Builds the "MainMenu" scene: the salon wall with the title, the play button, the three switches, the row of
-/// small buttons (options, privacy, rate, web, exit) and the options, privacy and exit panels.
+/// small buttons (album, options, privacy, rate, web, exit) and the options, privacy and exit panels.
 /// </summary>
 public static class MainMenuScene
 {
@@ -20,7 +20,7 @@ public static class MainMenuScene
         "Salon keeps a few things on this device, in its data folder:\n" +
         "- your settings: music, sound, vibrations and volumes\n" +
         "- the items you have unlocked\n" +
-        "- the photo of your latest finished look\n" +
+        "- the photos of your finished looks\n" +
         "- your answer to the advert consent question\n" +
         "Tap OK to agree and start styling.";
 
@@ -94,9 +94,10 @@ public static class MainMenuScene
         SceneObject exit)
     {
         const float y = -795;
-        var size = new Vector2(170, 170);
+        var size = new Vector2(160, 160);
         var row = new (string name, string art, Action action)[]
         {
+            ("btnAlbum", "ui/buttons/btn_album", menu.OnBtnAlbum),
             ("btnOptions", "ui/buttons/btn_options", () => menu.OpenPopUp(options)),
             ("btnPrivacy", "ui/buttons/btn_privacy", () => menu.OpenPopUp(privacy)),
             ("btnRate", "ui/buttons/btn_rate", menu.OnBtnRate),
@@ -105,7 +106,7 @@ public static class MainMenuScene
         };
         for (int i = 0; i < row.Length; i++)
         {
-            var button = SceneUi.Button(canvas, row[i].name, art.Sprite(row[i].art), new Vector2(-376 + i * 188, y), size);
+            var button = SceneUi.Button(canvas, row[i].name, art.Sprite(row[i].art), new Vector2(-430 + i * 172, y), size);
             Bind(button, menu, menu.OnBtnClick, row[i].action);
         }
     }

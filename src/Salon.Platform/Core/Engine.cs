@@ -74,6 +74,9 @@ public sealed class Engine
     /// <summary>Whether the back key (Esc on a desktop) went down this frame.</summary>
     public bool BackPressed { get; private set; }
 
+    /// <summary>The arrow keys that went down (or repeated, held down) this frame.</summary>
+    public ArrowKeys ArrowsPressed { get; private set; }
+
     // ---- objects ----
 
     public SceneObject CreateObject(string name, Transform? parent = null) => new(this, name, parent);
@@ -186,9 +189,10 @@ public sealed class Engine
     // ---- the frame ----
 
     /// <summary>Steps 1 to 8 of a frame: everything before rendering.</summary>
-    public void RunFrame(float realDelta, PointerState pointer, bool backPressed = false)
+    public void RunFrame(float realDelta, PointerState pointer, bool backPressed = false, ArrowKeys arrows = ArrowKeys.None)
     {
         BackPressed = backPressed;
+        ArrowsPressed = arrows;
         Time.BeginFrame(realDelta);
         Services.Ads?.Pump(Time.RealTimeSinceStart);
         Pointer.BeginFrame(pointer);

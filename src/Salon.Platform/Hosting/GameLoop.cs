@@ -6,7 +6,7 @@ namespace Salon.Platform.Hosting;
 
 /// <summary>
 /// Drives frames: input, the engine's update, rendering, end-of-frame work, pause and quit. While an overlay (the
-/// consent form, a full-screen advert) is open it takes the pointer and the game sees an idle one; while a
+/// consent form, a full-screen advert) is open it takes the pointer and the game sees an idle one and no keys; while a
 /// full-screen advert is open the app counts as paused.
 /// </summary>
 public sealed class GameLoop
@@ -49,14 +49,16 @@ public sealed class GameLoop
 
         var pointer = input.Pointer;
         bool back = input.BackPressed;
+        var arrows = input.Arrows;
         if (OpenOverlay is { } overlay)
         {
             overlay.HandlePointer(pointer, engine.Screen.Width, engine.Screen.Height);
             pointer = PointerState.Idle(pointer.Position);
             back = false;
+            arrows = ArrowKeys.None;
         }
 
-        engine.RunFrame(input.RealDelta, pointer, back);
+        engine.RunFrame(input.RealDelta, pointer, back, arrows);
         // Looked at after the frame, so an advert's opened and closed events (handled in the frame) come before
         // the pause and the return that its showing causes.
         overlayPauses = OpenOverlay is { PausesApp: true };

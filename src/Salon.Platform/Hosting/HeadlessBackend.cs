@@ -22,6 +22,9 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>Set to press the back key once: the next frame sees it, then it is let go.</summary>
     public bool BackPressed { get; set; }
 
+    /// <summary>Set to press arrow keys once: the next frame sees them, then they are let go.</summary>
+    public ArrowKeys ArrowsPressed { get; set; }
+
     /// <summary>Texture uploads done by rendering, for tests of "once per frame".</summary>
     public int UploadCount { get; private set; }
 
@@ -39,6 +42,9 @@ public sealed class HeadlessBackend : IBackend
 
     public void Hover(Vector2 at) => scripted.Enqueue(new PointerState(at, false, false, false));
 
+    /// <summary>Turns the mouse wheel by some notches with the pointer at a point (held or not, as it is).</summary>
+    public void Wheel(Vector2 at, float notches) => scripted.Enqueue(new PointerState(at, false, held, false, notches));
+
     public FrameInput PollInput()
     {
         PointerState state;
@@ -53,8 +59,10 @@ public sealed class HeadlessBackend : IBackend
             state = new PointerState(position, false, held, false);
         }
         bool back = BackPressed;
+        var arrows = ArrowsPressed;
         BackPressed = false;
-        return new FrameInput(FrameTime, state, CloseRequested, InForeground, back);
+        ArrowsPressed = ArrowKeys.None;
+        return new FrameInput(FrameTime, state, CloseRequested, InForeground, back, arrows);
     }
 
     public void Render(Engine engine)

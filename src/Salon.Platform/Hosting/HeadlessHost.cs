@@ -2,6 +2,7 @@ using System.Numerics;
 using Salon.Platform.Audio;
 using Salon.Platform.Ads;
 using Salon.Platform.Core;
+using Salon.Platform.Input;
 using Salon.Platform.Services;
 
 namespace Salon.Platform.Hosting;
@@ -19,6 +20,7 @@ public sealed class HeadlessHost : IDisposable
         int screenHeight = Screen.ReferenceHeight)
     {
         ownsFolder = dataFolder is null;
+        Clock = new VirtualClock(() => Engine?.Time.RealTimeSinceStart ?? 0);
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "salon-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         var log = new Log();
@@ -33,6 +35,7 @@ public sealed class HeadlessHost : IDisposable
             Haptics = new Haptics(),
             Network = Network,
             Links = Links,
+            Clock = Clock,
         };
         Engine = new Engine(Services);
         Engine.Screen.Width = screenWidth;
@@ -51,6 +54,9 @@ public sealed class HeadlessHost : IDisposable
     public Haptics Haptics => Services.Haptics;
     public SwitchableNetwork Network { get; } = new();
     public RecordingLinkOpener Links { get; } = new();
+
+    /// <summary>The local date and time the game sees: a fixed day, going on with the virtual frames.</summary>
+    public VirtualClock Clock { get; }
 
     /// <summary>Stands in for the sound device: mixes each frame's unscaled time of audio after the frame.</summary>
     public FrameClockedSpeaker Speaker { get; }
@@ -101,6 +107,20 @@ public sealed class HeadlessHost : IDisposable
     public void PressBack()
     {
         Backend.BackPressed = true;
+        Step();
+    }
+
+    /// <summary>Presses arrow keys for one frame.</summary>
+    public void PressArrows(ArrowKeys keys)
+    {
+        Backend.ArrowsPressed = keys;
+        Step();
+    }
+
+    /// <summary>Turns the mouse wheel with the pointer at a point, for one frame: positive notches away from the player.</summary>
+    public void Wheel(Vector2 screen, float notches)
+    {
+        Backend.Wheel(screen, notches);
         Step();
     }
 

@@ -14,6 +14,9 @@ public interface IBackend : IScreenCapture
     void Render(Engine engine);
 }
 
-/// <summary>One frame's input from the backend; <paramref name="BackPressed"/> is the back key (Esc on a desktop) going down.</summary>
+/// <summary>
+/// One frame's input from the backend; <paramref name="BackPressed"/> is the back key (Esc on a desktop) going down,
+/// <paramref name="Arrows"/> the arrow keys that went down (or repeated) this frame.
+/// </summary>
 public readonly record struct FrameInput(float RealDelta, PointerState Pointer, bool CloseRequested, bool InForeground,
-    bool BackPressed = false);
+    bool BackPressed = false, ArrowKeys Arrows = ArrowKeys.None);

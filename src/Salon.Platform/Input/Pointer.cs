@@ -43,6 +43,9 @@ public sealed class Pointer
     public bool Held => State.Held;
     public bool WentUp => State.WentUp;
 
+    /// <summary>Notches the mouse wheel turned this frame: positive away from the player, negative towards.</summary>
+    public float Wheel => State.Wheel;
+
     /// <summary>The pointer in the world through the main camera (z of the camera); zero without a camera.</summary>
     public Vector3 WorldPosition => engine.MainCamera is { } camera ? camera.ScreenToWorld(Position) : Vector3.Zero;
 

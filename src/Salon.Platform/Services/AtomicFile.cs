@@ -16,11 +16,7 @@ public static class AtomicFile
         var temp = TempPathOf(path);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
+            WriteFlushed(temp, bytes);
             File.Move(temp, path, overwrite: true);
         }
         catch
@@ -28,6 +24,40 @@ public static class AtomicFile
             TryDelete(temp);
             throw;
         }
+    }
+
+    /// <summary>
+    /// Writes a new file the same way, but never over an existing one: false, with nothing written, when a file of
+    /// that name is already there. Throws the IO error when the folder cannot be written.
+    /// </summary>
+    public static bool WriteNew(string path, ReadOnlySpan<byte> bytes)
+    {
+        if (File.Exists(path)) return false;
+        var temp = TempPathOf(path);
+        try
+        {
+            WriteFlushed(temp, bytes);
+            File.Move(temp, path, overwrite: false);
+            return true;
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            // Another writer took the name between the look and the rename.
+            TryDelete(temp);
+            return false;
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    private static void WriteFlushed(string path, ReadOnlySpan<byte> bytes)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
     }
 
     internal static void TryDelete(string path)

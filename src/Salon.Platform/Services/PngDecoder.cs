@@ -83,6 +83,28 @@ public static class PngDecoder
 
     public static Texture Load(string path) => Decode(File.ReadAllBytes(path), Path.GetFileNameWithoutExtension(path));
 
+    /// <summary>The bytes a PNG starts with up to the end of its header chunk: enough to learn its size.</summary>
+    public const int HeaderLength = 33;
+
+    /// <summary>
+    /// The picture's size from the first <see cref="HeaderLength"/> bytes of a PNG, checked as <see cref="Decode"/>
+    /// checks them (signature, header checksum, a kind of PNG this decoder reads); an
+    /// <see cref="InvalidDataException"/> otherwise. The rest of the file is not looked at.
+    /// </summary>
+    public static (int Width, int Height) ReadSize(ReadOnlySpan<byte> start)
+    {
+        if (start.Length < HeaderLength || !start[..8].SequenceEqual(PngEncoder.Signature))
+            throw new InvalidDataException("PNG: the data does not start with the PNG signature.");
+        int length = BinaryPrimitives.ReadInt32BigEndian(start[8..]);
+        var type = start.Slice(12, 4);
+        if (length != 13 || !type.SequenceEqual("IHDR"u8)) throw new InvalidDataException("PNG: the first chunk is not the header.");
+        var data = start.Slice(16, 13);
+        if (BinaryPrimitives.ReadUInt32BigEndian(start[29..]) != Crc32.Compute(type, data))
+            throw new InvalidDataException("PNG: the IHDR chunk fails its checksum.");
+        var (width, height, _) = ReadHeader(data);
+        return (width, height);
+    }
+
     private static (int width, int height, int channels) ReadHeader(ReadOnlySpan<byte> data)
     {
         if (data.Length != 13) throw new InvalidDataException("PNG: the header has the wrong length.");

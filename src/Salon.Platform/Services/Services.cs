@@ -3,7 +3,7 @@ using Salon.Platform.Core;
 
 namespace Salon.Platform.Services;
 
-/// <summary>The platform facilities a host hands to the engine: store, folders, haptics, network, links, capture, log.</summary>
+/// <summary>The platform facilities a host hands to the engine: store, folders, haptics, network, links, clock, capture, log.</summary>
 public sealed class Services
 {
     public required Log Log { get; init; }
@@ -12,6 +12,9 @@ public sealed class Services
     public required Haptics Haptics { get; init; }
     public required INetworkStatus Network { get; init; }
     public required ILinkOpener Links { get; init; }
+
+    /// <summary>The local date and time, for what the player keeps (photos are named by it).</summary>
+    public required IClock Clock { get; init; }
 
     /// <summary>Set by the host once its backend exists.</summary>
     public IScreenCapture? Capture { get; set; }

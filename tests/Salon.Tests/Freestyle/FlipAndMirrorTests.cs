@@ -1,4 +1,5 @@
 using System.Numerics;
+using Salon.Game.Album;
 using Salon.Game.Freestyle;
 using Salon.Platform.Services;
 using Salon.Platform.UI;
@@ -149,6 +150,28 @@ public sealed class FlipAndMirrorTests : IDisposable
         Game.OnBtnCamera();
         run.Host.RunFor(2f);
         Assert.Equal(PngEncoder.Encode(Game.LastCapture!), File.ReadAllBytes(PhotoPath));
+    }
+
+    [Fact]
+    public void The_camera_keeps_each_photograph_in_the_album_and_the_mirror_keeps_none()
+    {
+        var album = Path.Combine(run.Host.DataFolder, PhotoAlbum.FolderName);
+        run.Tap("btnPhoto");
+        run.Host.RunFor(2f);
+        var first = PngEncoder.Encode(Game.LastCapture!);
+        TapFlip();
+        TapFlip();
+        Assert.Single(Directory.GetFiles(album));
+
+        run.Host.Clock.Advance(TimeSpan.FromMinutes(3));
+        Game.OnBtnCamera();
+        run.Host.RunFor(2f);
+
+        var kept = Directory.GetFiles(album).Order(StringComparer.Ordinal).ToList();
+        Assert.Equal(2, kept.Count);
+        Assert.Equal(first, File.ReadAllBytes(kept[0]));
+        Assert.Equal(PngEncoder.Encode(Game.LastCapture!), File.ReadAllBytes(kept[1]));
+        Assert.Equal(2, Directory.GetFiles(Path.Combine(run.Host.DataFolder, PhotoAlbum.ThumbnailFolderName)).Length);
     }
 
     [Fact]

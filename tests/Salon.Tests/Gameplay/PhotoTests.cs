@@ -1,4 +1,5 @@
 using System.Numerics;
+using Salon.Game.Album;
 using Salon.Game.Gameplay;
 using Salon.Game.Scenes;
 using Salon.Game.Shared;
@@ -133,6 +134,40 @@ public sealed class PhotoTests : IDisposable
         var second = PngDecoder.Load(PhotoPath);
         Assert.Equal(Color32.FromHex("#3FB8AF"), second.GetPixel32(10, 10));
         Assert.Single(Directory.GetFiles(run.Host.DataFolder, "screenshot*"));
+    }
+
+    [Fact]
+    public void The_photo_is_also_kept_in_the_album_under_the_date_and_time_it_was_taken()
+    {
+        Start();
+        run.Host.Clock.Start = new DateTime(2025, 12, 24, 18, 5, 0, DateTimeKind.Local);
+        double start = Now;
+        mode.StartPhoto();
+        run.Host.RunFor(2f);
+
+        // The flash comes 1.49 s into the sequence; the clock goes on with the frames.
+        var taken = run.Host.Clock.Start.AddSeconds(start + 1.5);
+        var kept = Path.Combine(run.Host.DataFolder, PhotoAlbum.FolderName, PhotoName.At(taken).FileName);
+        Assert.Equal(File.ReadAllBytes(PhotoPath), File.ReadAllBytes(kept));
+        var thumbnail = PngDecoder.Load(Path.Combine(run.Host.DataFolder, PhotoAlbum.ThumbnailFolderName, PhotoName.At(taken).FileName));
+        Assert.Equal((270, 480), (thumbnail.Width, thumbnail.Height));
+
+        mode.StartPhoto();
+        run.Host.RunFor(2f);
+        Assert.Equal(2, Directory.GetFiles(Path.Combine(run.Host.DataFolder, PhotoAlbum.FolderName)).Length);
+        Assert.Single(Directory.GetFiles(run.Host.DataFolder, "screenshot*"));
+    }
+
+    [Fact]
+    public void An_album_that_cannot_be_written_does_not_stop_the_photo()
+    {
+        Start();
+        File.WriteAllText(Path.Combine(run.Host.DataFolder, PhotoAlbum.FolderName), "in the way");
+        mode.StartPhoto();
+        run.Host.RunFor(4f);
+        Assert.True(run.Host.Log.Contains("Album: the photo could not be kept", LogLevel.Error));
+        Assert.True(File.Exists(PhotoPath));
+        Assert.Equal(1f, Panel.Transform.LocalScale.X);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Salon.Game.Album;
 using Salon.Game.Freestyle;
 using Salon.Game.Gameplay;
 using Salon.Game.Masks;
@@ -190,6 +191,8 @@ public sealed class StoryPlayThroughTests : IDisposable
 
         var home = story.homeBtn!;
         game.RunUntil(() => home.Transform.LocalScale.X > 0.99f, 8f, "the photo to offer the home button");
+        // The hair design, the tattoo and the facial: three looks, each kept in the album.
+        Assert.Equal(3, Directory.GetFiles(Path.Combine(game.Host.DataFolder, PhotoAlbum.FolderName)).Length);
         game.TapUi(home);
         Assert.Equal("MainMenu", GlobalValues.sceneToLoad);
     }

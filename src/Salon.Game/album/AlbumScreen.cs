@@ -1,0 +1,223 @@
+using Salon.Game.Gameplay;
+using Salon.Game.Menus;
+using Salon.Game.Shared;
+using Salon.Platform.Core;
+using Salon.Platform.Graphics;
+using Salon.Platform.Input;
+using Salon.Platform.UI;
+
+namespace Salon.Game.Album;
+
+/// <summary>
+/// The album screen: every kept look in the grid, newest first, or, while there is none, how to fill the album. A
+/// click opens a photo large, where the arrow buttons and keys go to the newer and older ones, back returns to the
+/// grid, and delete asks first. Esc closes the question, then the photo, then goes back to the menu. Every way out
+/// of the screen goes through the loading screen, as every change of scene does.
+/// </summary>
+public sealed class AlbumScreen : Behaviour
+{
+    public const string MenuScene = "MainMenu";
+
+    // ---- set in the editor ----
+    public AlbumGrid? grid;
+    public SceneObject? emptyAlbum;
+    public Text? countLabel;
+    public SceneObject? pnlPhoto;
+    public Image? photoLarge;
+    public Text? photoCaption;
+    public SceneObject? btnPrevious;
+    public SceneObject? btnNext;
+    public SceneObject? pnlDelete;
+    public Image? deletePicture;
+
+    private readonly List<AlbumPhoto> photos = new();
+    private PhotoAlbum? album;
+    private ThumbnailShelf? shelf;
+    private bool photoOpen;
+    private bool questionOpen;
+
+    /// <summary>The album's photos as the screen shows them, newest first.</summary>
+    public IReadOnlyList<AlbumPhoto> Photos => photos;
+
+    /// <summary>The place of the photo shown large, or -1.</summary>
+    public int OpenIndex { get; private set; } = -1;
+
+    public bool PhotoOpen => photoOpen;
+
+    public bool QuestionOpen => questionOpen;
+
+    /// <summary>Whether a panel is over the grid (the grid then takes no wheel or keys).</summary>
+    public bool PanelOpen => photoOpen || questionOpen;
+
+    public ThumbnailShelf? Thumbnails => shelf;
+
+    private static SoundManager? Sound => SoundManager.instance;
+
+    public override void OnFirstFrame()
+    {
+        album = PhotoAlbum.Of(Engine);
+        shelf = new ThumbnailShelf(album);
+        photos.AddRange(album.List());
+        Engine.Log.Info($"Album: {photos.Count} photos");
+        Refresh();
+    }
+
+    public override void OnFrame()
+    {
+        if (Engine.BackPressed)
+        {
+            OnBtnClick();
+            if (questionOpen) OnBtnKeep();
+            else if (photoOpen) OnBtnClosePhoto();
+            else OnBtnHome();
+            return;
+        }
+        if (!photoOpen || questionOpen) return;
+        var arrows = Engine.ArrowsPressed;
+        if ((arrows & ArrowKeys.Left) != 0) OnBtnPrevious();
+        else if ((arrows & ArrowKeys.Right) != 0) OnBtnNext();
+    }
+
+    // ---- the photo shown large ----
+
+    /// <summary>Opens the photo at this place large (from a click on its card).</summary>
+    public void OpenPhoto(int index)
+    {
+        if (PanelOpen || index < 0 || index >= photos.Count) return;
+        OnBtnClick();
+        if (grid?.CardOf(index) is { } card) ButtonPressTween.Play(Engine.Tweens, card.Transform);
+        if (!ShowPhoto(index)) return;
+        photoOpen = true;
+        PopUpAnimation.Open(Engine.Tweens, pnlPhoto);
+    }
+
+    /// <summary>The newer photo (the one before in the album).</summary>
+    public void OnBtnPrevious()
+    {
+        if (photoOpen && !questionOpen && OpenIndex > 0) ShowPhoto(OpenIndex - 1);
+    }
+
+    /// <summary>The older photo (the one after in the album).</summary>
+    public void OnBtnNext()
+    {
+        if (photoOpen && !questionOpen && OpenIndex < photos.Count - 1) ShowPhoto(OpenIndex + 1);
+    }
+
+    public void OnBtnClosePhoto()
+    {
+        if (!photoOpen) return;
+        photoOpen = false;
+        PopUpAnimation.Close(Engine.Tweens, pnlPhoto);
+        OpenIndex = -1;
+    }
+
+    /// <summary>Shows the photo at this place in the open panel; false when its file could not be read (it is then dropped).</summary>
+    private bool ShowPhoto(int index)
+    {
+        var photo = photos[index];
+        var picture = album?.Load(photo);
+        if (picture is null)
+        {
+            RemovePhotos([photo]);
+            return false;
+        }
+        OpenIndex = index;
+        if (photoLarge is not null)
+        {
+            photoLarge.Sprite = new Sprite(picture, photo.Name.FileName);
+            if (photoOpen)
+            {
+                photoLarge.Color = photoLarge.Color.WithAlpha(0.2f);
+                Engine.Tweens.Fade(photoLarge, 1f, 0.15f);
+            }
+        }
+        if (photoCaption is not null) photoCaption.Value = photo.Name.Caption;
+        ShowArrows();
+        grid?.Reveal(index);
+        return true;
+    }
+
+    /// <summary>The arrow buttons show only where there is a photo to go to.</summary>
+    private void ShowArrows()
+    {
+        btnPrevious?.SetActive(OpenIndex > 0);
+        btnNext?.SetActive(OpenIndex >= 0 && OpenIndex < photos.Count - 1);
+    }
+
+    // ---- deleting ----
+
+    /// <summary>Asks whether to delete the photo shown.</summary>
+    public void OnBtnDelete()
+    {
+        if (!photoOpen || questionOpen || OpenIndex < 0) return;
+        questionOpen = true;
+        if (deletePicture is not null) deletePicture.Sprite = photoLarge?.Sprite;
+        PopUpAnimation.Open(Engine.Tweens, pnlDelete);
+    }
+
+    /// <summary>The answer "keep it": the question goes, the photo stays.</summary>
+    public void OnBtnKeep()
+    {
+        if (!questionOpen) return;
+        questionOpen = false;
+        PopUpAnimation.Close(Engine.Tweens, pnlDelete);
+    }
+
+    /// <summary>The answer "delete": the photo and its thumbnail go; the next photo shows, or the grid when none is left.</summary>
+    public void OnBtnConfirmDelete()
+    {
+        if (!questionOpen) return;
+        OnBtnKeep();
+        if (album is null || OpenIndex < 0 || OpenIndex >= photos.Count) return;
+        var photo = photos[OpenIndex];
+        if (album.Delete(photo)) RemovePhotos([photo]);
+    }
+
+    /// <summary>Drops photos from the screen (deleted, or found damaged); the photo shown large moves on if it was one.</summary>
+    public void RemovePhotos(IReadOnlyList<AlbumPhoto> gone)
+    {
+        int open = OpenIndex;
+        bool openGone = false;
+        foreach (var photo in gone)
+        {
+            int index = photos.IndexOf(photo);
+            if (index < 0) continue;
+            photos.RemoveAt(index);
+            shelf?.Forget(photo.Name);
+            if (index == open) openGone = true;
+            else if (index < open) open--;
+        }
+        OpenIndex = open;
+        Refresh();
+        if (!photoOpen) return;
+        if (photos.Count == 0) OnBtnClosePhoto();
+        else if (openGone) ShowPhoto(Math.Min(open, photos.Count - 1));
+        else ShowArrows();
+    }
+
+    // ---- ways out ----
+
+    public void OnBtnClick() => Sound?.PlayClip(Sound.click);
+
+    /// <summary>Back to the main menu, through the loading screen.</summary>
+    public void OnBtnHome()
+    {
+        GlobalValues.sceneToLoad = MenuScene;
+        Engine.Scenes.Load(MainMenu.LoadingScene);
+    }
+
+    /// <summary>From the empty album straight to the salon, as the menu's play button goes.</summary>
+    public void OnBtnPlay()
+    {
+        Sound?.PlayClip(Sound.playBtn);
+        GlobalValues.sceneToLoad = MainMenu.GamePlayScene;
+        Engine.Scenes.Load(MainMenu.LoadingScene);
+    }
+
+    private void Refresh()
+    {
+        if (shelf is not null) grid?.Show(photos, shelf);
+        emptyAlbum?.SetActive(photos.Count == 0);
+        if (countLabel is not null) countLabel.Value = photos.Count switch { 0 => "", 1 => "1 photo", var n => $"{n} photos" };
+    }
+}
