@@ -12,6 +12,8 @@ internal static class TourCatalogue
         // ---- the app around the game ----
         new("main-menu", "the main menu with the banner over it",
             [.. ToMenu, Capture("main-menu.png")]),
+        new("privacy-panel", "the privacy panel as a first visit shows it",
+            [WaitForScene("MainMenu", timeout: 20f), Wait(1.5f), Capture("privacy-panel.png")]),
         new("options-panel", "the options panel with its volume sliders",
             [.. ToMenu, Tap("btnOptions"), Wait(1f), Capture("options-panel.png")]),
         new("loading-screen", "the loading screen on the way into the salon, the custom banner in its middle",

@@ -86,9 +86,17 @@ public abstract class TakeScreenshot : Behaviour
         _ => 0.25f,
     };
 
-    /// <summary>Writes the photo; a file that cannot be written is logged and the photo goes on without it.</summary>
+    /// <summary>
+    /// Writes the photo; a capture without pixels (nothing a PNG can hold) or a file that cannot be written is logged,
+    /// and the photo goes on to its panel without the file.
+    /// </summary>
     private void SavePhoto(Texture photo, string path)
     {
+        if (photo.Width == 0 || photo.Height == 0)
+        {
+            Engine.Log.Error($"The photo could not be saved to {path}: the capture is {photo.Width}x{photo.Height} pixels.");
+            return;
+        }
         try
         {
             PngEncoder.Save(photo, path);
