@@ -138,17 +138,24 @@ public sealed class AdManagerFormatTests : IDisposable
     }
 
     [Fact]
-    public void LoadedRewardedThatCanNoLongerBeShownDoesNothing()
+    public void LoadedRewardedThatCanNoLongerBeShownFailsAndIsReplacedByANewOne()
     {
         run.StartWithAdsLoaded();
-        Ads.rewardedAd!.Expire();
+        var stale = Ads.rewardedAd!;
+        stale.Expire();
         int before = run.Requests("rewarded").Count;
         var outcome = new List<string>();
         Ads.ShowRewardedAd(() => outcome.Add("success"), () => outcome.Add("fail"));
-        run.Host.RunFor(2);
-        Assert.Empty(outcome);
+        Assert.Equal(["fail"], outcome);
+        Assert.Equal(before + 1, run.Requests("rewarded").Count);
+        Assert.True(stale.IsDestroyed);
         Assert.Null(run.Host.Ads.Showing);
-        Assert.Equal(before, run.Requests("rewarded").Count);
+
+        run.Host.RunFor(1);
+        Assert.NotSame(stale, Ads.rewardedAd);
+        Ads.ShowRewardedAd(() => outcome.Add("success"), () => outcome.Add("fail"));
+        run.Host.RunFor(run.Host.AdSettings.RewardCountdown + 0.5f);
+        Assert.Equal(["fail", "success"], outcome);
     }
 
     [Fact]

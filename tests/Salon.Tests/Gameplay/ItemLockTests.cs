@@ -134,6 +134,25 @@ public sealed class ItemLockTests : IDisposable
     }
 
     [Fact]
+    public void An_advert_that_loaded_but_can_no_longer_be_shown_says_so_and_the_next_press_shows_a_fresh_one()
+    {
+        Start();
+        MobAdsNetwork.instance!.rewardedAd!.Expire();
+        OfferAndWatch(3);
+        Assert.Equal(MainScript.AdNotAvailableMessage, run.Main.noAdText!.Value);
+        Assert.Equal(1f, run.Main.pnlNonet!.Transform.LocalScale.X);
+        Assert.Null(run.Host.Ads.Showing);
+
+        run.TapUi(run.Main.pnlNonet.Transform.Find("Window/Content/btnClose")!.SceneObject);
+        run.Host.RunFor(1f);
+        run.TapUi(run.Named("btnWatch"));
+        run.Host.Step();
+        Assert.IsType<RewardedAd>(run.Host.Ads.Showing);
+        run.Host.RunFor(run.Host.AdSettings.RewardCountdown + 0.2f);
+        Assert.Equal(0, Item(3).Transform.ChildCount);
+    }
+
+    [Fact]
     public void Renaming_the_parent_orphans_an_unlock()
     {
         Start();
