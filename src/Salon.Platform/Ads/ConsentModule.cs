@@ -45,6 +45,7 @@ public sealed class ConsentModule : IScreenOverlay
     {
         network.After(network.Settings.LoadLatency, () =>
         {
+            if (network.Settings.ConsentCheckNeverAnswers) return;
             if (!network.Online)
             {
                 network.RunOnMainThread(() => done(new AdError(AdError.NoNetwork, "Consent information could not be updated: no network.")));
