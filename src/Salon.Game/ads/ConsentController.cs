@@ -47,4 +47,19 @@ public sealed class ConsentController : Behaviour
             if (!checkAnswered) Done(new AdError(AdError.NoNetwork, $"The consent check did not answer within {CheckTimeout:0} s."));
         }
     }
+
+    /// <summary>
+    /// Puts the consent form to the player again, whatever they answered before, so they can change their answer;
+    /// calls back once they have answered, or with an error text when the form cannot be shown.
+    /// </summary>
+    public void ReviewConsent(Action<string?> onComplete)
+    {
+        var consent = Engine.Services.Consent;
+        if (consent is null)
+        {
+            onComplete("No consent module on this platform.");
+            return;
+        }
+        consent.ShowPrivacyOptionsForm(error => onComplete(error?.Message));
+    }
 }

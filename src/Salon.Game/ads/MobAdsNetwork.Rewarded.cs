@@ -16,11 +16,12 @@ public sealed partial class MobAdsNetwork
             rewardedAd.Destroy();
             rewardedAd = null;
         }
-        if (Ads is not { } ads) return;
+        if (Requestable is not { } ads) return;
         RewardedAd.Load(ads, Admob_Rewarded, CreateAdRequest(), (ad, error) => OnMain(() =>
         {
             if (ad is not null && error is null)
             {
+                if (ArrivedAfterConsentWithdrawn(ad)) return;
                 Log.Info("Rewarded ad loaded with response : ");
                 rewardedAd = ad;
                 isRewardedAdLoaded = true;

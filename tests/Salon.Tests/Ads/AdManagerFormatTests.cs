@@ -187,7 +187,7 @@ public sealed class AdManagerFormatTests : IDisposable
     [Fact]
     public void BannerShownBeforeAnyRequestIsCreatedAndAppearsOnceLoaded()
     {
-        DeclineConsent();
+        StartWithoutFormats();
         Assert.Null(Ads.bannerView);
         Ads.ShowBanner();
         var view = Ads.bannerView!;
@@ -200,7 +200,7 @@ public sealed class AdManagerFormatTests : IDisposable
     [Fact]
     public void BannerHiddenWhileLoadingStaysHiddenWhenItArrives()
     {
-        DeclineConsent();
+        StartWithoutFormats();
         Ads.ShowBanner();
         Ads.HideBanner();
         run.Host.RunFor(1);
@@ -255,9 +255,10 @@ public sealed class AdManagerFormatTests : IDisposable
     }
 
     [Fact]
-    public void CallbacksRunOnTheMainThreadEvenBeforeTheNetworkIsSwitchedToRaiseThemThere()
+    public void CallbacksRunOnTheMainThreadEvenWhenTheNetworkRaisesThemElsewhere()
     {
-        DeclineConsent();
+        StartWithoutFormats();
+        run.Host.Ads.RaiseEventsOnMainThread = false;
         int mainThread = Environment.CurrentManagedThreadId;
         var lineThreads = new List<(string Text, int Thread)>();
         run.Host.Log.AddSink(line => { lock (lineThreads) lineThreads.Add((line.Text, Environment.CurrentManagedThreadId)); });
@@ -276,6 +277,14 @@ public sealed class AdManagerFormatTests : IDisposable
         Assert.Contains(lineThreads, l => l.Text.StartsWith("Rewarded ad loaded"));
         Assert.Contains(lineThreads, l => l.Text == "Rewarded opened.");
         Assert.All(lineThreads, l => Assert.Equal(mainThread, l.Thread));
+    }
+
+    /// <summary>Consent allowed, but the network never finishes starting: the menu opens and no format is requested yet.</summary>
+    private void StartWithoutFormats()
+    {
+        run.Host.AdSettings.InitializationNeverCompletes = true;
+        run.RunUntil(() => run.MenuOpenings == 1);
+        Assert.Empty(run.Host.Ads.Requests);
     }
 
     /// <summary>A first run whose consent form is declined: the menu opens and the network is never started.</summary>
