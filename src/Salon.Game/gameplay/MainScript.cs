@@ -30,6 +30,9 @@ public sealed partial class MainScript : Behaviour
     public SceneObject? pnlFinish;
     public SceneObject? pnlAd;
     public SceneObject? pnlNonet;
+
+    /// <summary>Shown instead of the unlock offer while the player has said no to adverts.</summary>
+    public SceneObject? pnlAdsOff;
     public TakeScreenshot? storyMode;
     public CanvasGroup? storyCanvas;
     public SceneObject? modeSelection;
@@ -89,8 +92,10 @@ public sealed partial class MainScript : Behaviour
     public void OpenAdPanel(SceneObject? itemToUnlock)
     {
         itemClicked = itemToUnlock;
-        OpenPopUp(pnlAd);
+        OpenPopUp(AdvertsOff && pnlAdsOff is not null ? pnlAdsOff : pnlAd);
     }
+
+    public void CloseAdsOffPanel() => ClosePopUp(pnlAdsOff);
 
     public void CloseAdPanel() => ClosePopUp(pnlAd);
 

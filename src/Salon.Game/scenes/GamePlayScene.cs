@@ -52,6 +52,7 @@ public static partial class GamePlayScene
         main.pnlFinish = scene.PanelFinish;
         main.pnlAd = scene.PanelAd;
         main.pnlNonet = scene.PanelNoNet;
+        main.pnlAdsOff = scene.PanelAdsOff;
         main.noAdText = scene.NoAdText;
         main.modeSelection = scene.ModeSelection;
         main.selectionScene = scene.Reception;

@@ -153,6 +153,30 @@ public sealed class ItemLockTests : IDisposable
     }
 
     [Fact]
+    public void After_a_no_to_adverts_a_locked_item_says_they_are_off_and_how_to_turn_them_on()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, ConsentModule.FileName), "{\"Status\":\"Required\",\"Declined\":true}");
+        Start();
+        Assert.False(MobAdsNetwork.instance!.AdvertsAllowed);
+
+        run.TapUi(Item(3));
+        run.Host.RunFor(1f);
+        var notice = run.Main.pnlAdsOff!;
+        Assert.Equal(1f, notice.Transform.LocalScale.X);
+        Assert.Equal(0f, run.Main.pnlAd!.Transform.LocalScale.X);
+        Assert.Contains("Privacy", notice.Transform.Find("Window/Content/Message")!.SceneObject.GetBehaviour<Text>()!.Value);
+        Assert.False(run.Main.canClick);
+
+        run.TapUi(run.Named("btnOkAdsOff"));
+        run.Host.RunFor(1f);
+        Assert.Equal(0f, notice.Transform.LocalScale.X);
+        Assert.True(run.Main.canClick);
+        Assert.Empty(run.Host.Ads.Requests);
+        AssertLockState(2, 3, 4);
+    }
+
+    [Fact]
     public void Renaming_the_parent_orphans_an_unlock()
     {
         Start();
