@@ -42,6 +42,7 @@ public static partial class GamePlayScene
         BuildShellUi(scene);
 
         controller.AddBehaviour<TapParticle>(t => t.tapParticle = GamePlayEffects.TapRing(scene));
+        controller.AddBehaviour<GameplayBackKey>(k => k.main = scene.Main);
     }
 
     /// <summary>Sets the controller's links, once the modes and the overlay have put their objects on the build.</summary>
