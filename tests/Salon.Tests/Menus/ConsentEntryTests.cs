@@ -67,6 +67,32 @@ public sealed class ConsentEntryTests : IDisposable
     }
 
     [Fact]
+    public void After_a_no_the_loading_screens_keep_no_one_waiting_for_an_advert()
+    {
+        run.Tap("btnOkPrivacy");
+        run.Tap("btnPlay", settle: 0);
+        run.RunUntilScene(GamePlayScene.Name);
+        run.Host.RunFor(0.5f);
+        var main = Salon.Game.Gameplay.MainScript.instance!;
+        var overlay = main.loading!.GetBehaviour<GameplayLoading>()!;
+
+        double started = run.Now;
+        main.ShowLoading();
+        Assert.False(overlay.blackBg!.ActiveInHierarchy);
+        run.RunUntil(() => !main.loading.ActiveInHierarchy);
+        Assert.InRange(run.Now - started, GameplayLoading.FillSeconds, GameplayLoading.FillSeconds + 0.05);
+
+        main.OnBtnHome();
+        run.RunUntilScene(LoadingScene.Name);
+        started = run.Now;
+        Assert.False(run.Engine.FindAll<Loading>().Single().blackBg!.ActiveInHierarchy);
+        run.RunUntilScene(MainMenuScene.Name);
+        Assert.InRange(run.Now - started, Loading.FillSeconds, Loading.FillSeconds + 0.05);
+        Assert.Empty(run.Host.Ads.Requests);
+        Assert.False(run.Host.Log.Contains("Show Interstitial in Loading Panel"));
+    }
+
+    [Fact]
     public void Offline_the_form_cannot_be_put_and_the_panel_says_why()
     {
         run.Host.Network.Online = false;
