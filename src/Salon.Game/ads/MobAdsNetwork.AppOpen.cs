@@ -11,8 +11,8 @@ public sealed partial class MobAdsNetwork
             appOpenAd.Destroy();
             appOpenAd = null;
         }
+        if (Requestable is not { } ads) return;
         Log.Info("Loading the app open ad.");
-        if (Ads is not { } ads) return;
         AppOpenAd.Load(ads, AdmobAppOpen, CreateAdRequest(), (ad, error) => OnMain(() =>
         {
             if (ad is null || error is not null)
@@ -20,6 +20,7 @@ public sealed partial class MobAdsNetwork
                 Log.Error("app open ad failed to load an ad with error : " + TextOf(error));
                 return;
             }
+            if (ArrivedAfterConsentWithdrawn(ad)) return;
             Log.Info("App open ad loaded with response : " + (ad.GetResponseInfo()?.ToString() ?? ""));
             appOpenAd = ad;
             RegisterEventHandlers(ad);

@@ -14,7 +14,7 @@ public sealed partial class MobAdsNetwork
             bannerView.Destroy();
             bannerView = null;
         }
-        if (Ads is not { } ads) return;
+        if (Requestable is not { } ads) return;
         var size = _bannerType == AdSizes.SmartBanner ? AdSize.SmartBanner : AdSize.Banner;
         var view = new BannerView(ads, Admob_Banner, size, _bannerPosition);
         bannerView = view;
@@ -62,7 +62,7 @@ public sealed partial class MobAdsNetwork
             customBannerView.Destroy();
             customBannerView = null;
         }
-        if (Ads is not { } ads) return;
+        if (Requestable is not { } ads) return;
         var view = new BannerView(ads, Admob_Custom_Banner, AdSize.MediumRectangle, _customBannerPosition);
         customBannerView = view;
         view.OnBannerAdLoaded += () => OnMain(CustomBannerAdLoaded);

@@ -30,7 +30,7 @@ public sealed partial class MobAdsNetwork
             old.Destroy();
             interstitials[slot] = null;
         }
-        if (Ads is not { } ads) return;
+        if (Requestable is not { } ads) return;
         InterstitialAd.Load(ads, unit, CreateAdRequest(), (ad, error) => OnMain(() =>
         {
             if (ad is null || error is not null)
@@ -39,6 +39,7 @@ public sealed partial class MobAdsNetwork
                 Log.Error($"interstitial ad{number} failed to load an ad with error : " + TextOf(error));
                 return;
             }
+            if (ArrivedAfterConsentWithdrawn(ad)) return;
             Log.Info($"Interstitial ad{number} loaded with response : ");
             interstitials[slot] = ad;
             ad.OnAdFullScreenContentClosed += () => OnMain(() =>

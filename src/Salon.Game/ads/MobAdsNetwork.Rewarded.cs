@@ -16,11 +16,12 @@ public sealed partial class MobAdsNetwork
             rewardedAd.Destroy();
             rewardedAd = null;
         }
-        if (Ads is not { } ads) return;
+        if (Requestable is not { } ads) return;
         RewardedAd.Load(ads, Admob_Rewarded, CreateAdRequest(), (ad, error) => OnMain(() =>
         {
             if (ad is not null && error is null)
             {
+                if (ArrivedAfterConsentWithdrawn(ad)) return;
                 Log.Info("Rewarded ad loaded with response : ");
                 rewardedAd = ad;
                 isRewardedAdLoaded = true;
@@ -55,7 +56,8 @@ public sealed partial class MobAdsNetwork
 
     /// <summary>
     /// Shows the rewarded advert: <paramref name="success"/> runs once the reward is earned; <paramref name="fail"/>
-    /// runs before this returns when no rewarded advert is loaded.
+    /// runs before this returns when no rewarded advert can be shown (none loaded, or the loaded one can no longer be
+    /// shown), and then a new one is requested.
     /// </summary>
     public void ShowRewardedAd(Action success, Action fail)
     {
@@ -73,7 +75,15 @@ public sealed partial class MobAdsNetwork
                     return;
                 }
                 CheckRewardAdStatus(ad);
-                if (ad.CanShowAd()) ad.Show(_ => OnMain(() => successAction?.Invoke()));
+                if (ad.CanShowAd())
+                {
+                    ad.Show(_ => OnMain(() => successAction?.Invoke()));
+                    return;
+                }
+                // Loaded once but too old to show now: the player hears that none is available, and a fresh one is
+                // fetched for the next press, as after any other failure.
+                failAction?.Invoke();
+                CreateAndLoadRewardedAd();
             }
             else
             {

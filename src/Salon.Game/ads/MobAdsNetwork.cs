@@ -45,6 +45,12 @@ public sealed partial class MobAdsNetwork : Behaviour
 
     private AdNetwork? Ads => Engine.Services.Ads;
 
+    /// <summary>
+    /// The network to ask for an advert: none while consent does not allow adverts (the consent form promises that a
+    /// player who does not consent gets no advert requested), and none on a platform without one.
+    /// </summary>
+    private AdNetwork? Requestable => ConsentAllowsAds ? Ads : null;
+
     private Log Log => Engine.Log;
 
     private bool ConsentAllowsAds => Engine.Services.Consent?.CanRequestAds ?? false;
@@ -105,29 +111,35 @@ public sealed partial class MobAdsNetwork : Behaviour
 
     public void InitializeAds()
     {
-        var ads = Ads;
-        if (ads is not null && !adsInitialized)
-        {
-            adsInitialized = true;
-            ads.RaiseEventsOnMainThread = true;
-            ads.Initialize(InitComplete);
-        }
+        StartNetwork();
         StartSequence(LoadMainMenu());
+    }
+
+    /// <summary>Starts the advert network once a run; its completion has every format requested.</summary>
+    private void StartNetwork()
+    {
+        var ads = Ads;
+        if (ads is null || adsInitialized) return;
+        adsInitialized = true;
+        ads.RaiseEventsOnMainThread = true;
+        ads.Initialize(InitComplete);
     }
 
     /// <summary>The network's initialisation callback, on any thread: the real work is handed to the main thread.</summary>
     public void InitComplete(InitializationState status)
     {
         _ = status;
-        Ads?.RunOnMainThread(() =>
-        {
-            RequestBanner();
-            RequestCustomBanner();
-            RequestInterstitial1();
-            RequestInterstitial2();
-            RequestInterstitial3();
-            CreateAndLoadRewardedAd();
-        });
+        Ads?.RunOnMainThread(RequestEveryFormat);
+    }
+
+    private void RequestEveryFormat()
+    {
+        RequestBanner();
+        RequestCustomBanner();
+        RequestInterstitial1();
+        RequestInterstitial2();
+        RequestInterstitial3();
+        CreateAndLoadRewardedAd();
     }
 
     private IEnumerator<Wait?> LoadMainMenu()

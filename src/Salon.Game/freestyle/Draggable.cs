@@ -25,6 +25,7 @@ public class Draggable : Behaviour
     private bool dragging;
     private Transform? camTransform;
     private TweenHandle scaleTween;
+    private TweenHandle flyBack;
 
     /// <summary>How quickly the tool closes on the pointer: the share of the gap closed per second of frame time.</summary>
     public float moveSpeed = 50f;
@@ -61,6 +62,8 @@ public class Draggable : Behaviour
     public override void OnPointerPress(Vector2 screenPosition)
     {
         if (!GateOpen) return;
+        // Caught on its way home (or before the spray bottle sets off): the flight ends where the tool is.
+        flyBack.Kill();
         scaleTween.Pause();
         Engine.Tweens.Scale(Transform, new Vector3(1f, 1f, 0f), 0f);
         mousePressed = true;
@@ -77,7 +80,7 @@ public class Draggable : Behaviour
         if (camTransform is not null) Engine.Tweens.MoveX(camTransform, 0f, 0.3f);
         scaleTween.Play();
         mousePressed = false;
-        var flyBack = Engine.Tweens.MoveLocal(Transform, objPos, 0.2f).SetUnscaled();
+        flyBack = Engine.Tweens.MoveLocal(Transform, objPos, 0.2f).SetUnscaled();
         if (Name == "sprayBottle") flyBack.SetDelay(0.5f);
         dragging = false;
     }

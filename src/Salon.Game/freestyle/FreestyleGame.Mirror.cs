@@ -7,13 +7,17 @@ public sealed partial class FreestyleGame
 {
     public const float MirrorShowTime = 2f;
 
+    /// <summary>Seconds from the press until the mirror and everything that made room for it are back.</summary>
+    public const float MirrorBackTime = MirrorShowTime + 0.5f;
+
     /// <summary>Counts the flip of the head as an action.</summary>
     public void ChangeSide() => ms?.AdBtnClicked();
 
     public void OnBtnMirror()
     {
         if (openedSelection is not null) CloseSelection(openedSelection);
-        ms?.AdBtnClicked();
+        // Counted once the mirror is back, so an advert break the count brings never hides the look in the mirror.
+        Invoke(nameof(CountMirrorLook), MirrorBackTime);
         PlayClip(SoundManager.instance?.click);
 
         var tweens = Engine.Tweens;
@@ -34,4 +38,9 @@ public sealed partial class FreestyleGame
         tweens.MoveLocalY(tools, -4f, 0.2f).SetDelay(MirrorShowTime);
         tweens.MoveLocalY(person, -1.5f, 0.5f).SetDelay(MirrorShowTime);
     }
+
+    private void CountMirrorLook() => ms?.AdBtnClicked();
+
+    /// <summary>The photo ends the look: a mirror look still to be counted brings no advert break over it.</summary>
+    private void ForgetMirrorLook() => CancelInvoke(nameof(CountMirrorLook));
 }

@@ -259,6 +259,7 @@ public sealed partial class FreestyleGame : TakeScreenshot
         // The mirror's way back may still be pending: it must not bring the bars back over the photo.
         foreach (var moved in new object?[] { btnScissor, btnsBottom, btnsUp, selectionCircle })
             if (moved is not null) Engine.Tweens.StopAll(moved);
+        ForgetMirrorLook();
         Engine.Tweens.MoveAnchoredX(btnScissor, -1000f, 0.5f);
         CloseAllSelections();
         Engine.Tweens.MoveY(selectionCircle, ParkedY, 0.2f);

@@ -36,6 +36,23 @@ public sealed class RoundSelection : Behaviour
     /// <summary>The dial's angle as the engine reports it, 0 to 360 degrees.</summary>
     public float Angle => DialSteps.Normalise(Transform.LocalRotation);
 
+    /// <summary>
+    /// The trimmer taken back with its own button after the dial handed over to the blade: the dial turns back to the
+    /// trimmer's guard length, so the dial, the guard and the trimmer's reach agree again.
+    /// </summary>
+    public override void OnFrame()
+    {
+        if (trimmerActive || trimmer is null || freestyleScript is null) return;
+        if (freestyleScript.presentTool != freestyleScript.trimmer) return;
+        trimmerActive = true;
+        int position = trimmer.cutNumber;
+        stopRot = position * DialSteps.StepDegrees;
+        Transform.LocalRotation = stopRot;
+        previousNumber = position;
+        ShowNumber(DialSteps.GetResultNumber(position));
+        Engine.Tweens.PunchScale(textCanvas, new Vector3(0.3f, 0.3f, 0), 0.04f, 10, 1f);
+    }
+
     public override void OnPointerPress(Vector2 screenPosition)
     {
         Engine.Tweens.Scale(Transform, new Vector3(2, 2, 0), 0.1f);
@@ -79,8 +96,9 @@ public sealed class RoundSelection : Behaviour
     {
         int p = DialSteps.Applied(DialSteps.Position(stopRot));
         freestyleScript?.SetTrimmerNumber(p);
-        if (trimmer is not null) trimmer.cutNumber = p;
         int length = DialSteps.GetResultNumber(p);
+        // Length 1 is the blade's: the trimmer keeps the length its guard shows, for when it is taken back.
+        if (trimmer is not null && length >= TrimmerScript.ShortestGuard) trimmer.cutNumber = p;
         Engine.Log.Info(length.ToString(CultureInfo.InvariantCulture));
         if (length >= TrimmerScript.ShortestGuard)
         {

@@ -16,6 +16,13 @@ public sealed partial class MainScript
     public const string AdNotAvailableMessage = "Ad Not Available!";
     public const float LockedAlpha = 0.5f;
 
+    public const string AdvertsOffMessage =
+        "Adverts are off, so this cannot be unlocked with a video.\n\n" +
+        "To turn them on, open Privacy in the main menu and tap Ad choices.";
+
+    /// <summary>The player said no to adverts (or has not answered yet): no advert can be offered.</summary>
+    private static bool AdvertsOff => MobAdsNetwork.instance is { AdvertsAllowed: false };
+
     private void LockItems()
     {
         foreach (var parent in itemsToLockParents)

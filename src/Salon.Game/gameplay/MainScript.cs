@@ -30,6 +30,9 @@ public sealed partial class MainScript : Behaviour
     public SceneObject? pnlFinish;
     public SceneObject? pnlAd;
     public SceneObject? pnlNonet;
+
+    /// <summary>Shown instead of the unlock offer while the player has said no to adverts.</summary>
+    public SceneObject? pnlAdsOff;
     public TakeScreenshot? storyMode;
     public CanvasGroup? storyCanvas;
     public SceneObject? modeSelection;
@@ -47,12 +50,16 @@ public sealed partial class MainScript : Behaviour
     private int adClickCounterFreestyle;
     private SceneObject? itemClicked;
     private bool offerOpen;
+    private readonly List<SceneObject> openPanels = new();
 
     /// <summary>How many leading children of every lock parent are always free.</summary>
     public int unlockedItems = 2;
 
     /// <summary>The locked item whose unlock is under way.</summary>
     public SceneObject? ItemClicked => itemClicked;
+
+    /// <summary>The pop-up panel opened last and not closed since: the one on top, which the back key closes.</summary>
+    public SceneObject? TopPanel => openPanels.Count > 0 ? openPanels[^1] : null;
 
     public override void OnCreate() => instance = this;
 
@@ -73,6 +80,11 @@ public sealed partial class MainScript : Behaviour
     public void OpenPopUp(SceneObject? panel)
     {
         if (panel is not null && panel == pnlAd) offerOpen = true;
+        if (panel is not null)
+        {
+            openPanels.Remove(panel);
+            openPanels.Add(panel);
+        }
         canClick = false;
         PopUpAnimation.Open(Engine.Tweens, panel);
     }
@@ -82,6 +94,7 @@ public sealed partial class MainScript : Behaviour
         // The message panel opens over the unlock offer, which keeps the gate closed until it is closed too. A message
         // with no offer beneath (the offer's watch button still took a press while it was closing) keeps nothing closed.
         if (panel is not null && panel == pnlAd) offerOpen = false;
+        if (panel is not null) openPanels.Remove(panel);
         if (panel != pnlNonet || !offerOpen) canClick = true;
         PopUpAnimation.Close(Engine.Tweens, panel);
     }
@@ -89,8 +102,10 @@ public sealed partial class MainScript : Behaviour
     public void OpenAdPanel(SceneObject? itemToUnlock)
     {
         itemClicked = itemToUnlock;
-        OpenPopUp(pnlAd);
+        OpenPopUp(AdvertsOff && pnlAdsOff is not null ? pnlAdsOff : pnlAd);
     }
+
+    public void CloseAdsOffPanel() => ClosePopUp(pnlAdsOff);
 
     public void CloseAdPanel() => ClosePopUp(pnlAd);
 

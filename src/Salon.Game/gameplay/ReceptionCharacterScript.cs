@@ -8,7 +8,10 @@ using Salon.Platform.Physics;
 
 namespace Salon.Game.Gameplay;
 
-/// <summary>The receptionist: poked, she squashes, cries out and looks angry, then sad a second later.</summary>
+/// <summary>
+/// The receptionist: poked, she squashes, cries out and looks angry, then sad a second later, unless a mode was chosen
+/// meanwhile and she is happy.
+/// </summary>
 public sealed class ReceptionCharacterScript : Behaviour
 {
     public SpriteRenderer? face;
@@ -42,7 +45,9 @@ public sealed class ReceptionCharacterScript : Behaviour
     private IEnumerator<Wait?> Recover()
     {
         yield return Wait.Seconds(1f);
-        if (face is not null && sad is not null) face.Sprite = sad;
+        // A mode chosen meanwhile gave her the happy face, which stays.
+        bool modeChosen = MainScript.instance?.modeSelected == true;
+        if (!modeChosen && face is not null && sad is not null) face.Sprite = sad;
         if (faceCollider is not null) faceCollider.Enabled = true;
     }
 }

@@ -72,10 +72,7 @@ public abstract class TakeScreenshot : Behaviour
         }
 
         savedScreenshotPath = Engine.Services.Folders.DataFolder + "/" + PhotoFileName;
-        var png = PngEncoder.Encode(CapturedSS);
-        SavePhoto(png, savedScreenshotPath);
-        // Every look is also kept in the album, under its own name; the mirror's pictures are not looks.
-        PhotoAlbum.Of(Engine).Keep(CapturedSS, png, Engine.Services.Clock.Now);
+        SavePhoto(CapturedSS, savedScreenshotPath);
 
         if (finalPanel is not null)
             Engine.Tweens.Scale(finalPanel.Transform, Vector3.One, 0.4f).SetDelay(1.5f).SetEase(Ease.OutBounce).OnComplete(FrameLanding);
@@ -90,9 +87,18 @@ public abstract class TakeScreenshot : Behaviour
         _ => 0.25f,
     };
 
-    /// <summary>Writes the photo; a file that cannot be written is logged and the photo goes on without it.</summary>
-    private void SavePhoto(byte[] png, string path)
+    /// <summary>
+    /// Writes the photo and keeps it in the album; a capture without pixels (nothing a PNG can hold) or a file that
+    /// cannot be written is logged, and the photo goes on to its panel without the file.
+    /// </summary>
+    private void SavePhoto(Texture photo, string path)
     {
+        if (photo.Width == 0 || photo.Height == 0)
+        {
+            Engine.Log.Error($"The photo could not be saved to {path}: the capture is {photo.Width}x{photo.Height} pixels.");
+            return;
+        }
+        var png = PngEncoder.Encode(photo);
         try
         {
             AtomicFile.WriteAllBytes(path, png);
@@ -101,6 +107,8 @@ public abstract class TakeScreenshot : Behaviour
         {
             Engine.Log.Error($"The photo could not be saved to {path}: {e.Message}");
         }
+        // Every look is also kept in the album, under its own name; the mirror's pictures are not looks.
+        PhotoAlbum.Of(Engine).Keep(photo, png, Engine.Services.Clock.Now);
     }
 
     private void FrameLanding()

@@ -17,6 +17,12 @@ public static class AdvertBreak
     public static bool NetworkReachable(Engine engine) =>
         engine.Services.Network.Reachability != NetworkReachability.NotReachable;
 
+    /// <summary>
+    /// The player has not said no to adverts. After a no there is no advert to wait for, so the loading screens skip
+    /// the cover and the empty bar as they do offline.
+    /// </summary>
+    public static bool PlayerAllowsAdverts => MobAdsNetwork.instance is not { AdvertsAllowed: false };
+
     /// <summary>A loading screen shows the custom banner instead of the banner.</summary>
     public static void SwapInCustomBanner()
     {

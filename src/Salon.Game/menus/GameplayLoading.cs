@@ -20,14 +20,14 @@ public sealed class GameplayLoading : Behaviour
 
     public int adTime;
 
-    private bool Reachable => AdvertBreak.NetworkReachable(Engine);
+    private bool AdvertMayCome => AdvertBreak.NetworkReachable(Engine) && AdvertBreak.PlayerAllowsAdverts;
 
     public override void OnEnable()
     {
         if (MainScript.instance is { } main) main.canClick = false;
         AdvertBreak.SwapInCustomBanner();
         if (fillBar is not null) fillBar.FillAmount = 0;
-        adTime = AdvertBreak.Cover(blackBg, Reachable);
+        adTime = AdvertBreak.Cover(blackBg, AdvertMayCome);
         FillBarFilling();
     }
 
@@ -35,7 +35,7 @@ public sealed class GameplayLoading : Behaviour
 
     private void OfferAdvert()
     {
-        if (Reachable)
+        if (AdvertMayCome)
         {
             MobAdsNetwork.instance?.ShowInterstitial();
             Engine.Log.Info("Show Interstitial in Loading Panel");

@@ -20,7 +20,7 @@ public sealed class Loading : Behaviour
 
     public int adTime;
 
-    private bool AdvertAllowed => GlobalValues.showAd && AdvertBreak.NetworkReachable(Engine);
+    private bool AdvertAllowed => GlobalValues.showAd && AdvertBreak.NetworkReachable(Engine) && AdvertBreak.PlayerAllowsAdverts;
 
     public override void OnFirstFrame()
     {

@@ -109,6 +109,9 @@ public sealed partial class GamePlayBuild
     public SceneObject PanelFinish { get; set; } = null!;
     public SceneObject PanelAd { get; set; } = null!;
     public SceneObject PanelNoNet { get; set; } = null!;
+
+    /// <summary>The notice a locked item gives instead of its offer while the player has said no to adverts.</summary>
+    public SceneObject PanelAdsOff { get; set; } = null!;
     public Text NoAdText { get; set; } = null!;
 
     /// <summary>The lock overlay template (<c>adPrefab</c>).</summary>

@@ -42,6 +42,7 @@ public static partial class GamePlayScene
         BuildShellUi(scene);
 
         controller.AddBehaviour<TapParticle>(t => t.tapParticle = GamePlayEffects.TapRing(scene));
+        controller.AddBehaviour<GameplayBackKey>(k => k.main = scene.Main);
     }
 
     /// <summary>Sets the controller's links, once the modes and the overlay have put their objects on the build.</summary>
@@ -52,6 +53,7 @@ public static partial class GamePlayScene
         main.pnlFinish = scene.PanelFinish;
         main.pnlAd = scene.PanelAd;
         main.pnlNonet = scene.PanelNoNet;
+        main.pnlAdsOff = scene.PanelAdsOff;
         main.noAdText = scene.NoAdText;
         main.modeSelection = scene.ModeSelection;
         main.selectionScene = scene.Reception;

@@ -60,7 +60,7 @@ public static partial class GamePlayScene
         return button;
     }
 
-    /// <summary>The finish panel, the unlock offer and the message panel.</summary>
+    /// <summary>The finish panel, the unlock offer, the message panel and the notice that adverts are off.</summary>
     private static void BuildShellPanels(GamePlayBuild scene)
     {
         var main = scene.Main;
@@ -94,6 +94,15 @@ public static partial class GamePlayScene
         var noNet = message.Panel;
         PopUpPanels.CloseButton(scene, message, () => main.ClosePopUp(noNet));
         scene.PanelNoNet = noNet;
+
+        var adsOff = PopUpPanels.Create(scene, "pnlAdsOff", "ui/panels/panel_window", "Adverts Off");
+        SceneUi.Image(adsOff.Content, "Art", content.Sprite("ui/panels/art_ad_unavailable"), new Vector2(0f, 190f), 0.85f);
+        SceneUi.Label(adsOff.Content, "Message", MainScript.AdvertsOffMessage, new Vector2(0f, -120f), new Vector2(740f, 250f), 42f);
+        var ok = SceneUi.Button(adsOff.Content, "btnOkAdsOff", content.Sprite("ui/buttons/btn_wide_ok"), new Vector2(0f, -370f), 0.85f,
+            main.OnBtnClick, main.CloseAdsOffPanel);
+        SceneUi.Label(ok.SceneObject, "Label", "OK", new Vector2(48f, 10f), new Vector2(240f, 100f), 56f, SceneUi.Cream, SceneUi.Plum);
+        PopUpPanels.CloseButton(scene, adsOff, main.CloseAdsOffPanel);
+        scene.PanelAdsOff = adsOff.Panel;
     }
 
     /// <summary>The padlock laid on locked items: a template, copied onto each locked item at its centre.</summary>

@@ -141,13 +141,25 @@ public static class MainMenuScene
     private static SceneObject BuildPrivacyPanel(ContentLibrary art, SceneObject canvas, MainMenu menu)
     {
         var (panel, _, _, content) = PopUpPanels.Create(canvas, art, "pnlPrivacy", "ui/panels/panel_window_teal", "Privacy");
-        SceneUi.Image(content, "Picture", art.Sprite("ui/panels/art_privacy"), new Vector2(0, 235),
-            size: new Vector2(180, 180), raycastTarget: false);
-        SceneUi.Image(content, "TextArea", art.Sprite("ui/panels/panel_text_area"), new Vector2(0, -135),
-            size: new Vector2(780, 520), raycastTarget: false);
-        SceneUi.Label(content, "Terms", PrivacyText, new Vector2(0, -130), new Vector2(700, 460), 34, SceneUi.Plum,
+        SceneUi.Image(content, "Picture", art.Sprite("ui/panels/art_privacy"), new Vector2(0, 268),
+            size: new Vector2(140, 140), raycastTarget: false);
+        SceneUi.Image(content, "TextArea", art.Sprite("ui/panels/panel_text_area"), new Vector2(0, -26),
+            size: new Vector2(780, 420), raycastTarget: false);
+        SceneUi.Label(content, "Terms", PrivacyText, new Vector2(0, -22), new Vector2(700, 370), 34, SceneUi.Plum,
             alignment: TextAlignment.Left);
-        var ok = WideButton(art, content, "btnOkPrivacy", "ui/buttons/btn_wide_ok", "OK", new Vector2(0, -455));
+
+        // The answer to the consent question: what it is now, and the way to change it.
+        var advertsLine = SceneUi.Label(content, "txtAdverts", "", new Vector2(0, -282), new Vector2(780, 56), 32, SceneUi.Plum);
+        var entry = panel.AddBehaviour<ConsentEntry>(e => e.status = advertsLine);
+        var choices = SceneUi.Button(content, "btnAdChoices", art.Sprite("ui/buttons/btn_wide_cream"), new Vector2(-200, -420),
+            new Vector2(380, 124));
+        SceneUi.Image(choices.SceneObject, "Icon", art.Sprite("ui/icons/icon_consent"), new Vector2(-118, 6), size: new Vector2(84, 84),
+            raycastTarget: false);
+        SceneUi.Label(choices.SceneObject, "Label", "Ad choices", new Vector2(42, 8), new Vector2(250, 90), 44, SceneUi.Plum);
+        Bind(choices, menu, menu.OnBtnClick, entry.OnBtnAdChoices);
+
+        var ok = SceneUi.Button(content, "btnOkPrivacy", art.Sprite("ui/buttons/btn_wide_ok"), new Vector2(200, -420), new Vector2(380, 124));
+        SceneUi.Label(ok.SceneObject, "Label", "OK", new Vector2(48, 8), new Vector2(220, 90), 50, SceneUi.Cream, SceneUi.Plum);
         Bind(ok, menu, menu.OnBtnClick, menu.OnBtnOkPrivacy, () => menu.ClosePopUp(panel));
         return panel;
     }

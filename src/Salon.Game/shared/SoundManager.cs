@@ -48,6 +48,36 @@ public sealed class SoundManager : Behaviour
         }
         SceneObject.KeepAcrossScenes();
         instance = this;
+        ApplyStoredSettings();
+    }
+
+    /// <summary>
+    /// The player's stored switches and volumes, applied as the manager comes to life: before its channels start (the
+    /// music plays from the moment its channel is enabled), so not one sample is heard that the settings would silence.
+    /// The menu applies the same values again on its first frame.
+    /// </summary>
+    private void ApplyStoredSettings()
+    {
+        bool musicOn = GlobalValues.music == 1;
+        bool effectsOn = GlobalValues.effects == 1;
+        if (music is not null)
+        {
+            music.Mute = !musicOn;
+            music.Volume = StoredVolume(GlobalValues.Keys.MusicVolume);
+        }
+        if (effects is not null)
+        {
+            effects.Mute = !effectsOn;
+            effects.Volume = StoredVolume(GlobalValues.Keys.EffectsVolume);
+        }
+        if (loopSource is not null) loopSource.Mute = !effectsOn;
+    }
+
+    /// <summary>A stored channel volume; full volume until the options panel has stored one.</summary>
+    private static float StoredVolume(string key)
+    {
+        var store = GlobalValues.Preferences;
+        return store.HasKey(key) ? store.GetFloat(key) : 1f;
     }
 
     public override void OnDestroy()

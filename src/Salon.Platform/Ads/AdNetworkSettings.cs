@@ -15,6 +15,9 @@ public sealed class AdNetworkSettings
     /// <summary>When set, initialisation never calls back (for testing a network that hangs).</summary>
     public bool InitializationNeverCompletes { get; set; }
 
+    /// <summary>When set, the consent check is swallowed and never answered (a network that drops the request).</summary>
+    public bool ConsentCheckNeverAnswers { get; set; }
+
     /// <summary>Real seconds a rewarded advert counts down before its reward is earned.</summary>
     public float RewardCountdown { get; set; } = 5f;
 

@@ -26,11 +26,17 @@ public sealed class ConsentModule : IScreenOverlay
         path = Path.Combine(dataFolder, FileName);
         this.network = network;
         this.log = log;
-        Status = ReadStatus();
+        (Status, Declined) = ReadStored();
     }
 
     /// <summary>The status stored from earlier runs until a refresh or the form changes it.</summary>
     public ConsentStatus Status { get; private set; }
+
+    /// <summary>
+    /// The player's last answer on the form was no. It holds across runs and refreshes, wherever the player is, until
+    /// the player answers the form again; the form is not put to them again unasked.
+    /// </summary>
+    public bool Declined { get; private set; }
 
     public bool CanRequestAds => Status is ConsentStatus.Obtained or ConsentStatus.NotRequired;
 
@@ -45,25 +51,44 @@ public sealed class ConsentModule : IScreenOverlay
     {
         network.After(network.Settings.LoadLatency, () =>
         {
+            if (network.Settings.ConsentCheckNeverAnswers) return;
             if (!network.Online)
             {
                 network.RunOnMainThread(() => done(new AdError(AdError.NoNetwork, "Consent information could not be updated: no network.")));
                 return;
             }
-            if (!network.Settings.ConsentRequired) SetStatus(ConsentStatus.NotRequired);
-            else if (Status != ConsentStatus.Obtained) SetStatus(ConsentStatus.Required);
+            // A player's no holds wherever they are; otherwise the network says whether this player must answer.
+            if (!Declined)
+            {
+                if (!network.Settings.ConsentRequired) SetStatus(ConsentStatus.NotRequired);
+                else if (Status != ConsentStatus.Obtained) SetStatus(ConsentStatus.Required);
+            }
             network.RunOnMainThread(() => done(null));
         });
     }
 
-    /// <summary>Shows the consent form when it is required; answers once the player has chosen (at once otherwise).</summary>
+    /// <summary>
+    /// Shows the consent form when it is required and the player has not already said no; answers once the player has
+    /// chosen (at once otherwise).
+    /// </summary>
     public void LoadAndShowFormIfRequired(Action<AdError?> done)
     {
-        if (Status != ConsentStatus.Required)
+        if (Status != ConsentStatus.Required || Declined)
         {
             network.RunOnMainThread(() => done(null));
             return;
         }
+        ShowForm(done);
+    }
+
+    /// <summary>
+    /// Shows the consent form whatever the status, for a player who wants to change their answer; answers once they
+    /// have chosen, or with an error when the form cannot be loaded (no network).
+    /// </summary>
+    public void ShowPrivacyOptionsForm(Action<AdError?> done) => ShowForm(done);
+
+    private void ShowForm(Action<AdError?> done)
+    {
         if (!network.Online)
         {
             network.RunOnMainThread(() => done(new AdError(AdError.NoNetwork, "The consent form could not be loaded: no network.")));
@@ -78,6 +103,7 @@ public sealed class ConsentModule : IScreenOverlay
         var done = formDone;
         if (done is null) return;
         formDone = null;
+        Declined = !consent;
         SetStatus(consent ? ConsentStatus.Obtained : ConsentStatus.Required);
         network.RunOnMainThread(() => done(null));
     }
@@ -100,7 +126,7 @@ public sealed class ConsentModule : IScreenOverlay
             var temp = path + ".tmp";
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(stream, new StoredConsent { Status = status.ToString() });
+                JsonSerializer.Serialize(stream, new StoredConsent { Status = status.ToString(), Declined = Declined });
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
@@ -111,30 +137,33 @@ public sealed class ConsentModule : IScreenOverlay
         }
     }
 
-    private ConsentStatus ReadStatus()
+    private (ConsentStatus Status, bool Declined) ReadStored()
     {
         if (!File.Exists(path))
         {
             log.Info("No consent is stored yet; consent is not yet determined.");
-            return ConsentStatus.Unknown;
+            return (ConsentStatus.Unknown, false);
         }
         try
         {
             var stored = JsonSerializer.Deserialize<StoredConsent>(File.ReadAllText(path));
             if (stored is not null && Enum.TryParse<ConsentStatus>(stored.Status, out var status)
                 && Enum.IsDefined(status))
-                return status;
+                return (status, stored.Declined && status != ConsentStatus.Obtained);
             log.Error($"The consent file {path} is not valid; consent is not yet determined.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
             log.Error($"The consent file {path} could not be read ({e.Message}); consent is not yet determined.");
         }
-        return ConsentStatus.Unknown;
+        return (ConsentStatus.Unknown, false);
     }
 
     private sealed class StoredConsent
     {
         public string Status { get; set; } = "";
+
+        /// <summary>Absent in files written before the player could say no for good: not declined.</summary>
+        public bool Declined { get; set; }
     }
 }

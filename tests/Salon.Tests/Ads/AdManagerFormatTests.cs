@@ -138,17 +138,24 @@ public sealed class AdManagerFormatTests : IDisposable
     }
 
     [Fact]
-    public void LoadedRewardedThatCanNoLongerBeShownDoesNothing()
+    public void LoadedRewardedThatCanNoLongerBeShownFailsAndIsReplacedByANewOne()
     {
         run.StartWithAdsLoaded();
-        Ads.rewardedAd!.Expire();
+        var stale = Ads.rewardedAd!;
+        stale.Expire();
         int before = run.Requests("rewarded").Count;
         var outcome = new List<string>();
         Ads.ShowRewardedAd(() => outcome.Add("success"), () => outcome.Add("fail"));
-        run.Host.RunFor(2);
-        Assert.Empty(outcome);
+        Assert.Equal(["fail"], outcome);
+        Assert.Equal(before + 1, run.Requests("rewarded").Count);
+        Assert.True(stale.IsDestroyed);
         Assert.Null(run.Host.Ads.Showing);
-        Assert.Equal(before, run.Requests("rewarded").Count);
+
+        run.Host.RunFor(1);
+        Assert.NotSame(stale, Ads.rewardedAd);
+        Ads.ShowRewardedAd(() => outcome.Add("success"), () => outcome.Add("fail"));
+        run.Host.RunFor(run.Host.AdSettings.RewardCountdown + 0.5f);
+        Assert.Equal(["fail", "success"], outcome);
     }
 
     [Fact]
@@ -180,7 +187,7 @@ public sealed class AdManagerFormatTests : IDisposable
     [Fact]
     public void BannerShownBeforeAnyRequestIsCreatedAndAppearsOnceLoaded()
     {
-        DeclineConsent();
+        StartWithoutFormats();
         Assert.Null(Ads.bannerView);
         Ads.ShowBanner();
         var view = Ads.bannerView!;
@@ -193,7 +200,7 @@ public sealed class AdManagerFormatTests : IDisposable
     [Fact]
     public void BannerHiddenWhileLoadingStaysHiddenWhenItArrives()
     {
-        DeclineConsent();
+        StartWithoutFormats();
         Ads.ShowBanner();
         Ads.HideBanner();
         run.Host.RunFor(1);
@@ -248,9 +255,10 @@ public sealed class AdManagerFormatTests : IDisposable
     }
 
     [Fact]
-    public void CallbacksRunOnTheMainThreadEvenBeforeTheNetworkIsSwitchedToRaiseThemThere()
+    public void CallbacksRunOnTheMainThreadEvenWhenTheNetworkRaisesThemElsewhere()
     {
-        DeclineConsent();
+        StartWithoutFormats();
+        run.Host.Ads.RaiseEventsOnMainThread = false;
         int mainThread = Environment.CurrentManagedThreadId;
         var lineThreads = new List<(string Text, int Thread)>();
         run.Host.Log.AddSink(line => { lock (lineThreads) lineThreads.Add((line.Text, Environment.CurrentManagedThreadId)); });
@@ -269,6 +277,14 @@ public sealed class AdManagerFormatTests : IDisposable
         Assert.Contains(lineThreads, l => l.Text.StartsWith("Rewarded ad loaded"));
         Assert.Contains(lineThreads, l => l.Text == "Rewarded opened.");
         Assert.All(lineThreads, l => Assert.Equal(mainThread, l.Thread));
+    }
+
+    /// <summary>Consent allowed, but the network never finishes starting: the menu opens and no format is requested yet.</summary>
+    private void StartWithoutFormats()
+    {
+        run.Host.AdSettings.InitializationNeverCompletes = true;
+        run.RunUntil(() => run.MenuOpenings == 1);
+        Assert.Empty(run.Host.Ads.Requests);
     }
 
     /// <summary>A first run whose consent form is declined: the menu opens and the network is never started.</summary>

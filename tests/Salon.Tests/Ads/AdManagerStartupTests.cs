@@ -109,6 +109,64 @@ public sealed class AdManagerStartupTests : IDisposable
     }
 
     [Fact]
+    public void FirstRunWhoseConsentCheckNeverAnswersOpensTheMenuAfterTenSecondsWithoutAdverts()
+    {
+        using var run = new BootRun(folder, consentRequired: true);
+        run.Host.AdSettings.ConsentCheckNeverAnswers = true;
+        run.Host.RunFor(9.9f);
+        Assert.Equal(0, run.MenuOpenings);
+        Assert.False(run.Host.Log.Contains("Failed to gather consent"));
+
+        run.RunUntil(() => run.MenuOpenings == 1);
+        Assert.InRange(run.Now, 11.5, 11.55);
+        Assert.True(run.Host.Log.Contains("Failed to gather consent with error: ", LogLevel.Error));
+        Assert.Equal(0, run.Host.Services.Preferences.GetInt("Consent", -1));
+        run.Host.RunFor(5);
+        Assert.Equal(0, run.Host.Ads.InitializeCalls);
+        Assert.Empty(run.Host.Ads.Requests);
+        Assert.Equal(1, run.MenuOpenings);
+    }
+
+    [Fact]
+    public void ConsentCheckAnsweringAfterTheTimeoutAsksNothingOverTheMenu()
+    {
+        using var run = new BootRun(folder, consentRequired: true, latency: 12f);
+        run.RunUntil(() => run.MenuOpenings == 1);
+        run.Host.RunFor(4);
+        Assert.False(run.Host.Consent.FormOpen);
+        Assert.Single(run.Host.Log.Lines, l => l.Text.StartsWith("Failed to gather consent"));
+        Assert.False(run.Host.Log.Contains("Consent information updated."));
+        Assert.Equal(1, run.MenuOpenings);
+    }
+
+    [Fact]
+    public void ConsentFormLeftOpenLongerThanTheCheckTimeoutWaitsForTheAnswer()
+    {
+        using var run = new BootRun(folder, consentRequired: true);
+        run.RunUntil(() => run.Host.Consent.FormOpen);
+        run.Host.RunFor(15);
+        Assert.Equal(0, run.MenuOpenings);
+        Assert.False(run.Host.Log.Contains("Failed to gather consent"));
+        run.Host.AnswerConsentForm(agree: true);
+        run.RunUntil(() => run.MenuOpenings == 1);
+        Assert.Equal(1, run.Host.Ads.InitializeCalls);
+    }
+
+    [Fact]
+    public void StoredConsentWhoseRefreshNeverAnswersStartsAtOnceAndOnlyLogsTheTimeout()
+    {
+        File.WriteAllText(Path.Combine(folder, ConsentModule.FileName), "{\"Status\":\"Obtained\"}");
+        using var run = new BootRun(folder, consentRequired: true);
+        run.Host.AdSettings.ConsentCheckNeverAnswers = true;
+        run.RunUntil(() => run.MenuOpenings == 1);
+        Assert.InRange(run.Now, 1.5, 1.55);
+        run.Host.RunFor(10);
+        Assert.True(run.Host.Log.Contains("Failed to gather consent with error: ", LogLevel.Error));
+        Assert.Equal(1, run.Host.Ads.InitializeCalls);
+        Assert.Equal(1, run.MenuOpenings);
+    }
+
+    [Fact]
     public void AdManagerSurvivesSceneChangesAndALaterCopyDestroysItself()
     {
         using var run = new BootRun(folder);

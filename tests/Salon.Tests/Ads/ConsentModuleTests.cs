@@ -98,6 +98,45 @@ public sealed class ConsentModuleTests : IDisposable
         Assert.Single(host.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("consent file"));
     }
 
+    [Theory]
+    [InlineData("{\"Status\":\"Obtained\"}", ConsentStatus.Obtained, false)]
+    [InlineData("{\"Status\":\"Required\"}", ConsentStatus.Required, false)]
+    [InlineData("{\"Status\":\"Required\",\"Declined\":true}", ConsentStatus.Required, true)]
+    [InlineData("{\"Status\":\"Obtained\",\"Declined\":true}", ConsentStatus.Obtained, false)]
+    public void StoredAnswerReadsBackAndFilesFromBeforeTheDeclineWasKeptAreNotDeclined(string contents, ConsentStatus status,
+        bool declined)
+    {
+        File.WriteAllText(Path.Combine(folder, ConsentModule.FileName), contents);
+        using var host = NewHost();
+        Assert.Equal((status, declined), (host.Consent.Status, host.Consent.Declined));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ThePrivacyOptionsFormOpensWhateverTheStatusAndItsAnswerIsStoredLikeAnyOther(bool agree)
+    {
+        File.WriteAllText(Path.Combine(folder, ConsentModule.FileName), agree ? "{\"Status\":\"Required\",\"Declined\":true}"
+            : "{\"Status\":\"NotRequired\"}");
+        using (var host = NewHost(required: false))
+        {
+            var answers = new List<AdError?>();
+            host.Consent.ShowPrivacyOptionsForm(answers.Add);
+            Assert.True(host.Consent.FormOpen);
+            host.AnswerConsentForm(agree);
+            host.Step();
+            Assert.Equal([(AdError?)null], answers);
+            Assert.Equal(agree, host.Consent.CanRequestAds);
+            Assert.Equal(!agree, host.Consent.Declined);
+        }
+        using var next = NewHost(required: false);
+        var refreshed = Gather(next);
+        next.RunFor(1);
+        Assert.Single(refreshed);
+        Assert.False(next.Consent.FormOpen);
+        Assert.Equal(agree, next.Consent.CanRequestAds);
+    }
+
     [Fact]
     public void PointerOutsideTheFormButtonsChangesNothing()
     {

@@ -88,7 +88,7 @@ public sealed class FlipAndMirrorTests : IDisposable
         run.Tap("btnMirror");
         run.Host.RunFor(0.6f);
 
-        Assert.Equal(count + 1, run.Main.AdClickCount);
+        Assert.Equal(count, run.Main.AdClickCount);
         Assert.Equal(0f, FreestyleRun.AnchoredX(Game.mirrorFrame), 1);
         Assert.Equal(2000f, FreestyleRun.AnchoredX(Game.btnsBottom), 1);
         Assert.Equal(-1000f, FreestyleRun.AnchoredX(Game.btnScissor), 1);
@@ -103,6 +103,41 @@ public sealed class FlipAndMirrorTests : IDisposable
         Assert.Equal(-1.5f, Game.person.LocalPosition.Y, 2);
         Assert.Equal(-4f, Game.tools.LocalPosition.Y, 2);
         Assert.Equal(10f, Game.selectionCircle.LocalPosition.Y, 2);
+        Assert.Equal(count + 1, run.Main.AdClickCount);
+    }
+
+    [Fact]
+    public void A_mirror_look_that_brings_an_advert_break_brings_it_only_once_the_mirror_is_back()
+    {
+        TapFlip();
+        while (run.Main.AdClickCount < 4) run.Main.AdBtnClicked();
+        var overlay = run.Main.loading!;
+
+        run.Tap("btnMirror");
+        for (int i = 0; FreestyleRun.AnchoredX(Game.mirrorFrame) > -2000f || Game.person!.LocalPosition.Y < -1.5f - 1e-3f; i++)
+        {
+            Assert.True(i < 600, "The mirror never went back.");
+            Assert.False(overlay.ActiveSelf, "The advert break covers the mirror.");
+            run.Host.Step();
+        }
+        run.Host.Step(2);
+        Assert.True(overlay.ActiveSelf);
+        Assert.Equal(0, run.Main.AdClickCount);
+    }
+
+    [Fact]
+    public void A_photo_taken_while_the_mirror_is_out_brings_no_advert_break_over_the_photo()
+    {
+        TapFlip();
+        while (run.Main.AdClickCount < 4) run.Main.AdBtnClicked();
+        run.Tap("btnMirror");
+        run.Host.RunFor(0.5f);
+
+        Game.OnBtnCamera();
+        run.Host.RunFor(4f);
+
+        Assert.False(run.Main.loading!.ActiveSelf);
+        Assert.Equal(4, run.Main.AdClickCount);
     }
 
     [Fact]

@@ -105,6 +105,40 @@ public sealed class LengthDialTests : IDisposable
         Assert.Equal("5", Dial.txtNumber!.Value);
     }
 
+    [Theory]
+    [InlineData(0f, "7", 0, false)]
+    [InlineData(255f, "2", 5, false)]
+    [InlineData(153f, "4", 3, true)]
+    public void The_trimmer_taken_back_after_the_blade_cuts_at_the_length_its_guard_and_the_dial_show(float trimmerAngle,
+        string length, int reach, bool scissorBetween)
+    {
+        if (trimmerAngle != 0f) run.TurnDialTo(trimmerAngle);
+        run.TurnDialTo(306f);
+        Assert.Same(Game.shaveBlade, Game.presentTool);
+        Assert.Equal("1", Dial.txtNumber!.Value);
+        if (scissorBetween) run.Choose("btnScissor");
+
+        run.Choose("btnTrimmer");
+
+        Assert.Same(Game.trimmer, Game.presentTool);
+        Assert.Equal(length, Dial.txtNumber!.Value);
+        Assert.Equal(trimmerAngle, Dial.Angle, 2);
+        Assert.Equal(reach, Trimmer.cutNumber);
+        Assert.Same(Trimmer.clipperSprites[int.Parse(length) - TrimmerScript.ShortestGuard], Trimmer.clipper!.Sprite);
+        foreach (var region in new[] { Game.frontHair!, Game.backHair!, Game.beard! })
+        {
+            Assert.Equal(reach, region.TrimmerValue);
+            Assert.Equal(Enumerable.Range(0, region.hairs.Length).Select(i => i <= reach), region.hairs.Select(h => h.Enabled));
+        }
+
+        // The dial goes on from there: another trimmer length changes the reach and brings nothing in again.
+        run.Tap("btnCloseSelections");
+        run.TurnDialTo(102f);
+        Assert.Same(Game.trimmer, Game.presentTool);
+        Assert.Null(Game.openedSelection);
+        Assert.Equal(2, Game.frontHair!.TrimmerValue);
+    }
+
     [Fact]
     public void A_tap_without_turning_snaps_replays_the_release_and_counts_an_action()
     {

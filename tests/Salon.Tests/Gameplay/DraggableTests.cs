@@ -147,6 +147,31 @@ public sealed class DraggableTests : IDisposable
         Assert.Equal(Vector3.Zero, tool.Transform.LocalPosition);
     }
 
+    [Theory]
+    [InlineData("sprayBottle", 0.3f)]
+    [InlineData("sprayBottle", 0.6f)]
+    [InlineData("trimmer", 0.1f)]
+    public void A_tool_picked_up_again_on_its_way_home_stays_under_the_pointer(string name, float after)
+    {
+        Start(name: name);
+        PickUp();
+        var dropAt = new Vector3(-1f, 1f, 0f);
+        host.PointerMoveWorld(dropAt);
+        host.PointerUpWorld(dropAt);
+        host.RunFor(after);
+
+        var grabAt = At;
+        host.PointerDownWorld(grabAt);
+        Assert.True(tool.mousePressed);
+        var holdAt = new Vector3(-0.5f, 2f, 0f);
+        for (int i = 0; i < 60; i++)
+        {
+            host.PointerMoveWorld(holdAt);
+            Assert.Equal(holdAt.X, At.X, 3);
+            Assert.Equal(holdAt.Y, At.Y, 3);
+        }
+    }
+
     [Fact]
     public void Releasing_resumes_the_breathing_from_where_it_was_held()
     {

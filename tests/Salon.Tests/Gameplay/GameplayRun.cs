@@ -40,7 +40,8 @@ public sealed class GameplayRun : IDisposable
             // The ad manager comes with the boot scene and stays; once it has its adverts, go straight to gameplay.
             Host.Start(BootScene.Name);
             RunUntil(() => Engine.Scenes.Current == "MainMenu" && Salon.Game.Ads.MobAdsNetwork.instance is { isRewardedAdLoaded: true }
-                || Host.AdSettings.FillRate == 0 && Engine.Scenes.Current == "MainMenu");
+                || (Host.AdSettings.FillRate == 0 || Salon.Game.Ads.MobAdsNetwork.instance is { AdvertsAllowed: false })
+                && Engine.Scenes.Current == "MainMenu");
             Engine.Scenes.Load(GamePlayScene.Name);
             Host.Step();
         }

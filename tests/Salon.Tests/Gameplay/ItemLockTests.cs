@@ -134,6 +134,49 @@ public sealed class ItemLockTests : IDisposable
     }
 
     [Fact]
+    public void An_advert_that_loaded_but_can_no_longer_be_shown_says_so_and_the_next_press_shows_a_fresh_one()
+    {
+        Start();
+        MobAdsNetwork.instance!.rewardedAd!.Expire();
+        OfferAndWatch(3);
+        Assert.Equal(MainScript.AdNotAvailableMessage, run.Main.noAdText!.Value);
+        Assert.Equal(1f, run.Main.pnlNonet!.Transform.LocalScale.X);
+        Assert.Null(run.Host.Ads.Showing);
+
+        run.TapUi(run.Main.pnlNonet.Transform.Find("Window/Content/btnClose")!.SceneObject);
+        run.Host.RunFor(1f);
+        run.TapUi(run.Named("btnWatch"));
+        run.Host.Step();
+        Assert.IsType<RewardedAd>(run.Host.Ads.Showing);
+        run.Host.RunFor(run.Host.AdSettings.RewardCountdown + 0.2f);
+        Assert.Equal(0, Item(3).Transform.ChildCount);
+    }
+
+    [Fact]
+    public void After_a_no_to_adverts_a_locked_item_says_they_are_off_and_how_to_turn_them_on()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, ConsentModule.FileName), "{\"Status\":\"Required\",\"Declined\":true}");
+        Start();
+        Assert.False(MobAdsNetwork.instance!.AdvertsAllowed);
+
+        run.TapUi(Item(3));
+        run.Host.RunFor(1f);
+        var notice = run.Main.pnlAdsOff!;
+        Assert.Equal(1f, notice.Transform.LocalScale.X);
+        Assert.Equal(0f, run.Main.pnlAd!.Transform.LocalScale.X);
+        Assert.Contains("Privacy", notice.Transform.Find("Window/Content/Message")!.SceneObject.GetBehaviour<Text>()!.Value);
+        Assert.False(run.Main.canClick);
+
+        run.TapUi(run.Named("btnOkAdsOff"));
+        run.Host.RunFor(1f);
+        Assert.Equal(0f, notice.Transform.LocalScale.X);
+        Assert.True(run.Main.canClick);
+        Assert.Empty(run.Host.Ads.Requests);
+        AssertLockState(2, 3, 4);
+    }
+
+    [Fact]
     public void Renaming_the_parent_orphans_an_unlock()
     {
         Start();

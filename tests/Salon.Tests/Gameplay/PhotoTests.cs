@@ -195,6 +195,28 @@ public sealed class PhotoTests : IDisposable
         Assert.Equal(1f, Panel.Transform.LocalScale.X);
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1080, 0)]
+    [InlineData(0, 1920)]
+    public void A_capture_without_pixels_is_logged_and_the_photo_goes_on_to_its_panel_and_button(int width, int height)
+    {
+        Start();
+        run.Host.Services.Capture = new FixedCapture(new Texture(width, height, name: "capture"));
+        mode.StartPhoto();
+        run.Host.RunFor(6f);
+        Assert.True(run.Host.Log.Contains("The photo could not be saved", LogLevel.Error));
+        Assert.False(File.Exists(PhotoPath));
+        Assert.Equal(1f, Panel.Transform.LocalScale.X);
+        Assert.Equal(25f, Frame.LocalRotation);
+        Assert.True(button.Transform.LocalScale.X >= 1f);
+    }
+
+    private sealed class FixedCapture(Texture picture) : IScreenCapture
+    {
+        public Texture CaptureFrame() => picture;
+    }
+
     [Fact]
     public void Resetting_while_the_button_pulses_fades_it_out_then_puts_it_away_and_parks_the_frame()
     {

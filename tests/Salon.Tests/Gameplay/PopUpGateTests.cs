@@ -127,6 +127,56 @@ public sealed class PopUpGateTests : IDisposable
     }
 
     [Fact]
+    public void Esc_closes_the_message_then_the_offer_beneath_it_and_only_then_opens_the_gate()
+    {
+        run.Host.Network.Reachability = Salon.Platform.Services.NetworkReachability.NotReachable;
+        Main.OpenAdPanel(run.Engine.CreateObject("someItem"));
+        run.Host.RunFor(1f);
+        run.TapUi(run.Named("btnWatch"));
+        run.Host.RunFor(1f);
+
+        run.Host.PressBack();
+        Assert.False(Main.canClick);
+        Assert.True(run.Engine.Audio.IsPlaying("click"));
+        run.Host.PressBack();
+        Assert.True(Main.canClick);
+        run.Host.RunFor(0.5f);
+        Assert.Equal(0f, Main.pnlNonet!.Transform.LocalScale.X);
+        Assert.Equal(0f, Main.pnlAd!.Transform.LocalScale.X);
+
+        run.Host.PressBack();
+        Assert.True(Main.canClick);
+        Assert.False(Main.modeSelected);
+    }
+
+    [Theory]
+    [InlineData("pnlAd")]
+    [InlineData("pnlAdsOff")]
+    [InlineData("pnlFinish")]
+    public void Esc_closes_an_open_panel_as_its_close_button_does(string name)
+    {
+        var panel = run.Named(name);
+        Main.OpenPopUp(panel);
+        run.Host.RunFor(1f);
+        run.Host.PressBack();
+        Assert.True(Main.canClick);
+        run.Host.RunFor(0.5f);
+        Assert.Equal(0f, panel.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void Esc_leaves_a_panel_open_while_the_loading_overlay_holds_the_gate()
+    {
+        Main.OpenPopUp(Main.pnlAd);
+        Main.ShowLoading();
+        run.Host.RunFor(1f);
+        run.Host.PressBack();
+        run.Host.RunFor(0.5f);
+        Assert.Equal(1f, Main.pnlAd!.Transform.LocalScale.X);
+        Assert.False(Main.canClick);
+    }
+
+    [Fact]
     public void A_button_squash_goes_to_wide_and_low_then_back()
     {
         var button = Main.btnHome!.Transform;

@@ -84,6 +84,25 @@ public sealed class ReceptionPropsTests : IDisposable
         Assert.Equal(cupRest, cup.AnchoredPosition);
     }
 
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.6f)]
+    [InlineData(0.95f)]
+    public void A_mode_chosen_within_the_second_after_a_poke_keeps_her_happy(float after)
+    {
+        run.Host.TapWorld(FacePoint);
+        Assert.Same(Receptionist.angry, Face.Sprite);
+        run.Host.RunFor(after);
+
+        ChooseAMode();
+        Assert.Same(run.Main.happyFace, Face.Sprite);
+        for (int i = 0; i < 60 && Face.SceneObject.ActiveInHierarchy; i++)
+        {
+            run.Host.Step();
+            Assert.Same(run.Main.happyFace, Face.Sprite);
+        }
+    }
+
     [Fact]
     public void A_desk_sprite_hops_in_place_with_a_sound_and_a_sparkle_that_goes_after_a_second()
     {
