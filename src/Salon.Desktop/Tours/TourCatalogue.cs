@@ -10,6 +10,8 @@ internal static class TourCatalogue
     public static readonly IReadOnlyList<Tour> All =
     [
         // ---- the app around the game ----
+        new("privacy-panel", "the privacy terms of a first visit to the menu",
+            [WaitForScene("MainMenu", timeout: 20f), WaitFor("btnOkPrivacy"), Wait(1.5f), Capture("privacy-panel.png")]),
         new("main-menu", "the main menu with the banner over it",
             [.. ToMenu, Capture("main-menu.png")]),
         new("options-panel", "the options panel with its volume sliders",
@@ -54,6 +56,8 @@ internal static class TourCatalogue
              Capture("story-facial-steam.png"), .. FinalPhoto, Capture("story-final.png")]),
 
         // ---- freestyle ----
+        new("freestyle-instruction", "freestyle's instruction panel: drag the tools with the mouse",
+            [.. ToReception, Tap("btnFreestyle"), WaitFor("btnOk"), Wait(1.5f), Capture("freestyle-instruction.png")]),
         new("freestyle-front", "a freestyle look from the front",
             [.. ToReception, .. IntoFreestyle, Capture("freestyle-start.png"), .. Cut, Capture("freestyle-cut.png"), .. Trim,
              Capture("freestyle-trimmed.png"), .. Dye, Capture("freestyle-front.png")]),
