@@ -8,7 +8,7 @@ namespace Salon.Desktop.Window;
 /// <summary>The window's icon: the game's own icon, as the desktop's launcher shows it too.</summary>
 internal static class WindowIcon
 {
-    public const string Art = "ui/icons/app_icon";
+    private const string Art = "ui/icons/app_icon";
 
     public static unsafe void Set(ContentLibrary content, Log log)
     {
