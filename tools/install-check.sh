@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Checks tools/install.sh for real in a scratch home: installs (with an XDG data folder whose name has a space), runs
-# the installed `salon --version`, plays a few frames of the installed game under Xvfb (when xvfb-run is there),
+# the installed `salon --version`, plays a few frames of the installed game under Xvfb (when it is there),
 # uninstalls, and checks that the home holds exactly what it held before, plus the player's own data folder the game
 # made, which stays. Files of other programs in the same folders are left alone.
 #
@@ -49,16 +49,32 @@ version="$(in_home "$home/.local/bin/salon" --version)"
 [ "$version" = "$expected" ] || fail "the installed command says '$version', not '$expected'"
 echo "install-check: the installed command says '$version'"
 
-if command -v xvfb-run >/dev/null; then
+# A display of our own: the server picks a free number itself (no race with other servers starting), and does not
+# reset between the game's first look at it and its window.
+start_display() {
+  Xvfb -displayfd 9 -screen 0 1280x1024x24 -noreset -nolisten tcp 9>"$scratch/display" >"$scratch/xvfb.out" 2>&1 &
+  xvfb_pid=$!
+  for _ in $(seq 100); do [ -s "$scratch/display" ] && return 0; kill -0 "$xvfb_pid" 2>/dev/null || break; sleep 0.1; done
+  cat "$scratch/xvfb.out" >&2
+  fail "Xvfb did not start"
+}
+xvfb_pid=""
+trap '[ -z "$xvfb_pid" ] || kill "$xvfb_pid" 2>/dev/null; rm -rf -- "$scratch"' EXIT
+
+if command -v Xvfb >/dev/null; then
+  start_display
   shot="$scratch/installed.png"
-  (cd "$scratch" && in_home env LIBGL_ALWAYS_SOFTWARE=1 timeout 300 xvfb-run -a -s "-screen 0 1280x1024x24" \
+  (cd "$scratch" && in_home env DISPLAY=":$(cat "$scratch/display")" LIBGL_ALWAYS_SOFTWARE=1 timeout 300 \
       "$home/.local/bin/salon" --frames 60 --capture "$shot" > "$scratch/run.out" 2>&1) \
     || { tail -n 20 "$scratch/run.out" >&2; fail "the installed game did not run"; }
+  kill "$xvfb_pid" 2>/dev/null || true
+  wait "$xvfb_pid" 2>/dev/null || true
+  xvfb_pid=""
   [ -s "$shot" ] || fail "the installed game wrote no picture"
   [ -f "$data_home/com.salonstudio.salon/preferences.json" ] || fail "the installed game kept no settings in its data folder"
   echo "install-check: the installed game played 60 frames"
 else
-  echo "install-check: xvfb-run is missing; the installed game was not started" >&2
+  echo "install-check: Xvfb is missing; the installed game was not started" >&2
 fi
 
 in_home bash tools/install.sh --uninstall > "$scratch/uninstall.out" 2>&1 || { cat "$scratch/uninstall.out" >&2; fail "the uninstall failed"; }

@@ -63,7 +63,7 @@ ours() {
 # Removes the entries of a manifest, newest first. Files and links go; folders go only when empty (something of the
 # player's inside one keeps it). Prints what it had to leave.
 remove_entries() {
-  local list="$1" kind path
+  local list="$1" kind path i
   local -a entries=()
   mapfile -t entries < "$list"
   for ((i = ${#entries[@]} - 1; i >= 0; i--)); do
