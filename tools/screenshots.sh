@@ -8,7 +8,7 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 
 out="${TOURS_OUT:-artifacts/tours}"
-game=src/Salon.Desktop/bin/Release/net10.0/Salon
+game=src/Salon.Desktop/bin/Release/net10.0/salon
 
 command -v xvfb-run >/dev/null || { echo "screenshots: xvfb-run is missing (apt-get install xvfb)" >&2; exit 1; }
 dotnet build src/Salon.Desktop -c Release -nologo -v quiet

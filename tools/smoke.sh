@@ -17,7 +17,7 @@ for tool in xvfb-run python3; do
 done
 
 dotnet build src/Salon.Desktop -c Release -nologo -v quiet
-game=src/Salon.Desktop/bin/Release/net10.0/Salon
+game=src/Salon.Desktop/bin/Release/net10.0/salon
 
 data="$(mktemp -d)"
 trap 'rm -rf "$data"' EXIT

@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# Installs what a fresh machine lacks, builds the game, runs the headless tests, then a smoke run of the real
-# window under Xvfb.
+# Installs what a fresh machine lacks, builds the game, runs the headless tests, a smoke run of the real window under
+# Xvfb, and a check of the installer in a scratch home.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -8,3 +8,4 @@ bash tools/setup.sh --tests
 dotnet build Salon.slnx -c Release -nologo -v quiet
 dotnet test tests/Salon.Tests -c Release --no-build -nologo -v quiet
 bash tools/smoke.sh
+bash tools/install-check.sh

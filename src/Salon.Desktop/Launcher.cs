@@ -55,7 +55,7 @@ internal static class Launcher
             return CommandLine.Reject($"--tour NAME: there is no tour named '{tourName}' (tours: {string.Join(", ", TourCatalogue.Names)})", error);
         string startScene = tour?.StartScene ?? options.StartScene;
 
-        using var window = OpenWindow(options, engine, dataFolder);
+        using var window = OpenWindow(options, engine, dataFolder, new WindowMemory(services.Preferences, options.WindowSizeChosen));
         WindowIcon.Set(content, services.Log);
         using var fonts = LoadFonts(content.FontPath);
         using var backend = new RaylibBackend(engine, window, fonts, new OverlayArt(content, services.Log));
@@ -124,9 +124,9 @@ internal static class Launcher
         catch (DirectoryNotFoundException e) { throw new StartupException(e.Message); }
     }
 
-    private static GameWindow OpenWindow(LaunchOptions options, Engine engine, string dataFolder)
+    private static GameWindow OpenWindow(LaunchOptions options, Engine engine, string dataFolder, WindowMemory memory)
     {
-        try { return new GameWindow(options.WindowWidth, options.WindowHeight, !options.WindowSizeChosen, engine.Screen.Width, engine.Screen.Height, dataFolder); }
+        try { return new GameWindow(options.WindowWidth, options.WindowHeight, !options.WindowSizeChosen, engine.Screen.Width, engine.Screen.Height, dataFolder, memory); }
         catch (WindowUnavailableException e) { throw new StartupException(e.Message); }
     }
 

@@ -64,6 +64,8 @@ internal static class TourCatalogue
              Capture("story-facial-steam.png"), .. FinalPhoto, Capture("story-final.png")]),
 
         // ---- freestyle ----
+        new("freestyle-instruction", "freestyle's instruction panel: drag the tools with the mouse",
+            [.. ToReception, Tap("btnFreestyle"), WaitFor("btnOk"), Wait(1.5f), Capture("freestyle-instruction.png")]),
         new("freestyle-front", "a freestyle look from the front",
             [.. ToReception, .. IntoFreestyle, Capture("freestyle-start.png"), .. Cut, Capture("freestyle-cut.png"), .. Trim,
              Capture("freestyle-trimmed.png"), .. Dye, Capture("freestyle-front.png")]),

@@ -15,24 +15,28 @@ internal sealed class GameWindow : IDisposable
     private static readonly Color BarColour = new(0x2E, 0x1F, 0x2C, 0xFF);
 
     private readonly WindowFocus focus = new();
+    private readonly WindowPlacer placer;
     private RenderTexture2D target;
     private RenderTexture2D sceneTarget;
 
     /// <param name="screenshotFolder">Where raylib's own F12 screenshots go (it writes into the folder current at start-up).</param>
     /// <param name="fitToMonitor">Shrink the window (keeping its shape) when the monitor is too small for it.</param>
-    public GameWindow(int width, int height, bool fitToMonitor, int screenWidth, int screenHeight, string screenshotFolder)
+    /// <param name="memory">Where the window was left last time; it opens there again when that is still on screen.</param>
+    public GameWindow(int width, int height, bool fitToMonitor, int screenWidth, int screenHeight, string screenshotFolder,
+        WindowMemory memory)
     {
+        placer = new WindowPlacer(memory);
         if (!DisplayProbe.CanOpenWindow(out var reason)) throw new WindowUnavailableException(reason);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Without AlwaysRunWindow the loop would stop inside a minimised window and never see the pause.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | WindowPlacer.OpenHidden);
         var workingFolder = Directory.GetCurrentDirectory();
         Directory.SetCurrentDirectory(screenshotFolder);
         try { Raylib.InitWindow(width, height, Title); }
         finally { Directory.SetCurrentDirectory(workingFolder); }
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened (is there a display?)");
 
-        if (fitToMonitor) FitToMonitor(width, height);
+        placer.Open(width, height, sizeChosen: !fitToMonitor);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(FramesPerSecond);
         Raylib.SetWindowMinSize(CommandLine.MinWindowSide, CommandLine.MinWindowSide);
@@ -72,6 +76,7 @@ internal sealed class GameWindow : IDisposable
     public void Update()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        placer.Follow(Raylib.GetFrameTime());
         FitWindow();
     }
 
@@ -90,20 +95,11 @@ internal sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
+        placer.Close();
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         if (sceneTarget.Id != 0) Raylib.UnloadRenderTexture(sceneTarget);
         target = sceneTarget = default;
         Raylib.CloseWindow();
-    }
-
-    private static void FitToMonitor(int width, int height)
-    {
-        int monitor = Raylib.GetCurrentMonitor();
-        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
-        var (w, h) = LaunchOptions.FitToMonitor(width, height, monitorWidth, monitorHeight);
-        if (w == width && h == height) return;
-        Raylib.SetWindowSize(w, h);
-        Raylib.SetWindowPosition((monitorWidth - w) / 2, (monitorHeight - h) / 2);
     }
 
     // Lays out from the framebuffer's size: in fullscreen the window's logical size can lag behind.

@@ -5,10 +5,10 @@ using EngineTexture = Salon.Platform.Graphics.Texture;
 
 namespace Salon.Desktop.Window;
 
-/// <summary>The window's icon: the game's scissor icon art.</summary>
+/// <summary>The window's icon: the game's own icon, as the desktop's launcher shows it too.</summary>
 internal static class WindowIcon
 {
-    private const string Art = "ui/icons/icon_scissor";
+    private const string Art = "ui/icons/app_icon";
 
     public static unsafe void Set(ContentLibrary content, Log log)
     {

@@ -18,7 +18,7 @@ public sealed partial class MainScript
 
     public const string AdvertsOffMessage =
         "Adverts are off, so this cannot be unlocked with a video.\n\n" +
-        "To turn them on, open Privacy in the main menu and tap Ad choices.";
+        "To turn them on, open Privacy in the main menu and click Ad choices.";
 
     /// <summary>The player said no to adverts (or has not answered yet): no advert can be offered.</summary>
     private static bool AdvertsOff => MobAdsNetwork.instance is { AdvertsAllowed: false };

@@ -102,7 +102,7 @@ public sealed class AdvertDrawing
         list.Add(Picture(ConsentArt, window, Cream));
         var place = new ArtPlace(window, 900, 1300);
         list.Add(Words("Your privacy", place.Map(ConsentTitle), 0.6f, Cream, Plum));
-        list.Add(Words("Salon stays free with adverts. May we and our advertising partners use data from this device "
+        list.Add(Words("Salon stays free with adverts. May we and our advertising partners use data from this computer "
             + "to choose the adverts you see?\n\nIf you do not consent, no adverts are requested.",
             place.Map(ConsentText), 0.085f, Plum, Color.Clear, TextAlignment.Left));
         AddButton(list, "ui/buttons/btn_wide_teal", OverlayLayout.ConsentAgreeButton(width, height), "Consent", Cream, Plum);

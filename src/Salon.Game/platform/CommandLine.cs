@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
+using Salon.Platform.Services;
 
 namespace Salon.Game.Hosting;
 
@@ -43,8 +44,15 @@ public static partial class CommandLine
     ];
 
     private const string HelpName = "--help";
+    private const string VersionName = "--version";
 
     public static string Usage { get; } = BuildUsage();
+
+    /// <summary>What <c>--version</c> prints: the program and its version, on one line.</summary>
+    public static string VersionLine => $"{AppInfo.CommandName} {AppInfo.Version}";
+
+    /// <summary>The line after a mistake, pointing at the help instead of printing it all.</summary>
+    public static string TryHelpLine => $"Try '{AppInfo.CommandName} {HelpName}' for more information.";
 
     /// <summary>Reads the arguments into options, or says why they cannot be read.</summary>
     public static CommandLineResult Parse(IReadOnlyList<string> args)
@@ -54,8 +62,10 @@ public static partial class CommandLine
         {
             var arg = args[i];
             if (arg is HelpName or "-h") return CommandLineResult.Help();
+            if (arg == VersionName) return CommandLineResult.Version();
             int equals = arg.IndexOf('=');
             var name = equals > 0 ? arg[..equals] : arg;
+            if (name is HelpName or VersionName) return CommandLineResult.Invalid($"{name} takes no value");
             var option = Array.Find(Table, o => o.Name == name);
             if (option is null)
                 return CommandLineResult.Invalid(arg.StartsWith('-') ? $"unknown option '{name}'" : $"unexpected argument '{arg}'");
@@ -85,8 +95,8 @@ public static partial class CommandLine
     }
 
     /// <summary>
-    /// Parses and reports as a program does: the help goes to <paramref name="output"/> (exit code 0), a mistake and the
-    /// usage to <paramref name="error"/> (exit code 2). Returns null with the options when the game should start.
+    /// Parses and reports as a program does: the help or the version goes to <paramref name="output"/> (exit code 0), a
+    /// mistake to <paramref name="error"/> (exit code 2). Returns null with the options when the game should start.
     /// </summary>
     public static int? Handle(IReadOnlyList<string> args, TextWriter output, TextWriter error, out LaunchOptions options)
     {
@@ -98,22 +108,34 @@ public static partial class CommandLine
             output.Write(Usage);
             return 0;
         }
+        if (result.VersionRequested)
+        {
+            output.WriteLine(VersionLine);
+            return 0;
+        }
         return null;
     }
 
-    /// <summary>Reports a mistake in the arguments found after parsing (such as a scene that does not exist).</summary>
+    /// <summary>
+    /// Reports a mistake in the arguments, also one found after parsing (such as a scene that does not exist): the
+    /// mistake on one line, then where the help is.
+    /// </summary>
     public static int Reject(string mistake, TextWriter error)
     {
-        error.WriteLine($"salon: {mistake}");
-        error.Write(Usage);
+        error.WriteLine($"{AppInfo.CommandName}: {mistake}");
+        error.WriteLine(TryHelpLine);
         return UsageExitCode;
     }
 
     private static string BuildUsage()
     {
-        var text = new StringBuilder("Usage: salon [options]\n\nOptions:\n");
+        var text = new StringBuilder($"Usage: {AppInfo.CommandName} [options]\n")
+            .Append($"{AppInfo.DisplayName}, a makeover salon game: click to choose, drag the tools with the mouse.\n")
+            .Append("F11 toggles fullscreen; Esc closes a panel or goes back. The window opens\n")
+            .Append("where you left it, as large as you left it.\n\nOptions:\n");
         var rows = Table.Select(o => (Left: o.Placeholder is null ? o.Name : $"{o.Name} {o.Placeholder}", o.Help))
             .Append((Left: HelpName, Help: "show this help and exit"))
+            .Append((Left: VersionName, Help: "show the version and exit"))
             .ToArray();
         int width = rows.Max(r => r.Left.Length) + 2;
         foreach (var (left, help) in rows) text.Append("  ").Append(left.PadRight(width)).Append(help).Append('\n');
@@ -165,10 +187,11 @@ public static partial class CommandLine
 /// <summary>One option of the command line: its name, its value's placeholder (null for a switch), its help line, its effect.</summary>
 public sealed record CommandLineOption(string Name, string? Placeholder, string Help, Action<LaunchOptions, string> Apply);
 
-/// <summary>What the command line asked for: options to run with, the help, or a mistake to report.</summary>
-public sealed record CommandLineResult(LaunchOptions? Options, bool HelpRequested, string? Error)
+/// <summary>What the command line asked for: options to run with, the help, the version, or a mistake to report.</summary>
+public sealed record CommandLineResult(LaunchOptions? Options, bool HelpRequested, string? Error, bool VersionRequested = false)
 {
     public static CommandLineResult Run(LaunchOptions options) => new(options, false, null);
     public static CommandLineResult Help() => new(null, true, null);
+    public static CommandLineResult Version() => new(null, false, null, VersionRequested: true);
     public static CommandLineResult Invalid(string error) => new(null, false, error);
 }

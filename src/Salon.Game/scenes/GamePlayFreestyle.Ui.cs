@@ -222,7 +222,7 @@ internal sealed partial class FreestyleSceneBuilder
         var window = Picture("window", panel.Transform, "ui/panels/panel_window_teal", new Vector2(900, 1100), Centre, new Vector2(0, 40));
         Label("title", window.Transform, "Freestyle", 64, new Vector2(760, 120), new Vector2(0, 458), Color.White, Plum);
         Picture("art", window.Transform, "ui/panels/art_instruction", new Vector2(620, 460), Centre, new Vector2(0, 80));
-        Label("text", window.Transform, "Cut, trim, shave and colour as you like. Turn the dial to set the trimmer's length.",
+        Label("text", window.Transform, "Drag the tools with the mouse to cut, trim, shave and colour as you like. Turn the dial to set the trimmer's length.",
             40, new Vector2(760, 170), new Vector2(0, -250));
         var ok = ButtonWith("btnOk", window.Transform, "ui/buttons/btn_wide_ok", new Vector2(420, 137), Centre, new Vector2(0, -410),
             game.OnBtnOkInstruction);

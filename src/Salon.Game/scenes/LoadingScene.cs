@@ -9,7 +9,7 @@ public static class LoadingScene
 {
     public const string Name = "Loading";
 
-    public const string Hint = "Drag the tools with one finger to style your customer.";
+    public const string Hint = "Drag the tools with the mouse to style your customer.";
 
     public static void Build(Engine engine, ContentLibrary content)
     {

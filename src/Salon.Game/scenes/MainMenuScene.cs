@@ -17,12 +17,12 @@ public static class MainMenuScene
     public const string Name = "MainMenu";
 
     public const string PrivacyText =
-        "Salon keeps a few things on this device, in its data folder:\n" +
+        "Salon keeps a few things on this computer, in its data folder:\n" +
         "- your settings: music, sound, vibrations and volumes\n" +
         "- the items you have unlocked\n" +
         "- the photos of your finished looks\n" +
         "- your answer to the advert consent question\n" +
-        "Tap OK to agree and start styling.";
+        "Click OK to agree and start styling.";
 
     public static void Build(Engine engine, ContentLibrary content)
     {

@@ -91,5 +91,12 @@ public static class GlobalValues
         public const string MusicVolume = "musicVolume";
         public const string EffectsVolume = "effectsVolume";
         public const string Consent = "Consent";
+
+        // The desktop window's place as the player left it (the window's own memory, not the game's).
+        public const string WindowX = "windowX";
+        public const string WindowY = "windowY";
+        public const string WindowWidth = "windowWidth";
+        public const string WindowHeight = "windowHeight";
+        public const string WindowFullscreen = "windowFullscreen";
     }
 }

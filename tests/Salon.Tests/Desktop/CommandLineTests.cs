@@ -1,5 +1,7 @@
+using System.Xml.Linq;
 using Salon.Game;
 using Salon.Game.Hosting;
+using Salon.Platform.Services;
 
 namespace Salon.Tests.Desktop;
 
@@ -71,7 +73,7 @@ public class CommandLineTests
         int exit = CommandLine.Reject("--scene NAME: there is no scene named 'Nope'", error);
 
         Assert.Equal(2, exit);
-        Assert.Equal($"salon: --scene NAME: there is no scene named 'Nope'\n{CommandLine.Usage}", error.ToString().Replace("\r\n", "\n"));
+        Assert.Equal($"salon: --scene NAME: there is no scene named 'Nope'\n{TryHelp}", error.ToString().Replace("\r\n", "\n"));
     }
 
     [Fact]
@@ -108,7 +110,8 @@ public class CommandLineTests
     [InlineData("--ad-latency SECONDS: '-1' is not a number of seconds from 0 to 600", "--ad-latency=-1")]
     [InlineData("--consent required|not-required: 'maybe' is neither 'required' nor 'not-required'", "--consent", "maybe")]
     [InlineData("--app-open takes no value", "--app-open=yes")]
-    public void A_mistake_prints_the_usage_to_standard_error_with_code_2(string message, params string[] args)
+    [InlineData("--version takes no value", "--version=2")]
+    public void A_mistake_prints_one_line_and_where_to_find_help_to_standard_error_with_code_2(string message, params string[] args)
     {
         var output = new StringWriter();
         var error = new StringWriter();
@@ -117,8 +120,10 @@ public class CommandLineTests
 
         Assert.Equal(2, exit);
         Assert.Equal("", output.ToString());
-        Assert.Equal($"salon: {message}\n{CommandLine.Usage}", error.ToString().Replace("\r\n", "\n"));
+        Assert.Equal($"salon: {message}\n{TryHelp}", error.ToString().Replace("\r\n", "\n"));
     }
+
+    private const string TryHelp = "Try 'salon --help' for more information.\n";
 
     [Theory]
     [InlineData("--help")]
@@ -150,5 +155,49 @@ public class CommandLineTests
     {
         foreach (var line in new[] { "--data-dir DIR", "--offline", "--size WxH", "--scene NAME", "--frames N", "--capture FILE", "--help" })
             Assert.Contains("  " + line + " ", CommandLine.Usage);
+    }
+
+    [Theory]
+    [InlineData("--version")]
+    [InlineData("--offline", "--version")]
+    [InlineData("--version", "--bogus")]
+    public void Version_prints_one_line_with_the_program_and_its_version_with_code_0(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        int? exit = CommandLine.Handle(args, output, error, out _);
+
+        Assert.Equal(0, exit);
+        Assert.Equal($"salon {AppInfo.Version}\n", output.ToString().Replace("\r\n", "\n"));
+        Assert.Matches(@"^\d+\.\d+\.\d+$", AppInfo.Version);
+        Assert.Equal("", error.ToString());
+    }
+
+    [Fact]
+    public void The_version_is_the_assemblies_own()
+    {
+        var version = typeof(CommandLine).Assembly.GetName().Version!;
+
+        Assert.Equal($"{version.Major}.{version.Minor}.{version.Build}", AppInfo.Version);
+        Assert.Equal(version, typeof(AppInfo).Assembly.GetName().Version);
+    }
+
+    [Fact]
+    public void The_usage_names_the_program_as_the_build_names_it()
+    {
+        var project = XDocument.Load(Path.Combine(RepositoryRoot(), "src", "Salon.Desktop", "Salon.Desktop.csproj"));
+        var assemblyName = project.Descendants("AssemblyName").Single().Value;
+
+        Assert.Equal(AppInfo.CommandName, assemblyName);
+        Assert.StartsWith($"Usage: {assemblyName} ", CommandLine.Usage);
+        Assert.Contains("  --version ", CommandLine.Usage);
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Salon.slnx"))) return dir.FullName;
+        throw new DirectoryNotFoundException("Salon.slnx not found above " + AppContext.BaseDirectory);
     }
 }
