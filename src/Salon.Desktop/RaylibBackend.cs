@@ -55,7 +55,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         window.Update();
         lastDelta = Math.Clamp(window.FrameTime, 0f, Time.MaxFrameTime);
         return new FrameInput(lastDelta, pointer.Read(window.Letterbox), window.CloseRequested, window.InForeground,
-            Raylib.IsKeyPressed(KeyboardKey.Escape));
+            window.KeyWentDown(KeyboardKey.Escape));
     }
 
     public void Render(Engine engine)
@@ -112,6 +112,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     public void Dispose()
     {
         engine.Services.Haptics.Played -= nudge.Play;
+        pointer.Dispose();
         textures.Dispose();
     }
 

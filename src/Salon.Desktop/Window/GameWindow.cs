@@ -15,6 +15,7 @@ internal sealed class GameWindow : IDisposable
     private static readonly Color BarColour = new(0x2E, 0x1F, 0x2C, 0xFF);
 
     private readonly WindowFocus focus = new();
+    private readonly KeyTaps keys = new();
     private RenderTexture2D target;
     private RenderTexture2D sceneTarget;
 
@@ -68,10 +69,14 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Seconds the last frame took, as measured by the window.</summary>
     public float FrameTime => Raylib.GetFrameTime();
 
-    /// <summary>Handles the window's own keys and follows its size.</summary>
+    /// <summary>Whether a key went down since the last frame (a tap included); read after <see cref="Update"/>.</summary>
+    public bool KeyWentDown(KeyboardKey key) => keys.WentDown(key);
+
+    /// <summary>Takes the frame's keys, handles the window's own and follows its size.</summary>
     public void Update()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        keys.Poll();
+        if (keys.WentDown(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         FitWindow();
     }
 

@@ -4,17 +4,45 @@ using Salon.Platform.Input;
 
 namespace Salon.Desktop.Window;
 
-/// <summary>Reads raylib's mouse and touches once a frame for the game's one pointer.</summary>
-internal sealed class PointerReader
+/// <summary>
+/// Reads raylib's mouse and touches once a frame for the game's one pointer. raylib polls one button state a frame,
+/// so a quick click between two polls is invisible to it; the X server's raw button events, watched on a second
+/// connection, catch those clicks.
+/// </summary>
+internal sealed class PointerReader : IDisposable
 {
     private readonly PointerTracker tracker = new();
+    private readonly MissedClicks missed = new();
+    private readonly List<bool> changes = new();
+    private RawButtonWatcher? watcher;
+    private bool watcherTried;
 
     public PointerState Read(Letterbox box)
     {
         int touches = Raylib.GetTouchPointCount();
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         var raw = new RawPointer(touches, touches > 0 ? Raylib.GetTouchPosition(0) : default, Raylib.GetMousePosition(),
-            Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left));
+            pressed, down, Raylib.IsMouseButtonReleased(MouseButton.Left), MissedClick(pressed, down));
         return tracker.Read(raw, box);
+    }
+
+    private unsafe bool MissedClick(bool pressed, bool down)
+    {
+        if (!watcherTried)
+        {
+            watcherTried = true;
+            watcher = RawButtonWatcher.Open((nint)Raylib.GetWindowHandle());
+        }
+        if (watcher is null) return false;
+        changes.Clear();
+        watcher.Drain(changes, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        return missed.Find(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(changes), pressed, down);
+    }
+
+    public void Dispose()
+    {
+        watcher?.Dispose();
+        watcher = null;
     }
 }

@@ -37,6 +37,9 @@ public sealed class HeadlessBackend : IBackend
 
     public void Release(Vector2 at) => scripted.Enqueue(new PointerState(at, false, false, true));
 
+    /// <summary>A press and its release between two frames, as a quick click or a touchpad tap arrives.</summary>
+    public void QuickClick(Vector2 at) => scripted.Enqueue(new PointerState(at, true, false, true));
+
     public void Hover(Vector2 at) => scripted.Enqueue(new PointerState(at, false, false, false));
 
     public FrameInput PollInput()
