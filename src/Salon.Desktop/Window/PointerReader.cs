@@ -27,16 +27,17 @@ internal sealed class PointerReader : IDisposable
         return tracker.Read(raw, box);
     }
 
-    private unsafe bool MissedClick(bool pressed, bool down)
+    private bool MissedClick(bool pressed, bool down)
     {
         if (!watcherTried)
         {
             watcherTried = true;
-            watcher = RawButtonWatcher.Open((nint)Raylib.GetWindowHandle());
+            watcher = RawButtonWatcher.Open();
         }
         if (watcher is null) return false;
         changes.Clear();
-        watcher.Drain(changes, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // The window hears the pointer enter and leave it, also where another window lies over it.
+        watcher.Drain(changes, Raylib.IsCursorOnScreen());
         return missed.Find(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(changes), pressed, down);
     }
 

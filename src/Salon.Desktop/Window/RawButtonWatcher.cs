@@ -6,31 +6,28 @@ namespace Salon.Desktop.Window;
 /// Watches the left mouse button event by event on a connection of its own to the X server, through XInput2's raw
 /// button events on the root window (delivered to every client that asks, whichever window has the pointer). The
 /// window's own polling keeps one button state per frame and loses a press and a release that arrive between two
-/// polls; these events keep both. A press counts only while the pointer is over the game's window and that window
-/// is the one on top there; releases always count (a drag may end outside). Where XInput2 is not to be had (no X
-/// server, an old one) there is no watcher and the polling alone is used.
+/// polls; these events keep both. The caller says whether the pointer is over the game's window: a press counts only
+/// then, while releases always count (a drag may end outside). Where XInput2 is not to be had (no X server, an old
+/// one) there is no watcher and the polling alone is used.
 /// </summary>
 internal sealed unsafe class RawButtonWatcher : IDisposable
 {
     private const int GenericEvent = 35;
     private const int XiRawButtonPress = 15;
     private const int XiRawButtonRelease = 16;
-    private const int XiAllMasterDevices = 1;
+    private const int XiAllDevices = 0;
     private const int LeftButton = 1;
     private const int EventSize = 192; // sizeof(XEvent) on 64-bit Linux
 
     // XGenericEventCookie and XIRawEvent field offsets on 64-bit Linux.
     private const int CookieExtension = 32, CookieEvType = 36, CookieData = 48;
-    private const int RawDetail = 56;
+    private const int RawDeviceId = 48, RawSourceId = 52, RawDetail = 56;
 
     private readonly nint x11;
     private readonly nint xi;
     private readonly nint display;
-    private readonly nuint window;
-    private readonly nuint root;
     private readonly int opcode;
     private readonly Functions f;
-    private nuint topLevel;
 
     private readonly struct Functions
     {
@@ -39,9 +36,6 @@ internal sealed unsafe class RawButtonWatcher : IDisposable
         public readonly delegate* unmanaged<nint, byte*, int> XNextEvent;
         public readonly delegate* unmanaged<nint, byte*, int> XGetEventData;
         public readonly delegate* unmanaged<nint, byte*, void> XFreeEventData;
-        public readonly delegate* unmanaged<nint, nuint, nuint*, nuint*, int*, int*, int*, int*, uint*, int> XQueryPointer;
-        public readonly delegate* unmanaged<nint, nuint, nuint*, nuint*, nint*, uint*, int> XQueryTree;
-        public readonly delegate* unmanaged<void*, int> XFree;
 
         public Functions(nint x11)
         {
@@ -50,10 +44,6 @@ internal sealed unsafe class RawButtonWatcher : IDisposable
             XNextEvent = (delegate* unmanaged<nint, byte*, int>)NativeLibrary.GetExport(x11, "XNextEvent");
             XGetEventData = (delegate* unmanaged<nint, byte*, int>)NativeLibrary.GetExport(x11, "XGetEventData");
             XFreeEventData = (delegate* unmanaged<nint, byte*, void>)NativeLibrary.GetExport(x11, "XFreeEventData");
-            XQueryPointer = (delegate* unmanaged<nint, nuint, nuint*, nuint*, int*, int*, int*, int*, uint*, int>)
-                NativeLibrary.GetExport(x11, "XQueryPointer");
-            XQueryTree = (delegate* unmanaged<nint, nuint, nuint*, nuint*, nint*, uint*, int>)NativeLibrary.GetExport(x11, "XQueryTree");
-            XFree = (delegate* unmanaged<void*, int>)NativeLibrary.GetExport(x11, "XFree");
         }
     }
 
@@ -65,21 +55,19 @@ internal sealed unsafe class RawButtonWatcher : IDisposable
         public byte* Mask;
     }
 
-    private RawButtonWatcher(nint x11, nint xi, nint display, nuint window, nuint root, int opcode, Functions functions)
+    private RawButtonWatcher(nint x11, nint xi, nint display, int opcode, Functions functions)
     {
         this.x11 = x11;
         this.xi = xi;
         this.display = display;
-        this.window = window;
-        this.root = root;
         this.opcode = opcode;
         f = functions;
     }
 
-    /// <summary>A watcher for the X11 window <paramref name="windowHandle"/>, or null where XInput2 is not to be had.</summary>
-    public static RawButtonWatcher? Open(nint windowHandle)
+    /// <summary>A watcher on the display in DISPLAY, or null where XInput2 is not to be had.</summary>
+    public static RawButtonWatcher? Open()
     {
-        if (!OperatingSystem.IsLinux() || windowHandle == 0) return null;
+        if (!OperatingSystem.IsLinux()) return null;
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return null;
         if (!NativeLibrary.TryLoad("libXi.so.6", out var xi))
         {
@@ -103,7 +91,7 @@ internal sealed unsafe class RawButtonWatcher : IDisposable
             var name = "XInputExtension\0"u8;
             fixed (byte* n = name)
                 if (queryExtension(display, n, &opcode, &firstEvent, &firstError) == 0) return Fail();
-            int major = 2, minor = 0;
+            int major = 2, minor = 2;
             if (queryVersion(display, &major, &minor) != 0 || major < 2) return Fail();
 
             nuint root = defaultRoot(display);
@@ -111,10 +99,10 @@ internal sealed unsafe class RawButtonWatcher : IDisposable
             new Span<byte>(bits, 4).Clear();
             bits[XiRawButtonPress >> 3] |= (byte)(1 << (XiRawButtonPress & 7));
             bits[XiRawButtonRelease >> 3] |= (byte)(1 << (XiRawButtonRelease & 7));
-            var mask = new XIEventMask { DeviceId = XiAllMasterDevices, MaskLength = 4, Mask = bits };
+            var mask = new XIEventMask { DeviceId = XiAllDevices, MaskLength = 4, Mask = bits };
             if (selectEvents(display, root, &mask, 1) != 0) return Fail();
             flush(display);
-            return new RawButtonWatcher(x11, xi, display, (nuint)windowHandle, root, opcode, functions);
+            return new RawButtonWatcher(x11, xi, display, opcode, functions);
         }
         catch (EntryPointNotFoundException)
         {
@@ -131,10 +119,10 @@ internal sealed unsafe class RawButtonWatcher : IDisposable
     }
 
     /// <summary>
-    /// Adds the left button's presses (true) and releases (false) that arrived since the last call, in order.
-    /// <paramref name="width"/> and <paramref name="height"/> are the window's size in its own pixels.
+    /// Adds the left button's presses (true) and releases (false) that arrived since the last call, in order; presses
+    /// only when <paramref name="pointerOverWindow"/>.
     /// </summary>
-    public void Drain(List<bool> changes, int width, int height)
+    public void Drain(List<bool> changes, bool pointerOverWindow)
     {
         byte* ev = stackalloc byte[EventSize];
         while (f.XPending(display) > 0)
@@ -147,47 +135,16 @@ internal sealed unsafe class RawButtonWatcher : IDisposable
                 int type = *(int*)(ev + CookieEvType);
                 byte* data = *(byte**)(ev + CookieData);
                 if (data is null || *(int*)(data + RawDetail) != LeftButton) continue;
+                // Servers send a physical device's raw events, and some the pointer's own copy too: one of each.
+                if (*(int*)(data + RawDeviceId) != *(int*)(data + RawSourceId)) continue;
                 if (type == XiRawButtonRelease) changes.Add(false);
-                else if (type == XiRawButtonPress && PointerOverWindow(width, height)) changes.Add(true);
+                else if (type == XiRawButtonPress && pointerOverWindow) changes.Add(true);
             }
             finally
             {
                 f.XFreeEventData(display, ev);
             }
         }
-    }
-
-    /// <summary>Whether the pointer is inside the window and no other top-level window lies over it there.</summary>
-    private bool PointerOverWindow(int width, int height)
-    {
-        nuint rootReturn, child;
-        int rootX, rootY, x, y;
-        uint buttons;
-        if (f.XQueryPointer(display, window, &rootReturn, &child, &rootX, &rootY, &x, &y, &buttons) == 0) return false;
-        if (x < 0 || y < 0 || x >= width || y >= height) return false;
-        // The top-level window under the pointer (a window manager's frame around ours, or ours without one).
-        if (f.XQueryPointer(display, root, &rootReturn, &child, &rootX, &rootY, &x, &y, &buttons) == 0) return false;
-        return child == TopLevel();
-    }
-
-    /// <summary>The window's ancestor just below the root: itself, or the frame a window manager put round it.</summary>
-    private nuint TopLevel()
-    {
-        if (topLevel != 0) return topLevel;
-        nuint current = window;
-        for (int depth = 0; depth < 16; depth++)
-        {
-            nuint rootReturn, parent;
-            nint children;
-            uint count;
-            if (f.XQueryTree(display, current, &rootReturn, &parent, &children, &count) == 0) return window;
-            if (children != 0) f.XFree((void*)children);
-            if (parent == root || parent == 0) break;
-            current = parent;
-        }
-        // A window manager may reparent the window after it opens, so only a frame found is kept.
-        if (current != window) topLevel = current;
-        return current;
     }
 
     public void Dispose()
