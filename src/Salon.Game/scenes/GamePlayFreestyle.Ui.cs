@@ -66,20 +66,24 @@ internal sealed partial class FreestyleSceneBuilder
         return rect;
     }
 
-    private Image Picture(string name, Transform parent, string art, Vector2 size, Vector2 anchor, Vector2 position, bool raycast = false,
-        Vector2? pivot = null)
+    private Image Picture(string name, Transform parent, string art, Vector2 size, Vector2 anchor, Vector2 position, bool raycast = false) =>
+        Picture(name, parent, content.Sprite(art), size, anchor, position, raycast);
+
+    private Image Picture(string name, Transform parent, Sprite sprite, Vector2 size, Vector2 anchor, Vector2 position, bool raycast = false)
     {
-        var image = SceneUi.Image(parent.SceneObject, name, content.Sprite(art, pivot), position, size: size);
+        var image = SceneUi.Image(parent.SceneObject, name, sprite, position, size: size);
         image.RaycastTarget = raycast;
         image.PreserveAspect = true;
         Anchor(image.SceneObject.GetBehaviour<RectTransform>()!, anchor);
         return image;
     }
 
-    private Button ButtonWith(string name, Transform parent, string art, Vector2 size, Vector2 anchor, Vector2 position, Action onClick,
-        Vector2? pivot = null)
+    private Button ButtonWith(string name, Transform parent, string art, Vector2 size, Vector2 anchor, Vector2 position, Action onClick) =>
+        ButtonWith(name, parent, content.Sprite(art), size, anchor, position, onClick);
+
+    private Button ButtonWith(string name, Transform parent, Sprite sprite, Vector2 size, Vector2 anchor, Vector2 position, Action onClick)
     {
-        var image = Picture(name, parent, art, size, anchor, position, raycast: true, pivot);
+        var image = Picture(name, parent, sprite, size, anchor, position, raycast: true);
         var button = image.SceneObject.AddBehaviour<Button>();
         button.AddClick(onClick);
         return button;
@@ -146,11 +150,11 @@ internal sealed partial class FreestyleSceneBuilder
     private void SelectionPanels()
     {
         var holder = Rect("selections", canvas, new Vector2(1080, 1920), Centre, Vector2.Zero).Transform;
-        game.trimmerSelection = SelectionPanel("trimmerSelection", holder, TrimmerHeads.Select(h => ToolArt + "trimmer/" + h).ToArray(),
-            new Vector2(120, 250), game.SelectTrimmer, ToolPivot);
-        game.bladeSelection = SelectionPanel("bladeSelection", holder, Razors.Select(r => ToolArt + "blade/" + r).ToArray(),
-            new Vector2(125, 250), game.SelectBlade, ToolPivot);
-        game.colorSelection = SelectionPanel("colorSelection", holder, Dyes.Select(d => "ui/gameplay/swatch_" + d.Swatch).ToArray(),
+        game.trimmerSelection = SelectionPanel("trimmerSelection", holder, TrimmerHeads.Select(h => ToolSprite("trimmer/" + h)).ToArray(),
+            new Vector2(120, 250), game.SelectTrimmer);
+        game.bladeSelection = SelectionPanel("bladeSelection", holder, Razors.Select(r => ToolSprite("blade/" + r)).ToArray(),
+            new Vector2(125, 250), game.SelectBlade);
+        game.colorSelection = SelectionPanel("colorSelection", holder, Dyes.Select(d => content.Sprite("ui/gameplay/swatch_" + d.Swatch)).ToArray(),
             new Vector2(140, 140), game.SelectColor);
         game.purple = Color.FromHex(Dyes[0].Hex);
         game.brown = Color.FromHex(Dyes[1].Hex);
@@ -163,11 +167,10 @@ internal sealed partial class FreestyleSceneBuilder
     }
 
     /// <summary>
-    /// A panel of entries. A tool part's entry shows the very sprite the tool is fitted with (same art, same pivot), so the
-    /// controller can tell the fitted part from another.
+    /// A panel of entries. A tool part's entry shows the very sprite the tool is fitted with, so the controller can tell
+    /// the fitted part from another.
     /// </summary>
-    private RectTransform SelectionPanel(string name, Transform holder, string[] entries, Vector2 entrySize, Action<Transform> select,
-        Vector2? pivot = null)
+    private RectTransform SelectionPanel(string name, Transform holder, Sprite[] entries, Vector2 entrySize, Action<Transform> select)
     {
         var panel = Rect(name, holder, new Vector2(1000, 320), Bottom, new Vector2(HiddenLeft, PanelY));
         panel.SceneObject.AddBehaviour<Image>(i => { i.Sprite = content.Sprite("ui/panels/panel_selection"); i.RaycastTarget = true; });
@@ -176,8 +179,7 @@ internal sealed partial class FreestyleSceneBuilder
         {
             var x = -450f + step * (i + 0.5f);
             Button entry = null!;
-            entry = ButtonWith($"{name}{i + 1}", panel.Transform, entries[i], entrySize, Centre, new Vector2(x, 6), () => select(entry.Transform),
-                pivot);
+            entry = ButtonWith($"{name}{i + 1}", panel.Transform, entries[i], entrySize, Centre, new Vector2(x, 6), () => select(entry.Transform));
             Hide(entry.Transform);
         }
         scene.LockParents.Add(panel.SceneObject);
