@@ -150,3 +150,39 @@ public sealed class ToolHandlingTests : IDisposable
         run.Host.PointerUp();
     }
 }
+
+/// <summary>The length dial stays whole on screen, also while it is held and drawn at twice its size.</summary>
+public sealed class DialOnScreenTests : IDisposable
+{
+    private static readonly ContentLibrary Content = new(GameplayRun.Assets);
+    private readonly FreestyleRun run = new();
+
+    public void Dispose() => run.Dispose();
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(25f)]
+    [InlineData(45f)]
+    public void The_dial_held_at_twice_its_size_stays_on_screen(float turnedBy)
+    {
+        run.Choose("btnTrimmer");
+        run.Tap("btnCloseSelections");
+        run.TurnDialTo(turnedBy, release: false);
+        run.Host.RunFor(0.3f);
+        Assert.Equal(2f, run.Dial.Transform.LocalScale.X, 2);
+
+        float halfWidth = run.Engine.MainCamera!.OrthographicSize * run.Engine.Screen.Width / run.Engine.Screen.Height;
+        var holder = run.Dial.Transform.Parent!;
+        foreach (var picture in holder.SceneObject.GetBehavioursInChildren<SpriteRenderer>().Where(r => r.Enabled && r.Sprite is not null))
+        {
+            // The dial's pictures are round: their painted box's half size, from their turned centre, bounds them.
+            var (centre, size) = Content.PaintedBox(picture.Sprite!);
+            float scale = picture.Transform.LossyScale.X;
+            var middle = Vector2.Transform(centre, picture.Transform.LocalToWorld);
+            float radius = MathF.Max(size.X, size.Y) / 2 * scale;
+            Assert.True(middle.X - radius >= -halfWidth && middle.X + radius <= halfWidth,
+                $"{picture.SceneObject.Name} spans {middle.X - radius}..{middle.X + radius}, past the screen's ±{halfWidth}");
+        }
+        run.Host.PointerUp();
+    }
+}
