@@ -21,6 +21,13 @@ public sealed class BoxCollider : Behaviour
     /// </summary>
     public bool PointerOnly;
 
+    /// <summary>
+    /// Presses land only where the object's own sprite paints (see <see cref="Graphics.SpriteRenderer.PaintsAt"/>):
+    /// a prop with a ragged outline, a plant's leaves, is not pressed through the gaps in its picture. Elsewhere in
+    /// the box the press goes on to whatever lies beneath.
+    /// </summary>
+    public bool FollowsPicture;
+
     /// <summary>Creation order among colliders; fixes the order of contacts and of equal query results.</summary>
     internal long Serial = Interlocked.Increment(ref lastSerial);
 

@@ -1,11 +1,15 @@
 using System.Numerics;
+using Salon.Platform.Graphics;
 using Salon.Platform.Physics;
 using Salon.Tests.Input;
 
 namespace Salon.Tests.Physics;
 
-/// <summary>A box for the pointer only: a tool held anywhere on its picture, its working end alone touching things.</summary>
-public sealed class PointerOnlyBoxTests
+/// <summary>
+/// Hit boxes that follow what the player sees: a box for the pointer only (a tool held anywhere on its picture, its
+/// working end alone touching things), and a box that takes presses only where its picture paints.
+/// </summary>
+public sealed class HitBoxTests
 {
     [Fact]
     public void A_pointer_only_box_takes_presses_for_its_object_but_meets_nothing()
@@ -33,5 +37,27 @@ public sealed class PointerOnlyBoxTests
         scene.Host.Tap(PointerScene.ScreenOf(0, -1.2f));
         Assert.Equal(["tool:Press", "tool:Release"], scene.Journal);
         Assert.Contains(grip, scene.Engine.Physics.OverlapPoint(new Vector2(0, -1.2f)));
+    }
+
+    [Fact]
+    public void A_box_that_follows_its_picture_lets_presses_on_empty_texels_through_to_what_lies_beneath()
+    {
+        using var scene = PointerScene.Build((s, e) =>
+        {
+            var beneath = e.CreateObject("beneath");
+            beneath.AddBehaviour<BoxCollider>(c => c.Size = new Vector2(4f, 4f));
+            s.Listen(beneath);
+            // A picture two units wide, painted on its left half only.
+            var texture = new Texture(2, 1, [255, 0, 0, 255, 0, 0, 0, 0], name: "half");
+            var prop = e.CreateObject("prop");
+            prop.AddBehaviour<SpriteRenderer>(r => { r.Sprite = new Sprite(texture, "half", pixelsPerUnit: 1f); r.SortingOrder = 5; });
+            prop.AddBehaviour<BoxCollider>(c => { c.Size = new Vector2(2f, 1f); c.FollowsPicture = true; });
+            s.Listen(prop);
+        });
+
+        scene.Host.Tap(PointerScene.ScreenOf(-0.5f, 0));
+        scene.Host.Tap(PointerScene.ScreenOf(0.5f, 0));
+
+        Assert.Equal(["prop:Press", "prop:Release", "beneath:Press", "beneath:Release"], scene.Journal);
     }
 }
