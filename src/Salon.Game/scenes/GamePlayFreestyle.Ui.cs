@@ -186,17 +186,64 @@ internal sealed partial class FreestyleSceneBuilder
         return panel;
     }
 
+    /// <summary>
+    /// The customer's frustrated look when the blade first meets his hair: a card at the left, below the scissor
+    /// button, with this customer in it. His face wears a scowl, and his beard, hair and colour are the very masks
+    /// being worked on, so the card shows him as he is at that moment.
+    /// </summary>
     private void FrustratedFace()
     {
-        var face = Rect("frustratedFace", canvas, new Vector2(360, 360), Left, new Vector2(HiddenLeft, 560), pivot: new Vector2(0, 0.5f));
-        face.SceneObject.AddBehaviour<Image>(i =>
-        {
-            i.Sprite = content.Sprite("characters/customer/customer_face_frustrated");
-            i.RaycastTarget = false;
-            i.PreserveAspect = true;
-        });
+        // The card keeps a margin inside the sliding rect, so that its indignant wiggle (about the rect's left edge)
+        // never tips a corner off the screen.
+        const float card = 380f, margin = 32f, headSize = 320f, headY = 14f;
+        var face = Rect("frustratedFace", canvas, new Vector2(card + 2 * margin, card + 2 * margin), Left, new Vector2(HiddenLeft, FrustratedFaceY),
+            pivot: new Vector2(0, 0.5f));
+        var headAt = new Vector2(0, headY);
+        var head = new Vector2(headSize, headSize);
+        PortraitPart(face, "card", content.Sprite("ui/gameplay/portrait_card"), new Vector2(card, card), Vector2.Zero);
+        PortraitPart(face, "face", content.Sprite(CustomerArt + "customer_face_1"), head, headAt);
+        PortraitPart(face, "scowl", content.Sprite(CustomerArt + "customer_frustrated_expression"), head, headAt);
+        var (cape, capeSize, capeAt) = PortraitCape(headSize, headY, card);
+        PortraitPart(face, "cape", cape, capeSize, capeAt);
+        foreach (var region in new[] { game.beard!, game.frontHair! })
+            for (int i = region.hairs.Length - 1; i >= 0; i--)
+                PortraitPart(face, region.Name + i, region.hairs[i].SceneObject.GetBehaviour<SpriteRenderer>()!.Sprite!, head, headAt);
+        PortraitPart(face, "colour", game.colorsFront!.SceneObject.GetBehaviour<SpriteRenderer>()!.Sprite!, head, headAt);
+        PortraitPart(face, "frame", content.Sprite("ui/gameplay/portrait_frame"), new Vector2(card, card), Vector2.Zero);
         FaceAnimator(face.SceneObject);
         game.shaveBlade!.SceneObject.GetBehaviour<BladeScript>()!.frustratedFace = face;
+    }
+
+    /// <summary>The portrait card's height on the left edge: halfway up the screen, below the scissor button.</summary>
+    private const float FrustratedFaceY = 0f;
+
+    private void PortraitPart(RectTransform portrait, string name, Sprite sprite, Vector2 size, Vector2 at)
+    {
+        var image = SceneUi.Image(portrait.SceneObject, name, sprite, at, size: size);
+        image.RaycastTarget = false;
+    }
+
+    /// <summary>
+    /// The top of the customer's cape, from his collar down to the card's lower edge, placed under his head as it sits
+    /// on his shoulders in the chair.
+    /// </summary>
+    private (Sprite Sprite, Vector2 Size, Vector2 At) PortraitCape(float headSize, float headY, float card)
+    {
+        var body = content.Sprite(CustomerArt + "customer_body_front");
+        // In the chair the collar's top (34 art pixels down the cape) lies 99 pixels below the head's middle.
+        const float collarTop = 34f, collarBelowHead = 99f;
+        float perArtPixel = headSize / 400f;
+        float topAt = headY - (collarBelowHead - collarTop) * perArtPixel;
+        float bottomAt = -card / 2f + 8f;
+        float artHeight = (topAt - bottomAt) / perArtPixel;
+        // Texels are rows from the bottom, at the display scale; the cape is cut just inside the card's sides.
+        float texelsPerArt = body.Texture.Width / 500f;
+        const float inset = 40f;
+        var rect = new RectangleF(inset * texelsPerArt, body.Texture.Height - artHeight * texelsPerArt,
+            (500f - 2 * inset) * texelsPerArt, artHeight * texelsPerArt);
+        var cape = new Sprite(body.Texture, rect, "portrait cape", null, body.PixelsPerUnit);
+        var size = new Vector2((500f - 2 * inset) * perArtPixel, topAt - bottomAt);
+        return (cape, size, new Vector2(0, (topAt + bottomAt) / 2f));
     }
 
     /// <summary>The mirror frame, waiting off screen at the left; its picture is always 500 wide.</summary>
