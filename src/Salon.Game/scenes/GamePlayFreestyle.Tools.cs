@@ -176,7 +176,8 @@ internal sealed partial class FreestyleSceneBuilder
     {
         var circle = Empty("selectionCircle", root.Transform, new Vector3(0, SelectionParkedY, 0));
         game.selectionCircle = circle.Transform;
-        dialHolder = Empty("dialHolder", circle.Transform, new Vector3(-2.05f, -0.9f, -1f));
+        // Held, the knob doubles in size: it sits far enough in from the left edge to stay whole.
+        dialHolder = Empty("dialHolder", circle.Transform, new Vector3(-1.9f, -0.9f, -1f));
         dialHolder.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
         World("glow", dialHolder.Transform, Vector3.Zero, ToolArt + "selection_circle", DialOrder);
         World("ring", dialHolder.Transform, Vector3.Zero, "ui/gameplay/dial_ring", DialOrder + 1);

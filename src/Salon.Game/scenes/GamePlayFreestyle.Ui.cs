@@ -234,7 +234,7 @@ internal sealed partial class FreestyleSceneBuilder
         const float collarTop = 34f, collarBelowHead = 99f;
         float perArtPixel = headSize / 400f;
         float topAt = headY - (collarBelowHead - collarTop) * perArtPixel;
-        float bottomAt = -card / 2f + 8f;
+        float bottomAt = -card / 2f + 18f; // under the frame's border
         float artHeight = (topAt - bottomAt) / perArtPixel;
         // Texels are rows from the bottom, at the display scale; the cape is cut just inside the card's sides.
         float texelsPerArt = body.Texture.Width / 500f;

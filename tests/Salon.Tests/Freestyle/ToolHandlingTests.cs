@@ -151,7 +151,10 @@ public sealed class ToolHandlingTests : IDisposable
     }
 }
 
-/// <summary>The length dial stays whole on screen, also while it is held and drawn at twice its size.</summary>
+/// <summary>
+/// The length dial stays whole on screen, also while it is held and drawn at twice its size, with a little room to
+/// spare at the screen's edge (its outline touching the edge reads as cut off).
+/// </summary>
 public sealed class DialOnScreenTests : IDisposable
 {
     private static readonly ContentLibrary Content = new(GameplayRun.Assets);
@@ -171,7 +174,8 @@ public sealed class DialOnScreenTests : IDisposable
         run.Host.RunFor(0.3f);
         Assert.Equal(2f, run.Dial.Transform.LocalScale.X, 2);
 
-        float halfWidth = run.Engine.MainCamera!.OrthographicSize * run.Engine.Screen.Width / run.Engine.Screen.Height;
+        const float room = 0.05f;
+        float halfWidth = run.Engine.MainCamera!.OrthographicSize * run.Engine.Screen.Width / run.Engine.Screen.Height - room;
         var holder = run.Dial.Transform.Parent!;
         foreach (var picture in holder.SceneObject.GetBehavioursInChildren<SpriteRenderer>().Where(r => r.Enabled && r.Sprite is not null))
         {
