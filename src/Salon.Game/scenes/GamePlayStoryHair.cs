@@ -69,7 +69,7 @@ public static partial class GamePlayScene
         WorldSprites.Sprite(root, "Style", content.Sprite($"characters/customer/styles/hairstyle_{number}"), Vector2.Zero, HairstyleOrder);
 
         var overgrown = WorldSprites.Sprite(root, "OvergrownHair", content.MaskSprite(OvergrownHairArt), Vector2.Zero, OvergrownHairOrder);
-        overgrown.SceneObject.AddBehaviour<MaskEraser>(m => m.WantToErase = true);
+        overgrown.SceneObject.AddBehaviour<MaskEraser>(m => { m.WantToErase = true; m.cutBelow = FreestyleSceneBuilder.HairCutBelow; });
         var cover = CoveredBox(overgrown.Sprite!);
         overgrown.SceneObject.AddBehaviour<BoxCollider>(c => { c.Size = cover.Size; c.Offset = cover.Centre; });
 
