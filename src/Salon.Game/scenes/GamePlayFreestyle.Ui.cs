@@ -219,7 +219,8 @@ internal sealed partial class FreestyleSceneBuilder
 
     private void PortraitPart(RectTransform portrait, string name, Sprite sprite, Vector2 size, Vector2 at)
     {
-        var image = SceneUi.Image(portrait.SceneObject, name, sprite, at, size: size);
+        // Named apart from the scene's own pieces, which are found by name.
+        var image = SceneUi.Image(portrait.SceneObject, "portrait" + char.ToUpperInvariant(name[0]) + name[1..], sprite, at, size: size);
         image.RaycastTarget = false;
     }
 
