@@ -1,5 +1,4 @@
 using System.Numerics;
-using Salon.Game.Content;
 using Salon.Game.Freestyle;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
@@ -15,7 +14,6 @@ namespace Salon.Tests.Freestyle;
 /// </summary>
 public sealed class ToolHandlingTests : IDisposable
 {
-    private static readonly ContentLibrary Content = new(GameplayRun.Assets);
     private readonly FreestyleRun run = new();
 
     public void Dispose() => run.Dispose();
@@ -91,15 +89,7 @@ public sealed class ToolHandlingTests : IDisposable
         }
     }
 
-    /// <summary>Where a tool's picture paints, in the world (the renderer's bounds less the picture's empty margins).</summary>
-    private static (Vector2 Min, Vector2 Max) PaintedBounds(SpriteRenderer picture)
-    {
-        var (centre, size) = Content.PaintedBox(picture.Sprite!);
-        var m = picture.Transform.LocalToWorld;
-        var corners = new[] { centre - size / 2, centre + size / 2, new Vector2(centre.X - size.X / 2, centre.Y + size.Y / 2),
-            new Vector2(centre.X + size.X / 2, centre.Y - size.Y / 2) }.Select(c => Vector2.Transform(c, m)).ToArray();
-        return (corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max));
-    }
+    private static (Vector2 Min, Vector2 Max) PaintedBounds(SpriteRenderer picture) => PaintedPictures.Bounds(picture);
 
     /// <summary>Points on each tool's picture, as shares of its painted box from the bottom-left: handles, rings, middle.</summary>
     public static TheoryData<string, float, float> GripPoints => new()
@@ -157,7 +147,6 @@ public sealed class ToolHandlingTests : IDisposable
 /// </summary>
 public sealed class DialOnScreenTests : IDisposable
 {
-    private static readonly ContentLibrary Content = new(GameplayRun.Assets);
     private readonly FreestyleRun run = new();
 
     public void Dispose() => run.Dispose();
@@ -180,7 +169,7 @@ public sealed class DialOnScreenTests : IDisposable
         foreach (var picture in holder.SceneObject.GetBehavioursInChildren<SpriteRenderer>().Where(r => r.Enabled && r.Sprite is not null))
         {
             // The dial's pictures are round: their painted box's half size, from their turned centre, bounds them.
-            var (centre, size) = Content.PaintedBox(picture.Sprite!);
+            var (centre, size) = PaintedPictures.Content.PaintedBox(picture.Sprite!);
             float scale = picture.Transform.LossyScale.X;
             var middle = Vector2.Transform(centre, picture.Transform.LocalToWorld);
             float radius = MathF.Max(size.X, size.Y) / 2 * scale;

@@ -119,19 +119,6 @@ internal sealed class StoryDriver : IDisposable
         }
     }
 
-    private static readonly Salon.Game.Content.ContentLibrary Art = new(Salon.Tests.Gameplay.GameplayRun.Assets);
-
-    /// <summary>Where a display picture paints, in the world: the corners of its painted box, turned with it.</summary>
-    public static (Vector2 Min, Vector2 Max) PaintedBounds(Salon.Platform.Graphics.SpriteRenderer picture)
-    {
-        var (centre, size) = Art.PaintedBox(picture.Sprite!);
-        var m = picture.Transform.LocalToWorld;
-        var half = size / 2;
-        var corners = new[] { centre - half, centre + half, centre + new Vector2(-half.X, half.Y), centre + new Vector2(half.X, -half.Y) }
-            .Select(c => Vector2.Transform(c, m)).ToArray();
-        return (corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max));
-    }
-
     /// <summary>The world rectangle a pixel eraser's sprite covers.</summary>
     public static (Vector2 Centre, Vector2 Size) MaskArea(PixelEraser mask)
     {

@@ -129,7 +129,7 @@ public sealed class TattooMachineTests : IDisposable
         float halfWidth = halfHeight * game.Engine.Screen.Width / game.Engine.Screen.Height;
         var view = camera.Transform.Position;
         var body = machine.GetBehaviourInChildren<SpriteRenderer>()!;
-        var (min, max) = StoryDriver.PaintedBounds(body);
+        var (min, max) = Salon.Tests.Gameplay.PaintedPictures.Bounds(body);
         Assert.True(min.X >= view.X - halfWidth && max.X <= view.X + halfWidth && min.Y >= view.Y - halfHeight && max.Y <= view.Y + halfHeight,
             $"the machine spans {min}..{max}; the view is {view.X - halfWidth}..{view.X + halfWidth} by {view.Y - halfHeight}..{view.Y + halfHeight}");
         game.Release();
