@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics;
 using Salon.Game.Freestyle;
 using Salon.Game.Gameplay;
 using Salon.Platform.Core;
@@ -133,52 +132,15 @@ public sealed class MaskEraser : Behaviour
         bool? lastCovered;
         if (CurrentBrush(window) is { } b)
         {
-            lastCovered = b.Fade(pixels, target, textureWidth, window);
-            if (cutBelow > 0) CutFaint(pixels, target, window);
+            lastCovered = b.Fade(pixels, target, textureWidth, window, cutBelow);
             WriteTextureOutside(window);
         }
         else
         {
             lastCovered = FadeTexelByTexel(window);
-            if (cutBelow > 0) CutFaint(pixels, target, window);
             WriteTexture();
         }
         if (lastCovered is { } covered) IsInMask = covered;
-    }
-
-    /// <summary>
-    /// Clears the alpha of the texels inside the brush circle that are fainter than <see cref="cutBelow"/>, in the copy
-    /// and the texture.
-    /// </summary>
-    private void CutFaint(Span<uint> pixels, Span<uint> target, in BrushWindow window)
-    {
-        uint cut = cutBelow;
-        for (int y = window.YMin; y <= window.YMax; y++)
-        {
-            float dy = y - window.CenterY;
-            float across = radiusSquared - dy * dy;
-            if (across < 0) continue;
-            int half = (int)MathF.Sqrt(across);
-            int x0 = Math.Max(window.XMin, window.CenterX - half), x1 = Math.Min(window.XMax, window.CenterX + half);
-            if (x1 < x0) continue;
-            int start = y * textureWidth + x0, width = x1 - x0 + 1;
-            var row = pixels.Slice(start, width);
-            int k = 0;
-            if (Vector256.IsHardwareAccelerated)
-            {
-                var limit = Vector256.Create(cut << 24);
-                var colours = Vector256.Create(0x00FF_FFFFu);
-                for (; k + Vector256<uint>.Count <= row.Length; k += Vector256<uint>.Count)
-                {
-                    var texels = Vector256.Create<uint>(row.Slice(k));
-                    var faint = Vector256.LessThan(texels & ~colours, limit);
-                    Vector256.ConditionalSelect(faint, texels & colours, texels).CopyTo(row.Slice(k));
-                }
-            }
-            for (; k < row.Length; k++)
-                if (row[k] >> 24 < cut) row[k] &= 0x00FF_FFFF;
-            row.CopyTo(target.Slice(start, width));
-        }
     }
 
     /// <summary>Raises the alpha under the brush toward the starting pixels.</summary>
@@ -302,7 +264,7 @@ public sealed class MaskEraser : Behaviour
                 lastCovered = texel.A != 0;
                 if (texel.A == 0) continue;
                 float gain = FadeBrush.Gain(d2, fadeAmount, eraserRadius);
-                currentPixels[i] = texel with { A = (byte)FadeBrush.FadedAlpha(texel.A - gain) };
+                currentPixels[i] = texel with { A = (byte)FadeBrush.CutAlpha(FadeBrush.FadedAlpha(texel.A - gain), cutBelow) };
             }
         }
         return lastCovered;
