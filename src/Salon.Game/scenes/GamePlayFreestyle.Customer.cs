@@ -23,10 +23,10 @@ internal sealed partial class FreestyleSceneBuilder
     ];
 
     /// <summary>
-    /// Hair a stroke has thinned below three quarters of full is cut away: what is left is hair or skin, with no faint
+    /// Hair a stroke has thinned below seven eighths of full is cut away: what is left is hair or skin, with no faint
     /// veil of hair through which the outlines of the shorter layers and the background would show.
     /// </summary>
-    public const byte HairCutBelow = 192;
+    public const byte HairCutBelow = 224;
 
     /// <summary>How strongly a painted dye covers the hair: the strands still show through.</summary>
     private const float DyeOpacity = 0.82f;
