@@ -23,10 +23,11 @@ internal sealed partial class FreestyleSceneBuilder
     ];
 
     /// <summary>
-    /// Hair a stroke has thinned below seven eighths of full is cut away: what is left is hair or skin, with no faint
-    /// veil of hair through which the outlines of the shorter layers and the background would show.
+    /// Hair a stroke has thinned below three quarters of full is cut away: what is left is hair or skin, with no faint
+    /// veil of hair through which the outlines of the shorter layers and the background would show. (Set higher, a
+    /// tool carried across the hair would already cut a track on its way.)
     /// </summary>
-    public const byte HairCutBelow = 224;
+    public const byte HairCutBelow = 192;
 
     /// <summary>How strongly a painted dye covers the hair: the strands still show through.</summary>
     private const float DyeOpacity = 0.82f;
