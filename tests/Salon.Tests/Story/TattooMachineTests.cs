@@ -104,6 +104,17 @@ public sealed class TattooMachineTests : IDisposable
         Assert.False(machine.GetBehaviour<Animator>()!.GetBool("Picked"));
     }
 
+    [Fact]
+    public void Resting_in_its_holder_the_machine_shows_whole_in_the_zoomed_in_view()
+    {
+        var camera = game.Engine.MainCamera!;
+        Assert.Equal(3.5f, camera.OrthographicSize, 2);
+        float halfWidth = camera.OrthographicSize * game.Engine.Screen.Width / game.Engine.Screen.Height;
+        var (min, max) = Salon.Tests.Gameplay.PaintedPictures.Bounds(machine.GetBehaviourInChildren<SpriteRenderer>()!);
+        Assert.True(min.X >= -halfWidth && max.X <= halfWidth && min.Y >= -camera.OrthographicSize && max.Y <= camera.OrthographicSize,
+            $"the resting machine spans {min}..{max}");
+    }
+
     /// <summary>
     /// Held with its needle anywhere on the design, the right edge of the cheek included, the machine shows whole in
     /// the zoomed-in view.
