@@ -54,7 +54,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     {
         window.Update();
         lastDelta = Math.Clamp(window.FrameTime, 0f, Time.MaxFrameTime);
-        var (back, arrows) = KeyReader.Read();
+        var (back, arrows) = KeyReader.Read(window.Keys);
         return new FrameInput(lastDelta, pointer.Read(window.Letterbox), window.CloseRequested, window.InForeground, back, arrows);
     }
 
@@ -112,6 +112,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     public void Dispose()
     {
         engine.Services.Haptics.Played -= nudge.Play;
+        pointer.Dispose();
         textures.Dispose();
     }
 

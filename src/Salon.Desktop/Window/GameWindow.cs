@@ -16,6 +16,7 @@ internal sealed class GameWindow : IDisposable
 
     private readonly WindowFocus focus = new();
     private readonly WindowPlacer placer;
+    private readonly KeyTaps keys = new();
     private RenderTexture2D target;
     private RenderTexture2D sceneTarget;
 
@@ -72,10 +73,14 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Seconds the last frame took, as measured by the window.</summary>
     public float FrameTime => Raylib.GetFrameTime();
 
-    /// <summary>Handles the window's own keys and follows its size.</summary>
+    /// <summary>The keys that went down since the last frame (taps included); read after <see cref="Update"/>.</summary>
+    public KeyTaps Keys => keys;
+
+    /// <summary>Takes the frame's keys, handles the window's own and follows its size.</summary>
     public void Update()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        keys.Poll();
+        if (keys.WentDown(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         placer.Follow(Raylib.GetFrameTime());
         FitWindow();
     }

@@ -4,17 +4,46 @@ using Salon.Platform.Input;
 
 namespace Salon.Desktop.Window;
 
-/// <summary>Reads raylib's mouse (its buttons and wheel) and touches once a frame for the game's one pointer.</summary>
-internal sealed class PointerReader
+/// <summary>
+/// Reads raylib's mouse (its buttons and wheel) and touches once a frame for the game's one pointer. raylib polls one
+/// button state a frame, so a quick click between two polls is invisible to it; the X server's raw button events,
+/// watched on a second connection, catch those clicks.
+/// </summary>
+internal sealed class PointerReader : IDisposable
 {
     private readonly PointerTracker tracker = new();
+    private readonly MissedClicks missed = new();
+    private readonly List<bool> changes = new();
+    private RawButtonWatcher? watcher;
+    private bool watcherTried;
 
     public PointerState Read(Letterbox box)
     {
         int touches = Raylib.GetTouchPointCount();
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         var raw = new RawPointer(touches, touches > 0 ? Raylib.GetTouchPosition(0) : default, Raylib.GetMousePosition(),
-            Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left), Raylib.GetMouseWheelMove());
+            pressed, down, Raylib.IsMouseButtonReleased(MouseButton.Left), MissedClick(pressed, down), Raylib.GetMouseWheelMove());
         return tracker.Read(raw, box);
+    }
+
+    private bool MissedClick(bool pressed, bool down)
+    {
+        if (!watcherTried)
+        {
+            watcherTried = true;
+            watcher = RawButtonWatcher.Open();
+        }
+        if (watcher is null) return false;
+        changes.Clear();
+        // The window hears the pointer enter and leave it, also where another window lies over it.
+        watcher.Drain(changes, Raylib.IsCursorOnScreen());
+        return missed.Find(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(changes), pressed, down);
+    }
+
+    public void Dispose()
+    {
+        watcher?.Dispose();
+        watcher = null;
     }
 }

@@ -50,6 +50,13 @@ public sealed class ContentLibrary
         return sprite;
     }
 
+    /// <summary>
+    /// The box around what a display sprite (or a resized copy of one) paints, in the sprite's local units: for hit
+    /// boxes that follow their pictures. Faint texels (a soft shadow's edge) do not count.
+    /// </summary>
+    public (System.Numerics.Vector2 Centre, System.Numerics.Vector2 Size) PaintedBox(Sprite sprite) =>
+        PaintedArea.Box(sprite, Raster(sprite.Name, DisplayScale).Rgba, minAlpha: 16);
+
     /// <summary>A mask sprite with a texture of its own at 100 pixels per unit, readable and writable texel by texel.</summary>
     public Sprite MaskSprite(string name, System.Numerics.Vector2? pivot = null)
     {

@@ -104,10 +104,11 @@ internal sealed class FadeBrush
 
     /// <summary>
     /// Fades the covered texels of the window and writes each of its rows into <paramref name="texture"/> as soon as
-    /// it is done, while the row is still in the cache. Returns whether the last texel inside the circle was covered,
-    /// or null when the circle reached no texel.
+    /// it is done, while the row is still in the cache. A texel left fainter than <paramref name="cutBelow"/> is cleared
+    /// (0 cuts nothing). Returns whether the last texel inside the circle was covered, or null when the circle reached
+    /// no texel.
     /// </summary>
-    public bool? Fade(Span<uint> pixels, Span<uint> texture, int textureWidth, in BrushWindow window)
+    public bool? Fade(Span<uint> pixels, Span<uint> texture, int textureWidth, in BrushWindow window, uint cutBelow = 0)
     {
         bool? lastCovered = null;
         for (int y = window.YMin; y <= window.YMax; y++)
@@ -117,7 +118,7 @@ internal sealed class FadeBrush
             {
                 var row = pixels.Slice(y * textureWidth + x0, length);
                 lastCovered = row[^1] >> 24 != 0;
-                FadeRow(row, gains.AsSpan(gainIndex, length));
+                FadeRow(row, gains.AsSpan(gainIndex, length), cutBelow);
             }
             CopyRow(pixels, texture, textureWidth, y);
         }
@@ -197,7 +198,7 @@ internal sealed class FadeBrush
 
     private bool UseVectors => vectorSafe && Vector256.IsHardwareAccelerated;
 
-    private void FadeRow(Span<uint> row, ReadOnlySpan<float> rowGains)
+    private void FadeRow(Span<uint> row, ReadOnlySpan<float> rowGains, uint cutBelow)
     {
         if (!UseVectors || row.Length < Lanes)
         {
@@ -205,38 +206,44 @@ internal sealed class FadeBrush
             {
                 uint texel = row[k];
                 uint alpha = texel >> 24;
-                if (alpha != 0) row[k] = (texel & ColourBits) | FadedAlpha(alpha - rowGains[k]) << 24;
+                if (alpha != 0) row[k] = (texel & ColourBits) | CutAlpha(FadedAlpha(alpha - rowGains[k]), cutBelow) << 24;
             }
             return;
         }
-        if (onlyFades) FadeRun(row, rowGains, onlyFades: true);
-        else FadeRun(row, rowGains, onlyFades: false);
+        if (onlyFades) FadeRun(row, rowGains, cutBelow, onlyFades: true);
+        else FadeRun(row, rowGains, cutBelow, onlyFades: false);
     }
 
+    /// <summary>A faded alpha below the cut level goes to nothing.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void FadeRun(Span<uint> row, ReadOnlySpan<float> rowGains, bool onlyFades)
+    public static uint CutAlpha(uint alpha, uint cutBelow) => alpha < cutBelow ? 0u : alpha;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void FadeRun(Span<uint> row, ReadOnlySpan<float> rowGains, uint cutBelow, bool onlyFades)
     {
         ref uint p = ref MemoryMarshal.GetReference(row);
         ref float g = ref MemoryMarshal.GetReference(rowGains);
+        var cut = Vector256.Create(cutBelow);
         int last = row.Length - Lanes, i = 0;
         for (; i < last; i += Lanes)
-            FadeLanes(Vector256.LoadUnsafe(ref p, (nuint)i), Vector256.LoadUnsafe(ref g, (nuint)i), onlyFades)
+            FadeLanes(Vector256.LoadUnsafe(ref p, (nuint)i), Vector256.LoadUnsafe(ref g, (nuint)i), cut, onlyFades)
                 .StoreUnsafe(ref p, (nuint)i);
         // The last eight texels overlap the ones already done; only the new ones change.
         var texels = Vector256.LoadUnsafe(ref p, (nuint)last);
         var fresh = Vector256.GreaterThanOrEqual(LaneIndex, Vector256.Create((uint)(i - last)));
-        Vector256.ConditionalSelect(fresh, FadeLanes(texels, Vector256.LoadUnsafe(ref g, (nuint)last), onlyFades), texels)
+        Vector256.ConditionalSelect(fresh, FadeLanes(texels, Vector256.LoadUnsafe(ref g, (nuint)last), cut, onlyFades), texels)
             .StoreUnsafe(ref p, (nuint)last);
     }
 
     /// <summary>Eight texels of <see cref="FadeRow"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector256<uint> FadeLanes(Vector256<uint> texels, Vector256<float> gain, bool onlyFades)
+    private static Vector256<uint> FadeLanes(Vector256<uint> texels, Vector256<float> gain, Vector256<uint> cutBelow, bool onlyFades)
     {
         var alpha = Vector256.ShiftRightLogical(texels, 24);
         // In range and never NaN here (the brush is vector-safe), so the native forms give the scalar results.
         var v = Vector256.MaxNative(Vector256.ConvertToSingle(alpha.AsInt32()) - gain, Vector256<float>.Zero);
         var faded = Vector256.ConvertToInt32Native(v).AsUInt32();
+        faded = Vector256.AndNot(faded, Vector256.LessThan(faded, cutBelow));
         // A brush that only takes alpha away leaves empty texels empty and never passes full on its own.
         if (onlyFades) return (texels & Vector256.Create(ColourBits)) | Vector256.ShiftLeft(faded, 24);
         faded = Vector256.Min(faded, Vector256.Create(255u));

@@ -35,6 +35,13 @@ public sealed class MaskEraser : Behaviour
     /// <summary>Share of full alpha one stroke removes or adds at the brush centre.</summary>
     public float fadeAmount = 0.1f;
 
+    /// <summary>
+    /// Texels that erasing leaves fainter than this alpha are cut away outright; 0 lets them fade all the way. Hair
+    /// layers set it high, so that what a stroke leaves is hair or none: a faint remnant would show the layers'
+    /// outlines and the background through it, a greyish halo and ghosts of outlines round every stroke.
+    /// </summary>
+    public byte cutBelow;
+
     /// <summary>The texture being edited: the sprite's own, not a copy.</summary>
     public Texture? texture;
 
@@ -125,7 +132,7 @@ public sealed class MaskEraser : Behaviour
         bool? lastCovered;
         if (CurrentBrush(window) is { } b)
         {
-            lastCovered = b.Fade(pixels, target, textureWidth, window);
+            lastCovered = b.Fade(pixels, target, textureWidth, window, cutBelow);
             WriteTextureOutside(window);
         }
         else
@@ -257,7 +264,7 @@ public sealed class MaskEraser : Behaviour
                 lastCovered = texel.A != 0;
                 if (texel.A == 0) continue;
                 float gain = FadeBrush.Gain(d2, fadeAmount, eraserRadius);
-                currentPixels[i] = texel with { A = (byte)FadeBrush.FadedAlpha(texel.A - gain) };
+                currentPixels[i] = texel with { A = (byte)FadeBrush.CutAlpha(FadeBrush.FadedAlpha(texel.A - gain), cutBelow) };
             }
         }
         return lastCovered;

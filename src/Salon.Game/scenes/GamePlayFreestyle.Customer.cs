@@ -22,6 +22,13 @@ internal sealed partial class FreestyleSceneBuilder
         ("pink", "#FF5FA2"), ("blue", "#3D7DFF"), ("red", "#E0313B"),
     ];
 
+    /// <summary>
+    /// Hair a stroke has thinned below three quarters of full is cut away: what is left is hair or skin, with no faint
+    /// veil of hair through which the outlines of the shorter layers and the background would show. (Set higher, a
+    /// tool carried across the hair would already cut a track on its way.)
+    /// </summary>
+    public const byte HairCutBelow = 192;
+
     /// <summary>How strongly a painted dye covers the hair: the strands still show through.</summary>
     private const float DyeOpacity = 0.82f;
 
@@ -114,7 +121,7 @@ internal sealed partial class FreestyleSceneBuilder
             layer.AddBehaviour<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingOrder = order + HairLayers - 1 - i; });
             layers[i] = FitCollider(layer, sprite);
             layers[i].Enabled = i == 0;
-            layer.AddBehaviour<MaskEraser>(m => m.WantToErase = true);
+            layer.AddBehaviour<MaskEraser>(m => { m.WantToErase = true; m.cutBelow = HairCutBelow; });
         }
         foreach (var at in strands)
         {
@@ -191,31 +198,7 @@ internal sealed partial class FreestyleSceneBuilder
     /// <summary>A collider around the visible part of a mask, so a cut point off the hair reaches nothing.</summary>
     private static BoxCollider FitCollider(SceneObject layer, Sprite sprite)
     {
-        var (min, max) = OpaqueBounds(sprite.Texture);
-        var pivot = sprite.Pivot * new Vector2(sprite.Texture.Width, sprite.Texture.Height);
-        var centre = ((min + max) / 2f - pivot) / sprite.PixelsPerUnit;
-        var size = (max - min) / sprite.PixelsPerUnit;
+        var (centre, size) = PaintedArea.Box(sprite, sprite.Texture.GetPixelBytes());
         return layer.AddBehaviour<BoxCollider>(c => { c.Size = size; c.Offset = centre; });
-    }
-
-    /// <summary>The texel box holding every texel with some alpha (the whole texture when it is empty).</summary>
-    private static (Vector2 Min, Vector2 Max) OpaqueBounds(Texture texture)
-    {
-        var rgba = texture.GetPixelBytes();
-        int w = texture.Width, h = texture.Height;
-        int minX = w, minY = h, maxX = -1, maxY = -1;
-        for (int y = 0; y < h; y++)
-        {
-            for (int x = 0; x < w; x++)
-            {
-                if (rgba[(y * w + x) * 4 + 3] == 0) continue;
-                if (x < minX) minX = x;
-                if (x > maxX) maxX = x;
-                if (y < minY) minY = y;
-                if (y > maxY) maxY = y;
-            }
-        }
-        if (maxX < 0) return (Vector2.Zero, new Vector2(w, h));
-        return (new Vector2(minX, minY), new Vector2(maxX + 1, maxY + 1));
     }
 }

@@ -66,20 +66,24 @@ internal sealed partial class FreestyleSceneBuilder
         return rect;
     }
 
-    private Image Picture(string name, Transform parent, string art, Vector2 size, Vector2 anchor, Vector2 position, bool raycast = false,
-        Vector2? pivot = null)
+    private Image Picture(string name, Transform parent, string art, Vector2 size, Vector2 anchor, Vector2 position, bool raycast = false) =>
+        Picture(name, parent, content.Sprite(art), size, anchor, position, raycast);
+
+    private Image Picture(string name, Transform parent, Sprite sprite, Vector2 size, Vector2 anchor, Vector2 position, bool raycast = false)
     {
-        var image = SceneUi.Image(parent.SceneObject, name, content.Sprite(art, pivot), position, size: size);
+        var image = SceneUi.Image(parent.SceneObject, name, sprite, position, size: size);
         image.RaycastTarget = raycast;
         image.PreserveAspect = true;
         Anchor(image.SceneObject.GetBehaviour<RectTransform>()!, anchor);
         return image;
     }
 
-    private Button ButtonWith(string name, Transform parent, string art, Vector2 size, Vector2 anchor, Vector2 position, Action onClick,
-        Vector2? pivot = null)
+    private Button ButtonWith(string name, Transform parent, string art, Vector2 size, Vector2 anchor, Vector2 position, Action onClick) =>
+        ButtonWith(name, parent, content.Sprite(art), size, anchor, position, onClick);
+
+    private Button ButtonWith(string name, Transform parent, Sprite sprite, Vector2 size, Vector2 anchor, Vector2 position, Action onClick)
     {
-        var image = Picture(name, parent, art, size, anchor, position, raycast: true, pivot);
+        var image = Picture(name, parent, sprite, size, anchor, position, raycast: true);
         var button = image.SceneObject.AddBehaviour<Button>();
         button.AddClick(onClick);
         return button;
@@ -146,11 +150,11 @@ internal sealed partial class FreestyleSceneBuilder
     private void SelectionPanels()
     {
         var holder = Rect("selections", canvas, new Vector2(1080, 1920), Centre, Vector2.Zero).Transform;
-        game.trimmerSelection = SelectionPanel("trimmerSelection", holder, TrimmerHeads.Select(h => ToolArt + "trimmer/" + h).ToArray(),
-            new Vector2(120, 250), game.SelectTrimmer, ToolPivot);
-        game.bladeSelection = SelectionPanel("bladeSelection", holder, Razors.Select(r => ToolArt + "blade/" + r).ToArray(),
-            new Vector2(125, 250), game.SelectBlade, ToolPivot);
-        game.colorSelection = SelectionPanel("colorSelection", holder, Dyes.Select(d => "ui/gameplay/swatch_" + d.Swatch).ToArray(),
+        game.trimmerSelection = SelectionPanel("trimmerSelection", holder, TrimmerHeads.Select(h => ToolSprite("trimmer/" + h)).ToArray(),
+            new Vector2(120, 250), game.SelectTrimmer);
+        game.bladeSelection = SelectionPanel("bladeSelection", holder, Razors.Select(r => ToolSprite("blade/" + r)).ToArray(),
+            new Vector2(125, 250), game.SelectBlade);
+        game.colorSelection = SelectionPanel("colorSelection", holder, Dyes.Select(d => content.Sprite("ui/gameplay/swatch_" + d.Swatch)).ToArray(),
             new Vector2(140, 140), game.SelectColor);
         game.purple = Color.FromHex(Dyes[0].Hex);
         game.brown = Color.FromHex(Dyes[1].Hex);
@@ -163,11 +167,10 @@ internal sealed partial class FreestyleSceneBuilder
     }
 
     /// <summary>
-    /// A panel of entries. A tool part's entry shows the very sprite the tool is fitted with (same art, same pivot), so the
-    /// controller can tell the fitted part from another.
+    /// A panel of entries. A tool part's entry shows the very sprite the tool is fitted with, so the controller can tell
+    /// the fitted part from another.
     /// </summary>
-    private RectTransform SelectionPanel(string name, Transform holder, string[] entries, Vector2 entrySize, Action<Transform> select,
-        Vector2? pivot = null)
+    private RectTransform SelectionPanel(string name, Transform holder, Sprite[] entries, Vector2 entrySize, Action<Transform> select)
     {
         var panel = Rect(name, holder, new Vector2(1000, 320), Bottom, new Vector2(HiddenLeft, PanelY));
         panel.SceneObject.AddBehaviour<Image>(i => { i.Sprite = content.Sprite("ui/panels/panel_selection"); i.RaycastTarget = true; });
@@ -176,25 +179,72 @@ internal sealed partial class FreestyleSceneBuilder
         {
             var x = -450f + step * (i + 0.5f);
             Button entry = null!;
-            entry = ButtonWith($"{name}{i + 1}", panel.Transform, entries[i], entrySize, Centre, new Vector2(x, 6), () => select(entry.Transform),
-                pivot);
+            entry = ButtonWith($"{name}{i + 1}", panel.Transform, entries[i], entrySize, Centre, new Vector2(x, 6), () => select(entry.Transform));
             Hide(entry.Transform);
         }
         scene.LockParents.Add(panel.SceneObject);
         return panel;
     }
 
+    /// <summary>
+    /// The customer's frustrated look when the blade first meets his hair: a card at the left, below the scissor
+    /// button, with this customer in it. His face wears a scowl, and his beard, hair and colour are the very masks
+    /// being worked on, so the card shows him as he is at that moment.
+    /// </summary>
     private void FrustratedFace()
     {
-        var face = Rect("frustratedFace", canvas, new Vector2(360, 360), Left, new Vector2(HiddenLeft, 560), pivot: new Vector2(0, 0.5f));
-        face.SceneObject.AddBehaviour<Image>(i =>
-        {
-            i.Sprite = content.Sprite("characters/customer/customer_face_frustrated");
-            i.RaycastTarget = false;
-            i.PreserveAspect = true;
-        });
+        // The card keeps a margin inside the sliding rect, so that its indignant wiggle (about the rect's left edge)
+        // never tips a corner off the screen.
+        const float card = 380f, margin = 32f, headSize = 320f, headY = 14f;
+        var face = Rect("frustratedFace", canvas, new Vector2(card + 2 * margin, card + 2 * margin), Left, new Vector2(HiddenLeft, FrustratedFaceY),
+            pivot: new Vector2(0, 0.5f));
+        var headAt = new Vector2(0, headY);
+        var head = new Vector2(headSize, headSize);
+        PortraitPart(face, "card", content.Sprite("ui/gameplay/portrait_card"), new Vector2(card, card), Vector2.Zero);
+        PortraitPart(face, "face", content.Sprite(CustomerArt + "customer_face_1"), head, headAt);
+        PortraitPart(face, "scowl", content.Sprite(CustomerArt + "customer_frustrated_expression"), head, headAt);
+        var (cape, capeSize, capeAt) = PortraitCape(headSize, headY, card);
+        PortraitPart(face, "cape", cape, capeSize, capeAt);
+        foreach (var region in new[] { game.beard!, game.frontHair! })
+            for (int i = region.hairs.Length - 1; i >= 0; i--)
+                PortraitPart(face, region.Name + i, region.hairs[i].SceneObject.GetBehaviour<SpriteRenderer>()!.Sprite!, head, headAt);
+        PortraitPart(face, "colour", game.colorsFront!.SceneObject.GetBehaviour<SpriteRenderer>()!.Sprite!, head, headAt);
+        PortraitPart(face, "frame", content.Sprite("ui/gameplay/portrait_frame"), new Vector2(card, card), Vector2.Zero);
         FaceAnimator(face.SceneObject);
         game.shaveBlade!.SceneObject.GetBehaviour<BladeScript>()!.frustratedFace = face;
+    }
+
+    /// <summary>The portrait card's height on the left edge: halfway up the screen, below the scissor button.</summary>
+    private const float FrustratedFaceY = 0f;
+
+    private void PortraitPart(RectTransform portrait, string name, Sprite sprite, Vector2 size, Vector2 at)
+    {
+        // Named apart from the scene's own pieces, which are found by name.
+        var image = SceneUi.Image(portrait.SceneObject, "portrait" + char.ToUpperInvariant(name[0]) + name[1..], sprite, at, size: size);
+        image.RaycastTarget = false;
+    }
+
+    /// <summary>
+    /// The top of the customer's cape, from his collar down to the card's lower edge, placed under his head as it sits
+    /// on his shoulders in the chair.
+    /// </summary>
+    private (Sprite Sprite, Vector2 Size, Vector2 At) PortraitCape(float headSize, float headY, float card)
+    {
+        var body = content.Sprite(CustomerArt + "customer_body_front");
+        // In the chair the collar's top (34 art pixels down the cape) lies 99 pixels below the head's middle.
+        const float collarTop = 34f, collarBelowHead = 99f;
+        float perArtPixel = headSize / 400f;
+        float topAt = headY - (collarBelowHead - collarTop) * perArtPixel;
+        float bottomAt = -card / 2f + 18f; // under the frame's border
+        float artHeight = (topAt - bottomAt) / perArtPixel;
+        // Texels are rows from the bottom, at the display scale; the cape is cut just inside the card's sides.
+        float texelsPerArt = body.Texture.Width / 500f;
+        const float inset = 40f;
+        var rect = new RectangleF(inset * texelsPerArt, body.Texture.Height - artHeight * texelsPerArt,
+            (500f - 2 * inset) * texelsPerArt, artHeight * texelsPerArt);
+        var cape = new Sprite(body.Texture, rect, "portrait cape", null, body.PixelsPerUnit);
+        var size = new Vector2((500f - 2 * inset) * perArtPixel, topAt - bottomAt);
+        return (cape, size, new Vector2(0, (topAt + bottomAt) / 2f));
     }
 
     /// <summary>The mirror frame, waiting off screen at the left; its picture is always 500 wide.</summary>

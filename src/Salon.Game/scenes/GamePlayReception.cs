@@ -72,7 +72,8 @@ public static partial class GamePlayScene
         {
             var sprite = content.Sprite(art, new Vector2(0.5f, 0f));
             var renderer = WorldSprites.Sprite(items, name, sprite, new Vector2(x, DeskTopY), DeskItems, scale);
-            WorldSprites.FitCollider(renderer);
+            // Taps land where the prop is drawn: the shelf's bottles showing between the plant's leaves are not the plant.
+            WorldSprites.FitCollider(renderer).FollowsPicture = true;
             renderer.SceneObject.AddBehaviour<TableItem>(t => t.particle = sparkle);
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Salon.Game.Content;
 using Salon.Game.Freestyle;
 using Salon.Game.Masks;
 using Salon.Game.Story;
@@ -68,7 +69,7 @@ public static partial class GamePlayScene
         WorldSprites.Sprite(root, "Style", content.Sprite($"characters/customer/styles/hairstyle_{number}"), Vector2.Zero, HairstyleOrder);
 
         var overgrown = WorldSprites.Sprite(root, "OvergrownHair", content.MaskSprite(OvergrownHairArt), Vector2.Zero, OvergrownHairOrder);
-        overgrown.SceneObject.AddBehaviour<MaskEraser>(m => m.WantToErase = true);
+        overgrown.SceneObject.AddBehaviour<MaskEraser>(m => { m.WantToErase = true; m.cutBelow = FreestyleSceneBuilder.HairCutBelow; });
         var cover = CoveredBox(overgrown.Sprite!);
         overgrown.SceneObject.AddBehaviour<BoxCollider>(c => { c.Size = cover.Size; c.Offset = cover.Centre; });
 
@@ -112,23 +113,7 @@ public static partial class GamePlayScene
     }
 
     /// <summary>The box, in the sprite's local units, around the texels it covers.</summary>
-    private static (Vector2 Centre, Vector2 Size) CoveredBox(Sprite sprite)
-    {
-        var texture = sprite.Texture;
-        var bytes = texture.GetPixelBytes();
-        int w = texture.Width, h = texture.Height, minX = w, minY = h, maxX = -1, maxY = -1;
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                if (bytes[(y * w + x) * 4 + 3] == 0) continue;
-                minX = Math.Min(minX, x); maxX = Math.Max(maxX, x);
-                minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
-            }
-        if (maxX < 0) return (Vector2.Zero, sprite.WorldSize);
-        var min = new Vector2(minX - w * sprite.Pivot.X, minY - h * sprite.Pivot.Y) / sprite.PixelsPerUnit;
-        var max = new Vector2(maxX + 1 - w * sprite.Pivot.X, maxY + 1 - h * sprite.Pivot.Y) / sprite.PixelsPerUnit;
-        return ((min + max) / 2f, max - min);
-    }
+    private static (Vector2 Centre, Vector2 Size) CoveredBox(Sprite sprite) => PaintedArea.Box(sprite, sprite.Texture.GetPixelBytes());
 
     private static SceneObject Board(GamePlayBuild scene, SceneObject holder, string name, float parkedX)
     {

@@ -20,9 +20,19 @@ public static partial class GamePlayScene
     private const float TattooNeedleRadius = 20f;
     private const float TattooLeftUnpainted = 0.15f;
 
-    private static readonly Vector2 TattooMachineHolder = new(1.25f, -2.2f);
+    private static readonly Vector2 TattooMachineHolder = new(1.0f, -2.2f);
     private const float TattooMachineScale = 0.55f;
     private const float TattooMachineParkedY = -15f;
+
+    /// <summary>
+    /// The machine's picture leans this far to the left in its holder. Picked up, the machine tilts by the same angle
+    /// the other way and stands upright in the hand, its needle straight below the finger, so that inking the cheek
+    /// by the screen's edge keeps the whole machine in view.
+    /// </summary>
+    private const float TattooMachineLean = 30f;
+
+    /// <summary>The needle's tip below the middle of the upright machine, in world units.</summary>
+    private const float NeedleBelowMiddle = 1.55f * TattooMachineScale;
 
     /// <summary>The tattoo area on the chest with one tattoo mask per design, and the tattoo machine parked below.</summary>
     private static void BuildStoryTattoo(GamePlayBuild scene, StoryModeGame story)
@@ -63,14 +73,20 @@ public static partial class GamePlayScene
     {
         var holder = WorldSprites.Empty(scene.StoryRoot!, "TattooMachineHolder", TattooMachineHolder);
         var machine = WorldSprites.Empty(holder, "TattooMachine", new Vector2(0f, TattooMachineParkedY));
-        var body = WorldSprites.Sprite(machine, "Body", StoryArt.Sized(scene.Content.Sprite("tools/tattoo_machine"), TattooMachineScale),
-            Vector2.Zero, Tools);
-        var needle = WorldSprites.Empty(machine, "Needle", new Vector2(0f, -1.55f * TattooMachineScale));
-        // The box reaches down past the needle's tip, so the machine touches the skin wherever the needle does.
+        var picture = StoryArt.Sized(scene.Content.Sprite("tools/tattoo_machine"), TattooMachineScale);
+        var body = WorldSprites.Sprite(machine, "Body", picture, Vector2.Zero, Tools);
+        body.Transform.LocalRotation = TattooMachineLean;
+        float lean = TattooMachineLean * MathF.PI / 180f;
+        var needleAt = new Vector2(NeedleBelowMiddle * MathF.Sin(lean), -NeedleBelowMiddle * MathF.Cos(lean));
+        var needle = WorldSprites.Empty(machine, "Needle", needleAt);
+        // The needle's tip meets the skin; the whole picture takes the finger.
+        machine.AddBehaviour<BoxCollider>(c => { c.Size = new Vector2(0.3f, 0.3f); c.Offset = needleAt; });
         machine.AddBehaviour<BoxCollider>(c =>
         {
-            c.Size = new Vector2(1.3f, 2.8f) * TattooMachineScale;
-            c.Offset = new Vector2(0f, -0.35f) * TattooMachineScale;
+            var (centre, size) = TurnedBox(scene.Content.PaintedBox(picture), lean);
+            c.Size = size;
+            c.Offset = centre;
+            c.PointerOnly = true;
         });
         machine.AddBehaviour<Body>();
         machine.AddBehaviour<Draggable>();
@@ -89,5 +105,17 @@ public static partial class GamePlayScene
             t.animator = animator;
         });
         return machine;
+    }
+
+    /// <summary>The upright box around a box turned by <paramref name="radians"/> about the origin.</summary>
+    private static (Vector2 Centre, Vector2 Size) TurnedBox((Vector2 Centre, Vector2 Size) box, float radians)
+    {
+        var turn = Matrix3x2.CreateRotation(radians);
+        var half = box.Size / 2;
+        var corners = new[] { -half, half, new Vector2(-half.X, half.Y), new Vector2(half.X, -half.Y) }
+            .Select(c => Vector2.Transform(box.Centre + c, turn)).ToArray();
+        var min = corners.Aggregate(Vector2.Min);
+        var max = corners.Aggregate(Vector2.Max);
+        return ((min + max) / 2, max - min);
     }
 }

@@ -42,4 +42,23 @@ public sealed class SpriteRenderer : Behaviour
             return Bounds.FromMinMax(min, max);
         }
     }
+
+    /// <summary>
+    /// Whether the sprite paints the world point: inside the drawn quad, on a texel whose alpha is at least
+    /// <paramref name="minAlpha"/> (flips included, tint ignored).
+    /// </summary>
+    public bool PaintsAt(Vector2 world, byte minAlpha = 128)
+    {
+        if (Sprite is null) return false;
+        var local = Vector2.Transform(world, Transform.WorldToLocal);
+        var size = Sprite.WorldSize;
+        var share = local / size + Sprite.Pivot;
+        if (share.X < 0 || share.Y < 0 || share.X >= 1 || share.Y >= 1) return false;
+        if (FlipX) share.X = 1 - share.X;
+        if (FlipY) share.Y = 1 - share.Y;
+        var rect = Sprite.Rect;
+        int x = Math.Clamp((int)(rect.X + share.X * rect.Width), 0, Sprite.Texture.Width - 1);
+        int y = Math.Clamp((int)(rect.Y + share.Y * rect.Height), 0, Sprite.Texture.Height - 1);
+        return Sprite.Texture.UploadData[(y * Sprite.Texture.Width + x) * 4 + 3] >= minAlpha;
+    }
 }

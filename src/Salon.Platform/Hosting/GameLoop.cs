@@ -14,6 +14,7 @@ public sealed class GameLoop
     private readonly Engine engine;
     private readonly IBackend backend;
     private readonly AdOverlay? adOverlay;
+    private readonly PointerSteps pointerSteps = new();
     private bool inForeground = true;
     private bool overlayPauses;
 
@@ -47,7 +48,8 @@ public sealed class GameLoop
         ApplyPause();
         if (input.CloseRequested) engine.Quit();
 
-        var pointer = input.Pointer;
+        // A quick click reported in one frame reaches the game (and any overlay) as a press, then a release.
+        var pointer = pointerSteps.Next(input.Pointer);
         bool back = input.BackPressed;
         var arrows = input.Arrows;
         if (OpenOverlay is { } overlay)

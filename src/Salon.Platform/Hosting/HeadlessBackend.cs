@@ -40,6 +40,9 @@ public sealed class HeadlessBackend : IBackend
 
     public void Release(Vector2 at) => scripted.Enqueue(new PointerState(at, false, false, true));
 
+    /// <summary>A press and its release between two frames, as a quick click or a touchpad tap arrives.</summary>
+    public void QuickClick(Vector2 at) => scripted.Enqueue(new PointerState(at, true, false, true));
+
     public void Hover(Vector2 at) => scripted.Enqueue(new PointerState(at, false, false, false));
 
     /// <summary>Turns the mouse wheel by some notches with the pointer at a point (held or not, as it is).</summary>

@@ -130,6 +130,16 @@ public sealed class HeadlessHost : IDisposable
         PointerUp(screen);
     }
 
+    /// <summary>
+    /// A press and a release inside one frame (a quick click, a touchpad tap), then the frame after it, in which the
+    /// game sees the release.
+    /// </summary>
+    public void QuickClick(Vector2 screen)
+    {
+        Backend.QuickClick(screen);
+        Step(2);
+    }
+
     /// <summary>Presses at one point, moves in even steps to another over some frames, and (optionally) releases.</summary>
     public void Drag(Vector2 from, Vector2 to, int frames = 20, bool release = true)
     {

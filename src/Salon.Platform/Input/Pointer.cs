@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salon.Platform.Core;
+using Salon.Platform.Graphics;
 using Salon.Platform.Physics;
 using Salon.Platform.UI;
 
@@ -12,7 +13,8 @@ namespace Salon.Platform.Input;
 /// <item>Press: a UI raycast target under the pointer takes it (see <see cref="UiRaycaster"/>; the press goes to the
 /// nearest element of its ancestry that handles the pointer) and the world gets nothing. Otherwise the top-most
 /// enabled collider under the pointer (through the main camera) whose object has an enabled behaviour with
-/// <see cref="Behaviour.HandlesPointer"/> takes it, top-most as in <see cref="PhysicsWorld.OverlapPoint(Vector2)"/>.</item>
+/// <see cref="Behaviour.HandlesPointer"/> takes it, top-most as in <see cref="PhysicsWorld.OverlapPoint(Vector2)"/>; a
+/// collider that <see cref="BoxCollider.FollowsPicture"/> takes it only where its sprite paints.</item>
 /// <item>Drag: every frame in which the pointer moved while held goes to the pressed object.</item>
 /// <item>Release: goes to the pressed object wherever the pointer is; on a UI element it is also a click
 /// (<see cref="Behaviour.OnClick"/>, which runs a button's actions) when the pointer is released over the element
@@ -125,8 +127,13 @@ public sealed class Pointer
         engine.Physics.OverlapPoint(new Vector2(world.X, world.Y), hits);
         try
         {
+            var point = new Vector2(world.X, world.Y);
             for (int i = 0; i < hits.Count; i++)
-                if (PointerHandlers.TakesWorldPresses(hits[i].SceneObject)) return hits[i].SceneObject;
+            {
+                if (!PointerHandlers.TakesWorldPresses(hits[i].SceneObject)) continue;
+                if (hits[i].FollowsPicture && hits[i].SceneObject.GetBehaviour<SpriteRenderer>() is { } picture && !picture.PaintsAt(point)) continue;
+                return hits[i].SceneObject;
+            }
             return null;
         }
         finally { hits.Clear(); }

@@ -15,6 +15,19 @@ public sealed class BoxCollider : Behaviour
     public Vector2 Size = Vector2.One;
     public Vector2 Offset;
 
+    /// <summary>
+    /// A box for the pointer only: presses and point queries find it, but it meets no other collider. A tool takes a
+    /// press anywhere on its picture through such a box, while its working end alone touches what it works on.
+    /// </summary>
+    public bool PointerOnly;
+
+    /// <summary>
+    /// Presses land only where the object's own sprite paints (see <see cref="Graphics.SpriteRenderer.PaintsAt"/>):
+    /// a prop with a ragged outline, a plant's leaves, is not pressed through the gaps in its picture. Elsewhere in
+    /// the box the press goes on to whatever lies beneath.
+    /// </summary>
+    public bool FollowsPicture;
+
     /// <summary>Creation order among colliders; fixes the order of contacts and of equal query results.</summary>
     internal long Serial = Interlocked.Increment(ref lastSerial);
 

@@ -4,8 +4,8 @@ namespace Salon.Platform.Physics;
 
 /// <summary>
 /// Contact tracking, one update per physics step. Pairs are tested only where at least one collider's object has an
-/// enabled <see cref="Body"/>, never two colliders of the same object. This step's overlapping pairs are compared
-/// with the last step's:
+/// enabled <see cref="Body"/>, never two colliders of the same object and never a <see cref="BoxCollider.PointerOnly"/>
+/// box. This step's overlapping pairs are compared with the last step's:
 /// <list type="number">
 /// <item>every pair that stopped overlapping, or whose collider was disabled, deactivated or destroyed since the
 /// last step, ends (in the order of the older collider's creation, then the newer one's);</item>
@@ -84,7 +84,7 @@ internal sealed class Contacts
         var behaviours = engine.Behaviours;
         int count = behaviours.Count;
         for (int i = 0; i < count; i++)
-            if (behaviours[i] is BoxCollider { IsLive: true } c)
+            if (behaviours[i] is BoxCollider { IsLive: true, PointerOnly: false } c)
                 live.Add(new LiveCollider(c, c.WorldShape, HasBody(c.SceneObject)));
     }
 

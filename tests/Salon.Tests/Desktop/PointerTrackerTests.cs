@@ -56,4 +56,45 @@ public class PointerTrackerTests
         Assert.Equal(new PointerState(new Vector2(560, 980), false, false, true), lifted);
         Assert.Equal(new PointerState(new Vector2(540, 1920), true, true, false), mouseAgain);
     }
+
+    [Fact]
+    public void A_click_the_polling_missed_comes_as_a_press_and_a_release_in_one_frame()
+    {
+        var tracker = new PointerTracker();
+        var state = tracker.Read(Mouse(640, 480) with { MissedClick = true }, Wide);
+
+        Assert.Equal(new PointerState(new Vector2(540, 960), true, false, true), state);
+    }
+
+    /// <summary>
+    /// Frames of what the X server's raw events showed ("v" a press over the window, "^" a release) beside what the
+    /// polling showed ("p" pressed this frame, "d" down, "-" nothing), and the frames in which a click was missed.
+    /// </summary>
+    [Theory]
+    // a quick click between two polls
+    [InlineData("v^", "-", "x")]
+    // an ordinary click: the polling saw the press
+    [InlineData("v,,^", "p,d,-", "-,-,-")]
+    // the press read just before the poll that showed it
+    [InlineData("v,,^", "-,p,-", "-,-,-")]
+    // press and release read in two frames, both between the same two polls
+    [InlineData("v,^", "-,-", "-,x")]
+    // a press elsewhere on the screen (not reported) and its release
+    [InlineData(",^", "-,-", "-,-")]
+    // a fast second click while the first release is still being shown
+    [InlineData("v,^v^", "p,-", "-,x")]
+    // a click held and dragged: never missed
+    [InlineData("v,,,^", "p,d,d,-", "-,-,-,-")]
+    public void The_raw_events_find_the_clicks_the_polling_missed(string raw, string polled, string missed)
+    {
+        var finder = new MissedClicks();
+        var frames = raw.Split(',');
+        var polls = polled.Split(',');
+        var found = frames.Select((f, i) =>
+        {
+            var changes = f.Select(c => c == 'v').ToArray();
+            return finder.Find(changes, polls[i] == "p", polls[i] is "p" or "d") ? "x" : "-";
+        });
+        Assert.Equal(missed.Split(','), found);
+    }
 }

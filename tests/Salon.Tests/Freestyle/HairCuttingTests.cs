@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salon.Game.Freestyle;
+using Salon.Game.Scenes;
 using Salon.Game.Shared;
 using Salon.Platform.Services;
 
@@ -64,6 +65,39 @@ public sealed class HairCuttingTests : IDisposable
 
         Assert.Equal(before, FreestyleRun.CoveredTexels(run.Layer("frontHair", 0)));
         Assert.Equal(alphasBefore, Enumerable.Range(0, 7).Select(i => run.Layer("frontHair", i)).Select(FreestyleRun.CoveredTexels).ToArray());
+    }
+
+    /// <summary>
+    /// A quick pass of the scissor or the trimmer leaves hair or none, never a faint veil of it: through one, the
+    /// background and the outlines of the shorter layers beneath would show as a grey halo and ghostly outlines.
+    /// </summary>
+    [Theory]
+    [InlineData("btnScissor")]
+    [InlineData("btnTrimmer")]
+    public void A_pass_over_the_hair_leaves_no_faint_hair(string tool)
+    {
+        if (tool != "btnScissor")
+        {
+            run.Choose(tool);
+            run.Tap("btnCloseSelections");
+        }
+        var originals = Game.frontHair!.hairs.Select(h => h.SceneObject.GetBehaviour<Salon.Platform.Graphics.SpriteRenderer>()!.Sprite!.Texture.GetPixelBytes()).ToArray();
+        var crown = new Vector2(0.3f, 2.2f);
+        run.WorkAt(crown, frames: 1);
+        run.WorkAt(crown + new Vector2(-0.6f, -0.3f), frames: 2);
+
+        int touched = 0;
+        for (int layer = 0; layer < Game.frontHair.hairs.Length; layer++)
+        {
+            var now = Game.frontHair.hairs[layer].SceneObject.GetBehaviour<Salon.Platform.Graphics.SpriteRenderer>()!.Sprite!.Texture.GetPixelBytes();
+            for (int i = 3; i < now.Length; i += 4)
+            {
+                if (now[i] == originals[layer][i]) continue;
+                touched++;
+                Assert.True(now[i] == 0 || now[i] >= FreestyleSceneBuilder.HairCutBelow, $"layer {layer} texel {i / 4} was left faint at alpha {now[i]}");
+            }
+        }
+        Assert.True(touched > 0, "the pass cut nothing");
     }
 
     [Fact]

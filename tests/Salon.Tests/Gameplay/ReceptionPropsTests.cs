@@ -120,6 +120,39 @@ public sealed class ReceptionPropsTests : IDisposable
         Assert.Equal(0, bell.Transform.ChildCount);
     }
 
+    /// <summary>
+    /// The plant stands in front of the shelf's bottles. Between its leaves the bottles show; a tap there is not a tap
+    /// on the plant, while a tap on its pot or a leaf is.
+    /// </summary>
+    [Fact]
+    public void The_plant_hops_only_where_it_is_drawn()
+    {
+        var plant = run.Named("Plant");
+        var picture = plant.GetBehaviour<SpriteRenderer>()!;
+        var box = plant.GetBehaviour<BoxCollider>()!;
+        var bounds = picture.Bounds;
+        var rest = plant.Transform.Position;
+        var upperHalf = Enumerable.Range(0, 20).SelectMany(i => Enumerable.Range(0, 20).Select(j =>
+                new Vector2(bounds.Min.X + bounds.Size.X * (i + 0.5f) / 20, bounds.Center.Y + bounds.Size.Y / 2 * (j + 0.5f) / 20)))
+            .Where(box.OverlapPoint).ToList();
+        var gaps = upperHalf.Where(p => !picture.PaintsAt(p, minAlpha: 1)).ToList();
+        Assert.True(gaps.Count > 20, "the plant's picture should leave gaps between its leaves");
+
+        foreach (var gap in gaps.Take(5))
+        {
+            run.Host.TapWorld(new Vector3(gap, 0));
+            run.Host.Step(5);
+            Assert.Equal(rest, plant.Transform.Position);
+            Assert.Equal(0, Playing("rightBtnTap"));
+        }
+
+        var pot = new Vector2(bounds.Center.X, bounds.Min.Y + bounds.Size.Y * 0.12f);
+        Assert.True(picture.PaintsAt(pot));
+        run.Host.TapWorld(new Vector3(pot, 0));
+        run.Host.RunFor(0.3f);
+        Assert.True(plant.Transform.Position.Y > rest.Y + 0.2f, "a tap on the pot makes the plant hop");
+    }
+
     [Fact]
     public void A_desk_picture_on_the_canvas_hops_on_a_click()
     {

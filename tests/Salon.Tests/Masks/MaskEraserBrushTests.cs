@@ -6,6 +6,41 @@ namespace Salon.Tests.Masks;
 
 public class MaskEraserBrushTests
 {
+    /// <summary>
+    /// With a cut level (as hair layers have) a stroke leaves each texel it reaches at its alpha or cut away: the centre
+    /// goes 229, 203, then at once to nothing, and a faint texel outside the brush's circle is left alone.
+    /// </summary>
+    [Fact]
+    public void With_a_cut_level_erasing_leaves_texels_whole_or_gone()
+    {
+        using var scene = new MaskScene();
+        var texture = Solid(200, 200, 255);
+        texture.SetPixel32(100, 15, texture.GetPixel32(100, 15) with { A = 40 });   // a faint edge texel, outside the circle
+        texture.SetPixel32(120, 120, texture.GetPixel32(120, 120) with { A = 100 }); // a faint one inside it
+        texture.Apply();
+        var eraser = scene.MaskEraser(texture, e => { e.WantToErase = true; e.cutBelow = 192; });
+        scene.Step();
+
+        var centre = Corner(texture, 100, 100);
+        var sequence = new List<int>();
+        for (int i = 0; i < 6; i++)
+        {
+            eraser.ErasePixels(centre, null);
+            sequence.Add(Alpha(texture, 100, 100));
+            for (int y = 0; y < 200; y += 3)
+                for (int x = 0; x < 200; x += 3)
+                {
+                    int a = Alpha(texture, x, y);
+                    Assert.True(a == 0 || a >= 192 || (x, y) == (100, 15), $"texel ({x}, {y}) left faint at {a}");
+                }
+        }
+
+        Assert.Equal(new[] { 229, 203, 0, 0, 0, 0 }, sequence);
+        Assert.Equal(0, Alpha(texture, 120, 120));
+        Assert.Equal(40, Alpha(texture, 100, 15));
+        Assert.Equal(255, Alpha(texture, 180, 100));
+    }
+
     [Fact]
     public void Repeated_erasing_fades_the_centre_step_by_step_and_spares_the_rim()
     {

@@ -27,6 +27,34 @@ public sealed class FacialSequenceTests : IDisposable
         return game.Facial;
     }
 
+    /// <summary>
+    /// Each cream and water step's tool, resting in play before the player takes it, touches nothing it works on (the
+    /// black mask's steps are played through the pointer in the play-through).
+    /// </summary>
+    [Fact]
+    public void Every_facial_tool_at_rest_touches_nothing_it_works_on()
+    {
+        var facial = StartFacial();
+        string[] worked = ["FaceMask", "BlackMask", "WaterDrops"];
+        for (int step = 0; step <= (int)Task.CleanBlue; step++)
+        {
+            game.Run(1.6f);
+            var resting = new[] { facial.handSimple!, facial.handCleaning!, facial.waterSpray! }
+                .Where(t => t.GetBehaviour<BoxCollider>() is { Enabled: true }).ToList();
+            foreach (var tool in resting)
+                for (int frame = 0; frame < 40; frame++)
+                {
+                    game.Host.Step();
+                    var touched = game.Engine.FindAll<BoxCollider>().FirstOrDefault(c => c.Enabled && c.SceneObject.ActiveInHierarchy
+                        && worked.Contains(c.SceneObject.Tag) && tool.GetBehaviour<BoxCollider>()!.Overlaps(c));
+                    Assert.True(touched is null, $"at {facial.currentTask} the resting {tool.Name} touches {touched?.SceneObject.Name}");
+                }
+            if (facial.currentTask is Task.PinkMask) CreamSpread(facial.pinkMask!);
+            if (facial.currentTask is Task.BlueMask) CreamSpread(facial.blueMask!);
+            facial.TaskCompleted();
+        }
+    }
+
     [Theory]
     [InlineData(true, 10)]
     [InlineData(false, 0)]

@@ -45,6 +45,25 @@ public sealed class StoryHairToolTests : IDisposable
     }
 
     [Fact]
+    public void Both_hair_tools_resting_on_their_boards_touch_neither_the_head_nor_a_strand()
+    {
+        var tools = new[] { story.trimmer!, story.scissor! };
+        var targets = game.Engine.FindAll<BoxCollider>().Where(c => c.Enabled && c.SceneObject.ActiveInHierarchy
+            && (c.SceneObject.Name == TrimmerStoryMode.HeadName || c.SceneObject.Tag == TrimmerStoryMode.HairTag)).ToList();
+        Assert.NotEmpty(targets);
+        // A breath in and out of the idle loop.
+        for (int frame = 0; frame < 70; frame++)
+        {
+            game.Host.Step();
+            foreach (var tool in tools)
+            {
+                var touched = targets.FirstOrDefault(tool.GetBehaviour<BoxCollider>()!.Overlaps);
+                Assert.True(touched is null, $"the {tool.Name} at rest touches {touched?.SceneObject.Name}");
+            }
+        }
+    }
+
+    [Fact]
     public void A_strand_touched_while_the_tool_is_not_held_stays_and_can_be_cut_later()
     {
         var strand = strands[0];

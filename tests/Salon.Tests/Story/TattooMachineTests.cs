@@ -1,4 +1,5 @@
 using System.Numerics;
+using Salon.Platform.Graphics;
 using Salon.Game.Masks;
 using Salon.Game.Shared;
 using Salon.Game.Story;
@@ -101,5 +102,47 @@ public sealed class TattooMachineTests : IDisposable
         game.Run(0.3f);
         Assert.Equal(0f, machine.Transform.LocalRotation, 2);
         Assert.False(machine.GetBehaviour<Animator>()!.GetBool("Picked"));
+    }
+
+    [Fact]
+    public void Resting_in_its_holder_the_machine_shows_whole_in_the_zoomed_in_view()
+    {
+        var camera = game.Engine.MainCamera!;
+        Assert.Equal(3.5f, camera.OrthographicSize, 2);
+        float halfWidth = camera.OrthographicSize * game.Engine.Screen.Width / game.Engine.Screen.Height;
+        var (min, max) = Salon.Tests.Gameplay.PaintedPictures.Bounds(machine.GetBehaviourInChildren<SpriteRenderer>()!);
+        Assert.True(min.X >= -halfWidth && max.X <= halfWidth && min.Y >= -camera.OrthographicSize && max.Y <= camera.OrthographicSize,
+            $"the resting machine spans {min}..{max}");
+    }
+
+    /// <summary>
+    /// Held with its needle anywhere on the design, the right edge of the cheek included, the machine shows whole in
+    /// the zoomed-in view.
+    /// </summary>
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(1f, 0.5f)]
+    [InlineData(1f, 1f)]
+    [InlineData(1f, 0f)]
+    [InlineData(0f, 0f)]
+    [InlineData(0f, 1f)]
+    public void Inking_any_part_of_the_design_keeps_the_machine_on_screen(float across, float up)
+    {
+        game.PickUp(machine);
+        var (centre, size) = StoryDriver.MaskArea(mask);
+        var target = centre - size / 2 + size * new Vector2(across, up);
+        game.MoveToolPoint(machine, script.cutPoint!, [target], framesPerTarget: 20);
+        Assert.True(Vector2.Distance(target, new Vector2(script.cutPoint!.Position.X, script.cutPoint.Position.Y)) < 0.05f,
+            $"the needle did not reach {target}");
+
+        var camera = game.Engine.MainCamera!;
+        float halfHeight = camera.OrthographicSize;
+        float halfWidth = halfHeight * game.Engine.Screen.Width / game.Engine.Screen.Height;
+        var view = camera.Transform.Position;
+        var body = machine.GetBehaviourInChildren<SpriteRenderer>()!;
+        var (min, max) = Salon.Tests.Gameplay.PaintedPictures.Bounds(body);
+        Assert.True(min.X >= view.X - halfWidth && max.X <= view.X + halfWidth && min.Y >= view.Y - halfHeight && max.Y <= view.Y + halfHeight,
+            $"the machine spans {min}..{max}; the view is {view.X - halfWidth}..{view.X + halfWidth} by {view.Y - halfHeight}..{view.Y + halfHeight}");
+        game.Release();
     }
 }
