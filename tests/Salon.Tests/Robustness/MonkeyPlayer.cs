@@ -291,14 +291,14 @@ public sealed class MonkeyPlayer
 
     // ---- following the game's prompts ----
 
-    /// <summary>Whether the player is ready to follow prompts: a new step of the game is looked around first, half the time.</summary>
+    /// <summary>Whether the player is ready to follow prompts: a new step of the game is looked around first, more often than not.</summary>
     private bool Following()
     {
         string state = PlayState.Of(session.Engine);
         if (state != lastState)
         {
             lastState = state;
-            bool looksAround = random.NextDouble() < 0.5;
+            bool looksAround = random.NextDouble() < 0.6;
             followsFrom = session.Played + (looksAround ? random.NextDouble() * 25 : 0);
             leftAlone = looksAround ? GamePrompts.Find(session.Engine, random, session.Setup.PrefersStory)?.Target.Object : null;
         }
