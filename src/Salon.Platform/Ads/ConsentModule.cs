@@ -27,6 +27,7 @@ public sealed class ConsentModule : IScreenOverlay
         path = Path.Combine(dataFolder, FileName);
         this.network = network;
         this.log = log;
+        AtomicFile.ClearLeftovers(path, log);
         Status = ReadStatus();
     }
 
@@ -109,7 +110,6 @@ public sealed class ConsentModule : IScreenOverlay
     /// <summary>The status kept from earlier runs; a damaged file (or anything but a regular file) is set aside, as a damaged preference file is.</summary>
     private ConsentStatus ReadStatus()
     {
-        AtomicFile.ClearLeftovers(path, log);
         var bytes = StoredFile.Read(path, out var problem);
         if (problem is null && bytes is null)
         {

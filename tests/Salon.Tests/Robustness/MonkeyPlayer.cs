@@ -183,7 +183,11 @@ public sealed class MonkeyPlayer
     private Vector2 AnyPoint()
     {
         session.Watch.Note("aims anywhere");
-        return AnyPointQuietly();
+        var point = AnyPointQuietly();
+        // Looking around, the player keeps off what the game asks for (a few tries: it may cover most of the screen).
+        for (int i = 0; i < 5 && leftAlone is not null && PlayerTargets.Covers(session.Engine, leftAlone, point); i++)
+            point = AnyPointQuietly();
+        return point;
     }
 
     private Vector2 AnyPointQuietly() => new((float)random.NextDouble() * Width, (float)random.NextDouble() * Height);
