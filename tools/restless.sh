@@ -42,7 +42,7 @@ start=$(date +%s)
 for ((i = 0; i < processes; i++)); do
   a=$((from + i * per)); b=$((a + per - 1)); [ "$b" -le "$to" ] || b="$to"
   [ "$a" -le "$to" ] || break
-  SALON_RESTLESS_SEEDS="$a-$b" SALON_RESTLESS_REPORT="$PWD/$out/report-$i.jsonl" ${seconds:+SALON_RESTLESS_SECONDS="$seconds"} \
+  SALON_RESTLESS_SEEDS="$a-$b" SALON_RESTLESS_REPORT="$PWD/$out/report-$i.jsonl" SALON_RESTLESS_SECONDS="$seconds" \
     dotnet test tests/Salon.Tests -c Release --no-build -nologo --filter "FullyQualifiedName~Robustness.MonkeyTests" \
     --logger "console;verbosity=normal" >"$out/run-$i.txt" 2>&1 &
   pids+=("$!")
