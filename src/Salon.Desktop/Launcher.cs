@@ -20,7 +20,9 @@ internal static class Launcher
 {
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
-        int? exit = CommandLine.Handle(args, output, error, out var options);
+        // The command line is checked whole before anything is written: a rejected start leaves no trace on the disk.
+        var choices = new StartChoices([.. SalonGame.SceneNames, .. DesktopScenes.Names], [.. TourCatalogue.Names]);
+        int? exit = CommandLine.Handle(args, output, error, out var options, choices);
         if (exit is int code) return code;
         try
         {
@@ -48,11 +50,7 @@ internal static class Launcher
         var content = new ContentLibrary(assets);
         SalonGame.Setup(engine, assets, appOpenRequired: options.AppOpenRequired);
         DesktopScenes.Register(engine, content);
-        if (!engine.Scenes.Exists(options.StartScene))
-            return CommandLine.Reject($"--scene NAME: there is no scene named '{options.StartScene}'", error);
-        Tour? tour = null;
-        if (options.TourName is { } tourName && (tour = TourCatalogue.Find(tourName)) is null)
-            return CommandLine.Reject($"--tour NAME: there is no tour named '{tourName}' (tours: {string.Join(", ", TourCatalogue.Names)})", error);
+        var tour = options.TourName is { } tourName ? TourCatalogue.Find(tourName) : null;
         string startScene = tour?.StartScene ?? options.StartScene;
 
         using var window = OpenWindow(options, engine, dataFolder, new WindowMemory(services.Preferences, options.WindowSizeChosen));

@@ -10,6 +10,9 @@ public static class SalonGame
 {
     public const string FirstScene = BootScene.Name;
 
+    /// <summary>Every scene <see cref="Setup"/> registers, for a host to check a start against before it starts.</summary>
+    public static IReadOnlyList<string> SceneNames { get; } = [BootScene.Name, MainMenuScene.Name, LoadingScene.Name, GamePlayScene.Name];
+
     /// <summary>
     /// Loads the content from the assets folder and registers the scenes with the engine. With
     /// <paramref name="appOpenRequired"/> the ad manager shows an advert when the player comes back to the game.

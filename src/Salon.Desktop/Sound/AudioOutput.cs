@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Salon.Desktop.Window;
 using Salon.Platform.Core;
 
 namespace Salon.Desktop.Sound;
@@ -34,7 +35,11 @@ internal sealed class AudioOutput : IDisposable
     public static AudioOutput Open(SampleSource source, Log log)
     {
         var output = new AudioOutput(source, log);
+        AlsaMessages.Silence();
+        // raylib's own warning about a missing device would repeat the game's line below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(GameWindow.TraceLevel);
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Info("No sound device: the game runs without sound.");

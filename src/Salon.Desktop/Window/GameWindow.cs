@@ -12,6 +12,9 @@ internal sealed class GameWindow : IDisposable
 {
     public const string Title = "Salon";
     public const int FramesPerSecond = 60;
+
+    /// <summary>raylib's messages that reach the terminal: its warnings and errors.</summary>
+    public const TraceLogLevel TraceLevel = TraceLogLevel.Warning;
     private static readonly Color BarColour = new(0x2E, 0x1F, 0x2C, 0xFF);
 
     private readonly WindowFocus focus = new();
@@ -27,15 +30,16 @@ internal sealed class GameWindow : IDisposable
         WindowMemory memory)
     {
         placer = new WindowPlacer(memory);
-        if (!DisplayProbe.CanOpenWindow(out var reason)) throw new WindowUnavailableException(reason);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Without AlwaysRunWindow the loop would stop inside a minimised window and never see the pause.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | WindowPlacer.OpenHidden);
-        var workingFolder = Directory.GetCurrentDirectory();
-        Directory.SetCurrentDirectory(screenshotFolder);
-        try { Raylib.InitWindow(width, height, Title); }
-        finally { Directory.SetCurrentDirectory(workingFolder); }
+        // The checked connection to the display stays open until the window is up (see DisplayProbe).
+        using (DisplayProbe.Connect())
+        {
+            Raylib.SetTraceLogLevel(TraceLevel);
+            // Without AlwaysRunWindow the loop would stop inside a minimised window and never see the pause.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | WindowPlacer.OpenHidden);
+            Raylib.InitWindow(width, height, Title);
+        }
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened (is there a display?)");
+        SendScreenshotsTo(screenshotFolder);
 
         placer.Open(width, height, sizeChosen: !fitToMonitor);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -105,6 +109,23 @@ internal sealed class GameWindow : IDisposable
         if (sceneTarget.Id != 0) Raylib.UnloadRenderTexture(sceneTarget);
         target = sceneTarget = default;
         Raylib.CloseWindow();
+    }
+
+    /// <summary>
+    /// raylib's own F12 screenshots go into the folder that was current when the window opened: it keeps a pointer to
+    /// the buffer its working-folder query fills, so asking again from inside the data folder moves them there. The
+    /// window opens from the player's working folder, so that nothing of a failed start lands in the data folder.
+    /// </summary>
+    private static unsafe void SendScreenshotsTo(string folder)
+    {
+        var workingFolder = Directory.GetCurrentDirectory();
+        try
+        {
+            Directory.SetCurrentDirectory(folder);
+            Raylib.GetWorkingDirectory();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        finally { Directory.SetCurrentDirectory(workingFolder); }
     }
 
     // Lays out from the framebuffer's size: in fullscreen the window's logical size can lag behind.

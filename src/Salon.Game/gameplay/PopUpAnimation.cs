@@ -9,6 +9,11 @@ namespace Salon.Game.Gameplay;
 /// Opens and closes a pop-up panel: child 0 is the full-screen dimming image, child 1 the window (an image),
 /// whose child 0 is the content with a canvas group. The window and the content move on their anchored y,
 /// which is their local y inside the centred panel.
+/// <para>
+/// The latest call wins: opening or closing first stops whatever an earlier open or close of the same panel still
+/// has to do, so that a close's delayed shrink cannot hide a panel that was opened again in the meantime (which
+/// would leave the gameplay's input gate shut behind an invisible panel).
+/// </para>
 /// </summary>
 public static class PopUpAnimation
 {
@@ -20,6 +25,7 @@ public static class PopUpAnimation
     {
         if (panel is null) return;
         var parts = new PanelParts(panel);
+        StopEarlierSteps(tweens, panel, parts);
         tweens.Scale(panel.Transform, new Vector3(1f, 1f, 0f), 0f);
         tweens.Fade(parts.Dim, DimAlpha, 0.5f);
         if (parts.Window is { } window)
@@ -38,6 +44,7 @@ public static class PopUpAnimation
     {
         if (panel is null) return;
         var parts = new PanelParts(panel);
+        StopEarlierSteps(tweens, panel, parts);
         tweens.Scale(panel.Transform, Vector3.Zero, 0f).SetDelay(0.2f);
         tweens.Fade(parts.Dim, 0f, 0.2f);
         if (parts.Window is { } window)
@@ -49,6 +56,20 @@ public static class PopUpAnimation
         {
             tweens.MoveAnchoredY(content.GetBehaviour<RectTransform>(), ClosedContentY, 0.5f);
             tweens.Fade(content.GetBehaviour<CanvasGroup>(), 0f, 0.5f);
+        }
+    }
+
+    /// <summary>Stops, where they stand, the tweens of the panel's parts that an earlier open or close started.</summary>
+    private static void StopEarlierSteps(Tweens tweens, SceneObject panel, PanelParts parts)
+    {
+        tweens.StopAll(panel.Transform);
+        if (parts.Dim is { } dim) tweens.StopAll(dim);
+        foreach (var part in new[] { parts.Window, parts.Content })
+        {
+            if (part is null) continue;
+            if (part.GetBehaviour<RectTransform>() is { } rect) tweens.StopAll(rect);
+            if (part.GetBehaviour<Image>() is { } image) tweens.StopAll(image);
+            if (part.GetBehaviour<CanvasGroup>() is { } group) tweens.StopAll(group);
         }
     }
 

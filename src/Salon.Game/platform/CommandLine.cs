@@ -98,7 +98,10 @@ public static partial class CommandLine
     /// Parses and reports as a program does: the help or the version goes to <paramref name="output"/> (exit code 0), a
     /// mistake to <paramref name="error"/> (exit code 2). Returns null with the options when the game should start.
     /// </summary>
-    public static int? Handle(IReadOnlyList<string> args, TextWriter output, TextWriter error, out LaunchOptions options)
+    /// <param name="choices">The scenes and tours this host has: a start that names another is a mistake too, found
+    /// here, before the game touches its data folder.</param>
+    public static int? Handle(IReadOnlyList<string> args, TextWriter output, TextWriter error, out LaunchOptions options,
+        StartChoices? choices = null)
     {
         var result = Parse(args);
         options = result.Options ?? new LaunchOptions();
@@ -113,6 +116,7 @@ public static partial class CommandLine
             output.WriteLine(VersionLine);
             return 0;
         }
+        if (choices?.MistakeIn(options) is { } mistake) return Reject(mistake, error);
         return null;
     }
 
@@ -182,6 +186,20 @@ public static partial class CommandLine
 
     [GeneratedRegex(@"^(\d{1,9})[xX](\d{1,9})$")]
     private static partial Regex SizePattern();
+}
+
+/// <summary>The scenes a start may name and the tours it may play, as the host has them.</summary>
+public sealed record StartChoices(IReadOnlyCollection<string> Scenes, IReadOnlyCollection<string> Tours)
+{
+    /// <summary>What is wrong with the scene or tour the options name, or null.</summary>
+    public string? MistakeIn(LaunchOptions options)
+    {
+        if (!Scenes.Contains(options.StartScene))
+            return $"--scene NAME: there is no scene named '{options.StartScene}' (scenes: {string.Join(", ", Scenes)})";
+        if (options.TourName is { } tour && !Tours.Contains(tour))
+            return $"--tour NAME: there is no tour named '{tour}' (tours: {string.Join(", ", Tours)})";
+        return null;
+    }
 }
 
 /// <summary>One option of the command line: its name, its value's placeholder (null for a switch), its help line, its effect.</summary>

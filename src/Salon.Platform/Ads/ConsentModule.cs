@@ -2,6 +2,7 @@ using System.Text.Json;
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
 using Salon.Platform.Input;
+using Salon.Platform.Services;
 
 namespace Salon.Platform.Ads;
 
@@ -26,6 +27,7 @@ public sealed class ConsentModule : IScreenOverlay
         path = Path.Combine(dataFolder, FileName);
         this.network = network;
         this.log = log;
+        AtomicFile.ClearLeftovers(path, log);
         (Status, Declined) = ReadStored();
     }
 
@@ -123,13 +125,8 @@ public sealed class ConsentModule : IScreenOverlay
         Status = status;
         try
         {
-            var temp = path + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, new StoredConsent { Status = status.ToString(), Declined = Declined });
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.WriteAllBytes(path,
+                JsonSerializer.SerializeToUtf8Bytes(new StoredConsent { Status = status.ToString(), Declined = Declined }));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -137,25 +134,33 @@ public sealed class ConsentModule : IScreenOverlay
         }
     }
 
+    /// <summary>
+    /// The status (and a no) kept from earlier runs; a damaged file (or anything but a regular file) is set aside, as a
+    /// damaged preference file is.
+    /// </summary>
     private (ConsentStatus Status, bool Declined) ReadStored()
     {
-        if (!File.Exists(path))
+        var bytes = StoredFile.Read(path, out var problem);
+        if (problem is null && bytes is null)
         {
             log.Info("No consent is stored yet; consent is not yet determined.");
             return (ConsentStatus.Unknown, false);
         }
-        try
+        if (problem is null)
         {
-            var stored = JsonSerializer.Deserialize<StoredConsent>(File.ReadAllText(path));
-            if (stored is not null && Enum.TryParse<ConsentStatus>(stored.Status, out var status)
-                && Enum.IsDefined(status))
-                return (status, stored.Declined && status != ConsentStatus.Obtained);
-            log.Error($"The consent file {path} is not valid; consent is not yet determined.");
+            try
+            {
+                var stored = JsonSerializer.Deserialize<StoredConsent>(StoredFile.WithoutByteOrderMark(bytes!).Span);
+                if (stored is not null && Enum.TryParse<ConsentStatus>(stored.Status, out var status) && Enum.IsDefined(status))
+                    return (status, stored.Declined && status != ConsentStatus.Obtained);
+                problem = "is not valid";
+            }
+            catch (JsonException e)
+            {
+                problem = $"is damaged ({e.Message})";
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            log.Error($"The consent file {path} could not be read ({e.Message}); consent is not yet determined.");
-        }
+        StoredFile.SetAside(path, problem, log, "The consent file", "consent is not yet determined");
         return (ConsentStatus.Unknown, false);
     }
 

@@ -38,9 +38,9 @@ public sealed class Log
         }
         foreach (var sink in sinks)
         {
+            // A sink that cannot write (a closed console, a full disk) must never stop the game.
             try { sink(line); }
-            catch (IOException) { /* a log sink that cannot write must never stop the game */ }
-            catch (UnauthorizedAccessException) { }
+            catch (Exception) { }
         }
     }
 }

@@ -1,3 +1,5 @@
+using Salon.Platform.Core;
+
 namespace Salon.Platform.Services;
 
 /// <summary>
@@ -14,6 +16,9 @@ public static class AtomicFile
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         var temp = TempPathOf(path);
+        // Whatever is left at the temporary path goes first, and the temporary file is always made new, never opened:
+        // a pipe left there would block the write for ever.
+        TryDelete(temp);
         try
         {
             WriteFlushed(temp, bytes);
@@ -34,6 +39,7 @@ public static class AtomicFile
     {
         if (File.Exists(path)) return false;
         var temp = TempPathOf(path);
+        TryDelete(temp);
         try
         {
             WriteFlushed(temp, bytes);
@@ -55,9 +61,33 @@ public static class AtomicFile
 
     private static void WriteFlushed(string path, ReadOnlySpan<byte> bytes)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         stream.Write(bytes);
         stream.Flush(flushToDisk: true);
+    }
+
+    /// <summary>
+    /// Clears what an earlier run may have left at the temporary path of <paramref name="path"/>: a temporary file is
+    /// not the saved state (the file is) and goes; a folder there would stop every write, so it is set aside, with
+    /// one line in the log.
+    /// </summary>
+    public static void ClearLeftovers(string path, Log log)
+    {
+        var temp = TempPathOf(path);
+        try
+        {
+            if (FileKinds.Of(temp) != FileKind.Folder)
+            {
+                TryDelete(temp);
+                return;
+            }
+            var aside = StoredFile.SetAside(temp);
+            log.Error($"A folder {temp} stood in the way of saving {Path.GetFileName(path)}; kept it as {aside}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"A folder {temp} stands in the way of saving {Path.GetFileName(path)} and cannot be moved ({e.Message}).");
+        }
     }
 
     internal static void TryDelete(string path)

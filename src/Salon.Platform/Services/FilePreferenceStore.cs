@@ -5,14 +5,13 @@ namespace Salon.Platform.Services;
 /// <summary>
 /// The player's values, kept in memory and saved as one file in the data folder after every change (atomically:
 /// see <see cref="AtomicFile"/>). Reads never touch the disk.
-/// A missing file means defaults. A file that cannot be read or parsed is moved aside as
-/// "preferences.json.corrupt-N", logged once, and the game starts from defaults. When the folder cannot be
-/// written, that is logged once and the values live on in memory for the rest of the run.
+/// A missing file means defaults. A file that cannot be read or parsed, or anything but a regular file of a sane
+/// size in its place, is moved aside as "preferences.json.corrupt-N", logged once, and the game starts from defaults.
+/// When the folder cannot be written, that is logged once and the values live on in memory for the rest of the run.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
     public const string FileName = "preferences.json";
-    private const string CorruptSuffix = ".corrupt-";
 
     private readonly MemoryPreferenceStore memory = new();
     private readonly Log log;
@@ -30,8 +29,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         {
             ReportWriteFailure(e);
         }
-        // A temporary file left by a write that never reached its rename is not the saved state: the file is.
-        AtomicFile.TryDelete(AtomicFile.TempPathOf(FilePath));
+        AtomicFile.ClearLeftovers(FilePath, log);
         Load();
         memory.Changed += Save;
     }
@@ -52,22 +50,13 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private void Load()
     {
-        byte[] bytes;
-        try
+        var bytes = StoredFile.Read(FilePath, out var problem);
+        if (problem is not null)
         {
-            if (Directory.Exists(FilePath))
-            {
-                SetAside("is a folder, not a file");
-                return;
-            }
-            if (!File.Exists(FilePath)) return;
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SetAside($"cannot be read ({e.Message})");
+            SetAside(problem);
             return;
         }
+        if (bytes is null) return;
         try
         {
             memory.Load(PreferenceFile.Parse(bytes));
@@ -78,25 +67,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
-    private void SetAside(string problem)
-    {
-        string? backup = null;
-        try
-        {
-            for (int n = 1; backup is null; n++)
-            {
-                var candidate = FilePath + CorruptSuffix + n;
-                if (!File.Exists(candidate) && !Directory.Exists(candidate)) backup = candidate;
-            }
-            if (Directory.Exists(FilePath)) Directory.Move(FilePath, backup);
-            else File.Move(FilePath, backup);
-            log.Error($"Preferences file {FilePath} {problem}; kept it as {backup} and started from defaults.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Preferences file {FilePath} {problem}; could not keep a backup ({e.Message}); started from defaults.");
-        }
-    }
+    private void SetAside(string problem) => StoredFile.SetAside(FilePath, problem, log, "Preferences file", "started from defaults");
 
     private void Save()
     {

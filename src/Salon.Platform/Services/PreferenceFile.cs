@@ -52,11 +52,14 @@ internal static class PreferenceFile
         return buffer.ToArray();
     }
 
-    /// <summary>The entries of a file; <see cref="InvalidDataException"/> when it is not a complete file of this format.</summary>
+    /// <summary>
+    /// The entries of a file (which may start with a UTF-8 byte order mark, as some editors write it);
+    /// <see cref="InvalidDataException"/> when it is not a complete file of this format.
+    /// </summary>
     public static List<KeyValuePair<string, PreferenceValue>> Parse(byte[] bytes)
     {
         JsonDocument document;
-        try { document = JsonDocument.Parse(bytes); }
+        try { document = JsonDocument.Parse(StoredFile.WithoutByteOrderMark(bytes)); }
         catch (JsonException e) { throw new InvalidDataException($"not valid JSON ({e.Message})"); }
         using (document)
         {

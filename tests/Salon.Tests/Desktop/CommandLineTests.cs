@@ -150,6 +150,39 @@ public class CommandLineTests
         Assert.Equal(5, options.FrameLimit);
     }
 
+    private static readonly StartChoices Choices = new(["Boot", "MainMenu", "GamePlay"], ["reception", "main-menu"]);
+
+    [Theory]
+    [InlineData("--scene NAME: there is no scene named 'Nope' (scenes: Boot, MainMenu, GamePlay)", "--scene", "Nope")]
+    [InlineData("--scene NAME: there is no scene named 'gameplay' (scenes: Boot, MainMenu, GamePlay)", "--scene=gameplay")]
+    [InlineData("--tour NAME: there is no tour named '?' (tours: reception, main-menu)", "--tour", "?")]
+    [InlineData("--tour NAME: there is no tour named 'Reception' (tours: reception, main-menu)", "--frames", "3", "--tour=Reception")]
+    public void A_scene_or_tour_the_game_does_not_have_is_a_mistake_of_the_command_line(string message, params string[] args)
+    {
+        var error = new StringWriter();
+
+        int? exit = CommandLine.Handle(args, TextWriter.Null, error, out _, Choices);
+
+        Assert.Equal(2, exit);
+        Assert.Equal($"salon: {message}\n{CommandLine.TryHelpLine}\n", error.ToString().Replace("\r\n", "\n"));
+    }
+
+    [Theory]
+    [InlineData("--scene", "GamePlay")]
+    [InlineData("--tour", "reception")]
+    [InlineData("--scene", "MainMenu", "--tour", "main-menu")]
+    public void A_scene_and_tour_the_game_has_let_it_start(params string[] args) =>
+        Assert.Null(CommandLine.Handle(args, TextWriter.Null, TextWriter.Null, out _, Choices));
+
+    [Fact]
+    public void Every_scene_the_game_names_for_the_command_line_is_one_it_registers()
+    {
+        using var host = new Salon.Platform.Hosting.HeadlessHost(e => SalonGame.Setup(e, Salon.Game.Content.ContentLibrary.FindAssetsFolder()));
+
+        Assert.Contains(SalonGame.FirstScene, SalonGame.SceneNames);
+        Assert.All(SalonGame.SceneNames, name => Assert.True(host.Engine.Scenes.Exists(name), name));
+    }
+
     [Fact]
     public void The_usage_lists_every_option_with_its_value()
     {

@@ -177,6 +177,33 @@ public sealed class ItemLockTests : IDisposable
     }
 
     [Fact]
+    public void An_offer_closed_twice_then_opened_again_for_another_item_stays_open_and_can_be_closed()
+    {
+        Start();
+        run.TapUi(Item(2));
+        run.Host.RunFor(1f);
+        var close = run.Main.pnlAd!.Transform.Find("Window/Content/btnClose")!.SceneObject;
+        run.TapUi(close);
+        // The offer stays full size for a fifth of a second after a close: a quick second tap closes it again.
+        run.Host.RunFor(0.1f);
+        run.TapUi(close);
+        // The player taps another locked item as soon as the offer has gone.
+        run.RunUntil(() => run.Main.pnlAd.Transform.LocalScale.X == 0f);
+        run.TapUi(Item(3));
+
+        run.Host.RunFor(1f);
+        Assert.Same(Item(3), run.Main.ItemClicked);
+        Assert.Equal(1f, run.Main.pnlAd.Transform.LocalScale.X);
+        Assert.Equal(1f, run.Main.pnlAd.Transform.Find("Window/Content")!.SceneObject.GetBehaviour<CanvasGroup>()!.Alpha);
+        Assert.False(run.Main.canClick);
+
+        run.TapUi(close);
+        Assert.True(run.Main.canClick);
+        run.Host.RunFor(1f);
+        Assert.Equal(0f, run.Main.pnlAd.Transform.LocalScale.X);
+    }
+
+    [Fact]
     public void Renaming_the_parent_orphans_an_unlock()
     {
         Start();

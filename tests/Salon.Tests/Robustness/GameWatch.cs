@@ -45,6 +45,14 @@ public sealed class GameWatch
     private readonly List<string> waysOutTapped = new();
 
     public List<string> Faults { get; } = new();
+
+    /// <summary>Pointer events (presses, moves, releases) by the state the game was in (see <see cref="PlayState"/>).</summary>
+    public Dictionary<string, long> EventsByState { get; } = new();
+
+    /// <summary>Every state the run was in, and each freestyle tool the player worked with ("freestyle: worked with trimmer").</summary>
+    public HashSet<string> Reached { get; } = new();
+
+    public long Events { get; private set; }
     public List<string> ScenesLoaded { get; } = new();
     public HashSet<string> InfoSeen { get; } = new();
     public Dictionary<string, int> LineCounts { get; } = new();
@@ -114,15 +122,34 @@ public sealed class GameWatch
         // Offline or declined consent; the line without a gatherer would be a broken scene.
         || text.StartsWith("Failed to gather consent with error: ", StringComparison.Ordinal) && !text.Contains("no consent gatherer");
 
+    /// <summary>Counts one pointer event, by the state the game is in as it comes.</summary>
+    public void PointerEvent(Engine engine)
+    {
+        Events++;
+        string state = PlayState.Of(engine);
+        EventsByState[state] = EventsByState.GetValueOrDefault(state) + 1;
+    }
+
     public void AfterFrame()
     {
         if (host.Finished) return;
         var engine = host.Engine;
         string scene = engine.Scenes.Current;
+        NoteState(engine);
         WatchGate(engine, scene);
         WatchVisit(scene);
         WatchLoopSound(scene);
         if (engine.Time.FrameCount % 15 == 0) Sample(engine, scene);
+    }
+
+    private void NoteState(Engine engine)
+    {
+        string state = PlayState.Of(engine);
+        Reached.Add(state);
+        if (state.StartsWith("freestyle: ", StringComparison.Ordinal) && MainScript.instance?.freestyleMode is Salon.Game.Freestyle.FreestyleGame free
+            && free.presentTool?.SceneObject.GetBehaviour<Salon.Game.Freestyle.Draggable>() is { mousePressed: true }
+            && PlayState.ToolName(free) is { } tool)
+            Reached.Add("freestyle: worked with " + tool);
     }
 
     private void WatchGate(Engine engine, string scene)

@@ -12,7 +12,9 @@ namespace Salon.Tests.Robustness;
 /// A restless player with a seed: taps, double taps, long holds and drags, mostly on things that can be pressed and
 /// sometimes anywhere; answers the consent form and adverts in its own way; now and then puts the app in the
 /// background or presses the back key. It gets bored of a scene after a while and then heads for the way out
-/// (play in the menu, home or the final buttons in gameplay), still fumbling on the way.
+/// (play in the menu, home or the final buttons in gameplay), still fumbling on the way. A player that follows
+/// prompts does, that often, what the game asks for (see <see cref="GamePrompts"/>), which takes it deep into the
+/// story and through freestyle's tools.
 /// </summary>
 public sealed class MonkeyPlayer
 {
@@ -27,6 +29,15 @@ public sealed class MonkeyPlayer
 
     /// <summary>A keen player gets on with the makeover: it works the tools and takes the way onwards far more often.</summary>
     private readonly bool keen;
+
+    /// <summary>How often the player does what the game asks for instead of something of its own.</summary>
+    private readonly double follow;
+
+    // Even a player who does as asked often looks around a new step first, for a while, leaving alone the very thing
+    // the game asks for (which would end the step at once).
+    private string lastState = "";
+    private double followsFrom;
+    private SceneObject? leftAlone;
     private int visitsSeen;
     private double boredAt = double.MaxValue;
     private readonly HashSet<string> seenThisVisit = new();
@@ -36,6 +47,7 @@ public sealed class MonkeyPlayer
         this.session = session;
         random = new Random(session.Setup.Seed);
         keen = session.Setup.Keen;
+        follow = session.Setup.Follow;
     }
 
     private HeadlessHost Host => session.Host;
@@ -68,6 +80,7 @@ public sealed class MonkeyPlayer
             session.Watch.Note(Host.Network.Online ? "network back" : "network lost");
         }
         else if (roll < 0.12) session.Seconds(0.2 + random.NextDouble() * 2.5);
+        else if (follow > 0 && Following() && random.NextDouble() < follow && FollowPrompt()) { }
         else Gesture();
         session.Frames(1 + random.Next(12));
     }
@@ -81,7 +94,8 @@ public sealed class MonkeyPlayer
         double patience = session.Scene switch
         {
             MainMenuScene.Name => 2 + random.NextDouble() * 12,
-            GamePlayScene.Name => keen ? 200 + random.NextDouble() * 300 : 30 + random.NextDouble() * 300,
+            // A player who follows the prompts wants to see the makeover through, as a keen one does.
+            GamePlayScene.Name => keen || follow > 0 ? 200 + random.NextDouble() * 300 : 30 + random.NextDouble() * 300,
             _ => double.MaxValue,
         };
         boredAt = session.Played + patience;
@@ -125,10 +139,11 @@ public sealed class MonkeyPlayer
     {
         tool = null;
         var targets = PlayerTargets.Find(session.Engine);
+        if (leftAlone is not null) targets.RemoveAll(t => t.Object == leftAlone);
         // Something new to press (the next step of the story) keeps the player interested for a while longer.
         int known = seenThisVisit.Count;
         foreach (var t in targets) seenThisVisit.Add(t.Object.Name);
-        if (seenThisVisit.Count > known && session.Scene == GamePlayScene.Name) boredAt = Math.Max(boredAt, session.Played + (keen ? 120 : 40));
+        if (seenThisVisit.Count > known && session.Scene == GamePlayScene.Name) boredAt = Math.Max(boredAt, session.Played + (keen || follow > 0 ? 120 : 40));
         if (targets.Count == 0 || random.NextDouble() < (keen ? 0.05 : 0.2)) return AnyPoint();
         // Weighed against a plain point anywhere, so that a screen with little on it but a way out is not rushed.
         var weights = targets.Select(Weight).ToArray();
@@ -150,7 +165,7 @@ public sealed class MonkeyPlayer
     private double Weight(PlayerTarget t)
     {
         string name = t.Object.Name;
-        if (GameplayExits.Contains(name) || name == "btnQuit") return keen ? 0 : 0.15;
+        if (GameplayExits.Contains(name) || name == "btnQuit") return keen || follow > 0 ? 0 : 0.15;
         if (MenuExits.Contains(name)) return 0.15;
         if (t.InWorld) return keen ? 20 : 6;
         if (Onwards.Contains(name)) return keen ? 40 : 6;
@@ -168,7 +183,11 @@ public sealed class MonkeyPlayer
     private Vector2 AnyPoint()
     {
         session.Watch.Note("aims anywhere");
-        return AnyPointQuietly();
+        var point = AnyPointQuietly();
+        // Looking around, the player keeps off what the game asks for (a few tries: it may cover most of the screen).
+        for (int i = 0; i < 5 && leftAlone is not null && PlayerTargets.Covers(session.Engine, leftAlone, point); i++)
+            point = AnyPointQuietly();
+        return point;
     }
 
     private Vector2 AnyPointQuietly() => new((float)random.NextDouble() * Width, (float)random.NextDouble() * Height);
@@ -272,6 +291,59 @@ public sealed class MonkeyPlayer
         var centre = camera.WorldToScreen(new Vector3(box.WorldCenter, 0));
         var lower = camera.WorldToScreen(new Vector3(box.WorldCenter - new Vector2(0, box.Size.Y * 0.45f * tool.Transform.LossyScale.Y), 0));
         return new Vector2(centre.X - lower.X, centre.Y - lower.Y);
+    }
+
+    // ---- following the game's prompts ----
+
+    /// <summary>Whether the player is ready to follow prompts: a new step of the game is looked around first, more often than not.</summary>
+    private bool Following()
+    {
+        string state = PlayState.Of(session.Engine);
+        if (state != lastState)
+        {
+            lastState = state;
+            bool looksAround = random.NextDouble() < 0.6;
+            followsFrom = session.Played + (looksAround ? random.NextDouble() * 25 : 0);
+            leftAlone = looksAround ? GamePrompts.Find(session.Engine, random, session.Setup.PrefersStory)?.Target.Object : null;
+        }
+        if (session.Played < followsFrom) return false;
+        leftAlone = null;
+        return true;
+    }
+
+    private bool FollowPrompt()
+    {
+        var prompt = GamePrompts.Find(session.Engine, random, session.Setup.PrefersStory);
+        if (prompt is null) return false;
+        session.Watch.Note($"follows: {prompt.What}");
+        if (prompt.Tool is null) Tap(Aim(prompt.Target));
+        else WorkThrough(prompt, prompt.Tool);
+        return true;
+    }
+
+    /// <summary>Takes the tool and moves it so that its working point passes over each spot, dwelling where asked.</summary>
+    private void WorkThrough(Prompt prompt, SceneObject tool)
+    {
+        session.Press(Aim(prompt.Target));
+        var at = Host.Backend.PointerPosition;
+        foreach (var spot in prompt.Spots!)
+        {
+            if (!Host.Backend.PointerHeld || session.Engine.MainCamera is not { } camera) break;
+            // The tool's origin follows the pointer: aim the origin so that the working point lands on the spot.
+            var origin = spot - (GamePrompts.WorkPointOf(tool) - tool.Transform.Position);
+            var screen = camera.WorldToScreen(origin with { Z = 0 });
+            var to = new Vector2(screen.X, screen.Y);
+            int frames = 3 + random.Next(8);
+            for (int i = 1; i <= frames; i++) session.Move(Vector2.Lerp(at, to, (float)i / frames));
+            at = to;
+            // Holding a tool on its spot: small movements, as a hand never keeps quite still.
+            for (double held = 0; held < prompt.Dwell && Host.Backend.PointerHeld; held += session.FrameTime * 4)
+            {
+                session.Move(to + new Vector2(random.Next(-6, 7), random.Next(-6, 7)));
+                session.Frames(3);
+            }
+        }
+        session.Release(at);
     }
 
     // ---- the app and the overlays ----

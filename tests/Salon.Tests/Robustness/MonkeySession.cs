@@ -11,12 +11,39 @@ namespace Salon.Tests.Robustness;
 /// screen's size and whether frames now and then take far longer than usual; and what kind of player it is.
 /// </summary>
 public sealed record MonkeyCase(int Seed, double FillRate, bool Online, bool ConsentRequired, bool AppOpen = false,
-    bool NetworkFlaps = false, bool Keen = false, int Width = 1080, int Height = 1920, bool Hitches = false)
+    bool NetworkFlaps = false, bool Keen = false, int Width = 1080, int Height = 1920, bool Hitches = false,
+    double Follow = 0, bool PrefersStory = true)
 {
+    private static readonly (int Width, int Height)[] Screens = [(1080, 1920), (720, 1280), (540, 960), (1920, 1080), (800, 600), (1440, 2560)];
+
+    /// <summary>
+    /// The world and the player of one seed, drawn from the seed alone: most are online with a fair advert network,
+    /// some offline, flaky or ad-less; some keen, and most following the game's prompts some of the time.
+    /// </summary>
+    public static MonkeyCase ForSeed(int seed)
+    {
+        var r = new Random(unchecked(seed * 7919 + 17));
+        var (width, height) = r.NextDouble() < 0.5 ? Screens[0] : Screens[r.Next(Screens.Length)];
+        double[] fills = [1, 1, 0.5, 0];
+        return new MonkeyCase(seed,
+            FillRate: fills[r.Next(fills.Length)],
+            Online: r.NextDouble() < 0.8,
+            ConsentRequired: r.NextDouble() < 0.4,
+            AppOpen: r.NextDouble() < 0.3,
+            NetworkFlaps: r.NextDouble() < 0.25,
+            Keen: r.NextDouble() < 0.4,
+            Width: width,
+            Height: height,
+            Hitches: r.NextDouble() < 0.3,
+            Follow: r.NextDouble() < 0.15 ? 0 : 0.2 + r.NextDouble() * 0.7,
+            PrefersStory: r.NextDouble() < 0.6);
+    }
+
     public override string ToString() =>
         $"seed {Seed}, fill {FillRate}, {(Online ? "online" : "offline")}{(ConsentRequired ? ", consent" : "")}" +
         $"{(AppOpen ? ", app-open" : "")}{(NetworkFlaps ? ", flaky network" : "")}{(Keen ? ", keen" : "")}" +
-        $"{(Width != 1080 || Height != 1920 ? $", {Width}x{Height}" : "")}{(Hitches ? ", hitches" : "")}";
+        $"{(Width != 1080 || Height != 1920 ? $", {Width}x{Height}" : "")}{(Hitches ? ", hitches" : "")}" +
+        $"{(Follow > 0 ? $", follows prompts {Follow:0.00} ({(PrefersStory ? "story" : "freestyle")})" : "")}";
 }
 
 /// <summary>
@@ -87,18 +114,21 @@ public sealed class MonkeySession : IDisposable
 
     public void Press(Vector2 at)
     {
+        Watch.PointerEvent(Engine);
         Host.Backend.Press(at);
         Frames();
     }
 
     public void Move(Vector2 to)
     {
+        Watch.PointerEvent(Engine);
         Host.Backend.Move(to);
         Frames();
     }
 
     public void Release(Vector2 at)
     {
+        Watch.PointerEvent(Engine);
         Host.Backend.Release(at);
         Frames();
     }

@@ -75,6 +75,26 @@ public static class PlayerTargets
         return areas;
     }
 
+    /// <summary>Whether a screen point falls on the object: its UI rectangle, or its collider's box through the main camera.</summary>
+    public static bool Covers(Engine engine, SceneObject o, Vector2 point)
+    {
+        Vector2 min, max;
+        if (o.GetBehaviour<RectTransform>() is not null)
+        {
+            var (a, b, c, d) = UiLayout.ScreenCorners(o, engine.Screen);
+            (min, max) = (Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+        }
+        else if (engine.MainCamera is { } camera && o.GetBehaviour<BoxCollider>() is { } box)
+        {
+            var size = box.Size * new Vector2(Math.Abs(o.Transform.LossyScale.X), Math.Abs(o.Transform.LossyScale.Y));
+            var p = camera.WorldToScreen(new Vector3(box.WorldCenter - size / 2, 0));
+            var q = camera.WorldToScreen(new Vector3(box.WorldCenter + size / 2, 0));
+            (min, max) = (Vector2.Min(new(p.X, p.Y), new(q.X, q.Y)), Vector2.Max(new(p.X, p.Y), new(q.X, q.Y)));
+        }
+        else return false;
+        return point.X >= min.X && point.X <= max.X && point.Y >= min.Y && point.Y <= max.Y;
+    }
+
     private static void Add(List<PlayerTarget> found, SceneObject o, Vector2 min, Vector2 max, Screen screen, bool inWorld)
     {
         var centre = (min + max) / 2;

@@ -65,4 +65,57 @@ public sealed class LogTests : IDisposable
         Assert.Contains("[salon] two", output.ToString());
         Assert.Equal(2, log.Lines.Count);
     }
+
+    public enum FullDisk
+    {
+        /// <summary>The log file is a link to /dev/full, where every write fails for want of space.</summary>
+        DeviceFull,
+        /// <summary>A regular log file on a disk that fills up after a few lines.</summary>
+        FillsUp,
+    }
+
+    [Theory]
+    [InlineData(FullDisk.DeviceFull)]
+    [InlineData(FullDisk.FillsUp)]
+    public void A_full_disk_stops_the_log_file_with_one_note_and_the_game_goes_on(FullDisk disk)
+    {
+        var path = folder.File(LogSinks.LogFileName);
+        var log = new Log();
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        FileLogSink sink;
+        if (disk == FullDisk.DeviceFull)
+        {
+            File.CreateSymbolicLink(path, "/dev/full");
+            sink = LogSinks.Attach(log, folder.Path, output, errors);
+        }
+        else
+        {
+            log.AddSink(new ConsoleLogSink(output, errors).Write);
+            sink = new FileLogSink(path, FileLogSink.DefaultMaxBytes, null, errors, _ => new FillingStream(capacity: 300));
+            log.AddSink(sink.Write);
+        }
+
+        for (int i = 0; i < 40; i++) log.Info($"line {i}");
+        sink.Dispose();
+        log.Info("after the end");
+
+        var note = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("cannot write the log file", note);
+        Assert.False(sink.IsWriting);
+        Assert.Equal(41, log.Lines.Count);
+        Assert.Contains("[salon] line 39", output.ToString());
+    }
+
+    /// <summary>A file on a disk with room for so many bytes: past them every write fails, as on a full disk.</summary>
+    private sealed class FillingStream(int capacity) : MemoryStream
+    {
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            if (Length + count > capacity) throw new IOException("No space left on device");
+            base.Write(buffer, offset, count);
+        }
+
+        public override void Write(ReadOnlySpan<byte> buffer) => Write(buffer.ToArray(), 0, buffer.Length);
+    }
 }
