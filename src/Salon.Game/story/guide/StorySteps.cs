@@ -29,12 +29,13 @@ public sealed partial class StorySteps
     {
         if (!story.IsActiveAndEnabled) return StepReading.Nothing;
         if (PhotoButtonOffered()) return new StepReading(GuideStep.NextAfterPhoto, true, 0f);
+        if (ReadFacial() is { } facial) return facial;
         return story.SelectionPhase switch
         {
             0 => ReadFaceChoice(),
             1 => ReadHairstyleChoice(),
             2 => ReadTattooChoice() ?? ReadHairDesign(),
-            _ => ReadFacial() ?? ReadTattoo(),
+            _ => ReadTattoo(),
         };
     }
 
@@ -42,10 +43,10 @@ public sealed partial class StorySteps
     public TaskProgress? Progress()
     {
         if (!story.IsActiveAndEnabled) return null;
-        return story.SelectionPhase switch
+        return FacialProgress() ?? story.SelectionPhase switch
         {
             2 => HairProgress(),
-            > 2 => FacialProgress() ?? TattooProgress(),
+            > 2 => TattooProgress(),
             _ => null,
         };
     }
@@ -79,13 +80,15 @@ public sealed partial class StorySteps
     private static bool IsHeld(SceneObject? tool) => tool?.GetBehaviour<Draggable>()?.mousePressed == true;
 
     /// <summary>
-    /// A tool dragged by the hand: it presses on the tool where the tool follows the pointer (its origin), then moves
-    /// so that the tool's working point passes over each world target.
+    /// A tool dragged by the hand: it presses on the tool (the middle of its collider), then moves so that the tool's
+    /// working point passes over each world target. A held tool keeps its origin under the pointer, so the path is
+    /// the targets less the working point's offset from the origin.
     /// </summary>
     private GuideStroke ToolDrag(SceneObject tool, Transform workPoint, params Func<Vector2?>[] targets)
     {
         var path = new GuidePoint[targets.Length + 1];
-        path[0] = GuidePoint.OfWorld(Engine, () => tool.ActiveInHierarchy ? Flat(tool.Transform.Position) : null);
+        path[0] = GuidePoint.OfWorld(Engine, () => !tool.ActiveInHierarchy ? null
+            : tool.GetBehaviour<BoxCollider>() is { } grip ? grip.WorldCenter : Flat(tool.Transform.Position));
         for (int i = 0; i < targets.Length; i++)
         {
             var target = targets[i];
