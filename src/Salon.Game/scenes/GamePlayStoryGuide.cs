@@ -21,14 +21,14 @@ public static partial class GamePlayScene
     private static readonly Vector2 BarBadgeCentre = new(-202f, 3f);
     private const float BarIconSize = 82f;
 
-    private const float GuideHandScale = 0.8f;
+    private const float GuideHandScale = 0.9f;
 
     /// <summary>The fingertip in the hand's art (220 x 270), as shares of the picture from its bottom-left.</summary>
     private static readonly Vector2 FingertipPivot = new(82f / 220f, 1f - 18f / 270f);
 
     /// <summary>The dotted outline round a tattoo design: texels of the design's mask.</summary>
     private static readonly DottedOutline.Style StencilStyle =
-        new(Gap: 7f, DotRadius: 4.5f, Spacing: 15f, RimWidth: 1.8f, Rim: Color32.FromHex("#5B3A55"), Core: Color32.FromHex("#FFFFFF"));
+        new(Gap: 8f, DotRadius: 5.5f, Spacing: 17f, RimWidth: 2f, Rim: Color32.FromHex("#5B3A55"), Core: Color32.FromHex("#FFFFFF"));
 
     /// <summary>
     /// Story mode's guide: its layer over the mode's controls and the photo's buttons, the pointing hand, the step bar,
@@ -93,6 +93,8 @@ public static partial class GamePlayScene
         var group = holder.AddBehaviour<CanvasGroup>(g => { g.Alpha = 0f; g.BlocksRaycasts = false; });
         var ripple = SceneUi.Image(holder, "Ripple", content.Sprite("effects/tap_ring"), Vector2.Zero, size: new Vector2(150f, 150f),
             raycastTarget: false);
+        var ghost = SceneUi.Image(holder, "Ghost", null, Vector2.Zero, raycastTarget: false);
+        ghost.Color = Color.White.WithAlpha(0f);
         var handArt = content.Sprite("ui/guide/guide_hand");
         var hand = SceneUi.Image(holder, "Hand", handArt, Vector2.Zero, GuideHandScale, raycastTarget: false);
         hand.SceneObject.GetBehaviour<RectTransform>()!.Pivot = FingertipPivot;
@@ -101,6 +103,7 @@ public static partial class GamePlayScene
             h.hand = hand.SceneObject.GetBehaviour<RectTransform>();
             h.ripple = ripple.SceneObject.GetBehaviour<RectTransform>();
             h.rippleImage = ripple;
+            h.ghost = ghost;
             h.group = group;
         });
     }

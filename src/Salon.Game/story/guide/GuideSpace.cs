@@ -24,6 +24,15 @@ public static class GuideSpace
         return true;
     }
 
+    /// <summary>How many of the guide's pixels one world unit spans, through the camera's zoom and the letterbox.</summary>
+    public static float PixelsPerUnit(Engine engine)
+    {
+        var screen = engine.Screen;
+        if (engine.MainCamera is not { UnitsPerPixel: > 0f } camera) return 0f;
+        float fit = Math.Min(screen.Width / Canvas.ReferenceWidth, screen.Height / Canvas.ReferenceHeight);
+        return 1f / camera.UnitsPerPixel / fit;
+    }
+
     /// <summary>The centre of a UI element's rectangle in the guide's space.</summary>
     public static Vector2 FromUi(SceneObject element) => CanvasCentreOf(element) - CanvasCentre;
 

@@ -32,7 +32,14 @@ public sealed class PointingHand : Behaviour
     public RectTransform? hand;
     public RectTransform? ripple;
     public Image? rippleImage;
+
+    /// <summary>The faint picture of the tool a stroke drags, under the fingertip.</summary>
+    public Image? ghost;
+
     public CanvasGroup? group;
+
+    /// <summary>How strongly the dragged tool's picture shows.</summary>
+    public float ghostAlpha = 0.55f;
 
     /// <summary>The hand's lean: the art points straight up, the hand comes from below on the right.</summary>
     public float tilt = 16f;
@@ -72,6 +79,7 @@ public sealed class PointingHand : Behaviour
         gesture = null;
         IsPressing = false;
         SetAlpha(0f);
+        PoseGhost(null, 0f);
     }
 
     public override void OnFrame()
@@ -84,6 +92,7 @@ public sealed class PointingHand : Behaviour
     private void Pose()
     {
         if (gesture is null || hand is null) return;
+        PoseGhost(null, 0f);
         if (!TryLocate(gesture, out var strokes))
         {
             SetAlpha(0f);
@@ -143,6 +152,7 @@ public sealed class PointingHand : Behaviour
         {
             IsPressing = t > PressTime / 2f;
             Place(press, 1f + (pressedScale - 1f) * Easing.Evaluate(Ease.OutQuad, t / PressTime));
+            PoseGhost(s.Carry, t / PressTime);
             return;
         }
         t -= PressTime;
@@ -150,6 +160,7 @@ public sealed class PointingHand : Behaviour
         if (t < s.DragTime)
         {
             Place(s.Along(Easing.Evaluate(Ease.InOutSine, t / s.DragTime)), pressedScale);
+            PoseGhost(s.Carry, 1f);
             return;
         }
         t -= s.DragTime;
@@ -157,12 +168,38 @@ public sealed class PointingHand : Behaviour
         if (t < HoldTime)
         {
             Place(end, pressedScale);
+            PoseGhost(s.Carry, 1f);
             return;
         }
         t -= HoldTime;
         IsPressing = false;
         float k = Math.Clamp(t / LiftTime, 0f, 1f);
+        PoseGhost(s.Carry, 1f - k);
         Place(end + LiftOffset * k, pressedScale + (1f - pressedScale) * Easing.Evaluate(Ease.OutQuad, k));
+    }
+
+    /// <summary>
+    /// The dragged tool's picture where the tool would be: a held tool keeps its origin under the pointer, so its
+    /// picture sits at the fingertip plus the picture's own offset from the tool. Hidden for taps.
+    /// </summary>
+    private void PoseGhost(GuideCarry? carry, float strength)
+    {
+        if (ghost is null) return;
+        var picture = carry?.Picture;
+        if (carry is null || picture?.Sprite is not { } sprite || strength <= 0f || hand is null)
+        {
+            ghost.Color = ghost.Color.WithAlpha(0f);
+            return;
+        }
+        float perUnit = GuideSpace.PixelsPerUnit(Engine);
+        var rect = ghost.SceneObject.GetBehaviour<RectTransform>()!;
+        var scale = picture.Transform.LossyScale;
+        rect.SizeDelta = new Vector2(sprite.WorldSize.X * MathF.Abs(scale.X), sprite.WorldSize.Y * MathF.Abs(scale.Y)) * perUnit;
+        rect.Pivot = sprite.Pivot;
+        var offset = picture.Transform.Position - carry.Tool.Position;
+        rect.AnchoredPosition = hand.AnchoredPosition + new Vector2(offset.X, offset.Y) * perUnit;
+        ghost.Sprite = sprite;
+        ghost.Color = Salon.Platform.Graphics.Color.White.WithAlpha(ghostAlpha * Math.Clamp(strength, 0f, 1f));
     }
 
     private void PoseRipple(float sincePress, Vector2 at)
@@ -199,7 +236,7 @@ public sealed class PointingHand : Behaviour
             var points = new Vector2[path.Count];
             for (int j = 0; j < points.Length; j++)
                 if (!path[j].TryLocate(out points[j])) return false;
-            strokes[i] = new LocatedStroke(points, DragTimeFor(points));
+            strokes[i] = new LocatedStroke(points, DragTimeFor(points), shown.Strokes[i].Carry);
         }
         return strokes.Length > 0;
     }
@@ -213,7 +250,7 @@ public sealed class PointingHand : Behaviour
     }
 
     /// <summary>A stroke with its points found for this frame.</summary>
-    private readonly record struct LocatedStroke(Vector2[] Path, float DragTime)
+    private readonly record struct LocatedStroke(Vector2[] Path, float DragTime, GuideCarry? Carry)
     {
         public float Duration => ComeTime + PressTime + DragTime + HoldTime + LiftTime;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Salon.Game.Freestyle;
 using Salon.Platform.Core;
+using Salon.Platform.Graphics;
 using Salon.Platform.Physics;
 using Salon.Platform.UI;
 
@@ -96,7 +97,8 @@ public sealed partial class StorySteps
                 ? t - (Flat(workPoint.Position) - Flat(tool.Transform.Position))
                 : null);
         }
-        return new GuideStroke(path);
+        var picture = tool.GetBehaviour<SpriteRenderer>() ?? tool.GetBehaviourInChildren<SpriteRenderer>();
+        return new GuideStroke(path, picture is null ? null : new GuideCarry(tool.Transform, picture));
     }
 
     /// <summary>Targets that zigzag over a world rectangle: across its upper part, then back across its lower part.</summary>
