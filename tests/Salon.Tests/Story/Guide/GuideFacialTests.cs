@@ -114,6 +114,11 @@ public sealed class GuideFacialTests : IDisposable
         var point = hand.GetBehaviour<HandSimpleScript>()!.colorPoint!;
         play.AssertGuidedAfterIdle(GuideStep.RubBlackMask);
         AssertBarAt((int)Task.RemoveBlackMask);
+        // The mask's own fill bar and the step bar both show now, apart.
+        var screen = Game.Engine.Screen;
+        Assert.True(Facial.blackMaskBar!.ActiveInHierarchy);
+        Assert.False(GuidedStory.Overlap(GuidedStory.ScreenBox(Facial.blackMaskBar, screen), GuidedStory.ScreenBox(play.Bar.SceneObject, screen)),
+            "the black mask's bar is under the step bar");
         play.AssertPressesOn(hand);
         play.AssertDragsOver(hand, point, mask.GetBehaviour<BoxCollider>()!);
 

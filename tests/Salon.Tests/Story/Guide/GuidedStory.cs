@@ -107,6 +107,23 @@ internal sealed class GuidedStory : IDisposable
 
     public static (Vector2 Centre, Vector2 Size) AreaOf(PixelEraser mask) => StoryDriver.MaskArea(mask);
 
+    /// <summary>The screen box round a UI element.</summary>
+    public static Salon.Platform.Graphics.RectangleF ScreenBox(SceneObject element, Screen screen)
+    {
+        var (a, b, c, d) = Salon.Platform.UI.UiLayout.ScreenCorners(element, screen);
+        return Box([a, b, c, d]);
+    }
+
+    public static Salon.Platform.Graphics.RectangleF Box(IReadOnlyList<Vector2> points)
+    {
+        var min = points.Aggregate(Vector2.Min);
+        var max = points.Aggregate(Vector2.Max);
+        return new Salon.Platform.Graphics.RectangleF(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    public static bool Overlap(Salon.Platform.Graphics.RectangleF a, Salon.Platform.Graphics.RectangleF b) =>
+        a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     public void Dispose() => Game.Dispose();

@@ -40,24 +40,24 @@ public sealed class StepBarPlacementTests : IDisposable
         run.RunUntil(() => Bar.IsShown && Bar.group!.Alpha >= 1f);
 
         var screen = run.Engine.Screen;
-        var bar = OnScreen(UiLayout.ScreenCorners(Bar.SceneObject, screen));
-        var home = OnScreen(UiLayout.ScreenCorners(run.Main.btnHome!.SceneObject, screen));
-        Assert.False(Overlap(bar, home), $"the bar {bar} covers the home button {home}");
+        var bar = GuidedStory.ScreenBox(Bar.SceneObject, screen);
+        var home = GuidedStory.ScreenBox(run.Main.btnHome!.SceneObject, screen);
+        Assert.False(GuidedStory.Overlap(bar, home), $"the bar {bar} covers the home button {home}");
 
         var phone = run.Engine.FindAll<StoryModeGame>().Single().mobileScreen!.Transform.Parent!.SceneObject.GetBehaviour<SpriteRenderer>()!;
         Assert.True(phone.SceneObject.ActiveInHierarchy);
         Span<Vector3> corners = stackalloc Vector3[4];
         phone.GetWorldCorners(corners);
         var camera = run.Engine.MainCamera!;
-        var phoneRect = OnScreen([.. Flat(camera, corners)]);
-        Assert.False(Overlap(bar, phoneRect), $"the bar {bar} covers the phone {phoneRect}");
+        var phoneRect = GuidedStory.Box([.. Flat(camera, corners)]);
+        Assert.False(GuidedStory.Overlap(bar, phoneRect), $"the bar {bar} covers the phone {phoneRect}");
 
         var banners = run.Host.Ads.Banners.Where(b => b.IsOnScreen).ToList();
         Assert.NotEmpty(banners);
         foreach (var banner in banners)
         {
             var area = OverlayLayout.Banner(banner.Size, banner.Position, screen.Width, screen.Height);
-            Assert.False(Overlap(bar, area), $"the bar {bar} is under the banner {area}");
+            Assert.False(GuidedStory.Overlap(bar, area), $"the bar {bar} is under the banner {area}");
         }
     }
 
@@ -85,16 +85,5 @@ public sealed class StepBarPlacementTests : IDisposable
             points.Add(new Vector2(s.X, s.Y));
         }
         return points;
-    }
-
-    private static bool Overlap(RectangleF a, RectangleF b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
-
-    private static RectangleF OnScreen((Vector2 A, Vector2 B, Vector2 C, Vector2 D) corners) => OnScreen([corners.A, corners.B, corners.C, corners.D]);
-
-    private static RectangleF OnScreen(Vector2[] points)
-    {
-        var min = points.Aggregate(Vector2.Min);
-        var max = points.Aggregate(Vector2.Max);
-        return new RectangleF(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 }
