@@ -47,6 +47,7 @@ public sealed class PointingHand : Behaviour
 
     private GuideGesture? gesture;
     private float clock;
+    private LocatedStroke[] located = [];
 
     /// <summary>The gesture being shown, or none while the hand is hidden.</summary>
     public GuideGesture? Gesture => gesture;
@@ -70,6 +71,7 @@ public sealed class PointingHand : Behaviour
         if (ReferenceEquals(gesture, shown)) return;
         gesture = shown;
         clock = 0f;
+        located = [];
         Pose();
     }
 
@@ -226,17 +228,20 @@ public sealed class PointingHand : Behaviour
         if (group is not null) group.Alpha = alpha;
     }
 
+    /// <summary>Finds this frame's points of every stroke, into arrays kept for the gesture shown.</summary>
     private bool TryLocate(GuideGesture shown, out LocatedStroke[] strokes)
     {
-        strokes = new LocatedStroke[shown.Strokes.Count];
+        if (located.Length != shown.Strokes.Count)
+            located = shown.Strokes.Select(s => new LocatedStroke(new Vector2[s.Path.Count], 0f, s.Carry)).ToArray();
+        strokes = located;
         for (int i = 0; i < strokes.Length; i++)
         {
             var path = shown.Strokes[i].Path;
-            if (path.Count == 0) return false;
-            var points = new Vector2[path.Count];
+            var points = strokes[i].Path;
+            if (points.Length == 0) return false;
             for (int j = 0; j < points.Length; j++)
                 if (!path[j].TryLocate(out points[j])) return false;
-            strokes[i] = new LocatedStroke(points, DragTimeFor(points), shown.Strokes[i].Carry);
+            strokes[i] = strokes[i] with { DragTime = DragTimeFor(points) };
         }
         return strokes.Length > 0;
     }

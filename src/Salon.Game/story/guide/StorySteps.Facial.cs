@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Salon.Game.Masks;
 using Salon.Platform.Core;
@@ -21,6 +20,9 @@ public sealed partial class StorySteps
 
     /// <summary>How far the rubbing stroke reaches either side of the mask's middle, in world units.</summary>
     private const float RubReach = 0.35f;
+
+    /// <summary>The bar's counts, "0/10" to "10/10", made once.</summary>
+    private static readonly string[] StepCounts = Counts(FacialSteps, n => $"{n}/{FacialSteps}");
 
     private StepReading? ReadFacial()
     {
@@ -62,8 +64,7 @@ public sealed partial class StorySteps
         if (Facial is not { IsActiveAndEnabled: true } facial) return null;
         int done = Math.Min((int)facial.currentTask, FacialSteps);
         float share = done < FacialSteps ? StepShare(facial) : 0f;
-        return new TaskProgress(StoryTask.Facial, (done + share) / FacialSteps,
-            string.Create(CultureInfo.InvariantCulture, $"{done}/{FacialSteps}"));
+        return new TaskProgress(StoryTask.Facial, (done + share) / FacialSteps, StepCounts[done]);
     }
 
     /// <summary>How far the facial's current step has come, by its own measure; taps are all or nothing.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Salon.Platform.Core;
 using Salon.Platform.Physics;
@@ -13,6 +12,9 @@ public sealed partial class StorySteps
 
     /// <summary>How far the hand's stroke reaches either side of a strand, in world units.</summary>
     private const float StrandSweep = 0.35f;
+
+    /// <summary>The bar's counts, "0/30" to "30/30", made once.</summary>
+    private static readonly string[] StrandCounts = Counts(TrimmerStoryMode.StrandsForDesign, n => $"{n}/{TrimmerStoryMode.StrandsForDesign}");
 
     private StepReading ReadHairDesign()
     {
@@ -32,8 +34,7 @@ public sealed partial class StorySteps
         if (story.storyCanvas is { ActiveSelf: true } || !story.ToolSelected && !BoardsComing()) return null;
         if (story.trimmer is { ActiveSelf: false } && story.scissor is { ActiveSelf: false }) return null;
         int cut = Math.Min(StrandsCut(), TrimmerStoryMode.StrandsForDesign);
-        return new TaskProgress(StoryTask.HairDesign, cut / (float)TrimmerStoryMode.StrandsForDesign,
-            string.Create(CultureInfo.InvariantCulture, $"{cut}/{TrimmerStoryMode.StrandsForDesign}"));
+        return new TaskProgress(StoryTask.HairDesign, cut / (float)TrimmerStoryMode.StrandsForDesign, StrandCounts[cut]);
     }
 
     /// <summary>The boards are on their way in or in: the tool choice has begun.</summary>

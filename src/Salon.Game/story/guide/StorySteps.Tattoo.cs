@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Salon.Game.Masks;
 using Salon.Platform.Core;
@@ -10,6 +9,9 @@ namespace Salon.Game.Story.Guide;
 public sealed partial class StorySteps
 {
     private readonly Dictionary<PixelEraser, int> startingErased = new();
+
+    /// <summary>The bar's counts, "0%" to "100%", made once.</summary>
+    private static readonly string[] Percents = Counts(100, n => $"{n}%");
 
     private PixelEraser? ChosenTattoo() =>
         story.personTattoos.FirstOrDefault(t => t.ActiveInHierarchy)?.GetBehaviour<PixelEraser>();
@@ -25,8 +27,7 @@ public sealed partial class StorySteps
     {
         if (ChosenTattoo() is not { } mask) return null;
         float value = mask.cuttingCompleted ? 1f : PaintedShare(mask);
-        return new TaskProgress(StoryTask.Tattoo, value,
-            string.Create(CultureInfo.InvariantCulture, $"{(int)MathF.Floor(value * 100f)}%"));
+        return new TaskProgress(StoryTask.Tattoo, value, Percents[(int)MathF.Floor(value * 100f)]);
     }
 
     /// <summary>
