@@ -21,7 +21,8 @@ public static partial class GamePlayScene
         var place = art.GetBehaviour<Salon.Platform.UI.RectTransform>()!.AnchoredPosition;
         var holder = SceneUi.Group(offerContent, "ItemPicture", place, OfferPictureSize);
         SceneUi.Image(holder, "Rays", content.Sprite("ui/gameplay/final_rays"), Vector2.Zero, OfferRaysScale, raycastTarget: false);
-        var picture = SceneUi.Image(holder, "Item", null, Vector2.Zero, size: OfferPictureSize, raycastTarget: false);
+        // Like the art it stands for, the picture takes the presses that land on it.
+        var picture = SceneUi.Image(holder, "Item", null, Vector2.Zero, size: OfferPictureSize);
         picture.PreserveAspect = true;
         var badge = SceneUi.Image(holder, "Lock", content.Sprite("ui/gameplay/lock_overlay"), OfferBadgeOffset, raycastTarget: false);
         holder.AddBehaviour<UnlockOfferPicture>(p =>
