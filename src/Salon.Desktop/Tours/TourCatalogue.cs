@@ -49,7 +49,7 @@ internal static class TourCatalogue
              .. IdleUntilGuided("story-guide-tool.png"), .. StartTrimming, Capture("story-hair-trimming.png"),
              .. IdleUntilGuided("story-guide-hair.png"), .. FinishTrimming, Capture("story-hair-design.png")]),
         new("story-tattoo", "story mode's tattoo, mid-way and framed",
-            [.. HairDesign, .. ChooseTattoo, .. IdleUntilGuided("story-guide-tattoo.png", 1.2f), .. StartInking,
+            [.. HairDesign, .. ChooseTattoo, .. IdleUntilGuided("story-guide-tattoo.png", 1.6f), .. StartInking,
              Capture("story-tattoo-inking.png"), .. FinishTattoo, Capture("story-tattoo.png")]),
         new("story-facial", "story mode's facial: cream, black mask, steam and the final photo",
             [.. Tattoo, .. IntoFacial, .. IdleUntilGuided("story-guide-facial.png", 1.2f), .. Creams, Capture("story-facial-creams.png"),

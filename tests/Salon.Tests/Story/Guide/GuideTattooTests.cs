@@ -30,6 +30,7 @@ public sealed class GuideTattooTests : IDisposable
         Game.WaitForInput();
         play.AssertGuidedAfterIdle(GuideStep.ChooseTattoo);
         Game.TapUi(story.tattooBtns[design]);
+        Assert.Same(story.tattooBtns[design], Game.Engine.FindAll<ChoiceMark>().Single(m => m.cards == story.tattooBtns).Marked);
         Game.TapUi("BtnSelect");
         return story.personTattoos[design].GetBehaviour<PixelEraser>()!;
     }
