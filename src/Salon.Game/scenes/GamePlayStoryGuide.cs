@@ -12,7 +12,7 @@ namespace Salon.Game.Scenes;
 public static partial class GamePlayScene
 {
     /// <summary>The step bar sits in the top bar, level with the home button, between it and the phone.</summary>
-    public static readonly Vector2 StepBarPosition = new(-30f, 700f);
+    private static readonly Vector2 StepBarPosition = new(-30f, 700f);
     private const float StepBarScale = 0.95f;
 
     // Parts of the step bar's art (520 x 110), in reference pixels from its centre.

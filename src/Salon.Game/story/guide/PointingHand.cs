@@ -107,17 +107,13 @@ public sealed class PointingHand : Behaviour
         float t = clock % loop;
 
         Vector2 from = strokes[0].Path[0] + EntryOffset;
-        float pressAt = -1f;
-        Vector2 pressPoint = default;
         for (int i = 0; i < strokes.Length; i++)
         {
             var s = strokes[i];
             if (t < s.Duration)
             {
                 PoseInStroke(s, t, from, first: i == 0);
-                pressAt = t - ComeTime;
-                pressPoint = s.Path[0];
-                PoseRipple(pressAt, pressPoint);
+                PoseRipple(t - ComeTime, s.Path[0]);
                 return;
             }
             t -= s.Duration;
