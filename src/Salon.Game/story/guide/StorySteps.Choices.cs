@@ -28,7 +28,8 @@ public sealed partial class StorySteps
 
     /// <summary>
     /// A choice panel waits for the player once it is shown whole with every card in. Each card chosen counts as
-    /// work, even the first one the panel picks by itself (the count only has to grow when the choice changes).
+    /// work, even the first one the panel picks by itself (the count only has to grow when the choice changes), and
+    /// so does a press on a card, the chosen one too.
     /// </summary>
     private StepReading Choice(GuideStep step, SceneObject[] cards, bool shown)
     {
@@ -38,6 +39,8 @@ public sealed partial class StorySteps
             lastChosen = chosen;
             choicesMade++;
         }
+        var pointer = Engine.Pointer;
+        if (pointer.WentDown && pointer.Ui.TargetAt(pointer.Position) is { } pressed && Array.IndexOf(cards, pressed) >= 0) choicesMade++;
         return new StepReading(step, shown && Popped(cards) && story.btnSelect is { IsClickable: true }, choicesMade);
     }
 

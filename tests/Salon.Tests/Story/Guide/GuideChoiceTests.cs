@@ -38,6 +38,12 @@ public sealed class GuideChoiceTests : IDisposable
         play.AssertGuidedAfterIdle(GuideStep.ChooseFace);
         AssertScreenNear(Game.ScreenCentreOf(story.faceBtns[1]), play.ScreenAt(play.Strokes[0].Path[0]), "the first tap");
 
+        // Pressing the card already chosen is the player at work too.
+        Game.Host.PointerDown(Game.ScreenCentreOf(story.faceBtns[1]));
+        Assert.False(play.Hand.IsShowing);
+        Game.Host.PointerUp();
+        play.AssertGuidedAfterIdle(GuideStep.ChooseFace);
+
         Game.TapUi("BtnSelect");
         Assert.False(play.Hand.IsShowing);
         play.AssertGuidedAfterIdle(GuideStep.ChooseHairstyle);
