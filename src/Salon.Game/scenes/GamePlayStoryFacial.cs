@@ -138,13 +138,13 @@ public static partial class GamePlayScene
     }
 
     /// <summary>
-    /// The black mask's fill bar on the story UI, inactive until the mask is rubbed; returns its fill. It sits under
-    /// the customer's chin, by the rubbing and clear of the step bar in the top bar.
+    /// The black mask's fill bar on the story UI, inactive until the mask is rubbed; returns its fill. It sits on the
+    /// customer's chest below the mask being rubbed, clear of the step bar in the top bar.
     /// </summary>
     private static Image FillBar(GamePlayBuild scene)
     {
         var content = scene.Content;
-        var holder = SceneUi.Group(scene.ModeUi, "BlackMaskBar", new Vector2(0f, 170f), new Vector2(800f, 70f));
+        var holder = SceneUi.Group(scene.ModeUi, "BlackMaskBar", new Vector2(0f, -330f), new Vector2(800f, 70f));
         SceneUi.Image(holder, "Frame", content.Sprite("ui/loading/loading_bar_frame"), Vector2.Zero, 0.8f).RaycastTarget = false;
         var fill = SceneUi.Image(holder, "Fill", content.Sprite("ui/loading/loading_bar_fill"), Vector2.Zero, 0.8f);
         fill.Fill = FillMethod.Horizontal;

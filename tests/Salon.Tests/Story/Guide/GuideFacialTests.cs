@@ -119,6 +119,12 @@ public sealed class GuideFacialTests : IDisposable
         Assert.True(Facial.blackMaskBar!.ActiveInHierarchy);
         Assert.False(GuidedStory.Overlap(GuidedStory.ScreenBox(Facial.blackMaskBar, screen), GuidedStory.ScreenBox(play.Bar.SceneObject, screen)),
             "the black mask's bar is under the step bar");
+        Span<Vector2> face = stackalloc Vector2[4];
+        mask.GetBehaviour<BoxCollider>()!.GetWorldCorners(face);
+        var faceOnScreen = new List<Vector2>();
+        foreach (var corner in face) faceOnScreen.Add(Game.Host.WorldToScreen(new Vector3(corner, 0f)));
+        Assert.False(GuidedStory.Overlap(GuidedStory.ScreenBox(Facial.blackMaskBar, screen), GuidedStory.Box(faceOnScreen)),
+            "the black mask's bar covers the mask it fills for");
         play.AssertPressesOn(hand);
         play.AssertDragsOver(hand, point, mask.GetBehaviour<BoxCollider>()!);
 
