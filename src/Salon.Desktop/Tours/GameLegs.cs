@@ -2,6 +2,7 @@ using Salon.Game.Album;
 using Salon.Game.Gameplay;
 using Salon.Game.Masks;
 using Salon.Game.Story;
+using Salon.Game.Story.Guide;
 using Salon.Platform.Ads;
 using Salon.Platform.Core;
 using static Salon.Desktop.Tours.TourSteps;
@@ -72,8 +73,8 @@ internal static class GameLegs
 
     public static readonly TourStep[] HairDesign = [.. ToReception, .. IntoStory, .. ChooseLook, .. StartTrimming, .. FinishTrimming];
 
-    /// <summary>On to the tattoo: the second design chosen, and the machine over the chest, a first pass inked, still held.</summary>
-    public static readonly TourStep[] StartTattoo =
+    /// <summary>On to the tattoo: the second design chosen, and the machine coming up to the cheek.</summary>
+    public static readonly TourStep[] ChooseTattoo =
     [
         Tap("BtnTattoo"),
         Wait(0.5f),
@@ -83,8 +84,15 @@ internal static class GameLegs
         Tap("TattooButtons/Tattoo2"),
         Tap("BtnSelect"),
         Wait(1.5f),
+    ];
+
+    /// <summary>The machine over the design, a first pass inked, still held.</summary>
+    public static readonly TourStep[] StartInking =
+    [
         Scrub("TattooMachine", over: "TattooArea/Tattoo2", point: "Needle", rows: 5, frames: 200, release: false, until: TattooHalfDone),
     ];
+
+    public static readonly TourStep[] StartTattoo = [.. ChooseTattoo, .. StartInking];
 
     public static readonly TourStep[] FinishTattoo =
     [
@@ -95,12 +103,17 @@ internal static class GameLegs
 
     public static readonly TourStep[] Tattoo = [.. HairDesign, .. StartTattoo, .. FinishTattoo];
 
-    /// <summary>On to the facial: the pink cream spread, sprayed and wiped, then the blue one.</summary>
-    public static readonly TourStep[] Creams =
+    /// <summary>On to the facial, past the advert break.</summary>
+    public static readonly TourStep[] IntoFacial =
     [
         Tap("BtnFacial"),
         Wait(0.5f),
         WaitPastAdverts("the game to take input again", Playable, timeout: 20f),
+    ];
+
+    /// <summary>The pink cream spread, sprayed and wiped, then the blue one.</summary>
+    public static readonly TourStep[] Creams =
+    [
         .. Cream("PinkMask", FacialScript.CurrentTask.PinkMask, FacialScript.CurrentTask.WaterPink, FacialScript.CurrentTask.CleanPink),
         .. Cream("BlueMask", FacialScript.CurrentTask.BlueMask, FacialScript.CurrentTask.WaterBlue, FacialScript.CurrentTask.CleanBlue),
     ];
@@ -263,7 +276,22 @@ internal static class GameLegs
         }
     });
 
+    // ---- the guide ----
+
+    /// <summary>
+    /// Nothing done at a story step until the guide's hand shows its next action, then a moment more so the picture
+    /// catches the hand pressed and on its way.
+    /// </summary>
+    public static TourStep[] IdleUntilGuided(string capture, float intoGesture = 0.9f) =>
+    [
+        WaitUntil("the guide's hand", GuideShowing, timeout: 12f),
+        Wait(intoGesture),
+        Capture(capture),
+    ];
+
     // ---- the states tours wait for ----
+
+    public static bool GuideShowing(Engine e) => e.FindAll<PointingHand>().Any(h => h.IsShowing);
 
     public static bool BannerOnScreen(Engine e) => e.Services.Ads?.Banners.Any(b => b.IsOnScreen) == true;
 

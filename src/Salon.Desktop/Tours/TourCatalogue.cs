@@ -55,12 +55,15 @@ internal static class TourCatalogue
 
         // ---- story mode ----
         new("story-hair-design", "story mode's hair design, mid-way and framed",
-            [.. ToReception, .. IntoStory, Capture("story-faces.png"), .. ChooseLook, .. StartTrimming, Capture("story-hair-trimming.png"),
-             .. FinishTrimming, Capture("story-hair-design.png")]),
+            [.. ToReception, .. IntoStory, Capture("story-faces.png"), .. IdleUntilGuided("story-guide-choice.png", 0.3f), .. ChooseLook,
+             .. IdleUntilGuided("story-guide-tool.png"), .. StartTrimming, Capture("story-hair-trimming.png"),
+             .. IdleUntilGuided("story-guide-hair.png"), .. FinishTrimming, Capture("story-hair-design.png")]),
         new("story-tattoo", "story mode's tattoo, mid-way and framed",
-            [.. HairDesign, .. StartTattoo, Capture("story-tattoo-inking.png"), .. FinishTattoo, Capture("story-tattoo.png")]),
+            [.. HairDesign, .. ChooseTattoo, .. IdleUntilGuided("story-guide-tattoo.png", 1.6f), .. StartInking,
+             Capture("story-tattoo-inking.png"), .. FinishTattoo, Capture("story-tattoo.png")]),
         new("story-facial", "story mode's facial: cream, black mask, steam and the final photo",
-            [.. Tattoo, .. Creams, Capture("story-facial-creams.png"), .. BlackMask, Capture("story-facial-mask.png"), .. Steam,
+            [.. Tattoo, .. IntoFacial, .. IdleUntilGuided("story-guide-facial.png", 1.2f), .. Creams, Capture("story-facial-creams.png"),
+             .. IdleUntilGuided("story-guide-black-mask.png", 0.7f), .. BlackMask, Capture("story-facial-mask.png"), .. Steam,
              Capture("story-facial-steam.png"), .. FinalPhoto, Capture("story-final.png")]),
 
         // ---- freestyle ----

@@ -69,6 +69,8 @@ public sealed partial class MainScript
         if (item?.GetBehaviour<Image>() is { } image) Engine.Tweens.Fade(image, 1f, 0f);
         ClosePopUp(pnlAd);
         if (item is not null) SaveItem(item);
+        // The player pressed the item to have it: unlocked, it becomes the choice, as a click on it now would make it.
+        item?.GetBehaviour<Button>()?.Click();
     }
 
     private void RewardFailed()

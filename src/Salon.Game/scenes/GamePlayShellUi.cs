@@ -78,7 +78,8 @@ public static partial class GamePlayScene
         scene.PanelFinish = finish.Panel;
 
         var offer = PopUpPanels.Create(scene, "pnlAd", "ui/panels/panel_window", "Unlock");
-        SceneUi.Image(offer.Content, "Art", content.Sprite("ui/panels/art_ad_offer"), new Vector2(0f, 170f));
+        var offerArt = SceneUi.Image(offer.Content, "Art", content.Sprite("ui/panels/art_ad_offer"), new Vector2(0f, 170f));
+        OfferItemPicture(scene, offer.Content, offerArt.SceneObject);
         SceneUi.Label(offer.Content, "Message", "Watch a short video to unlock this for good!", new Vector2(0f, -120f),
             new Vector2(720f, 160f), 46f);
         var watch = SceneUi.Button(offer.Content, "btnWatch", content.Sprite("ui/buttons/btn_wide_watch"), new Vector2(0f, -340f), 1f,

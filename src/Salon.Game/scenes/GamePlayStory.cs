@@ -28,6 +28,7 @@ public static partial class GamePlayScene
         BuildStoryTattoo(scene, story);
         BuildStoryFacial(scene, story);
         BuildStoryPhotoButtons(scene, story);
+        BuildStoryGuide(scene, story);
 
         story.ms = scene.Main;
         story.customer = scene.CustomerScript;

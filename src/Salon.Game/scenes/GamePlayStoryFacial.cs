@@ -137,11 +137,14 @@ public static partial class GamePlayScene
         return machine;
     }
 
-    /// <summary>The black mask's fill bar on the story UI, inactive until the mask is rubbed; returns its fill.</summary>
+    /// <summary>
+    /// The black mask's fill bar on the story UI, inactive until the mask is rubbed; returns its fill. It sits on the
+    /// customer's chest below the mask being rubbed, clear of the step bar in the top bar.
+    /// </summary>
     private static Image FillBar(GamePlayBuild scene)
     {
         var content = scene.Content;
-        var holder = SceneUi.Group(scene.ModeUi, "BlackMaskBar", new Vector2(0f, 700f), new Vector2(800f, 70f));
+        var holder = SceneUi.Group(scene.ModeUi, "BlackMaskBar", new Vector2(0f, -330f), new Vector2(800f, 70f));
         SceneUi.Image(holder, "Frame", content.Sprite("ui/loading/loading_bar_frame"), Vector2.Zero, 0.8f).RaycastTarget = false;
         var fill = SceneUi.Image(holder, "Fill", content.Sprite("ui/loading/loading_bar_fill"), Vector2.Zero, 0.8f);
         fill.Fill = FillMethod.Horizontal;

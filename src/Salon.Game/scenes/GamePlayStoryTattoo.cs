@@ -58,6 +58,7 @@ public static partial class GamePlayScene
                 p.completionThreshold = covered * TattooLeftUnpainted;
             });
             mask.SceneObject.AddBehaviour<BoxCollider>(c => c.Size = sprite.WorldSize);
+            TattooStencilFor(mask);
             mask.SceneObject.SetActive(false);
             tattoos[i] = mask.SceneObject;
         }

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Salon.Game.Freestyle;
+using Salon.Platform.Core;
+using Salon.Platform.Graphics;
+using Salon.Platform.Physics;
+using Salon.Platform.UI;
+
+namespace Salon.Game.Story.Guide;
+
+/// <summary>
+/// Reads, from story mode's own objects, which step the makeover is at, whether that step is waiting for the
+/// player, how much work the player has done on it, how far the current task has come, and what the guide's hand
+/// should show for it. It changes nothing.
+/// </summary>
+public sealed partial class StorySteps
+{
+    /// <summary>How close a sliding tool or prop must be to its place to count as arrived.</summary>
+    private const float Arrived = 0.01f;
+
+    private readonly StoryModeGame story;
+
+    public StorySteps(StoryModeGame story) => this.story = story;
+
+    private Engine Engine => story.Engine;
+
+    private FacialScript? Facial => story.facial?.GetBehaviour<FacialScript>();
+
+    /// <summary>The step this frame.</summary>
+    public StepReading Read()
+    {
+        if (!story.IsActiveAndEnabled) return StepReading.Nothing;
+        if (PhotoButtonOffered()) return new StepReading(GuideStep.NextAfterPhoto, true, 0f);
+        if (ReadFacial() is { } facial) return facial;
+        return story.SelectionPhase switch
+        {
+            0 => ReadFaceChoice(),
+            1 => ReadHairstyleChoice(),
+            2 => ReadTattooChoice() ?? ReadHairDesign(),
+            _ => ReadTattoo(),
+        };
+    }
+
+    /// <summary>The task under way and how far it has come; none between tasks.</summary>
+    public TaskProgress? Progress()
+    {
+        if (!story.IsActiveAndEnabled) return null;
+        return FacialProgress() ?? story.SelectionPhase switch
+        {
+            2 => HairProgress(),
+            > 2 => TattooProgress(),
+            _ => null,
+        };
+    }
+
+    /// <summary>What the hand shows for a step; none for a step without a next action.</summary>
+    public GuideGesture? GestureFor(GuideStep step) => step switch
+    {
+        GuideStep.ChooseFace => ChoiceGesture("Choose a face, then select", story.faceBtns),
+        GuideStep.ChooseHairstyle => ChoiceGesture("Choose a hairstyle, then select", story.hairstyleBtns),
+        GuideStep.ChooseTattoo => ChoiceGesture("Choose a tattoo, then select", story.tattooBtns),
+        GuideStep.TakeHairTool or GuideStep.TrimHair => HairGesture(step),
+        GuideStep.NextAfterPhoto => story.finalPanelBtn is { } next
+            ? new GuideGesture("Go on", GuideStroke.Tap(GuidePoint.OfUi(next)))
+            : null,
+        GuideStep.InkTattoo => TattooGesture(),
+        GuideStep.None => null,
+        _ => FacialGesture(step),
+    };
+
+    // ---- shared pieces ----
+
+    private bool PhotoButtonOffered() =>
+        story.finalPanelBtn is { ActiveInHierarchy: true } button && button.Transform.LocalScale.X >= 0.99f
+        && story.finalPanel is { } panel && panel.Transform.LocalScale.X >= 0.99f;
+
+    /// <summary>Whether a tool that slides along its holder's x has arrived in play with its collider on.</summary>
+    private static bool InPlay(SceneObject? tool) =>
+        tool is not null && tool.ActiveInHierarchy && MathF.Abs(tool.Transform.LocalPosition.X) < Arrived
+        && tool.GetBehaviour<BoxCollider>() is { Enabled: true };
+
+    private static bool IsHeld(SceneObject? tool) => tool?.GetBehaviour<Draggable>()?.mousePressed == true;
+
+    /// <summary>
+    /// A tool dragged by the hand: it presses on the tool (the middle of its collider), then moves so that the tool's
+    /// working point passes over each world target. A held tool keeps its origin under the pointer, so the path is
+    /// the targets less the working point's offset from the origin.
+    /// </summary>
+    private GuideStroke ToolDrag(SceneObject tool, Transform workPoint, params Func<Vector2?>[] targets)
+    {
+        var path = new GuidePoint[targets.Length + 1];
+        path[0] = GuidePoint.OfWorld(Engine, () => !tool.ActiveInHierarchy ? null
+            : tool.GetBehaviour<BoxCollider>() is { } grip ? grip.WorldCenter : Flat(tool.Transform.Position));
+        for (int i = 0; i < targets.Length; i++)
+        {
+            var target = targets[i];
+            path[i + 1] = GuidePoint.OfWorld(Engine, () => target() is { } t && tool.ActiveInHierarchy
+                ? t - (Flat(workPoint.Position) - Flat(tool.Transform.Position))
+                : null);
+        }
+        var picture = tool.GetBehaviour<SpriteRenderer>() ?? tool.GetBehaviourInChildren<SpriteRenderer>();
+        return new GuideStroke(path, picture is null ? null : new GuideCarry(tool.Transform, picture));
+    }
+
+    /// <summary>Targets that zigzag over a world rectangle: across its upper part, then back across its lower part.</summary>
+    private static Func<Vector2?>[] Zigzag(Func<(Vector2 Centre, Vector2 Size)?> area)
+    {
+        var corners = new (float X, float Y)[] { (-0.3f, 0.18f), (0.3f, 0.18f), (-0.3f, -0.18f), (0.3f, -0.18f) };
+        return corners.Select(c => (Func<Vector2?>)(() =>
+            area() is { } a ? a.Centre + new Vector2(c.X * a.Size.X, c.Y * a.Size.Y) : null)).ToArray();
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    /// <summary>The labels for the counts 0 to <paramref name="most"/>, written once.</summary>
+    private static string[] Counts(int most, Func<int, string> label) => Enumerable.Range(0, most + 1).Select(label).ToArray();
+
+    private static bool Popped(SceneObject[] cards) => cards.Length > 0 && cards.All(c => c.Transform.LocalScale.X >= 0.99f);
+
+    private static bool Opaque(CanvasGroup? group) => group is null || group.Alpha >= 0.99f;
+}

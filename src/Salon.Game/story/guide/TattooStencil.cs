@@ -1,0 +1,50 @@
+using Salon.Game.Masks;
+using Salon.Platform.Core;
+using Salon.Platform.Graphics;
+
+namespace Salon.Game.Story.Guide;
+
+/// <summary>
+/// The dotted outline of the chosen tattoo on the customer's skin, shown with the design's mask while it waits to be
+/// inked; it breathes softly to catch the eye, and fades away once the tattoo is done.
+/// </summary>
+public sealed class TattooStencil : Behaviour
+{
+    private const float BreathHertz = 1.2f;
+    private const float LowestAlpha = 0.6f;
+    private const float FadeTime = 0.4f;
+
+    public PixelEraser? mask;
+    public SpriteRenderer? dots;
+
+    private float clock;
+    private bool faded;
+
+    /// <summary>Whether the outline is showing (or fading away).</summary>
+    public bool Showing => IsActiveAndEnabled && dots is { Color.A: > 0f };
+
+    public override void OnEnable()
+    {
+        clock = 0f;
+        faded = false;
+        SetAlpha(1f);
+    }
+
+    public override void OnFrame()
+    {
+        if (faded || dots is null) return;
+        if (mask is { cuttingCompleted: true })
+        {
+            faded = true;
+            Engine.Tweens.Fade(dots, 0f, FadeTime);
+            return;
+        }
+        clock += Time.Delta;
+        SetAlpha(LowestAlpha + (1f - LowestAlpha) * 0.5f * (1f + MathF.Cos(MathF.Tau * BreathHertz * clock)));
+    }
+
+    private void SetAlpha(float alpha)
+    {
+        if (dots is not null) dots.Color = dots.Color.WithAlpha(alpha);
+    }
+}
