@@ -97,7 +97,7 @@ public sealed partial class StorySteps
             GuideStep.LayBlackMask => TapGesture("Lay the black mask on", facial.blackMask?.SceneObject),
             GuideStep.RubBlackMask => RubGesture(facial),
             GuideStep.PeelBlackMask => TapGesture("Peel the black mask off", facial.blackMask?.SceneObject),
-            GuideStep.TapSteamMachine => TapGesture("Tap the steam machine", facial.steamMachine),
+            GuideStep.TapSteamMachine => TapGesture("Click the steam machine", facial.steamMachine),
             _ => null,
         };
     }
