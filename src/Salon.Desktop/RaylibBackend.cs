@@ -31,6 +31,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     private readonly HapticNudge nudge = new();
     private float lastDelta;
     private RenderTexture2D lastScene;
+    private string sceneOnScreen = "";
 
     public RaylibBackend(Engine engine, GameWindow window, FontSet fonts, OverlayArt overlayArt)
     {
@@ -84,6 +85,12 @@ internal sealed class RaylibBackend : IBackend, IDisposable
 
         textures.EndFrame();
         window.Present(nudge.Advance(lastDelta));
+        if (engine.Scenes.Current != sceneOnScreen)
+        {
+            // When each scene first reaches the screen: the start-up and loading times a player waits through.
+            sceneOnScreen = engine.Scenes.Current;
+            engine.Log.Info($"Scene '{sceneOnScreen}' on screen at {engine.Time.RealTimeSinceStart:0.00} s");
+        }
         FrameShown?.Invoke();
     }
 
