@@ -45,8 +45,10 @@ internal static class Launcher
         engine.Screen.Width = Screen.ReferenceWidth;
         engine.Screen.Height = Screen.ReferenceHeight;
 
-        var content = new ContentLibrary(assets);
-        SalonGame.Setup(engine, assets, appOpenRequired: options.AppOpenRequired);
+        // Art rasterised for this screen is kept between runs, and made ahead of the scene that needs it.
+        using var art = ArtStore.OnDisk(new ArtCache(ArtCache.DefaultFolder()));
+        var content = new ContentLibrary(assets, engine.Screen, art);
+        SalonGame.Setup(engine, assets, appOpenRequired: options.AppOpenRequired, art: art);
         DesktopScenes.Register(engine, content);
         if (!engine.Scenes.Exists(options.StartScene))
             return CommandLine.Reject($"--scene NAME: there is no scene named '{options.StartScene}'", error);

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using Salon.Game.Content;
 using Salon.Platform.Graphics;
@@ -21,25 +20,24 @@ internal static class StoryArt
     // The card's picture area, in its own pixels from the top-left.
     private const float PictureX = 24f, PictureY = 20f, PictureWidth = 192f, PictureHeight = 180f;
 
-    private static readonly ConcurrentDictionary<string, RasterImage> Cards = new();
-
     /// <summary>A choice card with the layers drawn one over another into its picture area, at display sharpness.</summary>
     public static Sprite ChoiceCard(ContentLibrary content, string key, params Layer[] layers)
     {
-        var image = Cards.GetOrAdd(key, _ => PaintCard(content, layers));
-        var texture = new Texture(image.Width, image.Height, (byte[])image.Rgba.Clone(), readable: false, name: "card " + key);
-        return new Sprite(texture, "card " + key, null, Sprite.DefaultPixelsPerUnit * ContentLibrary.DisplayScale);
+        float scale = content.CanvasScale;
+        var image = PaintCard(content, layers, scale);
+        var texture = new Texture(image.Width, image.Height, image.Rgba, readable: false, name: "card " + key);
+        var extent = image.Extent;
+        return new Sprite(texture, new RectangleF(0, 0, extent.X, extent.Y), "card " + key, null, Sprite.DefaultPixelsPerUnit * scale);
     }
 
-    private static RasterImage PaintCard(ContentLibrary content, Layer[] layers)
+    private static RasterImage PaintCard(ContentLibrary content, Layer[] layers, float scale)
     {
-        float scale = ContentLibrary.DisplayScale;
-        var card = SvgRasterizer.Rasterize(ArtPath(content, CardArt), scale);
+        var card = content.Raster(CardArt, ArtDensity.Canvas);
         var pixels = (byte[])card.Rgba.Clone();
         foreach (var layer in layers)
         {
             float fit = MathF.Min(PictureWidth / layer.Width, PictureHeight / layer.Height);
-            var art = SvgRasterizer.Rasterize(ArtPath(content, layer.Art), fit * scale);
+            var art = content.Raster(layer.Art, ArtDensity.Canvas, fit);
             // Where the layer's region lands on the card, centred in the picture area (top-left pixels).
             float left = (PictureX + (PictureWidth - layer.Width * fit) / 2f) * scale;
             float top = (PictureY + (PictureHeight - layer.Height * fit) / 2f) * scale;
@@ -49,7 +47,7 @@ internal static class StoryArt
             int h = (int)MathF.Round(layer.Height * fit * scale);
             BlendOver(pixels, card.Width, card.Height, art, srcLeft, srcTop, w, h, (int)MathF.Round(left), (int)MathF.Round(top));
         }
-        return new RasterImage(card.Width, card.Height, pixels);
+        return card with { Rgba = pixels };
     }
 
     /// <summary>Draws a top-left-addressed region of <paramref name="src"/> over the destination (straight alpha).</summary>
@@ -128,6 +126,4 @@ internal static class StoryArt
     /// </summary>
     public static Sprite Sized(Sprite sprite, float scale, Vector2? pivot = null) =>
         new(sprite.Texture, sprite.Rect, sprite.Name, pivot ?? sprite.Pivot, sprite.PixelsPerUnit / scale);
-
-    private static string ArtPath(ContentLibrary content, string name) => Path.Combine(content.ArtFolder, name + ".svg");
 }

@@ -3,10 +3,12 @@ namespace Salon.Platform.Graphics;
 /// <summary>
 /// An RGBA texture with a CPU store of 8-bit texels, row 0 at the bottom (index = y × width + x).
 /// <see cref="Apply"/> marks it for upload; the backend uploads each marked texture once before it draws.
+/// A texture that is not readable never changes: once a window has it on the GPU its CPU store can go
+/// (<see cref="DropPixels"/>). A released texture (<see cref="Release"/>) is drawn no more and its GPU copy is freed.
 /// </summary>
 public sealed class Texture
 {
-    private readonly byte[] data;
+    private byte[] data;
 
     public Texture(int width, int height, bool readable = true, string name = "")
     {
@@ -41,8 +43,30 @@ public sealed class Texture
 
     public bool UploadPending { get; private set; }
 
-    /// <summary>The texels for the backend's upload; no readable check, no copy.</summary>
+    /// <summary>The texels for the backend's upload; no readable check, no copy. Empty once the pixels were dropped.</summary>
     internal ReadOnlySpan<byte> UploadData => data;
+
+    /// <summary>Whether the CPU store still holds the texels (a texture that never changes may drop them after upload).</summary>
+    public bool HasPixels => data.Length == Width * Height * 4;
+
+    /// <summary>Set once the texture is done with: it is drawn no more, and the window frees its GPU copy.</summary>
+    public bool Released { get; private set; }
+
+    /// <summary>
+    /// Lets the CPU store of a texture that never changes go, once the window holds it on the GPU. A readable texture
+    /// keeps its texels (tools read and write them).
+    /// </summary>
+    public void DropPixels()
+    {
+        if (!Readable) data = [];
+    }
+
+    /// <summary>Done with for good: nothing draws it again, and a texture that never changes lets its texels go.</summary>
+    public void Release()
+    {
+        Released = true;
+        DropPixels();
+    }
 
     internal bool TakeUploadPending()
     {

@@ -1,0 +1,195 @@
+using System.Collections.Concurrent;
+
+namespace Salon.Game.Content;
+
+/// <summary>
+/// Where the content library's rasters come from.
+/// <para>
+/// <see cref="InMemory"/> (tools and tests): each picture is rasterised once per process and kept, as a tool that
+/// builds scenes again and again wants.
+/// </para>
+/// <para>
+/// On disk (the game's window, <see cref="OnDisk"/>): pictures come from the <see cref="ArtCache"/>; none is kept in
+/// memory once handed out (its texture has it, and lets it go once on the GPU). A worker thread makes ahead of time
+/// what the game says comes next (<see cref="Prepare"/>: read back, or rasterised and stored), so building a scene
+/// never waits for an SVG; and, at a lower priority, fills the cache with everything a run may need
+/// (<see cref="Warm"/>). Asked for a picture the worker has not reached yet, the caller makes it itself; one the
+/// worker is making, it waits for.
+/// </para>
+/// </summary>
+public sealed class ArtStore : IDisposable
+{
+    public static ArtStore InMemory { get; } = new(null);
+
+    private readonly ArtCache? cache;
+    private readonly ConcurrentDictionary<ArtKey, RasterImage> kept = new();
+    private readonly ConcurrentDictionary<ArtKey, Job> prepared = new();
+    private readonly ConcurrentQueue<Job> urgent = new(), background = new();
+    private readonly SemaphoreSlim work = new(0);
+    private readonly CancellationTokenSource stopping = new();
+    private readonly ManualResetEventSlim idle = new(true);
+    private int pending;
+    private Thread? worker;
+
+    private ArtStore(ArtCache? cache) => this.cache = cache;
+
+    public static ArtStore OnDisk(ArtCache cache) => new(cache);
+
+    public ArtCache? Cache => cache;
+
+    /// <summary>Pictures made (rasterised from their SVG) by this store so far, on any thread.</summary>
+    public int Rasterised => rasterised;
+
+    private int rasterised;
+
+    /// <summary>The picture, from what was made ahead, the cache or the SVG itself.</summary>
+    public RasterImage Get(ArtKey key)
+    {
+        if (cache is null) return kept.GetOrAdd(key, Rasterise);
+        if (prepared.TryRemove(key, out var job))
+        {
+            // Not started yet: quicker to make it here than to wait for the worker's queue to reach it.
+            if (job.TryClaim()) return job.Complete(() => Make(key));
+            return job.Result();
+        }
+        return Make(key);
+    }
+
+    /// <summary>Has the worker make these pictures ahead, before anything it was warming.</summary>
+    public void Prepare(IEnumerable<ArtKey> keys)
+    {
+        if (cache is null) return;
+        foreach (var key in keys)
+        {
+            var job = new Job(key, Keep: true);
+            if (prepared.TryAdd(key, job)) Enqueue(urgent, job);
+        }
+    }
+
+    /// <summary>Forgets what was made ahead and not asked for (a scene that did not need it after all).</summary>
+    public void DropPrepared()
+    {
+        foreach (var key in prepared.Keys)
+            if (prepared.TryRemove(key, out var job)) job.Cancel();
+    }
+
+    /// <summary>Has the worker put these pictures in the cache when it has nothing more pressing to do.</summary>
+    public void Warm(IEnumerable<ArtKey> keys)
+    {
+        if (cache is null) return;
+        foreach (var key in keys) Enqueue(background, new Job(key, Keep: false));
+    }
+
+    /// <summary>Waits until the worker has done everything asked of it so far (for tests and tools).</summary>
+    public void WaitUntilIdle() => idle.Wait();
+
+    public void Dispose()
+    {
+        if (this == InMemory) return;
+        stopping.Cancel();
+        work.Release();
+        worker?.Join();
+        DropPrepared();
+    }
+
+    private void Enqueue(ConcurrentQueue<Job> queue, Job job)
+    {
+        lock (idle)
+            if (++pending == 1) idle.Reset();
+        queue.Enqueue(job);
+        EnsureWorker();
+        work.Release();
+    }
+
+    private void EnsureWorker()
+    {
+        if (worker is not null) return;
+        lock (work)
+        {
+            if (worker is not null) return;
+            worker = new Thread(Work) { IsBackground = true, Name = "art", Priority = ThreadPriority.BelowNormal };
+            worker.Start();
+        }
+    }
+
+    private void Work()
+    {
+        while (true)
+        {
+            try { work.Wait(stopping.Token); }
+            catch (OperationCanceledException) { return; }
+            if (!urgent.TryDequeue(out var job) && !background.TryDequeue(out job)) continue;
+            try { Run(job); }
+            finally
+            {
+                lock (idle)
+                    if (--pending == 0) idle.Set();
+            }
+        }
+    }
+
+    private void Run(Job job)
+    {
+        if (job.Keep)
+        {
+            if (job.TryClaim()) job.Complete(() => Make(job.Key));
+            return;
+        }
+        try
+        {
+            if (!cache!.Contains(job.Key)) cache.Write(job.Key, Rasterise(job.Key));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
+        {
+            // Art that cannot be made shows its error when a scene asks for it.
+        }
+    }
+
+    private RasterImage Make(ArtKey key)
+    {
+        if (cache!.TryRead(key) is { } stored) return stored;
+        var image = Rasterise(key);
+        cache.Write(key, image);
+        return image;
+    }
+
+    private RasterImage Rasterise(ArtKey key)
+    {
+        Interlocked.Increment(ref rasterised);
+        return SvgRasterizer.Rasterize(key.Path, key.Scale);
+    }
+
+    /// <summary>One picture to make: queued, then claimed by whoever makes it (the worker or the one asking), then done.</summary>
+    private sealed class Job(ArtKey key, bool Keep)
+    {
+        private readonly TaskCompletionSource<RasterImage> done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private int claimed;
+
+        public ArtKey Key { get; } = key;
+        public bool Keep { get; } = Keep;
+
+        public bool TryClaim() => Interlocked.Exchange(ref claimed, 1) == 0;
+
+        public RasterImage Complete(Func<RasterImage> make)
+        {
+            try
+            {
+                var image = make();
+                done.TrySetResult(image);
+                return image;
+            }
+            catch (Exception e)
+            {
+                done.TrySetException(e);
+                throw;
+            }
+        }
+
+        public RasterImage Result() => done.Task.GetAwaiter().GetResult();
+
+        public void Cancel()
+        {
+            if (TryClaim()) done.TrySetCanceled();
+        }
+    }
+}
