@@ -18,14 +18,22 @@ internal static class GameRoute
     /// <summary>Seconds each idle state is held while its frames are timed.</summary>
     public const float HoldSeconds = 5f;
 
-    public static Tour Build(FrameRecorder recorder, BenchBackend clock) => new("window-bench", "the window bench's run", [
+    /// <param name="quick">Only the menu, the first Play and the reception (for quick turns).</param>
+    public static Tour Build(FrameRecorder recorder, BenchBackend clock, bool quick) =>
+        new("window-bench", "the window bench's run", quick ? Start(recorder, clock) : [.. Start(recorder, clock), .. Rest(recorder, clock)]);
+
+    private static TourStep[] Start(FrameRecorder recorder, BenchBackend clock) =>
+    [
         .. ToMenu,
         .. Timed(recorder, Menu, Wait(HoldSeconds)),
         .. Play(recorder, clock, FirstPlay),
         WaitFor("btnStory"),
         Wait(1.5f),
         .. Timed(recorder, Reception, Wait(HoldSeconds)),
+    ];
 
+    private static TourStep[] Rest(FrameRecorder recorder, BenchBackend clock) =>
+    [
         .. IntoStory,
         .. ChooseLook,
         .. Timed(recorder, Trimming, StartTrimming),
@@ -59,7 +67,7 @@ internal static class GameRoute
         Tap("btnPhoto"),
         WaitUntil("the photo", e => Landed(e, "btnAgain"), timeout: 15f),
         Wait(1f),
-    ]);
+    ];
 
     /// <summary>Steps whose frames are filed under a state.</summary>
     private static TourStep[] Timed(FrameRecorder recorder, string phase, params TourStep[] steps) =>

@@ -17,7 +17,7 @@ namespace Salon.WindowBench;
 /// </summary>
 internal static class GameRun
 {
-    public static GameResult Run(string dataFolder)
+    public static GameResult Run(string dataFolder, bool quick)
     {
         Directory.CreateDirectory(dataFolder);
         string assets = ContentLibrary.FindAssetsFolder();
@@ -29,8 +29,9 @@ internal static class GameRun
         engine = new Engine(services);
         engine.Screen.Width = Screen.ReferenceWidth;
         engine.Screen.Height = Screen.ReferenceHeight;
-        var content = new ContentLibrary(assets);
-        SalonGame.Setup(engine, assets);
+        using var art = ArtStore.OnDisk(new ArtCache(ArtCache.DefaultFolder()));
+        var content = new ContentLibrary(assets, engine.Screen, art);
+        SalonGame.Setup(engine, assets, art: art);
 
         using var window = new GameWindow(options.WindowWidth, options.WindowHeight, fitToMonitor: false, engine.Screen.Width,
             engine.Screen.Height, dataFolder);
@@ -44,7 +45,7 @@ internal static class GameRun
         var loop = new GameLoop(engine, clock);
 
         var recorder = new FrameRecorder();
-        var route = GameRoute.Build(recorder, clock);
+        var route = GameRoute.Build(recorder, clock, quick);
         TourRunner.Prepare(route, engine);
         engine.Start(SalonGame.FirstScene);
         var runner = new TourRunner(engine, pointer, backend.ShownFrame,

@@ -23,6 +23,7 @@ internal sealed class Report(TextWriter output)
         double f = floorResult.Frame.Median;
         foreach (var (state, stats) in game.States)
         {
+            if (stats.Frames == 0) continue;
             double target = state == GameRoute.Menu ? MenuTarget : GameplayTarget;
             rows.Add(($"{state} frame, CPU (median / p95, {stats.Frames} frames)",
                 $"{Ms(stats)}  = {Ratio(stats.Median / f)} / {Ratio(stats.P95 / f)}", $"{f:0.0} ms", $"<= {Ratio(target)} floor",

@@ -34,11 +34,12 @@ internal static class WindowBench
             var floor = ChildRun.Run<FloorResult>(FloorCommand, environment);
             report.Floor(floor);
 
-            if (Runs("game"))
+            bool quick = args.Contains("quick", StringComparer.OrdinalIgnoreCase);
+            if (Runs("game") || quick)
             {
                 // A first run on this machine: nothing in the art cache.
                 var game = ChildRun.Run<GameResult>(GameCommand, With(environment, "XDG_CACHE_HOME", Path.Combine(root, "cache-game")),
-                    Path.Combine(root, "game"));
+                    quick ? [Path.Combine(root, "game"), "quick"] : [Path.Combine(root, "game")]);
                 report.Game(game, floor);
             }
 
