@@ -32,6 +32,7 @@ internal static class GameRun
         using var art = ArtStore.OnDisk(new ArtCache(ArtCache.DefaultFolder()));
         var content = new ContentLibrary(assets, engine.Screen, art);
         SalonGame.Setup(engine, assets, art: art);
+        CodeWarmUp.Start(typeof(SalonGame).Assembly, typeof(Engine).Assembly);
 
         using var window = new GameWindow(options.WindowWidth, options.WindowHeight, fitToMonitor: false, engine.Screen.Width,
             engine.Screen.Height, dataFolder);
@@ -61,9 +62,11 @@ internal static class GameRun
             states.ToDictionary(s => s, recorder.Cpu),
             recorder.Transition(GameRoute.FirstPlay, "GamePlay"),
             recorder.Transition(GameRoute.SecondPlay, "GamePlay"),
-            peak);
+            peak,
+            $"resident memory highest ({recorder.HighestMemory.Megabytes:0} MB, of it {recorder.HighestMemory.ManagedMegabytes:0} MB managed heap) "
+            + $"at frame {recorder.HighestMemory.Frame} of {recorder.Frames.Count}, in {recorder.HighestMemory.Scene}");
     }
 }
 
 internal sealed record GameResult(string? Failure, int Frames, Dictionary<string, FrameStats> States, TransitionResult FirstPlay,
-    TransitionResult SecondPlay, double PeakResidentMegabytes);
+    TransitionResult SecondPlay, double PeakResidentMegabytes, string MemoryNote);

@@ -20,6 +20,7 @@ internal sealed class Report(TextWriter output)
     public void Game(GameResult game, FloorResult floorResult)
     {
         if (game.Failure is { } failure) output.WriteLine($"the game's route stopped short: {failure}");
+        output.WriteLine(game.MemoryNote);
         double f = floorResult.Frame.Median;
         foreach (var (state, stats) in game.States)
         {
@@ -33,7 +34,9 @@ internal sealed class Report(TextWriter output)
             $"<= {PeakMemoryTarget:0} MB", game.PeakResidentMegabytes <= PeakMemoryTarget));
         foreach (var (name, play) in new[] { (GameRoute.FirstPlay, game.FirstPlay), (GameRoute.SecondPlay, game.SecondPlay) })
         {
-            rows.Add(($"{name} to the first reception frame", $"{play.Seconds:0.00} s, longest frame {play.LongestFrameMs:0} ms ({play.Frames} frames)",
+            if (play.Frames == 0) continue;
+            output.WriteLine($"{name}: frames over 20 ms: {(play.SlowFrames.Length == 0 ? "none" : play.SlowFrames)}");
+            rows.Add(($"{name} to the first reception frame", $"{play.Seconds:0.00} s, longest frame {play.LongestFrameMs:0} ms ({play.LongestFrameCpuMs:0} ms CPU; {play.Frames} frames)",
                 "1.50 s (the loading bar)", $"<= {PlaySecondsTarget:0.0} s, no frame > {LongestFrameTarget:0} ms",
                 play.Seconds <= PlaySecondsTarget && play.LongestFrameMs <= LongestFrameTarget));
         }
@@ -44,7 +47,7 @@ internal sealed class Report(TextWriter output)
         var sorted = seconds.Where(double.IsFinite).Order().ToList();
         double median = sorted.Count == 0 ? double.NaN : sorted[sorted.Count / 2];
         string each = string.Join(", ", seconds.Select(s => $"{s:0.00}"));
-        rows.Add(($"start of the built game to its first menu frame (median of {seconds.Count}: {each} s; the first with an empty art cache)",
+        rows.Add(($"start of the built game to its first menu frame (median of {seconds.Count}: {each} s; the first a first run: no art cache, consent looked up)",
             $"{median:0.00} s", "1.50 s (the boot wait)", $"<= {StartupTarget:0.0} s", median <= StartupTarget));
     }
 

@@ -45,10 +45,11 @@ internal static class WindowBench
 
             if (Runs("startup"))
             {
-                // The first start has an empty art cache, the later ones find what the first left.
+                // The first start is a first run on this machine (no art cache, the advert consent still to be looked
+                // up); the later ones start as a player's game does, with what the first left.
                 var cached = With(environment, "XDG_CACHE_HOME", Path.Combine(root, "cache-startup"));
                 var starts = Enumerable.Range(0, StartupRuns)
-                    .Select(i => StartupRun.Seconds(program, Path.Combine(root, $"start{i}"), cached, TimeSpan.FromSeconds(120)))
+                    .Select(_ => StartupRun.Seconds(program, Path.Combine(root, "start"), cached, TimeSpan.FromSeconds(120)))
                     .ToList();
                 report.Startup(starts);
             }

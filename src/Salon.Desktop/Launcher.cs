@@ -49,6 +49,7 @@ internal static class Launcher
         using var art = ArtStore.OnDisk(new ArtCache(ArtCache.DefaultFolder()));
         var content = new ContentLibrary(assets, engine.Screen, art);
         SalonGame.Setup(engine, assets, appOpenRequired: options.AppOpenRequired, art: art);
+        CodeWarmUp.Start(typeof(SalonGame).Assembly, typeof(Engine).Assembly);
         DesktopScenes.Register(engine, content);
         if (!engine.Scenes.Exists(options.StartScene))
             return CommandLine.Reject($"--scene NAME: there is no scene named '{options.StartScene}'", error);

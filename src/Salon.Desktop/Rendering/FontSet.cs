@@ -3,13 +3,14 @@ using Raylib_cs;
 namespace Salon.Desktop.Rendering;
 
 /// <summary>
-/// The game's font rasterised at a few sizes, so every label is drawn from glyphs at least nearly its own size
-/// (smaller glyphs scaled up look soft; larger ones scaled down, with mipmaps, stay crisp). A size is rasterised the
-/// first time a label needs it: a small window never needs the largest.
+/// The game's font rasterised at sizes a square root of two apart, so every label is drawn from glyphs within a
+/// fifth of its own size (smaller glyphs scaled up look soft, much larger ones scaled down grainy); no mipmaps are
+/// needed, which a software renderer makes slowly. A size is rasterised the first time a label needs it: a small
+/// window never needs the largest.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
-    private static readonly int[] Sizes = [24, 48, 96, 192];
+    private static readonly int[] Sizes = [24, 34, 48, 68, 96, 136, 192];
 
     // Latin-1 (the game's texts, names with accented letters) and the punctuation of written text: dashes, curly
     // quotes, bullets, the ellipsis, the euro and trade mark signs.
@@ -59,10 +60,8 @@ internal sealed class FontSet : IDisposable
             Dispose();
             throw new IOException($"{path}: the font could not be read");
         }
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        font.Texture = texture;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(font.Texture, TextureWrap.Clamp);
         fonts[size] = font;
         return font;
     }

@@ -29,7 +29,8 @@ internal sealed class TextureCache : IDisposable
         bool pending = texture.TakeUploadPending();
         if (!lookup.TryGetValue(texture, out var entry))
         {
-            if (!texture.HasPixels) return null;
+            // Fetches the texels of a texture made from a source, the first time it is drawn.
+            if (!texture.HasPixels || texture.UploadData.Length != texture.Width * texture.Height * 4) return null;
             entry = new Entry(new WeakReference<EngineTexture>(texture), Create(texture));
             entry.Coverage = TexelCoverage.Of(texture.UploadData, texture.Width, texture.Height);
             lookup.Add(texture, entry);
@@ -40,6 +41,7 @@ internal sealed class TextureCache : IDisposable
         {
             Raylib.UpdateTexture(entry.Gpu, texture.UploadData);
             entry.Coverage = TexelCoverage.Of(texture.UploadData, texture.Width, texture.Height);
+            texture.DropPixels();
         }
         return new GpuTexture(entry.Gpu, entry.Coverage);
     }

@@ -60,6 +60,24 @@ public sealed class ArtCache
 
     public bool Contains(ArtKey key) => FileFor(key) is { } file && File.Exists(file);
 
+    /// <summary>
+    /// The size of a stored picture, from its file's header alone (the texels are not read or checked), or null when
+    /// it is not there.
+    /// </summary>
+    public ArtSize? TryReadSize(ArtKey key)
+    {
+        if (FileFor(key) is not { } file) return null;
+        try
+        {
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, HeaderSize);
+            return ReadHeader(stream, out _);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>The picture as stored, or null when it is not there or cannot be read back whole.</summary>
     public RasterImage? TryRead(ArtKey key)
     {
@@ -67,15 +85,8 @@ public sealed class ArtCache
         try
         {
             using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
-            Span<byte> header = stackalloc byte[HeaderSize];
-            stream.ReadExactly(header);
-            if (!header[..8].SequenceEqual(Magic) || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != FormatVersion) return null;
-            int width = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
-            int height = BinaryPrimitives.ReadInt32LittleEndian(header[16..]);
-            float contentWidth = BinaryPrimitives.ReadSingleLittleEndian(header[20..]);
-            float contentHeight = BinaryPrimitives.ReadSingleLittleEndian(header[24..]);
-            int length = BinaryPrimitives.ReadInt32LittleEndian(header[28..]);
-            if (width <= 0 || height <= 0 || (long)width * height > 64L * 1024 * 1024 || length != stream.Length - HeaderSize) return null;
+            if (ReadHeader(stream, out _) is not { } size) return null;
+            var (width, height) = (size.Width, size.Height);
             var rgba = new byte[width * height * 4];
             using (var inflate = new ZLibStream(stream, CompressionMode.Decompress, leaveOpen: true))
             {
@@ -83,7 +94,7 @@ public sealed class ArtCache
                 if (inflate.ReadByte() != -1) return null;
             }
             Touch(file);
-            return new RasterImage(width, height, rgba, contentWidth, contentHeight);
+            return new RasterImage(width, height, rgba, size.Extent.X, size.Extent.Y);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or EndOfStreamException)
         {
@@ -127,7 +138,12 @@ public sealed class ArtCache
             if (!File.Exists(file)) return null;
             var needs = new List<ArtNeed>();
             foreach (var line in File.ReadLines(file))
-                if (ArtNeed.TryParse(line, out var need)) needs.Add(need);
+            {
+                if (line.Length == 0) continue;
+                // A record this version cannot read whole is no record: the scene is built as on a first run.
+                if (!ArtNeed.TryParse(line, out var need)) return null;
+                needs.Add(need);
+            }
             return needs;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -184,6 +200,24 @@ public sealed class ArtCache
         return removed;
     }
 
+    /// <summary>The header of a picture's file, or null when it is not one of ours or not whole.</summary>
+    private static ArtSize? ReadHeader(FileStream stream, out int length)
+    {
+        length = 0;
+        Span<byte> header = stackalloc byte[HeaderSize];
+        if (stream.Length < HeaderSize) return null;
+        stream.ReadExactly(header);
+        if (!header[..8].SequenceEqual(Magic) || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != FormatVersion) return null;
+        int width = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
+        int height = BinaryPrimitives.ReadInt32LittleEndian(header[16..]);
+        float contentWidth = BinaryPrimitives.ReadSingleLittleEndian(header[20..]);
+        float contentHeight = BinaryPrimitives.ReadSingleLittleEndian(header[24..]);
+        length = BinaryPrimitives.ReadInt32LittleEndian(header[28..]);
+        if (width <= 0 || height <= 0 || (long)width * height > 64L * 1024 * 1024 || length != stream.Length - HeaderSize) return null;
+        if (!(contentWidth > 0 && contentWidth <= width && contentHeight > 0 && contentHeight <= height)) return null;
+        return new ArtSize(width, height, new System.Numerics.Vector2(contentWidth, contentHeight));
+    }
+
     private string SceneFile(string scene) => Path.Combine(ScenesFolder, Uri.EscapeDataString(scene) + ".txt");
 
     /// <summary>A hash of the SVG's bytes, read once a run; null when the file cannot be read.</summary>
@@ -235,26 +269,31 @@ public sealed class ArtCache
 /// <summary>A picture of an art file (its full path) at a scale, in texels per art pixel.</summary>
 public readonly record struct ArtKey(string Path, float Scale);
 
+/// <summary>A picture's size in texels and its own extent in pixels (see <see cref="RasterImage.Extent"/>).</summary>
+public readonly record struct ArtSize(int Width, int Height, System.Numerics.Vector2 Extent);
+
 /// <summary>How a scene's art is scaled: by the world's density, the canvas's, or at a scale of its own (masks).</summary>
 public enum ArtDensity { World, Canvas, Fixed }
 
 /// <summary>
 /// A piece of art a scene asks for, independent of the screen's size: the art's name, the density it is drawn at and
-/// a factor on that density (for <see cref="ArtDensity.Fixed"/>, the scale itself).
+/// a factor on that density (for <see cref="ArtDensity.Fixed"/>, the scale itself), and when the scene wants its
+/// texels (<see cref="ArtUse"/>).
 /// </summary>
-public readonly record struct ArtNeed(string Name, ArtDensity Density, float Factor)
+public readonly record struct ArtNeed(string Name, ArtDensity Density, float Factor, ArtUse Use = ArtUse.Later)
 {
-    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Density} {Factor:R} {Name}");
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Use} {Density} {Factor:R} {Name}");
 
     public static bool TryParse(string line, out ArtNeed need)
     {
         need = default;
-        var parts = line.Split(' ', 3);
-        if (parts.Length != 3 || !Enum.TryParse<ArtDensity>(parts[0], out var density)
-            || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float factor)
-            || !(factor > 0) || !float.IsFinite(factor) || parts[2].Length == 0)
+        var parts = line.Split(' ', 4);
+        if (parts.Length != 4 || !Enum.TryParse<ArtUse>(parts[0], out var use) || !Enum.IsDefined(use)
+            || !Enum.TryParse<ArtDensity>(parts[1], out var density) || !Enum.IsDefined(density)
+            || !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float factor)
+            || !(factor > 0) || !float.IsFinite(factor) || parts[3].Length == 0)
             return false;
-        need = new ArtNeed(parts[2], density, factor);
+        need = new ArtNeed(parts[3], density, factor, use);
         return true;
     }
 }

@@ -24,6 +24,7 @@ public sealed class ArtStore : IDisposable
     private readonly ArtCache? cache;
     private readonly ConcurrentDictionary<ArtKey, RasterImage> kept = new();
     private readonly ConcurrentDictionary<ArtKey, Job> prepared = new();
+    private readonly ConcurrentDictionary<ArtKey, ArtSize> sizes = new();
     private readonly ConcurrentQueue<Job> urgent = new(), background = new();
     private readonly SemaphoreSlim work = new(0);
     private readonly CancellationTokenSource stopping = new();
@@ -37,17 +38,23 @@ public sealed class ArtStore : IDisposable
 
     public ArtCache? Cache => cache;
 
+
     /// <summary>Pictures made (rasterised from their SVG) by this store so far, on any thread.</summary>
     public int Rasterised => rasterised;
 
     private int rasterised;
 
-    /// <summary>The picture, from what was made ahead, the cache or the SVG itself.</summary>
+    /// <summary>
+    /// The picture, from what was made ahead (while a scene is built, handed to every caller; for its first drawing,
+    /// to the first caller), the cache or the SVG itself. It may be shared: a caller that writes into it writes into a
+    /// copy.
+    /// </summary>
     public RasterImage Get(ArtKey key)
     {
         if (cache is null) return kept.GetOrAdd(key, Rasterise);
-        if (prepared.TryRemove(key, out var job))
+        if (prepared.TryGetValue(key, out var job))
         {
+            if (job.Use == ArtUse.FirstDraw) prepared.TryRemove(key, out _);
             // Not started yet: quicker to make it here than to wait for the worker's queue to reach it.
             if (job.TryClaim()) return job.Complete(() => Make(key));
             return job.Result();
@@ -55,29 +62,63 @@ public sealed class ArtStore : IDisposable
         return Make(key);
     }
 
-    /// <summary>Has the worker make these pictures ahead, before anything it was warming.</summary>
-    public void Prepare(IEnumerable<ArtKey> keys)
+    /// <summary>
+    /// The size of a picture in the cache, without reading its texels; null when the store keeps pictures in memory or
+    /// the cache does not have it (then <see cref="Get"/> it).
+    /// </summary>
+    public ArtSize? SizeOf(ArtKey key)
+    {
+        if (cache is null) return null;
+        if (sizes.TryGetValue(key, out var known)) return known;
+        if (cache.TryReadSize(key) is not { } size) return null;
+        sizes[key] = size;
+        return size;
+    }
+
+    /// <summary>
+    /// Has the worker make these pictures ahead, before anything it was warming: into memory for the next scene's build
+    /// or its first frames, or into the cache only (<see cref="ArtUse.Later"/>).
+    /// </summary>
+    public void Prepare(IEnumerable<ArtKey> keys, ArtUse use)
     {
         if (cache is null) return;
         foreach (var key in keys)
         {
-            var job = new Job(key, Keep: true);
+            if (use == ArtUse.Later)
+            {
+                Enqueue(urgent, new Job(key, Keep: false, use));
+                continue;
+            }
+            var job = new Job(key, Keep: true, use);
             if (prepared.TryAdd(key, job)) Enqueue(urgent, job);
+            // Wanted by the build and drawn first thing: kept past the build, for the first drawing.
+            else if (use == ArtUse.FirstDraw && prepared.TryGetValue(key, out var known)) known.AlsoFirstDraw = true;
         }
     }
 
-    /// <summary>Forgets what was made ahead and not asked for (a scene that did not need it after all).</summary>
-    public void DropPrepared()
+    /// <summary>
+    /// Forgets what was made ahead and not asked for: once a scene is built, what only its build wanted (or, with
+    /// <paramref name="buildOnly"/> false, everything, as the next scene begins).
+    /// </summary>
+    public void DropPrepared(bool buildOnly = false)
     {
-        foreach (var key in prepared.Keys)
-            if (prepared.TryRemove(key, out var job)) job.Cancel();
+        foreach (var (key, job) in prepared)
+        {
+            if (buildOnly && job.Use == ArtUse.FirstDraw) continue;
+            if (buildOnly && job.AlsoFirstDraw)
+            {
+                job.Use = ArtUse.FirstDraw;
+                continue;
+            }
+            if (prepared.TryRemove(key, out _)) job.Cancel();
+        }
     }
 
     /// <summary>Has the worker put these pictures in the cache when it has nothing more pressing to do.</summary>
     public void Warm(IEnumerable<ArtKey> keys)
     {
         if (cache is null) return;
-        foreach (var key in keys) Enqueue(background, new Job(key, Keep: false));
+        foreach (var key in keys) Enqueue(background, new Job(key, Keep: false, ArtUse.Later));
     }
 
     /// <summary>Waits until the worker has done everything asked of it so far (for tests and tools).</summary>
@@ -160,13 +201,18 @@ public sealed class ArtStore : IDisposable
     }
 
     /// <summary>One picture to make: queued, then claimed by whoever makes it (the worker or the one asking), then done.</summary>
-    private sealed class Job(ArtKey key, bool Keep)
+    private sealed class Job(ArtKey key, bool Keep, ArtUse use)
     {
         private readonly TaskCompletionSource<RasterImage> done = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private int claimed;
 
         public ArtKey Key { get; } = key;
         public bool Keep { get; } = Keep;
+
+        /// <summary>What the picture is made ahead for (changed only on the main thread).</summary>
+        public ArtUse Use { get; set; } = use;
+
+        public bool AlsoFirstDraw { get; set; }
 
         public bool TryClaim() => Interlocked.Exchange(ref claimed, 1) == 0;
 
@@ -193,3 +239,9 @@ public sealed class ArtStore : IDisposable
         }
     }
 }
+
+/// <summary>
+/// When a scene wants a picture: while it is built (a mask, a picture put together from others), on its first frames
+/// (what it shows at once), or later (the rest, which is read when first drawn).
+/// </summary>
+public enum ArtUse { Build, FirstDraw, Later }

@@ -15,7 +15,8 @@ namespace Salon.Game.Content;
 /// <see cref="CanvasScale"/>, so a picture has about one texel for each pixel it covers on screen at any window size.
 /// A sprite's size in the world and on the canvas never depends on that scale. Display sprites are shared within a
 /// scene; once the next scene is built, those it did not ask for again are released (their GPU copies freed).
-/// Mask sprites, whose texels the tools edit, are rasterised at the art's own 100 pixels per unit and get a fresh
+/// With a cache, a display sprite's texels are read only when it is first drawn, so art a scene holds but never shows
+/// (the other mode's tools, say) never sits in memory. Mask sprites, whose texels the tools edit, are rasterised at the art's own 100 pixels per unit and get a fresh
 /// texture every time, so no two masks share pixels. Clips are built once each.
 /// </para>
 /// <para>
@@ -46,7 +47,9 @@ public sealed class ContentLibrary
     private readonly Dictionary<(string Key, float Scale), SceneSprite> sprites = new();
     private readonly Dictionary<(string Name, float Scale), Sprite> lasting = new();
     private readonly HashSet<ArtNeed> asked = new();
+    private readonly Dictionary<ArtKey, RasterImage> builtWith = new();
     private string? shown;
+    private bool building;
     private int generation;
 
     /// <param name="screen">The screen the art is drawn for; none: the largest screen.</param>
@@ -135,13 +138,19 @@ public sealed class ContentLibrary
     }
 
     /// <summary>
-    /// An art file's picture at a density and a factor on it, for pictures put together from several (shared: do not
-    /// write into its pixels).
+    /// An art file's picture at a density and a factor on it, for pictures put together from several (it may be
+    /// shared: write into a copy).
     /// </summary>
-    public RasterImage Raster(string name, ArtDensity density, float factor = 1f)
+    /// <param name="use">When the scene wants it: while it is built (the default), or later (a picture put together
+    /// when first drawn).</param>
+    public RasterImage Raster(string name, ArtDensity density, float factor = 1f, ArtUse use = ArtUse.Build)
     {
-        asked.Add(new ArtNeed(name, density, factor));
-        return store.Get(new ArtKey(ArtPath(name), ScaleOf(density, factor)));
+        asked.Add(new ArtNeed(name, density, factor, use));
+        var key = new ArtKey(ArtPath(name), ScaleOf(density, factor));
+        if (!building) return store.Get(key);
+        // A scene often asks for one picture many times over (a mask for every colour layer): made once.
+        if (!builtWith.TryGetValue(key, out var image)) builtWith[key] = image = store.Get(key);
+        return image;
     }
 
     /// <summary>The sound of the catalogue with this name, built on first use (or taken from <see cref="PrepareClips"/>).</summary>
@@ -181,17 +190,46 @@ public sealed class ContentLibrary
         shown = name;
         generation++;
         asked.Clear();
+        building = true;
         try
         {
             build();
         }
         finally
         {
+            building = false;
+            builtWith.Clear();
             ReleaseUnused();
-            store.DropPrepared();
+            store.DropPrepared(buildOnly: true);
             Record();
+            builtAt = System.Diagnostics.Stopwatch.GetTimestamp();
         }
     }
+
+    /// <summary>Real seconds after a build within which what a scene draws counts as drawn on its first frames.</summary>
+    public const double FirstFramesSeconds = 0.25;
+
+    private long builtAt;
+
+    /// <summary>A display sprite's texels, read when it is first drawn; noted as wanted at once if that is right after the build.</summary>
+    private byte[] FirstDrawn(ArtKey key, ArtNeed need, int generationAsked)
+    {
+        bool early = System.Diagnostics.Stopwatch.GetElapsedTime(builtAt).TotalSeconds <= FirstFramesSeconds;
+        if (generationAsked == generation && !building && early && asked.Remove(need))
+        {
+            asked.Add(need with { Use = ArtUse.FirstDraw });
+            firstFramesNoted = false;
+        }
+        // The first picture drawn after the first frames notes what they drew, for the next run.
+        if (!early && !firstFramesNoted)
+        {
+            firstFramesNoted = true;
+            Record();
+        }
+        return store.Get(key).Rgba;
+    }
+
+    private bool firstFramesNoted = true;
 
     /// <summary>Notes the art the scene on screen has asked for so far, if it differs from what the cache holds.</summary>
     private void Record()
@@ -201,10 +239,27 @@ public sealed class ContentLibrary
         cache.WriteScene(shown, asked);
     }
 
-    /// <summary>Has the store make, on its worker, the art a scene asked for the last time it was built.</summary>
+    /// <summary>
+    /// Has the store make, on its worker, the art a scene asked for the last time it was built; for a scene never
+    /// built on this machine, every art file that no scene built so far asked for, at its display density.
+    /// </summary>
     public void Prepare(string scene)
     {
-        if (store.Cache?.ReadScene(scene) is { } needs) store.Prepare(needs.Select(KeyOf));
+        if (store.Cache is not { } cache) return;
+        // What was made ahead for the scene before and never drawn is not wanted any more.
+        store.DropPrepared();
+        if (cache.ReadScene(scene) is { } needs)
+        {
+            foreach (var use in new[] { ArtUse.Build, ArtUse.FirstDraw, ArtUse.Later })
+                store.Prepare(needs.Where(n => n.Use == use).Select(KeyOf), use);
+            return;
+        }
+        var known = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var other in cache.Scenes())
+            foreach (var need in cache.ReadScene(other) ?? [])
+                known.Add(need.Name);
+        store.Prepare(AllArt().Where(name => !known.Contains(name)).Select(name => KeyOf(new ArtNeed(name, DensityOf(name), 1f))),
+            ArtUse.Later);
     }
 
     /// <summary>
@@ -218,16 +273,18 @@ public sealed class ContentLibrary
         foreach (var scene in cache.Scenes())
             foreach (var need in cache.ReadScene(scene) ?? [])
                 keys.Add(KeyOf(need));
-        if (Directory.Exists(ArtFolder))
-        {
-            foreach (var file in Directory.EnumerateFiles(ArtFolder, "*.svg", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
-            {
-                var name = Path.GetRelativePath(ArtFolder, file)[..^4].Replace(Path.DirectorySeparatorChar, '/');
-                keys.Add(KeyOf(new ArtNeed(name, DensityOf(name), 1f)));
-            }
-        }
+        foreach (var name in AllArt()) keys.Add(KeyOf(new ArtNeed(name, DensityOf(name), 1f)));
         store.Warm(keys.Distinct());
         cache.RemoveUnused(DateTime.UtcNow);
+    }
+
+    /// <summary>Every art file's name, as <see cref="Sprite"/> takes it.</summary>
+    private IEnumerable<string> AllArt()
+    {
+        if (!Directory.Exists(ArtFolder)) return [];
+        return Directory.EnumerateFiles(ArtFolder, "*.svg", SearchOption.AllDirectories)
+            .Select(file => Path.GetRelativePath(ArtFolder, file)[..^4].Replace(Path.DirectorySeparatorChar, '/'))
+            .Order(StringComparer.Ordinal);
     }
 
     private ArtKey KeyOf(ArtNeed need) => new(ArtPath(need.Name), ScaleOf(need.Density, need.Factor));
@@ -251,9 +308,25 @@ public sealed class ContentLibrary
     /// </summary>
     private Sprite DisplaySprite(string name, Vector2? pivot, float scale)
     {
-        var image = Raster(name, DensityOf(name));
-        var texture = new Texture(image.Width, image.Height, image.Rgba, readable: false, name: name);
-        var extent = image.Extent;
+        var density = DensityOf(name);
+        var need = new ArtNeed(name, density, 1f);
+        asked.Add(need);
+        var key = new ArtKey(ArtPath(name), scale);
+        Texture texture;
+        Vector2 extent;
+        if (store.SizeOf(key) is { } size)
+        {
+            // In the cache: the texels are read when the picture is first drawn.
+            int askedIn = generation;
+            texture = new Texture(size.Width, size.Height, () => FirstDrawn(key, need, askedIn), name);
+            extent = size.Extent;
+        }
+        else
+        {
+            var image = store.Get(key);
+            texture = new Texture(image.Width, image.Height, image.Rgba, readable: false, name: name);
+            extent = image.Extent;
+        }
         return new Sprite(texture, new RectangleF(0, 0, extent.X, extent.Y), name, pivot,
             Salon.Platform.Graphics.Sprite.DefaultPixelsPerUnit * scale);
     }

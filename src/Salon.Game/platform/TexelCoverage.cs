@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Salon.Platform.Graphics;
 
@@ -17,6 +18,8 @@ public readonly record struct TexelCoverage(int MinX, int MinY, int MaxX, int Ma
     public bool IsEmpty => MaxX <= MinX || MaxY <= MinY;
 
     /// <summary>The coverage of RGBA texels, rows from the bottom.</summary>
+    // Run once per picture as a scene is built or a mask uploaded: compiled fully at once, not first as slow code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static TexelCoverage Of(ReadOnlySpan<byte> rgba, int width, int height)
     {
         if (width <= 0 || height <= 0 || rgba.Length < width * height * 4) return Empty;
@@ -44,6 +47,7 @@ public readonly record struct TexelCoverage(int MinX, int MinY, int MaxX, int Ma
         if (maxX < 0) return Empty;
         return new TexelCoverage(minX, minY, maxX + 1, maxY + 1, opaque);
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         static int FirstWithAlpha(ReadOnlySpan<uint> row)
         {
             int i = 0;
@@ -58,13 +62,22 @@ public readonly record struct TexelCoverage(int MinX, int MinY, int MaxX, int Ma
             return -1;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         static int LastWithAlpha(ReadOnlySpan<uint> row)
         {
-            for (int i = row.Length - 1; i >= 0; i--)
+            int i = row.Length;
+            if (Vector.IsHardwareAccelerated)
+            {
+                var mask = new Vector<uint>(AlphaBits);
+                for (; i - Vector<uint>.Count >= 0; i -= Vector<uint>.Count)
+                    if (!Vector.EqualsAll(new Vector<uint>(row.Slice(i - Vector<uint>.Count, Vector<uint>.Count)) & mask, Vector<uint>.Zero)) break;
+            }
+            for (i--; i >= 0; i--)
                 if ((row[i] & AlphaBits) != 0) return i;
             return -1;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         static bool AllOpaque(ReadOnlySpan<uint> row)
         {
             int i = 0;

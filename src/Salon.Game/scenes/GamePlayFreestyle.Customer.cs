@@ -1,6 +1,7 @@
 using System.Numerics;
 using Salon.Game.Content;
 using Salon.Game.Freestyle;
+using Salon.Game.Hosting;
 using Salon.Game.Masks;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
@@ -171,22 +172,28 @@ internal sealed partial class FreestyleSceneBuilder
     private Sprite FrontColourMask()
     {
         var hair = content.MaskSprite(HairArt + "front_hair_colour");
-        var beardMask = content.MaskSprite(HairArt + "beard_colour");
         var target = hair.Texture;
-        var into = target.GetPixelBytes();
-        var from = beardMask.Texture.GetPixelBytes();
-        for (int i = 0; i < into.Length; i += 4)
+        var into = target.PixelSpan;
+        // Every dye's layer starts from the same picture: the two are put together once a build.
+        if (frontColour is not null)
         {
-            if (from[i + 3] <= into[i + 3]) continue;
-            into[i] = from[i];
-            into[i + 1] = from[i + 1];
-            into[i + 2] = from[i + 2];
-            into[i + 3] = from[i + 3];
+            frontColour.CopyTo(into);
         }
-        target.SetPixelBytes(into);
+        else
+        {
+            var from = content.MaskSprite(HairArt + "beard_colour").Texture.PixelSpan;
+            for (int i = 0; i < into.Length; i += 4)
+            {
+                if (from[i + 3] <= into[i + 3]) continue;
+                from.Slice(i, 4).CopyTo(into.Slice(i, 4));
+            }
+            frontColour = into.ToArray();
+        }
         target.Apply();
         return hair;
     }
+
+    private byte[]? frontColour;
 
     /// <summary>A collider around the visible part of a mask, so a cut point off the hair reaches nothing.</summary>
     private static BoxCollider FitCollider(SceneObject layer, Sprite sprite)
@@ -201,21 +208,8 @@ internal sealed partial class FreestyleSceneBuilder
     /// <summary>The texel box holding every texel with some alpha (the whole texture when it is empty).</summary>
     private static (Vector2 Min, Vector2 Max) OpaqueBounds(Texture texture)
     {
-        var rgba = texture.GetPixelBytes();
-        int w = texture.Width, h = texture.Height;
-        int minX = w, minY = h, maxX = -1, maxY = -1;
-        for (int y = 0; y < h; y++)
-        {
-            for (int x = 0; x < w; x++)
-            {
-                if (rgba[(y * w + x) * 4 + 3] == 0) continue;
-                if (x < minX) minX = x;
-                if (x > maxX) maxX = x;
-                if (y < minY) minY = y;
-                if (y > maxY) maxY = y;
-            }
-        }
-        if (maxX < 0) return (Vector2.Zero, new Vector2(w, h));
-        return (new Vector2(minX, minY), new Vector2(maxX + 1, maxY + 1));
+        var cover = TexelCoverage.Of(texture.PixelSpan, texture.Width, texture.Height);
+        if (cover.IsEmpty) return (Vector2.Zero, new Vector2(texture.Width, texture.Height));
+        return (new Vector2(cover.MinX, cover.MinY), new Vector2(cover.MaxX, cover.MaxY));
     }
 }

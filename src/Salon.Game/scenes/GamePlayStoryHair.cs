@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salon.Game.Freestyle;
+using Salon.Game.Hosting;
 using Salon.Game.Masks;
 using Salon.Game.Story;
 using Salon.Platform.Core;
@@ -90,10 +91,11 @@ public static partial class GamePlayScene
     /// Strand positions, in the mask's local units: the centres of a grid's cells that the hair covers for the most
     /// part, so that the strands spread evenly over the hair to be trimmed.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     internal static List<Vector2> StrandPoints(Sprite mask)
     {
         var texture = mask.Texture;
-        var bytes = texture.GetPixelBytes();
+        var bytes = texture.PixelSpan;
         int w = texture.Width, h = texture.Height;
         int cell = (int)MathF.Round(StrandCell * mask.PixelsPerUnit);
         var points = new List<Vector2>();
@@ -115,18 +117,11 @@ public static partial class GamePlayScene
     private static (Vector2 Centre, Vector2 Size) CoveredBox(Sprite sprite)
     {
         var texture = sprite.Texture;
-        var bytes = texture.GetPixelBytes();
-        int w = texture.Width, h = texture.Height, minX = w, minY = h, maxX = -1, maxY = -1;
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                if (bytes[(y * w + x) * 4 + 3] == 0) continue;
-                minX = Math.Min(minX, x); maxX = Math.Max(maxX, x);
-                minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
-            }
-        if (maxX < 0) return (Vector2.Zero, sprite.WorldSize);
-        var min = new Vector2(minX - w * sprite.Pivot.X, minY - h * sprite.Pivot.Y) / sprite.PixelsPerUnit;
-        var max = new Vector2(maxX + 1 - w * sprite.Pivot.X, maxY + 1 - h * sprite.Pivot.Y) / sprite.PixelsPerUnit;
+        int w = texture.Width, h = texture.Height;
+        var cover = TexelCoverage.Of(texture.PixelSpan, w, h);
+        if (cover.IsEmpty) return (Vector2.Zero, sprite.WorldSize);
+        var min = new Vector2(cover.MinX - w * sprite.Pivot.X, cover.MinY - h * sprite.Pivot.Y) / sprite.PixelsPerUnit;
+        var max = new Vector2(cover.MaxX - w * sprite.Pivot.X, cover.MaxY - h * sprite.Pivot.Y) / sprite.PixelsPerUnit;
         return ((min + max) / 2f, max - min);
     }
 

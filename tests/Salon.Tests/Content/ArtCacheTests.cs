@@ -96,12 +96,41 @@ public sealed class ArtCacheTests : IDisposable
 
         using var store = ArtStore.OnDisk(cache);
         Assert.Equal(SvgRasterizer.Rasterize(svg, 1f).Rgba, store.Get(Key()).Rgba);
-        store.Prepare([Key(2f)]);
+        store.Prepare([Key(2f)], ArtUse.Build);
         var ahead = store.Get(Key(2f));
 
         Assert.Equal((12, 8), (ahead.Width, ahead.Height));
         Assert.Equal(1, store.Rasterised);
         Assert.NotNull(cache.TryRead(Key(2f)));
+    }
+
+    [Fact]
+    public void What_a_build_wants_is_shared_until_it_is_built_and_what_is_drawn_first_goes_to_its_first_drawing()
+    {
+        using var store = ArtStore.OnDisk(cache);
+        store.Prepare([Key(1f)], ArtUse.Build);
+        store.Prepare([Key(2f)], ArtUse.FirstDraw);
+
+        var built = store.Get(Key(1f));
+        Assert.Same(built, store.Get(Key(1f)));
+        store.DropPrepared(buildOnly: true);
+        Assert.NotSame(built, store.Get(Key(1f)));
+
+        var drawn = store.Get(Key(2f));
+        Assert.NotSame(drawn, store.Get(Key(2f)));
+        Assert.Equal(drawn.Rgba, store.Get(Key(2f)).Rgba);
+    }
+
+    [Fact]
+    public void Art_to_be_drawn_later_is_only_put_in_the_cache()
+    {
+        using var store = ArtStore.OnDisk(cache);
+
+        store.Prepare([Key(0.5f)], ArtUse.Later);
+        store.WaitUntilIdle();
+
+        Assert.NotNull(store.SizeOf(Key(0.5f)));
+        Assert.Equal(1, store.Rasterised);
     }
 
     [Fact]
@@ -116,16 +145,43 @@ public sealed class ArtCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_pictures_size_is_read_from_its_header_alone()
+    {
+        var image = SvgRasterizer.Rasterize(svg, 0.75f);
+        Assert.Null(cache.TryReadSize(Key(0.75f)));
+        cache.Write(Key(0.75f), image);
+
+        Assert.Equal(new ArtSize(5, 3, image.Extent), cache.TryReadSize(Key(0.75f)));
+        // The header is all it reads: damaged texels still give the size (reading them is what finds the damage).
+        var file = cache.FileFor(Key(0.75f))!;
+        var bytes = File.ReadAllBytes(file);
+        bytes[^6] ^= 0x33;
+        File.WriteAllBytes(file, bytes);
+        Assert.NotNull(cache.TryReadSize(Key(0.75f)));
+        Assert.Null(cache.TryRead(Key(0.75f)));
+    }
+
+    [Fact]
     public void A_scenes_art_is_recorded_and_read_back()
     {
-        ArtNeed[] needs = [new("ui/menu/menu_bg", ArtDensity.Canvas, 1f), new("characters/face", ArtDensity.Canvas, 0.8f),
-            new("characters/hair", ArtDensity.Fixed, 1f)];
+        ArtNeed[] needs = [new("ui/menu/menu_bg", ArtDensity.Canvas, 1f), new("characters/face", ArtDensity.Canvas, 0.8f, ArtUse.Build),
+            new("characters/hair", ArtDensity.Fixed, 1f, ArtUse.FirstDraw)];
 
         Assert.Null(cache.ReadScene("GamePlay"));
         Assert.True(cache.WriteScene("GamePlay", needs));
 
         Assert.Equal(needs.ToHashSet(), cache.ReadScene("GamePlay")!.ToHashSet());
         Assert.Equal(["GamePlay"], cache.Scenes());
+    }
+
+    [Fact]
+    public void A_record_that_cannot_be_read_whole_is_no_record()
+    {
+        cache.WriteScene("MainMenu", [new("ui/menu/menu_bg", ArtDensity.Canvas, 1f)]);
+        var file = Directory.GetFiles(Path.Combine(cache.Folder, "scenes")).Single();
+        File.AppendAllText(file, "Canvas 1 ui/menu/from_an_older_game\n");
+
+        Assert.Null(cache.ReadScene("MainMenu"));
     }
 
     [Fact]

@@ -107,6 +107,42 @@ public sealed class ContentLibraryTests : IDisposable
     }
 
     [Fact]
+    public void A_display_sprite_in_the_cache_reads_its_texels_only_when_first_drawn()
+    {
+        using var store = ArtStore.OnDisk(new ArtCache(cacheFolder));
+        var content = For(540, 960, store);
+        var key = new ArtKey(Path.Combine(Assets, "art", "ui", "buttons", "btn_play.svg"), content.CanvasScale);
+        var made = store.Get(key);
+
+        var sprite = content.Sprite("ui/buttons/btn_play");
+        // Not read yet: with its file gone, the first draw has it made again from the SVG.
+        File.Delete(store.Cache!.FileFor(key)!);
+        int before = store.Rasterised;
+
+        Assert.Equal((made.Width, made.Height), (sprite.Texture.Width, sprite.Texture.Height));
+        Assert.Equal(made.Rgba, sprite.Texture.UploadData.ToArray());
+        Assert.Equal(before + 1, store.Rasterised);
+    }
+
+    [Fact]
+    public void Masks_of_one_picture_asked_for_in_one_build_have_texels_of_their_own()
+    {
+        using var store = ArtStore.OnDisk(new ArtCache(cacheFolder));
+        var content = For(540, 960, store);
+        Sprite first = null!, second = null!;
+
+        content.BuildScene("GamePlay", () =>
+        {
+            first = content.MaskSprite("characters/customer/hair/front_hair_colour");
+            second = content.MaskSprite("characters/customer/hair/front_hair_colour");
+        });
+        first.Texture.PixelSpan.Fill(0);
+
+        Assert.Equal(content.MaskSprite("characters/customer/hair/front_hair_colour").Texture.GetPixelBytes(), second.Texture.GetPixelBytes());
+        Assert.NotEqual(first.Texture.GetPixelBytes(), second.Texture.GetPixelBytes());
+    }
+
+    [Fact]
     public void A_first_run_warms_every_art_file_into_the_cache()
     {
         using var store = ArtStore.OnDisk(new ArtCache(cacheFolder));
