@@ -17,7 +17,16 @@ internal sealed class Report(TextWriter output)
         rows.Add(("floor frame, CPU (median / p95)", Ms(result.Frame), "clear + 1 textured quad into a 540x960 target + present", "", null));
     }
 
-    public void Game(GameResult game, FloorResult floorResult)
+    /// <summary>The first Play of a first run on the machine, nothing cached yet.</summary>
+    public void FirstRunPlay(GameResult firstRun)
+    {
+        if (firstRun.Failure is { } failure) output.WriteLine($"the first run stopped short: {failure}");
+        output.WriteLine($"first run: {firstRun.MemoryNote}");
+        Play($"{GameRoute.FirstPlay} of a first run on the machine (nothing cached)", firstRun.FirstPlay);
+    }
+
+    /// <param name="firstRun">Whether this run is the machine's first (then its first Play is labelled so).</param>
+    public void Game(GameResult game, FloorResult floorResult, bool firstRun)
     {
         if (game.Failure is { } failure) output.WriteLine($"the game's route stopped short: {failure}");
         output.WriteLine(game.MemoryNote);
@@ -32,14 +41,19 @@ internal sealed class Report(TextWriter output)
         }
         rows.Add(("peak RSS, a run through both modes", $"{game.PeakResidentMegabytes:0} MB", $"{floorResult.PeakResidentMegabytes:0} MB (bare window)",
             $"<= {PeakMemoryTarget:0} MB", game.PeakResidentMegabytes <= PeakMemoryTarget));
-        foreach (var (name, play) in new[] { (GameRoute.FirstPlay, game.FirstPlay), (GameRoute.SecondPlay, game.SecondPlay) })
-        {
-            if (play.Frames == 0) continue;
-            output.WriteLine($"{name}: frames over 20 ms: {(play.SlowFrames.Length == 0 ? "none" : play.SlowFrames)}");
-            rows.Add(($"{name} to the first reception frame", $"{play.Seconds:0.00} s, longest frame {play.LongestFrameMs:0} ms ({play.LongestFrameCpuMs:0} ms CPU; {play.Frames} frames)",
-                "1.50 s (the loading bar)", $"<= {PlaySecondsTarget:0.0} s, no frame > {LongestFrameTarget:0} ms",
-                play.Seconds <= PlaySecondsTarget && play.LongestFrameMs <= LongestFrameTarget));
-        }
+        Play(firstRun ? $"{GameRoute.FirstPlay} of a first run on the machine (nothing cached)" : $"{GameRoute.FirstPlay} of a later run",
+            game.FirstPlay);
+        Play($"{GameRoute.SecondPlay} in the same run", game.SecondPlay);
+    }
+
+    private void Play(string name, TransitionResult play)
+    {
+        if (play.Frames == 0) return;
+        output.WriteLine($"{name}: frames over 20 ms: {(play.SlowFrames.Length == 0 ? "none" : play.SlowFrames)}");
+        rows.Add(($"{name} to the first reception frame",
+            $"{play.Seconds:0.00} s, longest frame {play.LongestFrameMs:0} ms ({play.LongestFrameCpuMs:0} ms CPU; {play.Frames} frames)",
+            "1.50 s (the loading bar)", $"<= {PlaySecondsTarget:0.0} s, no frame > {LongestFrameTarget:0} ms",
+            play.Seconds <= PlaySecondsTarget && play.LongestFrameMs <= LongestFrameTarget));
     }
 
     public void Startup(IReadOnlyList<double> seconds)

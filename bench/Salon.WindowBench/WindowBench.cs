@@ -37,10 +37,19 @@ internal static class WindowBench
             bool quick = args.Contains("quick", StringComparer.OrdinalIgnoreCase);
             if (Runs("game") || quick)
             {
-                // A first run on this machine: nothing in the art cache.
-                var game = ChildRun.Run<GameResult>(GameCommand, With(environment, "XDG_CACHE_HOME", Path.Combine(root, "cache-game")),
-                    quick ? [Path.Combine(root, "game"), "quick"] : [Path.Combine(root, "game")]);
-                report.Game(game, floor);
+                // A first run on this machine, nothing cached, to the reception; then the run through both modes, as
+                // a player's later runs go, with what the first left.
+                var cache = With(environment, "XDG_CACHE_HOME", Path.Combine(root, "cache-game"));
+                var firstRun = ChildRun.Run<GameResult>(GameCommand, cache, Path.Combine(root, "first-run"), "quick");
+                if (quick)
+                {
+                    report.Game(firstRun, floor, firstRun: true);
+                }
+                else
+                {
+                    report.FirstRunPlay(firstRun);
+                    report.Game(ChildRun.Run<GameResult>(GameCommand, cache, Path.Combine(root, "game")), floor, firstRun: false);
+                }
             }
 
             if (Runs("startup"))

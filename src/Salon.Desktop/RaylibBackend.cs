@@ -29,6 +29,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     private readonly Painter painter;
     private readonly TextPainter textPainter;
     private readonly HapticNudge nudge = new();
+    private readonly Func<PictureCommand, bool> opaque;
     private float lastDelta;
     private int sceneCommands;
     private bool[] hidden = new bool[256];
@@ -43,6 +44,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         textPainter = new TextPainter(fonts, painter);
         engine.Services.Haptics.Played += nudge.Play;
         ShownFrame = new ShownFrameCapture(window);
+        opaque = picture => picture.Texture is { } texture && textures.IsOpaque(texture);
         FollowWindow();
     }
 
@@ -120,7 +122,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     {
         var commands = drawList.Commands;
         if (hidden.Length < count) hidden = new bool[Math.Max(count, hidden.Length * 2)];
-        Overdraw.Find(commands, count, p => p.Texture is { } t && textures.IsOpaque(t), hidden);
+        Overdraw.Find(commands, count, opaque, hidden);
 
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);

@@ -16,15 +16,16 @@ namespace Salon.Game.Content;
 /// A sprite's size in the world and on the canvas never depends on that scale. Display sprites are shared within a
 /// scene; once the next scene is built, those it did not ask for again are released (their GPU copies freed).
 /// With a cache, a display sprite's texels are read only when it is first drawn, so art a scene holds but never shows
-/// (the other mode's tools, say) never sits in memory. Mask sprites, whose texels the tools edit, are rasterised at the art's own 100 pixels per unit and get a fresh
-/// texture every time, so no two masks share pixels. Clips are built once each.
+/// (the other mode's tools, say) never sits in memory. Mask sprites, whose texels the tools edit, are rasterised at
+/// the art's own 100 pixels per unit and get a fresh texture every time, so no two masks share pixels. Clips are
+/// built once each.
 /// </para>
 /// <para>
 /// The rasters come from an <see cref="ArtStore"/>. The library notes the art each scene asks for, so that on later
 /// runs the store can make a scene's art on its worker before the scene is built (<see cref="Prepare"/>).
 /// </para>
 /// </summary>
-public sealed class ContentLibrary
+public sealed partial class ContentLibrary
 {
     /// <summary>Scales are rounded up to this step, so a window resized by a few pixels reuses what it has.</summary>
     public const float ScaleStep = 0.125f;
@@ -32,12 +33,12 @@ public sealed class ContentLibrary
     /// <summary>Texels per art pixel of world art on the largest screen (one world unit is 192 of its pixels).</summary>
     public const float LargestWorldScale = 2f;
 
-    // Art under ui/ is drawn on the canvas at about its own size; these pieces of it are drawn in the world instead,
-    // where a unit is nearly two reference pixels.
-    private static readonly HashSet<string> WorldArtUnderUi = new(StringComparer.Ordinal)
+    // Art under ui/ is drawn on the canvas at about its own size; these pieces of it are drawn larger (in the world,
+    // where a unit is nearly two reference pixels, or stretched on the canvas) and take the world's density.
+    private static readonly HashSet<string> UiArtDrawnLarger = new(StringComparer.Ordinal)
     {
         "ui/gameplay/final_rays", "ui/gameplay/picture_frame", "ui/gameplay/tool_board", "ui/gameplay/dial_knob",
-        "ui/gameplay/dial_number_badge",
+        "ui/gameplay/dial_number_badge", "ui/gameplay/lock_overlay", "ui/panels/panel_selection",
     };
 
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Clips = new();
@@ -79,9 +80,9 @@ public sealed class ContentLibrary
     /// <summary>Texels per art pixel of art drawn on the canvas on this screen.</summary>
     public float CanvasScale => Step(ScreenShare);
 
-    /// <summary>The density an art file is drawn at: the canvas's for art under ui/ (but for the few drawn in the world).</summary>
+    /// <summary>The density an art file is drawn at: the canvas's for art under ui/ (but for the few drawn larger).</summary>
     public static ArtDensity DensityOf(string name) =>
-        name.StartsWith("ui/", StringComparison.Ordinal) && !WorldArtUnderUi.Contains(name) ? ArtDensity.Canvas : ArtDensity.World;
+        name.StartsWith("ui/", StringComparison.Ordinal) && !UiArtDrawnLarger.Contains(name) ? ArtDensity.Canvas : ArtDensity.World;
 
     /// <summary>Texels per art pixel for a density and a factor on it.</summary>
     public float ScaleOf(ArtDensity density, float factor = 1f) => density switch
@@ -176,131 +177,6 @@ public sealed class ContentLibrary
 
     /// <summary>Whether an art file exists, for optional pieces.</summary>
     public bool HasArt(string name) => File.Exists(ArtPath(name));
-
-    // ---- scenes ----
-
-    /// <summary>
-    /// Builds a scene: the art it asks for (while built and while shown) is noted for the next run, and once it is
-    /// built the display sprites of the scene before that it did not ask for again are released, and what was made
-    /// ahead but not asked for is let go.
-    /// </summary>
-    public void BuildScene(string name, Action build)
-    {
-        Record();
-        shown = name;
-        generation++;
-        asked.Clear();
-        building = true;
-        try
-        {
-            build();
-        }
-        finally
-        {
-            building = false;
-            builtWith.Clear();
-            ReleaseUnused();
-            store.DropPrepared(buildOnly: true);
-            Record();
-            builtAt = System.Diagnostics.Stopwatch.GetTimestamp();
-        }
-    }
-
-    /// <summary>Real seconds after a build within which what a scene draws counts as drawn on its first frames.</summary>
-    public const double FirstFramesSeconds = 0.25;
-
-    private long builtAt;
-
-    /// <summary>A display sprite's texels, read when it is first drawn; noted as wanted at once if that is right after the build.</summary>
-    private byte[] FirstDrawn(ArtKey key, ArtNeed need, int generationAsked)
-    {
-        bool early = System.Diagnostics.Stopwatch.GetElapsedTime(builtAt).TotalSeconds <= FirstFramesSeconds;
-        if (generationAsked == generation && !building && early && asked.Remove(need))
-        {
-            asked.Add(need with { Use = ArtUse.FirstDraw });
-            firstFramesNoted = false;
-        }
-        // The first picture drawn after the first frames notes what they drew, for the next run.
-        if (!early && !firstFramesNoted)
-        {
-            firstFramesNoted = true;
-            Record();
-        }
-        return store.Get(key).Rgba;
-    }
-
-    private bool firstFramesNoted = true;
-
-    /// <summary>Notes the art the scene on screen has asked for so far, if it differs from what the cache holds.</summary>
-    private void Record()
-    {
-        if (shown is null || asked.Count == 0 || store.Cache is not { } cache) return;
-        if (cache.ReadScene(shown) is { } recorded && asked.SetEquals(recorded)) return;
-        cache.WriteScene(shown, asked);
-    }
-
-    /// <summary>
-    /// Has the store make, on its worker, the art a scene asked for the last time it was built; for a scene never
-    /// built on this machine, every art file that no scene built so far asked for, at its display density.
-    /// </summary>
-    public void Prepare(string scene)
-    {
-        if (store.Cache is not { } cache) return;
-        // What was made ahead for the scene before and never drawn is not wanted any more.
-        store.DropPrepared();
-        if (cache.ReadScene(scene) is { } needs)
-        {
-            foreach (var use in new[] { ArtUse.Build, ArtUse.FirstDraw, ArtUse.Later })
-                store.Prepare(needs.Where(n => n.Use == use).Select(KeyOf), use);
-            return;
-        }
-        var known = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var other in cache.Scenes())
-            foreach (var need in cache.ReadScene(other) ?? [])
-                known.Add(need.Name);
-        store.Prepare(AllArt().Where(name => !known.Contains(name)).Select(name => KeyOf(new ArtNeed(name, DensityOf(name), 1f))),
-            ArtUse.Later);
-    }
-
-    /// <summary>
-    /// Has the store fill its cache, when its worker is free, with the art of every scene it knows and with every art
-    /// file at its display density (a first run knows no scene yet), and remove pictures long unused.
-    /// </summary>
-    public void Warm()
-    {
-        if (store.Cache is not { } cache) return;
-        var keys = new List<ArtKey>();
-        foreach (var scene in cache.Scenes())
-            foreach (var need in cache.ReadScene(scene) ?? [])
-                keys.Add(KeyOf(need));
-        foreach (var name in AllArt()) keys.Add(KeyOf(new ArtNeed(name, DensityOf(name), 1f)));
-        store.Warm(keys.Distinct());
-        cache.RemoveUnused(DateTime.UtcNow);
-    }
-
-    /// <summary>Every art file's name, as <see cref="Sprite"/> takes it.</summary>
-    private IEnumerable<string> AllArt()
-    {
-        if (!Directory.Exists(ArtFolder)) return [];
-        return Directory.EnumerateFiles(ArtFolder, "*.svg", SearchOption.AllDirectories)
-            .Select(file => Path.GetRelativePath(ArtFolder, file)[..^4].Replace(Path.DirectorySeparatorChar, '/'))
-            .Order(StringComparer.Ordinal);
-    }
-
-    private ArtKey KeyOf(ArtNeed need) => new(ArtPath(need.Name), ScaleOf(need.Density, need.Factor));
-
-    private void ReleaseUnused()
-    {
-        List<(string, float)>? gone = null;
-        foreach (var (key, entry) in sprites)
-        {
-            if (entry.Generation == generation) continue;
-            entry.Sprite.Texture.Release();
-            (gone ??= new()).Add(key);
-        }
-        if (gone is not null)
-            foreach (var key in gone) sprites.Remove(key);
-    }
 
     /// <summary>
     /// A display sprite: the picture's own extent at the scale (its last texel may be partly empty) at 100 pixels a
