@@ -112,8 +112,13 @@ internal sealed class GameWindow : IDisposable
         {
             // A minimised window keeps the screen it had: nothing is shown, and the game need not shrink to a point.
             if (target.Id != 0 && Raylib.IsWindowMinimized()) return;
-            ScreenTarget.Unload(target);
-            target = ScreenTarget.Load(width, height);
+            // A target that cannot be made at the new size leaves the old one (shown scaled) in its place.
+            var resized = ScreenTarget.Load(width, height);
+            if (resized.Id != 0)
+            {
+                ScreenTarget.Unload(target);
+                target = resized;
+            }
         }
         Letterbox = Letterbox.Fit(windowWidth, windowHeight, ScreenWidth, ScreenHeight);
     }

@@ -9,12 +9,12 @@ namespace Salon.Game.Content;
 /// builds scenes again and again wants.
 /// </para>
 /// <para>
-/// On disk (the game's window, <see cref="OnDisk"/>): pictures come from the <see cref="ArtCache"/>; none is kept in
-/// memory once handed out (its texture has it, and lets it go once on the GPU). A worker thread makes ahead of time
-/// what the game says comes next (<see cref="Prepare"/>: read back, or rasterised and stored), so building a scene
-/// never waits for an SVG; and, at a lower priority, fills the cache with everything a run may need
-/// (<see cref="Warm"/>). Asked for a picture the worker has not reached yet, the caller makes it itself; one the
-/// worker is making, it waits for.
+/// On disk (the game's window, <see cref="OnDisk"/>): pictures come from the <see cref="ArtCache"/> and are not kept
+/// once the scene that wanted them is built or has drawn them (a texture keeps its own, and lets it go once on the
+/// GPU). A worker thread makes ahead of time what the game says comes next (<see cref="Prepare"/>: read back, or
+/// rasterised and stored), so building a scene never waits for an SVG; and, at a lower priority, fills the cache with
+/// everything a run may need (<see cref="Warm"/>). Asked for a picture the worker has not reached yet, the caller
+/// makes it itself; one the worker is making, it waits for.
 /// </para>
 /// </summary>
 public sealed class ArtStore : IDisposable
@@ -29,7 +29,7 @@ public sealed class ArtStore : IDisposable
     private readonly SemaphoreSlim work = new(0);
     private readonly CancellationTokenSource stopping = new();
     private readonly ManualResetEventSlim idle = new(true);
-    private int pending;
+    private int pending, rasterised;
     private Thread? worker;
 
     private ArtStore(ArtCache? cache) => this.cache = cache;
@@ -38,11 +38,8 @@ public sealed class ArtStore : IDisposable
 
     public ArtCache? Cache => cache;
 
-
     /// <summary>Pictures made (rasterised from their SVG) by this store so far, on any thread.</summary>
     public int Rasterised => rasterised;
-
-    private int rasterised;
 
     /// <summary>
     /// The picture, from what was made ahead (while a scene is built, handed to every caller; for its first drawing,
