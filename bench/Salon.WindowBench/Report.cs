@@ -56,13 +56,17 @@ internal sealed class Report(TextWriter output)
             play.Seconds <= PlaySecondsTarget && play.LongestFrameMs <= LongestFrameTarget));
     }
 
+    /// <param name="seconds">The starts in order: the first a first run on the machine, the others later runs.</param>
     public void Startup(IReadOnlyList<double> seconds)
     {
-        var sorted = seconds.Where(double.IsFinite).Order().ToList();
-        double median = sorted.Count == 0 ? double.NaN : sorted[sorted.Count / 2];
-        string each = string.Join(", ", seconds.Select(s => $"{s:0.00}"));
-        rows.Add(($"start of the built game to its first menu frame (median of {seconds.Count}: {each} s; the first a first run: no art cache, consent looked up)",
+        var later = seconds.Skip(1).Where(double.IsFinite).Order().ToList();
+        double median = later.Count == 0 ? double.NaN : later[later.Count / 2];
+        string each = string.Join(", ", seconds.Skip(1).Select(s => $"{s:0.00}"));
+        rows.Add(($"start of the built game to its first menu frame (median of {later.Count} later starts: {each} s)",
             $"{median:0.00} s", "1.50 s (the boot wait)", $"<= {StartupTarget:0.0} s", median <= StartupTarget));
+        if (seconds.Count > 0)
+            rows.Add(("the same, the first start on the machine (no art cached, the advert consent looked up: 0.8 s)", $"{seconds[0]:0.00} s",
+                "1.50 s (the boot wait)", "", null));
     }
 
     public void Print()

@@ -9,7 +9,7 @@ namespace Salon.WindowBench;
 internal static class WindowBench
 {
     public const string FloorCommand = "child-floor", GameCommand = "child-game";
-    public const int StartupRuns = 3;
+    public const int StartupRuns = 5;
 
     public static int Run(string[] args, TextWriter output)
     {

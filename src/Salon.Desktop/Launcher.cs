@@ -35,6 +35,8 @@ internal static class Launcher
 
     private static int RunGame(LaunchOptions options, TextWriter output, TextWriter error)
     {
+        // The game's code is compiled on a thread of its own while the window opens and the splash waits.
+        CodeWarmUp.Start(typeof(Engine).Assembly, typeof(SalonGame).Assembly);
         string dataFolder = PrepareDataFolder(options.DataFolder ?? AppFolders.DefaultDataFolder());
         string assets = FindAssets();
 
@@ -49,7 +51,6 @@ internal static class Launcher
         using var art = ArtStore.OnDisk(new ArtCache(ArtCache.DefaultFolder()));
         var content = new ContentLibrary(assets, engine.Screen, art);
         SalonGame.Setup(engine, assets, appOpenRequired: options.AppOpenRequired, art: art);
-        CodeWarmUp.Start(typeof(SalonGame).Assembly, typeof(Engine).Assembly);
         DesktopScenes.Register(engine, content);
         if (!engine.Scenes.Exists(options.StartScene))
             return CommandLine.Reject($"--scene NAME: there is no scene named '{options.StartScene}'", error);

@@ -118,6 +118,23 @@ public sealed class ArtStore : IDisposable
         foreach (var key in keys) Enqueue(background, new Job(key, Keep: false, ArtUse.Later));
     }
 
+    /// <summary>
+    /// Has the worker draw up a list of pictures (reading the cache and the art folder takes a while) and then warm
+    /// them; <paramref name="afterwards"/> runs on the worker once the list is queued.
+    /// </summary>
+    public void Warm(Func<IEnumerable<ArtKey>> list, Action? afterwards = null)
+    {
+        if (cache is null) return;
+        Enqueue(background, new Job(default, Keep: false, ArtUse.Later)
+        {
+            Errand = () =>
+            {
+                Warm(list());
+                afterwards?.Invoke();
+            },
+        });
+    }
+
     /// <summary>Waits until the worker has done everything asked of it so far (for tests and tools).</summary>
     public void WaitUntilIdle() => idle.Wait();
 
@@ -168,6 +185,12 @@ public sealed class ArtStore : IDisposable
 
     private void Run(Job job)
     {
+        if (job.Errand is { } errand)
+        {
+            try { errand(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            return;
+        }
         if (job.Keep)
         {
             if (job.TryClaim()) job.Complete(() => Make(job.Key));
@@ -210,6 +233,9 @@ public sealed class ArtStore : IDisposable
         public ArtUse Use { get; set; } = use;
 
         public bool AlsoFirstDraw { get; set; }
+
+        /// <summary>Work of another kind the worker does in the job's turn (drawing up what to warm).</summary>
+        public Action? Errand { get; init; }
 
         public bool TryClaim() => Interlocked.Exchange(ref claimed, 1) == 0;
 

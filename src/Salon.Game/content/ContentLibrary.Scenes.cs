@@ -29,6 +29,10 @@ public sealed partial class ContentLibrary
             ReleaseUnused();
             store.DropPrepared(buildOnly: true);
             Record();
+            // The scene before is gone and its masks, copies and pictures with it: a collection in the background (it
+            // holds up no frame) lets the next scene reuse that memory rather than grow the heap beside it. (The game's
+            // window only: tools that build scenes by the hundred leave the collector to itself.)
+            if (store.Cache is not null) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
             builtAt = System.Diagnostics.Stopwatch.GetTimestamp();
         }
     }
@@ -91,18 +95,23 @@ public sealed partial class ContentLibrary
 
     /// <summary>
     /// Has the store fill its cache, when its worker is free, with the art of every scene it knows and with every art
-    /// file at its display density (a first run knows no scene yet), and remove pictures long unused.
+    /// file at its display density (a first run knows no scene yet), and remove pictures long unused; the list is
+    /// drawn up off the main thread too.
     /// </summary>
     public void Warm()
     {
         if (store.Cache is not { } cache) return;
-        var keys = new List<ArtKey>();
-        foreach (var scene in cache.Scenes())
-            foreach (var need in cache.ReadScene(scene) ?? [])
-                keys.Add(KeyOf(need));
-        foreach (var name in AllArt()) keys.Add(KeyOf(new ArtNeed(name, DensityOf(name), 1f)));
-        store.Warm(keys.Distinct());
-        cache.RemoveUnused(DateTime.UtcNow);
+        // The scales are the screen's now: the worker must not read them while the window may change them.
+        float world = WorldScale, canvas = CanvasScale;
+        store.Warm(() =>
+        {
+            var keys = new List<ArtKey>();
+            foreach (var scene in cache.Scenes())
+                foreach (var need in cache.ReadScene(scene) ?? [])
+                    keys.Add(KeyAt(need, world, canvas));
+            foreach (var name in AllArt()) keys.Add(KeyAt(new ArtNeed(name, DensityOf(name), 1f), world, canvas));
+            return keys.Distinct();
+        }, () => cache.RemoveUnused(DateTime.UtcNow));
     }
 
     /// <summary>Every art file's name, as <see cref="Sprite"/> takes it.</summary>
@@ -114,7 +123,10 @@ public sealed partial class ContentLibrary
             .Order(StringComparer.Ordinal);
     }
 
-    private ArtKey KeyOf(ArtNeed need) => new(ArtPath(need.Name), ScaleOf(need.Density, need.Factor));
+    private ArtKey KeyOf(ArtNeed need) => KeyAt(need, WorldScale, CanvasScale);
+
+    private ArtKey KeyAt(ArtNeed need, float world, float canvas) =>
+        new(ArtPath(need.Name), ScaleAt(need.Density, need.Factor, world, canvas));
 
     private void ReleaseUnused()
     {

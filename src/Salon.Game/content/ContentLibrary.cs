@@ -85,10 +85,12 @@ public sealed partial class ContentLibrary
         name.StartsWith("ui/", StringComparison.Ordinal) && !UiArtDrawnLarger.Contains(name) ? ArtDensity.Canvas : ArtDensity.World;
 
     /// <summary>Texels per art pixel for a density and a factor on it.</summary>
-    public float ScaleOf(ArtDensity density, float factor = 1f) => density switch
+    public float ScaleOf(ArtDensity density, float factor = 1f) => ScaleAt(density, factor, WorldScale, CanvasScale);
+
+    private static float ScaleAt(ArtDensity density, float factor, float world, float canvas) => density switch
     {
-        ArtDensity.World => WorldScale * factor,
-        ArtDensity.Canvas => CanvasScale * factor,
+        ArtDensity.World => world * factor,
+        ArtDensity.Canvas => canvas * factor,
         _ => factor,
     };
 

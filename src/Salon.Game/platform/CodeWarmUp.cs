@@ -12,7 +12,7 @@ public static class CodeWarmUp
 {
     private static int started;
 
-    /// <summary>Starts compiling every method of the assemblies (once a run), gameplay scenes first.</summary>
+    /// <summary>Starts compiling every method of the assemblies (once a run), in the order given.</summary>
     public static void Start(params Assembly[] assemblies)
     {
         if (Interlocked.Exchange(ref started, 1) != 0) return;
@@ -25,13 +25,20 @@ public static class CodeWarmUp
         thread.Start();
     }
 
-    /// <summary>The assembly's types, those that build and play the salon first.</summary>
+    // What the splash and the menu run comes first: the engine's core and interface, the adverts, the scene builders.
+    private static readonly string[] FirstNamespaces = [".Core", ".UI", ".Graphics", ".Hosting", ".Ads", ".Scenes", ".Menus"];
+
+    /// <summary>The assembly's types, those the first scenes need first.</summary>
     private static IEnumerable<Type> TypesOf(Assembly assembly)
     {
         Type[] types;
         try { types = assembly.GetTypes(); }
         catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t is not null).ToArray()!; }
-        return types.OrderBy(t => t.Namespace?.EndsWith(".Scenes", StringComparison.Ordinal) == true ? 0 : 1);
+        return types.OrderBy(t =>
+        {
+            int i = Array.FindIndex(FirstNamespaces, n => t.Namespace?.EndsWith(n, StringComparison.Ordinal) == true);
+            return i < 0 ? FirstNamespaces.Length : i;
+        });
     }
 
     private static void Compile(Type type)

@@ -11,7 +11,7 @@ public enum ConsentStatus { Unknown, NotRequired, Required, Obtained }
 /// The player's consent to adverts: kept in its own file in the data folder, refreshed over the network, and asked
 /// for with a form drawn over the game when the network says this player must answer.
 /// </summary>
-public sealed class ConsentModule : IScreenOverlay
+public sealed partial class ConsentModule : IScreenOverlay
 {
     public const string FileName = "consent.json";
 
@@ -100,7 +100,7 @@ public sealed class ConsentModule : IScreenOverlay
             var temp = path + ".tmp";
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(stream, new StoredConsent { Status = status.ToString() });
+                JsonSerializer.Serialize(stream, new StoredConsent { Status = status.ToString() }, StoredConsentJson.Default.StoredConsent);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
@@ -120,7 +120,7 @@ public sealed class ConsentModule : IScreenOverlay
         }
         try
         {
-            var stored = JsonSerializer.Deserialize<StoredConsent>(File.ReadAllText(path));
+            var stored = JsonSerializer.Deserialize(File.ReadAllText(path), StoredConsentJson.Default.StoredConsent);
             if (stored is not null && Enum.TryParse<ConsentStatus>(stored.Status, out var status)
                 && Enum.IsDefined(status))
                 return status;
@@ -137,4 +137,8 @@ public sealed class ConsentModule : IScreenOverlay
     {
         public string Status { get; set; } = "";
     }
+
+    // Read and written by generated code: the reflection-based serializer costs a start-up a twentieth of a second.
+    [System.Text.Json.Serialization.JsonSerializable(typeof(StoredConsent))]
+    private sealed partial class StoredConsentJson : System.Text.Json.Serialization.JsonSerializerContext;
 }
