@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Salon.Game.Hosting;
+using Salon.Host.Launching;
+using Salon.Host.Window;
 
 namespace Salon.Desktop.Window;
 

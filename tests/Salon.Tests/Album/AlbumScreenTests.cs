@@ -1,6 +1,6 @@
 using System.Numerics;
 using Salon.Game.Album;
-using Salon.Game.Hosting;
+using Salon.Host.Launching;
 using Salon.Game.Scenes;
 using Salon.Platform.Input;
 using Salon.Platform.Services;
