@@ -44,7 +44,22 @@ internal static class Launcher
         Engine? engine = null;
         var services = DesktopServices.Create(dataFolder, options, () => engine?.Time.RealTimeSinceStart ?? 0, out var logFile);
         using var _ = logFile;
+        using var unexpected = new UnexpectedErrors(services.Log, logFile);
         engine = new Engine(services);
+        try
+        {
+            return Play(engine, services, dataFolder, assets, options, output, error);
+        }
+        catch (Exception e) when (e is not StartupException)
+        {
+            return unexpected.Report(e);
+        }
+    }
+
+    /// <summary>Opens the window and plays: frames until the player quits (or the frame limit), or a tour.</summary>
+    private static int Play(Engine engine, Services services, string dataFolder, string assets, LaunchOptions options, TextWriter output,
+        TextWriter error)
+    {
         engine.Screen.Width = Screen.ReferenceWidth;
         engine.Screen.Height = Screen.ReferenceHeight;
 
@@ -136,19 +151,14 @@ internal static class Launcher
         catch (IOException e) { throw new StartupException(e.Message); }
     }
 
-    /// <summary>Builds the first scene; a scene that cannot be built (a missing or broken asset) stops the start.</summary>
+    /// <summary>
+    /// Builds the first scene; a scene that cannot be built (a missing or broken asset) stops the start, in one line
+    /// (the log file has its stack trace).
+    /// </summary>
     private static void StartScene(Engine engine, string scene)
     {
-        int before = engine.Log.Lines.Count;
-        engine.Start(scene);
-        var lines = engine.Log.Lines;
-        for (int i = Math.Min(before, lines.Count); i < lines.Count; i++)
-            if (lines[i].Level == LogLevel.Error && lines[i].Text.StartsWith(SceneBuildError, StringComparison.Ordinal))
-                throw new StartupException(lines[i].Text);
+        if (engine.Start(scene) is { } failure) throw new StartupException(failure.Message);
     }
-
-    // The engine's words for a scene builder that threw.
-    private const string SceneBuildError = "Error building scene";
 
     private static void WriteCapture(RaylibBackend backend, string path, Log log)
     {

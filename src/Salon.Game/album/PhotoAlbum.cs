@@ -69,7 +69,7 @@ public sealed class PhotoAlbum
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Album: the photo could not be kept in {Folder}: {e.Message}");
+            log.Error($"Album: the photo could not be kept in {Folder}: {e.Message}", e);
             return null;
         }
         log.Info($"Album: kept {name.FileName}");
@@ -94,7 +94,7 @@ public sealed class PhotoAlbum
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Album: {Folder} cannot be read: {e.Message}");
+            log.Error($"Album: {Folder} cannot be read: {e.Message}", e);
             return photos;
         }
 
@@ -183,13 +183,13 @@ public sealed class PhotoAlbum
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Album: {photo.Name} could not be deleted: {e.Message}");
+            log.Error($"Album: {photo.Name} could not be deleted: {e.Message}", e);
             return false;
         }
         try { File.Delete(ThumbnailPathOf(photo.Name)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Album: the thumbnail of {photo.Name} could not be deleted: {e.Message}");
+            log.Error($"Album: the thumbnail of {photo.Name} could not be deleted: {e.Message}", e);
         }
         log.Info($"Album: deleted {photo.Name}");
         return true;
@@ -206,7 +206,7 @@ public sealed class PhotoAlbum
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Album: the thumbnail of {name} could not be kept: {e.Message}");
+            log.Error($"Album: the thumbnail of {name} could not be kept: {e.Message}", e);
         }
     }
 

@@ -90,7 +90,7 @@ public sealed class FlipButton : Behaviour
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Engine.Log.Error($"The mirror picture could not be saved: {e.Message}");
+            Engine.Log.Error($"The mirror picture could not be saved: {e.Message}", e);
         }
     }
 

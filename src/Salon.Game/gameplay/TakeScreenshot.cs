@@ -105,7 +105,7 @@ public abstract class TakeScreenshot : Behaviour
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Engine.Log.Error($"The photo could not be saved to {path}: {e.Message}");
+            Engine.Log.Error($"The photo could not be saved to {path}: {e.Message}", e);
         }
         // Every look is also kept in the album, under its own name; the mirror's pictures are not looks.
         PhotoAlbum.Of(Engine).Keep(photo, png, Engine.Services.Clock.Now);
