@@ -48,9 +48,11 @@ public static class PngBench
         }
     }
 
-    private static byte[] Encode(Texture texture) => PngEncoder.Encode(texture);
+    private static readonly SkiaImageCodec Images = new();
 
-    private static Texture Decode(byte[] png) => PngDecoder.Decode(png);
+    private static byte[] Encode(Texture texture) => Images.EncodePng(texture);
+
+    private static Texture Decode(byte[] png) => Images.DecodePng(png);
 
     private static string LoadAverage()
     {

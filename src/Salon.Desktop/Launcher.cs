@@ -86,7 +86,7 @@ internal static class Launcher
             StartScene(engine, startScene);
             if (tour is not null && tourPointer is not null) status = PlayTour(tour, engine, loop, tourPointer, backend.ShownFrame, options, output, error);
             else RunFrames(loop, options.FrameLimit);
-            if (options.CaptureFile is { } capture) WriteCapture(backend, capture, services.Log);
+            if (options.CaptureFile is { } capture) WriteCapture(backend, capture, services);
         }
         finally
         {
@@ -160,14 +160,15 @@ internal static class Launcher
         if (engine.Start(scene) is { } failure) throw new StartupException(failure.Message);
     }
 
-    private static void WriteCapture(RaylibBackend backend, string path, Log log)
+    private static void WriteCapture(RaylibBackend backend, string path, Services services)
     {
+        var images = services.Images ?? throw new StartupException($"{path}: the last frame could not be written (the game has no image codec)");
         try
         {
             var folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            PngEncoder.Save(backend.ShownFrame.CaptureFrame(), path);
-            log.Info($"Wrote the last frame to {path}");
+            images.SavePng(backend.ShownFrame.CaptureFrame(), path);
+            services.Log.Info($"Wrote the last frame to {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -14,12 +14,14 @@ public static class SalonGame
     public static IReadOnlyList<string> SceneNames { get; } = [BootScene.Name, MainMenuScene.Name, LoadingScene.Name, GamePlayScene.Name];
 
     /// <summary>
-    /// Loads the content from the assets folder and registers the scenes with the engine. With
+    /// Loads the content from the assets folder, gives the engine the game's PNG codec (unless the host brought one)
+    /// and registers the scenes with the engine. With
     /// <paramref name="appOpenRequired"/> the ad manager shows an advert when the player comes back to the game.
     /// </summary>
     public static void Setup(Engine engine, string assetsFolder, bool appOpenRequired = false)
     {
         GlobalValues.StartRun(engine.Services.Preferences);
+        engine.Services.Images ??= new SkiaImageCodec();
         var content = new ContentLibrary(assetsFolder);
         engine.Scenes.Register(BootScene.Name, e => BootScene.Build(e, content, appOpenRequired));
         engine.Scenes.Register(MainMenuScene.Name, e => MainMenuScene.Build(e, content));

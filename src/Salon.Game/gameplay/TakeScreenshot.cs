@@ -98,7 +98,12 @@ public abstract class TakeScreenshot : Behaviour
             Engine.Log.Error($"The photo could not be saved to {path}: the capture is {photo.Width}x{photo.Height} pixels.");
             return;
         }
-        var png = PngEncoder.Encode(photo);
+        if (Engine.Services.Images is not { } images)
+        {
+            Engine.Log.Error($"The photo could not be saved to {path}: there is no image codec.");
+            return;
+        }
+        var png = images.EncodePng(photo);
         try
         {
             AtomicFile.WriteAllBytes(path, png);

@@ -153,8 +153,9 @@ internal sealed class TourContext
         var path = Path.Combine(OutputFolder, fileName);
         try
         {
+            var images = Engine.Services.Images ?? throw new TourFailure($"{path} could not be written (the game has no image codec)");
             Directory.CreateDirectory(OutputFolder);
-            PngEncoder.Save(capture.CaptureFrame(), path);
+            images.SavePng(capture.CaptureFrame(), path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

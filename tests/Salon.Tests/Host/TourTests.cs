@@ -11,6 +11,7 @@ using Salon.Platform.Physics;
 using Salon.Platform.Services;
 using Salon.Platform.UI;
 using static Salon.Host.Tours.TourSteps;
+using static Salon.Tests.Content.TestImages;
 
 namespace Salon.Tests.Host;
 
@@ -170,7 +171,7 @@ public sealed class TourTests : IDisposable
         Assert.True(result.Succeeded, result.Failure);
         var shot = Assert.Single(result.Screenshots);
         Assert.Equal(Path.Combine(output, "options-panel.png"), shot);
-        Assert.Equal(host.Engine.Screen.Width, PngDecoder.Load(shot).Width);
+        Assert.Equal(host.Engine.Screen.Width, Png.LoadPng(shot).Width);
         Assert.Equal(MainMenuScene.Name, host.Engine.Scenes.Current);
         Assert.Equal(1, GlobalValues.termsAgreed);
         // The panel is open on top: its close button takes a press.
