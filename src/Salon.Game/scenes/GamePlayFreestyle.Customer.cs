@@ -178,27 +178,33 @@ internal sealed partial class FreestyleSceneBuilder
     private Sprite FrontColourMask()
     {
         var hair = content.MaskSprite(HairArt + "front_hair_colour");
-        var beardMask = content.MaskSprite(HairArt + "beard_colour");
         var target = hair.Texture;
-        var into = target.GetPixelBytes();
-        var from = beardMask.Texture.GetPixelBytes();
-        for (int i = 0; i < into.Length; i += 4)
+        var into = target.PixelSpan;
+        // Every dye's layer starts from the same picture: the two are put together once a build.
+        if (frontColour is not null)
         {
-            if (from[i + 3] <= into[i + 3]) continue;
-            into[i] = from[i];
-            into[i + 1] = from[i + 1];
-            into[i + 2] = from[i + 2];
-            into[i + 3] = from[i + 3];
+            frontColour.CopyTo(into);
         }
-        target.SetPixelBytes(into);
+        else
+        {
+            var from = content.MaskSprite(HairArt + "beard_colour").Texture.PixelSpan;
+            for (int i = 0; i < into.Length; i += 4)
+            {
+                if (from[i + 3] <= into[i + 3]) continue;
+                from.Slice(i, 4).CopyTo(into.Slice(i, 4));
+            }
+            frontColour = into.ToArray();
+        }
         target.Apply();
         return hair;
     }
 
+    private byte[]? frontColour;
+
     /// <summary>A collider around the visible part of a mask, so a cut point off the hair reaches nothing.</summary>
     private static BoxCollider FitCollider(SceneObject layer, Sprite sprite)
     {
-        var (centre, size) = PaintedArea.Box(sprite, sprite.Texture.GetPixelBytes());
+        var (centre, size) = PaintedArea.Box(sprite, sprite.Texture.PixelSpan);
         return layer.AddBehaviour<BoxCollider>(c => { c.Size = size; c.Offset = centre; });
     }
 }

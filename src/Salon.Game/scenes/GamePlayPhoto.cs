@@ -29,7 +29,9 @@ public static partial class GamePlayScene
         frame.Transform.LocalScale = new Vector3(FrameStartScale, FrameStartScale, 0f);
         scene.PictureFrame = frame;
         scene.FinalFrame = WorldSprites.Sprite(frame, "Photo", null, Vector2.Zero, Photo);
-        WorldSprites.Sprite(frame, "Frame", content.Sprite("ui/gameplay/picture_frame", new Vector2(0.49f, 0.557f)), Vector2.Zero, PhotoFrame);
+        var frameArt = WorldSprites.Sprite(frame, "Frame", content.Sprite("ui/gameplay/picture_frame", new Vector2(0.49f, 0.557f)),
+            Vector2.Zero, PhotoFrame);
+        frameArt.SceneObject.AddBehaviour<FrameFitsPhoto>(f => f.photo = scene.FinalFrame);
         scene.FrameParticle = GamePlayEffects.FrameStars(scene, frame);
         scene.TaskParticles = GamePlayEffects.TaskConfetti(scene);
     }
