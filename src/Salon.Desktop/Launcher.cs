@@ -1,10 +1,11 @@
 using Salon.Desktop.Rendering;
 using Salon.Desktop.Sound;
-using Salon.Host.Tours;
 using Salon.Desktop.Window;
 using Salon.Game;
 using Salon.Game.Content;
+using Salon.Host.Drawing;
 using Salon.Host.Launching;
+using Salon.Host.Tours;
 using Salon.Host.Window;
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
@@ -39,7 +40,7 @@ internal static class Launcher
     private static int RunGame(LaunchOptions options, TextWriter output, TextWriter error)
     {
         // The game's code is compiled on a thread of its own while the window opens and the splash waits.
-        CodeWarmUp.Start(typeof(Engine).Assembly, typeof(SalonGame).Assembly);
+        CodeWarmUp.Start(typeof(Engine).Assembly, typeof(FrameDrawList).Assembly, typeof(SalonGame).Assembly);
         string dataFolder = PrepareDataFolder(options.DataFolder ?? AppFolders.DefaultDataFolder());
         string assets = FindAssets();
 

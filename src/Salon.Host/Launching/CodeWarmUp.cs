@@ -25,8 +25,9 @@ public static class CodeWarmUp
         thread.Start();
     }
 
-    // What the splash and the menu run comes first: the engine's core and interface, the adverts, the scene builders.
-    private static readonly string[] FirstNamespaces = [".Core", ".UI", ".Graphics", ".Hosting", ".Ads", ".Scenes", ".Menus"];
+    // What the splash and the menu run comes first: the engine's core and interface, what the window paints, the
+    // adverts, the scene builders.
+    private static readonly string[] FirstNamespaces = [".Core", ".UI", ".Graphics", ".Hosting", ".Drawing", ".Ads", ".Scenes", ".Menus"];
 
     /// <summary>The assembly's types, those the first scenes need first.</summary>
     private static IEnumerable<Type> TypesOf(Assembly assembly)
