@@ -1,9 +1,9 @@
 using System.Numerics;
-using Salon.Host.Tours;
 using Salon.Game;
 using Salon.Game.Content;
 using Salon.Game.Scenes;
 using Salon.Game.Shared;
+using Salon.Host.Tours;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.Hosting;
