@@ -217,6 +217,19 @@ public sealed class PhotoTests : IDisposable
         Assert.Equal(1f, Panel.Transform.LocalScale.X);
     }
 
+    [Fact]
+    public void Without_an_image_codec_the_photo_is_logged_and_still_shown_without_a_file()
+    {
+        Start();
+        run.Host.Services.Images = null;
+        mode.StartPhoto();
+        run.Host.RunFor(6f);
+        Assert.True(run.Host.Log.Contains("The photo could not be saved", LogLevel.Error));
+        Assert.False(File.Exists(PhotoPath));
+        Assert.NotNull(Photo.Sprite);
+        Assert.Equal(1f, Panel.Transform.LocalScale.X);
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(1080, 0)]
