@@ -1,7 +1,6 @@
 using System.Numerics;
 using Salon.Game.Content;
 using Salon.Game.Freestyle;
-using Salon.Game.Hosting;
 using Salon.Game.Masks;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
@@ -122,7 +121,7 @@ internal sealed partial class FreestyleSceneBuilder
             layer.AddBehaviour<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingOrder = order + HairLayers - 1 - i; });
             layers[i] = FitCollider(layer, sprite);
             layers[i].Enabled = i == 0;
-            layer.AddBehaviour<MaskEraser>(m => { m.WantToErase = true; m.cutBelow = HairCutBelow; });
+            layer.AddBehaviour<MaskEraser>(m => { m.WantToErase = true; m.cutBelow = HairCutBelow; m.resetBroadcast = game; });
         }
         foreach (var at in strands)
         {
@@ -161,7 +160,7 @@ internal sealed partial class FreestyleSceneBuilder
             var collider = FitCollider(layer, sprite);
             collider.Enabled = false;
             colourColliders.Add(collider);
-            layers[i] = layer.AddBehaviour<MaskEraser>(m => m.WantToColor = true);
+            layers[i] = layer.AddBehaviour<MaskEraser>(m => { m.WantToColor = true; m.resetBroadcast = game; });
             layer.SetActive(false);
         }
         var picture = ContentLibrary.BlankMask(name + "Dye", DyeSize, DyeSize);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Salon.Game.Content;
 using Salon.Game.Freestyle;
-using Salon.Game.Hosting;
 using Salon.Game.Masks;
 using Salon.Game.Story;
 using Salon.Platform.Core;
