@@ -47,7 +47,13 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         ShownFrame = new ShownFrameCapture(window);
         opaque = picture => picture.Texture is { } texture && textures.IsOpaque(texture);
         FollowWindow();
+        // A loading screen's next scene is built in slices of its frames: a slice each frame keeps every frame of the
+        // bar within a few of the renderer's, and the scene arrives without a long frame.
+        engine.Scenes.BuildAheadSlices = BuildSlice.Milliseconds(BuildAheadMilliseconds);
     }
+
+    /// <summary>The share of a loading screen's frame given to building the next scene.</summary>
+    public const double BuildAheadMilliseconds = 8;
 
     /// <summary>Captures the screen as shown, adverts and all (for screenshots of the game from outside).</summary>
     public IScreenCapture ShownFrame { get; }

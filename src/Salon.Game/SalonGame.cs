@@ -34,14 +34,20 @@ public static class SalonGame
             content.Warm();
         });
         Register(MainMenuScene.Name, e => MainMenuScene.Build(e, content));
-        Register(LoadingScene.Name, e => LoadingScene.Build(e, content), () => content.Prepare(GlobalValues.sceneToLoad));
+        // The loading screen leads to a scene whose art is made ahead on the worker and whose objects are built ahead
+        // in slices of its frames (in the window), so that the scene arrives without a long frame.
+        Register(LoadingScene.Name, e => LoadingScene.Build(e, content), () =>
+        {
+            content.Prepare(GlobalValues.sceneToLoad);
+            engine.Scenes.BuildAhead(GlobalValues.sceneToLoad);
+        });
         Register(GamePlayScene.Name, e => GamePlayScene.Build(e, content));
         Register(AlbumScene.Name, e => AlbumScene.Build(e, content));
 
         void Register(string name, Action<Engine> build, Action? afterwards = null) =>
-            engine.Scenes.Register(name, e =>
+            engine.Scenes.Register(name, e => content.BuildSceneObjects(name, () => build(e)), () =>
             {
-                content.BuildScene(name, () => build(e));
+                content.SceneShown();
                 afterwards?.Invoke();
             });
     }

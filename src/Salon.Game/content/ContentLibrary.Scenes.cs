@@ -7,11 +7,21 @@ namespace Salon.Game.Content;
 public sealed partial class ContentLibrary
 {
     /// <summary>
-    /// Builds a scene: the art it asks for (while built and while shown) is noted for the next run, and once it is
-    /// built the display sprites of the scene before that it did not ask for again are released, and what was made
-    /// ahead but not asked for is let go.
+    /// Builds a scene and shows it at once: the art it asks for (while built and while shown) is noted for the next
+    /// run, and once it is built the display sprites of the scene before that it did not ask for again are released,
+    /// and what was made ahead but not asked for is let go.
     /// </summary>
     public void BuildScene(string name, Action build)
+    {
+        BuildSceneObjects(name, build);
+        SceneShown();
+    }
+
+    /// <summary>
+    /// Builds a scene's objects, noting the art it asks for; the scene before may still be on screen (a scene built
+    /// ahead), so its art stays until <see cref="SceneShown"/>.
+    /// </summary>
+    public void BuildSceneObjects(string name, Action build)
     {
         Record();
         shown = name;
@@ -26,15 +36,23 @@ public sealed partial class ContentLibrary
         {
             building = false;
             builtWith.Clear();
-            ReleaseUnused();
-            store.DropPrepared(buildOnly: true);
-            Record();
-            // The scene before is gone and its masks, copies and pictures with it: a collection in the background (it
-            // holds up no frame) lets the next scene reuse that memory rather than grow the heap beside it. (The game's
-            // window only: tools that build scenes by the hundred leave the collector to itself.)
-            if (store.Cache is not null) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
-            builtAt = System.Diagnostics.Stopwatch.GetTimestamp();
         }
+    }
+
+    /// <summary>
+    /// The scene last built is on screen: the display sprites of the scene before that it did not ask for are
+    /// released, what was made ahead but not asked for is let go, and its art is noted.
+    /// </summary>
+    public void SceneShown()
+    {
+        ReleaseUnused();
+        store.DropPrepared(buildOnly: true);
+        Record();
+        // The scene before is gone and its masks, copies and pictures with it: a collection in the background (it
+        // holds up no frame) lets the next scene reuse that memory rather than grow the heap beside it. (The game's
+        // window only: tools that build scenes by the hundred leave the collector to itself.)
+        if (store.Cache is not null) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        builtAt = System.Diagnostics.Stopwatch.GetTimestamp();
     }
 
     /// <summary>Real seconds after a build within which what a scene draws counts as drawn on its first frames.</summary>

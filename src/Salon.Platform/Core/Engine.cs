@@ -16,8 +16,8 @@ namespace Salon.Platform.Core;
 /// </summary>
 public sealed class Engine
 {
-    private readonly List<SceneObject> roots = new();
-    private readonly List<Behaviour> behaviours = new();
+    private List<SceneObject> roots = new();
+    private List<Behaviour> behaviours = new();
     private readonly List<SceneObject> destroyQueue = new();
     private long nextObjectId;
     private bool paused;
@@ -153,6 +153,23 @@ public sealed class Engine
 
     internal long NextObjectId() => ++nextObjectId;
 
+    internal long LastObjectId => nextObjectId;
+
+    /// <summary>Puts another world's roots and behaviours in place of these and returns these (a scene built ahead).</summary>
+    internal (List<SceneObject>, List<Behaviour>) SwapWorld(List<SceneObject> otherRoots, List<Behaviour> otherBehaviours)
+    {
+        var current = (roots, behaviours);
+        (roots, behaviours) = (otherRoots, otherBehaviours);
+        return current;
+    }
+
+    /// <summary>Makes the objects of a scene built ahead live, after the engine's own.</summary>
+    internal void Adopt(IEnumerable<SceneObject> newRoots, IEnumerable<Behaviour> newBehaviours)
+    {
+        roots.AddRange(newRoots);
+        behaviours.AddRange(newBehaviours);
+    }
+
     internal void Register(Behaviour b) => behaviours.Add(b);
 
     internal void AddRoot(SceneObject o) => roots.Add(o);
@@ -248,6 +265,8 @@ public sealed class Engine
             Scenes.LoadPending();
             ProcessDestroyQueue();
         }
+        // A scene being built ahead takes its slice last, when nothing of this frame is left to run but the drawing.
+        Scenes.BuildAheadSlice();
     }
 
     /// <summary>Step 10: after the backend rendered the frame.</summary>
@@ -296,6 +315,7 @@ public sealed class Engine
     /// <summary>Runs OnAppQuit on every behaviour, then disables and destroys everything.</summary>
     public void Shutdown()
     {
+        Scenes.AbandonBuildAhead();
         foreach (var b in behaviours.ToArray())
             if (b.Created && !b.IsDestroyed)
                 Lifecycle.Call(b, "OnAppQuit", static x => x.OnAppQuit());

@@ -10,9 +10,7 @@ namespace Salon.Platform.Core;
 internal sealed class Lifecycle
 {
     private readonly Engine engine;
-    private readonly List<SceneObject> changedWhileBuilding = new();
-    private readonly HashSet<SceneObject> changedWhileBuildingSet = new();
-    private int buildDepth;
+    private BuildDeferral deferral = new();
 
     public Lifecycle(Engine engine) => this.engine = engine;
 
@@ -20,27 +18,38 @@ internal sealed class Lifecycle
     /// While a scene is being built, hooks wait until the builder has set every field. Objects from before the
     /// build that it changes (activation, parent, behaviours) catch up when it ends, after the built ones.
     /// </summary>
-    public bool Building => buildDepth > 0;
+    public bool Building => deferral.Depth > 0;
 
-    public void BeginBuild() => buildDepth++;
+    public void BeginBuild() => deferral.Depth++;
+
+    /// <summary>
+    /// Puts another build's waiting hooks in place of the current ones and returns those: a scene built ahead keeps
+    /// its own while the frames of the scene on screen run between its slices.
+    /// </summary>
+    public BuildDeferral SwapDeferral(BuildDeferral other)
+    {
+        var current = deferral;
+        deferral = other;
+        return current;
+    }
 
     public void EndBuild(IReadOnlyList<SceneObject> built)
     {
-        buildDepth--;
-        if (buildDepth > 0) return;
+        deferral.Depth--;
+        if (deferral.Depth > 0) return;
         foreach (var o in built) RefreshObject(o);
-        while (changedWhileBuilding.Count > 0)
+        while (deferral.Changed.Count > 0)
         {
-            var changed = changedWhileBuilding.ToArray();
-            changedWhileBuilding.Clear();
-            changedWhileBuildingSet.Clear();
+            var changed = deferral.Changed.ToArray();
+            deferral.Changed.Clear();
+            deferral.ChangedSet.Clear();
             foreach (var root in changed) RefreshSubtree(root);
         }
     }
 
     private void DeferWhileBuilding(SceneObject o)
     {
-        if (changedWhileBuildingSet.Add(o)) changedWhileBuilding.Add(o);
+        if (deferral.ChangedSet.Add(o)) deferral.Changed.Add(o);
     }
 
     public void Refresh(Behaviour b)
@@ -174,4 +183,12 @@ internal sealed class Lifecycle
 
     private void LogHookError(Behaviour b, string hook, Exception e) =>
         engine.Log.Error($"Error in {hook} of '{b.Name}' ({b.GetType().Name}): {e.Message}", e);
+}
+
+/// <summary>A build's depth and the objects from before it that it changed, whose hooks wait for its end.</summary>
+internal sealed class BuildDeferral
+{
+    public int Depth;
+    public readonly List<SceneObject> Changed = new();
+    public readonly HashSet<SceneObject> ChangedSet = new();
 }

@@ -8,6 +8,7 @@ public sealed class SceneObject
 
     internal SceneObject(Engine engine, string name, Transform? parent)
     {
+        engine.Scenes.MayPauseBuildAhead();
         Engine = engine;
         Name = name;
         Transform = new Transform(this);

@@ -5,7 +5,9 @@ public sealed class Scenes
 {
     private readonly Engine engine;
     private readonly Dictionary<string, Action<Engine>> builders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Action> shownHooks = new(StringComparer.Ordinal);
     private string? pending;
+    private SceneAhead? ahead;
 
     internal Scenes(Engine engine) => this.engine = engine;
 
@@ -15,7 +17,59 @@ public sealed class Scenes
 
     public event Action<string>? Loaded;
 
-    public void Register(string name, Action<Engine> builder) => builders[name] = builder;
+    /// <summary>
+    /// Registers a scene's builder, and what to do once the scene is current (right after its build, or when a scene
+    /// built ahead is loaded).
+    /// </summary>
+    public void Register(string name, Action<Engine> builder, Action? shown = null)
+    {
+        builders[name] = builder;
+        if (shown is null) shownHooks.Remove(name);
+        else shownHooks[name] = shown;
+    }
+
+    /// <summary>
+    /// How much of a scene built ahead each frame takes; null (the default) builds every scene whole when it is
+    /// loaded, and <see cref="BuildAhead"/> does nothing.
+    /// </summary>
+    public BuildSlice? BuildAheadSlices { get; set; }
+
+    /// <summary>The scene being built ahead, if any.</summary>
+    public string? BuildingAhead => ahead?.Name;
+
+    /// <summary>
+    /// Starts building a scene ahead of its load, a slice at the end of each frame, while the current scene runs on
+    /// (a loading screen asks for the scene it leads to). Its objects are not live until <see cref="Load"/> asks for
+    /// it: that finishes the build if need be, and the scene arrives whole, as if built then. A load of another scene
+    /// drops it.
+    /// </summary>
+    public void BuildAhead(string name)
+    {
+        if (BuildAheadSlices is not { } slices || !builders.TryGetValue(name, out var builder) || ahead?.Name == name) return;
+        ahead?.Abandon();
+        ahead = new SceneAhead(engine, name, builder, slices);
+    }
+
+    internal void BuildAheadSlice()
+    {
+        if (ahead is { Done: false } building && pending is null) building.RunSlice();
+    }
+
+    internal void MayPauseBuildAhead() => ahead?.MayPause();
+
+    internal void AbandonBuildAhead()
+    {
+        ahead?.Abandon();
+        ahead = null;
+    }
+
+    /// <summary>Sets the current scene's name and returns the one before (a scene built ahead sees its own).</summary>
+    internal string SwapCurrent(string name)
+    {
+        var before = Current;
+        Current = name;
+        return before;
+    }
 
     public bool Exists(string name) => builders.ContainsKey(name);
 
@@ -49,11 +103,19 @@ public sealed class Scenes
 
     private void Replace(string name)
     {
+        var builtAhead = ahead;
+        ahead = null;
+        if (builtAhead is not null && builtAhead.Name != name)
+        {
+            builtAhead.Abandon();
+            builtAhead = null;
+        }
         foreach (var root in engine.Roots.ToArray())
             if (!root.SurvivesSceneChange && !root.IsDestroyed) engine.Lifecycle.DestroyNow(root);
         engine.RemoveDestroyed();
         Current = name;
-        BuildFailure = engine.Build(builders[name]);
+        BuildFailure = builtAhead is null ? engine.Build(builders[name]) : builtAhead.Commit();
+        if (shownHooks.TryGetValue(name, out var shown)) shown();
         Loaded?.Invoke(name);
     }
 }
