@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Salon.Desktop.Rendering;
 using Salon.Desktop.Window;
@@ -53,7 +54,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     }
 
     /// <summary>The share of a loading screen's frame given to building the next scene.</summary>
-    public const double BuildAheadMilliseconds = 8;
+    public const double BuildAheadMilliseconds = 6;
 
     /// <summary>Captures the screen as shown, adverts and all (for screenshots of the game from outside).</summary>
     public IScreenCapture ShownFrame { get; }
@@ -90,7 +91,38 @@ internal sealed class RaylibBackend : IBackend, IDisposable
             engine.Log.Info($"Scene '{sceneOnScreen}' on screen at {engine.Time.RealTimeSinceStart:0.00} s");
         }
         FrameShown?.Invoke();
+        UploadAhead(engine);
     }
+
+    private readonly FrameDrawList aheadList = new();
+    private string? aheadScene;
+    private int aheadNext = -1;
+
+    /// <summary>
+    /// The pictures of a scene built ahead go up to the GPU while the loading screen still shows, a few each frame
+    /// after it is drawn, so that the scene's first frame has nothing new to fetch or upload.
+    /// </summary>
+    private void UploadAhead(Engine engine)
+    {
+        if (engine.Scenes.BuildingAhead != aheadScene)
+        {
+            aheadScene = engine.Scenes.BuildingAhead;
+            aheadNext = -1;
+        }
+        if (aheadScene is null) return;
+        if (aheadNext < 0)
+        {
+            if (!engine.Scenes.LookAhead(aheadList.Build)) return;
+            aheadNext = 0;
+        }
+        long start = Stopwatch.GetTimestamp();
+        var commands = aheadList.Commands;
+        while (aheadNext < commands.Count && Stopwatch.GetElapsedTime(start).TotalMilliseconds < UploadAheadMilliseconds)
+            if (commands[aheadNext++] is { Kind: DrawCommandKind.Picture, Picture.Texture: { } texture }) textures.Get(texture);
+    }
+
+    /// <summary>The share of a loading screen's frame given to uploading the next scene's pictures.</summary>
+    public const double UploadAheadMilliseconds = 4;
 
     /// <summary>
     /// The game's own capture (its photos and the mirror): the frame just drawn without the adverts over it. A frame

@@ -79,6 +79,19 @@ internal sealed class SceneAhead
         else Done = true;
     }
 
+    /// <summary>Runs <paramref name="look"/> on the frame's thread with the built scene's world in place.</summary>
+    public void Visit(Action<Engine> look)
+    {
+        var (liveRoots, liveBehaviours) = engine.SwapWorld(roots, behaviours);
+        var liveScene = engine.Scenes.SwapCurrent(Name);
+        try { look(engine); }
+        finally
+        {
+            engine.SwapWorld(liveRoots, liveBehaviours);
+            engine.Scenes.SwapCurrent(liveScene);
+        }
+    }
+
     /// <summary>On the builder's thread, as it makes an object: pauses there when the slice is over.</summary>
     public void MayPause()
     {

@@ -55,6 +55,18 @@ public sealed class Scenes
         if (ahead is { Done: false } building && pending is null) building.RunSlice();
     }
 
+    /// <summary>
+    /// Once the scene built ahead is all built, lets <paramref name="look"/> see the engine as it will be when that
+    /// scene is loaded (its objects, its camera), to read it and change nothing: a window puts its pictures on the GPU
+    /// ahead. False while it is still being built, or when there is none.
+    /// </summary>
+    public bool LookAhead(Action<Engine> look)
+    {
+        if (ahead is not { Done: true } built) return false;
+        built.Visit(look);
+        return true;
+    }
+
     internal void MayPauseBuildAhead() => ahead?.MayPause();
 
     internal void AbandonBuildAhead()
