@@ -265,8 +265,12 @@ public sealed class Engine
             Scenes.LoadPending();
             ProcessDestroyQueue();
         }
-        // A scene being built ahead takes its slice last, when nothing of this frame is left to run but the drawing.
-        Scenes.BuildAheadSlice();
+        else
+        {
+            // A scene being built ahead takes its slice last, when nothing of this frame is left to run but the
+            // drawing; not in a frame that built a scene, which has its own building to pay for.
+            Scenes.BuildAheadSlice();
+        }
     }
 
     /// <summary>Step 10: after the backend rendered the frame.</summary>

@@ -161,6 +161,27 @@ public sealed class SceneBuiltAheadTests : IDisposable
     }
 
     [Fact]
+    public void Once_built_the_scene_ahead_can_be_looked_at_and_the_live_one_stays_as_it_is()
+    {
+        Engine.Scenes.BuildAheadSlices = BuildSlice.Objects(2);
+        Engine.Scenes.BuildAhead("Next");
+        var seen = new List<string>();
+        bool Look() => Engine.Scenes.LookAhead(e =>
+            seen.Add($"{e.Scenes.Current}, {e.FindAll<HookRecorder>(includeInactive: true).Count} recorders, screen {e.Find("screen") is not null}"));
+
+        host.Step();
+        Assert.False(Look());
+        for (int i = 0; i < 10; i++) host.Step();
+        Assert.True(Look());
+
+        Assert.Equal([$"Next, {NextObjects} recorders, screen False"], seen);
+        Assert.Equal("Screen", Engine.Scenes.Current);
+        Assert.NotNull(Engine.Find("screen"));
+        Assert.Empty(NextNames);
+        Assert.DoesNotContain(journal, j => j.StartsWith('n'));
+    }
+
+    [Fact]
     public void Without_slices_nothing_is_built_ahead()
     {
         Engine.Scenes.BuildAhead("Next");
