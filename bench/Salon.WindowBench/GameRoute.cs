@@ -41,6 +41,7 @@ internal static class GameRoute
         .. StartTattoo[..^1],
         .. Timed(recorder, Tattoo, StartTattoo[^1]),
         .. FinishTattoo,
+        .. IntoFacial,
         .. Creams,
         .. BlackMask,
         .. GameLegs.Steam,
