@@ -6,6 +6,8 @@ using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.Physics;
 
+using Salon.Game.Scenes.Gameplay;
+
 namespace Salon.Game.Scenes;
 
 /// <summary>The customer in the chair, from the front and from the back, with hair layers and colour layers.</summary>

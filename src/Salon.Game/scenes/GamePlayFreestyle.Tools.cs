@@ -4,6 +4,8 @@ using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.Physics;
 
+using Salon.Game.Scenes.Gameplay;
+
 namespace Salon.Game.Scenes;
 
 /// <summary>The four hand tools on their resting place at the right of the chair, and the trimmer's length dial.</summary>

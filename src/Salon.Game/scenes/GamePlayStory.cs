@@ -2,6 +2,8 @@ using System.Numerics;
 using Salon.Game.Story;
 using Salon.Platform.Core;
 
+using Salon.Game.Scenes.Gameplay;
+
 namespace Salon.Game.Scenes;
 
 public static partial class GamePlayScene

@@ -30,7 +30,7 @@ public static partial class GamePlayScene
         story.storyCanvas = canvas;
         scene.StoryCanvas = group;
 
-        var faces = ChoicePanel(scene, canvas, "FaceSelection", "ui/panels/panel_choice_face", "Choose a face", "FaceButtons", CustomerLooks,
+        var faces = ChoicePanel(scene, canvas, "FaceSelection", "ui/panels/panel_choice_face", "Choose a face", "FaceButtons", Gameplay.Shell.WorkArea.CustomerLooks,
             "Face", i => [new Layer($"characters/customer/customer_face_{i}", 40, 30, 320, 320),
                           new Layer($"characters/customer/customer_hair_{i}", 40, 30, 320, 320)],
             button => story.SelectFace(button));

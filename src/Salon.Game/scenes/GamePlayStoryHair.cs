@@ -7,7 +7,7 @@ using Salon.Platform.Core;
 using Salon.Platform.Effects;
 using Salon.Platform.Graphics;
 using Salon.Platform.Physics;
-using static Salon.Game.Scenes.GamePlaySorting;
+using static Salon.Game.Scenes.Gameplay.GamePlaySorting;
 
 namespace Salon.Game.Scenes;
 

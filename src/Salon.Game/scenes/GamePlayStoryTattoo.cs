@@ -5,7 +5,7 @@ using Salon.Game.Story;
 using Salon.Platform.Core;
 using Salon.Platform.Effects;
 using Salon.Platform.Physics;
-using static Salon.Game.Scenes.GamePlaySorting;
+using static Salon.Game.Scenes.Gameplay.GamePlaySorting;
 
 namespace Salon.Game.Scenes;
 

@@ -1,4 +1,4 @@
-namespace Salon.Game.Scenes;
+namespace Salon.Game.Scenes.Gameplay;
 
 /// <summary>
 /// Sorting orders of the gameplay scene's world sprites, back to front. The customer's own layers sit between

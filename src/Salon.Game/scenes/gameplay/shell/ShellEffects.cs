@@ -4,10 +4,10 @@ using Salon.Platform.Core;
 using Salon.Platform.Effects;
 using Salon.Platform.Graphics;
 
-namespace Salon.Game.Scenes;
+namespace Salon.Game.Scenes.Gameplay.Shell;
 
-/// <summary>The gameplay scene's effects: the tap ring, the desk sparkle, the poke burst, the task confetti and the frame stars.</summary>
-public static class GamePlayEffects
+/// <summary>The shell's effects: the tap ring, the desk sparkle, the poke burst, the task confetti and the frame stars.</summary>
+public static class ShellEffects
 {
     private static readonly Color Rose = Color.FromHex("#F26B8A");
     private static readonly Color Gold = Color.FromHex("#FFC857");
@@ -15,21 +15,21 @@ public static class GamePlayEffects
     private static readonly Color Mint = Color.FromHex("#A8E6CF");
 
     /// <summary>The ring under every touch (a template under the scene's templates).</summary>
-    public static SceneObject TapRing(GamePlayBuild scene)
+    public static SceneObject TapRing(ShellRoots roots)
     {
-        var ring = WorldSprites.Sprite(scene.Templates, "TapRing", scene.Content.Sprite("effects/tap_ring"), Vector2.Zero, GamePlaySorting.TapEffect);
+        var ring = WorldSprites.Sprite(roots.Templates, "TapRing", roots.Content.Sprite("effects/tap_ring"), Vector2.Zero, GamePlaySorting.TapEffect);
         ring.SceneObject.AddBehaviour<PopEffect>(p => { p.picture = ring; p.fromScale = 0.35f; p.toScale = 1.1f; p.duration = 0.45f; });
         return ring.SceneObject;
     }
 
     /// <summary>A puff of sparkles copied onto a desk item when it is pressed.</summary>
-    public static SceneObject DeskSparkle(GamePlayBuild scene)
+    public static SceneObject DeskSparkle(ShellRoots roots)
     {
-        var sparkle = scene.Engine.CreateObject("DeskSparkle", scene.Templates);
+        var sparkle = roots.Engine.CreateObject("DeskSparkle", roots.Templates);
         sparkle.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
         sparkle.AddBehaviour<ParticleSystem>(p =>
         {
-            p.Sprite = scene.Content.Sprite("effects/shell/sparkle");
+            p.Sprite = roots.Content.Sprite("effects/shell/sparkle");
             p.SortingOrder = GamePlaySorting.ReceptionEffects;
             p.StartColor = Gold;
             p.StartColorSpread = Color.White;
@@ -48,12 +48,12 @@ public static class GamePlayEffects
     }
 
     /// <summary>The burst where the receptionist is poked.</summary>
-    public static ParticleSystem HitBurst(GamePlayBuild scene, SceneObject parent)
+    public static ParticleSystem HitBurst(ShellRoots roots, SceneObject parent)
     {
-        var o = scene.Engine.CreateObject("HitParticle", parent);
+        var o = roots.Engine.CreateObject("HitParticle", parent);
         return o.AddBehaviour<ParticleSystem>(p =>
         {
-            p.Sprite = scene.Content.Sprite("effects/shell/star");
+            p.Sprite = roots.Content.Sprite("effects/shell/star");
             p.SortingOrder = GamePlaySorting.ReceptionEffects;
             p.StartColor = Color.White;
             p.StartColorSpread = Coral;
@@ -70,12 +70,12 @@ public static class GamePlayEffects
     }
 
     /// <summary>Confetti that rains over the customer when a task is completed.</summary>
-    public static ParticleSystem TaskConfetti(GamePlayBuild scene)
+    public static ParticleSystem TaskConfetti(ShellRoots roots)
     {
-        var o = WorldSprites.Empty(scene.World, "TaskParticles", new Vector2(0f, 5.3f));
+        var o = WorldSprites.Empty(roots.World, "TaskParticles", new Vector2(0f, 5.3f));
         return o.AddBehaviour<ParticleSystem>(p =>
         {
-            p.Sprite = scene.Content.Sprite("effects/shell/confetti");
+            p.Sprite = roots.Content.Sprite("effects/shell/confetti");
             p.SortingOrder = GamePlaySorting.PhotoFrame + 10;
             p.StartColor = Rose;
             p.StartColorSpread = Mint;
@@ -97,12 +97,12 @@ public static class GamePlayEffects
     }
 
     /// <summary>Gold stars that fly out of the picture frame as it settles.</summary>
-    public static ParticleSystem FrameStars(GamePlayBuild scene, SceneObject frame)
+    public static ParticleSystem FrameStars(ShellRoots roots, SceneObject frame)
     {
-        var o = scene.Engine.CreateObject("FrameParticle", frame);
+        var o = roots.Engine.CreateObject("FrameParticle", frame);
         return o.AddBehaviour<ParticleSystem>(p =>
         {
-            p.Sprite = scene.Content.Sprite("effects/shell/star");
+            p.Sprite = roots.Content.Sprite("effects/shell/star");
             p.SortingOrder = GamePlaySorting.PhotoFrame + 5;
             p.StartColor = Color.White;
             p.StartColorSpread = Gold;

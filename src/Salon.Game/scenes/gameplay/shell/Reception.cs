@@ -4,11 +4,12 @@ using Salon.Game.Gameplay;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.UI;
-using static Salon.Game.Scenes.GamePlaySorting;
+using static Salon.Game.Scenes.Gameplay.GamePlaySorting;
 
-namespace Salon.Game.Scenes;
+namespace Salon.Game.Scenes.Gameplay.Shell;
 
-public static partial class GamePlayScene
+/// <summary>The reception: background, receptionist with her moods and blink, desk and the desk items, hidden once a mode starts.</summary>
+public sealed record Reception
 {
     // The receptionist stands behind the desk in the upper half; the desk fills the lower middle and the floor
     // below it is left for the mode buttons.
@@ -18,19 +19,23 @@ public static partial class GamePlayScene
     private static readonly Vector2 ReceptionistFaceOffset = new(0f, 1.85f);
     private const float DeskTopY = -0.08f;
 
-    /// <summary>The reception: background, receptionist with her moods and blink, desk and the world desk items.</summary>
-    private static void BuildReception(GamePlayBuild scene)
+    /// <summary>The reception's root (<c>selectionScene</c>).</summary>
+    public required SceneObject Root { get; init; }
+
+    /// <summary>The receptionist's face, which the controller makes happy when a mode is chosen.</summary>
+    public required SpriteRenderer ReceptionistFace { get; init; }
+
+    public static Reception Build(ShellRoots roots)
     {
-        var content = scene.Content;
-        var reception = scene.Engine.CreateObject("SelectionScene", scene.World);
-        scene.Reception = reception;
+        var content = roots.Content;
+        var reception = roots.Engine.CreateObject("SelectionScene", roots.World);
 
         WorldSprites.Sprite(reception, "ReceptionBackground", content.Sprite("world/reception_background"), Vector2.Zero, ReceptionBackground);
 
         var receptionist = WorldSprites.Empty(reception, "Receptionist", ReceptionistPosition);
         WorldSprites.Sprite(receptionist, "Body", content.Sprite("characters/receptionist/receptionist_body"), Vector2.Zero, Receptionist);
         var face = WorldSprites.Sprite(receptionist, "Face", content.Sprite("characters/receptionist/receptionist_face_normal"),
-            ReceptionistFaceOffset, ReceptionistFace);
+            ReceptionistFaceOffset, GamePlaySorting.ReceptionistFace);
         var closedEyes = WorldSprites.Sprite(face.SceneObject, "ClosedEyes", content.Sprite("characters/receptionist/receptionist_eyes_closed"),
             Vector2.Zero, ReceptionistEyes);
         closedEyes.Enabled = false;
@@ -38,7 +43,7 @@ public static partial class GamePlayScene
 
         // The head is the lower two thirds of the face picture; the bun on top is not part of the target.
         var faceCollider = WorldSprites.FitCollider(face, 0.8f, new Vector2(0f, -0.15f));
-        var hitParticle = GamePlayEffects.HitBurst(scene, reception);
+        var hitParticle = ShellEffects.HitBurst(roots, reception);
 
         face.SceneObject.AddBehaviour<ReceptionCharacterScript>(r =>
         {
@@ -49,19 +54,18 @@ public static partial class GamePlayScene
             r.hitParticle = hitParticle;
             r.cry = ContentLibrary.Clip("receptionCry");
         });
-        scene.ReceptionistFace = face;
 
         WorldSprites.Sprite(reception, "Desk", content.Sprite("world/reception_desk"), DeskPosition, Desk, DeskScale);
-        BuildWorldDeskItems(scene);
-        BuildCanvasDeskItems(scene);
+        WorldDeskItems(roots, reception);
+        CanvasDeskItems(roots, reception);
+        return new Reception { Root = reception, ReceptionistFace = face };
     }
 
     /// <summary>The plant, the magazines and the bell stand on the desk as sprites with colliders; they hop when pressed.</summary>
-    private static void BuildWorldDeskItems(GamePlayBuild scene)
+    private static void WorldDeskItems(ShellRoots roots, SceneObject reception)
     {
-        var content = scene.Content;
-        var items = WorldSprites.Empty(scene.Reception, "DeskItems", Vector2.Zero);
-        var sparkle = GamePlayEffects.DeskSparkle(scene);
+        var items = WorldSprites.Empty(reception, "DeskItems", Vector2.Zero);
+        var sparkle = ShellEffects.DeskSparkle(roots);
         (string Name, string Art, float X, float Scale)[] props =
         [
             ("Plant", "world/desk/desk_plant", -1.85f, 0.85f),
@@ -70,7 +74,7 @@ public static partial class GamePlayScene
         ];
         foreach (var (name, art, x, scale) in props)
         {
-            var sprite = content.Sprite(art, new Vector2(0.5f, 0f));
+            var sprite = roots.Content.Sprite(art, new Vector2(0.5f, 0f));
             var renderer = WorldSprites.Sprite(items, name, sprite, new Vector2(x, DeskTopY), DeskItems, scale);
             // Taps land where the prop is drawn: the shelf's bottles showing between the plant's leaves are not the plant.
             WorldSprites.FitCollider(renderer).FollowsPicture = true;
@@ -82,9 +86,9 @@ public static partial class GamePlayScene
     /// The cup and the perfume are UI pictures that hop on a click. Their canvas belongs to the reception, so they go
     /// with it, and lies under the gameplay canvas; their places match the desk top in the world.
     /// </summary>
-    private static void BuildCanvasDeskItems(GamePlayBuild scene)
+    private static void CanvasDeskItems(ShellRoots roots, SceneObject reception)
     {
-        var canvas = SceneUi.Canvas(scene.Engine, "DeskCanvas", -10, scene.Reception);
+        var canvas = SceneUi.Canvas(roots.Engine, "DeskCanvas", -10, reception);
         float deskTop = SceneUi.FromWorld(0f, DeskTopY).Y;
         (string Name, string Art, float X, float Scale)[] props =
         [
@@ -93,7 +97,7 @@ public static partial class GamePlayScene
         ];
         foreach (var (name, art, x, scale) in props)
         {
-            var sprite = scene.Content.Sprite(art);
+            var sprite = roots.Content.Sprite(art);
             // World art is drawn at 100 px per unit: on the reference canvas that is 1.92 reference px per art px.
             var size = SceneUi.ReferenceSize(sprite) * (SceneUi.ReferencePixelsPerUnit / 100f) * scale;
             var image = SceneUi.Image(canvas, name, sprite, new Vector2(SceneUi.FromWorld(x, 0f).X, deskTop + size.Y / 2f), size: size);
