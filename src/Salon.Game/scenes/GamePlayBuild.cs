@@ -1,6 +1,7 @@
 using Salon.Game.Content;
 using Salon.Game.Gameplay;
 using Salon.Game.Scenes.Gameplay.Shell;
+using Salon.Game.Scenes.Gameplay.Story;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.UI;
@@ -35,10 +36,7 @@ public sealed partial class GamePlayBuild
     /// <summary>Parents whose children are lockable items; the modes add theirs, in the order they build them.</summary>
     public List<SceneObject> LockParents { get; } = new();
 
-    public TakeScreenshot? StoryMode { get; set; }
-
-    /// <summary>Story mode's UI root (alpha 0 until story mode starts).</summary>
-    public CanvasGroup? StoryCanvas { get; set; }
+    public StoryStage? Story { get; set; }
 
     public TakeScreenshot? FreestyleMode { get; set; }
 

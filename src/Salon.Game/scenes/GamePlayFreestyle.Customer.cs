@@ -24,13 +24,6 @@ internal sealed partial class FreestyleSceneBuilder
         ("pink", "#FF5FA2"), ("blue", "#3D7DFF"), ("red", "#E0313B"),
     ];
 
-    /// <summary>
-    /// Hair a stroke has thinned below three quarters of full is cut away: what is left is hair or skin, with no faint
-    /// veil of hair through which the outlines of the shorter layers and the background would show. (Set higher, a
-    /// tool carried across the hair would already cut a track on its way.)
-    /// </summary>
-    public const byte HairCutBelow = 192;
-
     /// <summary>How strongly a painted dye covers the hair: the strands still show through.</summary>
     private const float DyeOpacity = 0.82f;
 
@@ -123,7 +116,7 @@ internal sealed partial class FreestyleSceneBuilder
             layer.AddBehaviour<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingOrder = order + HairLayers - 1 - i; });
             layers[i] = FitCollider(layer, sprite);
             layers[i].Enabled = i == 0;
-            layer.AddBehaviour<MaskEraser>(m => { m.WantToErase = true; m.cutBelow = HairCutBelow; });
+            layer.AddBehaviour<MaskEraser>(m => { m.WantToErase = true; m.cutBelow = HairMasks.CutBelow; });
         }
         foreach (var at in strands)
         {

@@ -61,7 +61,7 @@ internal sealed partial class FreestyleSceneBuilder
     private Sprite ToolSprite(string art)
     {
         if (!toolSprites.TryGetValue(art, out var sprite))
-            toolSprites[art] = sprite = StoryArt.Sized(content.Sprite(ToolArt + art, ToolPivot), ToolScale);
+            toolSprites[art] = sprite = WorldSprites.Sized(content.Sprite(ToolArt + art, ToolPivot), ToolScale);
         return sprite;
     }
 

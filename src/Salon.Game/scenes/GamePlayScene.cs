@@ -1,5 +1,6 @@
 using Salon.Game.Content;
 using Salon.Game.Scenes.Gameplay.Shell;
+using Salon.Game.Scenes.Gameplay.Story;
 using Salon.Platform.Core;
 
 namespace Salon.Game.Scenes;
@@ -16,7 +17,7 @@ public static partial class GamePlayScene
     public static GamePlayBuild Build(Engine engine, ContentLibrary content)
     {
         var scene = new GamePlayBuild(ShellStage.Build(engine, content));
-        BuildStoryMode(scene);
+        scene.Story = StoryStage.Build(scene.Shell);
         BuildFreestyleMode(scene);
         LinkModes(scene);
         return scene;
@@ -26,9 +27,9 @@ public static partial class GamePlayScene
     private static void LinkModes(GamePlayBuild scene)
     {
         var main = scene.Main;
-        main.itemsToLockParents = scene.LockParents.ToArray();
-        main.storyMode = scene.StoryMode;
-        main.storyCanvas = scene.StoryCanvas;
+        main.itemsToLockParents = [.. scene.Story!.LockParents, .. scene.LockParents];
+        main.storyMode = scene.Story.Controller;
+        main.storyCanvas = scene.Story.Choices.Group;
         main.freestyleMode = scene.FreestyleMode;
     }
 }

@@ -25,6 +25,13 @@ public static class WorldSprites
         return o;
     }
 
+    /// <summary>
+    /// The same picture drawn at another size, for objects whose transform scale is not theirs to set (a draggable
+    /// tool breathes and is picked up by setting its scale outright).
+    /// </summary>
+    public static Sprite Sized(Sprite sprite, float scale, Vector2? pivot = null) =>
+        new(sprite.Texture, sprite.Rect, sprite.Name, pivot ?? sprite.Pivot, sprite.PixelsPerUnit / scale);
+
     /// <summary>A box collider over the sprite's drawn rectangle, shrunk by <paramref name="share"/> of its size.</summary>
     public static BoxCollider FitCollider(SpriteRenderer renderer, float share = 1f, Vector2? offset = null)
     {

@@ -3,7 +3,7 @@ using System.Numerics;
 using Salon.Game.Content;
 using Salon.Platform.Graphics;
 
-namespace Salon.Game.Scenes;
+namespace Salon.Game.Scenes.Gameplay.Story;
 
 /// <summary>
 /// Pictures that story mode puts together at load: choice cards with their thumbnail baked in (a lockable button has
@@ -121,13 +121,6 @@ internal static class StoryArt
             if (bytes[i] > 0) covered++;
         return bytes.Length == 0 ? 0 : covered / (bytes.Length / 4f);
     }
-
-    /// <summary>
-    /// The same picture drawn at another size, for objects whose transform scale is not theirs to set (a draggable
-    /// tool breathes and is picked up by setting its scale outright).
-    /// </summary>
-    public static Sprite Sized(Sprite sprite, float scale, Vector2? pivot = null) =>
-        new(sprite.Texture, sprite.Rect, sprite.Name, pivot ?? sprite.Pivot, sprite.PixelsPerUnit / scale);
 
     private static string ArtPath(ContentLibrary content, string name) => Path.Combine(content.ArtFolder, name + ".svg");
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Salon.Game.Content;
 using Salon.Game.Freestyle;
 using Salon.Game.Masks;
+using Salon.Game.Scenes.Gameplay.Shell;
 using Salon.Game.Story;
 using Salon.Platform.Core;
 using Salon.Platform.Effects;
@@ -9,9 +10,10 @@ using Salon.Platform.Graphics;
 using Salon.Platform.Physics;
 using static Salon.Game.Scenes.Gameplay.GamePlaySorting;
 
-namespace Salon.Game.Scenes;
+namespace Salon.Game.Scenes.Gameplay.Story;
 
-public static partial class GamePlayScene
+/// <summary>The hairstyles on the customer's head, the two tool boards with the trimmer and the scissor, and the phone.</summary>
+public sealed record HairDesign
 {
     private const string OvergrownHairArt = "characters/customer/styles/hair_overgrown";
 
@@ -32,44 +34,63 @@ public static partial class GamePlayScene
     private const float HairToolScale = 0.65f;
     private static readonly Vector3 ChosenToolRest = new(1.55f, -3.3f, 0f);
 
-    /// <summary>The hairstyle objects on the head, the two tool boards with the trimmer and the scissor, and the phone.</summary>
-    private static void BuildStoryHairDesign(GamePlayBuild scene, StoryModeGame story)
+    /// <summary>One object per hairstyle on offer, inactive, each hidden under overgrown hair to be trimmed away.</summary>
+    public required SceneObject[] Hairstyles { get; init; }
+
+    public required Transform LeftBoard { get; init; }
+    public required Transform RightBoard { get; init; }
+
+    /// <summary>Where the chosen tool rests once the boards are gone.</summary>
+    public required Transform ChosenToolPlace { get; init; }
+
+    public required SceneObject Trimmer { get; init; }
+    public required SceneObject Scissor { get; init; }
+
+    /// <summary>The phone's pictures of the hairstyles, in the order of the choices, and the screen that shows one.</summary>
+    public required Sprite[] PhoneHairstyles { get; init; }
+
+    public required SpriteRenderer PhoneScreen { get; init; }
+
+    public static HairDesign Build(ShellStage shell, StoryRoots mode)
     {
-        var content = scene.Content;
-        var hairFall = StoryEffects.HairFall(scene, scene.StoryTemplates!, OvergrownHairOrder + 1);
+        var content = shell.Content;
+        var hairFall = StoryEffects.HairFall(content, mode.Templates, OvergrownHairOrder + 1);
 
-        story.personHairs = Enumerable.Range(1, StoryChoices).Select(i => Hairstyle(scene, i)).ToArray();
+        var hairstyles = Enumerable.Range(1, StoryChoices.Offered).Select(i => Hairstyle(shell, i)).ToArray();
 
-        var boards = WorldSprites.Empty(scene.StoryRoot!, "ToolBoards", BoardHolderPosition);
-        var left = Board(scene, boards, "LeftBoard", -20f);
-        var right = Board(scene, boards, "RightBoard", 20f);
-        story.leftBoard = left.Transform;
-        story.rightBoard = right.Transform;
-        story.tools = WorldSprites.Empty(scene.StoryRoot!, "Tools", new Vector2(ChosenToolRest.X, ChosenToolRest.Y)).Transform;
+        var boards = WorldSprites.Empty(mode.Root, "ToolBoards", BoardHolderPosition);
+        var left = Board(content, boards, "LeftBoard", -20f);
+        var right = Board(content, boards, "RightBoard", 20f);
+        var toolPlace = WorldSprites.Empty(mode.Root, "Tools", new Vector2(ChosenToolRest.X, ChosenToolRest.Y)).Transform;
 
-        story.trimmer = HairTool(scene, story, left, "Trimmer", "tools/trimmer/trimmer_1", isScissor: false, hairFall);
-        story.scissor = HairTool(scene, story, right, "Scissor", "tools/scissor_open", isScissor: true, hairFall);
+        var trimmer = HairTool(content, mode.Controller, left, "Trimmer", "tools/trimmer/trimmer_1", isScissor: false, hairFall);
+        var scissor = HairTool(content, mode.Controller, right, "Scissor", "tools/scissor_open", isScissor: true, hairFall);
 
-        var phone = WorldSprites.Sprite(scene.StoryRoot!, "Phone", content.Sprite("world/phone/phone_frame"), new Vector2(1.95f, 3.35f),
+        var phone = WorldSprites.Sprite(mode.Root, "Phone", content.Sprite("world/phone/phone_frame"), new Vector2(1.95f, 3.35f),
             PhoneOrder, 0.34f);
         phone.Transform.LocalRotation = -8f;
-        story.mobileHairs = Enumerable.Range(1, StoryChoices).Select(i => content.Sprite($"world/phone/phone_hairstyle_{i}")).ToArray();
-        story.mobileScreen = WorldSprites.Sprite(phone.SceneObject, "Screen", story.mobileHairs[0], Vector2.Zero, PhoneOrder + 1);
+        var phoneHairstyles = Enumerable.Range(1, StoryChoices.Offered).Select(i => content.Sprite($"world/phone/phone_hairstyle_{i}")).ToArray();
+        var screen = WorldSprites.Sprite(phone.SceneObject, "Screen", phoneHairstyles[0], Vector2.Zero, PhoneOrder + 1);
+        return new HairDesign
+        {
+            Hairstyles = hairstyles, LeftBoard = left.Transform, RightBoard = right.Transform, ChosenToolPlace = toolPlace,
+            Trimmer = trimmer, Scissor = scissor, PhoneHairstyles = phoneHairstyles, PhoneScreen = screen,
+        };
     }
 
     /// <summary>
     /// One hairstyle on the customer's head: the style itself, hidden under overgrown hair that the tools trim away
     /// (a mask eraser in erase mode), the hair strands spread over that hair, and the head the tools buzz against.
     /// </summary>
-    private static SceneObject Hairstyle(GamePlayBuild scene, int number)
+    private static SceneObject Hairstyle(ShellStage shell, int number)
     {
-        var content = scene.Content;
-        var root = WorldSprites.Empty(scene.CustomerHead, $"Hairstyle{number}", Vector2.Zero);
+        var content = shell.Content;
+        var root = WorldSprites.Empty(shell.WorkArea.Head, $"Hairstyle{number}", Vector2.Zero);
         root.SetActive(false);
         WorldSprites.Sprite(root, "Style", content.Sprite($"characters/customer/styles/hairstyle_{number}"), Vector2.Zero, HairstyleOrder);
 
         var overgrown = WorldSprites.Sprite(root, "OvergrownHair", content.MaskSprite(OvergrownHairArt), Vector2.Zero, OvergrownHairOrder);
-        overgrown.SceneObject.AddBehaviour<MaskEraser>(m => { m.WantToErase = true; m.cutBelow = FreestyleSceneBuilder.HairCutBelow; });
+        overgrown.SceneObject.AddBehaviour<MaskEraser>(m => { m.WantToErase = true; m.cutBelow = HairMasks.CutBelow; });
         var cover = CoveredBox(overgrown.Sprite!);
         overgrown.SceneObject.AddBehaviour<BoxCollider>(c => { c.Size = cover.Size; c.Offset = cover.Centre; });
 
@@ -91,7 +112,7 @@ public static partial class GamePlayScene
     /// Strand positions, in the mask's local units: the centres of a grid's cells that the hair covers for the most
     /// part, so that the strands spread evenly over the hair to be trimmed.
     /// </summary>
-    internal static List<Vector2> StrandPoints(Sprite mask)
+    private static List<Vector2> StrandPoints(Sprite mask)
     {
         var texture = mask.Texture;
         var bytes = texture.GetPixelBytes();
@@ -115,9 +136,9 @@ public static partial class GamePlayScene
     /// <summary>The box, in the sprite's local units, around the texels it covers.</summary>
     private static (Vector2 Centre, Vector2 Size) CoveredBox(Sprite sprite) => PaintedArea.Box(sprite, sprite.Texture.GetPixelBytes());
 
-    private static SceneObject Board(GamePlayBuild scene, SceneObject holder, string name, float parkedX)
+    private static SceneObject Board(ContentLibrary content, SceneObject holder, string name, float parkedX)
     {
-        var board = WorldSprites.Sprite(holder, name, StoryArt.Sized(scene.Content.Sprite("ui/gameplay/tool_board"), BoardScale),
+        var board = WorldSprites.Sprite(holder, name, WorldSprites.Sized(content.Sprite("ui/gameplay/tool_board"), BoardScale),
             new Vector2(parkedX, 0f), BoardOrder);
         return board.SceneObject;
     }
@@ -126,10 +147,10 @@ public static partial class GamePlayScene
     /// A story hair tool resting on its board. Its collider sits on the cutting head, above the handle the finger
     /// holds, and the cutting point at the head's tip. Like every draggable tool it keeps a transform scale of one.
     /// </summary>
-    private static SceneObject HairTool(GamePlayBuild scene, StoryModeGame story, SceneObject board, string name, string art,
+    private static SceneObject HairTool(ContentLibrary content, StoryModeGame story, SceneObject board, string name, string art,
         bool isScissor, SceneObject hairFall)
     {
-        var renderer = WorldSprites.Sprite(board, name, StoryArt.Sized(scene.Content.Sprite(art), HairToolScale), Vector2.Zero, Tools);
+        var renderer = WorldSprites.Sprite(board, name, WorldSprites.Sized(content.Sprite(art), HairToolScale), Vector2.Zero, Tools);
         var tool = renderer.SceneObject;
         var tip = WorldSprites.Empty(tool, "CutPoint", new Vector2(0f, 0.95f));
         var collider = tool.AddBehaviour<BoxCollider>(c => { c.Size = new Vector2(1f, 2f); c.Offset = new Vector2(0f, 0.55f); });
@@ -138,7 +159,7 @@ public static partial class GamePlayScene
         // Against the head the trimmer buzzes and the scissor snips.
         var animator = tool.AddBehaviour<Animator>(a => a.Enabled = false);
         if (isScissor)
-            animator.Always(Motions.Frames(renderer, [renderer.Sprite!, StoryArt.Sized(scene.Content.Sprite("tools/scissor_closed"), HairToolScale)], 9f));
+            animator.Always(Motions.Frames(renderer, [renderer.Sprite!, WorldSprites.Sized(content.Sprite("tools/scissor_closed"), HairToolScale)], 9f));
         else
             animator.Always(Motions.Wiggle(tool.Transform, 3f, 16f));
         tool.AddBehaviour<TrimmerStoryMode>(t =>

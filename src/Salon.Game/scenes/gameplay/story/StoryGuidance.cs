@@ -1,15 +1,18 @@
 using System.Numerics;
 using Salon.Game.Content;
-using Salon.Game.Masks;
-using Salon.Game.Story;
+using Salon.Game.Scenes.Gameplay.Shell;
 using Salon.Game.Story.Guide;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.UI;
 
-namespace Salon.Game.Scenes;
+namespace Salon.Game.Scenes.Gameplay.Story;
 
-public static partial class GamePlayScene
+/// <summary>
+/// Story mode's guide: its layer over the mode's controls and the photo's buttons, the pointing hand, the step bar,
+/// the marks of the chosen cards, and the guide itself, which runs with story mode.
+/// </summary>
+public sealed record StoryGuidance
 {
     /// <summary>The step bar sits in the top bar, level with the home button, between it and the phone.</summary>
     private static readonly Vector2 StepBarPosition = new(-30f, 700f);
@@ -26,43 +29,45 @@ public static partial class GamePlayScene
     /// <summary>The fingertip in the hand's art (220 x 270), as shares of the picture from its bottom-left.</summary>
     private static readonly Vector2 FingertipPivot = new(82f / 220f, 1f - 18f / 270f);
 
-    /// <summary>The dotted outline round a tattoo design: texels of the design's mask.</summary>
-    private static readonly DottedOutline.Style StencilStyle =
-        new(Gap: 8f, DotRadius: 5.5f, Spacing: 17f, RimWidth: 2f, Rim: Color32.FromHex("#5B3A55"), Core: Color32.FromHex("#FFFFFF"));
+    /// <summary>The guide's layer, over the photo's buttons and under the shell's controls.</summary>
+    public required SceneObject Layer { get; init; }
 
-    /// <summary>
-    /// Story mode's guide: its layer over the mode's controls and the photo's buttons, the pointing hand, the step bar,
-    /// the marks of the chosen cards, and the guide itself, which runs with story mode.
-    /// </summary>
-    private static void BuildStoryGuide(GamePlayBuild scene, StoryModeGame story)
+    public required StepProgressBar StepBar { get; init; }
+    public required PointingHand Hand { get; init; }
+
+    /// <summary>The chosen card's ring and tick on each choice panel: faces, hairstyles, tattoos.</summary>
+    public required ChoiceMark[] Marks { get; init; }
+
+    public required StoryGuide Guide { get; init; }
+
+    public static StoryGuidance Build(ShellStage shell, StoryRoots mode, StoryChoices choices)
     {
-        var layer = GuideLayer(scene);
-        var bar = StepBar(scene, layer);
-        var hand = GuideHand(scene, layer);
-        ChosenCardMark(scene, story.faceSelection!, story.faceBtns);
-        ChosenCardMark(scene, story.hairSelection!, story.hairstyleBtns);
-        ChosenCardMark(scene, story.tattooSelection!, story.tattooBtns);
-        scene.Engine.CreateObject("StoryGuide", scene.StoryRoot!).AddBehaviour<StoryGuide>(g =>
+        var content = shell.Content;
+        var layer = GuideLayer(shell.Layers);
+        var bar = ProgressBar(content, layer);
+        var hand = GuideHand(content, layer);
+        var marks = new[] { choices.Faces, choices.Hairstyles, choices.Tattoos }.Select(panel => ChosenCardMark(content, panel)).ToArray();
+        var guide = shell.Engine.CreateObject("StoryGuide", mode.Root).AddBehaviour<StoryGuide>(g =>
         {
-            g.story = story;
-            g.ms = scene.Main;
+            g.story = mode.Controller;
+            g.ms = shell.Main;
             g.hand = hand;
             g.bar = bar;
         });
+        return new StoryGuidance { Layer = layer, StepBar = bar, Hand = hand, Marks = marks, Guide = guide };
     }
 
     /// <summary>The guide's layer, drawn over the photo's buttons (which the hand may point at) and under the shell.</summary>
-    private static SceneObject GuideLayer(GamePlayBuild scene)
+    private static SceneObject GuideLayer(ShellLayers layers)
     {
-        var layer = SceneUi.Layer(scene.Canvas, "Guide");
-        layer.Transform.SiblingIndex = scene.FinalButtons.Transform.SiblingIndex + 1;
+        var layer = SceneUi.Layer(layers.Canvas, "Guide");
+        layer.Transform.SiblingIndex = layers.FinalButtons.Transform.SiblingIndex + 1;
         return layer;
     }
 
     /// <summary>The progress bar of the task under way: frame with the task's icon on its badge, fill and count.</summary>
-    private static StepProgressBar StepBar(GamePlayBuild scene, SceneObject layer)
+    private static StepProgressBar ProgressBar(ContentLibrary content, SceneObject layer)
     {
-        var content = scene.Content;
         var frameArt = content.Sprite("ui/guide/progress_bar_frame");
         var holder = SceneUi.Group(layer, "StepBar", StepBarPosition, SceneUi.ReferenceSize(frameArt) * StepBarScale);
         var group = holder.AddBehaviour<CanvasGroup>(g => { g.Alpha = 0f; g.BlocksRaycasts = false; });
@@ -86,9 +91,8 @@ public static partial class GamePlayScene
     }
 
     /// <summary>The pointing hand, hidden until the guide shows a step, with the ripple its presses ring out.</summary>
-    private static PointingHand GuideHand(GamePlayBuild scene, SceneObject layer)
+    private static PointingHand GuideHand(ContentLibrary content, SceneObject layer)
     {
-        var content = scene.Content;
         var holder = SceneUi.Layer(layer, "GuideHand");
         var group = holder.AddBehaviour<CanvasGroup>(g => { g.Alpha = 0f; g.BlocksRaycasts = false; });
         var ripple = SceneUi.Image(holder, "Ripple", content.Sprite("effects/tap_ring"), Vector2.Zero, size: new Vector2(150f, 150f),
@@ -112,34 +116,18 @@ public static partial class GamePlayScene
     /// The ring and tick of a panel's chosen card, over its cards. They live beside the cards, never on them: a child
     /// on a card is its lock.
     /// </summary>
-    private static ChoiceMark ChosenCardMark(GamePlayBuild scene, SceneObject panel, SceneObject[] cards)
+    private static ChoiceMark ChosenCardMark(ContentLibrary content, ChoicePanel panel)
     {
-        var content = scene.Content;
-        var holder = SceneUi.Layer(panel, "ChosenMark");
+        var holder = SceneUi.Layer(panel.Panel, "ChosenMark");
         var group = holder.AddBehaviour<CanvasGroup>(g => { g.Alpha = 0f; g.BlocksRaycasts = false; });
         var ring = SceneUi.Image(holder, "Ring", content.Sprite("ui/guide/choice_ring"), Vector2.Zero, raycastTarget: false);
         var tick = SceneUi.Image(holder, "Tick", content.Sprite("ui/guide/choice_tick"), Vector2.Zero, raycastTarget: false);
         return holder.AddBehaviour<ChoiceMark>(m =>
         {
-            m.cards = cards;
+            m.cards = panel.Cards;
             m.ring = ring.SceneObject.GetBehaviour<RectTransform>();
             m.tick = tick.SceneObject.GetBehaviour<RectTransform>();
             m.group = group;
-        });
-    }
-
-    /// <summary>The dotted outline of a tattoo design, on the design's mask, shown with it until it is inked.</summary>
-    private static void TattooStencilFor(SpriteRenderer mask)
-    {
-        const int sharpness = 2;
-        var design = mask.Sprite!;
-        var texture = DottedOutline.Make(design.Texture, StencilStyle, sharpness, out _, mask.SceneObject.Name + " stencil");
-        var sprite = new Sprite(texture, texture.Name, new Vector2(0.5f, 0.5f), design.PixelsPerUnit * sharpness);
-        var dots = WorldSprites.Sprite(mask.SceneObject, "Stencil", sprite, Vector2.Zero, mask.SortingOrder + 1);
-        dots.SceneObject.AddBehaviour<TattooStencil>(s =>
-        {
-            s.mask = mask.SceneObject.GetBehaviour<PixelEraser>();
-            s.dots = dots;
         });
     }
 }

@@ -1,16 +1,28 @@
 using System.Numerics;
+using Salon.Game.Content;
 using Salon.Game.Freestyle;
 using Salon.Game.Masks;
+using Salon.Game.Scenes.Gameplay.Shell;
 using Salon.Game.Story;
+using Salon.Game.Story.Guide;
 using Salon.Platform.Core;
 using Salon.Platform.Effects;
+using Salon.Platform.Graphics;
 using Salon.Platform.Physics;
 using static Salon.Game.Scenes.Gameplay.GamePlaySorting;
 
-namespace Salon.Game.Scenes;
+namespace Salon.Game.Scenes.Gameplay.Story;
 
-public static partial class GamePlayScene
+/// <summary>The tattoo area on the customer's cheek with one tattoo mask per design, and the tattoo machine parked below.</summary>
+public sealed record TattooStation
 {
+    /// <summary>The designs on offer, in the order of their cards.</summary>
+    public static readonly string[] Designs =
+    [
+        "characters/tattoos/tattoo_1_heart", "characters/tattoos/tattoo_2_anchor", "characters/tattoos/tattoo_3_star",
+        "characters/tattoos/tattoo_4_rose", "characters/tattoos/tattoo_5_skull", "characters/tattoos/tattoo_6_bolt",
+    ];
+
     // The tattoo goes on the customer's right cheek (his left as we look at him), in the head's frame.
     private static readonly Vector2 TattooCentre = new(0.62f, -0.08f);
     private const float TattooScale = 0.3f;
@@ -34,47 +46,69 @@ public static partial class GamePlayScene
     /// <summary>The needle's tip below the middle of the upright machine, in world units.</summary>
     private const float NeedleBelowMiddle = 1.55f * TattooMachineScale;
 
-    /// <summary>The tattoo area on the chest with one tattoo mask per design, and the tattoo machine parked below.</summary>
-    private static void BuildStoryTattoo(GamePlayBuild scene, StoryModeGame story)
+    /// <summary>The dotted outline round a tattoo design: texels of the design's mask.</summary>
+    private static readonly DottedOutline.Style StencilStyle =
+        new(Gap: 8f, DotRadius: 5.5f, Spacing: 17f, RimWidth: 2f, Rim: Color32.FromHex("#5B3A55"), Core: Color32.FromHex("#FFFFFF"));
+
+    /// <summary>One inactive tattoo mask per design, in the order of the designs.</summary>
+    public required SceneObject[] Tattoos { get; init; }
+
+    public required SceneObject Machine { get; init; }
+
+    public static TattooStation Build(ShellStage shell, StoryRoots mode)
     {
-        var area = WorldSprites.Empty(scene.CustomerHead, "TattooArea", TattooCentre);
+        var area = WorldSprites.Empty(shell.WorkArea.Head, "TattooArea", TattooCentre);
         area.Tag = TattooMachine.TattooTag;
 
-        var tattoos = new SceneObject[StoryChoices];
-        for (int i = 0; i < StoryChoices; i++)
+        var tattoos = new SceneObject[Designs.Length];
+        for (int i = 0; i < Designs.Length; i++)
         {
             // A mask eraser maps its hit point to a texel correctly only on an unscaled object, so the design is
             // drawn small through its sprite's texels per unit instead.
-            var (fullSize, centre) = StoryArt.CroppedMask(scene.Content, TattooArt[i]);
-            var sprite = StoryArt.Sized(fullSize, TattooScale);
+            var (fullSize, centre) = StoryArt.CroppedMask(shell.Content, Designs[i]);
+            var sprite = WorldSprites.Sized(fullSize, TattooScale);
             var mask = WorldSprites.Sprite(area, $"Tattoo{i + 1}", sprite, centre * TattooScale, TattooOrder);
             float covered = StoryArt.CoveredShare(sprite);
             mask.SceneObject.AddBehaviour<PixelEraser>(p =>
             {
                 p.gameMode = PixelEraser.GameMode.Tattoo;
-                p.storyGame = story;
+                p.storyGame = mode.Controller;
                 p.WantToColor = true;
                 p.eraserRadius = TattooNeedleRadius;
                 p.completionThreshold = covered * TattooLeftUnpainted;
             });
             mask.SceneObject.AddBehaviour<BoxCollider>(c => c.Size = sprite.WorldSize);
-            TattooStencilFor(mask);
+            Stencil(mask);
             mask.SceneObject.SetActive(false);
             tattoos[i] = mask.SceneObject;
         }
         var areaSize = tattoos.Select(t => t.GetBehaviour<BoxCollider>()!.Size).Aggregate(Vector2.Zero, Vector2.Max);
         area.AddBehaviour<BoxCollider>(c => c.Size = areaSize);
-        story.personTattoos = tattoos;
 
-        story.tattooMachine = TattooMachineTool(scene);
+        return new TattooStation { Tattoos = tattoos, Machine = MachineTool(shell.Content, mode) };
+    }
+
+    /// <summary>The dotted outline of a tattoo design, on the design's mask, shown with it until it is inked.</summary>
+    private static void Stencil(SpriteRenderer mask)
+    {
+        const int sharpness = 2;
+        var design = mask.Sprite!;
+        var texture = DottedOutline.Make(design.Texture, StencilStyle, sharpness, out _, mask.SceneObject.Name + " stencil");
+        var sprite = new Sprite(texture, texture.Name, new Vector2(0.5f, 0.5f), design.PixelsPerUnit * sharpness);
+        var dots = WorldSprites.Sprite(mask.SceneObject, "Stencil", sprite, Vector2.Zero, mask.SortingOrder + 1);
+        dots.SceneObject.AddBehaviour<TattooStencil>(s =>
+        {
+            s.mask = mask.SceneObject.GetBehaviour<PixelEraser>();
+            s.dots = dots;
+        });
     }
 
     /// <summary>The draggable tattoo machine, parked out of view below its place until the tattoo starts.</summary>
-    private static SceneObject TattooMachineTool(GamePlayBuild scene)
+    private static SceneObject MachineTool(ContentLibrary content, StoryRoots mode)
     {
-        var holder = WorldSprites.Empty(scene.StoryRoot!, "TattooMachineHolder", TattooMachineHolder);
+        var holder = WorldSprites.Empty(mode.Root, "TattooMachineHolder", TattooMachineHolder);
         var machine = WorldSprites.Empty(holder, "TattooMachine", new Vector2(0f, TattooMachineParkedY));
-        var picture = StoryArt.Sized(scene.Content.Sprite("tools/tattoo_machine"), TattooMachineScale);
+        var picture = WorldSprites.Sized(content.Sprite("tools/tattoo_machine"), TattooMachineScale);
         var body = WorldSprites.Sprite(machine, "Body", picture, Vector2.Zero, Tools);
         body.Transform.LocalRotation = TattooMachineLean;
         float lean = TattooMachineLean * MathF.PI / 180f;
@@ -84,16 +118,16 @@ public static partial class GamePlayScene
         machine.AddBehaviour<BoxCollider>(c => { c.Size = new Vector2(0.3f, 0.3f); c.Offset = needleAt; });
         machine.AddBehaviour<BoxCollider>(c =>
         {
-            var (centre, size) = TurnedBox(scene.Content.PaintedBox(picture), lean);
+            var (centre, size) = TurnedBox(content.PaintedBox(picture), lean);
             c.Size = size;
             c.Offset = centre;
             c.PointerOnly = true;
         });
         machine.AddBehaviour<Body>();
         machine.AddBehaviour<Draggable>();
-        var ink = scene.Engine.CreateObject("InkSpray", machine);
+        var ink = machine.Engine.CreateObject("InkSpray", machine);
         ink.Transform.LocalPosition = new Vector3(needle.Transform.LocalPosition.X, needle.Transform.LocalPosition.Y, 0f);
-        StoryEffects.InkSpray(scene, ink.AddBehaviour<ParticleSystem>(), Tools + 2);
+        StoryEffects.InkSpray(content, ink.AddBehaviour<ParticleSystem>(), Tools + 2);
         ink.SetActive(false);
         // Picked up, the machine hums in the hand; on the skin its needle buzzes.
         var animator = machine.AddBehaviour<Animator>();

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Salon.Game.Content;
 using Salon.Game.Freestyle;
 using Salon.Game.Masks;
+using Salon.Game.Scenes.Gameplay.Shell;
 using Salon.Game.Story;
 using Salon.Platform.Core;
 using Salon.Platform.Effects;
@@ -9,9 +11,13 @@ using Salon.Platform.Physics;
 using Salon.Platform.UI;
 using static Salon.Game.Scenes.Gameplay.GamePlaySorting;
 
-namespace Salon.Game.Scenes;
+namespace Salon.Game.Scenes.Gameplay.Story;
 
-public static partial class GamePlayScene
+/// <summary>
+/// The facial: the two cream masks, the water drops, the black mask with its fill bar, the holding hand, the steam
+/// machine and the cream props on the customer; the cream hand, the spray bottle and the cleaning hand.
+/// </summary>
+public sealed record FacialStation
 {
     // Layers of the facial on the face, under the customer's hair fringe; props and the steam machine over it.
     private const int CreamMaskOrder = CustomerFace + 10;
@@ -35,20 +41,21 @@ public static partial class GamePlayScene
     private const float SprayScale = 0.5f;
     private const float ToolParkedX = -15f;
 
-    /// <summary>
-    /// The facial: the two cream masks, the water drops, the black mask with its fill bar, the holding hand, the
-    /// steam machine and the cream props on the customer; the cream hand, the spray bottle and the cleaning hand.
-    /// </summary>
-    private static void BuildStoryFacial(GamePlayBuild scene, StoryModeGame story)
-    {
-        var content = scene.Content;
-        var root = WorldSprites.Empty(scene.CustomerHead, "Facial", Vector2.Zero);
-        root.SetActive(false);
-        var facial = root.AddBehaviour<FacialScript>(f => f.storyMode = story);
-        story.facial = root;
+    /// <summary>The facial on the customer's head, inactive, with its controller (<c>facial</c>).</summary>
+    public required SceneObject Root { get; init; }
 
-        facial.pinkMask = CreamMask(scene, root, facial, "PinkMask", "tools/facial/pink_cream_mask");
-        facial.blueMask = CreamMask(scene, root, facial, "BlueMask", "tools/facial/blue_cream_mask");
+    /// <summary>The facial's draggable tools, inactive (<c>facialTools</c>).</summary>
+    public required SceneObject FacialTools { get; init; }
+
+    public static FacialStation Build(ShellStage shell, StoryRoots mode)
+    {
+        var content = shell.Content;
+        var root = WorldSprites.Empty(shell.WorkArea.Head, "Facial", Vector2.Zero);
+        root.SetActive(false);
+        var facial = root.AddBehaviour<FacialScript>(f => f.storyMode = mode.Controller);
+
+        facial.pinkMask = CreamMask(content, root, facial, "PinkMask", "tools/facial/pink_cream_mask");
+        facial.blueMask = CreamMask(content, root, facial, "BlueMask", "tools/facial/blue_cream_mask");
         facial.blueMask.SceneObject.SetActive(false);
 
         var drops = WorldSprites.Sprite(root, "WaterDrops", content.Sprite("tools/facial/water_drops"), Vector2.Zero, WaterDropsOrder);
@@ -58,39 +65,39 @@ public static partial class GamePlayScene
         drops.SceneObject.SetActive(false);
         facial.waterDrops = drops.SceneObject;
 
-        facial.blackMask = BlackMask(scene, root, facial);
+        facial.blackMask = BlackMask(content, root, facial);
         // The holding hand rests on the customer's shoulder at local x 0 of its place, and steps aside to x -20.
         var holdingPlace = WorldSprites.Empty(root, "HoldingHandPlace", new Vector2(-1.6f, -1.95f));
         facial.holdingHand = WorldSprites.Sprite(holdingPlace, "HoldingHand", content.Sprite("tools/hands/hand_holding"), Vector2.Zero,
             FacialPropOrder, 0.55f).SceneObject;
         facial.holdingHand.Transform.LocalRotation = -35f;
 
-        facial.steamMachine = SteamMachine(scene, root, facial);
+        facial.steamMachine = SteamMachine(content, root, facial);
         facial.pinkCream = WorldSprites.Sprite(root, "PinkCream", content.Sprite("tools/facial/cream_jar_pink"), new Vector2(-2.05f, -3.25f),
             FacialPropOrder, 0.6f).SceneObject;
         facial.blueCream = WorldSprites.Sprite(root, "BlueCream", content.Sprite("tools/facial/cream_tube_blue"), new Vector2(-2.05f, -4.2f),
             FacialPropOrder, 0.6f).SceneObject;
 
-        var bar = FillBar(scene);
+        var bar = FillBar(content, shell.Layers.ModeUi);
         facial.blackMaskBar = bar.SceneObject.Transform.Parent!.SceneObject;
 
-        var tools = scene.Engine.CreateObject("FacialTools", scene.StoryRoot!);
+        var tools = shell.Engine.CreateObject("FacialTools", mode.Root);
         tools.SetActive(false);
-        story.facialTools = tools;
-        facial.handSimple = Hand(scene, tools, facial, "HandCream", "tools/hands/hand_cream", new Vector2(1.45f, -3.05f),
+        facial.handSimple = Hand(content, tools, facial, "HandCream", "tools/hands/hand_cream", new Vector2(1.45f, -3.05f),
             cleaning: false, bar, inPlay: true);
-        facial.handCleaning = Hand(scene, tools, facial, "HandCleaning", "tools/hands/hand_cleaning", new Vector2(1.45f, -3.05f),
+        facial.handCleaning = Hand(content, tools, facial, "HandCleaning", "tools/hands/hand_cleaning", new Vector2(1.45f, -3.05f),
             cleaning: true, bar, inPlay: false);
-        facial.waterSpray = Spray(scene, tools, facial, new Vector2(0.2f, -3.2f));
+        facial.waterSpray = Spray(content, tools, facial, new Vector2(0.2f, -3.2f));
+        return new FacialStation { Root = root, FacialTools = tools };
     }
 
     /// <summary>
     /// A cream mask on the face: a pixel eraser that starts empty and is spread on, trimmed to the cream's shape so
     /// that its progress counts the cream and not the empty corners.
     /// </summary>
-    private static PixelEraser CreamMask(GamePlayBuild scene, SceneObject root, FacialScript facial, string name, string art)
+    private static PixelEraser CreamMask(ContentLibrary content, SceneObject root, FacialScript facial, string name, string art)
     {
-        var (sprite, centre) = StoryArt.CroppedMask(scene.Content, art);
+        var (sprite, centre) = StoryArt.CroppedMask(content, art);
         var mask = WorldSprites.Sprite(root, name, sprite, centre, CreamMaskOrder);
         mask.SceneObject.Tag = HandSimpleScript.FaceMaskTag;
         mask.SceneObject.AddBehaviour<BoxCollider>(c => c.Size = sprite.WorldSize);
@@ -106,12 +113,12 @@ public static partial class GamePlayScene
     }
 
     /// <summary>The peel-off mask, waiting beside the face out of view; its picture is shown folded until laid on.</summary>
-    private static BlackMaskScript BlackMask(GamePlayBuild scene, SceneObject root, FacialScript facial)
+    private static BlackMaskScript BlackMask(ContentLibrary content, SceneObject root, FacialScript facial)
     {
         var o = WorldSprites.Empty(root, "BlackMask", new Vector2(-20f, -2.7f));
         o.Tag = HandSimpleScript.BlackMaskTag;
         o.AddBehaviour<BoxCollider>(c => { c.Size = FaceSize; c.Offset = FaceCentre; });
-        var picture = WorldSprites.Sprite(o, "Mask", scene.Content.Sprite("tools/facial/black_mask"), Vector2.Zero, BlackMaskOrder, 0.7f);
+        var picture = WorldSprites.Sprite(o, "Mask", content.Sprite("tools/facial/black_mask"), Vector2.Zero, BlackMaskOrder, 0.7f);
         return o.AddBehaviour<BlackMaskScript>(b => { b.facial = facial; b.mask = picture.Transform; });
     }
 
@@ -119,21 +126,21 @@ public static partial class GamePlayScene
     /// The steam machine, up out of view. Lowered to local y 3.5 its hood sits over the top of the customer's head
     /// (the sprite's pivot is placed so), puffing steam from under its rim; a tap on the hood ends the steam.
     /// </summary>
-    private static SceneObject SteamMachine(GamePlayBuild scene, SceneObject root, FacialScript facial)
+    private static SceneObject SteamMachine(ContentLibrary content, SceneObject root, FacialScript facial)
     {
         const float scale = 1.2f;
         // The hood's centre in the art, as shares of the picture (x right, y up), and where it goes below the origin.
         var hood = new Vector2(0.75f, 0.28f);
         const float hoodBelowOrigin = 1.35f;
-        var art = scene.Content.Sprite("tools/steam_machine");
+        var art = content.Sprite("tools/steam_machine");
         var pivot = new Vector2(hood.X, hood.Y + hoodBelowOrigin / (art.WorldSize.Y * scale));
-        var machine = WorldSprites.Sprite(root, "SteamMachine", StoryArt.Sized(art, scale, pivot), new Vector2(0f, 30f),
+        var machine = WorldSprites.Sprite(root, "SteamMachine", WorldSprites.Sized(art, scale, pivot), new Vector2(0f, 30f),
             SteamMachineOrder).SceneObject;
         machine.AddBehaviour<BoxCollider>(c => { c.Size = new Vector2(1.6f, 2f) * scale; c.Offset = new Vector2(0f, -hoodBelowOrigin); });
         machine.AddBehaviour<SteamMachineScript>(s => s.facial = facial);
-        var steam = scene.Engine.CreateObject("Steam", machine);
+        var steam = machine.Engine.CreateObject("Steam", machine);
         steam.Transform.LocalPosition = new Vector3(0f, -hoodBelowOrigin - 1.0f * scale, 0f);
-        StoryEffects.Steam(scene, steam.AddBehaviour<ParticleSystem>(), SteamMachineOrder + 1);
+        StoryEffects.Steam(content, steam.AddBehaviour<ParticleSystem>(), SteamMachineOrder + 1);
         return machine;
     }
 
@@ -141,10 +148,9 @@ public static partial class GamePlayScene
     /// The black mask's fill bar on the story UI, inactive until the mask is rubbed; returns its fill. It sits on the
     /// customer's chest below the mask being rubbed, clear of the step bar in the top bar.
     /// </summary>
-    private static Image FillBar(GamePlayBuild scene)
+    private static Image FillBar(ContentLibrary content, SceneObject modeUi)
     {
-        var content = scene.Content;
-        var holder = SceneUi.Group(scene.ModeUi, "BlackMaskBar", new Vector2(0f, -330f), new Vector2(800f, 70f));
+        var holder = SceneUi.Group(modeUi, "BlackMaskBar", new Vector2(0f, -330f), new Vector2(800f, 70f));
         SceneUi.Image(holder, "Frame", content.Sprite("ui/loading/loading_bar_frame"), Vector2.Zero, 0.8f).RaycastTarget = false;
         var fill = SceneUi.Image(holder, "Fill", content.Sprite("ui/loading/loading_bar_fill"), Vector2.Zero, 0.8f);
         fill.Fill = FillMethod.Horizontal;
@@ -155,20 +161,20 @@ public static partial class GamePlayScene
     }
 
     /// <summary>A beautician's hand: a draggable tool at its rest place, in play at local x 0 or parked off-screen.</summary>
-    private static SceneObject Hand(GamePlayBuild scene, SceneObject tools, FacialScript facial, string name, string art, Vector2 rest,
+    private static SceneObject Hand(ContentLibrary content, SceneObject tools, FacialScript facial, string name, string art, Vector2 rest,
         bool cleaning, Image fillBar, bool inPlay)
     {
         var holder = WorldSprites.Empty(tools, name + "Holder", rest);
         var hand = WorldSprites.Empty(holder, name, new Vector2(inPlay ? 0f : ToolParkedX, 0f));
-        var picture = WorldSprites.Sprite(hand, "Picture", StoryArt.Sized(scene.Content.Sprite(art), HandScale), Vector2.Zero, Tools);
+        var picture = WorldSprites.Sprite(hand, "Picture", WorldSprites.Sized(content.Sprite(art), HandScale), Vector2.Zero, Tools);
         var script = new HandSimpleScript();
         var collider = hand.AddBehaviour<BoxCollider>(c => { c.Size = script.defaultSize; c.Offset = script.defaultOffset; c.Enabled = inPlay; });
         hand.AddBehaviour<Body>();
         hand.AddBehaviour<Draggable>();
         var point = WorldSprites.Empty(hand, "ColorPoint", script.usingOffset);
-        var foam = scene.Engine.CreateObject("Foam", hand);
+        var foam = hand.Engine.CreateObject("Foam", hand);
         foam.Transform.LocalPosition = new Vector3(script.usingOffset, 0f);
-        StoryEffects.Foam(scene, foam.AddBehaviour<ParticleSystem>(), Tools + 1);
+        StoryEffects.Foam(content, foam.AddBehaviour<ParticleSystem>(), Tools + 1);
         foam.SetActive(false);
         // Working a mask, the hand rubs to and fro.
         var animator = hand.AddBehaviour<Animator>();
@@ -188,11 +194,10 @@ public static partial class GamePlayScene
     }
 
     /// <summary>The spray bottle, parked: its trigger lever turns with each puff and a mist sprays from the nozzle.</summary>
-    private static SceneObject Spray(GamePlayBuild scene, SceneObject tools, FacialScript facial, Vector2 rest)
+    private static SceneObject Spray(ContentLibrary content, SceneObject tools, FacialScript facial, Vector2 rest)
     {
-        var content = scene.Content;
         var holder = WorldSprites.Empty(tools, "SprayBottleHolder", rest);
-        var bottle = WorldSprites.Sprite(holder, "sprayBottle", StoryArt.Sized(content.Sprite("tools/spray/spray_bottle"), SprayScale),
+        var bottle = WorldSprites.Sprite(holder, "sprayBottle", WorldSprites.Sized(content.Sprite("tools/spray/spray_bottle"), SprayScale),
             new Vector2(ToolParkedX, 0f), Tools).SceneObject;
         bottle.AddBehaviour<BoxCollider>(c => { c.Size = new Vector2(0.9f, 1.6f); c.Enabled = false; });
         bottle.AddBehaviour<Body>();
@@ -200,12 +205,12 @@ public static partial class GamePlayScene
 
         // The lever turns about its hinge, so its sprite's pivot sits there.
         var leverPivot = new Vector2(0.55f, 0.88f);
-        var leverSprite = StoryArt.Sized(content.Sprite("tools/spray/spray_bottle_handle"), SprayScale, leverPivot);
+        var leverSprite = WorldSprites.Sized(content.Sprite("tools/spray/spray_bottle_handle"), SprayScale, leverPivot);
         var lever = WorldSprites.Sprite(bottle, "Handle", leverSprite, (leverPivot - new Vector2(0.5f, 0.5f)) * leverSprite.WorldSize,
             Tools + 1);
-        var mist = scene.Engine.CreateObject("Mist", bottle);
+        var mist = bottle.Engine.CreateObject("Mist", bottle);
         mist.Transform.LocalPosition = new Vector3(-0.45f, 0.62f, 0f);
-        StoryEffects.Mist(scene, mist.AddBehaviour<ParticleSystem>(), Tools + 2);
+        StoryEffects.Mist(content, mist.AddBehaviour<ParticleSystem>(), Tools + 2);
         mist.SetActive(false);
         bottle.AddBehaviour<SprayBottle>(s =>
         {
