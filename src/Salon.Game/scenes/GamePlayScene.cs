@@ -1,4 +1,6 @@
 using Salon.Game.Content;
+using Salon.Game.Scenes.Gameplay;
+using Salon.Game.Scenes.Gameplay.Freestyle;
 using Salon.Game.Scenes.Gameplay.Shell;
 using Salon.Game.Scenes.Gameplay.Story;
 using Salon.Platform.Core;
@@ -6,30 +8,31 @@ using Salon.Platform.Core;
 namespace Salon.Game.Scenes;
 
 /// <summary>
-/// Builds the "GamePlay" scene: the shell (camera, reception, customer, UI, loading overlay and the scene controller),
-/// then story mode's objects, then freestyle mode's, then links the shell to both modes.
+/// Builds the "GamePlay" scene in stages, each taking what the earlier ones built: the shell (camera, controller,
+/// salon and customer, reception, canvas, pop-ups, loading overlay), then story mode on it, then freestyle mode on it;
+/// last the shell's controller is given both modes.
 /// </summary>
-public static partial class GamePlayScene
+public static class GamePlayScene
 {
     public const string Name = "GamePlay";
 
     /// <summary>Builds the scene and returns what was built, for a caller that adds to it before its hooks run.</summary>
-    public static GamePlayBuild Build(Engine engine, ContentLibrary content)
+    public static GamePlayStages Build(Engine engine, ContentLibrary content)
     {
-        var scene = new GamePlayBuild(ShellStage.Build(engine, content));
-        scene.Story = StoryStage.Build(scene.Shell);
-        BuildFreestyleMode(scene);
-        LinkModes(scene);
-        return scene;
+        var shell = ShellStage.Build(engine, content);
+        var story = StoryStage.Build(shell);
+        var freestyle = FreestyleStage.Build(shell);
+        LinkModes(shell, story, freestyle);
+        return new GamePlayStages { Shell = shell, Story = story, Freestyle = freestyle };
     }
 
     /// <summary>Gives the controller the modes and the parents of their lockable items, story's first.</summary>
-    private static void LinkModes(GamePlayBuild scene)
+    private static void LinkModes(ShellStage shell, StoryStage story, FreestyleStage freestyle)
     {
-        var main = scene.Main;
-        main.itemsToLockParents = [.. scene.Story!.LockParents, .. scene.LockParents];
-        main.storyMode = scene.Story.Controller;
-        main.storyCanvas = scene.Story.Choices.Group;
-        main.freestyleMode = scene.FreestyleMode;
+        var main = shell.Main;
+        main.itemsToLockParents = [.. story.LockParents, .. freestyle.Interface.Selections.LockParents];
+        main.storyMode = story.Controller;
+        main.storyCanvas = story.Choices.Group;
+        main.freestyleMode = freestyle.Controller;
     }
 }

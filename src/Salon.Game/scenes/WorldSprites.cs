@@ -18,10 +18,13 @@ public static class WorldSprites
     }
 
     /// <summary>An empty object at a local position.</summary>
-    public static SceneObject Empty(SceneObject parent, string name, Vector2 position)
+    public static SceneObject Empty(SceneObject parent, string name, Vector2 position) => Empty(parent, name, new Vector3(position, 0f));
+
+    /// <summary>An empty object at a local position with a depth, nearer the camera the lower it is.</summary>
+    public static SceneObject Empty(SceneObject parent, string name, Vector3 position)
     {
         var o = parent.Engine.CreateObject(name, parent);
-        o.Transform.LocalPosition = new Vector3(position, 0f);
+        o.Transform.LocalPosition = position;
         return o;
     }
 

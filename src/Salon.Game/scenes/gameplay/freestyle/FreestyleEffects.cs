@@ -1,29 +1,29 @@
 using System.Numerics;
+using Salon.Game.Content;
 using Salon.Game.Freestyle;
+using Salon.Game.Scenes.Gameplay.Shell;
 using Salon.Platform.Core;
 using Salon.Platform.Effects;
 using Salon.Platform.Graphics;
 
-namespace Salon.Game.Scenes;
+namespace Salon.Game.Scenes.Gameplay.Freestyle;
 
 /// <summary>Freestyle's particles and tool animations: falling hair, the colour spray, stars, sparkles and the working tools.</summary>
-internal sealed partial class FreestyleSceneBuilder
+internal static class FreestyleEffects
 {
     private const string EffectArt = "effects/freestyle/";
-
-    /// <summary>Over the hair and its colour, under the tools.</summary>
-    private const int HairEffectOrder = ColourOrder + 10;
 
     private static readonly Color Gold = Color.FromHex("#FFC857");
 
     /// <summary>A few cut snips that tumble down from where a tool cut; copied by the hair masks and the scissor.</summary>
-    private SceneObject HairFallTemplate()
+    public static SceneObject HairFallTemplate(ShellStage shell)
     {
-        var o = engine.CreateObject("hairFall", templates);
+        var content = shell.Content;
+        var o = shell.Engine.CreateObject("hairFall", shell.Roots.Templates);
         o.AddBehaviour<ParticleSystem>(p =>
         {
             p.Sprite = content.Sprite(EffectArt + "hair_snip");
-            p.SortingOrder = HairEffectOrder;
+            p.SortingOrder = FreestyleSorting.HairEffect;
             p.PlayOnEnable = true;
             p.Bursts.Add(new ParticleBurst(0f, 5));
             p.StartLifetime = 1.1f;
@@ -42,14 +42,14 @@ internal sealed partial class FreestyleSceneBuilder
     }
 
     /// <summary>The colour spray at the brush's tip, switched on and off by the brush while it moves over the head.</summary>
-    private SceneObject ColourSpray(Transform tip)
+    public static ParticleSystem ColourSpray(ContentLibrary content, Transform tip)
     {
-        var o = engine.CreateObject("colorParticle", tip);
-        game.colorParticles = o.AddBehaviour<ParticleSystem>(p =>
+        var o = tip.SceneObject.Engine.CreateObject("colorParticle", tip);
+        var spray = o.AddBehaviour<ParticleSystem>(p =>
         {
             p.Sprite = content.Sprite(EffectArt + "spray_drop");
-            p.SortingOrder = ToolOrder - 1;
-            p.StartColor = Color.FromHex(Dyes[0].Hex);
+            p.SortingOrder = FreestyleSorting.Tool - 1;
+            p.StartColor = Color.FromHex(FreestyleCustomer.Dyes[0].Hex);
             p.PlayOnEnable = true;
             p.Looping = true;
             p.RateOverTime = 45f;
@@ -65,17 +65,17 @@ internal sealed partial class FreestyleSceneBuilder
             p.EndSizeFactor = 1.8f;
         });
         o.SetActive(false);
-        return o;
+        return spray;
     }
 
     /// <summary>The sparkles of the dial when it is let go.</summary>
-    private ParticleSystem DialSparkles(Transform holder)
+    public static ParticleSystem DialSparkles(ContentLibrary content, Transform holder)
     {
-        var o = engine.CreateObject("releaseParticle", holder);
+        var o = holder.SceneObject.Engine.CreateObject("releaseParticle", holder);
         return o.AddBehaviour<ParticleSystem>(p =>
         {
             p.Sprite = content.Sprite(EffectArt + "sparkle");
-            p.SortingOrder = DialOrder + 5;
+            p.SortingOrder = FreestyleSorting.Dial + 5;
             p.StartColor = Gold;
             p.StartColorSpread = Color.White;
             p.Bursts.Add(new ParticleBurst(0f, 14));
@@ -91,14 +91,15 @@ internal sealed partial class FreestyleSceneBuilder
     }
 
     /// <summary>The burst of stars on a tool when its head or blade is changed (copied onto the tool, gone after 2 s).</summary>
-    private SceneObject StarsTemplate()
+    public static SceneObject StarsTemplate(ShellStage shell)
     {
-        var o = engine.CreateObject("stars", templates);
+        var content = shell.Content;
+        var o = shell.Engine.CreateObject("stars", shell.Roots.Templates);
         o.Transform.LocalPosition = new Vector3(0, 1.7f, 0);
         o.AddBehaviour<ParticleSystem>(p =>
         {
             p.Sprite = content.Sprite(EffectArt + "star");
-            p.SortingOrder = ToolOrder + 5;
+            p.SortingOrder = FreestyleSorting.Tool + 5;
             p.PlayOnEnable = true;
             p.Bursts.Add(new ParticleBurst(0f, 12));
             p.Duration = 0.1f;
@@ -118,7 +119,7 @@ internal sealed partial class FreestyleSceneBuilder
     // ---- tool animations: they never move the tool object that the finger drags, at most turn it ----
 
     /// <summary>The scissor snaps open and shut while it works.</summary>
-    private Animator SnipAnimator(SceneObject tool, SpriteRenderer renderer, Sprite open, Sprite closed)
+    public static Animator SnipAnimator(SceneObject tool, SpriteRenderer renderer, Sprite open, Sprite closed)
     {
         var animator = tool.AddBehaviour<Animator>(a => a.Enabled = false);
         animator.Always(Motions.Frames(renderer, [closed, open], 9f));
@@ -126,7 +127,7 @@ internal sealed partial class FreestyleSceneBuilder
     }
 
     /// <summary>The trimmer hums: a fast little shiver of the tool and its comb.</summary>
-    private Animator BuzzAnimator(SceneObject tool)
+    public static Animator BuzzAnimator(SceneObject tool)
     {
         var animator = tool.AddBehaviour<Animator>(a => a.Enabled = false);
         animator.Always(Motions.Wiggle(tool.Transform, 2.5f, 22f));
@@ -134,7 +135,7 @@ internal sealed partial class FreestyleSceneBuilder
     }
 
     /// <summary>The blade tilts ready while held ("Open") and strokes while it shaves ("Cutting").</summary>
-    private Animator BladeAnimator(SceneObject tool, Transform blade)
+    public static Animator BladeAnimator(SceneObject tool, Transform blade)
     {
         var animator = tool.AddBehaviour<Animator>();
         animator.WhileOn(BladeScript.OpenFlag, Motions.Wiggle(blade, 5f, 1.5f));
@@ -143,7 +144,7 @@ internal sealed partial class FreestyleSceneBuilder
     }
 
     /// <summary>The frustrated face shakes with indignation.</summary>
-    private void FaceAnimator(SceneObject face)
+    public static void FaceAnimator(SceneObject face)
     {
         var animator = face.AddBehaviour<Animator>(a => a.Enabled = false);
         animator.Always(Motions.Wiggle(face.Transform, 6f, 5f));
