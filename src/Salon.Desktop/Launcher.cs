@@ -37,6 +37,8 @@ internal static class Launcher
 
     private static int RunGame(LaunchOptions options, TextWriter output, TextWriter error)
     {
+        // The game's code is compiled on a thread of its own while the window opens and the splash waits.
+        CodeWarmUp.Start(typeof(Engine).Assembly, typeof(SalonGame).Assembly);
         string dataFolder = PrepareDataFolder(options.DataFolder ?? AppFolders.DefaultDataFolder());
         string assets = FindAssets();
 
@@ -47,8 +49,10 @@ internal static class Launcher
         engine.Screen.Width = Screen.ReferenceWidth;
         engine.Screen.Height = Screen.ReferenceHeight;
 
-        var content = new ContentLibrary(assets);
-        SalonGame.Setup(engine, assets, appOpenRequired: options.AppOpenRequired);
+        // Art rasterised for this screen is kept between runs, and made ahead of the scene that needs it.
+        using var art = ArtStore.OnDisk(new ArtCache(ArtCache.DefaultFolder()));
+        var content = new ContentLibrary(assets, engine.Screen, art);
+        SalonGame.Setup(engine, assets, appOpenRequired: options.AppOpenRequired, art: art);
         DesktopScenes.Register(engine, content);
         var tour = options.TourName is { } tourName ? TourCatalogue.Find(tourName) : null;
         string startScene = tour?.StartScene ?? options.StartScene;

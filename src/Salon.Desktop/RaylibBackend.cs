@@ -29,8 +29,11 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     private readonly Painter painter;
     private readonly TextPainter textPainter;
     private readonly HapticNudge nudge = new();
+    private readonly Func<PictureCommand, bool> opaque;
     private float lastDelta;
-    private RenderTexture2D lastScene;
+    private int sceneCommands;
+    private bool[] hidden = new bool[256];
+    private string sceneOnScreen = "";
 
     public RaylibBackend(Engine engine, GameWindow window, FontSet fonts, OverlayArt overlayArt)
     {
@@ -41,7 +44,8 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         textPainter = new TextPainter(fonts, painter);
         engine.Services.Haptics.Played += nudge.Play;
         ShownFrame = new ShownFrameCapture(window);
-        lastScene = window.Target;
+        opaque = picture => picture.Texture is { } texture && textures.IsOpaque(texture);
+        FollowWindow();
     }
 
     /// <summary>Captures the screen as shown, adverts and all (for screenshots of the game from outside).</summary>
@@ -53,6 +57,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     public FrameInput PollInput()
     {
         window.Update();
+        FollowWindow();
         lastDelta = Math.Clamp(window.FrameTime, 0f, Time.MaxFrameTime);
         var (back, arrows) = KeyReader.Read(window.Keys);
         return new FrameInput(lastDelta, pointer.Read(window.Letterbox), window.CloseRequested, window.InForeground, back, arrows);
@@ -61,42 +66,70 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     public void Render(Engine engine)
     {
         drawList.Build(engine);
-        int sceneCommands = drawList.Commands.Count;
+        sceneCommands = drawList.Commands.Count;
         adverts.AddTo(drawList, engine.Services.Ads, engine.Services.Consent, window.ScreenWidth, window.ScreenHeight);
-        bool advertsShown = drawList.Commands.Count > sceneCommands;
 
-        // Without adverts the game is drawn straight into the screen; with them it is drawn on its own first.
-        lastScene = advertsShown ? window.SceneTarget : window.Target;
-        Raylib.BeginTextureMode(lastScene);
-        Raylib.ClearBackground(Opaque(engine.MainCamera?.Background ?? EngineColor.Black));
-        Draw(0, sceneCommands);
+        Raylib.BeginTextureMode(window.Target);
+        Raylib.ClearBackground(Background(engine));
+        Draw(drawList.Commands.Count);
         Raylib.EndTextureMode();
-
-        if (advertsShown)
-        {
-            Raylib.BeginTextureMode(window.Target);
-            Raylib.ClearBackground(Color.Black);
-            var scene = window.SceneTarget.Texture;
-            Raylib.DrawTextureRec(scene, new Rectangle(0, 0, scene.Width, -scene.Height), System.Numerics.Vector2.Zero, Color.White);
-            Draw(sceneCommands, drawList.Commands.Count);
-            Raylib.EndTextureMode();
-        }
 
         textures.EndFrame();
         window.Present(nudge.Advance(lastDelta));
+        if (engine.Scenes.Current != sceneOnScreen)
+        {
+            // When each scene first reaches the screen: the start-up and loading times a player waits through.
+            sceneOnScreen = engine.Scenes.Current;
+            engine.Log.Info($"Scene '{sceneOnScreen}' on screen at {engine.Time.RealTimeSinceStart:0.00} s");
+        }
         FrameShown?.Invoke();
     }
 
-    public EngineTexture CaptureFrame() => FrameCapture.Read(lastScene);
-
-    private void Draw(int from, int to)
+    /// <summary>
+    /// The game's own capture (its photos and the mirror): the frame just drawn without the adverts over it. A frame
+    /// that had adverts is drawn again without them, once, into a target of its own.
+    /// </summary>
+    public EngineTexture CaptureFrame()
     {
+        if (sceneCommands == drawList.Commands.Count) return FrameCapture.Read(window.Target);
+        var scene = ScreenTarget.Load(window.ScreenWidth, window.ScreenHeight);
+        if (scene.Id == 0) return FrameCapture.Read(window.Target);
+        try
+        {
+            Raylib.BeginTextureMode(scene);
+            Raylib.ClearBackground(Background(engine));
+            Draw(sceneCommands);
+            Raylib.EndTextureMode();
+            return FrameCapture.Read(scene);
+        }
+        finally
+        {
+            ScreenTarget.Unload(scene);
+        }
+    }
+
+    /// <summary>The game's screen is the window's: its size follows the window's.</summary>
+    private void FollowWindow()
+    {
+        engine.Screen.Width = window.ScreenWidth;
+        engine.Screen.Height = window.ScreenHeight;
+    }
+
+    private static Color Background(Engine engine) => Opaque(engine.MainCamera?.Background ?? EngineColor.Black);
+
+    /// <summary>Paints the first <paramref name="count"/> commands, but for those nothing of which would show.</summary>
+    private void Draw(int count)
+    {
+        var commands = drawList.Commands;
+        if (hidden.Length < count) hidden = new bool[Math.Max(count, hidden.Length * 2)];
+        Overdraw.Find(commands, count, opaque, hidden);
+
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         painter.BeginFrame(window.ScreenHeight);
-        var commands = drawList.Commands;
-        for (int i = from; i < to; i++)
+        for (int i = 0; i < count; i++)
         {
+            if (hidden[i]) continue;
             var command = commands[i];
             if (command.Kind == DrawCommandKind.Picture) painter.Picture(command.Picture);
             else textPainter.Text(command.Text);

@@ -16,15 +16,31 @@ public static class SalonGame
     /// <summary>
     /// Loads the content from the assets folder and registers the scenes with the engine. With
     /// <paramref name="appOpenRequired"/> the ad manager shows an advert when the player comes back to the game.
+    /// <paramref name="art"/> is where the art's rasters come from (by default rasterised and kept in memory); a store
+    /// with a cache makes each scene's art ahead, off the main thread, while the scene before it waits: the menu's
+    /// during the boot wait, the next scene's while the loading bar fills.
     /// </summary>
-    public static void Setup(Engine engine, string assetsFolder, bool appOpenRequired = false)
+    public static void Setup(Engine engine, string assetsFolder, bool appOpenRequired = false, ArtStore? art = null)
     {
         GlobalValues.StartRun(engine.Services.Preferences);
-        var content = new ContentLibrary(assetsFolder);
-        engine.Scenes.Register(BootScene.Name, e => BootScene.Build(e, content, appOpenRequired));
-        engine.Scenes.Register(MainMenuScene.Name, e => MainMenuScene.Build(e, content));
-        engine.Scenes.Register(LoadingScene.Name, e => LoadingScene.Build(e, content));
-        engine.Scenes.Register(GamePlayScene.Name, e => GamePlayScene.Build(e, content));
-        engine.Scenes.Register(AlbumScene.Name, e => AlbumScene.Build(e, content));
+        var content = new ContentLibrary(assetsFolder, engine.Screen, art);
+        // The sound manager of the first menu asks for every clip: they are synthesised while the boot scene waits.
+        ContentLibrary.PrepareClips();
+        Register(BootScene.Name, e => BootScene.Build(e, content, appOpenRequired), () =>
+        {
+            content.Prepare(MainMenuScene.Name);
+            content.Warm();
+        });
+        Register(MainMenuScene.Name, e => MainMenuScene.Build(e, content));
+        Register(LoadingScene.Name, e => LoadingScene.Build(e, content), () => content.Prepare(GlobalValues.sceneToLoad));
+        Register(GamePlayScene.Name, e => GamePlayScene.Build(e, content));
+        Register(AlbumScene.Name, e => AlbumScene.Build(e, content));
+
+        void Register(string name, Action<Engine> build, Action? afterwards = null) =>
+            engine.Scenes.Register(name, e =>
+            {
+                content.BuildScene(name, () => build(e));
+                afterwards?.Invoke();
+            });
     }
 }

@@ -23,7 +23,7 @@ internal sealed class OverlayArt
     public Sprite? Get(string name)
     {
         if (loaded.TryGetValue(name, out var sprite)) return sprite;
-        try { sprite = content.Sprite(name); }
+        try { sprite = content.LastingSprite(name); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
         {
             log.Error($"The overlay picture '{name}' could not be loaded ({e.Message}); it is drawn plain.");

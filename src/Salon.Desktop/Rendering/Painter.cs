@@ -32,16 +32,25 @@ internal sealed class Painter
         if (colour.A <= 0 || amount <= 0) return;
 
         Span<Vector2> uv = stackalloc Vector2[4];
-        uint id = Bind(picture.Texture, picture.Texels, uv);
+        uint id = Bind(picture.Texture, picture.Texels, uv, out var coverage);
         if (id == 0) return;
         var corners = picture.Corners;
         var uvQuad = new ScreenQuad(uv[0], uv[1], uv[2], uv[3]);
 
         if (picture.Fill == FillMethod.None || amount >= 1f)
         {
+            // Only the part of the picture that has anything to show: clear margins cost as much to blend as paint.
+            if (coverage is { } cover && picture.Texture is { } texture)
+            {
+                if (cover.PartOf(picture.Texels, texture.Width, texture.Height) is not { } part) return;
+                var (min, max) = part;
+                corners = corners.Part(min, max);
+                uvQuad = uvQuad.Part(min, max);
+            }
             Quad(id, corners, uvQuad, colour);
             return;
         }
+        if (coverage is { IsEmpty: true }) return;
         switch (picture.Fill)
         {
             case FillMethod.Horizontal:
@@ -95,16 +104,22 @@ internal sealed class Painter
         End();
     }
 
-    /// <summary>The GPU texture for a picture and the texture coordinates of its four corners; 0 when it cannot be drawn.</summary>
-    private uint Bind(EngineTexture? texture, Salon.Platform.Graphics.RectangleF texels, Span<Vector2> uv)
+    /// <summary>
+    /// The GPU texture for a picture, the texture coordinates of its four corners and where its texels have anything to
+    /// show (none for a plain colour); 0 when it cannot be drawn.
+    /// </summary>
+    private uint Bind(EngineTexture? texture, Salon.Platform.Graphics.RectangleF texels, Span<Vector2> uv, out TexelCoverage? coverage)
     {
+        coverage = null;
         if (texture is null)
         {
             uv[0] = new(0, 0); uv[1] = new(1, 0); uv[2] = new(1, 1); uv[3] = new(0, 1);
             return Rlgl.GetTextureIdDefault();
         }
         if (texture.Width == 0 || texture.Height == 0) return 0;
-        var gpu = textures.Get(texture);
+        if (textures.Get(texture) is not { } drawn) return 0;
+        coverage = drawn.Coverage;
+        var gpu = drawn.Gpu;
         // Engine rows run bottom-up and go to the GPU as they are, so v counts from the bottom like the texel rectangle.
         float u0 = texels.X / texture.Width, u1 = texels.XMax / texture.Width;
         float v0 = texels.Y / texture.Height, v1 = texels.YMax / texture.Height;

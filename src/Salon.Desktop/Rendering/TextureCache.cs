@@ -1,12 +1,18 @@
 using System.Runtime.CompilerServices;
 using Raylib_cs;
+using Salon.Game.Hosting;
 using EngineTexture = Salon.Platform.Graphics.Texture;
 
 namespace Salon.Desktop.Rendering;
 
+/// <summary>A texture as the window draws it: its GPU copy and where its texels have anything to show.</summary>
+internal readonly record struct GpuTexture(Texture2D Gpu, TexelCoverage Coverage);
+
 /// <summary>
 /// The GPU copies of the engine's textures. A texture is uploaded the first time it is drawn and again whenever it
-/// was marked since (however often it was marked); a GPU copy whose engine texture is gone is unloaded.
+/// was marked since (however often it was marked); each upload notes where the texels have anything to show. A
+/// texture that never changes lets its CPU texels go once uploaded. The GPU copy of a released texture is freed at
+/// the end of the frame, and now and then those of textures nothing holds any more.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -16,31 +22,45 @@ internal sealed class TextureCache : IDisposable
     private readonly List<Entry> entries = new();
     private int framesSinceSweep;
 
-    /// <summary>The GPU texture to draw an engine texture with, uploading it first if it changed.</summary>
-    public Texture2D Get(EngineTexture texture)
+    /// <summary>The GPU texture to draw an engine texture with, uploading it first if it changed; null when it cannot be drawn.</summary>
+    public GpuTexture? Get(EngineTexture texture)
     {
+        if (texture.Released) return null;
         bool pending = texture.TakeUploadPending();
         if (!lookup.TryGetValue(texture, out var entry))
         {
+            // Fetches the texels of a texture made from a source, the first time it is drawn.
+            if (!texture.HasPixels || texture.UploadData.Length != texture.Width * texture.Height * 4) return null;
             entry = new Entry(new WeakReference<EngineTexture>(texture), Create(texture));
+            entry.Coverage = TexelCoverage.Of(texture.UploadData, texture.Width, texture.Height);
             lookup.Add(texture, entry);
             entries.Add(entry);
+            texture.DropPixels();
         }
-        else if (pending)
+        else if (pending && texture.HasPixels)
         {
             Raylib.UpdateTexture(entry.Gpu, texture.UploadData);
+            entry.Coverage = TexelCoverage.Of(texture.UploadData, texture.Width, texture.Height);
+            texture.DropPixels();
         }
-        return entry.Gpu;
+        return new GpuTexture(entry.Gpu, entry.Coverage);
     }
 
-    /// <summary>Called once a frame: now and then, unloads the GPU copies of textures nothing holds any more.</summary>
+    /// <summary>Whether a texture is on the GPU as it stands and fully opaque there (nothing is uploaded to tell).</summary>
+    public bool IsOpaque(EngineTexture texture) =>
+        !texture.Released && !texture.UploadPending && lookup.TryGetValue(texture, out var entry) && entry.Coverage.Opaque;
+
+    /// <summary>Called once a frame: frees the GPU copies of released textures, and now and then of those nothing holds.</summary>
     public void EndFrame()
     {
-        if (++framesSinceSweep < SweepInterval) return;
-        framesSinceSweep = 0;
+        bool sweep = ++framesSinceSweep >= SweepInterval;
+        if (sweep) framesSinceSweep = 0;
         for (int i = entries.Count - 1; i >= 0; i--)
         {
-            if (entries[i].Texture.TryGetTarget(out _)) continue;
+            bool alive = entries[i].Texture.TryGetTarget(out var texture);
+            if (alive && !texture!.Released) continue;
+            if (alive && texture!.Released) lookup.Remove(texture);
+            else if (!sweep) continue;
             Raylib.UnloadTexture(entries[i].Gpu);
             entries.RemoveAt(i);
         }
@@ -65,5 +85,10 @@ internal sealed class TextureCache : IDisposable
         return gpu;
     }
 
-    private sealed record Entry(WeakReference<EngineTexture> Texture, Texture2D Gpu);
+    private sealed class Entry(WeakReference<EngineTexture> texture, Texture2D gpu)
+    {
+        public WeakReference<EngineTexture> Texture { get; } = texture;
+        public Texture2D Gpu { get; } = gpu;
+        public TexelCoverage Coverage { get; set; }
+    }
 }

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Raylib_cs;
+using Salon.Desktop.Rendering;
 using Salon.Game.Hosting;
 
 namespace Salon.Desktop.Window;
 
 /// <summary>
-/// The desktop window. The game draws into a render target of the game's screen size (its "screen"); the window
-/// shows that picture letterboxed, as large as fits, between soft plum bars.
+/// The desktop window. The game draws into a render target (its "screen") of the window's own pixel size at the game's
+/// shape, up to the largest screen; the window shows that picture letterboxed between soft plum bars, pixel for pixel
+/// (scaled up only in a window larger than the largest screen). The target follows the window's size.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
@@ -20,11 +22,12 @@ internal sealed class GameWindow : IDisposable
     private readonly WindowFocus focus = new();
     private readonly WindowPlacer placer;
     private readonly KeyTaps keys = new();
+    private readonly int largestWidth, largestHeight;
     private RenderTexture2D target;
-    private RenderTexture2D sceneTarget;
 
     /// <param name="screenshotFolder">Where raylib's own F12 screenshots go (it writes into the folder current at start-up).</param>
     /// <param name="fitToMonitor">Shrink the window (keeping its shape) when the monitor is too small for it.</param>
+    /// <param name="screenWidth">The largest screen's width (its height likewise): the game's shape and its sharpest drawing.</param>
     /// <param name="memory">Where the window was left last time; it opens there again when that is still on screen.</param>
     public GameWindow(int width, int height, bool fitToMonitor, int screenWidth, int screenHeight, string screenshotFolder,
         WindowMemory memory)
@@ -48,21 +51,16 @@ internal sealed class GameWindow : IDisposable
         // Mirrored sprites reverse their winding; a 2D game has no back faces to hide.
         Rlgl.DisableBackfaceCulling();
 
-        target = Raylib.LoadRenderTexture(screenWidth, screenHeight);
-        sceneTarget = Raylib.LoadRenderTexture(screenWidth, screenHeight);
-        if (!Raylib.IsRenderTextureValid(target) || !Raylib.IsRenderTextureValid(sceneTarget))
-            throw new WindowUnavailableException("the game's render target could not be created");
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        largestWidth = Math.Max(screenWidth, 1);
+        largestHeight = Math.Max(screenHeight, 1);
         FitWindow();
+        if (target.Id == 0) throw new WindowUnavailableException("the game's render target could not be created");
     }
 
     public Letterbox Letterbox { get; private set; }
 
     /// <summary>The screen as shown: the game with the adverts over it.</summary>
     public RenderTexture2D Target => target;
-
-    /// <summary>The game alone, drawn here first on frames where adverts are laid over it.</summary>
-    public RenderTexture2D SceneTarget => sceneTarget;
 
     public int ScreenWidth => target.Texture.Width;
 
@@ -105,9 +103,8 @@ internal sealed class GameWindow : IDisposable
     public void Dispose()
     {
         placer.Close();
-        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-        if (sceneTarget.Id != 0) Raylib.UnloadRenderTexture(sceneTarget);
-        target = sceneTarget = default;
+        ScreenTarget.Unload(target);
+        target = default;
         Raylib.CloseWindow();
     }
 
@@ -129,8 +126,24 @@ internal sealed class GameWindow : IDisposable
     }
 
     // Lays out from the framebuffer's size: in fullscreen the window's logical size can lag behind.
-    private void FitWindow() =>
-        Letterbox = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), ScreenWidth, ScreenHeight);
+    private void FitWindow()
+    {
+        int windowWidth = Raylib.GetRenderWidth(), windowHeight = Raylib.GetRenderHeight();
+        var (width, height) = Letterbox.ScreenFor(windowWidth, windowHeight, largestWidth, largestHeight);
+        if (target.Id == 0 || width != ScreenWidth || height != ScreenHeight)
+        {
+            // A minimised window keeps the screen it had: nothing is shown, and the game need not shrink to a point.
+            if (target.Id != 0 && Raylib.IsWindowMinimized()) return;
+            // A target that cannot be made at the new size leaves the old one (shown scaled) in its place.
+            var resized = ScreenTarget.Load(width, height);
+            if (resized.Id != 0)
+            {
+                ScreenTarget.Unload(target);
+                target = resized;
+            }
+        }
+        Letterbox = Letterbox.Fit(windowWidth, windowHeight, ScreenWidth, ScreenHeight);
+    }
 }
 
 /// <summary>The window or its drawing surface could not be made: the game cannot run here.</summary>

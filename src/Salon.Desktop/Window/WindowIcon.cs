@@ -13,7 +13,7 @@ internal static class WindowIcon
     public static unsafe void Set(ContentLibrary content, Log log)
     {
         EngineTexture texture;
-        try { texture = content.Sprite(Art).Texture; }
+        try { texture = content.LastingSprite(Art).Texture; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             log.Error($"The window icon could not be loaded ({e.Message}).");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Salon.Game.Hosting;
 using Salon.Platform.Graphics;
 
 namespace Salon.Game.Content;
@@ -15,6 +16,11 @@ public static class PaintedArea
     /// </summary>
     public static (int MinX, int MinY, int MaxX, int MaxY)? Texels(ReadOnlySpan<byte> rgba, int width, int height, byte minAlpha = 1)
     {
+        if (minAlpha <= 1)
+        {
+            var cover = TexelCoverage.Of(rgba, width, height);
+            return cover.IsEmpty ? null : (cover.MinX, cover.MinY, cover.MaxX, cover.MaxY);
+        }
         int minX = width, minY = height, maxX = -1, maxY = -1;
         for (int y = 0; y < height; y++)
         {

@@ -6,8 +6,9 @@ namespace Salon.Game.Content;
 /// <summary>
 /// Turns the game's SVG art into <see cref="RasterImage"/>s. The SVG's own size
 /// (its width and height, or its viewBox) is the picture size at scale 1; the art is
-/// drawn for 100 pixels per world unit. Empty texels along the shapes' edges carry their neighbours' colour
-/// (<see cref="EdgeBleed"/>), so that filtering draws no dark rims.
+/// drawn for 100 pixels per world unit. At a scale that leaves the picture part-way into a pixel, the image takes
+/// that last pixel whole and records the picture's own extent. Empty texels along the shapes' edges carry their
+/// neighbours' colour (<see cref="EdgeBleed"/>), so that filtering draws no dark rims.
 /// </summary>
 public static class SvgRasterizer
 {
@@ -86,7 +87,7 @@ public static class SvgRasterizer
             }
         }
         EdgeBleed.Apply(topDown, width, height);
-        return new RasterImage(width, height, FlipRows(topDown, width, height));
+        return new RasterImage(width, height, FlipRows(topDown, width, height), bounds.Width * scale, bounds.Height * scale);
     }
 
     private static bool HasOwnSize(Svg.SvgDocument document)
@@ -100,8 +101,9 @@ public static class SvgRasterizer
     private static bool IsAbsolute(Svg.SvgUnit unit) =>
         unit.Type != Svg.SvgUnitType.Percentage && unit.Type != Svg.SvgUnitType.None && unit.Value > 0;
 
+    // A picture that ends part-way into a pixel gets that pixel (a hair's breadth over a whole count does not).
     private static int PixelCount(float size) =>
-        size >= 0.5f && float.IsFinite(size) ? (int)MathF.Round(size, MidpointRounding.AwayFromZero) : 0;
+        size >= 0.5f && float.IsFinite(size) ? (int)MathF.Ceiling(size - 0.01f) : 0;
 
     private static byte[] FlipRows(byte[] rgba, int width, int height)
     {

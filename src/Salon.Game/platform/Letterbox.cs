@@ -34,6 +34,20 @@ public readonly record struct Letterbox(int WindowWidth, int WindowHeight, int S
             (windowWidth - width) / 2, (windowHeight - height) / 2, width, height);
     }
 
+    /// <summary>
+    /// The game's screen for a window: the window's letterbox area at the largest screen's shape, in whole pixels, so
+    /// the game is drawn at the window's own pixel size; a window larger than the largest screen gets the largest screen,
+    /// scaled up when shown.
+    /// </summary>
+    public static (int Width, int Height) ScreenFor(int windowWidth, int windowHeight,
+        int largestWidth = Screen.ReferenceWidth, int largestHeight = Screen.ReferenceHeight)
+    {
+        var area = Fit(windowWidth, windowHeight, largestWidth, largestHeight);
+        return area.AreaWidth > largestWidth || area.AreaHeight > largestHeight
+            ? (Math.Max(largestWidth, 1), Math.Max(largestHeight, 1))
+            : (area.AreaWidth, area.AreaHeight);
+    }
+
     /// <summary>Window pixels per screen pixel.</summary>
     public float Scale => (float)AreaWidth / ScreenWidth;
 

@@ -119,11 +119,11 @@ public static class SceneUi
     }
 
     /// <summary>
-    /// A display sprite's size on the reference canvas: UI art is drawn at reference pixels, and display sprites are
-    /// rasterised at <see cref="Content.ContentLibrary.DisplayScale"/> texels per art pixel.
+    /// A display sprite's size on the reference canvas: UI art is drawn at reference pixels, whatever the scale it was
+    /// rasterised at (its texels over its pixels per unit, a hundred art pixels a unit).
     /// </summary>
     public static Vector2 ReferenceSize(Sprite sprite) =>
-        new(sprite.Rect.Width / Content.ContentLibrary.DisplayScale, sprite.Rect.Height / Content.ContentLibrary.DisplayScale);
+        new Vector2(sprite.Rect.Width, sprite.Rect.Height) * (Sprite.DefaultPixelsPerUnit / sprite.PixelsPerUnit);
 
     /// <summary>A point of the world as an anchored position from the canvas centre (one unit is 192 reference pixels).</summary>
     public static Vector2 FromWorld(float x, float y) => new(x * ReferencePixelsPerUnit, y * ReferencePixelsPerUnit);

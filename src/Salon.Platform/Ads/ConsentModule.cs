@@ -12,7 +12,7 @@ public enum ConsentStatus { Unknown, NotRequired, Required, Obtained }
 /// The player's consent to adverts: kept in its own file in the data folder, refreshed over the network, and asked
 /// for with a form drawn over the game when the network says this player must answer.
 /// </summary>
-public sealed class ConsentModule : IScreenOverlay
+public sealed partial class ConsentModule : IScreenOverlay
 {
     public const string FileName = "consent.json";
 
@@ -125,8 +125,8 @@ public sealed class ConsentModule : IScreenOverlay
         Status = status;
         try
         {
-            AtomicFile.WriteAllBytes(path,
-                JsonSerializer.SerializeToUtf8Bytes(new StoredConsent { Status = status.ToString(), Declined = Declined }));
+            AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(
+                new StoredConsent { Status = status.ToString(), Declined = Declined }, StoredConsentJson.Default.StoredConsent));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -150,7 +150,7 @@ public sealed class ConsentModule : IScreenOverlay
         {
             try
             {
-                var stored = JsonSerializer.Deserialize<StoredConsent>(StoredFile.WithoutByteOrderMark(bytes!).Span);
+                var stored = JsonSerializer.Deserialize(StoredFile.WithoutByteOrderMark(bytes!).Span, StoredConsentJson.Default.StoredConsent);
                 if (stored is not null && Enum.TryParse<ConsentStatus>(stored.Status, out var status) && Enum.IsDefined(status))
                     return (status, stored.Declined && status != ConsentStatus.Obtained);
                 problem = "is not valid";
@@ -171,4 +171,8 @@ public sealed class ConsentModule : IScreenOverlay
         /// <summary>Absent in files written before the player could say no for good: not declined.</summary>
         public bool Declined { get; set; }
     }
+
+    // Read and written by generated code: the reflection-based serializer costs a start-up a twentieth of a second.
+    [System.Text.Json.Serialization.JsonSerializable(typeof(StoredConsent))]
+    private sealed partial class StoredConsentJson : System.Text.Json.Serialization.JsonSerializerContext;
 }

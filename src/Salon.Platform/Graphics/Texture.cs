@@ -3,10 +3,14 @@ namespace Salon.Platform.Graphics;
 /// <summary>
 /// An RGBA texture with a CPU store of 8-bit texels, row 0 at the bottom (index = y × width + x).
 /// <see cref="Apply"/> marks it for upload; the backend uploads each marked texture once before it draws.
+/// A texture that is not readable never changes: its texels may be fetched only when a window first needs them
+/// (a texture made from a pixel source), and once the window has it on the GPU its CPU store can go
+/// (<see cref="DropPixels"/>). A released texture (<see cref="Release"/>) is drawn no more and its GPU copy is freed.
 /// </summary>
 public sealed class Texture
 {
-    private readonly byte[] data;
+    private byte[] data;
+    private Func<byte[]>? source;
 
     public Texture(int width, int height, bool readable = true, string name = "")
     {
@@ -30,6 +34,24 @@ public sealed class Texture
         Apply();
     }
 
+    /// <summary>
+    /// A texture that never changes whose texels are fetched from <paramref name="pixels"/> when first needed (the
+    /// window's upload), so art that is never drawn never sits in memory. A source that gives back the wrong number of
+    /// bytes leaves the texture without texels: it is not drawn.
+    /// </summary>
+    public Texture(int width, int height, Func<byte[]> pixels, string name = "")
+    {
+        if (width < 0 || height < 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture cannot have a negative size.");
+        ArgumentNullException.ThrowIfNull(pixels);
+        Width = width;
+        Height = height;
+        Readable = false;
+        Name = name;
+        data = [];
+        source = pixels;
+        Apply();
+    }
+
     public string Name { get; set; }
     public int Width { get; }
     public int Height { get; }
@@ -41,8 +63,46 @@ public sealed class Texture
 
     public bool UploadPending { get; private set; }
 
-    /// <summary>The texels for the backend's upload; no readable check, no copy.</summary>
-    internal ReadOnlySpan<byte> UploadData => data;
+    /// <summary>
+    /// The texels for the backend's upload, fetched from the texture's source if need be; no readable check, no copy.
+    /// Empty when there are none (dropped, or a source that failed).
+    /// </summary>
+    internal ReadOnlySpan<byte> UploadData
+    {
+        get
+        {
+            if (data.Length == 0 && source is not null && Width * Height > 0)
+            {
+                var fetched = source();
+                if (fetched.Length == Width * Height * 4) data = fetched;
+                else source = null;
+            }
+            return data;
+        }
+    }
+
+    /// <summary>Whether the texels are at hand: in the CPU store, or to be fetched from the texture's source.</summary>
+    public bool HasPixels => data.Length == Width * Height * 4 || source is not null;
+
+    /// <summary>Set once the texture is done with: it is drawn no more, and the window frees its GPU copy.</summary>
+    public bool Released { get; private set; }
+
+    /// <summary>
+    /// Lets the CPU store of a texture that never changes go, once the window holds it on the GPU. A readable texture
+    /// keeps its texels (tools read and write them).
+    /// </summary>
+    public void DropPixels()
+    {
+        if (!Readable) data = [];
+    }
+
+    /// <summary>Done with for good: nothing draws it again, and a texture that never changes lets its texels go.</summary>
+    public void Release()
+    {
+        Released = true;
+        source = null;
+        DropPixels();
+    }
 
     internal bool TakeUploadPending()
     {
@@ -94,10 +154,8 @@ public sealed class Texture
     public Color32[] GetPixels32()
     {
         CheckReadable();
-        var result = new Color32[TexelCount];
-        for (int i = 0; i < result.Length; i++)
-            result[i] = new Color32(data[i * 4], data[i * 4 + 1], data[i * 4 + 2], data[i * 4 + 3]);
-        return result;
+        // A Color32 is its four bytes in the store's order: one block copy.
+        return System.Runtime.InteropServices.MemoryMarshal.Cast<byte, Color32>(data.AsSpan()).ToArray();
     }
 
     public void SetPixels32(ReadOnlySpan<Color32> pixels)
@@ -111,7 +169,9 @@ public sealed class Texture
     {
         CheckReadable();
         var result = new Color[TexelCount];
-        for (int i = 0; i < result.Length; i++) result[i] = (Color)Read(i);
+        // A Color is its four channels in the store's order, each a byte over 255.
+        var channels = System.Runtime.InteropServices.MemoryMarshal.Cast<Color, float>(result.AsSpan());
+        for (int i = 0; i < channels.Length; i++) channels[i] = data[i] / 255f;
         return result;
     }
 

@@ -62,4 +62,23 @@ public class LetterboxTests
         Assert.Equal((0, 250, 1000, 500), (box.AreaX, box.AreaY, box.AreaWidth, box.AreaHeight));
         Assert.Equal(new Vector2(200, 100), box.WindowToScreen(new Vector2(500, 500)));
     }
+
+    [Theory]
+    [InlineData(540, 960, 540, 960)]      // the default window: the game is drawn at its pixels
+    [InlineData(700, 900, 506, 900)]      // an odd window: its area at the game's shape
+    [InlineData(1280, 960, 540, 960)]     // a wide window: the area between the bars
+    [InlineData(1080, 1920, 1080, 1920)]
+    [InlineData(2160, 3840, 1080, 1920)]  // larger than the largest screen: the largest, scaled up when shown
+    [InlineData(3000, 1920, 1080, 1920)]
+    [InlineData(0, 0, 1, 1)]
+    public void The_screen_is_the_windows_area_at_most_the_largest_screen(int w, int h, int sw, int sh)
+    {
+        var (width, height) = Letterbox.ScreenFor(w, h);
+
+        Assert.Equal((sw, sh), (width, height));
+        // Shown in that window, a screen of that size fills the area pixel for pixel (or scales up past the largest).
+        var box = Letterbox.Fit(w, h, width, height);
+        Assert.Equal(Letterbox.Fit(w, h).AreaWidth, box.AreaWidth);
+        Assert.True(box.Scale >= 1f);
+    }
 }

@@ -121,6 +121,27 @@ public sealed class PhotoTests : IDisposable
         Assert.Equal(width, PngDecoder.Load(PhotoPath).Width);
     }
 
+    [Theory]
+    [InlineData(540, 960, 0.7f)]
+    [InlineData(506, 900, 506 * 0.35f / 270)]
+    [InlineData(720, 1280, 720 * 0.35f / 270)]
+    [InlineData(1080, 1920, 1f)]
+    public void The_frame_holds_the_photo_snugly_whatever_the_screens_size(int width, int height, float frameScale)
+    {
+        Start(width, height);
+        var frameArt = run.Named("PictureFrame").Transform.Find("Frame")!;
+        Assert.Equal(1f, frameArt.LocalScale.X);
+
+        mode.StartPhoto();
+        run.Host.RunFor(1.6f);
+
+        // The photo's size in the world goes by the screen's width; the frame's art, drawn around the largest
+        // screen's photo, goes with it.
+        float photoWidth = Photo.Sprite!.WorldSize.X * Photo.Transform.LocalScale.X;
+        Assert.Equal(frameScale, frameArt.LocalScale.X, 3);
+        Assert.Equal(photoWidth / 2.7f, frameArt.LocalScale.X, 3);
+    }
+
     [Fact]
     public void A_second_photo_replaces_the_first_file()
     {

@@ -95,7 +95,9 @@ public sealed record FreestyleCustomer
             [new(-1.0f, 1.5f), new(0, 1.7f), new(1.0f, 1.5f), new(-1.2f, 0.3f), new(0, 0.4f), new(1.2f, 0.3f), new(-0.9f, -0.9f), new(0.9f, -0.9f)]);
 
         var colourColliders = new List<BoxCollider>();
-        var coloursFront = ColourLayers(content, "colorsFront", frontHead, () => FrontColourMask(content), colourColliders, frontHair, beard);
+        byte[]? frontColour = null;
+        var coloursFront = ColourLayers(content, "colorsFront", frontHead, () => FrontColourMask(content, ref frontColour), colourColliders,
+            frontHair, beard);
         var coloursBack = ColourLayers(content, "colorsBack", backHead, () => content.MaskSprite(HairArt + "back_hair_colour"),
             colourColliders, backHair);
         return new FreestyleCustomer
@@ -188,23 +190,29 @@ public sealed record FreestyleCustomer
         return side.AddBehaviour<ColoringHair>(c => c.colors = layers);
     }
 
-    /// <summary>The front colour mask: the hair's and the beard's pictures in one texture, so one stroke dyes both.</summary>
-    private static Sprite FrontColourMask(ContentLibrary content)
+    /// <summary>
+    /// The front colour mask: the hair's and the beard's pictures in one texture, so one stroke dyes both. Every dye's
+    /// layer starts from the same picture: the two are put together once a build, into <paramref name="joined"/>.
+    /// </summary>
+    private static Sprite FrontColourMask(ContentLibrary content, ref byte[]? joined)
     {
         var hair = content.MaskSprite(HairArt + "front_hair_colour");
-        var beardMask = content.MaskSprite(HairArt + "beard_colour");
         var target = hair.Texture;
-        var into = target.GetPixelBytes();
-        var from = beardMask.Texture.GetPixelBytes();
-        for (int i = 0; i < into.Length; i += 4)
+        var into = target.PixelSpan;
+        if (joined is not null)
         {
-            if (from[i + 3] <= into[i + 3]) continue;
-            into[i] = from[i];
-            into[i + 1] = from[i + 1];
-            into[i + 2] = from[i + 2];
-            into[i + 3] = from[i + 3];
+            joined.CopyTo(into);
         }
-        target.SetPixelBytes(into);
+        else
+        {
+            var from = content.MaskSprite(HairArt + "beard_colour").Texture.PixelSpan;
+            for (int i = 0; i < into.Length; i += 4)
+            {
+                if (from[i + 3] <= into[i + 3]) continue;
+                from.Slice(i, 4).CopyTo(into.Slice(i, 4));
+            }
+            joined = into.ToArray();
+        }
         target.Apply();
         return hair;
     }
@@ -212,7 +220,7 @@ public sealed record FreestyleCustomer
     /// <summary>A collider around the visible part of a mask, so a cut point off the hair reaches nothing.</summary>
     private static BoxCollider FitCollider(SceneObject layer, Sprite sprite)
     {
-        var (centre, size) = PaintedArea.Box(sprite, sprite.Texture.GetPixelBytes());
+        var (centre, size) = PaintedArea.Box(sprite, sprite.Texture.PixelSpan);
         return layer.AddBehaviour<BoxCollider>(c => { c.Size = size; c.Offset = centre; });
     }
 }

@@ -41,7 +41,9 @@ public sealed record PhotoProps
         var frame = WorldSprites.Empty(panel, "PictureFrame", new Vector2(FrameStartX, 0f));
         frame.Transform.LocalScale = new Vector3(FrameStartScale, FrameStartScale, 0f);
         var photo = WorldSprites.Sprite(frame, "Photo", null, Vector2.Zero, GamePlaySorting.Photo);
-        WorldSprites.Sprite(frame, "Frame", content.Sprite("ui/gameplay/picture_frame", new Vector2(0.49f, 0.557f)), Vector2.Zero, PhotoFrame);
+        var frameArt = WorldSprites.Sprite(frame, "Frame", content.Sprite("ui/gameplay/picture_frame", new Vector2(0.49f, 0.557f)),
+            Vector2.Zero, PhotoFrame);
+        frameArt.SceneObject.AddBehaviour<FrameFitsPhoto>(f => f.photo = photo);
         var stars = ShellEffects.FrameStars(roots, frame);
         return new PhotoProps { FinalPanel = panel, PictureFrame = frame, Photo = photo, FrameStars = stars };
     }

@@ -112,10 +112,11 @@ public sealed record HairDesign
     /// Strand positions, in the mask's local units: the centres of a grid's cells that the hair covers for the most
     /// part, so that the strands spread evenly over the hair to be trimmed.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static List<Vector2> StrandPoints(Sprite mask)
     {
         var texture = mask.Texture;
-        var bytes = texture.GetPixelBytes();
+        var bytes = texture.PixelSpan;
         int w = texture.Width, h = texture.Height;
         int cell = (int)MathF.Round(StrandCell * mask.PixelsPerUnit);
         var points = new List<Vector2>();
@@ -134,7 +135,7 @@ public sealed record HairDesign
     }
 
     /// <summary>The box, in the sprite's local units, around the texels it covers.</summary>
-    private static (Vector2 Centre, Vector2 Size) CoveredBox(Sprite sprite) => PaintedArea.Box(sprite, sprite.Texture.GetPixelBytes());
+    private static (Vector2 Centre, Vector2 Size) CoveredBox(Sprite sprite) => PaintedArea.Box(sprite, sprite.Texture.PixelSpan);
 
     private static SceneObject Board(ContentLibrary content, SceneObject holder, string name, float parkedX)
     {

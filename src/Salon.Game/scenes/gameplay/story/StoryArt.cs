@@ -1,6 +1,6 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using Salon.Game.Content;
+using Salon.Game.Hosting;
 using Salon.Platform.Graphics;
 
 namespace Salon.Game.Scenes.Gameplay.Story;
@@ -21,25 +21,26 @@ internal static class StoryArt
     // The card's picture area, in its own pixels from the top-left.
     private const float PictureX = 24f, PictureY = 20f, PictureWidth = 192f, PictureHeight = 180f;
 
-    private static readonly ConcurrentDictionary<string, RasterImage> Cards = new();
-
-    /// <summary>A choice card with the layers drawn one over another into its picture area, at display sharpness.</summary>
+    /// <summary>
+    /// A choice card with the layers drawn one over another into its picture area, at display sharpness. The card is
+    /// painted when it is first shown, not when the scene is built: most cards wait behind a choice never opened.
+    /// </summary>
     public static Sprite ChoiceCard(ContentLibrary content, string key, params Layer[] layers)
     {
-        var image = Cards.GetOrAdd(key, _ => PaintCard(content, layers));
-        var texture = new Texture(image.Width, image.Height, (byte[])image.Rgba.Clone(), readable: false, name: "card " + key);
-        return new Sprite(texture, "card " + key, null, Sprite.DefaultPixelsPerUnit * ContentLibrary.DisplayScale);
+        float scale = content.CanvasScale;
+        var card = content.Raster(CardArt, ArtDensity.Canvas);
+        var texture = new Texture(card.Width, card.Height, () => PaintCard(content, card, layers, scale), "card " + key);
+        var extent = card.Extent;
+        return new Sprite(texture, new RectangleF(0, 0, extent.X, extent.Y), "card " + key, null, Sprite.DefaultPixelsPerUnit * scale);
     }
 
-    private static RasterImage PaintCard(ContentLibrary content, Layer[] layers)
+    private static byte[] PaintCard(ContentLibrary content, RasterImage card, Layer[] layers, float scale)
     {
-        float scale = ContentLibrary.DisplayScale;
-        var card = SvgRasterizer.Rasterize(ArtPath(content, CardArt), scale);
         var pixels = (byte[])card.Rgba.Clone();
         foreach (var layer in layers)
         {
             float fit = MathF.Min(PictureWidth / layer.Width, PictureHeight / layer.Height);
-            var art = SvgRasterizer.Rasterize(ArtPath(content, layer.Art), fit * scale);
+            var art = content.Raster(layer.Art, ArtDensity.Canvas, fit, ArtUse.Later);
             // Where the layer's region lands on the card, centred in the picture area (top-left pixels).
             float left = (PictureX + (PictureWidth - layer.Width * fit) / 2f) * scale;
             float top = (PictureY + (PictureHeight - layer.Height * fit) / 2f) * scale;
@@ -49,10 +50,11 @@ internal static class StoryArt
             int h = (int)MathF.Round(layer.Height * fit * scale);
             BlendOver(pixels, card.Width, card.Height, art, srcLeft, srcTop, w, h, (int)MathF.Round(left), (int)MathF.Round(top));
         }
-        return new RasterImage(card.Width, card.Height, pixels);
+        return pixels;
     }
 
     /// <summary>Draws a top-left-addressed region of <paramref name="src"/> over the destination (straight alpha).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static void BlendOver(byte[] dst, int dstWidth, int dstHeight, RasterImage src, int srcLeft, int srcTop,
         int width, int height, int dstLeft, int dstTop)
     {
@@ -85,28 +87,19 @@ internal static class StoryArt
     {
         var full = content.MaskSprite(name);
         var texture = full.Texture;
-        var bytes = texture.GetPixelBytes();
+        var bytes = texture.PixelSpan;
         int w = texture.Width, h = texture.Height;
-        int minX = w, minY = h, maxX = -1, maxY = -1;
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                if (bytes[(y * w + x) * 4 + 3] == 0) continue;
-                if (x < minX) minX = x;
-                if (x > maxX) maxX = x;
-                if (y < minY) minY = y;
-                if (y > maxY) maxY = y;
-            }
-        if (maxX < 0) return (full, Vector2.Zero);
+        var cover = TexelCoverage.Of(bytes, w, h);
+        if (cover.IsEmpty) return (full, Vector2.Zero);
 
-        minX = Math.Max(0, minX - margin);
-        minY = Math.Max(0, minY - margin);
-        maxX = Math.Min(w - 1, maxX + margin);
-        maxY = Math.Min(h - 1, maxY + margin);
+        int minX = Math.Max(0, cover.MinX - margin);
+        int minY = Math.Max(0, cover.MinY - margin);
+        int maxX = Math.Min(w - 1, cover.MaxX - 1 + margin);
+        int maxY = Math.Min(h - 1, cover.MaxY - 1 + margin);
         int cw = maxX - minX + 1, ch = maxY - minY + 1;
         var cropped = new byte[cw * ch * 4];
         for (int y = 0; y < ch; y++)
-            Buffer.BlockCopy(bytes, ((minY + y) * w + minX) * 4, cropped, y * cw * 4, cw * 4);
+            bytes.Slice(((minY + y) * w + minX) * 4, cw * 4).CopyTo(cropped.AsSpan(y * cw * 4, cw * 4));
         var trimmed = new Texture(cw, ch, cropped, readable: true, name: name);
         var offset = new Vector2((minX + cw / 2f - w / 2f) / full.PixelsPerUnit, (minY + ch / 2f - h / 2f) / full.PixelsPerUnit);
         return (new Sprite(trimmed, name), offset);
@@ -115,12 +108,10 @@ internal static class StoryArt
     /// <summary>The share of a mask's texels that are covered (alpha above zero).</summary>
     public static float CoveredShare(Sprite mask)
     {
-        var bytes = mask.Texture.GetPixelBytes();
+        var bytes = mask.Texture.PixelSpan;
         int covered = 0;
         for (int i = 3; i < bytes.Length; i += 4)
             if (bytes[i] > 0) covered++;
         return bytes.Length == 0 ? 0 : covered / (bytes.Length / 4f);
     }
-
-    private static string ArtPath(ContentLibrary content, string name) => Path.Combine(content.ArtFolder, name + ".svg");
 }

@@ -1,0 +1,72 @@
+using Salon.Desktop;
+using Salon.Desktop.Rendering;
+using Salon.Desktop.Sound;
+using Salon.Desktop.Tours;
+using Salon.Desktop.Window;
+using Salon.Game;
+using Salon.Game.Content;
+using Salon.Game.Hosting;
+using Salon.Platform.Core;
+using Salon.Platform.Hosting;
+
+namespace Salon.WindowBench;
+
+/// <summary>
+/// The game in the real window, set up as the launcher sets it up (the default window size, not fitted to the
+/// monitor), playing <see cref="GameRoute"/> with every frame timed.
+/// </summary>
+internal static class GameRun
+{
+    public static GameResult Run(string dataFolder, bool quick)
+    {
+        Directory.CreateDirectory(dataFolder);
+        string assets = ContentLibrary.FindAssetsFolder();
+        var options = new LaunchOptions { DataFolder = dataFolder };
+
+        Engine? engine = null;
+        var services = DesktopServices.Create(dataFolder, options, () => engine?.Time.RealTimeSinceStart ?? 0, out var logFile);
+        using var _ = logFile;
+        engine = new Engine(services);
+        engine.Screen.Width = Screen.ReferenceWidth;
+        engine.Screen.Height = Screen.ReferenceHeight;
+        using var art = ArtStore.OnDisk(new ArtCache(ArtCache.DefaultFolder()));
+        var content = new ContentLibrary(assets, engine.Screen, art);
+        SalonGame.Setup(engine, assets, art: art);
+        CodeWarmUp.Start(typeof(Engine).Assembly, typeof(SalonGame).Assembly);
+
+        using var window = new GameWindow(options.WindowWidth, options.WindowHeight, fitToMonitor: false, engine.Screen.Width,
+            engine.Screen.Height, dataFolder, new WindowMemory(services.Preferences, sizeChosen: true));
+        WindowIcon.Set(content, services.Log);
+        using var fonts = new FontSet(content.FontPath);
+        using var backend = new RaylibBackend(engine, window, fonts, new OverlayArt(content, services.Log));
+        using var audio = AudioOutput.Open(engine.Audio.Mix, services.Log);
+        backend.FrameShown += audio.TopUp;
+        var pointer = new TourPointer(backend);
+        var clock = new BenchBackend(pointer, () => window.FrameTime);
+        var loop = new GameLoop(engine, clock);
+
+        var recorder = new FrameRecorder();
+        var route = GameRoute.Build(recorder, clock, quick);
+        TourRunner.Prepare(route, engine);
+        engine.Start(SalonGame.FirstScene);
+        var runner = new TourRunner(engine, pointer, backend.ShownFrame,
+            () => recorder.Run(loop.Tick, pointer.Next.WentUp, () => engine.Scenes.Current), Path.Combine(dataFolder, "shots"));
+        var result = runner.Run(route);
+        double peak = ProcessClock.PeakResidentMegabytes();
+        if (!loop.Finished) engine.Shutdown();
+
+        string[] states = [GameRoute.Menu, GameRoute.Reception, GameRoute.Trimming, GameRoute.Tattoo, GameRoute.Steam, GameRoute.Blade];
+        return new GameResult(
+            result.Failure,
+            result.Frames,
+            states.ToDictionary(s => s, recorder.Cpu),
+            recorder.Transition(GameRoute.FirstPlay, "GamePlay"),
+            recorder.Transition(GameRoute.SecondPlay, "GamePlay"),
+            peak,
+            $"resident memory highest ({recorder.HighestMemory.Megabytes:0} MB, of it {recorder.HighestMemory.ManagedMegabytes:0} MB managed heap) "
+            + $"at frame {recorder.HighestMemory.Frame} of {recorder.Frames.Count}, in {recorder.HighestMemory.Scene}");
+    }
+}
+
+internal sealed record GameResult(string? Failure, int Frames, Dictionary<string, FrameStats> States, TransitionResult FirstPlay,
+    TransitionResult SecondPlay, double PeakResidentMegabytes, string MemoryNote);
