@@ -64,7 +64,8 @@ public sealed record FreestyleCustomer
     public static FreestyleCustomer Build(ShellStage shell, FreestyleRoots roots)
     {
         var content = shell.Content;
-        var hairFall = FreestyleEffects.HairFallTemplate(shell);
+        var hairFall = shell.Engine.CreateObject("hairFall", shell.Roots.Templates);
+        ParticlePresets.HairSnips.AddTo(hairFall, content, FreestyleSorting.HairEffect);
 
         var person = WorldSprites.Empty(roots.Root, "person", new Vector2(0, PersonY));
         var frontSide = WorldSprites.Empty(person, "frontSide", Vector2.Zero).Transform;

@@ -42,7 +42,7 @@ public sealed record FreestyleStage
             Tools = tools,
             Dial = dial,
             Interface = FreestyleInterface.Build(shell, roots, customer, tools, dial, pictures),
-            Stars = FreestyleEffects.StarsTemplate(shell),
+            Stars = StarsTemplate(shell),
             NewLookButton = NewLook(shell),
         };
         stage.LinkController(shell);
@@ -117,6 +117,13 @@ public sealed record FreestyleStage
         flip.btnsBottom = Interface.BottomBar.SceneObject.GetBehaviour<CanvasGroup>();
         flip.btnsUp = Interface.TopBar.SceneObject.GetBehaviour<CanvasGroup>();
         flip.btnScissor = Interface.ScissorButton.SceneObject.GetBehaviour<Image>();
+    }
+
+    private static SceneObject StarsTemplate(ShellStage shell)
+    {
+        var stars = WorldSprites.Empty(shell.Roots.Templates, "stars", new Vector2(0, 1.7f));
+        ParticlePresets.ToolStars.AddTo(stars, shell.Content, FreestyleSorting.Tool + 5);
+        return stars;
     }
 
     private static SceneObject NewLook(ShellStage shell)

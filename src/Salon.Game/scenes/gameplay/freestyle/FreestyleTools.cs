@@ -84,7 +84,7 @@ public sealed record FreestyleTools
         Grip(pictures, o, open);
         var cutPoint = CutPoint(o, 1.5f);
         o.AddBehaviour<CuttingTool>(t => t.cutPoint = cutPoint);
-        var animator = FreestyleEffects.SnipAnimator(o, renderer, open, closed);
+        var animator = FreestyleMotions.SnipAnimator(o, renderer, open, closed);
         o.AddBehaviour<TrimmerScript>(t =>
         {
             t.isScissor = true;
@@ -110,7 +110,7 @@ public sealed record FreestyleTools
         Grip(pictures, o, body, guards[^1]);
         var cutPoint = CutPoint(o, 2.1f);
         o.AddBehaviour<CuttingTool>(t => t.cutPoint = cutPoint);
-        var animator = FreestyleEffects.BuzzAnimator(o);
+        var animator = FreestyleMotions.BuzzAnimator(o);
         o.AddBehaviour<TrimmerScript>(t =>
         {
             t.clipper = clipper;
@@ -134,7 +134,7 @@ public sealed record FreestyleTools
         Grip(pictures, o, razor);
         var cutPoint = CutPoint(o, 1.65f);
         o.AddBehaviour<CuttingTool>(t => t.cutPoint = cutPoint);
-        var animator = FreestyleEffects.BladeAnimator(o, blade.Transform);
+        var animator = FreestyleMotions.BladeAnimator(o, blade.Transform);
         o.AddBehaviour<BladeScript>(b => b.bladeAnimator = animator);
         return o.Transform;
     }
@@ -147,7 +147,9 @@ public sealed record FreestyleTools
         o.AddBehaviour<SpriteRenderer>(r => { r.Sprite = picture; r.SortingOrder = FreestyleSorting.Tool; });
         Grip(pictures, o, picture);
         var colorPoint = WorldSprites.Empty(o, "colorPoint", new Vector2(0, 2.3f * ToolPictures.Scale)).Transform;
-        var spray = FreestyleEffects.ColourSpray(pictures.Content, colorPoint);
+        var sprayHolder = o.Engine.CreateObject("colorParticle", colorPoint);
+        var spray = ParticlePresets.ColourSpray.AddTo(sprayHolder, pictures.Content, FreestyleSorting.Tool - 1);
+        sprayHolder.SetActive(false);
         o.AddBehaviour<Draggable>();
         o.AddBehaviour<BrushScript>(b => b.colorParticle = spray.SceneObject);
         customer.ColoursFront.colorPoint = colorPoint;

@@ -37,7 +37,7 @@ internal static class FrustratedFaceCard
                 PortraitPart(face, region.Name + i, region.hairs[i].SceneObject.GetBehaviour<SpriteRenderer>()!.Sprite!, head, headAt);
         PortraitPart(face, "colour", customer.ColoursFront.SceneObject.GetBehaviour<SpriteRenderer>()!.Sprite!, head, headAt);
         PortraitPart(face, "frame", content.Sprite("ui/gameplay/portrait_frame"), new Vector2(card, card), Vector2.Zero);
-        FreestyleEffects.FaceAnimator(face.SceneObject);
+        FreestyleMotions.FaceAnimator(face.SceneObject);
         tools.ShaveBlade.SceneObject.GetBehaviour<BladeScript>()!.frustratedFace = face;
         return face;
     }

@@ -35,7 +35,8 @@ public sealed record LengthDial
             r.trimmer = tools.Trimmer.SceneObject.GetBehaviour<TrimmerScript>();
             r.freestyleScript = roots.Controller;
             r.dialSound = ContentLibrary.Clip("dialStep");
-            r.releaseParticle = FreestyleEffects.DialSparkles(content, holder.Transform);
+            r.releaseParticle = ParticlePresets.DialSparkles.AddTo(shell.Engine.CreateObject("releaseParticle", holder), content,
+                FreestyleSorting.Dial + 5);
         });
         return new LengthDial { Circle = circle.Transform, Knob = selection };
     }

@@ -44,7 +44,7 @@ public sealed record PhotoProps
         var frameArt = WorldSprites.Sprite(frame, "Frame", content.Sprite("ui/gameplay/picture_frame", new Vector2(0.49f, 0.557f)),
             Vector2.Zero, PhotoFrame);
         frameArt.SceneObject.AddBehaviour<FrameFitsPhoto>(f => f.photo = photo);
-        var stars = ShellEffects.FrameStars(roots, frame);
+        var stars = ParticlePresets.FrameStars.AddTo(roots.Engine.CreateObject("FrameParticle", frame), content, PhotoFrame + 5);
         return new PhotoProps { FinalPanel = panel, PictureFrame = frame, Photo = photo, FrameStars = stars };
     }
 }

@@ -43,7 +43,7 @@ public sealed record Reception
 
         // The head is the lower two thirds of the face picture; the bun on top is not part of the target.
         var faceCollider = WorldSprites.FitCollider(face, 0.8f, new Vector2(0f, -0.15f));
-        var hitParticle = ShellEffects.HitBurst(roots, reception);
+        var hitParticle = ParticlePresets.PokeBurst.AddTo(roots.Engine.CreateObject("HitParticle", reception), content, ReceptionEffects);
 
         face.SceneObject.AddBehaviour<ReceptionCharacterScript>(r =>
         {
@@ -65,7 +65,8 @@ public sealed record Reception
     private static void WorldDeskItems(ShellRoots roots, SceneObject reception)
     {
         var items = WorldSprites.Empty(reception, "DeskItems", Vector2.Zero);
-        var sparkle = ShellEffects.DeskSparkle(roots);
+        var sparkle = WorldSprites.Empty(roots.Templates, "DeskSparkle", new Vector2(0f, 0.5f));
+        ParticlePresets.DeskSparkle.AddTo(sparkle, roots.Content, ReceptionEffects);
         (string Name, string Art, float X, float Scale)[] props =
         [
             ("Plant", "world/desk/desk_plant", -1.85f, 0.85f),

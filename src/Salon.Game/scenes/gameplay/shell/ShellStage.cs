@@ -46,7 +46,8 @@ public sealed record ShellStage
         var roots = ShellRoots.Build(engine, content);
         var workArea = WorkArea.Build(roots);
         var photo = PhotoProps.Build(roots);
-        var confetti = ShellEffects.TaskConfetti(roots);
+        var confetti = ParticlePresets.TaskConfetti.AddTo(WorldSprites.Empty(roots.World, "TaskParticles", new Vector2(0f, 5.3f)), content,
+            GamePlaySorting.PhotoFrame + 10);
         var reception = Reception.Build(roots);
         var layers = ShellLayers.Build(roots);
         var home = HomeButtonOn(roots, layers);
@@ -56,7 +57,7 @@ public sealed record ShellStage
         var flash = FlashOn(roots, layers);
 
         var controller = roots.Main.SceneObject;
-        controller.AddBehaviour<TapParticle>(t => t.tapParticle = ShellEffects.TapRing(roots));
+        controller.AddBehaviour<TapParticle>(t => t.tapParticle = TapRingTemplate(roots));
         controller.AddBehaviour<GameplayBackKey>(k => k.main = roots.Main);
         var loading = LoadingOverlay.Build(roots, layers);
 
@@ -109,6 +110,15 @@ public sealed record ShellStage
     private static Button HomeButtonOn(ShellRoots roots, ShellLayers layers) =>
         SceneUi.Button(layers.Controls, "btnHome", roots.Content.Sprite("ui/buttons/btn_home"), new Vector2(-430f, 700f), 0.8f,
             roots.Main.OnBtnClick, roots.Main.OnBtnHome);
+
+    /// <summary>The ring under every touch (a template under the scene's templates).</summary>
+    private static SceneObject TapRingTemplate(ShellRoots roots)
+    {
+        var ring = WorldSprites.Sprite(roots.Templates, "TapRing", roots.Content.Sprite("effects/tap_ring"), Vector2.Zero,
+            GamePlaySorting.TapEffect);
+        ring.SceneObject.AddBehaviour<PopEffect>(p => { p.picture = ring; p.fromScale = 0.35f; p.toScale = 1.1f; p.duration = 0.45f; });
+        return ring.SceneObject;
+    }
 
     /// <summary>The padlock laid on locked items: a template, copied onto each locked item at its centre.</summary>
     private static SceneObject LockOverlayTemplate(ShellRoots roots)

@@ -42,11 +42,14 @@ public sealed record ChoicePanel
             var position = new Vector2(Columns[i % 3] + (3 - inRow) * Spacing / 2f, Rows[i / 3]);
             var sprite = StoryArt.ChoiceCard(content, $"{cardPrefix}{i + 1}", thumbnail(i + 1));
             var card = SceneUi.Button(parent, $"{cardPrefix}{i + 1}", sprite, position).SceneObject;
-            StoryEffects.ChosenPulse(card.AddBehaviour<Animator>(a => a.Enabled = false));
+            ChosenPulse(card.AddBehaviour<Animator>(a => a.Enabled = false));
             var chosen = card;
             card.GetBehaviour<Button>()!.AddClick(() => choose(chosen));
             cards[i] = card;
         }
         return new ChoicePanel { Panel = panel, CardParent = parent, Cards = cards };
     }
+
+    /// <summary>The chosen card's animation: a slow breathing of its scale (the animator's motion runs while it is enabled).</summary>
+    private static void ChosenPulse(Animator animator) => animator.Always(Motions.Pulse(animator.Transform, 0.08f, 1.4f));
 }

@@ -140,7 +140,7 @@ public sealed record FacialStation
         machine.AddBehaviour<SteamMachineScript>(s => s.facial = facial);
         var steam = machine.Engine.CreateObject("Steam", machine);
         steam.Transform.LocalPosition = new Vector3(0f, -hoodBelowOrigin - 1.0f * scale, 0f);
-        StoryEffects.Steam(content, steam.AddBehaviour<ParticleSystem>(), SteamMachineOrder + 1);
+        ParticlePresets.Steam.AddTo(steam, content, SteamMachineOrder + 1);
         return machine;
     }
 
@@ -174,7 +174,7 @@ public sealed record FacialStation
         var point = WorldSprites.Empty(hand, "ColorPoint", script.usingOffset);
         var foam = hand.Engine.CreateObject("Foam", hand);
         foam.Transform.LocalPosition = new Vector3(script.usingOffset, 0f);
-        StoryEffects.Foam(content, foam.AddBehaviour<ParticleSystem>(), Tools + 1);
+        ParticlePresets.Foam.AddTo(foam, content, Tools + 1);
         foam.SetActive(false);
         // Working a mask, the hand rubs to and fro.
         var animator = hand.AddBehaviour<Animator>();
@@ -210,7 +210,7 @@ public sealed record FacialStation
             Tools + 1);
         var mist = bottle.Engine.CreateObject("Mist", bottle);
         mist.Transform.LocalPosition = new Vector3(-0.45f, 0.62f, 0f);
-        StoryEffects.Mist(content, mist.AddBehaviour<ParticleSystem>(), Tools + 2);
+        ParticlePresets.Mist.AddTo(mist, content, Tools + 2);
         mist.SetActive(false);
         bottle.AddBehaviour<SprayBottle>(s =>
         {

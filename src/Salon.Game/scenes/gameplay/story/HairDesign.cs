@@ -54,7 +54,8 @@ public sealed record HairDesign
     public static HairDesign Build(ShellStage shell, StoryRoots mode)
     {
         var content = shell.Content;
-        var hairFall = StoryEffects.HairFall(content, mode.Templates, OvergrownHairOrder + 1);
+        var hairFall = WorldSprites.Empty(mode.Templates, "HairFall", Vector2.Zero);
+        ParticlePresets.HairClippings.AddTo(hairFall, content, OvergrownHairOrder + 1);
 
         var hairstyles = Enumerable.Range(1, StoryChoices.Offered).Select(i => Hairstyle(shell, i)).ToArray();
 

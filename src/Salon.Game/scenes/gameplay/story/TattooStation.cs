@@ -127,7 +127,7 @@ public sealed record TattooStation
         machine.AddBehaviour<Draggable>();
         var ink = machine.Engine.CreateObject("InkSpray", machine);
         ink.Transform.LocalPosition = new Vector3(needle.Transform.LocalPosition.X, needle.Transform.LocalPosition.Y, 0f);
-        StoryEffects.InkSpray(content, ink.AddBehaviour<ParticleSystem>(), Tools + 2);
+        ParticlePresets.InkSpray.AddTo(ink, content, Tools + 2);
         ink.SetActive(false);
         // Picked up, the machine hums in the hand; on the skin its needle buzzes.
         var animator = machine.AddBehaviour<Animator>();
