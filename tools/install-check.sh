@@ -20,7 +20,7 @@ mkdir -p "$home" "$data_home"
 export NUGET_PACKAGES="${NUGET_PACKAGES:-${HOME:-/root}/.nuget/packages}"
 export DOTNET_CLI_HOME="$scratch/dotnet-home" NUGET_HTTP_CACHE_PATH="$scratch/nuget-http"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 MESA_SHADER_CACHE_DISABLE=true
-in_home() { env HOME="$home" XDG_DATA_HOME="$data_home" "$@"; }
+in_home() { env -u XDG_CACHE_HOME HOME="$home" XDG_DATA_HOME="$data_home" "$@"; }
 # A home where .NET was used before, as a developer's is: NuGet keeps a small folder of its own there.
 in_home dotnet nuget locals http-cache --list >/dev/null
 
@@ -72,6 +72,7 @@ if command -v Xvfb >/dev/null; then
   xvfb_pid=""
   [ -s "$shot" ] || fail "the installed game wrote no picture"
   [ -f "$data_home/com.salonstudio.salon/preferences.json" ] || fail "the installed game kept no settings in its data folder"
+  [ -d "$home/.cache/salon/art" ] || fail "the installed game kept no art cache in the home's cache folder"
   echo "install-check: the installed game played 60 frames"
 else
   echo "install-check: Xvfb is missing; the installed game was not started" >&2
@@ -80,8 +81,9 @@ fi
 in_home bash tools/install.sh --uninstall > "$scratch/uninstall.out" 2>&1 || { cat "$scratch/uninstall.out" >&2; fail "the uninstall failed"; }
 snapshot > "$scratch/after"
 
-# What may differ: the player's data folder, made by the game, which stays.
-grep -vE '^\./data home/com\.salonstudio\.salon(/|$)' "$scratch/after" > "$scratch/after-without-data" || true
+# What may differ: the player's data folder, made by the game, which stays, and the home's cache folder the game's art
+# cache was made in (the art cache itself goes with the uninstall).
+grep -vE -e '^\./data home/com\.salonstudio\.salon(/|$)' -e '^\./\.cache$' "$scratch/after" > "$scratch/after-without-data" || true
 if ! diff -u "$scratch/before" "$scratch/after-without-data" >&2; then fail "the uninstall left or took the files above"; fi
 if [ -f "$scratch/run.out" ]; then
   [ -d "$data_home/com.salonstudio.salon" ] || fail "the uninstall took the player's data folder"

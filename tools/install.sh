@@ -39,6 +39,10 @@ readonly bin_dir="$HOME/.local/bin"
 readonly command_link="$bin_dir/$command_name"
 # The game's own data folder: named here only to say that it stays.
 readonly player_data="$data_home/$app_id"
+# The art the game drew for this screen, kept to start faster: of no use without the program, so it goes with it.
+cache_home="${XDG_CACHE_HOME:-}"
+case "$cache_home" in /*) ;; *) cache_home="$HOME/.cache" ;; esac
+readonly art_cache="${cache_home%/}/$command_name"
 
 case "$program_dir$bin_dir" in *$'\n'*) fail "the install folders' names hold a line break" ;; esac
 
@@ -98,6 +102,13 @@ check_program_dir() {
   if [ -L "$program_dir" ]; then fail "$program_dir is a link, not the installer's folder; left alone"; fi
 }
 
+# Only the cache's own art folder goes; anything else in the cache folder keeps it.
+remove_art_cache() {
+  [ -d "$art_cache" ] && [ ! -L "$art_cache" ] || return 0
+  if [ -d "$art_cache/art" ] && [ ! -L "$art_cache/art" ]; then rm -rf -- "$art_cache/art"; fi
+  rmdir -- "$art_cache" 2>/dev/null || true
+}
+
 uninstall() {
   check_program_dir
   if [ ! -f "$manifest" ]; then
@@ -112,6 +123,7 @@ uninstall() {
   rm -f -- "$manifest"
   remove_entries "$list"
   rm -f -- "$list"
+  remove_art_cache
   refresh_icon_cache
   echo "Uninstalled $version."
 }

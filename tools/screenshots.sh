@@ -3,11 +3,14 @@
 # X display with software OpenGL, each tour from a fresh data folder, and lists the PNGs written to artifacts/tours/.
 # Not part of the tests (tools/test.sh): the pictures are for people to look at.
 #
-#   tools/screenshots.sh [TOUR...]        TOURS_OUT sets the folder (default artifacts/tours)
+#   tools/screenshots.sh [TOUR...]        TOURS_OUT sets the folder (default artifacts/tours), TOURS_SIZE the
+#                                         window (default 1080x1920, the pictures the README shows)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 out="${TOURS_OUT:-artifacts/tours}"
+size="${TOURS_SIZE:-1080x1920}"
+case "$size" in *[!0-9x]*|x*|*x|'') echo "screenshots: TOURS_SIZE must be WxH" >&2; exit 2 ;; esac
 game=src/Salon.Desktop/bin/Release/net10.0/salon
 
 command -v xvfb-run >/dev/null || { echo "screenshots: xvfb-run is missing (apt-get install xvfb)" >&2; exit 1; }
@@ -32,8 +35,8 @@ play() {
   local tour="$1" attempt
   for attempt in 1 2 3; do
     rm -rf "$data/$tour"
-    if LIBGL_ALWAYS_SOFTWARE=1 timeout 900 xvfb-run -a -s "-screen 0 1280x1024x24" \
-        "$game" --data-dir "$data/$tour" --tour "$tour" --tour-out "$out" > "$data/$tour.out" 2>&1; then
+    if LIBGL_ALWAYS_SOFTWARE=1 timeout 900 xvfb-run -a -s "-screen 0 $((${size%x*} + 120))x$((${size#*x} + 120))x24" \
+        "$game" --data-dir "$data/$tour" --size "$size" --tour "$tour" --tour-out "$out" > "$data/$tour.out" 2>&1; then
       return 0
     fi
     grep -qE "Failed to open display|Xvfb failed to start" "$data/$tour.out" || return 1

@@ -26,6 +26,7 @@ public static class AlbumBench
     private const int Screenful = 12;
     private const int Rounds = 7;
     private const int FrameLimit = 600;
+    private static readonly SkiaImageCodec Images = new();
 
     public static void Run(TextWriter output)
     {
@@ -58,7 +59,7 @@ public static class AlbumBench
                 Directory.Delete(Path.Combine(cold, PhotoAlbum.ThumbnailFolderName), recursive: true);
                 Open(assets, cold, record ? rebuilt : null);
                 long start = Stopwatch.GetTimestamp();
-                int listed = new PhotoAlbum(kept, new Log()).List().Count;
+                int listed = new PhotoAlbum(kept, new Log(), Images).List().Count;
                 if (record) listing.Add(start, Stopwatch.GetTimestamp());
                 if (listed != Photos) throw new InvalidOperationException($"the album listed {listed} photos");
             }
@@ -124,10 +125,10 @@ public static class AlbumBench
     /// <summary>One real photo kept as the game keeps it, then linked under a thousand names; returns the photo's size in bytes.</summary>
     private static long FillAlbum(string assets, string dataFolder, int count, bool withThumbnails)
     {
-        var picture = PngDecoder.Load(Path.Combine(assets, "..", "docs", "screenshots", "story-final-photo.png"));
-        var album = new PhotoAlbum(dataFolder, new Log());
+        var picture = Images.LoadPng(Path.Combine(assets, "..", "docs", "screenshots", "story-final-photo.png"));
+        var album = new PhotoAlbum(dataFolder, new Log(), Images);
         var first = new DateTime(2025, 6, 14, 10, 0, 0, DateTimeKind.Local);
-        var photo = album.Keep(picture, PngEncoder.Encode(picture), first)!;
+        var photo = album.Keep(picture, Images.EncodePng(picture), first)!;
         var thumbnail = album.ThumbnailPathOf(PhotoName.At(first));
         if (!withThumbnails) File.Delete(thumbnail);
         for (int i = 1; i < count; i++)
@@ -146,15 +147,15 @@ public static class AlbumBench
     private static (Samples Photo, Samples Keep) KeepCost(string assets, string dataFolder)
     {
         Directory.CreateDirectory(dataFolder);
-        var capture = PngDecoder.Load(Path.Combine(assets, "..", "docs", "screenshots", "story-final-photo.png"));
-        var album = new PhotoAlbum(dataFolder, new Log());
+        var capture = Images.LoadPng(Path.Combine(assets, "..", "docs", "screenshots", "story-final-photo.png"));
+        var album = new PhotoAlbum(dataFolder, new Log(), Images);
         var photo = new Samples();
         var keep = new Samples();
         var moment = new DateTime(2025, 6, 14, 10, 0, 0, DateTimeKind.Local);
         for (int round = -1; round < Rounds; round++)
         {
             long start = Stopwatch.GetTimestamp();
-            var png = PngEncoder.Encode(capture);
+            var png = Images.EncodePng(capture);
             AtomicFile.WriteAllBytes(Path.Combine(dataFolder, "screenshot.png"), png);
             long encoded = Stopwatch.GetTimestamp();
             album.Keep(capture, png, moment.AddMinutes(round + 1));

@@ -1,7 +1,7 @@
 using Salon.Bench;
 
 // Figures are printed, never asserted: every comparison is between measurements taken in this one run.
-// With arguments, only the named sections run: "masks", "freestyle", "album", or "frame" (the worst freestyle frame alone).
+// With arguments, only the named sections run: "masks", "freestyle", "album", "png", or "frame" (the worst freestyle frame alone).
 bool Runs(string section) => args.Length == 0 || args.Contains(section, StringComparer.OrdinalIgnoreCase);
 
 if (Runs("masks")) MaskEraserBench.Run(Console.Out);
@@ -9,4 +9,6 @@ if (Runs("masks") && Runs("freestyle")) Console.WriteLine();
 if (Runs("freestyle")) FreestyleFrameBench.Run(Console.Out);
 if (Runs("freestyle") && Runs("album")) Console.WriteLine();
 if (Runs("album")) AlbumBench.Run(Console.Out);
+if (Runs("album") && Runs("png")) Console.WriteLine();
+if (Runs("png")) PngBench.Run(Console.Out);
 if (args.Contains("frame", StringComparer.OrdinalIgnoreCase)) MaskEraserBench.RunWorstFrame(Console.Out);

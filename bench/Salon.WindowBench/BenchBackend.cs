@@ -1,4 +1,4 @@
-using Salon.Desktop.Tours;
+using Salon.Host.Tours;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.Hosting;

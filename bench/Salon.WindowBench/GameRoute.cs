@@ -1,7 +1,7 @@
-using Salon.Desktop.Tours;
+using Salon.Host.Tours;
 using Salon.Platform.Core;
-using static Salon.Desktop.Tours.GameLegs;
-using static Salon.Desktop.Tours.TourSteps;
+using static Salon.Host.Tours.GameLegs;
+using static Salon.Host.Tours.TourSteps;
 
 namespace Salon.WindowBench;
 

@@ -1,11 +1,12 @@
 using Salon.Desktop;
 using Salon.Desktop.Rendering;
 using Salon.Desktop.Sound;
-using Salon.Desktop.Tours;
 using Salon.Desktop.Window;
 using Salon.Game;
 using Salon.Game.Content;
-using Salon.Game.Hosting;
+using Salon.Host.Launching;
+using Salon.Host.Tours;
+using Salon.Host.Window;
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
 

@@ -1,4 +1,4 @@
-using Salon.Game.Hosting;
+using Salon.Host.Launching;
 using Salon.Platform.Ads;
 using Salon.Platform.Core;
 using Salon.Platform.Services;

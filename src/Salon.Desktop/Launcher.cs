@@ -1,10 +1,12 @@
 using Salon.Desktop.Rendering;
 using Salon.Desktop.Sound;
-using Salon.Desktop.Tours;
 using Salon.Desktop.Window;
 using Salon.Game;
 using Salon.Game.Content;
-using Salon.Game.Hosting;
+using Salon.Host.Drawing;
+using Salon.Host.Launching;
+using Salon.Host.Tours;
+using Salon.Host.Window;
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
 using Salon.Platform.Services;
@@ -38,14 +40,29 @@ internal static class Launcher
     private static int RunGame(LaunchOptions options, TextWriter output, TextWriter error)
     {
         // The game's code is compiled on a thread of its own while the window opens and the splash waits.
-        CodeWarmUp.Start(typeof(Engine).Assembly, typeof(SalonGame).Assembly);
+        CodeWarmUp.Start(typeof(Engine).Assembly, typeof(FrameDrawList).Assembly, typeof(SalonGame).Assembly);
         string dataFolder = PrepareDataFolder(options.DataFolder ?? AppFolders.DefaultDataFolder());
         string assets = FindAssets();
 
         Engine? engine = null;
         var services = DesktopServices.Create(dataFolder, options, () => engine?.Time.RealTimeSinceStart ?? 0, out var logFile);
         using var _ = logFile;
+        using var unexpected = new UnexpectedErrors(services.Log, logFile);
         engine = new Engine(services);
+        try
+        {
+            return Play(engine, services, dataFolder, assets, options, output, error);
+        }
+        catch (Exception e) when (e is not StartupException)
+        {
+            return unexpected.Report(e);
+        }
+    }
+
+    /// <summary>Opens the window and plays: frames until the player quits (or the frame limit), or a tour.</summary>
+    private static int Play(Engine engine, Services services, string dataFolder, string assets, LaunchOptions options, TextWriter output,
+        TextWriter error)
+    {
         engine.Screen.Width = Screen.ReferenceWidth;
         engine.Screen.Height = Screen.ReferenceHeight;
 
@@ -74,7 +91,7 @@ internal static class Launcher
             StartScene(engine, startScene);
             if (tour is not null && tourPointer is not null) status = PlayTour(tour, engine, loop, tourPointer, backend.ShownFrame, options, output, error);
             else RunFrames(loop, options.FrameLimit);
-            if (options.CaptureFile is { } capture) WriteCapture(backend, capture, services.Log);
+            if (options.CaptureFile is { } capture) WriteCapture(backend, capture, services);
         }
         finally
         {
@@ -139,28 +156,24 @@ internal static class Launcher
         catch (IOException e) { throw new StartupException(e.Message); }
     }
 
-    /// <summary>Builds the first scene; a scene that cannot be built (a missing or broken asset) stops the start.</summary>
+    /// <summary>
+    /// Builds the first scene; a scene that cannot be built (a missing or broken asset) stops the start, in one line
+    /// (the log file has its stack trace).
+    /// </summary>
     private static void StartScene(Engine engine, string scene)
     {
-        int before = engine.Log.Lines.Count;
-        engine.Start(scene);
-        var lines = engine.Log.Lines;
-        for (int i = Math.Min(before, lines.Count); i < lines.Count; i++)
-            if (lines[i].Level == LogLevel.Error && lines[i].Text.StartsWith(SceneBuildError, StringComparison.Ordinal))
-                throw new StartupException(lines[i].Text);
+        if (engine.Start(scene) is { } failure) throw new StartupException(failure.Message);
     }
 
-    // The engine's words for a scene builder that threw.
-    private const string SceneBuildError = "Error building scene";
-
-    private static void WriteCapture(RaylibBackend backend, string path, Log log)
+    private static void WriteCapture(RaylibBackend backend, string path, Services services)
     {
+        var images = services.Images ?? throw new StartupException($"{path}: the last frame could not be written (the game has no image codec)");
         try
         {
             var folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            PngEncoder.Save(backend.ShownFrame.CaptureFrame(), path);
-            log.Info($"Wrote the last frame to {path}");
+            images.SavePng(backend.ShownFrame.CaptureFrame(), path);
+            services.Log.Info($"Wrote the last frame to {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,7 +1,8 @@
 using Raylib_cs;
 using Salon.Desktop.Rendering;
 using Salon.Desktop.Window;
-using Salon.Game.Hosting;
+using Salon.Host.Drawing;
+using Salon.Host.Window;
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
 using Salon.Platform.Services;

@@ -11,10 +11,11 @@ public static class SalonGame
     public const string FirstScene = BootScene.Name;
 
     /// <summary>Every scene <see cref="Setup"/> registers, for a host to check a start against before it starts.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = [BootScene.Name, MainMenuScene.Name, LoadingScene.Name, GamePlayScene.Name];
+    public static IReadOnlyList<string> SceneNames { get; } = [BootScene.Name, MainMenuScene.Name, LoadingScene.Name, GamePlayScene.Name, AlbumScene.Name];
 
     /// <summary>
-    /// Loads the content from the assets folder and registers the scenes with the engine. With
+    /// Loads the content from the assets folder, gives the engine the game's PNG codec (unless the host brought one)
+    /// and registers the scenes with the engine. With
     /// <paramref name="appOpenRequired"/> the ad manager shows an advert when the player comes back to the game.
     /// <paramref name="art"/> is where the art's rasters come from (by default rasterised and kept in memory); a store
     /// with a cache makes each scene's art ahead, off the main thread, while the scene before it waits: the menu's
@@ -23,6 +24,7 @@ public static class SalonGame
     public static void Setup(Engine engine, string assetsFolder, bool appOpenRequired = false, ArtStore? art = null)
     {
         GlobalValues.StartRun(engine.Services.Preferences);
+        engine.Services.Images ??= new SkiaImageCodec();
         var content = new ContentLibrary(assetsFolder, engine.Screen, art);
         // The sound manager of the first menu asks for every clip: they are synthesised while the boot scene waits.
         ContentLibrary.PrepareClips();

@@ -26,7 +26,7 @@ internal sealed class OverlayArt
         try { sprite = content.LastingSprite(name); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
         {
-            log.Error($"The overlay picture '{name}' could not be loaded ({e.Message}); it is drawn plain.");
+            log.Error($"The overlay picture '{name}' could not be loaded ({e.Message}); it is drawn plain.", e);
             sprite = null;
         }
         loaded[name] = sprite;

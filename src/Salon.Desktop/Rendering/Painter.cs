@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Salon.Game.Hosting;
+using Salon.Host.Drawing;
+using Salon.Platform.Graphics;
 using Salon.Platform.UI;
 using EngineColor = Salon.Platform.Graphics.Color;
 using EngineTexture = Salon.Platform.Graphics.Texture;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Salon.Game.Hosting;
+using Salon.Host.Drawing;
 using Salon.Platform.UI;
 using EngineColor = Salon.Platform.Graphics.Color;
 

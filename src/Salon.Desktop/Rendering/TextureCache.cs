@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 using Raylib_cs;
-using Salon.Game.Hosting;
+using Salon.Platform.Graphics;
 using EngineTexture = Salon.Platform.Graphics.Texture;
 
 namespace Salon.Desktop.Rendering;

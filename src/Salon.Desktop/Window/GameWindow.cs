@@ -1,7 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using Salon.Desktop.Rendering;
-using Salon.Game.Hosting;
+using Salon.Host.Launching;
+using Salon.Host.Window;
 
 namespace Salon.Desktop.Window;
 

@@ -1,5 +1,6 @@
 using Raylib_cs;
-using Salon.Game.Hosting;
+using Salon.Host.Input;
+using Salon.Host.Window;
 using Salon.Platform.Input;
 
 namespace Salon.Desktop.Window;

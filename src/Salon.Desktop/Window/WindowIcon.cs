@@ -16,7 +16,7 @@ internal static class WindowIcon
         try { texture = content.LastingSprite(Art).Texture; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            log.Error($"The window icon could not be loaded ({e.Message}).");
+            log.Error($"The window icon could not be loaded ({e.Message}).", e);
             return;
         }
         int width = texture.Width, height = texture.Height, stride = width * 4;

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Salon.Game.Hosting;
+using Salon.Host.Window;
 
 namespace Salon.Desktop.Window;
 

@@ -51,7 +51,7 @@ public sealed partial class MobAdsNetwork
         }
         catch (Exception e)
         {
-            Log.Error(e.Message);
+            Log.Error(e.Message, e);
         }
     }
 

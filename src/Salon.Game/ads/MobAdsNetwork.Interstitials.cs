@@ -86,7 +86,7 @@ public sealed partial class MobAdsNetwork
         }
         catch (Exception e)
         {
-            Log.Error(e.Message);
+            Log.Error(e.Message, e);
         }
     }
 }

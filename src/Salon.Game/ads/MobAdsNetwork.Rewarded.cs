@@ -93,7 +93,7 @@ public sealed partial class MobAdsNetwork
         }
         catch (Exception e)
         {
-            Log.Error(e.Message);
+            Log.Error(e.Message, e);
         }
     }
 
@@ -106,7 +106,7 @@ public sealed partial class MobAdsNetwork
         }
         catch (Exception e)
         {
-            Log.Error(e.Message);
+            Log.Error(e.Message, e);
         }
     }
 }

@@ -30,17 +30,21 @@ public sealed class PhotoAlbum
     private const int MaxPhotosInOneSecond = 999;
 
     private readonly Log log;
+    private readonly IImageCodec images;
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
-    public PhotoAlbum(string dataFolder, Log log)
+    public PhotoAlbum(string dataFolder, Log log, IImageCodec images)
     {
         this.log = log;
+        this.images = images;
         Folder = System.IO.Path.Combine(dataFolder, FolderName);
         ThumbnailFolder = System.IO.Path.Combine(dataFolder, ThumbnailFolderName);
     }
 
-    /// <summary>The album of the engine's data folder.</summary>
-    public static PhotoAlbum Of(Engine engine) => new(engine.Services.Folders.DataFolder, engine.Log);
+    /// <summary>The album of the engine's data folder, read and written with the engine's image codec.</summary>
+    public static PhotoAlbum Of(Engine engine) =>
+        new(engine.Services.Folders.DataFolder, engine.Log,
+            engine.Services.Images ?? throw new InvalidOperationException("The album needs the game's image codec."));
 
     public string Folder { get; }
     public string ThumbnailFolder { get; }
@@ -69,7 +73,7 @@ public sealed class PhotoAlbum
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Album: the photo could not be kept in {Folder}: {e.Message}");
+            log.Error($"Album: the photo could not be kept in {Folder}: {e.Message}", e);
             return null;
         }
         log.Info($"Album: kept {name.FileName}");
@@ -94,11 +98,10 @@ public sealed class PhotoAlbum
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Album: {Folder} cannot be read: {e.Message}");
+            log.Error($"Album: {Folder} cannot be read: {e.Message}", e);
             return photos;
         }
 
-        Span<byte> header = stackalloc byte[PngDecoder.HeaderLength];
         foreach (var path in files)
         {
             var fileName = System.IO.Path.GetFileName(path);
@@ -109,12 +112,11 @@ public sealed class PhotoAlbum
             }
             try
             {
-                using (var stream = File.OpenRead(path)) stream.ReadExactly(header);
-                var (width, height) = PngDecoder.ReadSize(header);
-                if (width > MaxPhotoSide || height > MaxPhotoSide) Skip(path, $"a {width} x {height} picture is not one of the game's photos");
-                else photos.Add(new AlbumPhoto(name, path, width, height));
+                (int width, int height) size;
+                using (var stream = File.OpenRead(path)) size = images.ReadPngSize(stream);
+                if (size.width > MaxPhotoSide || size.height > MaxPhotoSide) Skip(path, $"a {size.width} x {size.height} picture is not one of the game's photos");
+                else photos.Add(new AlbumPhoto(name, path, size.width, size.height));
             }
-            catch (EndOfStreamException) { Skip(path, "the file is damaged (it is too short for a PNG)"); }
             catch (InvalidDataException e) { Skip(path, $"the file is damaged ({e.Message})"); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Skip(path, $"it cannot be read ({e.Message})"); }
         }
@@ -127,7 +129,7 @@ public sealed class PhotoAlbum
     {
         try
         {
-            var picture = PngDecoder.Load(photo.Path);
+            var picture = images.LoadPng(photo.Path);
             if (picture.Width == photo.Width && picture.Height == photo.Height) return picture;
             Skip(photo.Path, "the file changed while the album was open");
         }
@@ -151,7 +153,8 @@ public sealed class PhotoAlbum
             var file = new FileInfo(path);
             if (!file.Exists || file.Length > MaxThumbnailBytes || file.LastWriteTimeUtc < File.GetLastWriteTimeUtc(photo.Path)) return null;
             var png = File.ReadAllBytes(path);
-            return PngDecoder.ReadSize(png) == ThumbnailSizeOf(photo) ? PngDecoder.Decode(png, photo.Name.FileName) : null;
+            using var start = new MemoryStream(png, writable: false);
+            return images.ReadPngSize(start) == ThumbnailSizeOf(photo) ? images.DecodePng(png, photo.Name.FileName) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
@@ -183,13 +186,13 @@ public sealed class PhotoAlbum
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Album: {photo.Name} could not be deleted: {e.Message}");
+            log.Error($"Album: {photo.Name} could not be deleted: {e.Message}", e);
             return false;
         }
         try { File.Delete(ThumbnailPathOf(photo.Name)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Album: the thumbnail of {photo.Name} could not be deleted: {e.Message}");
+            log.Error($"Album: the thumbnail of {photo.Name} could not be deleted: {e.Message}", e);
         }
         log.Info($"Album: deleted {photo.Name}");
         return true;
@@ -202,11 +205,11 @@ public sealed class PhotoAlbum
         try
         {
             Directory.CreateDirectory(ThumbnailFolder);
-            PngEncoder.Save(thumbnail, ThumbnailPathOf(name));
+            images.SavePng(thumbnail, ThumbnailPathOf(name));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Album: the thumbnail of {name} could not be kept: {e.Message}");
+            log.Error($"Album: the thumbnail of {name} could not be kept: {e.Message}", e);
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Salon.Game.Hosting;
 using Salon.Platform.Graphics;
 
 namespace Salon.Game.Content;

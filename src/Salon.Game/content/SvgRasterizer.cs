@@ -26,18 +26,11 @@ public static class SvgRasterizer
         return RasterizeCore(svg, scale, "SVG stream");
     }
 
-    /// <summary>Writes the image as a PNG (top row first, as PNG wants), for looking at art.</summary>
+    /// <summary>Writes the image as a PNG, for looking at art.</summary>
     public static void SavePng(RasterImage image, string path)
     {
         ArgumentNullException.ThrowIfNull(image);
-        var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using var bitmap = new SKBitmap(info);
-        var topDown = FlipRows(image.Rgba, image.Width, image.Height);
-        System.Runtime.InteropServices.Marshal.Copy(topDown, 0, bitmap.GetPixels(), topDown.Length);
-        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100)
-            ?? throw new InvalidDataException($"PNG encoding failed for {path}");
-        using var file = File.Create(path);
-        data.SaveTo(file);
+        File.WriteAllBytes(path, SkiaImageCodec.EncodePng(image.Rgba, image.Width, image.Height));
     }
 
     private static RasterImage RasterizeCore(Stream stream, float scale, string name)
@@ -87,7 +80,8 @@ public static class SvgRasterizer
             }
         }
         EdgeBleed.Apply(topDown, width, height);
-        return new RasterImage(width, height, FlipRows(topDown, width, height), bounds.Width * scale, bounds.Height * scale);
+        PixelRows.FlipInPlace(topDown, width * 4);
+        return new RasterImage(width, height, topDown, bounds.Width * scale, bounds.Height * scale);
     }
 
     private static bool HasOwnSize(Svg.SvgDocument document)
@@ -105,12 +99,4 @@ public static class SvgRasterizer
     private static int PixelCount(float size) =>
         size >= 0.5f && float.IsFinite(size) ? (int)MathF.Ceiling(size - 0.01f) : 0;
 
-    private static byte[] FlipRows(byte[] rgba, int width, int height)
-    {
-        int stride = width * 4;
-        var flipped = new byte[rgba.Length];
-        for (int y = 0; y < height; y++)
-            Buffer.BlockCopy(rgba, y * stride, flipped, (height - 1 - y) * stride, stride);
-        return flipped;
-    }
 }

@@ -84,13 +84,18 @@ public sealed class FlipButton : Behaviour
 
     private void SavePicture(Texture picture)
     {
+        if (Engine.Services.Images is not { } images)
+        {
+            Engine.Log.Error("The mirror picture could not be saved: there is no image codec.");
+            return;
+        }
         try
         {
-            PngEncoder.Save(picture, savedScreenshotPath);
+            images.SavePng(picture, savedScreenshotPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Engine.Log.Error($"The mirror picture could not be saved: {e.Message}");
+            Engine.Log.Error($"The mirror picture could not be saved: {e.Message}", e);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salon.Game.Gameplay;
+using Salon.Game.Masks;
 using Salon.Game.Shared;
 using Salon.Platform.Core;
 using Salon.Platform.Effects;
@@ -15,7 +16,7 @@ namespace Salon.Game.Freestyle;
 /// on the customer's hair, turns the head, looks in the mirror, resets the hair and photographs the look. The object
 /// is activated when freestyle is chosen at the reception, so its first frame starts the mode.
 /// </summary>
-public sealed partial class FreestyleGame : TakeScreenshot
+public sealed partial class FreestyleGame : TakeScreenshot, IMaskResetBroadcast
 {
     /// <summary>The reset broadcast: every enabled mask eraser listens to it.</summary>
     public delegate void BtnReset();
@@ -65,6 +66,24 @@ public sealed partial class FreestyleGame : TakeScreenshot
 
     /// <summary>Whether anything listens to the reset broadcast (the mask erasers that are enabled).</summary>
     public int ResetListenerCount => OnBtnReset?.GetInvocationList().Length ?? 0;
+
+    /// <summary>
+    /// The operation a mask answers the reset with: a hair mask grows back, a colour mask empties (a mask that is both
+    /// grows back); none for a mask that is neither.
+    /// </summary>
+    public static BtnReset? ResetHandlerOf(MaskEraser mask) =>
+        mask.WantToErase ? mask.ResetPixels : mask.WantToColor ? mask.EraseAllPixels : null;
+
+    // Joining and leaving add and remove the same (mask, operation) pair.
+    void IMaskResetBroadcast.Join(MaskEraser mask)
+    {
+        if (ResetHandlerOf(mask) is { } handler) OnBtnReset += handler;
+    }
+
+    void IMaskResetBroadcast.Leave(MaskEraser mask)
+    {
+        if (ResetHandlerOf(mask) is { } handler) OnBtnReset -= handler;
+    }
 
     public override void OnFirstFrame()
     {

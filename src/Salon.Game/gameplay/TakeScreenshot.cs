@@ -98,14 +98,19 @@ public abstract class TakeScreenshot : Behaviour
             Engine.Log.Error($"The photo could not be saved to {path}: the capture is {photo.Width}x{photo.Height} pixels.");
             return;
         }
-        var png = PngEncoder.Encode(photo);
+        if (Engine.Services.Images is not { } images)
+        {
+            Engine.Log.Error($"The photo could not be saved to {path}: there is no image codec.");
+            return;
+        }
+        var png = images.EncodePng(photo);
         try
         {
             AtomicFile.WriteAllBytes(path, png);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Engine.Log.Error($"The photo could not be saved to {path}: {e.Message}");
+            Engine.Log.Error($"The photo could not be saved to {path}: {e.Message}", e);
         }
         // Every look is also kept in the album, under its own name; the mirror's pictures are not looks.
         PhotoAlbum.Of(Engine).Keep(photo, png, Engine.Services.Clock.Now);

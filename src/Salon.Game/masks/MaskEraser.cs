@@ -1,7 +1,5 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Salon.Game.Freestyle;
-using Salon.Game.Gameplay;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 
@@ -45,6 +43,9 @@ public sealed class MaskEraser : Behaviour
     /// <summary>The texture being edited: the sprite's own, not a copy.</summary>
     public Texture? texture;
 
+    /// <summary>The reset this mask answers while it is enabled (freestyle's); none in a mode without a reset.</summary>
+    public IMaskResetBroadcast? resetBroadcast;
+
     private Color32[]? originalPixels;
     private Color32[]? currentPixels;
     private int textureWidth;
@@ -58,9 +59,6 @@ public sealed class MaskEraser : Behaviour
     public static bool hairFalling;
 
     private FadeBrush? brush;
-
-    /// <summary>The operation this mask answers the freestyle reset with: hair grows back, colour empties.</summary>
-    public FreestyleGame.BtnReset? ResetBroadcastHandler => WantToErase ? ResetPixels : WantToColor ? EraseAllPixels : null;
 
     public override void OnFirstFrame()
     {
@@ -84,20 +82,15 @@ public sealed class MaskEraser : Behaviour
         if (WantToColor) EraseAllPixels();
     }
 
-    /// <summary>Joins freestyle's reset broadcast, with the operation <see cref="ResetBroadcastHandler"/> names.</summary>
-    public override void OnEnable()
-    {
-        if (ResetBroadcastHandler is { } handler && Freestyle is { } freestyle) freestyle.OnBtnReset += handler;
-    }
+    /// <summary>Joins the reset broadcast it was handed.</summary>
+    public override void OnEnable() => resetBroadcast?.Join(this);
 
-    /// <summary>Leaves the reset broadcast (the same pair it joined with), then puts the starting pixels back.</summary>
+    /// <summary>Leaves the reset broadcast, then puts the starting pixels back.</summary>
     public override void OnDisable()
     {
-        if (ResetBroadcastHandler is { } handler && Freestyle is { } freestyle) freestyle.OnBtnReset -= handler;
+        resetBroadcast?.Leave(this);
         ResetPixels();
     }
-
-    private static FreestyleGame? Freestyle => MainScript.instance?.freestyleMode as FreestyleGame;
 
     public override void OnDestroy() => ResetPixels();
 

@@ -131,6 +131,6 @@ public sealed class AdNetwork
     private void Guard(Action action)
     {
         try { action(); }
-        catch (Exception e) { Log.Error($"Advert callback failed: {e.Message}"); }
+        catch (Exception e) { Log.Error($"Advert callback failed: {e.Message}", e); }
     }
 }

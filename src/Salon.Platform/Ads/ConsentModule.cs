@@ -130,7 +130,7 @@ public sealed partial class ConsentModule : IScreenOverlay
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Consent could not be saved: {e.Message}");
+            log.Error($"Consent could not be saved: {e.Message}", e);
         }
     }
 
@@ -140,7 +140,7 @@ public sealed partial class ConsentModule : IScreenOverlay
     /// </summary>
     private (ConsentStatus Status, bool Declined) ReadStored()
     {
-        var bytes = StoredFile.Read(path, out var problem);
+        var bytes = StoredFile.Read(path, out var problem, out var cause);
         if (problem is null && bytes is null)
         {
             log.Info("No consent is stored yet; consent is not yet determined.");
@@ -158,9 +158,10 @@ public sealed partial class ConsentModule : IScreenOverlay
             catch (JsonException e)
             {
                 problem = $"is damaged ({e.Message})";
+                cause = e;
             }
         }
-        StoredFile.SetAside(path, problem, log, "The consent file", "consent is not yet determined");
+        StoredFile.SetAside(path, problem, log, "The consent file", "consent is not yet determined", cause);
         return (ConsentStatus.Unknown, false);
     }
 

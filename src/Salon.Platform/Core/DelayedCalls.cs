@@ -72,7 +72,7 @@ public sealed class DelayedCalls
             catch (Exception e)
             {
                 var inner = e is TargetInvocationException { InnerException: { } ie } ? ie : e;
-                engine.Log.Error($"Error in {c.MethodName} of '{c.Owner?.Name}': {inner.Message}");
+                engine.Log.Error($"Error in {c.MethodName} of '{c.Owner?.Name}': {inner.Message}", inner);
             }
         }
         calls.RemoveAll(c => c.Cancelled);

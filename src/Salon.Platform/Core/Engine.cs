@@ -167,23 +167,36 @@ public sealed class Engine
         roots.Insert(Math.Clamp(index, 0, roots.Count), o);
     }
 
-    /// <summary>Runs a scene builder; hooks of the new objects run once it has finished.</summary>
-    internal void Build(Action<Engine> builder)
+    /// <summary>
+    /// Runs a scene builder; hooks of the new objects run once it has finished. A builder that throws is logged and
+    /// returned as a failure; what it built before the throw stays.
+    /// </summary>
+    internal SceneBuildFailure? Build(Action<Engine> builder)
     {
         long firstId = nextObjectId;
+        SceneBuildFailure? failure = null;
         Lifecycle.BeginBuild();
         try { builder(this); }
-        catch (Exception e) { Log.Error($"Error building scene '{Scenes.Current}': {e.Message}"); }
+        catch (Exception e)
+        {
+            failure = new SceneBuildFailure(Scenes.Current, e);
+            Log.Error(failure.Message, e);
+        }
         var built = AllObjects().Where(o => o.Id > firstId).OrderBy(o => o.Id).ToList();
         Lifecycle.EndBuild(built);
+        return failure;
     }
 
-    /// <summary>Starts the game at a scene, before the first frame.</summary>
-    public void Start(string sceneName)
+    /// <summary>
+    /// Starts the game at a scene, before the first frame. Returns the failure of a scene that could not be built
+    /// whole (the start scene, or one it asked for while it was built), null when every one was.
+    /// </summary>
+    public SceneBuildFailure? Start(string sceneName)
     {
         Scenes.Load(sceneName);
-        Scenes.LoadPending();
+        var failure = Scenes.LoadPending();
         ProcessDestroyQueue();
+        return failure;
     }
 
     // ---- the frame ----

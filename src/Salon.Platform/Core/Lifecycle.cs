@@ -173,5 +173,5 @@ internal sealed class Lifecycle
     }
 
     private void LogHookError(Behaviour b, string hook, Exception e) =>
-        engine.Log.Error($"Error in {hook} of '{b.Name}' ({b.GetType().Name}): {e.Message}");
+        engine.Log.Error($"Error in {hook} of '{b.Name}' ({b.GetType().Name}): {e.Message}", e);
 }

@@ -2,7 +2,8 @@ namespace Salon.Platform.Core;
 
 public enum LogLevel { Info, Error }
 
-public readonly record struct LogLine(LogLevel Level, string Text);
+/// <summary>One line of the log; an error caught from code carries its exception, whose type and stack trace the log file keeps.</summary>
+public readonly record struct LogLine(LogLevel Level, string Text, Exception? Exception = null);
 
 /// <summary>The game's diagnostic log: information and error lines, kept for tests and handed to sinks.</summary>
 public sealed class Log
@@ -22,6 +23,9 @@ public sealed class Log
     public void Info(string text) => Write(new LogLine(LogLevel.Info, text));
 
     public void Error(string text) => Write(new LogLine(LogLevel.Error, text));
+
+    /// <summary>An error caught from code: the line reads as <paramref name="text"/>, and the exception goes with it.</summary>
+    public void Error(string text, Exception exception) => Write(new LogLine(LogLevel.Error, text, exception));
 
     public bool Contains(string fragment, LogLevel? level = null)
     {

@@ -19,6 +19,9 @@ public sealed class Scenes
 
     public bool Exists(string name) => builders.ContainsKey(name);
 
+    /// <summary>The names of every registered scene.</summary>
+    public IReadOnlyCollection<string> Names => builders.Keys;
+
     /// <summary>Asks for a scene; it replaces the current one at the end of this frame.</summary>
     public void Load(string name)
     {
@@ -30,14 +33,21 @@ public sealed class Scenes
         pending = name;
     }
 
-    internal void LoadPending()
+    /// <summary>The latest scene's build failure, when its builder threw; null when it was built whole.</summary>
+    public SceneBuildFailure? BuildFailure { get; private set; }
+
+    /// <summary>Loads the requested scene (and any it asks for as it is built); returns the first that failed to build.</summary>
+    internal SceneBuildFailure? LoadPending()
     {
+        SceneBuildFailure? first = null;
         while (pending is not null)
         {
             var name = pending;
             pending = null;
             Replace(name);
+            first ??= BuildFailure;
         }
+        return first;
     }
 
     private void Replace(string name)
@@ -46,7 +56,7 @@ public sealed class Scenes
             if (!root.SurvivesSceneChange && !root.IsDestroyed) engine.Lifecycle.DestroyNow(root);
         engine.RemoveDestroyed();
         Current = name;
-        engine.Build(builders[name]);
+        BuildFailure = engine.Build(builders[name]);
         Loaded?.Invoke(name);
     }
 }

@@ -22,7 +22,7 @@ internal sealed class Sequence
         try { Routine.Dispose(); }
         catch (Exception e)
         {
-            Owner.Engine.Log.Error($"Error in a sequence of '{Owner.Name}' ({Owner.GetType().Name}) as it stopped: {e.Message}");
+            Owner.Engine.Log.Error($"Error in a sequence of '{Owner.Name}' ({Owner.GetType().Name}) as it stopped: {e.Message}", e);
         }
     }
 }

@@ -81,7 +81,7 @@ public sealed class Sequences
         try { return s.Condition!(); }
         catch (Exception e)
         {
-            engine.Log.Error($"Error in a sequence of '{s.Owner.Name}': {e.Message}");
+            engine.Log.Error($"Error in a sequence of '{s.Owner.Name}': {e.Message}", e);
             s.Finish();
             return false;
         }
@@ -93,7 +93,7 @@ public sealed class Sequences
         try { more = s.Routine.MoveNext(); }
         catch (Exception e)
         {
-            engine.Log.Error($"Error in a sequence of '{s.Owner.Name}' ({s.Owner.GetType().Name}): {e.Message}");
+            engine.Log.Error($"Error in a sequence of '{s.Owner.Name}' ({s.Owner.GetType().Name}): {e.Message}", e);
             s.Finish();
             return;
         }

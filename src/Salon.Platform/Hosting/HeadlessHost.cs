@@ -78,7 +78,8 @@ public sealed class HeadlessHost : IDisposable
 
     public bool Finished => loop.Finished;
 
-    public void Start(string scene) => Engine.Start(scene);
+    /// <summary>Starts the game at a scene; the failure of a scene that could not be built whole, if one could not.</summary>
+    public SceneBuildFailure? Start(string scene) => Engine.Start(scene);
 
     public void Step(int frames = 1)
     {

@@ -86,7 +86,7 @@ public static class AtomicFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"A folder {temp} stands in the way of saving {Path.GetFileName(path)} and cannot be moved ({e.Message}).");
+            log.Error($"A folder {temp} stands in the way of saving {Path.GetFileName(path)} and cannot be moved ({e.Message}).", e);
         }
     }
 

@@ -38,7 +38,7 @@ public sealed class DesktopLinkOpener : ILinkOpener
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            log.Error($"Could not open {uri.AbsoluteUri}: xdg-open failed ({e.Message}).");
+            log.Error($"Could not open {uri.AbsoluteUri}: xdg-open failed ({e.Message}).", e);
         }
     }
 

@@ -6,7 +6,9 @@ namespace Salon.Platform.Services;
 
 /// <summary>
 /// Appends log lines to a file, one per line with a UTC time and the level. When the file passes its size limit it
-/// becomes "name.1" (replacing the previous one) and a new file is started. A file that cannot be opened or written
+/// becomes "name.1" (replacing the previous one) and a new file is started. A line that carries an exception is
+/// followed by the exception as .NET writes it (its type, message, stack trace and inner exceptions), each of its lines
+/// indented, so that what caused an error is in the file. A file that cannot be opened or written
 /// (anything but a regular file in its place, a full disk) turns the sink off for the rest of the run, with one note
 /// on standard error; the game goes on. Safe to call from any thread.
 /// </summary>
@@ -59,6 +61,7 @@ public sealed class FileLogSink : IDisposable
             {
                 var time = clock().UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
                 var text = $"{time} {(line.Level == LogLevel.Error ? "ERROR" : "INFO ")} {line.Text}";
+                if (line.Exception is { } exception) text += writer.NewLine + Indented(exception.ToString(), writer.NewLine);
                 writer.WriteLine(text);
                 written += Encoding.UTF8.GetByteCount(text) + writer.NewLine.Length;
                 if (written >= maxBytes) Rotate();
@@ -69,6 +72,11 @@ public sealed class FileLogSink : IDisposable
             }
         }
     }
+
+    private const string ExceptionIndent = "    ";
+
+    private static string Indented(string exception, string newLine) =>
+        ExceptionIndent + exception.ReplaceLineEndings(newLine + ExceptionIndent);
 
     public void Dispose()
     {

@@ -50,10 +50,10 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private void Load()
     {
-        var bytes = StoredFile.Read(FilePath, out var problem);
+        var bytes = StoredFile.Read(FilePath, out var problem, out var cause);
         if (problem is not null)
         {
-            SetAside(problem);
+            SetAside(problem, cause);
             return;
         }
         if (bytes is null) return;
@@ -63,11 +63,12 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
         catch (InvalidDataException e)
         {
-            SetAside(bytes.Length == 0 ? "is empty" : $"is damaged: {e.Message}");
+            SetAside(bytes.Length == 0 ? "is empty" : $"is damaged: {e.Message}", e);
         }
     }
 
-    private void SetAside(string problem) => StoredFile.SetAside(FilePath, problem, log, "Preferences file", "started from defaults");
+    private void SetAside(string problem, Exception? cause) =>
+        StoredFile.SetAside(FilePath, problem, log, "Preferences file", "started from defaults", cause);
 
     private void Save()
     {
@@ -87,6 +88,6 @@ public sealed class FilePreferenceStore : IPreferenceStore
         IsPersisting = false;
         if (writeFailureLogged) return;
         writeFailureLogged = true;
-        log.Error($"Cannot save preferences in {Path.GetDirectoryName(FilePath)} ({e.Message}); settings are kept for this run only.");
+        log.Error($"Cannot save preferences in {Path.GetDirectoryName(FilePath)} ({e.Message}); settings are kept for this run only.", e);
     }
 }

@@ -60,7 +60,7 @@ internal static class PreferenceFile
     {
         JsonDocument document;
         try { document = JsonDocument.Parse(StoredFile.WithoutByteOrderMark(bytes)); }
-        catch (JsonException e) { throw new InvalidDataException($"not valid JSON ({e.Message})"); }
+        catch (JsonException e) { throw new InvalidDataException($"not valid JSON ({e.Message})", e); }
         using (document)
         {
             var root = document.RootElement;

@@ -3,7 +3,7 @@ using Salon.Platform.Core;
 
 namespace Salon.Platform.Services;
 
-/// <summary>The platform facilities a host hands to the engine: store, folders, haptics, network, links, clock, capture, log.</summary>
+/// <summary>The platform facilities a host hands to the engine: store, folders, haptics, network, links, clock, capture, images, log.</summary>
 public sealed class Services
 {
     public required Log Log { get; init; }
@@ -18,6 +18,9 @@ public sealed class Services
 
     /// <summary>Set by the host once its backend exists.</summary>
     public IScreenCapture? Capture { get; set; }
+
+    /// <summary>Writes and reads PNG files; the game sets its own up with its scenes.</summary>
+    public IImageCodec? Images { get; set; }
 
     /// <summary>The advertising network and its consent module; null where the host has none.</summary>
     public AdNetwork? Ads { get; init; }

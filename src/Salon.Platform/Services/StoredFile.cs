@@ -18,11 +18,13 @@ public static class StoredFile
 
     /// <summary>
     /// The bytes of the file at <paramref name="path"/>; null with no problem when there is none. A problem says what
-    /// is wrong with what is there ("is a folder, not a file"), and the caller sets it aside.
+    /// is wrong with what is there ("is a folder, not a file"), and the caller sets it aside; <paramref name="cause"/>
+    /// is the exception behind it when reading failed.
     /// </summary>
-    public static byte[]? Read(string path, out string? problem, int maxBytes = MaxBytes)
+    public static byte[]? Read(string path, out string? problem, out Exception? cause, int maxBytes = MaxBytes)
     {
         problem = null;
+        cause = null;
         try
         {
             switch (FileKinds.Of(path))
@@ -41,6 +43,7 @@ public static class StoredFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = $"cannot be read ({e.Message})";
+            cause = e;
             return null;
         }
     }
@@ -50,18 +53,21 @@ public static class StoredFile
         bytes.AsSpan().StartsWith(ByteOrderMark) ? bytes.AsMemory(ByteOrderMark.Length) : bytes;
 
     /// <summary>
-    /// Sets aside a file that cannot be used, in one error line: "{what} {path} {problem}; kept it as {aside}; {outcome}."
+    /// Sets aside a file that cannot be used, in one error line: "{what} {path} {problem}; kept it as {aside}; {outcome}.",
+    /// with the exception that found the problem, if one did (or the one that stopped the setting aside).
     /// </summary>
-    public static void SetAside(string path, string problem, Log log, string what, string outcome)
+    public static void SetAside(string path, string problem, Log log, string what, string outcome, Exception? cause = null)
     {
         try
         {
             var aside = SetAside(path);
-            log.Error($"{what} {path} {problem}; kept it as {aside}; {outcome}.");
+            var line = $"{what} {path} {problem}; kept it as {aside}; {outcome}.";
+            if (cause is null) log.Error(line);
+            else log.Error(line, cause);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"{what} {path} {problem}; could not keep it aside ({e.Message}); {outcome}.");
+            log.Error($"{what} {path} {problem}; could not keep it aside ({e.Message}); {outcome}.", e);
         }
     }
 

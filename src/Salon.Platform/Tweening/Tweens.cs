@@ -119,7 +119,7 @@ public sealed partial class Tweens
         try { completed(); }
         catch (Exception e)
         {
-            engine.Log.Error($"Error in the completion of a tween on '{TweenTargets.NameOf(target)}': {e.Message}");
+            engine.Log.Error($"Error in the completion of a tween on '{TweenTargets.NameOf(target)}': {e.Message}", e);
         }
     }
 

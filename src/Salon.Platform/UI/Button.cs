@@ -49,7 +49,7 @@ public sealed class Button : Behaviour
         foreach (var action in actions)
         {
             try { action(); }
-            catch (Exception e) { Engine.Log.Error($"Error in a click of '{Name}': {e.Message}"); }
+            catch (Exception e) { Engine.Log.Error($"Error in a click of '{Name}': {e.Message}", e); }
         }
     }
 }

@@ -69,7 +69,7 @@ public sealed class Slider : Behaviour
         foreach (var action in changed.ToArray())
         {
             try { action(value); }
-            catch (Exception e) { Engine.Log.Error($"Error in a change of slider '{Name}': {e.Message}"); }
+            catch (Exception e) { Engine.Log.Error($"Error in a change of slider '{Name}': {e.Message}", e); }
         }
     }
 

@@ -2,6 +2,7 @@ using Salon.Game.Album;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.Services;
+using static Salon.Tests.Content.TestImages;
 
 namespace Salon.Tests.Album;
 
@@ -22,7 +23,7 @@ internal static class AlbumFiles
     public static string Keep(string dataFolder, byte shade, DateTime at, int width = 108, int height = 192)
     {
         var picture = Picture(shade, width, height);
-        return new PhotoAlbum(dataFolder, new Log()).Keep(picture, PngEncoder.Encode(picture), at)
+        return new PhotoAlbum(dataFolder, new Log(), Png).Keep(picture, Png.EncodePng(picture), at)
                ?? throw new InvalidOperationException("the photo was not kept");
     }
 
@@ -31,7 +32,7 @@ internal static class AlbumFiles
     {
         var path = Path.Combine(dataFolder, PhotoAlbum.FolderName, PhotoName.At(at).FileName);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, PngEncoder.Encode(Picture(shade, width, height)));
+        File.WriteAllBytes(path, Png.EncodePng(Picture(shade, width, height)));
         return path;
     }
 
@@ -50,7 +51,7 @@ internal static class AlbumFiles
     /// <summary>The odd files a player may find in the folder, each one that the album must skip.</summary>
     public static IEnumerable<(string Name, byte[] Bytes)> OddFiles()
     {
-        var good = PngEncoder.Encode(Picture(40));
+        var good = Png.EncodePng(Picture(40));
         var badChecksum = (byte[])good.Clone();
         badChecksum[20] ^= 0xFF; // inside the header chunk
         var huge = (byte[])good.Clone();

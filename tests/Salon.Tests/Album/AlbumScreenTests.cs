@@ -1,12 +1,13 @@
 using System.Numerics;
 using Salon.Game.Album;
-using Salon.Game.Hosting;
+using Salon.Host.Launching;
 using Salon.Game.Scenes;
 using Salon.Platform.Input;
 using Salon.Platform.Services;
 using Salon.Platform.UI;
 using Salon.Tests.Menus;
 using Salon.Tests.Services;
+using static Salon.Tests.Content.TestImages;
 
 namespace Salon.Tests.Album;
 
@@ -133,7 +134,7 @@ public sealed class AlbumScreenTests : IDisposable
         var odd = AlbumFiles.OddFiles().ToList();
         foreach (var (name, bytes) in odd) AlbumFiles.Put(data.Path, name, bytes);
         // Sound at its start, cut short further on: found when its thumbnail is made, and dropped from the grid.
-        var good = PngEncoder.Encode(AlbumFiles.Picture(5));
+        var good = Png.EncodePng(AlbumFiles.Picture(5));
         AlbumFiles.Put(data.Path, "2025-06-20_12-00-00.png", good[..(good.Length / 2)]);
         Visit();
         run.Host.RunFor(0.5f);

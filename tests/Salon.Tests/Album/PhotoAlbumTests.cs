@@ -3,6 +3,7 @@ using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.Services;
 using Salon.Tests.Services;
+using static Salon.Tests.Content.TestImages;
 
 namespace Salon.Tests.Album;
 
@@ -14,7 +15,7 @@ public sealed class PhotoAlbumTests : IDisposable
 
     public void Dispose() => data.Dispose();
 
-    private PhotoAlbum Album() => new(data.Path, log);
+    private PhotoAlbum Album() => new(data.Path, log, Png);
 
     private string AlbumFile(string name) => Path.Combine(data.Path, PhotoAlbum.FolderName, name);
 
@@ -26,13 +27,13 @@ public sealed class PhotoAlbumTests : IDisposable
     public void A_kept_look_is_its_png_under_its_date_and_time_with_a_quarter_size_thumbnail_beside_the_album()
     {
         var photo = AlbumFiles.Picture(200, 1080, 1920);
-        var png = PngEncoder.Encode(photo);
+        var png = Png.EncodePng(photo);
 
         var path = Album().Keep(photo, png, AlbumFiles.Day.AddSeconds(5.4));
 
         Assert.Equal(AlbumFile("2025-06-14_10-30-05.png"), path);
         Assert.Equal(png, File.ReadAllBytes(path!));
-        var thumbnail = PngDecoder.Load(ThumbnailFile("2025-06-14_10-30-05.png"));
+        var thumbnail = Png.LoadPng(ThumbnailFile("2025-06-14_10-30-05.png"));
         Assert.Equal((270, 480), (thumbnail.Width, thumbnail.Height));
         Assert.All(thumbnail.GetPixels32(), c => Assert.Equal(AlbumFiles.Shade(200), c));
         Assert.True(File.GetLastWriteTimeUtc(ThumbnailFile("2025-06-14_10-30-05.png")) >= File.GetLastWriteTimeUtc(path!));
@@ -47,11 +48,11 @@ public sealed class PhotoAlbumTests : IDisposable
         var paths = new[] { 10, 20, 30 }.Select((shade, i) =>
         {
             var picture = AlbumFiles.Picture((byte)shade);
-            return album.Keep(picture, PngEncoder.Encode(picture), moment.AddMilliseconds(i * 300));
+            return album.Keep(picture, Png.EncodePng(picture), moment.AddMilliseconds(i * 300));
         }).ToList();
 
         Assert.Equal(["2025-06-14_10-30-00.png", "2025-06-14_10-30-00_2.png", "2025-06-14_10-30-00_3.png"], paths.Select(Path.GetFileName));
-        Assert.Equal([10, 20, 30], paths.Select(p => (int)PngDecoder.Load(p!).GetPixel32(0, 0).R));
+        Assert.Equal([10, 20, 30], paths.Select(p => (int)Png.LoadPng(p!).GetPixel32(0, 0).R));
         Assert.Equal(3, Directory.GetFiles(Path.Combine(data.Path, PhotoAlbum.ThumbnailFolderName)).Length);
     }
 
@@ -62,7 +63,7 @@ public sealed class PhotoAlbumTests : IDisposable
         File.WriteAllText(Path.Combine(data.Path, PhotoAlbum.FolderName), "in the way");
         var picture = AlbumFiles.Picture(1);
 
-        Assert.Null(Album().Keep(picture, PngEncoder.Encode(picture), AlbumFiles.Day));
+        Assert.Null(Album().Keep(picture, Png.EncodePng(picture), AlbumFiles.Day));
         Assert.True(log.Contains("Album: the photo could not be kept", LogLevel.Error));
     }
 
@@ -103,7 +104,7 @@ public sealed class PhotoAlbumTests : IDisposable
     [Fact]
     public void A_photo_damaged_past_its_header_is_found_when_its_thumbnail_is_made_and_skipped_with_one_line()
     {
-        var good = PngEncoder.Encode(AlbumFiles.Picture(7));
+        var good = Png.EncodePng(AlbumFiles.Picture(7));
         AlbumFiles.Put(data.Path, "2025-06-14_10-30-00.png", good[..(good.Length - 30)]);
         var album = Album();
 
@@ -120,7 +121,7 @@ public sealed class PhotoAlbumTests : IDisposable
     {
         AlbumFiles.Keep(data.Path, 50, AlbumFiles.Day);
         // Another colour in the thumbnail's place, newer than the photo: it is what the album shows.
-        PngEncoder.Save(AlbumFiles.Picture(99), ThumbnailFile("2025-06-14_10-30-00.png"));
+        Png.SavePng(AlbumFiles.Picture(99), ThumbnailFile("2025-06-14_10-30-00.png"));
         var album = Album();
 
         var thumbnail = album.Thumbnail(Assert.Single(album.List()));
@@ -140,9 +141,9 @@ public sealed class PhotoAlbumTests : IDisposable
         {
             case "missing": File.Delete(thumbnailFile); break;
             case "damaged": File.WriteAllBytes(thumbnailFile, [1, 2, 3]); break;
-            case "another size": PngEncoder.Save(AlbumFiles.Picture(99, 10, 10), thumbnailFile); break;
+            case "another size": Png.SavePng(AlbumFiles.Picture(99, 10, 10), thumbnailFile); break;
             case "older than its photo":
-                PngEncoder.Save(AlbumFiles.Picture(99), thumbnailFile);
+                Png.SavePng(AlbumFiles.Picture(99), thumbnailFile);
                 File.SetLastWriteTimeUtc(thumbnailFile, File.GetLastWriteTimeUtc(AlbumFile("2025-06-14_10-30-00.png")).AddMinutes(-1));
                 break;
         }
@@ -153,7 +154,7 @@ public sealed class PhotoAlbumTests : IDisposable
         var thumbnail = album.Thumbnail(photo);
 
         Assert.Equal(AlbumFiles.Shade(50), thumbnail!.GetPixel32(0, 0));
-        Assert.Equal(AlbumFiles.Shade(50), PngDecoder.Load(thumbnailFile).GetPixel32(0, 0));
+        Assert.Equal(AlbumFiles.Shade(50), Png.LoadPng(thumbnailFile).GetPixel32(0, 0));
         Assert.NotNull(album.KeptThumbnail(photo, out _));
     }
 

@@ -1,6 +1,7 @@
 using Salon.Game.Album;
 using Salon.Platform.Core;
 using Salon.Tests.Services;
+using static Salon.Tests.Content.TestImages;
 
 namespace Salon.Tests.Album;
 
@@ -14,7 +15,7 @@ public sealed class ThumbnailShelfTests : IDisposable
 
     private (ThumbnailShelf Shelf, List<AlbumPhoto> Photos) Shelf()
     {
-        var album = new PhotoAlbum(data.Path, new Log());
+        var album = new PhotoAlbum(data.Path, new Log(), Png);
         return (new ThumbnailShelf(album), album.List());
     }
 

@@ -181,13 +181,16 @@ public class FrameSafetyTests
     public void A_throwing_hook_or_callback_is_logged_with_its_object_and_the_frame_goes_on(Place place)
     {
         using var stage = new Stage(place);
-        stage.Trigger.Action = () => throw new InvalidOperationException("scissors jammed");
+        var jam = new InvalidOperationException("scissors jammed");
+        stage.Trigger.Action = () => throw jam;
 
         stage.Host.Step(2);
 
         var error = Assert.Single(stage.Host.Log.Lines, l => l.Level == LogLevel.Error);
         Assert.Contains("'actor'", error.Text);
         Assert.Contains("scissors jammed", error.Text);
+        // The line keeps the exception itself (a delayed call's, not the reflection wrapper round it), for the log file.
+        Assert.Same(jam, error.Exception);
         Assert.Equal(2, stage.Journal.Count(j => j == "victim:Frame"));
         Assert.True(stage.LongSequence.IsRunning);
         Assert.True(stage.LongTween.IsActive);
@@ -197,7 +200,8 @@ public class FrameSafetyTests
     public void A_throwing_wait_condition_is_logged_and_only_its_sequence_stops()
     {
         using var stage = new Stage(Place.Frame);
-        var failing = stage.Victim.StartSequence(WaitOn(() => throw new InvalidOperationException("no customer")));
+        var noCustomer = new InvalidOperationException("no customer");
+        var failing = stage.Victim.StartSequence(WaitOn(() => throw noCustomer));
 
         stage.Host.Step(2);
 
@@ -205,6 +209,7 @@ public class FrameSafetyTests
         Assert.True(stage.LongSequence.IsRunning);
         Assert.True(stage.Host.Log.Contains("'victim'", LogLevel.Error));
         Assert.True(stage.Host.Log.Contains("no customer", LogLevel.Error));
+        Assert.Same(noCustomer, Assert.Single(stage.Host.Log.Lines, l => l.Level == LogLevel.Error).Exception);
 
         static IEnumerator<Wait?> WaitOn(Func<bool> condition)
         {

@@ -3,6 +3,7 @@ using Salon.Game.Album;
 using Salon.Game.Freestyle;
 using Salon.Platform.Services;
 using Salon.Platform.UI;
+using static Salon.Tests.Content.TestImages;
 
 namespace Salon.Tests.Freestyle;
 
@@ -174,17 +175,17 @@ public sealed class FlipAndMirrorTests : IDisposable
     {
         run.Tap("btnPhoto");
         run.Host.RunFor(2f);
-        Assert.Equal(PngEncoder.Encode(Game.LastCapture!), File.ReadAllBytes(PhotoPath));
+        Assert.Equal(Png.EncodePng(Game.LastCapture!), File.ReadAllBytes(PhotoPath));
 
         File.WriteAllBytes(PhotoPath, [1, 2, 3]);
         Flip.OnClick();
         run.Host.Step(2);
-        Assert.Equal(PngEncoder.Encode(Flip.CapturedSS!), File.ReadAllBytes(PhotoPath));
+        Assert.Equal(Png.EncodePng(Flip.CapturedSS!), File.ReadAllBytes(PhotoPath));
 
         File.WriteAllBytes(PhotoPath, [1, 2, 3]);
         Game.OnBtnCamera();
         run.Host.RunFor(2f);
-        Assert.Equal(PngEncoder.Encode(Game.LastCapture!), File.ReadAllBytes(PhotoPath));
+        Assert.Equal(Png.EncodePng(Game.LastCapture!), File.ReadAllBytes(PhotoPath));
     }
 
     [Fact]
@@ -193,7 +194,7 @@ public sealed class FlipAndMirrorTests : IDisposable
         var album = Path.Combine(run.Host.DataFolder, PhotoAlbum.FolderName);
         run.Tap("btnPhoto");
         run.Host.RunFor(2f);
-        var first = PngEncoder.Encode(Game.LastCapture!);
+        var first = Png.EncodePng(Game.LastCapture!);
         TapFlip();
         TapFlip();
         Assert.Single(Directory.GetFiles(album));
@@ -205,7 +206,7 @@ public sealed class FlipAndMirrorTests : IDisposable
         var kept = Directory.GetFiles(album).Order(StringComparer.Ordinal).ToList();
         Assert.Equal(2, kept.Count);
         Assert.Equal(first, File.ReadAllBytes(kept[0]));
-        Assert.Equal(PngEncoder.Encode(Game.LastCapture!), File.ReadAllBytes(kept[1]));
+        Assert.Equal(Png.EncodePng(Game.LastCapture!), File.ReadAllBytes(kept[1]));
         Assert.Equal(2, Directory.GetFiles(Path.Combine(run.Host.DataFolder, PhotoAlbum.ThumbnailFolderName)).Length);
     }
 

@@ -7,6 +7,7 @@ using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.Services;
 using Salon.Platform.UI;
+using static Salon.Tests.Content.TestImages;
 
 namespace Salon.Tests.Gameplay;
 
@@ -75,7 +76,7 @@ public sealed class PhotoTests : IDisposable
         Assert.Equal(0.25f, Photo.Transform.LocalScale.X);
         Assert.Same(mode.LastCapture, Photo.Sprite!.Texture);
         Assert.Equal(new Vector2(10.8f, 19.2f), Photo.Sprite.WorldSize);
-        var saved = PngDecoder.Load(PhotoPath);
+        var saved = Png.LoadPng(PhotoPath);
         Assert.Equal((1080, 1920), (saved.Width, saved.Height));
         Assert.Equal(run.Host.DataFolder + "/screenshot.png", mode.LastPhotoPath);
 
@@ -118,7 +119,7 @@ public sealed class PhotoTests : IDisposable
         run.Host.RunFor(1.6f);
         Assert.Equal(scale, Photo.Transform.LocalScale.X);
         Assert.Equal(scale, TakeScreenshot.FrameScaleFor(width));
-        Assert.Equal(width, PngDecoder.Load(PhotoPath).Width);
+        Assert.Equal(width, Png.LoadPng(PhotoPath).Width);
     }
 
     [Theory]
@@ -148,12 +149,12 @@ public sealed class PhotoTests : IDisposable
         Start();
         mode.StartPhoto();
         run.Host.RunFor(2f);
-        Assert.Equal((Color32)run.Engine.MainCamera!.Background, PngDecoder.Load(PhotoPath).GetPixel32(10, 10));
+        Assert.Equal((Color32)run.Engine.MainCamera!.Background, Png.LoadPng(PhotoPath).GetPixel32(10, 10));
 
         run.Engine.MainCamera.Background = Color.FromHex("#3FB8AF");
         mode.StartPhoto();
         run.Host.RunFor(2f);
-        var second = PngDecoder.Load(PhotoPath);
+        var second = Png.LoadPng(PhotoPath);
         Assert.Equal(Color32.FromHex("#3FB8AF"), second.GetPixel32(10, 10));
         Assert.Single(Directory.GetFiles(run.Host.DataFolder, "screenshot*"));
     }
@@ -171,7 +172,7 @@ public sealed class PhotoTests : IDisposable
         var taken = run.Host.Clock.Start.AddSeconds(start + 1.5);
         var kept = Path.Combine(run.Host.DataFolder, PhotoAlbum.FolderName, PhotoName.At(taken).FileName);
         Assert.Equal(File.ReadAllBytes(PhotoPath), File.ReadAllBytes(kept));
-        var thumbnail = PngDecoder.Load(Path.Combine(run.Host.DataFolder, PhotoAlbum.ThumbnailFolderName, PhotoName.At(taken).FileName));
+        var thumbnail = Png.LoadPng(Path.Combine(run.Host.DataFolder, PhotoAlbum.ThumbnailFolderName, PhotoName.At(taken).FileName));
         Assert.Equal((270, 480), (thumbnail.Width, thumbnail.Height));
 
         mode.StartPhoto();
@@ -213,6 +214,19 @@ public sealed class PhotoTests : IDisposable
         mode.StartPhoto();
         run.Host.RunFor(4f);
         Assert.True(run.Host.Log.Contains("The photo could not be saved", LogLevel.Error));
+        Assert.NotNull(Photo.Sprite);
+        Assert.Equal(1f, Panel.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void Without_an_image_codec_the_photo_is_logged_and_still_shown_without_a_file()
+    {
+        Start();
+        run.Host.Services.Images = null;
+        mode.StartPhoto();
+        run.Host.RunFor(6f);
+        Assert.True(run.Host.Log.Contains("The photo could not be saved", LogLevel.Error));
+        Assert.False(File.Exists(PhotoPath));
         Assert.NotNull(Photo.Sprite);
         Assert.Equal(1f, Panel.Transform.LocalScale.X);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Salon.Game.Hosting;
+using Salon.Host.Input;
+using Salon.Host.Window;
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
 using Salon.Platform.Input;

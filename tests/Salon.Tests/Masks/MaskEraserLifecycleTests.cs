@@ -1,4 +1,5 @@
 using System.Numerics;
+using Salon.Game.Freestyle;
 using Salon.Game.Masks;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
@@ -47,15 +48,43 @@ public class MaskEraserLifecycleTests
         using var scene = new MaskScene();
         var eraser = scene.MaskEraser(Solid(4, 4, 255), e => { e.WantToErase = erase; e.WantToColor = color; });
 
-        var handler = eraser.ResetBroadcastHandler;
+        var handler = FreestyleGame.ResetHandlerOf(eraser);
 
         Assert.Equal(expected, handler?.Method.Name);
         if (handler is null) return;
         Assert.Same(eraser, handler.Target);
         // Handlers asked for twice are the same (target, operation) pair, so leaving a broadcast removes it.
         var broadcast = handler;
-        broadcast -= eraser.ResetBroadcastHandler;
+        broadcast -= FreestyleGame.ResetHandlerOf(eraser);
         Assert.Null(broadcast);
+    }
+
+    /// <summary>A reset broadcast of the masks' own kind, writing down who joins and leaves.</summary>
+    private sealed class RecordingBroadcast : IMaskResetBroadcast
+    {
+        public readonly List<string> Journal = new();
+
+        public void Join(MaskEraser mask) => Journal.Add("join " + mask.Name);
+
+        public void Leave(MaskEraser mask) => Journal.Add("leave " + mask.Name);
+    }
+
+    [Fact]
+    public void A_mask_is_in_the_reset_broadcast_it_was_handed_exactly_while_it_is_enabled()
+    {
+        using var scene = new MaskScene();
+        var broadcast = new RecordingBroadcast();
+        var texture = Patterned(6, 6);
+        var eraser = scene.MaskEraser(texture, e => { e.WantToErase = true; e.resetBroadcast = broadcast; });
+        scene.Step();
+
+        eraser.Enabled = false;
+        eraser.Enabled = true;
+        eraser.SceneObject.SetActive(false);
+        scene.Engine.Destroy(eraser.SceneObject);
+        scene.Step();
+
+        Assert.Equal(["join mask", "leave mask", "join mask", "leave mask"], broadcast.Journal);
     }
 
     public static TheoryData<string> Endings => new() { "disable", "deactivate", "destroy", "quit" };

@@ -1,7 +1,7 @@
-using Salon.Desktop.Tours;
 using Salon.Game;
 using Salon.Game.Content;
-using Salon.Game.Hosting;
+using Salon.Host.Drawing;
+using Salon.Host.Tours;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.Hosting;

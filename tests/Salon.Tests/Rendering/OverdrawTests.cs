@@ -1,5 +1,5 @@
 using System.Numerics;
-using Salon.Game.Hosting;
+using Salon.Host.Drawing;
 using Salon.Platform.Graphics;
 using Salon.Platform.UI;
 using Color = Salon.Platform.Graphics.Color;

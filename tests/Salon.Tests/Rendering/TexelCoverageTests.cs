@@ -1,5 +1,5 @@
 using System.Numerics;
-using Salon.Game.Hosting;
+using Salon.Host.Drawing;
 using Salon.Platform.Graphics;
 
 namespace Salon.Tests.Rendering;

@@ -48,10 +48,12 @@ public class LinkOpenerTests
     [Fact]
     public void A_desktop_without_xdg_open_logs_the_failure()
     {
-        var opener = new DesktopLinkOpener(log, _ => throw new Win32Exception(2, "No such file or directory"));
+        var missing = new Win32Exception(2, "No such file or directory");
+        var opener = new DesktopLinkOpener(log, _ => throw missing);
 
         opener.Open("https://example.com");
 
         Assert.True(log.Contains("xdg-open failed", LogLevel.Error));
+        Assert.Same(missing, Assert.Single(log.Lines, l => l.Level == LogLevel.Error).Exception);
     }
 }

@@ -33,6 +33,39 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void An_error_with_its_exception_keeps_the_type_and_stack_trace_in_the_file_and_one_line_on_the_terminal()
+    {
+        var log = new Log();
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var cause = Thrown(new InvalidOperationException("the clippers overheated", new IOException("no fan")));
+        using (LogSinks.Attach(log, folder.Path, output, errors))
+        {
+            log.Error("Error in OnFrame of 'trimmer' (TrimmerScript): the clippers overheated", cause);
+            log.Info("the game goes on");
+        }
+
+        Assert.Equal(new LogLine(LogLevel.Error, "Error in OnFrame of 'trimmer' (TrimmerScript): the clippers overheated", cause), log.Lines[0]);
+        Assert.Equal(["[salon] error: Error in OnFrame of 'trimmer' (TrimmerScript): the clippers overheated"],
+            errors.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        var file = File.ReadAllLines(folder.File(LogSinks.LogFileName));
+        Assert.EndsWith(" ERROR Error in OnFrame of 'trimmer' (TrimmerScript): the clippers overheated", file[0]);
+        Assert.EndsWith(" INFO  the game goes on", file[^1]);
+        // Under the line, indented: the exception's type and message, where it was thrown, and what caused it.
+        var details = file[1..^1];
+        Assert.All(details, l => Assert.StartsWith("    ", l));
+        Assert.Equal("    System.InvalidOperationException: the clippers overheated", details[0]);
+        Assert.Contains(details, l => l.Contains("System.IO.IOException: no fan"));
+        Assert.Contains(details, l => l.TrimStart().StartsWith($"at {typeof(LogTests).FullName}.{nameof(Thrown)}", StringComparison.Ordinal));
+    }
+
+    private static Exception Thrown(Exception e)
+    {
+        try { throw e; }
+        catch (Exception caught) { return caught; }
+    }
+
+    [Fact]
     public void A_full_log_file_rolls_over_to_one_older_file()
     {
         var path = folder.File("salon.log");

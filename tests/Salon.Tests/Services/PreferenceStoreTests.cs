@@ -123,6 +123,8 @@ public sealed class PreferenceStoreTests : IDisposable
 
         Assert.Equal(1, store.GetInt("music", 1));
         Assert.Equal(1, ErrorCount);
+        // The line keeps what found the damage, for the log file.
+        Assert.IsType<InvalidDataException>(log.Lines.Single(l => l.Level == LogLevel.Error).Exception);
         var backup = StorePath + ".corrupt-1";
         Assert.Equal(content, File.ReadAllBytes(backup));
         Assert.False(File.Exists(StorePath));
@@ -181,6 +183,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(0, store.GetInt("music", 1));
         Assert.Equal(before, File.ReadAllBytes(StorePath));
         Assert.Equal(1, ErrorCount);
+        Assert.IsAssignableFrom<IOException>(log.Lines.Single(l => l.Level == LogLevel.Error).Exception);
     }
 
     [Fact]

@@ -1,4 +1,7 @@
 using Salon.Platform.Audio;
+using Salon.Game.Content.Sound.Clips;
+using Salon.Game.Content.Sound.Dsp;
+using Salon.Game.Content.Sound.Music;
 
 namespace Salon.Game.Content.Sound;
 

@@ -1,4 +1,6 @@
-namespace Salon.Game.Content.Sound;
+using Salon.Game.Content.Sound.Dsp;
+
+namespace Salon.Game.Content.Sound.Clips;
 
 /// <summary>Short interface sounds: buttons, choices and the trimmer dial's tick.</summary>
 internal static class ButtonSounds

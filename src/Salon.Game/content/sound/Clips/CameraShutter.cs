@@ -1,4 +1,6 @@
-namespace Salon.Game.Content.Sound;
+using Salon.Game.Content.Sound.Dsp;
+
+namespace Salon.Game.Content.Sound.Clips;
 
 /// <summary>The photo's shutter: open and close clacks, a little rattle, and a short film-wind whirr.</summary>
 internal static class CameraShutter

@@ -1,4 +1,6 @@
-namespace Salon.Game.Content.Sound;
+using Salon.Game.Content.Sound.Dsp;
+
+namespace Salon.Game.Content.Sound.Clips;
 
 /// <summary>The black peel-off mask going on with a squelch and coming off with a peel.</summary>
 internal static class MaskSounds

@@ -1,4 +1,7 @@
-namespace Salon.Game.Content.Sound;
+using Salon.Game.Content.Sound.Dsp;
+using Salon.Game.Content.Sound.Music;
+
+namespace Salon.Game.Content.Sound.Clips;
 
 /// <summary>The electric tools' running loops: the hair trimmer's buzz and the tattoo machine's clatter.</summary>
 internal static class MotorLoops

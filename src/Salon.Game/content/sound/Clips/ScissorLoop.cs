@@ -1,4 +1,6 @@
-namespace Salon.Game.Content.Sound;
+using Salon.Game.Content.Sound.Dsp;
+
+namespace Salon.Game.Content.Sound.Clips;
 
 /// <summary>Scissors at work: pairs of snips, each a blade scrape closing on a small metallic "shink".</summary>
 internal static class ScissorLoop

@@ -1,4 +1,6 @@
-namespace Salon.Game.Content.Sound;
+using Salon.Game.Content.Sound.Dsp;
+
+namespace Salon.Game.Content.Sound.Clips;
 
 /// <summary>Celebration chimes: the frame's star sparkle and the task-completed "ta-da".</summary>
 internal static class Sparkles

@@ -1,4 +1,6 @@
-namespace Salon.Game.Content.Sound;
+using Salon.Game.Content.Sound.Dsp;
+
+namespace Salon.Game.Content.Sound.Clips;
 
 /// <summary>The facial steamer: a soft, steady hiss that breathes a little, over a faint boiling rumble and the odd bubble.</summary>
 internal static class SteamLoop

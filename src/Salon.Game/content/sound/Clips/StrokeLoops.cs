@@ -1,4 +1,6 @@
-namespace Salon.Game.Content.Sound;
+using Salon.Game.Content.Sound.Dsp;
+
+namespace Salon.Game.Content.Sound.Clips;
 
 /// <summary>
 /// Loops of something being drawn back and forth over skin: the shaving blade, the cleaning hand and the

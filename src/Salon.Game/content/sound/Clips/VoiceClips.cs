@@ -1,4 +1,6 @@
-namespace Salon.Game.Content.Sound;
+using Salon.Game.Content.Sound.Dsp;
+
+namespace Salon.Game.Content.Sound.Clips;
 
 /// <summary>The two characters' cartoon voices: the customer's annoyed "hmph!" and the receptionist's "ouch!".</summary>
 internal static class VoiceClips

@@ -1,4 +1,6 @@
-namespace Salon.Game.Content.Sound;
+using Salon.Game.Content.Sound.Dsp;
+
+namespace Salon.Game.Content.Sound.Clips;
 
 /// <summary>One pump of the spray bottle: a plastic trigger click and a fine "pssht" of mist.</summary>
 internal static class WaterSpray

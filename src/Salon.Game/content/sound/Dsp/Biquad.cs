@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Salon.Game.Content.Sound;
+namespace Salon.Game.Content.Sound.Dsp;
 
 /// <summary>
 /// Two-pole, two-zero filter with the usual audio-cookbook designs. The coefficients can be

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Salon.Game.Content.Sound;
+namespace Salon.Game.Content.Sound.Dsp;
 
 /// <summary>Unpitched one-shot pieces built from filtered noise: clicks, ticks and breaths.</summary>
 internal static class Bursts

@@ -1,4 +1,4 @@
-namespace Salon.Game.Content.Sound;
+namespace Salon.Game.Content.Sound.Dsp;
 
 /// <summary>
 /// A decaying sine made by rotating a vector a little each sample and shrinking it by the decay factor:

@@ -1,4 +1,4 @@
-namespace Salon.Game.Content.Sound;
+namespace Salon.Game.Content.Sound.Dsp;
 
 /// <summary>Amplitude shapes as functions of time in seconds. Attacks are raised-cosine so nothing starts with a click.</summary>
 internal static class Envelope

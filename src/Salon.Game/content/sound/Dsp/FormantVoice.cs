@@ -1,4 +1,4 @@
-namespace Salon.Game.Content.Sound;
+namespace Salon.Game.Content.Sound.Dsp;
 
 /// <summary>
 /// A tiny source-filter voice for cartoon grunts and cries: a buzzing glottal source plus breath noise,

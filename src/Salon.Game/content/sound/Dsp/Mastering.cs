@@ -1,4 +1,4 @@
-namespace Salon.Game.Content.Sound;
+namespace Salon.Game.Content.Sound.Dsp;
 
 /// <summary>
 /// The last step of every clip: no offset, clean edges and a level that sits with the others.

@@ -1,4 +1,4 @@
-namespace Salon.Game.Content.Sound;
+namespace Salon.Game.Content.Sound.Dsp;
 
 /// <summary>Seeded pseudo-random source (xorshift64*), so every clip comes out the same on every run.</summary>
 internal sealed class NoiseSource

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Salon.Game.Content.Sound;
+namespace Salon.Game.Content.Sound.Dsp;
 
 /// <summary>One-pole smoother: a gentle 6 dB/octave low-pass, and the matching high-pass as its complement.</summary>
 internal sealed class OnePole

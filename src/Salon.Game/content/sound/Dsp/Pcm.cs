@@ -1,4 +1,4 @@
-namespace Salon.Game.Content.Sound;
+namespace Salon.Game.Content.Sound.Dsp;
 
 /// <summary>
 /// The one sample format every synthesised clip uses: 44.1 kHz mono float.

@@ -1,4 +1,4 @@
-namespace Salon.Game.Content.Sound;
+namespace Salon.Game.Content.Sound.Dsp;
 
 /// <summary>Equal-tempered note numbers (60 = middle C, 69 = A 440 Hz).</summary>
 internal static class Pitch

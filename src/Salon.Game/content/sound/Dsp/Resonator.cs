@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Salon.Game.Content.Sound;
+namespace Salon.Game.Content.Sound.Dsp;
 
 /// <summary>
 /// A vocal-tract formant: a two-pole resonance given by centre frequency and bandwidth, with unit gain

@@ -1,4 +1,4 @@
-namespace Salon.Game.Content.Sound;
+namespace Salon.Game.Content.Sound.Dsp;
 
 /// <summary>
 /// A small, soft room: parallel damped comb filters into two all-pass diffusers, giving only the wet signal.

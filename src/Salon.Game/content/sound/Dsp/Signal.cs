@@ -1,4 +1,4 @@
-namespace Salon.Game.Content.Sound;
+namespace Salon.Game.Content.Sound.Dsp;
 
 /// <summary>Plain buffer arithmetic shared by the clip builders.</summary>
 internal static class Signal

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Salon.Game.Content.Sound;
+namespace Salon.Game.Content.Sound.Dsp;
 
 /// <summary>
 /// Table sine with linear interpolation. Phases are in cycles, so callers never carry 2π around,

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Salon.Game.Content.Sound;
+namespace Salon.Game.Content.Sound.Dsp;
 
 /// <summary>Pitched one-shot voices mixed straight into a buffer: pops, bells and mallets.</summary>
 internal static class Tones

@@ -1,4 +1,4 @@
-namespace Salon.Game.Content.Sound;
+namespace Salon.Game.Content.Sound.Dsp;
 
 /// <summary>Basic waveforms as functions of a phase in cycles [0, 1).</summary>
 internal static class Wave

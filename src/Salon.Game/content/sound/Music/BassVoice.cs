@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using Salon.Game.Content.Sound.Dsp;
 
-namespace Salon.Game.Content.Sound;
+namespace Salon.Game.Content.Sound.Music;
 
 /// <summary>A gentle round bass: mostly fundamental, with a little pluck of upper harmonics at the start of each note.</summary>
 internal sealed class BassVoice : IInstrument

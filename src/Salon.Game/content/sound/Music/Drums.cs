@@ -1,4 +1,6 @@
-namespace Salon.Game.Content.Sound;
+using Salon.Game.Content.Sound.Dsp;
+
+namespace Salon.Game.Content.Sound.Music;
 
 /// <summary>Light percussion for the lounge groove. The pitch argument of a note is ignored.</summary>
 internal static class Drums

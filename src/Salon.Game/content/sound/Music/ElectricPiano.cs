@@ -1,4 +1,6 @@
-namespace Salon.Game.Content.Sound;
+using Salon.Game.Content.Sound.Dsp;
+
+namespace Salon.Game.Content.Sound.Music;
 
 /// <summary>A mellow electric piano: two-operator FM whose brightness fades as the note rings, with a faint tine.</summary>
 internal sealed class ElectricPiano : IInstrument

@@ -1,4 +1,4 @@
-namespace Salon.Game.Content.Sound;
+namespace Salon.Game.Content.Sound.Music;
 
 /// <summary>Something the sequencer can play: it renders one whole note, release tail included.</summary>
 internal interface IInstrument

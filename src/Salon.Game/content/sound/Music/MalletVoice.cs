@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using Salon.Game.Content.Sound.Dsp;
 
-namespace Salon.Game.Content.Sound;
+namespace Salon.Game.Content.Sound.Music;
 
 /// <summary>A soft vibraphone-like lead: a round tone with a short mallet overtone and a slow shimmer of tremolo.</summary>
 internal sealed class MalletVoice : IInstrument

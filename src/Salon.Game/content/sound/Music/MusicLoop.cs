@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using Salon.Game.Content.Sound.Dsp;
 
-namespace Salon.Game.Content.Sound;
+namespace Salon.Game.Content.Sound.Music;
 
 /// <summary>
 /// The salon's background music: a relaxed lounge tune in F major at 100 beats a minute, sixteen bars

@@ -1,4 +1,6 @@
-namespace Salon.Game.Content.Sound;
+using Salon.Game.Content.Sound.Dsp;
+
+namespace Salon.Game.Content.Sound.Music;
 
 /// <summary>The fade at the end of a played note: 1 until the last <c>release</c> seconds, then a smooth fall to 0.</summary>
 internal static class NoteShape

@@ -1,4 +1,6 @@
-namespace Salon.Game.Content.Sound;
+using Salon.Game.Content.Sound.Dsp;
+
+namespace Salon.Game.Content.Sound.Music;
 
 /// <summary>A warm, slow pad: two gently detuned soft-saw tones that swell in and fade out.</summary>
 internal sealed class PadVoice : IInstrument

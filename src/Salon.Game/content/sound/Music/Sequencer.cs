@@ -1,4 +1,6 @@
-namespace Salon.Game.Content.Sound;
+using Salon.Game.Content.Sound.Dsp;
+
+namespace Salon.Game.Content.Sound.Music;
 
 /// <summary>
 /// Places notes on a looping timeline of whole bars. Times are in beats from the loop start; a note whose

@@ -1,4 +1,6 @@
-namespace Salon.Game.Content.Sound;
+using Salon.Game.Content.Sound.Dsp;
+
+namespace Salon.Game.Content.Sound.Music;
 
 /// <summary>One cycle of a waveform summed from given harmonic levels, read back at any pitch.</summary>
 internal sealed class Wavetable

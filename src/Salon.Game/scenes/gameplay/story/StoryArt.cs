@@ -1,6 +1,5 @@
 using System.Numerics;
 using Salon.Game.Content;
-using Salon.Game.Hosting;
 using Salon.Platform.Graphics;
 
 namespace Salon.Game.Scenes.Gameplay.Story;

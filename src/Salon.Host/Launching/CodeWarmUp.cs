@@ -1,0 +1,57 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Salon.Host.Launching;
+
+/// <summary>
+/// Compiles the game's code ahead of its first use, on a thread of its own, while the player is still on the splash
+/// and the menu: the first build of the salon runs hundreds of methods for the first time, and compiling them then
+/// would hold that frame up for a tenth of a second or more. Only compiles; nothing of the game runs.
+/// </summary>
+public static class CodeWarmUp
+{
+    private static int started;
+
+    /// <summary>Starts compiling every method of the assemblies (once a run), in the order given.</summary>
+    public static void Start(params Assembly[] assemblies)
+    {
+        if (Interlocked.Exchange(ref started, 1) != 0) return;
+        var thread = new Thread(() =>
+        {
+            foreach (var assembly in assemblies)
+                foreach (var type in TypesOf(assembly))
+                    Compile(type);
+        }) { IsBackground = true, Name = "warm-up", Priority = ThreadPriority.Lowest };
+        thread.Start();
+    }
+
+    // What the splash and the menu run comes first: the engine's core and interface, what the window paints, the
+    // adverts, the scene builders (with the namespaces below them, as the gameplay scene's stages).
+    private static readonly string[] FirstNamespaces = [".Core", ".UI", ".Graphics", ".Hosting", ".Drawing", ".Ads", ".Scenes", ".Menus"];
+
+    /// <summary>The assembly's types, those the first scenes need first.</summary>
+    private static IEnumerable<Type> TypesOf(Assembly assembly)
+    {
+        Type[] types;
+        try { types = assembly.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t is not null).ToArray()!; }
+        return types.OrderBy(t =>
+        {
+            int i = Array.FindIndex(FirstNamespaces, n => t.Namespace is { } space &&
+                (space.EndsWith(n, StringComparison.Ordinal) || space.Contains(n + ".", StringComparison.Ordinal)));
+            return i < 0 ? FirstNamespaces.Length : i;
+        });
+    }
+
+    private static void Compile(Type type)
+    {
+        if (type.ContainsGenericParameters) return;
+        const BindingFlags All = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        foreach (var method in type.GetMethods(All).Cast<MethodBase>().Concat(type.GetConstructors(All)))
+        {
+            if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null) continue;
+            try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException) { }
+        }
+    }
+}
