@@ -11,7 +11,7 @@ public static class SalonGame
     public const string FirstScene = BootScene.Name;
 
     /// <summary>Every scene <see cref="Setup"/> registers, for a host to check a start against before it starts.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = [BootScene.Name, MainMenuScene.Name, LoadingScene.Name, GamePlayScene.Name];
+    public static IReadOnlyList<string> SceneNames { get; } = [BootScene.Name, MainMenuScene.Name, LoadingScene.Name, GamePlayScene.Name, AlbumScene.Name];
 
     /// <summary>
     /// Loads the content from the assets folder, gives the engine the game's PNG codec (unless the host brought one)

@@ -12,6 +12,7 @@ public sealed class ColoringHair : Behaviour
 {
     public Transform? colorPoint;
     public MaskEraser[] colors = [];
+    [SetInPlay]
     public MaskEraser? selectedColor;
 
     public override void OnFirstFrame() => EnableColor(0);

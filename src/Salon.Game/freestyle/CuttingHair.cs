@@ -15,6 +15,7 @@ public sealed class CuttingHair : Behaviour
     /// <summary>The trimmer number of the shaving blade: every layer, down to the stubble.</summary>
     public const int AllLayers = 6;
 
+    [SetInPlay]
     public Transform? cutPoint;
     public BoxCollider[] hairs = [];
     public SceneObject? hairParticle;

@@ -34,6 +34,7 @@ public sealed class FlipButton : Behaviour
     public CanvasGroup? btnsBottom;
     public CanvasGroup? btnsUp;
     public Image? btnScissor;
+    [SetInPlay]
     public Texture? CapturedSS;
     public string savedScreenshotPath = "";
     public bool faceVisible = true;

@@ -21,6 +21,7 @@ public sealed partial class FreestyleGame : TakeScreenshot, IMaskResetBroadcast
     /// <summary>The reset broadcast: every enabled mask eraser listens to it.</summary>
     public delegate void BtnReset();
 
+    [SetInPlay]
     public Transform? presentTool;
     public event BtnReset? OnBtnReset;
 
@@ -55,10 +56,14 @@ public sealed partial class FreestyleGame : TakeScreenshot, IMaskResetBroadcast
     public Button? trimmerBtn;
     public Button? brushBtn;
     public Transform? tools;
+    [SetInPlay]
     public RectTransform? openedSelection;
     public SceneObject? starsParticle;
+    [SetInPlay]
     public CuttingTool? trimmerTool;
+    [SetInPlay]
     public CuttingTool? bladeTool;
+    [SetInPlay]
     public CuttingTool? scissorTool;
 
     private const float ToolButtonLock = 0.5f;

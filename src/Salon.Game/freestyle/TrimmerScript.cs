@@ -18,8 +18,12 @@ public sealed class TrimmerScript : Behaviour
     public const int ShortestGuard = 2;
 
     public int cutNumber;
+    /// <summary>The guard picture on the clipper (the scissor has none).</summary>
+    [OptionalLink]
     public SpriteRenderer? clipper;
     public Sprite[] clipperSprites = [];
+    /// <summary>Snips the scissor drops where it cuts (the clipper leaves them to the hair masks).</summary>
+    [OptionalLink]
     public SceneObject? hairParticle;
     public Animator? animator;
     public bool isScissor;

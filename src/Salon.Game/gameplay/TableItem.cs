@@ -15,7 +15,8 @@ public sealed class TableItem : Behaviour
     /// <summary>The item's local position (for a UI item its anchored position), taken on first frame.</summary>
     public Vector2 initialPos;
 
-    /// <summary>Effect copied onto the item when it is pressed.</summary>
+    /// <summary>Effect copied onto the item when it is pressed (the cup and the perfume only hop).</summary>
+    [OptionalLink]
     public SceneObject? particle;
 
     public override bool HandlesPointer => true;

@@ -25,6 +25,7 @@ public sealed class MaskEraser : Behaviour
     public bool WantToColor;
 
     /// <summary>The mask's own sprite renderer, found at set-up.</summary>
+    [SetInPlay]
     public SpriteRenderer? spriteRenderer;
 
     /// <summary>Brush radius in texels.</summary>
@@ -41,9 +42,11 @@ public sealed class MaskEraser : Behaviour
     public byte cutBelow;
 
     /// <summary>The texture being edited: the sprite's own, not a copy.</summary>
+    [SetInPlay]
     public Texture? texture;
 
     /// <summary>The reset this mask answers while it is enabled (freestyle's); none in a mode without a reset.</summary>
+    [OptionalLink]
     public IMaskResetBroadcast? resetBroadcast;
 
     private Color32[]? originalPixels;

@@ -21,10 +21,12 @@ public sealed class PixelEraser : Behaviour
     /// <summary>Which owner is told of completion.</summary>
     public GameMode gameMode = GameMode.Tattoo;
 
-    /// <summary>Owner of a tattoo mask.</summary>
+    /// <summary>Owner of a tattoo mask (none on a facial mask).</summary>
+    [OptionalLink]
     public ITattooOwner? storyGame;
 
-    /// <summary>Owner of a facial mask.</summary>
+    /// <summary>Owner of a facial mask (none on a tattoo).</summary>
+    [OptionalLink]
     public IFacialTaskOwner? facialScene;
 
     /// <summary>The mask starts full and is wiped away.</summary>
@@ -34,6 +36,7 @@ public sealed class PixelEraser : Behaviour
     public bool WantToColor;
 
     /// <summary>The mask's own sprite renderer, found at set-up.</summary>
+    [SetInPlay]
     public SpriteRenderer? spriteRenderer;
 
     /// <summary>Brush radius in texels.</summary>
@@ -45,6 +48,7 @@ public sealed class PixelEraser : Behaviour
     public float completionThreshold = 0.4f;
 
     /// <summary>The texture being edited: the sprite's own, not a copy.</summary>
+    [SetInPlay]
     public Texture? texture;
 
     private Color[]? originalPixels;

@@ -19,10 +19,6 @@ public static class PopUpPanels
         public Vector2 WindowSize => UiLayout.Size(Window.SceneObject);
     }
 
-    /// <summary>A closed pop-up panel under the scene's panel layer, with a title on the window's awning.</summary>
-    public static Parts Create(GamePlayBuild scene, string name, string windowArt, string title) =>
-        Create(scene.Panels, scene.Content, name, windowArt, title);
-
     /// <summary>A closed pop-up panel, the window sized to its art; an empty title leaves the awning bare.</summary>
     public static Parts Create(SceneObject parent, ContentLibrary art, string name, string windowArt, string title)
     {
@@ -38,14 +34,5 @@ public static class PopUpPanels
                 SceneUi.Plum);
         PopUpAnimation.SetClosed(panel);
         return new Parts(panel, dim, window, content);
-    }
-
-    /// <summary>The round close button on the window's top-right corner.</summary>
-    public static Button CloseButton(GamePlayBuild scene, Parts parts, Action close)
-    {
-        var size = parts.WindowSize;
-        var main = scene.Main;
-        return SceneUi.Button(parts.Content, "btnClose", scene.Content.Sprite("ui/buttons/btn_close"),
-            new Vector2(size.X / 2f - 30f, size.Y / 2f - 30f), 1f, main.OnBtnClick, close);
     }
 }

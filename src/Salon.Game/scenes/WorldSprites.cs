@@ -18,12 +18,22 @@ public static class WorldSprites
     }
 
     /// <summary>An empty object at a local position.</summary>
-    public static SceneObject Empty(SceneObject parent, string name, Vector2 position)
+    public static SceneObject Empty(SceneObject parent, string name, Vector2 position) => Empty(parent, name, new Vector3(position, 0f));
+
+    /// <summary>An empty object at a local position with a depth, nearer the camera the lower it is.</summary>
+    public static SceneObject Empty(SceneObject parent, string name, Vector3 position)
     {
         var o = parent.Engine.CreateObject(name, parent);
-        o.Transform.LocalPosition = new Vector3(position, 0f);
+        o.Transform.LocalPosition = position;
         return o;
     }
+
+    /// <summary>
+    /// The same picture drawn at another size, for objects whose transform scale is not theirs to set (a draggable
+    /// tool breathes and is picked up by setting its scale outright).
+    /// </summary>
+    public static Sprite Sized(Sprite sprite, float scale, Vector2? pivot = null) =>
+        new(sprite.Texture, sprite.Rect, sprite.Name, pivot ?? sprite.Pivot, sprite.PixelsPerUnit / scale);
 
     /// <summary>A box collider over the sprite's drawn rectangle, shrunk by <paramref name="share"/> of its size.</summary>
     public static BoxCollider FitCollider(SpriteRenderer renderer, float share = 1f, Vector2? offset = null)

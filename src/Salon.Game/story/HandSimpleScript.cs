@@ -32,6 +32,7 @@ public sealed class HandSimpleScript : Behaviour
     public float fillTime = 5f;
 
     /// <summary>The mask this hand works on: the first one it touched while held, until the facial clears it.</summary>
+    [SetInPlay]
     public PixelEraser? maskEraser;
 
     private float timeElapsed;

@@ -22,6 +22,7 @@ public sealed class TrimmerStoryMode : Behaviour
     private static readonly Vector2 HeldSize = new(0.8f, 1f);
     private static readonly Vector2 RestingSize = new(1f, 2f);
 
+    [SetInPlay]
     public Transform? cutPoint;
     public bool isScissor;
     public SceneObject? hairParticle;

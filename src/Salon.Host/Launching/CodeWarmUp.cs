@@ -26,7 +26,7 @@ public static class CodeWarmUp
     }
 
     // What the splash and the menu run comes first: the engine's core and interface, what the window paints, the
-    // adverts, the scene builders.
+    // adverts, the scene builders (with the namespaces below them, as the gameplay scene's stages).
     private static readonly string[] FirstNamespaces = [".Core", ".UI", ".Graphics", ".Hosting", ".Drawing", ".Ads", ".Scenes", ".Menus"];
 
     /// <summary>The assembly's types, those the first scenes need first.</summary>
@@ -37,7 +37,8 @@ public static class CodeWarmUp
         catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t is not null).ToArray()!; }
         return types.OrderBy(t =>
         {
-            int i = Array.FindIndex(FirstNamespaces, n => t.Namespace?.EndsWith(n, StringComparison.Ordinal) == true);
+            int i = Array.FindIndex(FirstNamespaces, n => t.Namespace is { } space &&
+                (space.EndsWith(n, StringComparison.Ordinal) || space.Contains(n + ".", StringComparison.Ordinal)));
             return i < 0 ? FirstNamespaces.Length : i;
         });
     }

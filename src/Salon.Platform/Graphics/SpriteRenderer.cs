@@ -6,6 +6,8 @@ namespace Salon.Platform.Graphics;
 /// <summary>Draws a sprite in the world at its object's transform, tinted by a colour, in sorting order.</summary>
 public sealed class SpriteRenderer : Behaviour
 {
+    /// <summary>None: nothing is drawn until a picture is given (a photo not yet taken).</summary>
+    [OptionalLink]
     public Sprite? Sprite;
     public Color Color = Color.White;
     public int SortingOrder;

@@ -8,6 +8,8 @@ public enum FillMethod { None, Horizontal, Vertical, Radial }
 /// <summary>A UI picture: a sprite (or a plain rectangle) tinted by a colour, optionally filled part-way.</summary>
 public sealed class Image : Behaviour
 {
+    /// <summary>None: a plain rectangle, or a picture that is given when there is one to show.</summary>
+    [OptionalLink]
     public Sprite? Sprite;
     public Color Color = Color.White;
     public FillMethod Fill = FillMethod.None;

@@ -23,7 +23,7 @@ public sealed class AdManagerFormatTests : IDisposable
     // ---- interstitials ----
 
     [Fact]
-    public void FirstReadySlotIsShownAndAnUnreadySlotBeforeItIsNotRequestedAgain()
+    public void First_ready_slot_is_shown_and_an_unready_slot_before_it_is_not_requested_again()
     {
         run.StartWithAdsLoaded();
         var slot1 = Ads.interstitial1!;
@@ -40,7 +40,7 @@ public sealed class AdManagerFormatTests : IDisposable
     }
 
     [Fact]
-    public void NoSlotReadyRequestsAllThreeAgainIncludingALoadedOne()
+    public void No_slot_ready_requests_all_three_again_including_a_loaded_one()
     {
         run.StartWithAdsLoaded();
         foreach (var ad in new[] { Ads.interstitial1!, Ads.interstitial2!, Ads.interstitial3! }) ad.Expire();
@@ -58,7 +58,7 @@ public sealed class AdManagerFormatTests : IDisposable
     }
 
     [Fact]
-    public void ClosedInterstitialRequestsItsSlotAgainAndSetsTheFlags()
+    public void Closed_interstitial_requests_its_slot_again_and_sets_the_flags()
     {
         run.StartWithAdsLoaded();
         Ads.ShowInterstitial();
@@ -74,7 +74,7 @@ public sealed class AdManagerFormatTests : IDisposable
     }
 
     [Fact]
-    public void FailedInterstitialLoadsLeaveTheSlotsEmptyAndNotRetried()
+    public void Failed_interstitial_loads_leave_the_slots_empty_and_not_retried()
     {
         run.Host.AdSettings.FillRate = 0;
         run.RunUntil(() => run.Host.Log.Contains("interstitial ad3 failed to load an ad with error : Code: 3", LogLevel.Error));
@@ -88,7 +88,7 @@ public sealed class AdManagerFormatTests : IDisposable
     // ---- rewarded ----
 
     [Fact]
-    public void RewardedNotLoadedRunsFailBeforeTheCallReturnsThenRequestsOne()
+    public void Rewarded_not_loaded_runs_fail_before_the_call_returns_then_requests_one()
     {
         run.Host.AdSettings.FillRate = 0;
         run.RunUntil(() => run.Host.Log.Contains("Rewarded ad failed to load an ad with error : ", LogLevel.Error));
@@ -104,7 +104,7 @@ public sealed class AdManagerFormatTests : IDisposable
     }
 
     [Fact]
-    public void RewardedWatchedToTheEndRunsSuccessOnceThenLoadsTheNextOne()
+    public void Rewarded_watched_to_the_end_runs_success_once_then_loads_the_next_one()
     {
         run.StartWithAdsLoaded();
         var outcome = new List<string>();
@@ -125,7 +125,7 @@ public sealed class AdManagerFormatTests : IDisposable
     }
 
     [Fact]
-    public void RewardedClosedEarlyRunsNeitherAction()
+    public void Rewarded_closed_early_runs_neither_action()
     {
         run.StartWithAdsLoaded();
         var outcome = new List<string>();
@@ -138,7 +138,7 @@ public sealed class AdManagerFormatTests : IDisposable
     }
 
     [Fact]
-    public void LoadedRewardedThatCanNoLongerBeShownFailsAndIsReplacedByANewOne()
+    public void Loaded_rewarded_that_can_no_longer_be_shown_fails_and_is_replaced_by_a_new_one()
     {
         run.StartWithAdsLoaded();
         var stale = Ads.rewardedAd!;
@@ -159,7 +159,7 @@ public sealed class AdManagerFormatTests : IDisposable
     }
 
     [Fact]
-    public void RewardedAskedForWhileTheNextOneIsStillLoadingFailsOnce()
+    public void Rewarded_asked_for_while_the_next_one_is_still_loading_fails_once()
     {
         run.StartWithAdsLoaded();
         Ads.ShowRewardedAd(() => { }, () => { });
@@ -174,7 +174,7 @@ public sealed class AdManagerFormatTests : IDisposable
     }
 
     [Fact]
-    public void ThrowingCallerActionNeverReachesTheCaller()
+    public void Throwing_caller_action_never_reaches_the_caller()
     {
         run.Host.AdSettings.FillRate = 0;
         run.RunUntil(() => run.Host.Log.Contains("Rewarded ad failed"));
@@ -185,7 +185,7 @@ public sealed class AdManagerFormatTests : IDisposable
     // ---- banners ----
 
     [Fact]
-    public void BannerShownBeforeAnyRequestIsCreatedAndAppearsOnceLoaded()
+    public void Banner_shown_before_any_request_is_created_and_appears_once_loaded()
     {
         StartWithoutFormats();
         Assert.Null(Ads.bannerView);
@@ -198,7 +198,7 @@ public sealed class AdManagerFormatTests : IDisposable
     }
 
     [Fact]
-    public void BannerHiddenWhileLoadingStaysHiddenWhenItArrives()
+    public void Banner_hidden_while_loading_stays_hidden_when_it_arrives()
     {
         StartWithoutFormats();
         Ads.ShowBanner();
@@ -212,7 +212,7 @@ public sealed class AdManagerFormatTests : IDisposable
     [Theory]
     [InlineData(AdSizes.Banner, "banner")]
     [InlineData(AdSizes.SmartBanner, "smart banner")]
-    public void BannerSizeFollowsTheSettingAndTheCustomBannerIsAlwaysAMediumRectangle(AdSizes type, string sizeName)
+    public void Banner_size_follows_the_setting_and_the_custom_banner_is_always_a_medium_rectangle(AdSizes type, string sizeName)
     {
         Ads._bannerType = type;
         Ads._bannerPosition = AdPosition.Bottom;
@@ -225,7 +225,7 @@ public sealed class AdManagerFormatTests : IDisposable
     }
 
     [Fact]
-    public void BannersSwapOnRequestAndRemoveBannerLetsALaterShowRequestANewOne()
+    public void Banners_swap_on_request_and_remove_banner_lets_a_later_show_request_a_new_one()
     {
         run.StartWithAdsLoaded();
         Ads.HideBanner();
@@ -245,7 +245,7 @@ public sealed class AdManagerFormatTests : IDisposable
     }
 
     [Fact]
-    public void ShowInterstitialWithoutTheNetworkStartedShowsAndRequestsNothing()
+    public void Show_interstitial_without_the_network_started_shows_and_requests_nothing()
     {
         DeclineConsent();
         Ads.ShowInterstitial();
@@ -255,7 +255,7 @@ public sealed class AdManagerFormatTests : IDisposable
     }
 
     [Fact]
-    public void CallbacksRunOnTheMainThreadEvenWhenTheNetworkRaisesThemElsewhere()
+    public void Callbacks_run_on_the_main_thread_even_when_the_network_raises_them_elsewhere()
     {
         StartWithoutFormats();
         run.Host.Ads.RaiseEventsOnMainThread = false;

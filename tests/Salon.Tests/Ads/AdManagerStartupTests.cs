@@ -17,7 +17,7 @@ public sealed class AdManagerStartupTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void FirstRunInitialisesOnlyOnceConsentAllowsThenOpensTheMenu(bool formRequired)
+    public void First_run_initialises_only_once_consent_allows_then_opens_the_menu(bool formRequired)
     {
         using var run = new BootRun(folder, consentRequired: formRequired);
         if (formRequired)
@@ -44,7 +44,7 @@ public sealed class AdManagerStartupTests : IDisposable
     }
 
     [Fact]
-    public void LaterRunWithConsentStoredInitialisesOnTheFirstFrameAndOpensTheMenuOnce()
+    public void Later_run_with_consent_stored_initialises_on_the_first_frame_and_opens_the_menu_once()
     {
         File.WriteAllText(Path.Combine(folder, ConsentModule.FileName), "{\"Status\":\"Obtained\"}");
         using var run = new BootRun(folder, consentRequired: true, latency: 3f);
@@ -62,7 +62,7 @@ public sealed class AdManagerStartupTests : IDisposable
     }
 
     [Fact]
-    public void DeclinedConsentOpensTheMenuWithoutAdverts()
+    public void Declined_consent_opens_the_menu_without_adverts()
     {
         using var run = new BootRun(folder, consentRequired: true);
         run.RunUntil(() => run.Host.Consent.FormOpen);
@@ -81,7 +81,7 @@ public sealed class AdManagerStartupTests : IDisposable
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 1)]
-    public void OfflineConsentFailureIsLoggedAndStoredAndTheMenuStillOpens(bool consentStored, int initialisations)
+    public void Offline_consent_failure_is_logged_and_stored_and_the_menu_still_opens(bool consentStored, int initialisations)
     {
         if (consentStored) File.WriteAllText(Path.Combine(folder, ConsentModule.FileName), "{\"Status\":\"NotRequired\"}");
         using var run = new BootRun(folder, consentRequired: true);
@@ -97,7 +97,7 @@ public sealed class AdManagerStartupTests : IDisposable
     }
 
     [Fact]
-    public void MenuOpensEvenWhenInitialisationNeverCompletes()
+    public void Menu_opens_even_when_initialisation_never_completes()
     {
         using var run = new BootRun(folder);
         run.Host.AdSettings.InitializationNeverCompletes = true;
@@ -109,7 +109,7 @@ public sealed class AdManagerStartupTests : IDisposable
     }
 
     [Fact]
-    public void FirstRunWhoseConsentCheckNeverAnswersOpensTheMenuAfterTenSecondsWithoutAdverts()
+    public void First_run_whose_consent_check_never_answers_opens_the_menu_after_ten_seconds_without_adverts()
     {
         using var run = new BootRun(folder, consentRequired: true);
         run.Host.AdSettings.ConsentCheckNeverAnswers = true;
@@ -128,7 +128,7 @@ public sealed class AdManagerStartupTests : IDisposable
     }
 
     [Fact]
-    public void ConsentCheckAnsweringAfterTheTimeoutAsksNothingOverTheMenu()
+    public void Consent_check_answering_after_the_timeout_asks_nothing_over_the_menu()
     {
         using var run = new BootRun(folder, consentRequired: true, latency: 12f);
         run.RunUntil(() => run.MenuOpenings == 1);
@@ -140,7 +140,7 @@ public sealed class AdManagerStartupTests : IDisposable
     }
 
     [Fact]
-    public void ConsentFormLeftOpenLongerThanTheCheckTimeoutWaitsForTheAnswer()
+    public void Consent_form_left_open_longer_than_the_check_timeout_waits_for_the_answer()
     {
         using var run = new BootRun(folder, consentRequired: true);
         run.RunUntil(() => run.Host.Consent.FormOpen);
@@ -153,7 +153,7 @@ public sealed class AdManagerStartupTests : IDisposable
     }
 
     [Fact]
-    public void StoredConsentWhoseRefreshNeverAnswersStartsAtOnceAndOnlyLogsTheTimeout()
+    public void Stored_consent_whose_refresh_never_answers_starts_at_once_and_only_logs_the_timeout()
     {
         File.WriteAllText(Path.Combine(folder, ConsentModule.FileName), "{\"Status\":\"Obtained\"}");
         using var run = new BootRun(folder, consentRequired: true);
@@ -167,7 +167,7 @@ public sealed class AdManagerStartupTests : IDisposable
     }
 
     [Fact]
-    public void AdManagerSurvivesSceneChangesAndALaterCopyDestroysItself()
+    public void Ad_manager_survives_scene_changes_and_a_later_copy_destroys_itself()
     {
         using var run = new BootRun(folder);
         run.StartWithAdsLoaded();
@@ -185,7 +185,7 @@ public sealed class AdManagerStartupTests : IDisposable
     }
 
     [Fact]
-    public void RateUsOpensTheStorePageOfThePackage()
+    public void Rate_us_opens_the_store_page_of_the_package()
     {
         using var run = new BootRun(folder);
         run.Ads.RateUs();

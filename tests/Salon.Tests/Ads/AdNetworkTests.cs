@@ -22,7 +22,7 @@ public sealed class AdNetworkTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void InitialisationCallsBackOnAWorkerThreadAndHandsWorkToTheMainThread()
+    public void Initialisation_calls_back_on_a_worker_thread_and_hands_work_to_the_main_thread()
     {
         int mainThread = Environment.CurrentManagedThreadId;
         int? callbackThread = null, handedThread = null;
@@ -45,7 +45,7 @@ public sealed class AdNetworkTests : IDisposable
     }
 
     [Fact]
-    public void InitialisationThatNeverCompletesNeverCallsBack()
+    public void Initialisation_that_never_completes_never_calls_back()
     {
         host.AdSettings.InitializationNeverCompletes = true;
         bool called = false;
@@ -58,7 +58,7 @@ public sealed class AdNetworkTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void EventsRunOnTheMainThreadOnlyWhenSwitchedTo(bool onMainThread)
+    public void Events_run_on_the_main_thread_only_when_switched_to(bool onMainThread)
     {
         host.Ads.RaiseEventsOnMainThread = onMainThread;
         int mainThread = Environment.CurrentManagedThreadId;
@@ -70,7 +70,7 @@ public sealed class AdNetworkTests : IDisposable
     }
 
     [Fact]
-    public void LoadsAreAnsweredAfterTheLatencyInRealTime()
+    public void Loads_are_answered_after_the_latency_in_real_time()
     {
         host.Ads.RaiseEventsOnMainThread = true;
         host.Engine.Time.Scale = 0;
@@ -89,7 +89,7 @@ public sealed class AdNetworkTests : IDisposable
     [Theory]
     [InlineData(false, 1.0, AdError.NoNetwork)]
     [InlineData(true, 0.0, AdError.NoFill)]
-    public void LoadsFailWithoutNetworkOrFill(bool online, double fillRate, int expectedCode)
+    public void Loads_fail_without_network_or_fill(bool online, double fillRate, int expectedCode)
     {
         host.Network.Online = online;
         host.AdSettings.FillRate = fillRate;
@@ -110,7 +110,7 @@ public sealed class AdNetworkTests : IDisposable
     }
 
     [Fact]
-    public void FillRateServesAShareOfRequests()
+    public void Fill_rate_serves_a_share_of_requests()
     {
         host.AdSettings.FillRate = 0.5;
         host.Ads.RaiseEventsOnMainThread = true;
@@ -123,7 +123,7 @@ public sealed class AdNetworkTests : IDisposable
     }
 
     [Fact]
-    public void ShownAdvertPausesTheAppTakesThePointerAndClosesOnItsButton()
+    public void Shown_advert_pauses_the_app_takes_the_pointer_and_closes_on_its_button()
     {
         var ad = LoadInterstitial();
         var events = new List<string>();
@@ -151,7 +151,7 @@ public sealed class AdNetworkTests : IDisposable
     }
 
     [Fact]
-    public void SecondShowWhileOneIsOnScreenFails()
+    public void Second_show_while_one_is_on_screen_fails()
     {
         var first = LoadInterstitial();
         var second = LoadInterstitial();
@@ -165,7 +165,7 @@ public sealed class AdNetworkTests : IDisposable
     }
 
     [Fact]
-    public void ExpiredAdvertCannotBeShown()
+    public void Expired_advert_cannot_be_shown()
     {
         host.AdSettings.AdExpiry = 10;
         var ad = LoadInterstitial();
@@ -183,7 +183,7 @@ public sealed class AdNetworkTests : IDisposable
     [Theory]
     [InlineData(5.5f, true)]
     [InlineData(2f, false)]
-    public void RewardIsEarnedOnlyWhenTheCountdownEnds(float watched, bool earned)
+    public void Reward_is_earned_only_when_the_countdown_ends(float watched, bool earned)
     {
         host.AdSettings.RewardCountdown = 5;
         host.Ads.RaiseEventsOnMainThread = true;
@@ -201,7 +201,7 @@ public sealed class AdNetworkTests : IDisposable
     }
 
     [Fact]
-    public void BannerShownOrHiddenBeforeItLoadsTakesThatVisibilityWhenItArrives()
+    public void Banner_shown_or_hidden_before_it_loads_takes_that_visibility_when_it_arrives()
     {
         host.Ads.RaiseEventsOnMainThread = true;
         var shown = new BannerView(host.Ads, "a", AdSize.Banner, AdPosition.Top);
@@ -224,7 +224,7 @@ public sealed class AdNetworkTests : IDisposable
     }
 
     [Fact]
-    public void ThrowingCallbackIsLoggedAndTheNetworkGoesOn()
+    public void Throwing_callback_is_logged_and_the_network_goes_on()
     {
         host.Ads.RaiseEventsOnMainThread = true;
         bool later = false;

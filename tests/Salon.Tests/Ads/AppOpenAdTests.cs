@@ -21,7 +21,7 @@ public sealed class AppOpenAdTests : IDisposable
     }
 
     [Fact]
-    public void ReturnShowsTheAppOpenAdvertAndItsCloseLoadsTheNext()
+    public void Return_shows_the_app_open_advert_and_its_close_loads_the_next()
     {
         run.StartWithAdsLoaded();
         run.RunUntil(() => run.Ads.appOpenAd is not null);
@@ -46,7 +46,7 @@ public sealed class AppOpenAdTests : IDisposable
     }
 
     [Fact]
-    public void ReturnWithNoAppOpenAdvertOnlyLogsThatItIsNotReady()
+    public void Return_with_no_app_open_advert_only_logs_that_it_is_not_ready()
     {
         run.Host.AdSettings.FillRate = 0;
         run.RunUntil(() => run.Host.Log.Contains("app open ad failed to load an ad with error : ", LogLevel.Error));
@@ -60,7 +60,7 @@ public sealed class AppOpenAdTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void ReturnFromAnInterstitialOrRewardedAdvertShowsNoAppOpenAdvert(bool rewarded)
+    public void Return_from_an_interstitial_or_rewarded_advert_shows_no_app_open_advert(bool rewarded)
     {
         run.StartWithAdsLoaded();
         run.RunUntil(() => run.Ads.appOpenAd is not null);
@@ -80,7 +80,7 @@ public sealed class AppOpenAdTests : IDisposable
     }
 
     [Fact]
-    public void NothingHappensOnReturnWhenAppOpenAdvertsAreNotWanted()
+    public void Nothing_happens_on_return_when_app_open_adverts_are_not_wanted()
     {
         run.StartWithAdsLoaded();
         run.Ads.AppOpenRequired = false;

@@ -25,7 +25,7 @@ public sealed class ConsentModuleTests : IDisposable
     [Theory]
     [InlineData(true, ConsentStatus.Obtained)]
     [InlineData(false, ConsentStatus.Required)]
-    public void FormAnswerIsKeptInTheConsentFileForTheNextRun(bool agree, ConsentStatus expected)
+    public void Form_answer_is_kept_in_the_consent_file_for_the_next_run(bool agree, ConsentStatus expected)
     {
         using (var host = NewHost())
         {
@@ -49,7 +49,7 @@ public sealed class ConsentModuleTests : IDisposable
     }
 
     [Fact]
-    public void ConsentNotRequiredAnswersWithoutAForm()
+    public void Consent_not_required_answers_without_a_form()
     {
         using var host = NewHost(required: false);
         var answers = Gather(host);
@@ -61,7 +61,7 @@ public sealed class ConsentModuleTests : IDisposable
     }
 
     [Fact]
-    public void ObtainedConsentIsNotAskedAgain()
+    public void Obtained_consent_is_not_asked_again()
     {
         File.WriteAllText(Path.Combine(folder, ConsentModule.FileName), "{\"Status\":\"Obtained\"}");
         using var host = NewHost();
@@ -74,7 +74,7 @@ public sealed class ConsentModuleTests : IDisposable
     }
 
     [Fact]
-    public void RefreshFailsWithoutNetworkAndKeepsTheStoredStatus()
+    public void Refresh_fails_without_network_and_keeps_the_stored_status()
     {
         File.WriteAllText(Path.Combine(folder, ConsentModule.FileName), "{\"Status\":\"NotRequired\"}");
         using var host = NewHost();
@@ -90,7 +90,7 @@ public sealed class ConsentModuleTests : IDisposable
     [InlineData("not json at all")]
     [InlineData("{\"Status\":\"Maybe\"}")]
     [InlineData("{\"Status\":\"99\"}")]
-    public void UnreadableConsentFileMeansNotYetDeterminedLoggedOnce(string contents)
+    public void Unreadable_consent_file_means_not_yet_determined_logged_once(string contents)
     {
         File.WriteAllText(Path.Combine(folder, ConsentModule.FileName), contents);
         using var host = NewHost();
@@ -103,7 +103,7 @@ public sealed class ConsentModuleTests : IDisposable
     [InlineData("{\"Status\":\"Required\"}", ConsentStatus.Required, false)]
     [InlineData("{\"Status\":\"Required\",\"Declined\":true}", ConsentStatus.Required, true)]
     [InlineData("{\"Status\":\"Obtained\",\"Declined\":true}", ConsentStatus.Obtained, false)]
-    public void StoredAnswerReadsBackAndFilesFromBeforeTheDeclineWasKeptAreNotDeclined(string contents, ConsentStatus status,
+    public void Stored_answer_reads_back_and_files_from_before_the_decline_was_kept_are_not_declined(string contents, ConsentStatus status,
         bool declined)
     {
         File.WriteAllText(Path.Combine(folder, ConsentModule.FileName), contents);
@@ -114,7 +114,7 @@ public sealed class ConsentModuleTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ThePrivacyOptionsFormOpensWhateverTheStatusAndItsAnswerIsStoredLikeAnyOther(bool agree)
+    public void The_privacy_options_form_opens_whatever_the_status_and_its_answer_is_stored_like_any_other(bool agree)
     {
         File.WriteAllText(Path.Combine(folder, ConsentModule.FileName), agree ? "{\"Status\":\"Required\",\"Declined\":true}"
             : "{\"Status\":\"NotRequired\"}");
@@ -138,7 +138,7 @@ public sealed class ConsentModuleTests : IDisposable
     }
 
     [Fact]
-    public void PointerOutsideTheFormButtonsChangesNothing()
+    public void Pointer_outside_the_form_buttons_changes_nothing()
     {
         using var host = NewHost();
         Gather(host);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Salon.Game.Freestyle;
-using Salon.Game.Scenes;
+using Salon.Game.Scenes.Gameplay;
 using Salon.Game.Shared;
 using Salon.Platform.Services;
 
@@ -94,7 +94,7 @@ public sealed class HairCuttingTests : IDisposable
             {
                 if (now[i] == originals[layer][i]) continue;
                 touched++;
-                Assert.True(now[i] == 0 || now[i] >= FreestyleSceneBuilder.HairCutBelow, $"layer {layer} texel {i / 4} was left faint at alpha {now[i]}");
+                Assert.True(now[i] == 0 || now[i] >= HairMasks.CutBelow, $"layer {layer} texel {i / 4} was left faint at alpha {now[i]}");
             }
         }
         Assert.True(touched > 0, "the pass cut nothing");

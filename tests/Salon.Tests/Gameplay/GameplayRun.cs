@@ -3,6 +3,7 @@ using Salon.Game;
 using Salon.Game.Content;
 using Salon.Game.Gameplay;
 using Salon.Game.Scenes;
+using Salon.Game.Scenes.Gameplay;
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
 using Salon.Platform.UI;
@@ -20,11 +21,11 @@ public sealed class GameplayRun : IDisposable
 
     public GameplayRun(Action<Engine, MainScript>? extend = null, string? dataFolder = null, int width = Screen.ReferenceWidth,
         int height = Screen.ReferenceHeight, float frameTime = 1f / 60f, bool throughBoot = false, Action<HeadlessHost>? setUp = null)
-        : this(extend is null ? null : scene => extend(scene.Engine, scene.Main), dataFolder, width, height, frameTime, throughBoot, setUp)
+        : this(extend is null ? null : scene => extend(scene.Shell.Engine, scene.Shell.Main), dataFolder, width, height, frameTime, throughBoot, setUp)
     {
     }
 
-    public GameplayRun(Action<GamePlayBuild>? extendBuild, string? dataFolder = null, int width = Screen.ReferenceWidth,
+    public GameplayRun(Action<GamePlayStages>? extendBuild, string? dataFolder = null, int width = Screen.ReferenceWidth,
         int height = Screen.ReferenceHeight, float frameTime = 1f / 60f, bool throughBoot = false, Action<HeadlessHost>? setUp = null)
     {
         Host = new HeadlessHost(e =>

@@ -22,12 +22,13 @@ public sealed class PhotoTests : IDisposable
     {
         run = new GameplayRun(scene =>
         {
-            var root = scene.Engine.CreateObject("PhotoMode");
+            var shell = scene.Shell;
+            var root = shell.Engine.CreateObject("PhotoMode");
             mode = root.AddBehaviour<RecordingMode>();
-            button = SceneUi.Image(scene.FinalButtons, "btnNextStep", scene.Content.Sprite("ui/buttons/btn_next"), new Vector2(0, -700));
+            button = SceneUi.Image(shell.Layers.FinalButtons, "btnNextStep", shell.Content.Sprite("ui/buttons/btn_next"), new Vector2(0, -700));
             button.SceneObject.AddBehaviour<Button>();
             button.Transform.LocalScale = Vector3.Zero;
-            scene.LinkPhoto(mode, button.SceneObject);
+            shell.LinkPhoto(mode, button.SceneObject);
         }, width: width, height: height);
     }
 

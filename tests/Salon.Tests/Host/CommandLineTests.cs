@@ -175,12 +175,12 @@ public class CommandLineTests
         Assert.Null(CommandLine.Handle(args, TextWriter.Null, TextWriter.Null, out _, Choices));
 
     [Fact]
-    public void Every_scene_the_game_names_for_the_command_line_is_one_it_registers()
+    public void The_scenes_the_game_names_for_the_command_line_are_exactly_those_it_registers()
     {
         using var host = new Salon.Platform.Hosting.HeadlessHost(e => SalonGame.Setup(e, Salon.Game.Content.ContentLibrary.FindAssetsFolder()));
 
         Assert.Contains(SalonGame.FirstScene, SalonGame.SceneNames);
-        Assert.All(SalonGame.SceneNames, name => Assert.True(host.Engine.Scenes.Exists(name), name));
+        Assert.Equal(host.Engine.Scenes.Names.Order(), SalonGame.SceneNames.Order());
     }
 
     [Fact]

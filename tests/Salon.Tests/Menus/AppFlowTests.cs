@@ -9,7 +9,7 @@ namespace Salon.Tests.Menus;
 public sealed class AppFlowTests
 {
     [Fact]
-    public void OnlineFirstRunGoesFromConsentToGameplayAndBackWithTheAdvertOnTheWayOut()
+    public void Online_first_run_goes_from_consent_to_gameplay_and_back_with_the_advert_on_the_way_out()
     {
         using var run = new GameRun(beforeStart: host => host.AdSettings.ConsentRequired = true);
         Assert.Equal(BootScene.Name, run.Scene);
@@ -41,7 +41,7 @@ public sealed class AppFlowTests
     }
 
     [Fact]
-    public void OfflineFirstRunReachesGameplayAndBackWithoutAdverts()
+    public void Offline_first_run_reaches_gameplay_and_back_without_adverts()
     {
         using var run = new GameRun(beforeStart: host =>
         {

@@ -36,7 +36,7 @@ public sealed class GameplayLoadingTests : IDisposable
     }
 
     [Fact]
-    public void OnlineTheOverlayBlocksInputHoldsForAnInterstitialThenFillsAndHides()
+    public void Online_the_overlay_blocks_input_holds_for_an_interstitial_then_fills_and_hides()
     {
         var started = run.Now;
         Main.ShowLoading();
@@ -63,7 +63,7 @@ public sealed class GameplayLoadingTests : IDisposable
     }
 
     [Fact]
-    public void OfflineTheBarFillsAtOnceInThreeSecondsAndInputComesBack()
+    public void Offline_the_bar_fills_at_once_in_three_seconds_and_input_comes_back()
     {
         run.Host.Network.Online = false;
         var started = run.Now;
@@ -83,7 +83,7 @@ public sealed class GameplayLoadingTests : IDisposable
     }
 
     [Fact]
-    public void TwoQuickActivationsGiveOneRun()
+    public void Two_quick_activations_give_one_run()
     {
         run.Host.Network.Online = false;
         var started = run.Now;
@@ -98,7 +98,7 @@ public sealed class GameplayLoadingTests : IDisposable
     }
 
     [Fact]
-    public void TheOverlayTakesThePointerWhileItRuns()
+    public void The_overlay_takes_the_pointer_while_it_runs()
     {
         run.Host.Network.Online = false;
         Main.ShowLoading();
@@ -113,7 +113,7 @@ public sealed class GameplayLoadingTests : IDisposable
     }
 
     [Fact]
-    public void AConnectionDroppingDuringTheHoldOffersNoInterstitial()
+    public void A_connection_dropping_during_the_hold_offers_no_interstitial()
     {
         Main.ShowLoading();
         Assert.True(Overlay.CoverShown);
@@ -130,7 +130,7 @@ public sealed class GameplayLoadingTests : IDisposable
 public sealed class GameplayLoadingWithoutAdManagerTests
 {
     [Fact]
-    public void OnlineTheOfferIsLoggedAndTheRunEndsAsUsual()
+    public void Online_the_offer_is_logged_and_the_run_ends_as_usual()
     {
         using var run = new GameRun(startScene: GamePlayScene.Name);
         run.Host.RunFor(0.2f);

@@ -38,7 +38,7 @@ public sealed class LoadingScreenTests : IDisposable
     }
 
     [Fact]
-    public void FromTheMenuTheBarFillsAtOnceAndGameplayOpensWithoutAnAdvert()
+    public void From_the_menu_the_bar_fills_at_once_and_gameplay_opens_without_an_advert()
     {
         int interstitialRequests = run.Host.Ads.Requests.Count(r => r.StartsWith("interstitial"));
         run.Tap("btnPlay", settle: 0);
@@ -62,7 +62,7 @@ public sealed class LoadingScreenTests : IDisposable
     }
 
     [Fact]
-    public void OnTheWayOutOfGameplayOnlineTheCoverHoldsThreeSecondsAndOneInterstitialIsOffered()
+    public void On_the_way_out_of_gameplay_online_the_cover_holds_three_seconds_and_one_interstitial_is_offered()
     {
         LeaveGameplayFor(MainMenuScene.Name);
         double entered = run.ScenesLoaded[^1].At;
@@ -90,7 +90,7 @@ public sealed class LoadingScreenTests : IDisposable
     }
 
     [Fact]
-    public void ConnectionDroppingDuringTheHoldOffersNoInterstitial()
+    public void Connection_dropping_during_the_hold_offers_no_interstitial()
     {
         LeaveGameplayFor(MainMenuScene.Name);
         Assert.True(CoverShown);
@@ -103,7 +103,7 @@ public sealed class LoadingScreenTests : IDisposable
     }
 
     [Fact]
-    public void OfflineThereIsNoCoverAndNoHold()
+    public void Offline_there_is_no_cover_and_no_hold()
     {
         run.Host.Network.Online = false;
         LeaveGameplayFor(GamePlayScene.Name);
@@ -116,7 +116,7 @@ public sealed class LoadingScreenTests : IDisposable
     }
 
     [Fact]
-    public void NoInterstitialReadyAsksForNewOnesAndTheScreenGoesOn()
+    public void No_interstitial_ready_asks_for_new_ones_and_the_screen_goes_on()
     {
         foreach (var ad in new[] { Ads.interstitial1!, Ads.interstitial2!, Ads.interstitial3! }) ad.Expire();
         int before = run.Host.Ads.Requests.Count(r => r.StartsWith("interstitial"));
@@ -128,7 +128,7 @@ public sealed class LoadingScreenTests : IDisposable
     }
 
     [Fact]
-    public void TheTimeScaleIsNormalAgainWhenTheNextSceneOpens()
+    public void The_time_scale_is_normal_again_when_the_next_scene_opens()
     {
         run.Engine.Time.Scale = 2f;
         run.Host.Network.Online = false;

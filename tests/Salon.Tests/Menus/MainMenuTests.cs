@@ -30,7 +30,7 @@ public sealed class MainMenuTests : IDisposable
     private static SoundManager Sound => SoundManager.instance!;
 
     [Fact]
-    public void FirstRunShowsEverySwitchOnWithMusicAndEffectsAudible()
+    public void First_run_shows_every_switch_on_with_music_and_effects_audible()
     {
         using var run = Step(Menu());
         var menu = run.Get<MainMenu>("MainMenu");
@@ -45,7 +45,7 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void PrivacyPanelShowsOnTheFirstVisitUntilItsOkIsPressed()
+    public void Privacy_panel_shows_on_the_first_visit_until_its_ok_is_pressed()
     {
         using (var run = Menu())
         {
@@ -66,7 +66,7 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void StoredEffectsOffMutesEffectsAndLoopAndTheButtonFlipsBoth()
+    public void Stored_effects_off_mutes_effects_and_loop_and_the_button_flips_both()
     {
         using var run = Step(Menu(("termsAgreed", 1), ("effects", 0)));
         var menu = run.Get<MainMenu>("MainMenu");
@@ -93,7 +93,7 @@ public sealed class MainMenuTests : IDisposable
     [InlineData(1)]
     [InlineData(0)]
     [InlineData(7)]
-    public void MusicSwitchFollowsTheStoredValueAndFlips(int stored)
+    public void Music_switch_follows_the_stored_value_and_flips(int stored)
     {
         using var run = Step(Menu(("termsAgreed", 1), ("music", stored)));
         bool on = stored == 1;
@@ -106,7 +106,7 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void SwitchingVibrationsOnGivesOneMediumHapticAndOffGivesNone()
+    public void Switching_vibrations_on_gives_one_medium_haptic_and_off_gives_none()
     {
         using var run = Step(Menu(("termsAgreed", 1)));
         run.Tap("btnVibrations");
@@ -120,7 +120,7 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void PlayOpensTheLoadingScreenForGameplayWithoutAnAdvert()
+    public void Play_opens_the_loading_screen_for_gameplay_without_an_advert()
     {
         using var run = new GameRun(folder, host =>
         {
@@ -137,7 +137,7 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void RateAndWebOpenTheirAddressesAndQuitEndsTheApp()
+    public void Rate_and_web_open_their_addresses_and_quit_ends_the_app()
     {
         using var run = Step(Menu(("termsAgreed", 1)));
         run.Tap("btnRate");
@@ -151,7 +151,7 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void PopUpOpensAndClosesThroughItsPoses()
+    public void Pop_up_opens_and_closes_through_its_poses()
     {
         using var run = Step(Menu(("termsAgreed", 1)));
         var panel = run.Object("pnlExit");
@@ -181,7 +181,7 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void ButtonPressSquashesAndRestoresTheButton()
+    public void Button_press_squashes_and_restores_the_button()
     {
         using var run = Step(Menu(("termsAgreed", 1)));
         var button = run.Object("btnRate").Transform;
@@ -193,7 +193,7 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void BackKeyClosesTheOpenPanelOrAsksToQuit()
+    public void Back_key_closes_the_open_panel_or_asks_to_quit()
     {
         using var run = Menu();
         run.Host.RunFor(1);

@@ -22,7 +22,7 @@ public sealed class OptionsManagerTests : IDisposable
     }
 
     [Fact]
-    public void FirstRunStoresFullVolumesAndShowsThem()
+    public void First_run_stores_full_volumes_and_shows_them()
     {
         using var run = Menu();
         var options = run.Get<OptionsManager>("pnlOptions");
@@ -34,7 +34,7 @@ public sealed class OptionsManagerTests : IDisposable
     }
 
     [Fact]
-    public void DraggingTheSlidersSetsTheChannelsAndIsKeptForTheNextRun()
+    public void Dragging_the_sliders_sets_the_channels_and_is_kept_for_the_next_run()
     {
         using (var run = Menu())
         {

@@ -32,7 +32,7 @@ public static class PlayState
     /// <summary>Every state a run can report, in the order a player meets them, and the freestyle tools worked with.</summary>
     public static readonly string[] All =
     [
-        BootScene.Name, MainMenuScene.Name, LoadingScene.Name, Reception, "GamePlay: mode chosen", .. StorySteps, .. FreestyleSteps,
+        BootScene.Name, MainMenuScene.Name, LoadingScene.Name, AlbumScene.Name, Reception, "GamePlay: mode chosen", .. StorySteps, .. FreestyleSteps,
         .. new[] { "scissor", "trimmer", "blade", "colour brush" }.Select(tool => "freestyle: worked with " + tool),
     ];
 

@@ -16,7 +16,7 @@ public sealed class UnlockedChoiceTests : IDisposable
 
     public UnlockedChoiceTests()
     {
-        run = new GameplayRun((Action<Salon.Game.Scenes.GamePlayBuild>?)null, folder, throughBoot: true);
+        run = new GameplayRun((Action<Salon.Game.Scenes.Gameplay.GamePlayStages>?)null, folder, throughBoot: true);
         run.TapUi(run.Named("btnStory"));
         run.Host.RunFor(2.5f);
     }
