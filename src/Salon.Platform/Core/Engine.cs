@@ -12,7 +12,8 @@ namespace Salon.Platform.Core;
 /// The running game: its objects, scenes, time and the managers that the frame loop drives.
 /// One frame, in order: time and input, the advert network's due answers and events, physics steps, pointer events,
 /// first-frame hooks, per-frame hooks, sequences and delayed calls, tweens, removal of destroyed objects and scene
-/// loads; then the backend renders, and end-of-frame sequences resume.
+/// loads (in a frame without a load, a slice of the scene being built ahead, if any); then the backend renders, and
+/// end-of-frame sequences resume.
 /// </summary>
 public sealed class Engine
 {

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Salon.Platform.Core;
 
 /// <summary>
@@ -21,6 +23,7 @@ internal sealed class SceneAhead
     private readonly List<Behaviour> behaviours;
     private readonly BuildDeferral deferral = new() { Depth = 1 };
     private readonly long firstId;
+    private readonly (CultureInfo Culture, CultureInfo UiCulture) culture;
     private bool started, unbounded, abandoned;
     private Exception? error;
 
@@ -38,10 +41,8 @@ internal sealed class SceneAhead
         rootsBefore = roots.ToHashSet();
         behavioursBefore = behaviours.ToHashSet();
         thread = new Thread(Build, maxStackSize: 16 << 20) { IsBackground = true, Name = $"scene '{name}' built ahead" };
-        culture = (Thread.CurrentThread.CurrentCulture, Thread.CurrentThread.CurrentUICulture);
+        culture = (CultureInfo.CurrentCulture, CultureInfo.CurrentUICulture);
     }
-
-    private readonly (System.Globalization.CultureInfo, System.Globalization.CultureInfo) culture;
 
     public string Name { get; }
 
@@ -80,17 +81,7 @@ internal sealed class SceneAhead
     }
 
     /// <summary>Runs <paramref name="look"/> on the frame's thread with the built scene's world in place.</summary>
-    public void Visit(Action<Engine> look)
-    {
-        var (liveRoots, liveBehaviours) = engine.SwapWorld(roots, behaviours);
-        var liveScene = engine.Scenes.SwapCurrent(Name);
-        try { look(engine); }
-        finally
-        {
-            engine.SwapWorld(liveRoots, liveBehaviours);
-            engine.Scenes.SwapCurrent(liveScene);
-        }
-    }
+    public void Visit(Action<Engine> look) => InItsWorld(() => look(engine));
 
     /// <summary>On the builder's thread, as it makes an object: pauses there when the slice is over.</summary>
     public void MayPause()
@@ -106,34 +97,46 @@ internal sealed class SceneAhead
     private void Run(bool bounded)
     {
         unbounded = !bounded;
-        var (liveRoots, liveBehaviours) = engine.SwapWorld(roots, behaviours);
         var liveDeferral = engine.Lifecycle.SwapDeferral(deferral);
-        var liveScene = engine.Scenes.SwapCurrent(Name);
         try
         {
-            slice.Begin();
-            if (!started)
+            InItsWorld(() =>
             {
-                started = true;
-                thread.Start();
-            }
-            else
-            {
-                resume.Release();
-            }
-            paused.Wait();
+                slice.Begin();
+                if (!started)
+                {
+                    started = true;
+                    thread.Start();
+                }
+                else
+                {
+                    resume.Release();
+                }
+                paused.Wait();
+            });
         }
         finally
         {
-            engine.SwapWorld(liveRoots, liveBehaviours);
             engine.Lifecycle.SwapDeferral(liveDeferral);
+        }
+    }
+
+    /// <summary>Runs <paramref name="action"/> with this scene's roots, behaviours and name in place of the live ones.</summary>
+    private void InItsWorld(Action action)
+    {
+        var (liveRoots, liveBehaviours) = engine.SwapWorld(roots, behaviours);
+        var liveScene = engine.Scenes.SwapCurrent(Name);
+        try { action(); }
+        finally
+        {
+            engine.SwapWorld(liveRoots, liveBehaviours);
             engine.Scenes.SwapCurrent(liveScene);
         }
     }
 
     private void Build()
     {
-        (Thread.CurrentThread.CurrentCulture, Thread.CurrentThread.CurrentUICulture) = culture;
+        (CultureInfo.CurrentCulture, CultureInfo.CurrentUICulture) = culture;
         try { builder(engine); }
         catch (BuildAbandoned) { }
         catch (Exception e) when (!abandoned) { error = e; }
