@@ -108,6 +108,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         {
             aheadScene = engine.Scenes.BuildingAhead;
             aheadNext = -1;
+            aheadList.Clear();
         }
         if (aheadScene is null) return;
         if (aheadNext < 0)
@@ -119,6 +120,8 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         var commands = aheadList.Commands;
         while (aheadNext < commands.Count && Stopwatch.GetElapsedTime(start).TotalMilliseconds < UploadAheadMilliseconds)
             if (commands[aheadNext++] is { Kind: DrawCommandKind.Picture, Picture.Texture: { } texture }) textures.Get(texture);
+        // Once all is up, the list lets go of the scene, which must not outlive its own stay on screen.
+        if (aheadNext == commands.Count) aheadList.Clear();
     }
 
     /// <summary>The share of a loading screen's frame given to uploading the next scene's pictures.</summary>

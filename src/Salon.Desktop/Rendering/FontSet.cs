@@ -20,13 +20,14 @@ internal sealed class FontSet : IDisposable
 
     private readonly string path;
     private readonly Font?[] fonts = new Font?[Sizes.Length];
+    private readonly bool[] unreadable = new bool[Sizes.Length];
 
     /// <summary>Reads the font once (its smallest size) so that a missing or unreadable font stops the start.</summary>
     public FontSet(string path)
     {
         if (!File.Exists(path)) throw new FileNotFoundException("the game's font is missing", path);
         this.path = path;
-        Load(0);
+        if (TryLoad(0) is null) throw new IOException($"{path}: the font could not be read");
     }
 
     /// <summary>The font to draw at this pixel size: the smallest whose glyphs are not much smaller.</summary>
@@ -39,7 +40,12 @@ internal sealed class FontSet : IDisposable
             size = i;
             break;
         }
-        return fonts[size] ?? Load(size);
+        if (fonts[size] is { } font) return font;
+        if (!unreadable[size] && TryLoad(size) is { } loaded) return loaded;
+        // A size that cannot be made later in the run is drawn from the largest smaller one (the smallest always is).
+        unreadable[size] = true;
+        while (fonts[size] is null) size--;
+        return fonts[size]!.Value;
     }
 
     public void Dispose()
@@ -50,15 +56,16 @@ internal sealed class FontSet : IDisposable
         Array.Clear(fonts);
     }
 
-    private Font Load(int size)
+    private Font? TryLoad(int size)
     {
         var font = Raylib.LoadFontEx(path, Sizes[size], Codepoints, Codepoints.Length);
         // A file raylib cannot read gives back its own small built-in font.
-        bool usable = Raylib.IsFontValid(font) && font.BaseSize == Sizes[size] && font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
+        uint builtIn = Raylib.GetFontDefault().Texture.Id;
+        bool usable = Raylib.IsFontValid(font) && font.BaseSize == Sizes[size] && font.Texture.Id != builtIn;
         if (!usable)
         {
-            Dispose();
-            throw new IOException($"{path}: the font could not be read");
+            if (font.Texture.Id != 0 && font.Texture.Id != builtIn) Raylib.UnloadFont(font);
+            return null;
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(font.Texture, TextureWrap.Clamp);

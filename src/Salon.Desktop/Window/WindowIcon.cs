@@ -22,6 +22,11 @@ internal static class WindowIcon
         int width = texture.Width, height = texture.Height, stride = width * 4;
         // Icons are read top row first; engine textures keep the bottom row first.
         var pixels = texture.UploadData;
+        if (pixels.Length != stride * height)
+        {
+            log.Error("The window icon could not be loaded (its picture has no texels).");
+            return;
+        }
         var topDown = new byte[pixels.Length];
         for (int y = 0; y < height; y++)
             pixels.Slice((height - 1 - y) * stride, stride).CopyTo(topDown.AsSpan(y * stride, stride));
@@ -30,5 +35,7 @@ internal static class WindowIcon
             var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             Raylib.SetWindowIcon(image);
         }
+        // The window keeps its own copy; the texels can be fetched again should anything draw the icon.
+        texture.DropPixels();
     }
 }

@@ -193,7 +193,12 @@ public sealed class ArtStore : IDisposable
         }
         if (job.Keep)
         {
-            if (job.TryClaim()) job.Complete(() => Make(job.Key));
+            // A picture that cannot be made keeps its error for the scene that asks for it; the worker goes on.
+            if (job.TryClaim())
+            {
+                try { job.Complete(() => Make(job.Key)); }
+                catch (Exception) { }
+            }
             return;
         }
         try

@@ -26,9 +26,7 @@ public sealed class FrameDrawList
     /// <summary>Replaces the commands with those of the engine's current state.</summary>
     public void Build(Engine engine)
     {
-        commands.Clear();
-        world.Clear();
-        canvases.Clear();
+        Clear();
 
         var camera = engine.MainCamera;
         var behaviours = engine.Behaviours;
@@ -65,6 +63,14 @@ public sealed class FrameDrawList
 
     /// <summary>Adds a command after those built (for what is painted over the game).</summary>
     public void Add(DrawCommand command) => commands.Add(command);
+
+    /// <summary>Lets go of everything the last build listed, and with it the scene it was built from.</summary>
+    public void Clear()
+    {
+        commands.Clear();
+        world.Clear();
+        canvases.Clear();
+    }
 
     // ---- the world ----
 
@@ -123,11 +129,8 @@ public sealed class FrameDrawList
 
     private static bool IsOffScreen(ScreenQuad q, Screen screen)
     {
-        float minX = MathF.Min(MathF.Min(q.BottomLeft.X, q.BottomRight.X), MathF.Min(q.TopRight.X, q.TopLeft.X));
-        float maxX = MathF.Max(MathF.Max(q.BottomLeft.X, q.BottomRight.X), MathF.Max(q.TopRight.X, q.TopLeft.X));
-        float minY = MathF.Min(MathF.Min(q.BottomLeft.Y, q.BottomRight.Y), MathF.Min(q.TopRight.Y, q.TopLeft.Y));
-        float maxY = MathF.Max(MathF.Max(q.BottomLeft.Y, q.BottomRight.Y), MathF.Max(q.TopRight.Y, q.TopLeft.Y));
-        return maxX < 0 || maxY < 0 || minX > screen.Width || minY > screen.Height;
+        var box = q.Bounds;
+        return box.XMax < 0 || box.YMax < 0 || box.X > screen.Width || box.Y > screen.Height;
     }
 
     // ---- the UI ----

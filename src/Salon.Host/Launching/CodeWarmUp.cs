@@ -20,7 +20,12 @@ public static class CodeWarmUp
         {
             foreach (var assembly in assemblies)
                 foreach (var type in TypesOf(assembly))
-                    Compile(type);
+                {
+                    // Compiling ahead only saves time later: a type that cannot be looked into is left to be
+                    // compiled when it is first used, never an end to the game.
+                    try { Compile(type); }
+                    catch (Exception) { }
+                }
         }) { IsBackground = true, Name = "warm-up", Priority = ThreadPriority.Lowest };
         thread.Start();
     }
@@ -51,7 +56,7 @@ public static class CodeWarmUp
         {
             if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null) continue;
             try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
-            catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException) { }
+            catch (Exception) { }
         }
     }
 }

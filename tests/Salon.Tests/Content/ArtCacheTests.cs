@@ -122,6 +122,21 @@ public sealed class ArtCacheTests : IDisposable
     }
 
     [Fact]
+    public void Art_that_cannot_be_made_ahead_fails_only_where_it_is_asked_for_and_the_worker_goes_on()
+    {
+        using var store = ArtStore.OnDisk(cache);
+        var gone = new ArtKey(Path.Combine(folder, "renamed-since.svg"), 1f);
+
+        store.Prepare([gone], ArtUse.Build);
+        store.WaitUntilIdle();
+        store.Prepare([Key(1f)], ArtUse.Build);
+        store.WaitUntilIdle();
+
+        Assert.Equal((6, 4), (store.Get(Key(1f)).Width, store.Get(Key(1f)).Height));
+        Assert.ThrowsAny<Exception>(() => store.Get(gone));
+    }
+
+    [Fact]
     public void Art_to_be_drawn_later_is_only_put_in_the_cache()
     {
         using var store = ArtStore.OnDisk(cache);

@@ -37,9 +37,8 @@ public sealed class PopUpOrderTests : IDisposable
     {
         if (scene == MainMenuScene.Name)
         {
-            var folder = Path.Combine(Path.GetTempPath(), "salon-popups-" + Guid.NewGuid().ToString("N"));
             // The privacy terms were accepted earlier: no panel opens by itself.
-            menuRun = new GameRun(folder, h => h.Services.Preferences.SetInt("termsAgreed", 1), MainMenuScene.Name);
+            menuRun = new GameRun(beforeStart: h => h.Services.Preferences.SetInt("termsAgreed", 1), startScene: MainMenuScene.Name);
             menuRun.Host.RunFor(0.5f);
             var menu = menuRun.Get<MainMenu>("MainMenu");
             var menuPanel = menuRun.Engine.AllObjects().First(o => o.Name == panelName);
