@@ -11,7 +11,8 @@ cd "$(dirname "$0")/.."
 fail() { echo "install-check: $*" >&2; exit 1; }
 
 scratch="$(mktemp -d)"
-trap 'rm -rf -- "$scratch"' EXIT
+xvfb_pid=""
+trap '[ -z "$xvfb_pid" ] || kill "$xvfb_pid" 2>/dev/null; rm -rf -- "$scratch"' EXIT
 home="$scratch/home"
 data_home="$scratch/home/data home"
 mkdir -p "$home" "$data_home"
@@ -58,8 +59,6 @@ start_display() {
   cat "$scratch/xvfb.out" >&2
   fail "Xvfb did not start"
 }
-xvfb_pid=""
-trap '[ -z "$xvfb_pid" ] || kill "$xvfb_pid" 2>/dev/null; rm -rf -- "$scratch"' EXIT
 
 if command -v Xvfb >/dev/null; then
   start_display

@@ -32,7 +32,7 @@ done
 out=artifacts/restless
 mkdir -p "$out"
 rm -f "$out"/report-*.jsonl "$out"/run-*.txt
-dotnet build tests/Salon.Tests -c Release -nologo -v quiet >/dev/null
+dotnet build tests/Salon.Tests -c Release -nologo -v quiet
 
 count=$((to - from + 1))
 per=$(( (count + processes - 1) / processes ))

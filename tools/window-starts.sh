@@ -31,7 +31,7 @@ for n in "$count" "$frames"; do
 done
 command -v Xvfb >/dev/null || { echo "window-starts: Xvfb is missing (apt-get install xvfb)" >&2; exit 1; }
 
-dotnet build src/Salon.Desktop -c Release -nologo -v quiet >/dev/null
+dotnet build src/Salon.Desktop -c Release -nologo -v quiet
 game="$PWD/src/Salon.Desktop/bin/Release/net10.0/salon"
 
 work="$(mktemp -d)"

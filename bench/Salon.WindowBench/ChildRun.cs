@@ -15,7 +15,6 @@ internal static class ChildRun
     public static readonly JsonSerializerOptions Json = new()
     {
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-        IncludeFields = false,
     };
 
     public static void Report<T>(T result) => Console.WriteLine(Marker + JsonSerializer.Serialize(result, Json));

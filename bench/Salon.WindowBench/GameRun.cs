@@ -33,7 +33,7 @@ internal static class GameRun
         using var art = ArtStore.OnDisk(new ArtCache(ArtCache.DefaultFolder()));
         var content = new ContentLibrary(assets, engine.Screen, art);
         SalonGame.Setup(engine, assets, art: art);
-        CodeWarmUp.Start(typeof(Engine).Assembly, typeof(SalonGame).Assembly);
+        CodeWarmUp.Start(typeof(Engine).Assembly, typeof(Salon.Host.Drawing.FrameDrawList).Assembly, typeof(SalonGame).Assembly);
 
         using var window = new GameWindow(options.WindowWidth, options.WindowHeight, fitToMonitor: false, engine.Screen.Width,
             engine.Screen.Height, dataFolder, new WindowMemory(services.Preferences, sizeChosen: true));

@@ -31,14 +31,14 @@ internal static partial class ProcessClock
     public static double WallSeconds() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 
     /// <summary>Peak resident memory so far, in megabytes (VmHWM).</summary>
-    public static double PeakResidentMegabytes(int? pid = null) => StatusField(pid, "VmHWM:");
+    public static double PeakResidentMegabytes() => StatusField("VmHWM:");
 
     /// <summary>Resident memory now, in megabytes (VmRSS).</summary>
-    public static double ResidentMegabytes(int? pid = null) => StatusField(pid, "VmRSS:");
+    public static double ResidentMegabytes() => StatusField("VmRSS:");
 
-    private static double StatusField(int? pid, string field)
+    private static double StatusField(string field)
     {
-        string path = pid is { } p ? $"/proc/{p}/status" : "/proc/self/status";
+        const string path = "/proc/self/status";
         try
         {
             foreach (var line in File.ReadLines(path))

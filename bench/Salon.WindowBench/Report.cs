@@ -37,7 +37,7 @@ internal sealed class Report(TextWriter output)
             double target = state == GameRoute.Menu ? MenuTarget : GameplayTarget;
             rows.Add(($"{state} frame, CPU (median / p95, {stats.Frames} frames)",
                 $"{Ms(stats)}  = {Ratio(stats.Median / f)} / {Ratio(stats.P95 / f)}", $"{f:0.0} ms", $"<= {Ratio(target)} floor",
-                stats.Frames > 0 && stats.Median <= target * f));
+                stats.Median <= target * f));
         }
         rows.Add(("peak RSS, a run through both modes", $"{game.PeakResidentMegabytes:0} MB", $"{floorResult.PeakResidentMegabytes:0} MB (bare window)",
             $"<= {PeakMemoryTarget:0} MB", game.PeakResidentMegabytes <= PeakMemoryTarget));

@@ -32,7 +32,7 @@ internal static class Launcher
         }
         catch (StartupException e)
         {
-            error.WriteLine($"salon: {e.Message}");
+            error.WriteLine($"{AppInfo.CommandName}: {e.Message}");
             return StartupException.ExitCode;
         }
     }
@@ -111,7 +111,7 @@ internal static class Launcher
         foreach (var screenshot in result.Screenshots) output.WriteLine(screenshot);
         if (result.Failure is not { } failure) return 0;
         engine.Log.Error(failure);
-        error.WriteLine($"salon: {failure}");
+        error.WriteLine($"{AppInfo.CommandName}: {failure}");
         return TourFailedExitCode;
     }
 

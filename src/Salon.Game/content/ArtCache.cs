@@ -70,7 +70,7 @@ public sealed class ArtCache
         try
         {
             using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, HeaderSize);
-            return ReadHeader(stream, out _);
+            return ReadHeader(stream);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException)
         {
@@ -85,7 +85,7 @@ public sealed class ArtCache
         try
         {
             using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
-            if (ReadHeader(stream, out _) is not { } size) return null;
+            if (ReadHeader(stream) is not { } size) return null;
             var (width, height) = (size.Width, size.Height);
             var rgba = new byte[width * height * 4];
             using (var inflate = new ZLibStream(stream, CompressionMode.Decompress, leaveOpen: true))
@@ -201,9 +201,8 @@ public sealed class ArtCache
     }
 
     /// <summary>The header of a picture's file, or null when it is not one of ours or not whole.</summary>
-    private static ArtSize? ReadHeader(FileStream stream, out int length)
+    private static ArtSize? ReadHeader(FileStream stream)
     {
-        length = 0;
         Span<byte> header = stackalloc byte[HeaderSize];
         if (stream.Length < HeaderSize) return null;
         stream.ReadExactly(header);
@@ -212,7 +211,7 @@ public sealed class ArtCache
         int height = BinaryPrimitives.ReadInt32LittleEndian(header[16..]);
         float contentWidth = BinaryPrimitives.ReadSingleLittleEndian(header[20..]);
         float contentHeight = BinaryPrimitives.ReadSingleLittleEndian(header[24..]);
-        length = BinaryPrimitives.ReadInt32LittleEndian(header[28..]);
+        int length = BinaryPrimitives.ReadInt32LittleEndian(header[28..]);
         if (width <= 0 || height <= 0 || (long)width * height > 64L * 1024 * 1024 || length != stream.Length - HeaderSize) return null;
         if (!(contentWidth > 0 && contentWidth <= width && contentHeight > 0 && contentHeight <= height)) return null;
         return new ArtSize(width, height, new System.Numerics.Vector2(contentWidth, contentHeight));

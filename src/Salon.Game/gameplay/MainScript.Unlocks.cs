@@ -1,4 +1,5 @@
 using Salon.Game.Ads;
+using Salon.Game.Menus;
 using Salon.Game.Shared;
 using Salon.Platform.Core;
 using Salon.Platform.Services;
@@ -21,7 +22,7 @@ public sealed partial class MainScript
         "To turn them on, open Privacy in the main menu and click Ad choices.";
 
     /// <summary>The player said no to adverts (or has not answered yet): no advert can be offered.</summary>
-    private static bool AdvertsOff => MobAdsNetwork.instance is { AdvertsAllowed: false };
+    private static bool AdvertsOff => !AdvertBreak.PlayerAllowsAdverts;
 
     private void LockItems()
     {

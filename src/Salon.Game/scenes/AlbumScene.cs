@@ -135,7 +135,7 @@ public static class AlbumScene
         SceneUi.Image(empty, "TextArea", art.Sprite("ui/panels/panel_text_area"), new Vector2(0f, -330f), size: new Vector2(820f, 260f),
             raycastTarget: false);
         SceneUi.Label(empty, "Hint", EmptyHint, new Vector2(0f, -330f), new Vector2(740f, 220f), 40f, SceneUi.Plum);
-        var play = WideButton(art, empty, "btnPlay", "ui/buttons/btn_wide_play", "Play", new Vector2(0f, -590f));
+        var play = SceneUi.WideButton(empty, "btnPlay", art.Sprite("ui/buttons/btn_wide_play"), "Play", new Vector2(0f, -590f));
         Bind(play, screen, screen.OnBtnPlay);
         empty.SetActive(false);
         return empty;
@@ -175,7 +175,7 @@ public static class AlbumScene
             raycastTarget: false);
         screen.deletePicture.PreserveAspect = true;
         SceneUi.Label(content, "Question", DeleteQuestion, new Vector2(120f, 60f), new Vector2(500f, 200f), 42f, SceneUi.Plum);
-        var delete = WideButton(art, content, "btnConfirmDelete", "ui/buttons/btn_wide_delete", "Delete", new Vector2(120f, -170f));
+        var delete = SceneUi.WideButton(content, "btnConfirmDelete", art.Sprite("ui/buttons/btn_wide_delete"), "Delete", new Vector2(120f, -170f));
         Bind(delete, screen, screen.OnBtnConfirmDelete);
         var keep = SceneUi.Button(content, "btnKeep", art.Sprite("ui/buttons/btn_close"), new Vector2(430f, 330f), new Vector2(120f, 120f));
         Bind(keep, screen, screen.OnBtnKeep);
@@ -183,14 +183,6 @@ public static class AlbumScene
     }
 
     // ---- helpers ----
-
-    /// <summary>A wide button with its word lettered beside the icon, as the menu's.</summary>
-    private static Button WideButton(ContentLibrary art, SceneObject parent, string name, string sprite, string word, Vector2 position)
-    {
-        var button = SceneUi.Button(parent, name, art.Sprite(sprite), position, new Vector2(440, 144));
-        SceneUi.Label(button.SceneObject, "Label", word, new Vector2(55, 10), new Vector2(260, 100), 56, SceneUi.Cream, SceneUi.Plum);
-        return button;
-    }
 
     /// <summary>Every button of the screen plays the press animation and the click first, then its action.</summary>
     private static void Bind(Button button, AlbumScreen screen, Action action)

@@ -173,7 +173,7 @@ public static class MainMenuScene
             42, SceneUi.Plum);
         var rate = SceneUi.Button(content, "btnRateExit", art.Sprite("ui/buttons/btn_rate"), new Vector2(-330, -185), new Vector2(140, 140));
         Bind(rate, menu, menu.OnBtnClick, menu.OnBtnRate);
-        var quit = WideButton(art, content, "btnQuit", "ui/buttons/btn_wide_quit", "Quit", new Vector2(0, -185));
+        var quit = SceneUi.WideButton(content, "btnQuit", art.Sprite("ui/buttons/btn_wide_quit"), "Quit", new Vector2(0, -185));
         Bind(quit, menu, menu.OnBtnClick, menu.OnBtnQuit);
         var web = SceneUi.Button(content, "btnWebExit", art.Sprite("ui/buttons/btn_web"), new Vector2(330, -185), new Vector2(140, 140));
         Bind(web, menu, menu.OnBtnClick, menu.OnBtnWeb);
@@ -181,14 +181,6 @@ public static class MainMenuScene
         return panel;
     }
 
-
-    /// <summary>A wide button with its word lettered beside the icon.</summary>
-    private static Button WideButton(ContentLibrary art, SceneObject parent, string name, string sprite, string word, Vector2 position)
-    {
-        var button = SceneUi.Button(parent, name, art.Sprite(sprite), position, new Vector2(440, 144));
-        SceneUi.Label(button.SceneObject, "Label", word, new Vector2(55, 10), new Vector2(260, 100), 56, SceneUi.Cream, SceneUi.Plum);
-        return button;
-    }
 
     private static void AddClose(ContentLibrary art, SceneObject content, MainMenu menu, SceneObject panel, string name, Vector2 at)
     {

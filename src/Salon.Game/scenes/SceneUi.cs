@@ -63,6 +63,14 @@ public static class SceneUi
     }
 
     /// <summary>A button: a picture that takes clicks, with its actions.</summary>
+    /// <summary>A wide button with its word lettered beside the icon (the menu's quit, the album's play and delete).</summary>
+    public static Button WideButton(SceneObject parent, string name, Sprite sprite, string word, Vector2 position)
+    {
+        var button = Button(parent, name, sprite, position, new Vector2(440, 144));
+        Label(button.SceneObject, "Label", word, new Vector2(55, 10), new Vector2(260, 100), 56, Cream, Plum);
+        return button;
+    }
+
     public static Button Button(SceneObject parent, string name, Sprite sprite, Vector2 position, float scale = 1f, params Action[] clicks) =>
         WithClicks(Image(parent, name, sprite, position, scale), clicks);
 

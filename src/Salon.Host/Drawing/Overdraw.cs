@@ -47,11 +47,11 @@ public static class Overdraw
             var q = command.Picture.Corners;
             // A quad folded flat (scaled to nothing on one side) paints nothing.
             if (MathF.Abs(Cross(q.BottomRight - q.BottomLeft, q.TopLeft - q.BottomLeft)) < 0.25f) return default;
-            return Box(q);
+            return q.Bounds;
         }
         var text = command.Text;
         if (string.IsNullOrEmpty(text.Value) || text.FontSize <= 0) return default;
-        var box = Box(text.Box);
+        var box = text.Box.Bounds;
         float margin = text.FontSize;
         return new RectangleF(box.X - margin, box.Y - margin, box.Width + 2 * margin, box.Height + 2 * margin);
     }
@@ -90,15 +90,6 @@ public static class Overdraw
     }
 
     private static float Area(RectangleF r) => r.Width * r.Height;
-
-    private static RectangleF Box(ScreenQuad q)
-    {
-        float minX = MathF.Min(MathF.Min(q.BottomLeft.X, q.BottomRight.X), MathF.Min(q.TopRight.X, q.TopLeft.X));
-        float maxX = MathF.Max(MathF.Max(q.BottomLeft.X, q.BottomRight.X), MathF.Max(q.TopRight.X, q.TopLeft.X));
-        float minY = MathF.Min(MathF.Min(q.BottomLeft.Y, q.BottomRight.Y), MathF.Min(q.TopRight.Y, q.TopLeft.Y));
-        float maxY = MathF.Max(MathF.Max(q.BottomLeft.Y, q.BottomRight.Y), MathF.Max(q.TopRight.Y, q.TopLeft.Y));
-        return new RectangleF(minX, minY, maxX - minX, maxY - minY);
-    }
 
     private static bool Same(float a, float b) => MathF.Abs(a - b) < 0.01f;
 

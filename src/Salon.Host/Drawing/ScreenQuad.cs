@@ -26,6 +26,19 @@ public readonly record struct ScreenQuad(Vector2 BottomLeft, Vector2 BottomRight
     public ScreenQuad Part(Vector2 min, Vector2 max) =>
         new(At(min), At(new Vector2(max.X, min.Y)), At(max), At(new Vector2(min.X, max.Y)));
 
+    /// <summary>The upright box round the four corners.</summary>
+    public RectangleF Bounds
+    {
+        get
+        {
+            float minX = MathF.Min(MathF.Min(BottomLeft.X, BottomRight.X), MathF.Min(TopRight.X, TopLeft.X));
+            float maxX = MathF.Max(MathF.Max(BottomLeft.X, BottomRight.X), MathF.Max(TopRight.X, TopLeft.X));
+            float minY = MathF.Min(MathF.Min(BottomLeft.Y, BottomRight.Y), MathF.Min(TopRight.Y, TopLeft.Y));
+            float maxY = MathF.Max(MathF.Max(BottomLeft.Y, BottomRight.Y), MathF.Max(TopRight.Y, TopLeft.Y));
+            return new RectangleF(minX, minY, maxX - minX, maxY - minY);
+        }
+    }
+
     public float Width => Vector2.Distance(BottomLeft, BottomRight);
 
     public float Height => Vector2.Distance(BottomLeft, TopLeft);

@@ -39,7 +39,7 @@ public sealed class WindowMemory
     public void Opened(WindowPlace place)
     {
         windowed = place.Bounds;
-        seen = place with { Bounds = windowed };
+        seen = place;
         stillFor = 0;
     }
 

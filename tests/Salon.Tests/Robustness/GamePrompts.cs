@@ -39,7 +39,7 @@ public static class GamePrompts
             if (panel is not { ActiveInHierarchy: true } || panel.Transform.LocalScale.X == 0) continue;
             // The offer asks to watch an advert; a player mostly closes it, sometimes watches.
             string button = panel == main.pnlAd && random.NextDouble() < 0.3 ? "btnWatch" : "btnClose";
-            return Tap($"{panel.Name}'s {button}", targets.Where(t => t.Object.Name == button && IsUnder(t.Object, panel)).Cast<PlayerTarget?>().FirstOrDefault());
+            return Tap($"{panel.Name}'s {button}", targets.Where(t => t.Object.Name == button && t.Object.Transform.IsChildOf(panel.Transform)).Cast<PlayerTarget?>().FirstOrDefault());
         }
         if (!main.modeSelected) return Tap("the reception's mode", FirstNamed(targets, prefersStory ? "btnStory" : "btnFreestyle"));
         if (main.storyMode is StoryModeGame { IsActiveAndEnabled: true } story) return Story(engine, story, targets, random);
@@ -156,13 +156,6 @@ public static class GamePrompts
             foreach (var t in targets)
                 if (t.Object.Name == name && t.Object.GetBehaviour<Button>() is null or { IsClickable: true }) return t;
         return null;
-    }
-
-    private static bool IsUnder(SceneObject o, SceneObject ancestor)
-    {
-        for (var t = o.Transform; t is not null; t = t.Parent)
-            if (t.SceneObject == ancestor) return true;
-        return false;
     }
 
     private static SpriteRenderer? Renderer(SceneObject? o) => o is { ActiveInHierarchy: true } ? o.GetBehaviour<SpriteRenderer>() : null;
