@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salon.Game.Content;
+using Salon.Game.Kit;
 using Salon.Game.Scenes;
 using Salon.Platform.Audio;
 using Salon.Platform.Core;

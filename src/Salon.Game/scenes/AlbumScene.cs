@@ -1,6 +1,7 @@
 using System.Numerics;
 using Salon.Game.Album;
 using Salon.Game.Content;
+using Salon.Game.Kit;
 using Salon.Game.Menus;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;

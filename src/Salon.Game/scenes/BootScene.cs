@@ -1,6 +1,7 @@
 using System.Numerics;
 using Salon.Game.Ads;
 using Salon.Game.Content;
+using Salon.Game.Kit;
 using Salon.Platform.Ads;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;

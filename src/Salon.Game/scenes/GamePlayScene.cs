@@ -1,8 +1,7 @@
 using Salon.Game.Content;
-using Salon.Game.Scenes.Gameplay;
-using Salon.Game.Scenes.Gameplay.Freestyle;
-using Salon.Game.Scenes.Gameplay.Shell;
-using Salon.Game.Scenes.Gameplay.Story;
+using Salon.Game.Freestyle.Build;
+using Salon.Game.Gameplay.Build;
+using Salon.Game.Story.Build;
 using Salon.Platform.Core;
 
 namespace Salon.Game.Scenes;

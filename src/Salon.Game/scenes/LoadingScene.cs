@@ -1,4 +1,5 @@
 using Salon.Game.Content;
+using Salon.Game.Kit;
 using Salon.Game.Menus;
 using Salon.Platform.Core;
 

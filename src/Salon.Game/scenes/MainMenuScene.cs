@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salon.Game.Content;
+using Salon.Game.Kit;
 using Salon.Game.Menus;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Salon.Game.Freestyle;
 using Salon.Game.Gameplay;
 using Salon.Game.Masks;
 using Salon.Game.Shared;
@@ -233,7 +234,7 @@ public sealed class StoryModeGame : TakeScreenshot, ITattooOwner
         Engine.Tweens.Zoom(Engine.MainCamera, 5f, 0.5f);
         if (tattooMachine is not null)
         {
-            tattooMachine.GetBehaviour<Freestyle.Draggable>()?.Release();
+            tattooMachine.GetBehaviour<Draggable>()?.Release();
             if (tattooMachine.GetBehaviour<BoxCollider>() is { } collider) collider.Enabled = false;
             Engine.Tweens.MoveLocalY(tattooMachine.Transform, -15f, 0.2f).SetDelay(0.2f);
         }

@@ -31,8 +31,8 @@ public static class CodeWarmUp
     }
 
     // What the splash and the menu run comes first: the engine's core and interface, what the window paints, the
-    // adverts, the scene builders (with the namespaces below them, as the gameplay scene's stages).
-    private static readonly string[] FirstNamespaces = [".Core", ".UI", ".Graphics", ".Hosting", ".Drawing", ".Ads", ".Scenes", ".Menus"];
+    // adverts, the scene entry points with their building kit and each feature's builders, the menus.
+    private static readonly string[] FirstNamespaces = [".Core", ".UI", ".Graphics", ".Hosting", ".Drawing", ".Ads", ".Scenes", ".Kit", ".Build", ".Menus"];
 
     /// <summary>The assembly's types, those the first scenes need first.</summary>
     private static IEnumerable<Type> TypesOf(Assembly assembly)

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Salon.Game.Freestyle;
-using Salon.Game.Scenes.Gameplay;
+using Salon.Game.Gameplay.Build;
 using Salon.Game.Shared;
 using Salon.Platform.Services;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Salon.Game;
 using Salon.Game.Content;
+using Salon.Game.Gameplay.Build;
 using Salon.Game.Gameplay;
 using Salon.Game.Scenes;
-using Salon.Game.Scenes.Gameplay;
+using Salon.Game;
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
 using Salon.Platform.UI;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Salon.Game.Album;
 using Salon.Game.Gameplay;
+using Salon.Game.Kit;
 using Salon.Game.Scenes;
 using Salon.Game.Shared;
 using Salon.Platform.Core;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Salon.Host.Drawing;
+using Salon.Game.Kit;
 using Salon.Game.Scenes;
+using Salon.Host.Drawing;
 using Salon.Platform.Core;
 using Salon.Platform.Effects;
 using Salon.Platform.Graphics;

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Salon.Game;
 using Salon.Game.Content;
+using Salon.Game.Kit;
 using Salon.Game.Scenes;
 using Salon.Game.Shared;
+using Salon.Game;
 using Salon.Host.Tours;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using Salon.Game.Content;
-using Salon.Game.Scenes.Gameplay;
+using Salon.Game.Gameplay.Build;
 using Salon.Platform.Core;
 using Salon.Platform.Effects;
 using Salon.Tests.Gameplay;

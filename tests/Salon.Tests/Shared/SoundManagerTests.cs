@@ -1,5 +1,6 @@
 using System.Reflection;
 using Salon.Game.Content.Sound;
+using Salon.Game.Kit;
 using Salon.Game.Scenes;
 using Salon.Game.Shared;
 using Salon.Platform.Audio;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Salon.Game.Freestyle;
 using Salon.Platform.Core;
 using Salon.Platform.Physics;
 
@@ -51,7 +52,7 @@ public sealed partial class StorySteps
     private GuideGesture? HairGesture(GuideStep step)
     {
         var tool = step == GuideStep.TakeHairTool ? story.trimmer : ChosenHairTool();
-        var cutPoint = tool?.GetBehaviour<Freestyle.CuttingTool>()?.cutPoint;
+        var cutPoint = tool?.GetBehaviour<CuttingTool>()?.cutPoint;
         if (tool is null || cutPoint is null || UncutStrand() is not { } strand) return null;
         Vector2? Beside(float dx) => strand.Enabled ? strand.WorldCenter + new Vector2(dx, 0f) : null;
         return new GuideGesture(step == GuideStep.TakeHairTool ? "Take a tool and trim the hair" : "Trim the hair",

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Salon.Game.Story;
 using Salon.Game.Story.Guide;
+using Salon.Game.Story;
 using Salon.Platform.Ads;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
@@ -31,7 +31,7 @@ public sealed class StepBarPlacementTests : IDisposable
     [InlineData(1200, 1920)]
     public void The_bar_keeps_clear_of_the_home_button_the_banner_and_the_phone(int width, int height)
     {
-        run = new GameplayRun((Action<Salon.Game.Scenes.Gameplay.GamePlayStages>?)null, folder, width, height, throughBoot: true);
+        run = new GameplayRun((Action<Salon.Game.Gameplay.Build.GamePlayStages>?)null, folder, width, height, throughBoot: true);
         run.TapUi(run.Named("btnStory"));
         run.Host.RunFor(2.5f);
         run.TapUi(run.Named("BtnSelect"));
@@ -64,7 +64,7 @@ public sealed class StepBarPlacementTests : IDisposable
     [Fact]
     public void Freestyle_has_no_step_bar_and_no_guide()
     {
-        run = new GameplayRun((Action<Salon.Game.Scenes.Gameplay.GamePlayStages>?)null, folder);
+        run = new GameplayRun((Action<Salon.Game.Gameplay.Build.GamePlayStages>?)null, folder);
         run.TapUi(run.Named("btnFreestyle"));
         run.Host.RunFor(1.5f);
         run.TapUi(run.Named("btnOk"));

@@ -1,6 +1,6 @@
 using Salon.Game.Gameplay;
-using Salon.Game.Story;
 using Salon.Game.Story.Guide;
+using Salon.Game.Story;
 using Salon.Platform.Ads;
 using Salon.Platform.Core;
 using Salon.Platform.UI;
@@ -16,7 +16,7 @@ public sealed class UnlockedChoiceTests : IDisposable
 
     public UnlockedChoiceTests()
     {
-        run = new GameplayRun((Action<Salon.Game.Scenes.Gameplay.GamePlayStages>?)null, folder, throughBoot: true);
+        run = new GameplayRun((Action<Salon.Game.Gameplay.Build.GamePlayStages>?)null, folder, throughBoot: true);
         run.TapUi(run.Named("btnStory"));
         run.Host.RunFor(2.5f);
     }

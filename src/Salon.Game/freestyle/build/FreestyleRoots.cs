@@ -1,0 +1,28 @@
+using System.Numerics;
+using Salon.Game.Gameplay.Build;
+using Salon.Game.Kit;
+using Salon.Platform.Core;
+using Salon.Platform.Graphics;
+
+namespace Salon.Game.Freestyle.Build;
+
+/// <summary>
+/// Freestyle's root with its controller, inactive until freestyle is chosen at the reception, and its own salon
+/// drawn over the shell's work area, so that only freestyle's own customer shows.
+/// </summary>
+public sealed record FreestyleRoots
+{
+    public required SceneObject Root { get; init; }
+    public required FreestyleGame Controller { get; init; }
+    public required SpriteRenderer Background { get; init; }
+
+    public static FreestyleRoots Build(ShellStage shell)
+    {
+        var root = shell.Engine.CreateObject("Freestyle", shell.WorkArea.Root);
+        root.SetActive(false);
+        var controller = root.AddBehaviour<FreestyleGame>();
+        var background = WorldSprites.Sprite(root, "salonBackground", shell.Content.Sprite("world/salon_work_background"), Vector2.Zero,
+            FreestyleSorting.Cover);
+        return new FreestyleRoots { Root = root, Controller = controller, Background = background };
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Salon.Game.Kit;
+using Salon.Platform.Core;
+using Salon.Platform.UI;
+
+namespace Salon.Game.Gameplay.Build;
+
+/// <summary>The shell's pop-up panels: the finish panel, the unlock offer, the message panel and the notice that adverts are off.</summary>
+public sealed record ShellPanels
+{
+    public required SceneObject Finish { get; init; }
+
+    /// <summary>The offer to unlock an item by watching an advert (<c>pnlAd</c>).</summary>
+    public required SceneObject Offer { get; init; }
+
+    /// <summary>The message panel (<c>pnlNonet</c>) and its text.</summary>
+    public required SceneObject Message { get; init; }
+
+    public required Text MessageText { get; init; }
+
+    /// <summary>The notice a locked item gives instead of its offer while the player has said no to adverts.</summary>
+    public required SceneObject AdvertsOff { get; init; }
+
+    public static ShellPanels Build(ShellRoots roots, ShellLayers layers)
+    {
+        var main = roots.Main;
+        var content = roots.Content;
+
+        // The finish window carries its title on a gold ribbon over the awning.
+        var finish = Panel(roots, layers, "pnlFinish", "ui/panels/panel_window", "");
+        var ribbon = SceneUi.Image(finish.Content, "Ribbon", content.Sprite("ui/panels/ribbon_title"), new Vector2(0f, 470f));
+        SceneUi.Label(ribbon.SceneObject, "Title", "Well Done!", new Vector2(0f, 21f), new Vector2(580f, 100f), 64f, SceneUi.Cream,
+            SceneUi.Plum);
+        SceneUi.Image(finish.Content, "Stars", content.Sprite("ui/panels/art_finish"), new Vector2(0f, 120f), 0.95f);
+        SceneUi.Button(finish.Content, "btnHome", content.Sprite("ui/buttons/btn_home"), new Vector2(-250f, -300f), 1f, main.OnBtnClick,
+            main.OnBtnHome);
+        SceneUi.Button(finish.Content, "btnRetry", content.Sprite("ui/buttons/btn_retry"), new Vector2(0f, -300f), 1f, main.OnBtnClick,
+            main.OnBtnRetry);
+        SceneUi.Button(finish.Content, "btnNext", content.Sprite("ui/buttons/btn_next"), new Vector2(250f, -300f), 1f, main.OnBtnClick,
+            main.OnBtnNext);
+
+        var offer = Panel(roots, layers, "pnlAd", "ui/panels/panel_window", "Unlock");
+        var offerArt = SceneUi.Image(offer.Content, "Art", content.Sprite("ui/panels/art_ad_offer"), new Vector2(0f, 170f));
+        UnlockOffer.ItemPicture(roots, offer.Content, offerArt.SceneObject);
+        SceneUi.Label(offer.Content, "Message", "Watch a short video to unlock this for good!", new Vector2(0f, -120f),
+            new Vector2(720f, 160f), 46f);
+        var watch = SceneUi.Button(offer.Content, "btnWatch", content.Sprite("ui/buttons/btn_wide_watch"), new Vector2(0f, -340f), 1f,
+            main.OnBtnClick, main.WatchUnlockItemAd);
+        SceneUi.Label(watch.SceneObject, "Label", "Watch", new Vector2(65f, 14f), new Vector2(300f, 110f), 64f, SceneUi.Cream);
+        CloseButton(roots, offer, main.CloseAdPanel);
+
+        var message = Panel(roots, layers, "pnlNonet", "ui/panels/panel_window_small", "Oops!");
+        SceneUi.Image(message.Content, "Art", content.Sprite("ui/panels/art_no_network"), new Vector2(0f, 20f), 0.8f);
+        var messageText = SceneUi.Label(message.Content, "NoAdText", MainScript.ConnectionLostMessage, new Vector2(0f, -210f),
+            new Vector2(760f, 100f), 52f);
+        CloseButton(roots, message, () => main.ClosePopUp(message.Panel));
+
+        var adsOff = Panel(roots, layers, "pnlAdsOff", "ui/panels/panel_window", "Adverts Off");
+        SceneUi.Image(adsOff.Content, "Art", content.Sprite("ui/panels/art_ad_unavailable"), new Vector2(0f, 190f), 0.85f);
+        SceneUi.Label(adsOff.Content, "Message", MainScript.AdvertsOffMessage, new Vector2(0f, -120f), new Vector2(740f, 250f), 42f);
+        var ok = SceneUi.Button(adsOff.Content, "btnOkAdsOff", content.Sprite("ui/buttons/btn_wide_ok"), new Vector2(0f, -370f), 0.85f,
+            main.OnBtnClick, main.CloseAdsOffPanel);
+        SceneUi.Label(ok.SceneObject, "Label", "OK", new Vector2(48f, 10f), new Vector2(240f, 100f), 56f, SceneUi.Cream, SceneUi.Plum);
+        CloseButton(roots, adsOff, main.CloseAdsOffPanel);
+
+        return new ShellPanels
+        {
+            Finish = finish.Panel, Offer = offer.Panel, Message = message.Panel, MessageText = messageText, AdvertsOff = adsOff.Panel,
+        };
+    }
+
+    /// <summary>A closed pop-up panel on the panel layer, with a title on the window's awning.</summary>
+    private static PopUpPanels.Parts Panel(ShellRoots roots, ShellLayers layers, string name, string windowArt, string title) =>
+        PopUpPanels.Create(layers.Panels, roots.Content, name, windowArt, title);
+
+    /// <summary>The round close button on the window's top-right corner.</summary>
+    private static void CloseButton(ShellRoots roots, PopUpPanels.Parts parts, Action close)
+    {
+        var size = parts.WindowSize;
+        SceneUi.Button(parts.Content, "btnClose", roots.Content.Sprite("ui/buttons/btn_close"),
+            new Vector2(size.X / 2f - 30f, size.Y / 2f - 30f), 1f, roots.Main.OnBtnClick, close);
+    }
+}

@@ -1,0 +1,223 @@
+using System.Numerics;
+using Salon.Game.Content;
+using Salon.Game.Freestyle;
+using Salon.Game.Gameplay.Build;
+using Salon.Game.Kit;
+using Salon.Game.Masks;
+using Salon.Platform.Core;
+using Salon.Platform.Effects;
+using Salon.Platform.Graphics;
+using Salon.Platform.Physics;
+using Salon.Platform.UI;
+using static Salon.Game.Gameplay.Build.GamePlaySorting;
+
+namespace Salon.Game.Story.Build;
+
+/// <summary>
+/// The facial: the two cream masks, the water drops, the black mask with its fill bar, the holding hand, the steam
+/// machine and the cream props on the customer; the cream hand, the spray bottle and the cleaning hand.
+/// </summary>
+public sealed record FacialStation
+{
+    // Layers of the facial on the face, under the customer's hair fringe; props and the steam machine over it.
+    private const int CreamMaskOrder = CustomerFace + 10;
+    private const int WaterDropsOrder = CustomerFace + 12;
+    /// <summary>Over the customer's shirt, where it waits, and still under the hair's fringe when laid on.</summary>
+    private const int BlackMaskOrder = CustomerBody + 10;
+    private const int FacialPropOrder = CustomerHair + 20;
+    private const int SteamMachineOrder = CustomerHair + 30;
+
+    /// <summary>The face's area for the drops and the black mask, in the head's frame.</summary>
+    private static readonly Vector2 FaceCentre = new(0f, 0.42f);
+    private static readonly Vector2 FaceSize = new(2.2f, 2.3f);
+
+    /// <summary>How much of a cream is left unspread when the cream counts as spread.</summary>
+    private const float CreamLeftUnspread = 0.25f;
+
+    /// <summary>The hand's working circle on a cream, in texels: a palm's width, so a face takes a few strokes.</summary>
+    private const float CreamBrushRadius = 40f;
+
+    private const float HandScale = 0.6f;
+    private const float SprayScale = 0.5f;
+    private const float ToolParkedX = -15f;
+
+    /// <summary>The facial on the customer's head, inactive, with its controller (<c>facial</c>).</summary>
+    public required SceneObject Root { get; init; }
+
+    /// <summary>The facial's draggable tools, inactive (<c>facialTools</c>).</summary>
+    public required SceneObject FacialTools { get; init; }
+
+    public static FacialStation Build(ShellStage shell, StoryRoots mode)
+    {
+        var content = shell.Content;
+        var root = WorldSprites.Empty(shell.WorkArea.Head, "Facial", Vector2.Zero);
+        root.SetActive(false);
+        var facial = root.AddBehaviour<FacialScript>(f => f.storyMode = mode.Controller);
+
+        facial.pinkMask = CreamMask(content, root, facial, "PinkMask", "tools/facial/pink_cream_mask");
+        facial.blueMask = CreamMask(content, root, facial, "BlueMask", "tools/facial/blue_cream_mask");
+        facial.blueMask.SceneObject.SetActive(false);
+
+        var drops = WorldSprites.Sprite(root, "WaterDrops", content.Sprite("tools/facial/water_drops"), Vector2.Zero, WaterDropsOrder);
+        drops.Color = new Color(1f, 1f, 1f, 0f);
+        drops.SceneObject.Tag = SprayBottle.WaterDropsTag;
+        drops.SceneObject.AddBehaviour<BoxCollider>(c => { c.Size = FaceSize; c.Offset = FaceCentre; });
+        drops.SceneObject.SetActive(false);
+        facial.waterDrops = drops.SceneObject;
+
+        facial.blackMask = BlackMask(content, root, facial);
+        // The holding hand rests on the customer's shoulder at local x 0 of its place, and steps aside to x -20.
+        var holdingPlace = WorldSprites.Empty(root, "HoldingHandPlace", new Vector2(-1.6f, -1.95f));
+        facial.holdingHand = WorldSprites.Sprite(holdingPlace, "HoldingHand", content.Sprite("tools/hands/hand_holding"), Vector2.Zero,
+            FacialPropOrder, 0.55f).SceneObject;
+        facial.holdingHand.Transform.LocalRotation = -35f;
+
+        facial.steamMachine = SteamMachine(content, root, facial);
+        facial.pinkCream = WorldSprites.Sprite(root, "PinkCream", content.Sprite("tools/facial/cream_jar_pink"), new Vector2(-2.05f, -3.25f),
+            FacialPropOrder, 0.6f).SceneObject;
+        facial.blueCream = WorldSprites.Sprite(root, "BlueCream", content.Sprite("tools/facial/cream_tube_blue"), new Vector2(-2.05f, -4.2f),
+            FacialPropOrder, 0.6f).SceneObject;
+
+        var bar = FillBar(content, shell.Layers.ModeUi);
+        facial.blackMaskBar = bar.SceneObject.Transform.Parent!.SceneObject;
+
+        var tools = shell.Engine.CreateObject("FacialTools", mode.Root);
+        tools.SetActive(false);
+        facial.handSimple = Hand(content, tools, facial, "HandCream", "tools/hands/hand_cream", new Vector2(1.45f, -3.05f),
+            cleaning: false, bar, inPlay: true);
+        facial.handCleaning = Hand(content, tools, facial, "HandCleaning", "tools/hands/hand_cleaning", new Vector2(1.45f, -3.05f),
+            cleaning: true, bar, inPlay: false);
+        facial.waterSpray = Spray(content, tools, facial, new Vector2(0.2f, -3.2f));
+        return new FacialStation { Root = root, FacialTools = tools };
+    }
+
+    /// <summary>
+    /// A cream mask on the face: a pixel eraser that starts empty and is spread on, trimmed to the cream's shape so
+    /// that its progress counts the cream and not the empty corners.
+    /// </summary>
+    private static PixelEraser CreamMask(ContentLibrary content, SceneObject root, FacialScript facial, string name, string art)
+    {
+        var (sprite, centre) = StoryArt.CroppedMask(content, art);
+        var mask = WorldSprites.Sprite(root, name, sprite, centre, CreamMaskOrder);
+        mask.SceneObject.Tag = HandSimpleScript.FaceMaskTag;
+        mask.SceneObject.AddBehaviour<BoxCollider>(c => c.Size = sprite.WorldSize);
+        float covered = StoryArt.CoveredShare(sprite);
+        return mask.SceneObject.AddBehaviour<PixelEraser>(p =>
+        {
+            p.gameMode = PixelEraser.GameMode.Facial;
+            p.facialScene = facial;
+            p.WantToColor = true;
+            p.eraserRadius = CreamBrushRadius;
+            p.completionThreshold = covered * CreamLeftUnspread;
+        });
+    }
+
+    /// <summary>The peel-off mask, waiting beside the face out of view; its picture is shown folded until laid on.</summary>
+    private static BlackMaskScript BlackMask(ContentLibrary content, SceneObject root, FacialScript facial)
+    {
+        var o = WorldSprites.Empty(root, "BlackMask", new Vector2(-20f, -2.7f));
+        o.Tag = HandSimpleScript.BlackMaskTag;
+        o.AddBehaviour<BoxCollider>(c => { c.Size = FaceSize; c.Offset = FaceCentre; });
+        var picture = WorldSprites.Sprite(o, "Mask", content.Sprite("tools/facial/black_mask"), Vector2.Zero, BlackMaskOrder, 0.7f);
+        return o.AddBehaviour<BlackMaskScript>(b => { b.facial = facial; b.mask = picture.Transform; });
+    }
+
+    /// <summary>
+    /// The steam machine, up out of view. Lowered to local y 3.5 its hood sits over the top of the customer's head
+    /// (the sprite's pivot is placed so), puffing steam from under its rim; a tap on the hood ends the steam.
+    /// </summary>
+    private static SceneObject SteamMachine(ContentLibrary content, SceneObject root, FacialScript facial)
+    {
+        const float scale = 1.2f;
+        // The hood's centre in the art, as shares of the picture (x right, y up), and where it goes below the origin.
+        var hood = new Vector2(0.75f, 0.28f);
+        const float hoodBelowOrigin = 1.35f;
+        var art = content.Sprite("tools/steam_machine");
+        var pivot = new Vector2(hood.X, hood.Y + hoodBelowOrigin / (art.WorldSize.Y * scale));
+        var machine = WorldSprites.Sprite(root, "SteamMachine", WorldSprites.Sized(art, scale, pivot), new Vector2(0f, 30f),
+            SteamMachineOrder).SceneObject;
+        machine.AddBehaviour<BoxCollider>(c => { c.Size = new Vector2(1.6f, 2f) * scale; c.Offset = new Vector2(0f, -hoodBelowOrigin); });
+        machine.AddBehaviour<SteamMachineScript>(s => s.facial = facial);
+        var steam = machine.Engine.CreateObject("Steam", machine);
+        steam.Transform.LocalPosition = new Vector3(0f, -hoodBelowOrigin - 1.0f * scale, 0f);
+        ParticlePresets.Steam.AddTo(steam, content, SteamMachineOrder + 1);
+        return machine;
+    }
+
+    /// <summary>
+    /// The black mask's fill bar on the story UI, inactive until the mask is rubbed; returns its fill. It sits on the
+    /// customer's chest below the mask being rubbed, clear of the step bar in the top bar.
+    /// </summary>
+    private static Image FillBar(ContentLibrary content, SceneObject modeUi)
+    {
+        var holder = SceneUi.Group(modeUi, "BlackMaskBar", new Vector2(0f, -330f), new Vector2(800f, 70f));
+        SceneUi.Image(holder, "Frame", content.Sprite("ui/loading/loading_bar_frame"), Vector2.Zero, 0.8f).RaycastTarget = false;
+        var fill = SceneUi.Image(holder, "Fill", content.Sprite("ui/loading/loading_bar_fill"), Vector2.Zero, 0.8f);
+        fill.Fill = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        fill.RaycastTarget = false;
+        holder.SetActive(false);
+        return fill;
+    }
+
+    /// <summary>A beautician's hand: a draggable tool at its rest place, in play at local x 0 or parked off-screen.</summary>
+    private static SceneObject Hand(ContentLibrary content, SceneObject tools, FacialScript facial, string name, string art, Vector2 rest,
+        bool cleaning, Image fillBar, bool inPlay)
+    {
+        var holder = WorldSprites.Empty(tools, name + "Holder", rest);
+        var hand = WorldSprites.Empty(holder, name, new Vector2(inPlay ? 0f : ToolParkedX, 0f));
+        var picture = WorldSprites.Sprite(hand, "Picture", WorldSprites.Sized(content.Sprite(art), HandScale), Vector2.Zero, Tools);
+        var script = new HandSimpleScript();
+        var collider = hand.AddBehaviour<BoxCollider>(c => { c.Size = script.defaultSize; c.Offset = script.defaultOffset; c.Enabled = inPlay; });
+        hand.AddBehaviour<Body>();
+        hand.AddBehaviour<Draggable>();
+        var point = WorldSprites.Empty(hand, "ColorPoint", script.usingOffset);
+        var foam = hand.Engine.CreateObject("Foam", hand);
+        foam.Transform.LocalPosition = new Vector3(script.usingOffset, 0f);
+        ParticlePresets.Foam.AddTo(foam, content, Tools + 1);
+        foam.SetActive(false);
+        // Working a mask, the hand rubs to and fro.
+        var animator = hand.AddBehaviour<Animator>();
+        animator.WhileOn("Working", Motions.Bob(picture.Transform, new Vector3(0.12f, 0.04f, 0f), 3f));
+        animator.WhileOn("Working", Motions.Wiggle(picture.Transform, 6f, 3f));
+        hand.AddBehaviour<HandSimpleScript>(h =>
+        {
+            h.cleaningHand = cleaning;
+            h.particle = foam;
+            h.animator = animator;
+            h.colorPoint = point.Transform;
+            h.fillBar = fillBar;
+            h.facial = facial;
+            h.handCollider = collider;
+        });
+        return hand;
+    }
+
+    /// <summary>The spray bottle, parked: its trigger lever turns with each puff and a mist sprays from the nozzle.</summary>
+    private static SceneObject Spray(ContentLibrary content, SceneObject tools, FacialScript facial, Vector2 rest)
+    {
+        var holder = WorldSprites.Empty(tools, "SprayBottleHolder", rest);
+        var bottle = WorldSprites.Sprite(holder, "sprayBottle", WorldSprites.Sized(content.Sprite("tools/spray/spray_bottle"), SprayScale),
+            new Vector2(ToolParkedX, 0f), Tools).SceneObject;
+        bottle.AddBehaviour<BoxCollider>(c => { c.Size = new Vector2(0.9f, 1.6f); c.Enabled = false; });
+        bottle.AddBehaviour<Body>();
+        bottle.AddBehaviour<Draggable>();
+
+        // The lever turns about its hinge, so its sprite's pivot sits there.
+        var leverPivot = new Vector2(0.55f, 0.88f);
+        var leverSprite = WorldSprites.Sized(content.Sprite("tools/spray/spray_bottle_handle"), SprayScale, leverPivot);
+        var lever = WorldSprites.Sprite(bottle, "Handle", leverSprite, (leverPivot - new Vector2(0.5f, 0.5f)) * leverSprite.WorldSize,
+            Tools + 1);
+        var mist = bottle.Engine.CreateObject("Mist", bottle);
+        mist.Transform.LocalPosition = new Vector3(-0.45f, 0.62f, 0f);
+        ParticlePresets.Mist.AddTo(mist, content, Tools + 2);
+        mist.SetActive(false);
+        bottle.AddBehaviour<SprayBottle>(s =>
+        {
+            s.waterParticle = mist;
+            s.handle = lever.Transform;
+            s.facial = facial;
+        });
+        return bottle;
+    }
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Salon.Game.Gameplay.Build;
+using Salon.Game.Kit;
+using Salon.Platform.Core;
+
+namespace Salon.Game.Story.Build;
+
+/// <summary>
+/// The buttons the final panel offers after each story photo: on to the tattoo, on to the facial, and home. Each
+/// waits active at scale 0 until its photo's frame lands.
+/// </summary>
+public sealed record PhotoButtons
+{
+    private static readonly Vector2 Position = new(0f, -720f);
+
+    public required SceneObject Tattoo { get; init; }
+    public required SceneObject Facial { get; init; }
+    public required SceneObject Home { get; init; }
+
+    public static PhotoButtons Build(ShellStage shell, StoryRoots mode)
+    {
+        var story = mode.Controller;
+        return new PhotoButtons
+        {
+            Tattoo = Button(shell, "BtnTattoo", "ui/buttons/btn_wide_next", "Tattoo", -65f, story.OnBtnTattoo),
+            Facial = Button(shell, "BtnFacial", "ui/buttons/btn_wide_next", "Facial", -65f, story.OnBtnFacial),
+            Home = Button(shell, "BtnStoryHome", "ui/buttons/btn_wide_home", "Home", 65f, () => shell.Main.OnBtnHome()),
+        };
+    }
+
+    private static SceneObject Button(ShellStage shell, string name, string art, string label, float labelX, Action click)
+    {
+        var button = SceneUi.Button(shell.Layers.FinalButtons, name, shell.Content.Sprite(art), Position, 1f, click).SceneObject;
+        SceneUi.Label(button, "Label", label, new Vector2(labelX, 14f), new Vector2(310f, 110f), 64f, SceneUi.Cream);
+        button.Transform.LocalScale = Vector3.Zero;
+        return button;
+    }
+}
