@@ -210,29 +210,33 @@ unchanged() {
   esac
 }
 
-# Removes the loaded entries, newest first, each only while it is still what the installer made: files and links go,
-# folders only when empty (something of the player's inside one keeps it). The manifest goes just before its folder,
-# so an uninstall cut short can be run again. Says what it leaves.
+# Removes the loaded entries, each only while it is still what the installer made: the files and links at once, then
+# the folders newest first, each only when empty (something of the player's inside one keeps it). The manifest goes
+# just before its folder, so an uninstall cut short can be run again. Says what it leaves.
 remove_entries() {
-  local i path
+  local i path pass
+  local -a files=()
   read_entry_sums
-  for ((i = ${#entry_path[@]} - 1; i >= 0; i--)); do
-    path="${entry_real[$i]}"
-    if [ -z "${entry_role[$i]}" ]; then
-      echo "install: the manifest names ${entry_path[$i]}, which is not the installer's; left alone" >&2
-      continue
-    fi
-    [ -e "$path" ] || [ -L "$path" ] || continue
-    if ! unchanged "$i"; then
-      echo "install: $path was changed after it was installed; left alone" >&2
-      continue
-    fi
-    case "${entry_kind[$i]}" in
-      dir)
+  for pass in files dirs; do
+    if [ "$pass" = dirs ] && [ "${#files[@]}" -gt 0 ]; then printf '%s\0' "${files[@]}" | xargs -0 rm -f --; fi
+    for ((i = ${#entry_path[@]} - 1; i >= 0; i--)); do
+      [ "$pass" = dirs ] || [ "${entry_kind[$i]}" != dir ] || continue
+      [ "$pass" = files ] || [ "${entry_kind[$i]}" = dir ] || continue
+      path="${entry_real[$i]}"
+      if [ -z "${entry_role[$i]}" ]; then
+        echo "install: the manifest names ${entry_path[$i]}, which is not the installer's; left alone" >&2
+        continue
+      fi
+      [ -e "$path" ] || [ -L "$path" ] || continue
+      if ! unchanged "$i"; then
+        echo "install: $path was changed after it was installed; left alone" >&2
+      elif [ "$pass" = files ]; then
+        files+=("$path")
+      else
         if [ "$path" = "$program_real" ]; then rm -f -- "$manifest_real"; fi
-        rmdir -- "$path" 2>/dev/null || echo "install: kept $path: it holds files that were not installed" >&2 ;;
-      *) rm -f -- "$path" ;;
-    esac
+        rmdir -- "$path" 2>/dev/null || echo "install: kept $path: it holds files that were not installed" >&2
+      fi
+    done
   done
 }
 
@@ -341,7 +345,7 @@ state=building
 finish() {
   if [ "$state" = installing ]; then
     echo "install: the install did not finish; taking back what it made" >&2
-    if [ -n "$pending" ]; then rm -f -- "$pending"; fi
+    if [ "${#pending[@]}" -gt 0 ]; then rm -f -- "${pending[@]}"; fi
     load_manifest "$made"
     remove_entries
   fi
@@ -371,7 +375,7 @@ done
 # exclusive create, a link or a folder failing where something is), so nothing that appeared since the look is
 # replaced, and it is recorded once it is made.
 state=installing
-pending=""
+pending=()
 
 record() { printf '%s\n' "$*" >> "$made"; }
 
@@ -397,17 +401,36 @@ make_dir() {
 # A folder that must be new.
 make_new_dir() { mkdir -- "$1" 2>/dev/null || not_free "$1"; record dir "$1"; }
 
-# Copies a file (with cp's further options) to a place that must be free, and records it with its checksum.
-place_file() {
-  local source="$1" place="$2" sum="$3"
-  shift 3
-  [ -n "$sum" ] || fail "could not read $source"
-  if [ -e "$place" ] || [ -L "$place" ] || ! { set -C; : > "$place"; } 2>/dev/null; then set +C; not_free "$place"; fi
+# Takes the place for a file with an exclusive create, so that nothing standing there, or appearing there meanwhile, is
+# replaced. The file is pending (taken back if the install stops) until it is recorded.
+claim() {
+  if [ -e "$1" ] || [ -L "$1" ] || ! { set -C; : > "$1"; } 2>/dev/null; then set +C; not_free "$1"; fi
   set +C
-  pending="$place"
-  cp "$@" -- "$source" "$place"
-  record file "$sum" "$place"
-  pending=""
+  pending+=("$1")
+}
+
+# Copies a file to a place that must be free, and records it with its checksum once it is whole.
+place_file() {
+  [ -n "${sum_at[$1]-}" ] || fail "could not read $1"
+  claim "$2"
+  cp -- "$1" "$2"
+  record file "${sum_at[$1]}" "$2"
+  pending=()
+}
+
+# Copies files of the build, with their modes and times, into a folder of the program under their own names (in one
+# copy: a program has hundreds of files), each to a place that must be free, and records them once all are whole.
+copy_into() {
+  local folder="$1" source
+  shift
+  [ "$#" -gt 0 ] || return 0
+  for source in "$@"; do
+    [ -n "${sum_at[$source]-}" ] || fail "could not read $source"
+    claim "$folder/${source##*/}"
+  done
+  cp -p -- "$@" "$folder/"
+  for source in "$@"; do record file "${sum_at[$source]}" "$folder/${source##*/}"; done
+  pending=()
 }
 
 place_link() {
@@ -419,27 +442,36 @@ place_link() {
 read_sums < <(find "$stage/app" -type f -print0)
 make_dir "$(dirname -- "$program_dir")"
 make_new_dir "$program_dir"
+# The files of one folder are copied together (find lists the files of a folder in runs, each folder before them).
+batch_folder="" batch=()
 while IFS= read -r -d '' entry; do
   relative="${entry#"$stage/app/"}"
   case "$relative" in *$'\n'*) fail "the build holds a file whose name has a line break" ;; esac
+  folder="$program_dir/$relative"
+  folder="${folder%/*}"
+  if [ "$folder" != "$batch_folder" ]; then
+    copy_into "$batch_folder" "${batch[@]}"
+    batch_folder="$folder" batch=()
+  fi
   if [ -L "$entry" ]; then
     place_link "$(readlink -- "$entry")" "$program_dir/$relative"
   elif [ -d "$entry" ]; then
     make_new_dir "$program_dir/$relative"
   else
-    place_file "$entry" "$program_dir/$relative" "${sum_at[$entry]-}" -p
+    batch+=("$entry")
   fi
 done < <(find "$stage/app" -mindepth 1 -print0)
+copy_into "$batch_folder" "${batch[@]}"
 
 # The icon in the user's hicolor theme, under the app's identifier.
 make_dir "$(dirname -- "$icon_file")"
-place_file "$stage/app/$icon_source" "$icon_file" "${sum_at[$stage/app/$icon_source]-}"
+place_file "$stage/app/$icon_source" "$icon_file"
 
 # The launcher entry.
 launcher_entry > "$stage/launcher.desktop"
 read_sums < <(printf '%s\0' "$stage/launcher.desktop")
 make_dir "$applications_dir"
-place_file "$stage/launcher.desktop" "$desktop_file" "${sum_at[$stage/launcher.desktop]-}"
+place_file "$stage/launcher.desktop" "$desktop_file"
 if command -v desktop-file-validate >/dev/null && ! desktop-file-validate "$desktop_file" >&2; then
   echo "install: the desktop's check of the launcher entry found the problems above" >&2
 fi
