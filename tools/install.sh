@@ -175,6 +175,7 @@ load_manifest() {
 # against it).
 read_entry_sums() {
   local i
+  sum_at=()
   read_sums < <(
     printf '%s\0' "$program_real/$icon_source"
     for i in "${!entry_kind[@]}"; do
@@ -294,6 +295,7 @@ check_places() {
   local i path
   check_program_dir
   previous=no
+  sum_at=()
   if has_manifest; then
     previous=yes
     load_manifest "$manifest"
@@ -376,8 +378,14 @@ done
 # replaced, and it is recorded once it is made.
 state=installing
 pending=()
+# A stop asked for now (Ctrl-C, a kill) waits for the thing being made to be recorded, so that all is taken back.
+stopped=""
+trap 'stopped=yes' INT TERM
 
-record() { printf '%s\n' "$*" >> "$made"; }
+record() {
+  printf '%s\n' "$*" >> "$made"
+  if [ -n "$stopped" ]; then exit 130; fi
+}
 
 # Says why a place could not be taken.
 not_free() {
@@ -414,8 +422,8 @@ place_file() {
   [ -n "${sum_at[$1]-}" ] || fail "could not read $1"
   claim "$2"
   cp -- "$1" "$2"
-  record file "${sum_at[$1]}" "$2"
   pending=()
+  record file "${sum_at[$1]}" "$2"
 }
 
 # Copies files of the build, with their modes and times, into a folder of the program under their own names (in one
