@@ -140,6 +140,6 @@ for rid in "${rids[@]}"; do
   for archive in "$stage/$rid"/salon-"$version"-"$rid".*; do
     mv -f -- "$archive" "$out/"
     archive="$out/$(basename -- "$archive")"
-    printf '%-44s %s\n' "$archive" "$(stat -c %s -- "$archive" | awk '{ printf "%.1f MB", $1 / 1e6 }')"
+    printf '%-46s %8s\n' "$archive" "$(stat -c %s -- "$archive" | awk '{ printf "%.1f MB", $1 / 1e6 }')"
   done
 done
