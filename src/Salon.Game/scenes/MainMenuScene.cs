@@ -162,6 +162,7 @@ public static class MainMenuScene
         var ok = SceneUi.Button(content, "btnOkPrivacy", art.Sprite("ui/buttons/btn_wide_ok"), new Vector2(200, -420), new Vector2(380, 124));
         SceneUi.Label(ok.SceneObject, "Label", "OK", new Vector2(48, 8), new Vector2(220, 90), 50, SceneUi.Cream, SceneUi.Plum);
         Bind(ok, menu, menu.OnBtnClick, menu.OnBtnOkPrivacy, () => menu.ClosePopUp(panel));
+        ok.Keys = ButtonKey.Main;
         return panel;
     }
 
@@ -176,6 +177,7 @@ public static class MainMenuScene
         Bind(rate, menu, menu.OnBtnClick, menu.OnBtnRate);
         var quit = SceneUi.WideButton(content, "btnQuit", art.Sprite("ui/buttons/btn_wide_quit"), "Quit", new Vector2(0, -185));
         Bind(quit, menu, menu.OnBtnClick, menu.OnBtnQuit);
+        quit.Keys = ButtonKey.Main;
         var web = SceneUi.Button(content, "btnWebExit", art.Sprite("ui/buttons/btn_web"), new Vector2(330, -185), new Vector2(140, 140));
         Bind(web, menu, menu.OnBtnClick, menu.OnBtnWeb);
         AddClose(art, content, menu, panel, "btnCloseExit", new Vector2(430, 330));
@@ -187,6 +189,7 @@ public static class MainMenuScene
     {
         var close = SceneUi.Button(content, name, art.Sprite("ui/buttons/btn_close"), at, new Vector2(120, 120));
         Bind(close, menu, menu.OnBtnClick, () => menu.ClosePopUp(panel));
+        close.Keys = ButtonKey.Back;
     }
 
     /// <summary>Every menu button plays the press animation first, then its actions.</summary>

@@ -111,6 +111,13 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Presses the enter key for one frame.</summary>
+    public void PressEnter()
+    {
+        Backend.EnterPressed = true;
+        Step();
+    }
+
     /// <summary>Presses arrow keys for one frame.</summary>
     public void PressArrows(ArrowKeys keys)
     {
