@@ -217,5 +217,13 @@ public sealed class RecordingLinkOpener : ILinkOpener
 {
     public List<string> Opened { get; } = new();
 
-    public void Open(string url) => Opened.Add(url);
+    /// <summary>Set to stand for a machine without a link handler.</summary>
+    public bool NoHandler { get; set; }
+
+    public bool Open(string url)
+    {
+        if (NoHandler) return false;
+        Opened.Add(url);
+        return true;
+    }
 }
