@@ -1,12 +1,13 @@
 using Raylib_cs;
+using Salon.Host.Input;
 using Salon.Platform.Input;
 
 namespace Salon.Desktop.Window;
 
 /// <summary>
-/// Reads the keys the game takes once a frame: the back key (Esc), the enter key (either one) and the arrow keys. A key counts when it went down,
-/// a quick tap included (see <see cref="KeyTaps"/>); an arrow held down also counts each time the desktop's key
-/// repeat fires.
+/// Reads the keys the game takes once a frame: the back key (Esc), the enter key (either one), the arrow keys, and undo
+/// (Ctrl+Z) and redo (Ctrl+Shift+Z or Ctrl+Y). A key counts when it went down, a quick tap included (see
+/// <see cref="KeyTaps"/>); an arrow, undo or redo held down also counts each time the desktop's key repeat fires.
 /// </summary>
 internal static class KeyReader
 {
@@ -18,11 +19,18 @@ internal static class KeyReader
         (KeyboardKey.Right, ArrowKeys.Right),
     ];
 
-    public static (bool Back, ArrowKeys Arrows, bool Enter) Read(KeyTaps keys)
+    public static (bool Back, ArrowKeys Arrows, bool Enter, bool Undo, bool Redo) Read(KeyTaps keys)
     {
         var arrows = ArrowKeys.None;
         foreach (var (key, arrow) in Arrows)
-            if (keys.WentDown(key) || Raylib.IsKeyPressedRepeat(key)) arrows |= arrow;
-        return (keys.WentDown(KeyboardKey.Escape), arrows, keys.WentDown(KeyboardKey.Enter) || keys.WentDown(KeyboardKey.KpEnter));
+            if (Pressed(keys, key)) arrows |= arrow;
+        var (undo, redo) = EditKeys.Of(Held(KeyboardKey.LeftControl, KeyboardKey.RightControl),
+            Held(KeyboardKey.LeftShift, KeyboardKey.RightShift), Pressed(keys, KeyboardKey.Z), Pressed(keys, KeyboardKey.Y));
+        return (keys.WentDown(KeyboardKey.Escape), arrows, keys.WentDown(KeyboardKey.Enter) || keys.WentDown(KeyboardKey.KpEnter),
+            undo, redo);
     }
+
+    private static bool Pressed(KeyTaps keys, KeyboardKey key) => keys.WentDown(key) || Raylib.IsKeyPressedRepeat(key);
+
+    private static bool Held(KeyboardKey left, KeyboardKey right) => Raylib.IsKeyDown(left) || Raylib.IsKeyDown(right);
 }

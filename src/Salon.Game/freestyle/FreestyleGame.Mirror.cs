@@ -11,7 +11,11 @@ public sealed partial class FreestyleGame
     public const float MirrorBackTime = MirrorShowTime + 0.5f;
 
     /// <summary>Counts the flip of the head as an action.</summary>
-    public void ChangeSide() => ms?.AdBtnClicked();
+    public void ChangeSide()
+    {
+        strokeUndo?.Forget();
+        ms?.AdBtnClicked();
+    }
 
     public void OnBtnMirror()
     {

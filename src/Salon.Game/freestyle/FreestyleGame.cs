@@ -59,6 +59,9 @@ public sealed partial class FreestyleGame : TakeScreenshot, IMaskResetBroadcast
     public Button? trimmerBtn;
     public Button? brushBtn;
     public Transform? tools;
+
+    /// <summary>The undo of the player's strokes, which a turn of the customer, a reset and the photo end.</summary>
+    public StrokeUndo? strokeUndo;
     [SetInPlay]
     public RectTransform? openedSelection;
     public SceneObject? starsParticle;
@@ -292,6 +295,7 @@ public sealed partial class FreestyleGame : TakeScreenshot, IMaskResetBroadcast
     public void OnResetPressed()
     {
         PlayClip(SoundManager.instance?.click);
+        strokeUndo?.Forget();
         OnBtnReset?.Invoke();
         MainScript.instance?.ShowLoading();
     }
@@ -302,6 +306,7 @@ public sealed partial class FreestyleGame : TakeScreenshot, IMaskResetBroadcast
         foreach (var moved in new object?[] { btnScissor, btnsBottom, btnsUp, selectionCircle })
             if (moved is not null) Engine.Tweens.StopAll(moved);
         ForgetMirrorLook();
+        strokeUndo?.FinishLook();
         Engine.Tweens.MoveAnchoredX(btnScissor, -1000f, 0.5f);
         CloseAllSelections();
         Engine.Tweens.MoveY(selectionCircle, ParkedY, 0.2f);

@@ -49,6 +49,10 @@ public sealed class MaskEraser : Behaviour
     [OptionalLink]
     public IMaskResetBroadcast? resetBroadcast;
 
+    /// <summary>Told of every stroke's texels before they change, so that strokes can be taken back (freestyle's undo).</summary>
+    [OptionalLink]
+    public IStrokeJournal? strokeJournal;
+
     private Color32[]? originalPixels;
     private Color32[]? currentPixels;
     private int textureWidth;
@@ -119,6 +123,7 @@ public sealed class MaskEraser : Behaviour
         }
         if (currentPixels is null || spriteRenderer is null) return;
         if (!BrushWindow.TryMap(spriteRenderer, hitPoint, textureWidth, textureHeight, eraserRadius, out var window)) return;
+        if (!window.IsEmpty) strokeJournal?.WillChange(this, window.XMin, window.YMin, window.XMax, window.YMax);
 
         // Its first step runs now, so it sees IsInMask as the previous stroke of any mask left it.
         if (!hairFalling) StartSequence(SpawnHair(particle, new Vector2(hitPoint.X, hitPoint.Y)));
@@ -144,6 +149,7 @@ public sealed class MaskEraser : Behaviour
     {
         if (texture is null || currentPixels is null || originalPixels is null || spriteRenderer is null) return;
         if (!BrushWindow.TryMap(spriteRenderer, hitPoint, textureWidth, textureHeight, eraserRadius, out var window)) return;
+        if (!window.IsEmpty) strokeJournal?.WillChange(this, window.XMin, window.YMin, window.XMax, window.YMax);
 
         var pixels = MemoryMarshal.Cast<Color32, uint>(currentPixels.AsSpan());
         var original = MemoryMarshal.Cast<Color32, uint>(originalPixels.AsSpan());
@@ -184,6 +190,47 @@ public sealed class MaskEraser : Behaviour
             for (int i = 0; i < currentPixels.Length; i++) currentPixels[i] = currentPixels[i] with { A = 0 };
         }
         WriteTexture();
+    }
+
+    /// <summary>The width and height of the mask in texels (0 before its set-up).</summary>
+    public int TextureWidth => textureWidth;
+
+    public int TextureHeight => textureHeight;
+
+    /// <summary>The alphas of a rectangle of the mask as it is now, row by row from its bottom row.</summary>
+    public void ReadAlpha(int x, int y, int width, int height, Span<byte> into)
+    {
+        if (currentPixels is null) return;
+        for (int row = 0; row < height; row++)
+        {
+            var source = currentPixels.AsSpan((y + row) * textureWidth + x, width);
+            var target = into.Slice(row * width, width);
+            for (int col = 0; col < width; col++) target[col] = source[col].A;
+        }
+    }
+
+    /// <summary>
+    /// Trades the alphas of a rectangle with <paramref name="alphas"/> (row by row from its bottom row): the mask takes
+    /// them and <paramref name="alphas"/> keeps what the mask had. Colours stay; the texture follows at once.
+    /// </summary>
+    public void SwapAlpha(int x, int y, int width, int height, Span<byte> alphas)
+    {
+        if (texture is null || currentPixels is null) return;
+        var target = texture.PixelSpan;
+        for (int row = 0; row < height; row++)
+        {
+            int start = (y + row) * textureWidth + x;
+            var pixels = currentPixels.AsSpan(start, width);
+            var kept = alphas.Slice(row * width, width);
+            for (int col = 0; col < width; col++)
+            {
+                byte a = pixels[col].A;
+                pixels[col] = pixels[col] with { A = kept[col] };
+                target[(start + col) * 4 + 3] = kept[col];
+                kept[col] = a;
+            }
+        }
+        texture.Apply(false);
     }
 
     private IEnumerator<Wait?> SpawnHair(SceneObject? particle, Vector2 pos)

@@ -78,6 +78,12 @@ public sealed class Engine
     /// <summary>Whether the enter key went down this frame and no main button on screen took it.</summary>
     public bool EnterPressed { get; private set; }
 
+    /// <summary>Whether the undo key (Ctrl+Z on a desktop) went down, or repeated held down, this frame.</summary>
+    public bool UndoPressed { get; private set; }
+
+    /// <summary>Whether the redo key (Ctrl+Shift+Z or Ctrl+Y on a desktop) went down, or repeated held down, this frame.</summary>
+    public bool RedoPressed { get; private set; }
+
     /// <summary>The arrow keys that went down (or repeated, held down) this frame.</summary>
     public ArrowKeys ArrowsPressed { get; private set; }
 
@@ -224,10 +230,12 @@ public sealed class Engine
 
     /// <summary>Steps 1 to 8 of a frame: everything before rendering.</summary>
     public void RunFrame(float realDelta, PointerState pointer, bool backPressed = false, ArrowKeys arrows = ArrowKeys.None,
-        bool enterPressed = false)
+        bool enterPressed = false, bool undoPressed = false, bool redoPressed = false)
     {
         BackPressed = backPressed;
         EnterPressed = enterPressed;
+        UndoPressed = undoPressed;
+        RedoPressed = redoPressed;
         ArrowsPressed = arrows;
         Time.BeginFrame(realDelta);
         Services.Ads?.Pump(Time.RealTimeSinceStart);

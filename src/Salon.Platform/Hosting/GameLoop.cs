@@ -53,6 +53,7 @@ public sealed class GameLoop
         bool back = input.BackPressed;
         var arrows = input.Arrows;
         bool enter = input.EnterPressed;
+        bool undo = input.UndoPressed, redo = input.RedoPressed;
         if (OpenOverlay is { } overlay)
         {
             overlay.HandlePointer(pointer, engine.Screen.Width, engine.Screen.Height);
@@ -60,10 +61,11 @@ public sealed class GameLoop
             pointer = PointerState.Idle(pointer.Position);
             back = false;
             enter = false;
+            undo = redo = false;
             arrows = ArrowKeys.None;
         }
 
-        engine.RunFrame(input.RealDelta, pointer, back, arrows, enter);
+        engine.RunFrame(input.RealDelta, pointer, back, arrows, enter, undo, redo);
         // Looked at after the frame, so an advert's opened and closed events (handled in the frame) come before
         // the pause and the return that its showing causes.
         overlayPauses = OpenOverlay is { PausesApp: true };

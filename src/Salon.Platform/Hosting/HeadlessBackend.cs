@@ -25,6 +25,11 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>Set to press the enter key once: the next frame sees it, then it is let go.</summary>
     public bool EnterPressed { get; set; }
 
+    /// <summary>Set to press the undo or the redo key once: the next frame sees it, then it is let go.</summary>
+    public bool UndoPressed { get; set; }
+
+    public bool RedoPressed { get; set; }
+
     /// <summary>Set to press arrow keys once: the next frame sees them, then they are let go.</summary>
     public ArrowKeys ArrowsPressed { get; set; }
 
@@ -67,10 +72,13 @@ public sealed class HeadlessBackend : IBackend
         bool back = BackPressed;
         var arrows = ArrowsPressed;
         bool enter = EnterPressed;
+        bool undo = UndoPressed, redo = RedoPressed;
         BackPressed = false;
         EnterPressed = false;
+        UndoPressed = false;
+        RedoPressed = false;
         ArrowsPressed = ArrowKeys.None;
-        return new FrameInput(FrameTime, state, CloseRequested, InForeground, back, arrows, enter);
+        return new FrameInput(FrameTime, state, CloseRequested, InForeground, back, arrows, enter, undo, redo);
     }
 
     public void Render(Engine engine)

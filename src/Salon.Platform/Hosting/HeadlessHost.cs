@@ -118,6 +118,20 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Presses the undo key (Ctrl+Z) for one frame.</summary>
+    public void PressUndo()
+    {
+        Backend.UndoPressed = true;
+        Step();
+    }
+
+    /// <summary>Presses the redo key (Ctrl+Shift+Z or Ctrl+Y) for one frame.</summary>
+    public void PressRedo()
+    {
+        Backend.RedoPressed = true;
+        Step();
+    }
+
     /// <summary>Presses arrow keys for one frame.</summary>
     public void PressArrows(ArrowKeys keys)
     {

@@ -17,7 +17,9 @@ public interface IBackend : IScreenCapture
 /// <summary>
 /// One frame's input from the backend; <paramref name="BackPressed"/> is the back key (Esc on a desktop) going down,
 /// <paramref name="Arrows"/> the arrow keys that went down (or repeated) this frame, <paramref name="EnterPressed"/> the
-/// enter key going down.
+/// enter key going down, <paramref name="UndoPressed"/> and <paramref name="RedoPressed"/> the undo and redo keys (Ctrl+Z,
+/// and Ctrl+Shift+Z or Ctrl+Y, on a desktop) going down or repeating.
 /// </summary>
 public readonly record struct FrameInput(float RealDelta, PointerState Pointer, bool CloseRequested, bool InForeground,
-    bool BackPressed = false, ArrowKeys Arrows = ArrowKeys.None, bool EnterPressed = false);
+    bool BackPressed = false, ArrowKeys Arrows = ArrowKeys.None, bool EnterPressed = false, bool UndoPressed = false,
+    bool RedoPressed = false);

@@ -88,18 +88,18 @@ public sealed record FreestyleCustomer
         Part(content, backHead, "backOfHead", Vector2.Zero, CustomerArt + "customer_head_back", FreestyleSorting.Face);
         HeadCollider(backHead, new Vector2(3.1f, 3.8f), new Vector2(0, 0.1f));
 
-        var beard = HairRegion(content, roots.Controller, hairFall, "beard", frontHead, "beard_", FreestyleSorting.Beard,
+        var beard = HairRegion(content, roots, hairFall, "beard", frontHead, "beard_", FreestyleSorting.Beard,
             [new(-0.75f, -0.45f), new(0.75f, -0.45f), new(0, -0.95f), new(-0.4f, -1.4f), new(0.4f, -1.4f)]);
-        var frontHair = HairRegion(content, roots.Controller, hairFall, "frontHair", frontHead, "front_hair_", FreestyleSorting.FrontHair,
+        var frontHair = HairRegion(content, roots, hairFall, "frontHair", frontHead, "front_hair_", FreestyleSorting.FrontHair,
             [new(-1.0f, 1.55f), new(0, 1.75f), new(1.0f, 1.55f), new(-1.35f, 0.5f), new(1.35f, 0.5f), new(-1.35f, -0.7f), new(1.35f, -0.7f)]);
-        var backHair = HairRegion(content, roots.Controller, hairFall, "backHair", backHead, "back_hair_", FreestyleSorting.FrontHair,
+        var backHair = HairRegion(content, roots, hairFall, "backHair", backHead, "back_hair_", FreestyleSorting.FrontHair,
             [new(-1.0f, 1.5f), new(0, 1.7f), new(1.0f, 1.5f), new(-1.2f, 0.3f), new(0, 0.4f), new(1.2f, 0.3f), new(-0.9f, -0.9f), new(0.9f, -0.9f)]);
 
         var colourColliders = new List<BoxCollider>();
         byte[]? frontColour = null;
-        var coloursFront = ColourLayers(content, roots.Controller, "colorsFront", frontHead, () => FrontColourMask(content, ref frontColour), colourColliders,
+        var coloursFront = ColourLayers(content, roots, "colorsFront", frontHead, () => FrontColourMask(content, ref frontColour), colourColliders,
             frontHair, beard);
-        var coloursBack = ColourLayers(content, roots.Controller, "colorsBack", backHead, () => content.MaskSprite(HairArt + "back_hair_colour"),
+        var coloursBack = ColourLayers(content, roots, "colorsBack", backHead, () => content.MaskSprite(HairArt + "back_hair_colour"),
             colourColliders, backHair);
         return new FreestyleCustomer
         {
@@ -126,7 +126,7 @@ public sealed record FreestyleCustomer
     /// A hair region: seven hair masks (layer 0 the longest, layer 6 the stubble) whose colliders start as trimmer number
     /// 0 leaves them (only layer 0 reachable), and a few strand colliders for the tools' feedback.
     /// </summary>
-    private static CuttingHair HairRegion(ContentLibrary content, IMaskResetBroadcast reset, SceneObject hairFall, string name, Transform head, string art, int order,
+    private static CuttingHair HairRegion(ContentLibrary content, FreestyleRoots roots, SceneObject hairFall, string name, Transform head, string art, int order,
         Vector2[] strands)
     {
         var region = head.SceneObject.Engine.CreateObject(name, head);
@@ -138,7 +138,13 @@ public sealed record FreestyleCustomer
             layer.AddBehaviour<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingOrder = order + HairLayers - 1 - i; });
             layers[i] = FitCollider(layer, sprite);
             layers[i].Enabled = i == 0;
-            layer.AddBehaviour<MaskEraser>(m => { m.WantToErase = true; m.cutBelow = HairMasks.CutBelow; m.resetBroadcast = reset; });
+            layer.AddBehaviour<MaskEraser>(m =>
+            {
+                m.WantToErase = true;
+                m.cutBelow = HairMasks.CutBelow;
+                m.resetBroadcast = roots.Controller;
+                m.strokeJournal = roots.Undo.History;
+            });
         }
         foreach (var at in strands)
         {
@@ -158,7 +164,7 @@ public sealed record FreestyleCustomer
     /// One colour layer per dye, each starting empty and painted in by the brush. The layers hold the paint; one picture
     /// over the hair shows it wherever the side's hair regions still have hair.
     /// </summary>
-    private static ColoringHair ColourLayers(ContentLibrary content, IMaskResetBroadcast reset, string name, Transform head, Func<Sprite> mask,
+    private static ColoringHair ColourLayers(ContentLibrary content, FreestyleRoots roots, string name, Transform head, Func<Sprite> mask,
         List<BoxCollider> colliders, params CuttingHair[] regions)
     {
         var side = head.SceneObject.Engine.CreateObject(name, head);
@@ -177,7 +183,12 @@ public sealed record FreestyleCustomer
             var collider = FitCollider(layer, sprite);
             collider.Enabled = false;
             colliders.Add(collider);
-            layers[i] = layer.AddBehaviour<MaskEraser>(m => { m.WantToColor = true; m.resetBroadcast = reset; });
+            layers[i] = layer.AddBehaviour<MaskEraser>(m =>
+            {
+                m.WantToColor = true;
+                m.resetBroadcast = roots.Controller;
+                m.strokeJournal = roots.Undo.History;
+            });
             layer.SetActive(false);
         }
         var picture = ContentLibrary.BlankMask(name + "Dye", DyeSize, DyeSize);

@@ -35,6 +35,11 @@ public sealed record FreestyleInterface
     /// <summary>The bar at the top (<c>btnsUp</c>), waiting off screen at the right.</summary>
     public required RectTransform TopBar { get; init; }
 
+    /// <summary>Undo and redo, hanging below the top bar's right end and moving with it.</summary>
+    public required Button UndoButton { get; init; }
+
+    public required Button RedoButton { get; init; }
+
     /// <summary>The flip button and its picture, which shows the side the customer turns to.</summary>
     public required FlipButton Flip { get; init; }
 
@@ -81,11 +86,12 @@ public sealed record FreestyleInterface
         foreach (var b in new[] { trimmer, blade, brush }) Hide(b.Transform);
 
         var (top, flipPicture, flip, mirrorButton) = TopBarOn(content, canvas, game);
+        var (undo, redo) = UndoButtonsOn(content, top, roots.Undo);
         FrustratedFaceCard.Build(canvas, customer, tools, content);
         var (mirrorFrame, mirrorPicture) = Mirror(content, canvas);
         return new FreestyleInterface
         {
-            Canvas = layer, ScissorButton = scissor, Selections = selections, BottomBar = bottom, TrimmerButton = trimmer,
+            Canvas = layer, ScissorButton = scissor, Selections = selections, BottomBar = bottom, TrimmerButton = trimmer, UndoButton = undo, RedoButton = redo,
             BladeButton = blade, BrushButton = brush, TopBar = top, Flip = flip, FlipPicture = flipPicture, MirrorButton = mirrorButton,
             MirrorFrame = mirrorFrame, MirrorPicture = mirrorPicture, Instruction = InstructionOn(content, canvas, game),
             ResetQuestion = ResetQuestionOn(shell, game),
@@ -120,6 +126,22 @@ public sealed record FreestyleInterface
             .SceneObject;
         mirror.SetActive(false);
         return (bar, flipPicture, flip, mirror);
+    }
+
+    /// <summary>
+    /// Undo above redo at the right edge, below the top bar's right end: clear of the customer's hair and of the tools at
+    /// rest, and carried with the bar, so they leave and come back with it (the mirror, the photo).
+    /// </summary>
+    private static (Button Undo, Button Redo) UndoButtonsOn(ContentLibrary content, RectTransform bar, StrokeUndo undo)
+    {
+        var size = new Vector2(150, 150);
+        var undoButton = ButtonWith(content, "btnUndo", bar.Transform, "ui/buttons/btn_undo", size, Centre, new Vector2(330, -190),
+            undo.OnBtnUndo);
+        var redoButton = ButtonWith(content, "btnRedo", bar.Transform, "ui/buttons/btn_redo", size, Centre, new Vector2(330, -350),
+            undo.OnBtnRedo);
+        undoButton.Interactable = false;
+        redoButton.Interactable = false;
+        return (undoButton, redoButton);
     }
 
     /// <summary>The mirror frame, waiting off screen at the left; its picture is always 500 wide.</summary>

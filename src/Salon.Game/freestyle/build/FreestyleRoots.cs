@@ -16,6 +16,9 @@ public sealed record FreestyleRoots
     public required FreestyleGame Controller { get; init; }
     public required SpriteRenderer Background { get; init; }
 
+    /// <summary>The undo of the player's strokes, which every hair and colour mask of the mode tells of its changes.</summary>
+    public required StrokeUndo Undo { get; init; }
+
     public static FreestyleRoots Build(ShellStage shell)
     {
         var root = shell.Engine.CreateObject("Freestyle", shell.WorkArea.Root);
@@ -23,6 +26,7 @@ public sealed record FreestyleRoots
         var controller = root.AddBehaviour<FreestyleGame>();
         var background = WorldSprites.Sprite(root, "salonBackground", shell.Content.Sprite("world/salon_work_background"), Vector2.Zero,
             FreestyleSorting.Cover);
-        return new FreestyleRoots { Root = root, Controller = controller, Background = background };
+        var undo = root.AddBehaviour<StrokeUndo>(u => u.ms = shell.Main);
+        return new FreestyleRoots { Root = root, Controller = controller, Background = background, Undo = undo };
     }
 }

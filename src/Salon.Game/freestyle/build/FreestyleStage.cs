@@ -89,6 +89,9 @@ public sealed record FreestyleStage
         game.mirrorFrame = ui.MirrorFrame;
         game.instructionPanel = ui.Instruction;
         game.pnlResetQuestion = ui.ResetQuestion;
+        game.strokeUndo = Roots.Undo;
+        Roots.Undo.undoBtn = ui.UndoButton;
+        Roots.Undo.redoBtn = ui.RedoButton;
         game.starsParticle = Stars;
 
         // The photo's flash, final panel and frame are the shell's; freestyle's styled customer is the one slid away when
