@@ -1,13 +1,16 @@
 using Salon.Bench;
 
 // Figures are printed, never asserted: every comparison is between measurements taken in this one run.
-// With arguments, only the named sections run: "masks", "freestyle", "album", "png", or "frame" (the worst freestyle frame alone).
+// With arguments, only the named sections run: "masks", "freestyle", "undo", "album", "png", or "frame" (the worst freestyle
+// frame alone).
 bool Runs(string section) => args.Length == 0 || args.Contains(section, StringComparer.OrdinalIgnoreCase);
 
 if (Runs("masks")) MaskEraserBench.Run(Console.Out);
 if (Runs("masks") && Runs("freestyle")) Console.WriteLine();
 if (Runs("freestyle")) FreestyleFrameBench.Run(Console.Out);
-if (Runs("freestyle") && Runs("album")) Console.WriteLine();
+if (Runs("freestyle") && Runs("undo")) Console.WriteLine();
+if (Runs("undo")) UndoBench.Run(Console.Out);
+if (Runs("undo") && Runs("album")) Console.WriteLine();
 if (Runs("album")) AlbumBench.Run(Console.Out);
 if (Runs("album") && Runs("png")) Console.WriteLine();
 if (Runs("png")) PngBench.Run(Console.Out);

@@ -220,12 +220,27 @@ public sealed class MaskEraser : Behaviour
         for (int row = 0; row < height; row++)
         {
             int start = (y + row) * textureWidth + x;
-            var pixels = currentPixels.AsSpan(start, width);
             var kept = alphas.Slice(row * width, width);
+            if (BitConverter.IsLittleEndian)
+            {
+                // Packed texels: alpha is the top byte of each word.
+                var pixels = MemoryMarshal.Cast<Color32, uint>(currentPixels.AsSpan(start, width));
+                var written = MemoryMarshal.Cast<byte, uint>(target).Slice(start, width);
+                for (int col = 0; col < width; col++)
+                {
+                    uint texel = pixels[col];
+                    uint swapped = (texel & 0x00FF_FFFF) | (uint)kept[col] << 24;
+                    pixels[col] = swapped;
+                    written[col] = swapped;
+                    kept[col] = (byte)(texel >> 24);
+                }
+                continue;
+            }
+            var texels = currentPixels.AsSpan(start, width);
             for (int col = 0; col < width; col++)
             {
-                byte a = pixels[col].A;
-                pixels[col] = pixels[col] with { A = kept[col] };
+                byte a = texels[col].A;
+                texels[col] = texels[col] with { A = kept[col] };
                 target[(start + col) * 4 + 3] = kept[col];
                 kept[col] = a;
             }

@@ -49,6 +49,9 @@ public sealed class StrokeHistory : IStrokeJournal
     /// <summary>Whether a stroke is under way: some mask was told to change since the last <see cref="EndStroke"/>.</summary>
     public bool StrokeOpen => open.Count > 0;
 
+    /// <summary>The texels (one alpha byte each) the next undo puts back.</summary>
+    public long NextUndoTexels => done.Count > 0 ? done[^1].Bytes : 0;
+
     /// <summary>The bytes of texels the kept strokes hold, taken-back ones included.</summary>
     public long KeptBytes => done.Sum(s => s.Bytes) + undone.Sum(s => s.Bytes);
 
