@@ -8,8 +8,8 @@ using Salon.Platform.UI;
 namespace Salon.Game.Gameplay;
 
 /// <summary>
-/// Locked choices: the lock overlays laid on items whose unlock is not stored, and the rewarded advert that
-/// unlocks an item for good.
+/// Locked choices: the lock overlays laid on items whose unlock is not stored, and the two ways to unlock an item for
+/// good: a rewarded advert, or one of the stars that finished story makeovers earn.
 /// </summary>
 public sealed partial class MainScript
 {
@@ -19,7 +19,19 @@ public sealed partial class MainScript
 
     public const string AdvertsOffMessage =
         "Adverts are off, so this cannot be unlocked with a video.\n\n" +
-        "To turn them on, open Privacy in the main menu and click Ad choices.";
+        "Finish a story makeover to earn a star, then use it here to unlock this for good.\n\n" +
+        "To turn adverts on, open Privacy in the main menu and click Ad choices.";
+
+    public const string AdvertsOffStarMessage =
+        "Adverts are off, so this cannot be unlocked with a video.\n\n" +
+        "Use one of your stars to unlock this for good!\n\n" +
+        "To turn adverts on, open Privacy in the main menu and click Ad choices.";
+
+    public const string OfferMessage = "Watch a short video to unlock this for good!\nEvery story makeover you finish earns a star.";
+
+    public const string OfferStarMessage = "Watch a short video or use one of your stars to unlock this for good!";
+
+    private bool starEarned;
 
     /// <summary>The player said no to adverts (or has not answered yet): no advert can be offered.</summary>
     private static bool AdvertsOff => !AdvertBreak.PlayerAllowsAdverts;
@@ -56,7 +68,30 @@ public sealed partial class MainScript
         OpenPopUp(pnlNonet);
     }
 
-    private void ItemUnlocked()
+    /// <summary>A story makeover was finished: it earns the player a star (one a visit to the salon).</summary>
+    public void EarnStar()
+    {
+        if (starEarned) return;
+        starEarned = true;
+        GlobalValues.stars += 1;
+        Engine.Log.Info("star earned");
+    }
+
+    /// <summary>
+    /// The offer's "Use a star": spends one of the player's stars on the item the offer is for, which unlocks it for good
+    /// exactly as a watched advert does. Nothing happens without a star, or when the item is no longer locked.
+    /// </summary>
+    public void UseStarUnlockItem()
+    {
+        if (GlobalValues.stars <= 0 || itemClicked is not { } item || item.Transform.ChildCount == 0) return;
+        GlobalValues.stars -= 1;
+        Unlock(TopPanel is { } top && top == pnlAdsOff ? pnlAdsOff : pnlAd);
+    }
+
+    private void ItemUnlocked() => Unlock(pnlAd);
+
+    /// <summary>Unlocks the item for good and closes the panel that offered it.</summary>
+    private void Unlock(SceneObject? offer)
     {
         canClick = true;
         var item = itemClicked;
@@ -68,7 +103,7 @@ public sealed partial class MainScript
             Engine.Destroy(overlay);
         }
         if (item?.GetBehaviour<Image>() is { } image) Engine.Tweens.Fade(image, 1f, 0f);
-        ClosePopUp(pnlAd);
+        ClosePopUp(offer);
         if (item is not null) SaveItem(item);
         // The player pressed the item to have it: unlocked, it becomes the choice, as a click on it now would make it.
         item?.GetBehaviour<Button>()?.Click();

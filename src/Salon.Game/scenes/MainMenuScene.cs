@@ -20,7 +20,7 @@ public static class MainMenuScene
     public const string PrivacyText =
         "Salon keeps a few things on this computer, in its data folder:\n" +
         "- your settings: music, sound, vibrations and volumes\n" +
-        "- the items you have unlocked\n" +
+        "- the items you have unlocked and the stars you have earned\n" +
         "- the photos of your finished looks\n" +
         "- your answer to the advert consent question\n" +
         "Click OK to agree and start styling.";
@@ -50,6 +50,8 @@ public static class MainMenuScene
         play.AddClick(menu.OnBtnPlayLevel);
         engine.Tweens.Scale(play.Transform, new Vector3(1.06f, 1.06f, 0), 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopMode.Yoyo);
 
+        // The stars finished story makeovers earned, to unlock locked items with.
+        StarCounterUi.Create(canvas, content, "Stars", new Vector2(375, 745));
         BuildSwitches(content, canvas, menu);
         var options = BuildOptionsPanel(content, canvas, menu);
         var privacy = BuildPrivacyPanel(content, canvas, menu);

@@ -68,6 +68,13 @@ public static class GlobalValues
         set => store.SetInt(Keys.Vibrations, value);
     }
 
+    /// <summary>The stars the player holds: every finished story makeover earns one, and one unlocks a locked item for good.</summary>
+    public static int stars
+    {
+        get => Math.Max(0, store.GetInt(Keys.Stars, 0));
+        set => store.SetInt(Keys.Stars, Math.Max(0, value));
+    }
+
     /// <summary>Whether a stored switch value means on: only 1 does.</summary>
     public static bool IsOn(int switchValue) => switchValue == 1;
 
@@ -91,6 +98,7 @@ public static class GlobalValues
         public const string MusicVolume = "musicVolume";
         public const string EffectsVolume = "effectsVolume";
         public const string Consent = "Consent";
+        public const string Stars = "stars";
 
         // The desktop window's place as the player left it (the window's own memory, not the game's).
         public const string WindowX = "windowX";

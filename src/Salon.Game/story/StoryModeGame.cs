@@ -260,6 +260,8 @@ public sealed class StoryModeGame : TakeScreenshot, ITattooOwner
     {
         readyCharacter?.GetBehaviourInChildren<CustomerScript>(includeInactive: true)?.OpenEyes();
         finalPanelBtn = homeBtn;
+        // The whole makeover is done: hair, tattoo and facial.
+        ms?.EarnStar();
         StartSequence(TakeScreenshotAndDisplay());
     }
 }

@@ -25,6 +25,7 @@ public sealed class StoryPlayThroughTests : IDisposable
         ChooseFaceAndHairstyle();
         TrimTheHair();
         InkTheTattoo();
+        Assert.Equal(0, GlobalValues.stars);
         GiveTheFacial();
     }
 
@@ -193,6 +194,8 @@ public sealed class StoryPlayThroughTests : IDisposable
         game.RunUntil(() => home.Transform.LocalScale.X > 0.99f, 8f, "the photo to offer the home button");
         // The hair design, the tattoo and the facial: three looks, each kept in the album.
         Assert.Equal(3, Directory.GetFiles(Path.Combine(game.Host.DataFolder, PhotoAlbum.FolderName)).Length);
+        // The whole makeover, and only the whole makeover, earns a star.
+        Assert.Equal(1, GlobalValues.stars);
         game.TapUi(home);
         Assert.Equal("MainMenu", GlobalValues.sceneToLoad);
     }

@@ -7,7 +7,8 @@ namespace Salon.Game.Gameplay.Build;
 
 /// <summary>
 /// The shell's pop-up panels: the finish panel, the unlock offer, the message panel, the notice that adverts are off and
-/// the question whether to go home.
+/// the question whether to go home. The offer and the notice show the player's stars and, while there is one, the way
+/// to unlock with a star.
 /// </summary>
 public sealed record ShellPanels
 {
@@ -48,11 +49,25 @@ public sealed record ShellPanels
         var offer = Panel(roots, layers, "pnlAd", "ui/panels/panel_window", "Unlock");
         var offerArt = SceneUi.Image(offer.Content, "Art", content.Sprite("ui/panels/art_ad_offer"), new Vector2(0f, 170f));
         UnlockOffer.ItemPicture(roots, offer.Content, offerArt.SceneObject);
-        SceneUi.Label(offer.Content, "Message", "Watch a short video to unlock this for good!", new Vector2(0f, -120f),
-            new Vector2(720f, 160f), 46f);
+        var offerMessage = SceneUi.Label(offer.Content, "Message", MainScript.OfferMessage, new Vector2(0f, -125f),
+            new Vector2(740f, 190f), 44f);
         var watch = SceneUi.Button(offer.Content, "btnWatch", content.Sprite("ui/buttons/btn_wide_watch"), new Vector2(0f, -340f), 1f,
             main.OnBtnClick, main.WatchUnlockItemAd);
         SceneUi.Label(watch.SceneObject, "Label", "Watch", new Vector2(65f, 14f), new Vector2(300f, 110f), 64f, SceneUi.Cream);
+        var offerStar = StarButton(roots, offer.Content, "btnUseStar", new Vector2(205f, -340f));
+        offerStar.Transform.LocalScale = new Vector3(BesideScale, BesideScale, 1f);
+        StarCounterUi.Create(offer.Content, content, "Stars", new Vector2(-285f, 355f), 0.8f);
+        offer.Content.AddBehaviour<StarOffer>(s =>
+        {
+            s.useStar = offerStar;
+            s.other = watch;
+            s.message = offerMessage;
+            s.withStars = MainScript.OfferStarMessage;
+            s.withoutStars = MainScript.OfferMessage;
+            s.alonePlace = new Vector2(0f, -340f);
+            s.otherPlace = new Vector2(-205f, -340f);
+            s.besideScale = BesideScale;
+        });
         CloseButton(roots, offer, main.CloseAdPanel);
 
         var message = Panel(roots, layers, "pnlNonet", "ui/panels/panel_window_small", "Oops!");
@@ -63,11 +78,27 @@ public sealed record ShellPanels
 
         var adsOff = Panel(roots, layers, "pnlAdsOff", "ui/panels/panel_window", "Adverts Off");
         SceneUi.Image(adsOff.Content, "Art", content.Sprite("ui/panels/art_ad_unavailable"), new Vector2(0f, 190f), 0.85f);
-        SceneUi.Label(adsOff.Content, "Message", MainScript.AdvertsOffMessage, new Vector2(0f, -120f), new Vector2(740f, 250f), 42f);
+        var adsOffMessage = SceneUi.Label(adsOff.Content, "Message", MainScript.AdvertsOffMessage, new Vector2(0f, -115f),
+            new Vector2(760f, 300f), 38f);
         var ok = SceneUi.Button(adsOff.Content, "btnOkAdsOff", content.Sprite("ui/buttons/btn_wide_ok"), new Vector2(0f, -370f), 0.85f,
             main.OnBtnClick, main.CloseAdsOffPanel);
         SceneUi.Label(ok.SceneObject, "Label", "OK", new Vector2(48f, 10f), new Vector2(240f, 100f), 56f, SceneUi.Cream, SceneUi.Plum);
         ok.Keys = ButtonKey.Main;
+        // With adverts off, a star is the one way: it takes the OK's place.
+        var adsOffStar = StarButton(roots, adsOff.Content, "btnUseStarAdsOff", new Vector2(0f, -370f));
+        adsOffStar.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
+        adsOffStar.Keys = ButtonKey.Main;
+        StarCounterUi.Create(adsOff.Content, content, "Stars", new Vector2(-285f, 355f), 0.8f);
+        adsOff.Content.AddBehaviour<StarOffer>(s =>
+        {
+            s.useStar = adsOffStar;
+            s.other = ok;
+            s.otherHiddenWithStars = true;
+            s.message = adsOffMessage;
+            s.withStars = MainScript.AdvertsOffStarMessage;
+            s.withoutStars = MainScript.AdvertsOffMessage;
+            s.alonePlace = new Vector2(0f, -370f);
+        });
         CloseButton(roots, adsOff, main.CloseAdsOffPanel);
 
         var goHome = QuestionPanels.Create(layers.Panels, content, "pnlGoHome", "Go Home?", "ui/panels/art_exit", MainScript.GoHomeQuestion);
@@ -82,6 +113,21 @@ public sealed record ShellPanels
             Finish = finish.Panel, Offer = offer.Panel, Message = message.Panel, MessageText = messageText, AdvertsOff = adsOff.Panel,
             GoHome = goHome.Panel,
         };
+    }
+
+    /// <summary>How small the two ways of the offer are drawn side by side.</summary>
+    private const float BesideScale = 0.78f;
+
+    /// <summary>"Use a star": a coral wide button with the gold star on its left.</summary>
+    private static Button StarButton(ShellRoots roots, SceneObject parent, string name, Vector2 place)
+    {
+        var main = roots.Main;
+        var button = SceneUi.Button(parent, name, roots.Content.Sprite("ui/buttons/btn_wide_star"), place, 1f, main.OnBtnClick,
+            main.UseStarUnlockItem);
+        SceneUi.Label(button.SceneObject, "Label", "Use a star", new Vector2(65f, 14f), new Vector2(320f, 110f), 54f, SceneUi.Cream,
+            SceneUi.Plum);
+        button.SceneObject.SetActive(false);
+        return button;
     }
 
     /// <summary>A closed pop-up panel on the panel layer, with a title on the window's awning.</summary>
