@@ -24,13 +24,16 @@ internal static class KeyReader
         var arrows = ArrowKeys.None;
         foreach (var (key, arrow) in Arrows)
             if (Pressed(keys, key)) arrows |= arrow;
-        var (undo, redo) = EditKeys.Of(Held(KeyboardKey.LeftControl, KeyboardKey.RightControl),
-            Held(KeyboardKey.LeftShift, KeyboardKey.RightShift), Pressed(keys, KeyboardKey.Z), Pressed(keys, KeyboardKey.Y));
+        var (undo, redo) = EditKeys.Of(Held(keys, KeyboardKey.LeftControl, KeyboardKey.RightControl),
+            Held(keys, KeyboardKey.LeftShift, KeyboardKey.RightShift), Pressed(keys, KeyboardKey.Z), Pressed(keys, KeyboardKey.Y));
         return (keys.WentDown(KeyboardKey.Escape), arrows, keys.WentDown(KeyboardKey.Enter) || keys.WentDown(KeyboardKey.KpEnter),
             undo, redo);
     }
 
     private static bool Pressed(KeyTaps keys, KeyboardKey key) => keys.WentDown(key) || Raylib.IsKeyPressedRepeat(key);
 
-    private static bool Held(KeyboardKey left, KeyboardKey right) => Raylib.IsKeyDown(left) || Raylib.IsKeyDown(right);
+    /// <summary>A modifier is held when it is down now or went down since the last frame: a quick chord (Ctrl pressed and let go
+    /// around the Z between two polls) still counts.</summary>
+    private static bool Held(KeyTaps keys, KeyboardKey left, KeyboardKey right) =>
+        Raylib.IsKeyDown(left) || Raylib.IsKeyDown(right) || keys.WentDown(left) || keys.WentDown(right);
 }
