@@ -95,26 +95,20 @@ public sealed class StrokeHistory : IStrokeJournal
     }
 
     /// <summary>Takes the newest stroke back (ending the one under way first). False when there is none.</summary>
-    public bool Undo()
-    {
-        EndStroke();
-        if (done.Count == 0) return false;
-        var stroke = done[^1];
-        done.RemoveAt(done.Count - 1);
-        stroke.Swap();
-        undone.Add(stroke);
-        return true;
-    }
+    public bool Undo() => Move(done, undone);
 
     /// <summary>Puts the stroke taken back last again. False when there is none (a new stroke forgets them).</summary>
-    public bool Redo()
+    public bool Redo() => Move(undone, done);
+
+    /// <summary>Trades the last stroke of one list with the masks' texels and hands it to the other list.</summary>
+    private bool Move(List<Stroke> from, List<Stroke> to)
     {
         EndStroke();
-        if (undone.Count == 0) return false;
-        var stroke = undone[^1];
-        undone.RemoveAt(undone.Count - 1);
+        if (from.Count == 0) return false;
+        var stroke = from[^1];
+        from.RemoveAt(from.Count - 1);
         stroke.Swap();
-        done.Add(stroke);
+        to.Add(stroke);
         return true;
     }
 
