@@ -165,4 +165,11 @@ public abstract class Behaviour
     public bool IsInvoking(string methodName) => Engine.DelayedCalls.IsScheduled(this, methodName);
 
     public override string ToString() => $"{GetType().Name} on {sceneObject?.Name}";
+
+    /// <summary>
+    /// A field-by-field copy, for copying templates. Called directly rather than through reflection: a reflection
+    /// call made more than once compiles a dynamic stub, which the runtime frees in a finaliser later, and freeing
+    /// such code is what some Windows runtimes (Wine's) cannot do.
+    /// </summary>
+    internal Behaviour ShallowCopy() => (Behaviour)MemberwiseClone();
 }
