@@ -168,8 +168,8 @@ public abstract class Behaviour
 
     /// <summary>
     /// A field-by-field copy, for copying templates. Called directly rather than through reflection: a reflection
-    /// call made more than once compiles a dynamic stub, which the runtime frees in a finaliser later, and freeing
-    /// such code is what some Windows runtimes (Wine's) cannot do.
+    /// call made more than once compiles a dynamic stub, which the runtime may free in a finaliser later, and under
+    /// Wine freeing such code ends the process.
     /// </summary>
     internal Behaviour ShallowCopy() => (Behaviour)MemberwiseClone();
 }

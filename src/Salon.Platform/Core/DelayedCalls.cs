@@ -32,8 +32,8 @@ public sealed class DelayedCalls
         {
             Owner = owner,
             MethodName = methodName,
-            // A delegate bound to the behaviour calls the method directly: no reflection call (which would make
-            // dynamic code for the runtime to free later) and no wrapped exception.
+            // A delegate bound to the behaviour calls the method directly: no reflection call (see
+            // Behaviour.ShallowCopy) and no wrapped exception.
             Action = method.CreateDelegate<Action>(owner),
             DueAt = engine.Time.Elapsed + Math.Max(0, delay),
         });
