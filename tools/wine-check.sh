@@ -2,8 +2,10 @@
 # The Windows build played under Wine, on a virtual X display of its own with software OpenGL, in a scratch Wine
 # prefix: the program's version; a whole story tour, whose pictures are compared with the Linux build's pictures of
 # the same tour (the difference is printed); the folders the game kept its data and art cache in, which must be the
-# Windows ones inside the prefix; a quick click (press and release within one frame) on a menu button; and a start
-# to the menu, whose picture is kept. Prints the time it took.
+# Windows ones inside the prefix; then the window as a player meets it: the menu (its picture is kept), F11 to
+# fullscreen and back, a new place kept through Alt+F4 and found at the next start, a quick click (press and release
+# within one frame) on the menu's play button, and a remembered place on no monitor any more, which must give way to
+# the middle of the screen. Prints the time it took.
 #
 #   tools/wine-check.sh [FOLDER]    FOLDER holds the Windows program (Salon.exe, or salon.exe); without it, the
 #                                   release's win-x64 zip in artifacts/release is used when there is one newer than
@@ -77,7 +79,8 @@ linux_game=src/Salon.Desktop/bin/Release/net10.0/salon
 
 # A display of our own, kept from resetting between clients.
 exec 9> "$scratch/display"
-Xvfb -displayfd 9 -noreset -screen 0 1280x1100x24 > "$scratch/xvfb.log" 2>&1 &
+screen_size=1280x1100
+Xvfb -displayfd 9 -noreset -screen 0 "${screen_size}x24" > "$scratch/xvfb.log" 2>&1 &
 xvfb_pid=$!
 exec 9>&-
 for _ in $(seq 50); do [ -s "$scratch/display" ] && break; sleep 0.1; done
@@ -155,36 +158,76 @@ for stray in "$user_folder/.cache" "$user_folder/.local" "$user_folder/AppData/L
 done
 say "data in drive_c/users/$windows_user/AppData/Roaming/Salon, $(ls -1 "$cache"/*.art | wc -l) pictures of art in AppData/Local/Salon/Cache"
 
-# 4. A quick click: the menu's play button pressed and released at once (within one frame) must start the game.
-say "a quick click on the menu's play button"
-wine_game 120 --size "$size" > "$scratch/wine-menu.log" 2>&1 &
-game_pid=$!
-window=""
-for _ in $(seq 100); do
-  window="$(xdotool search --name '^Salon$' 2>/dev/null | head -n 1 || true)"
-  [ -n "$window" ] && break
-  sleep 0.2
-done
-[ -n "$window" ] || fail "the window did not open under Wine"
-for _ in $(seq 100); do grep -q "Scene 'MainMenu' on screen" "$scratch/wine-menu.log" && break; sleep 0.2; done
-grep -q "Scene 'MainMenu' on screen" "$scratch/wine-menu.log" || fail "the menu did not come up under Wine"
-sleep 1.5
-eval "$(xdotool getwindowgeometry --shell "$window")"
+# The window as a player meets it: started without a size (as from the desktop), the menu up.
+game_pid="" window=""
+start_window() {
+  wine_game 120 > "$scratch/wine-window.log" 2>&1 &
+  game_pid=$!
+  window=""
+  for _ in $(seq 100); do
+    window="$(xdotool search --name '^Salon$' 2>/dev/null | head -n 1 || true)"
+    [ -n "$window" ] && grep -q "Scene 'MainMenu' on screen" "$scratch/wine-window.log" && break
+    sleep 0.2
+  done
+  [ -n "$window" ] || fail "the window did not open under Wine"
+  grep -q "Scene 'MainMenu' on screen" "$scratch/wine-window.log" || fail "the menu did not come up under Wine"
+  sleep 1.5
+}
+# Reads the window's place into X, Y, WIDTH, HEIGHT and "$at" (x,y wxh).
+at=""
+geometry() { eval "$(xdotool getwindowgeometry --shell "$window")"; at="$X,$Y ${WIDTH}x$HEIGHT"; }
+# Alt+F4 closes the window, and the game ends cleanly.
+close_window() {
+  xdotool key --window "$window" alt+F4
+  local status=0
+  for _ in $(seq 50); do kill -0 "$game_pid" 2>/dev/null || break; sleep 0.2; done
+  if kill -0 "$game_pid" 2>/dev/null; then kill "$game_pid"; fail "Alt+F4 did not close the game"; fi
+  wait "$game_pid" || status=$?
+  [ "$status" -eq 0 ] || fail "the game ended with $status after Alt+F4"
+}
+
+# 4. Fullscreen and back, a new place kept by Alt+F4 and found at the next start.
+say "the window: fullscreen, its place, Alt+F4"
+start_window
+geometry
+opened="$at"
 import -window root -crop "${WIDTH}x${HEIGHT}+${X}+${Y}" +repage "$out/menu.png"
+xdotool key --window "$window" F11
+sleep 1.5
+geometry
+[ "$at" = "0,0 $screen_size" ] || fail "F11 left the window at $at, not over the whole screen ($screen_size)"
+xdotool key --window "$window" F11
+sleep 1.5
+geometry
+[ "$at" = "$opened" ] || fail "F11 again put the window at $at, not back at $opened"
+xdotool windowmove "$window" 40 30
+sleep 2
+geometry
+moved="$at"
+close_window
+start_window
+geometry
+[ "$at" = "$moved" ] || fail "the window opened at $at, not where it was left ($moved)"
+say "fullscreen and back at $opened; moved to $moved, closed with Alt+F4 and opened there again"
+
+# 5. A quick click: the menu's play button pressed and released at once (within one frame) must start the game.
 # The play button sits in the middle of the menu, a little below its centre.
 xdotool mousemove --window "$window" $((WIDTH / 2)) $((HEIGHT * 54 / 100)) click 1
-for _ in $(seq 50); do grep -q "Scene 'Loading' on screen\|Scene 'GamePlay' on screen" "$scratch/wine-menu.log" && break; sleep 0.2; done
-grep -q "Scene 'Loading' on screen\|Scene 'GamePlay' on screen" "$scratch/wine-menu.log" \
+for _ in $(seq 50); do grep -q "Scene 'Loading' on screen\|Scene 'GamePlay' on screen" "$scratch/wine-window.log" && break; sleep 0.2; done
+grep -q "Scene 'Loading' on screen\|Scene 'GamePlay' on screen" "$scratch/wine-window.log" \
   || { import -window root "$out/quick-click-missed.png"; fail "the quick click on the play button was lost"; }
-say "the quick click started the game"
+say "a quick click on the menu's play button started the game"
+close_window
 
-# 5. Alt+F4 closes the window, and the game ends cleanly.
-xdotool key --window "$window" alt+F4
-status=0
-for _ in $(seq 50); do kill -0 "$game_pid" 2>/dev/null || break; sleep 0.2; done
-if kill -0 "$game_pid" 2>/dev/null; then kill "$game_pid"; fail "Alt+F4 did not close the game"; fi
-wait "$game_pid" || status=$?
-[ "$status" -eq 0 ] || fail "the game ended with $status after Alt+F4"
-say "Alt+F4 closed the game"
+# 6. A remembered place on no monitor any more: the window opens in the middle of the primary one.
+sed -i -e '/"key": "windowX"/{n;s/"int": -\?[0-9]*/"int": 20000/}' -e '/"key": "windowY"/{n;s/"int": -\?[0-9]*/"int": 20000/}' \
+  "$data/preferences.json"
+grep -q '"int": 20000' "$data/preferences.json" || fail "the window's place is not in the preferences"
+start_window
+geometry
+centred="$(( (${screen_size%x*} - WIDTH) / 2 )),$(( (${screen_size#*x} - HEIGHT) / 2 ))"
+[ "$X,$Y" = "$centred" ] || fail "with its place gone the window opened at $X,$Y, not in the middle ($centred)"
+close_window
+say "with its place gone the window opened in the middle of the screen at $X,$Y"
 
 say "done in $((SECONDS - started)) s: $pictures tour pictures and the menu in $out"
