@@ -88,11 +88,15 @@ for _ in $(seq 50); do [ -s "$scratch/display" ] && break; sleep 0.1; done
 export DISPLAY=":$(head -n 1 "$scratch/display")"
 
 export WINEPREFIX="$scratch/prefix" WINEDEBUG=-all
-# Wine's own sound driver writes ALSA's complaints about a machine without a sound card to the terminal; the game
-# runs without sound either way, so it is left out. (Wine's, not the program's: on Windows there is no ALSA.)
-export WINEDLLOVERRIDES="winealsa.drv=d"
+# Sound: Wine plays through ALSA, which on a machine without a sound card has no device and complains about it on
+# the terminal. A home of Wine's own whose ALSA default is the null device gives the Windows program a working sound
+# device (it plays faster than real time), so its sound output is played too; and a session's runtime folder keeps
+# PulseAudio's client library from making one in that home.
+mkdir -p "$scratch/wine-home" && mkdir -m 700 "$scratch/wine-runtime"
+echo 'pcm.!default { type null }' > "$scratch/wine-home/.asoundrc"
+export HOME="$scratch/wine-home" XDG_RUNTIME_DIR="$scratch/wine-runtime"
 # The prefix is made once; Wine's .NET and browser runtimes are not wanted (the program brings its own .NET).
-WINEDLLOVERRIDES="mscoree=d;mshtml=d;winealsa.drv=d" timeout 120 "$loader" wineboot -i > "$scratch/wineboot.log" 2>&1 \
+WINEDLLOVERRIDES="mscoree=d;mshtml=d" timeout 120 "$loader" wineboot -i > "$scratch/wineboot.log" 2>&1 \
   || fail "the Wine prefix could not be made: $(tail -n 3 "$scratch/wineboot.log")"
 windows_user="$(ls -1 "$WINEPREFIX/drive_c/users" | grep -v '^Public$' | head -n 1)"
 user_folder="$WINEPREFIX/drive_c/users/$windows_user"
@@ -122,6 +126,8 @@ wait "$linux_pid" || linux_status=$?
 [ "$linux_status" -eq 0 ] || fail "the tour on Linux ended with $linux_status: $(tail -n 5 "$scratch/linux-tour.log")"
 ! grep -qiE "DllNotFound|cannot open shared|not installed|Fatal error|Unhandled exception" "$scratch/wine-tour.log" \
   || fail "the Windows program reported a missing part: $(grep -iE "DllNotFound|cannot open shared|not installed|Fatal error|Unhandled" "$scratch/wine-tour.log" | head -n 3)"
+
+grep -q "Sound closed after" "$scratch/wine-tour.log" || fail "the Windows program played the tour without sound: $(grep -i sound "$scratch/wine-tour.log")"
 
 pictures=0
 for linux_png in "$scratch/linux-tour"/*.png; do
