@@ -16,7 +16,9 @@ public enum DesktopSystem
 /// <param name="ChecksX11Display">The X display is reached and checked for OpenGL before the window opens.</param>
 /// <param name="QuickClicks">Where presses and releases quicker than a frame are heard.</param>
 /// <param name="SilencesAlsa">ALSA's own messages to the terminal are silenced before the sound device opens.</param>
-public readonly record struct DesktopSystemParts(bool ChecksX11Display, QuickClickSource QuickClicks, bool SilencesAlsa)
+/// <param name="FileTypesFromStatx">What a path names (a file, a folder, something else) comes from Linux's statx.</param>
+public readonly record struct DesktopSystemParts(bool ChecksX11Display, QuickClickSource QuickClicks, bool SilencesAlsa,
+    bool FileTypesFromStatx)
 {
     /// <summary>The system the game runs on now (anything that is neither Windows nor macOS has Linux's X11 parts).</summary>
     public static DesktopSystem Current { get; } =
@@ -26,10 +28,12 @@ public readonly record struct DesktopSystemParts(bool ChecksX11Display, QuickCli
 
     public static DesktopSystemParts For(DesktopSystem system) => system switch
     {
-        DesktopSystem.Linux => new(ChecksX11Display: true, QuickClickSource.X11RawEvents, SilencesAlsa: true),
-        DesktopSystem.Windows => new(ChecksX11Display: false, QuickClickSource.WindowMessages, SilencesAlsa: false),
+        DesktopSystem.Linux =>
+            new(ChecksX11Display: true, QuickClickSource.X11RawEvents, SilencesAlsa: true, FileTypesFromStatx: true),
+        DesktopSystem.Windows =>
+            new(ChecksX11Display: false, QuickClickSource.WindowMessages, SilencesAlsa: false, FileTypesFromStatx: false),
         // macOS has no X server and no window procedure to listen on: the window's polling alone.
-        _ => new(ChecksX11Display: false, QuickClickSource.None, SilencesAlsa: false),
+        _ => new(ChecksX11Display: false, QuickClickSource.None, SilencesAlsa: false, FileTypesFromStatx: false),
     };
 }
 
