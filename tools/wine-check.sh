@@ -236,4 +236,7 @@ centred="$(( (${screen_size%x*} - WIDTH) / 2 )),$(( (${screen_size#*x} - HEIGHT)
 close_window
 say "with its place gone the window opened in the middle of the screen at $X,$Y"
 
+# Every run above kept its log in the same data folder.
+! grep -q "^[0-9-]* [0-9:.]* ERROR " "$data/salon.log" \
+  || fail "the game logged errors under Wine: $(grep "^[0-9-]* [0-9:.]* ERROR " "$data/salon.log" | head -n 3)"
 say "done in $((SECONDS - started)) s: $pictures tour pictures and the menu in $out"

@@ -155,7 +155,10 @@ public abstract class Behaviour
 
     public void StopAllSequences() => Engine.Sequences.StopAll(this);
 
-    /// <summary>Runs one of this behaviour's own parameterless methods, by name, after a delay in game seconds.</summary>
+    /// <summary>
+    /// Runs one of this behaviour's own parameterless methods that return nothing, by name, after a delay in game
+    /// seconds.
+    /// </summary>
     public void Invoke(string methodName, float delay) => Engine.DelayedCalls.Schedule(this, methodName, delay);
 
     public void CancelInvoke(string methodName) => Engine.DelayedCalls.Cancel(this, methodName);
