@@ -6,7 +6,7 @@ namespace Salon.Desktop.Window;
 
 /// <summary>
 /// Reads the keys the game takes once a frame: the back key (Esc), the enter key (either one), the arrow keys, and undo
-/// (Ctrl+Z) and redo (Ctrl+Shift+Z or Ctrl+Y). A key counts when it went down, a quick tap included (see
+/// (Ctrl+Z, on a Mac Cmd+Z too) and redo (Ctrl+Shift+Z or Ctrl+Y). A key counts when it went down, a quick tap included (see
 /// <see cref="KeyTaps"/>); an arrow, undo or redo held down also counts each time the desktop's key repeat fires.
 /// </summary>
 internal static class KeyReader
@@ -24,7 +24,10 @@ internal static class KeyReader
         var arrows = ArrowKeys.None;
         foreach (var (key, arrow) in Arrows)
             if (Pressed(keys, key)) arrows |= arrow;
-        var (undo, redo) = EditKeys.Of(Held(keys, KeyboardKey.LeftControl, KeyboardKey.RightControl),
+        // A Mac's own undo is Cmd+Z; Ctrl+Z works there too.
+        bool command = Held(keys, KeyboardKey.LeftControl, KeyboardKey.RightControl)
+            || (OperatingSystem.IsMacOS() && Held(keys, KeyboardKey.LeftSuper, KeyboardKey.RightSuper));
+        var (undo, redo) = EditKeys.Of(command,
             Held(keys, KeyboardKey.LeftShift, KeyboardKey.RightShift), Pressed(keys, KeyboardKey.Z), Pressed(keys, KeyboardKey.Y));
         return (keys.WentDown(KeyboardKey.Escape), arrows, keys.WentDown(KeyboardKey.Enter) || keys.WentDown(KeyboardKey.KpEnter),
             undo, redo);
