@@ -51,7 +51,7 @@ public static class MainMenuScene
         engine.Tweens.Scale(play.Transform, new Vector3(1.06f, 1.06f, 0), 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopMode.Yoyo);
 
         // The stars finished story makeovers earned, to unlock locked items with.
-        StarCounterUi.Create(canvas, content, "Stars", new Vector2(375, 745));
+        StarCounterUi.Create(canvas, content, "StarCount", new Vector2(375, 745));
         BuildSwitches(content, canvas, menu);
         var options = BuildOptionsPanel(content, canvas, menu);
         var privacy = BuildPrivacyPanel(content, canvas, menu);

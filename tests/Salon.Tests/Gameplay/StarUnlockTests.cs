@@ -44,7 +44,7 @@ public sealed class StarUnlockTests : IDisposable
 
     private string Message(SceneObject panel) => OfferPart(panel, "Message").GetBehaviour<Text>()!.Value;
 
-    private string Count(SceneObject panel) => OfferPart(panel, "Stars").GetBehaviourInChildren<Text>()!.Value;
+    private string Count(SceneObject panel) => OfferPart(panel, "StarCount").GetBehaviourInChildren<Text>()!.Value;
 
     private void Offer(SceneObject item)
     {
@@ -156,6 +156,6 @@ public sealed class StarUnlockTests : IDisposable
         StartInStory(stars: 4);
         run.Engine.Scenes.Load(MainMenuScene.Name);
         run.Host.Step(3);
-        Assert.Equal("4", run.Named("Stars").GetBehaviourInChildren<Text>()!.Value);
+        Assert.Equal("4", run.Named("StarCount").GetBehaviourInChildren<Text>()!.Value);
     }
 }

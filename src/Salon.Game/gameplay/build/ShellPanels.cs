@@ -56,7 +56,7 @@ public sealed record ShellPanels
         SceneUi.Label(watch.SceneObject, "Label", "Watch", new Vector2(65f, 14f), new Vector2(300f, 110f), 64f, SceneUi.Cream);
         var offerStar = StarButton(roots, offer.Content, "btnUseStar", new Vector2(205f, -340f));
         offerStar.Transform.LocalScale = new Vector3(BesideScale, BesideScale, 1f);
-        StarCounterUi.Create(offer.Content, content, "Stars", new Vector2(-285f, 355f), 0.8f);
+        StarCounterUi.Create(offer.Content, content, "StarCount", new Vector2(-285f, 355f), 0.8f);
         offer.Content.AddBehaviour<StarOffer>(s =>
         {
             s.useStar = offerStar;
@@ -88,7 +88,7 @@ public sealed record ShellPanels
         var adsOffStar = StarButton(roots, adsOff.Content, "btnUseStarAdsOff", new Vector2(0f, -370f));
         adsOffStar.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
         adsOffStar.Keys = ButtonKey.Main;
-        StarCounterUi.Create(adsOff.Content, content, "Stars", new Vector2(-285f, 355f), 0.8f);
+        StarCounterUi.Create(adsOff.Content, content, "StarCount", new Vector2(-285f, 355f), 0.8f);
         adsOff.Content.AddBehaviour<StarOffer>(s =>
         {
             s.useStar = adsOffStar;
