@@ -24,8 +24,17 @@ public sealed record PhotoButtons
         {
             Tattoo = Button(shell, "BtnTattoo", "ui/buttons/btn_wide_next", "Tattoo", -65f, story.OnBtnTattoo),
             Facial = Button(shell, "BtnFacial", "ui/buttons/btn_wide_next", "Facial", -65f, story.OnBtnFacial),
-            Home = Button(shell, "BtnStoryHome", "ui/buttons/btn_wide_home", "Home", 65f, () => shell.Main.OnBtnHome()),
+            Home = WithStarEarned(shell, Button(shell, "BtnStoryHome", "ui/buttons/btn_wide_home", "Home", 65f, () => shell.Main.OnBtnHome())),
         };
+    }
+
+    /// <summary>The home button ends the whole makeover, which has earned a star: it comes in with the stars now held.</summary>
+    private static SceneObject WithStarEarned(ShellStage shell, SceneObject home)
+    {
+        // Beside the button, clear of the photo's frame above it.
+        SceneUi.Label(home, "StarEarned", "New star!", new Vector2(392f, 92f), new Vector2(260f, 70f), 44f, SceneUi.Cream, SceneUi.Plum);
+        StarCounterUi.Create(home, shell.Content, "StarCount", new Vector2(392f, 4f), 0.9f);
+        return home;
     }
 
     private static SceneObject Button(ShellStage shell, string name, string art, string label, float labelX, Action click)
