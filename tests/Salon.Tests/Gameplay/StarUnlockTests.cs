@@ -146,6 +146,9 @@ public sealed class StarUnlockTests : IDisposable
         story.FacialCompleted();
         story.FacialCompleted();
         Assert.Equal(1, GlobalValues.stars);
+        // The home button the last photo offers comes with the star it earned.
+        run.Host.Step();
+        Assert.Equal("1", OfferPart(run.Named("BtnStoryHome"), "StarCount").GetBehaviourInChildren<Text>()!.Value);
         run.Reload();
         Assert.Equal(1, GlobalValues.stars);
     }
