@@ -29,12 +29,15 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
         LastScene = 9,
     }
 
-    /// <summary>Where an in-play tool stands and where a parked one waits, in its holder's local x.</summary>
-    private const float InPlayX = 0f;
+    /// <summary>Where an in-play tool (or the laid-on black mask) stands and where a parked one waits, in its holder's local x.</summary>
+    public const float InPlayX = 0f;
     private const float ParkedX = -15f;
 
     /// <summary>The share of a cream mask that must be wiped off before its cleaning step is done.</summary>
     private const float WipeThreshold = 0.45f;
+
+    /// <summary>Where the steam machine stands when it is down over the customer, in its holder's y.</summary>
+    public const float SteamDownY = 3.5f;
 
     public CurrentTask currentTask = CurrentTask.PinkMask;
     public SceneObject? handSimple;
@@ -86,7 +89,7 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
             case CurrentTask.CleanBlue:
                 ChangeTool(null, handCleaning);
                 blueMask?.SceneObject.SetActive(false);
-                if (blackMask is not null) Engine.Tweens.MoveLocalX(blackMask.Transform, 0f, 0.5f).SetDelay(1f);
+                if (blackMask is not null) Engine.Tweens.MoveLocalX(blackMask.Transform, InPlayX, 0.5f).SetDelay(1f);
                 break;
             case CurrentTask.BlackMask:
                 blackMaskBar?.SetActive(true);
@@ -111,6 +114,7 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
         }
 
         currentTask++;
+        storyMode?.Progress.FacialStepDone();
     }
 
     private void FacialCompleted() => storyMode?.FacialCompleted();
@@ -120,7 +124,7 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
     /// <summary>The steam machine comes down over the customer and starts hissing as it arrives.</summary>
     private IEnumerator<Wait?> SteamScene()
     {
-        if (steamMachine is not null) Engine.Tweens.MoveLocalY(steamMachine.Transform, 3.5f, 0.5f).SetDelay(1f);
+        if (steamMachine is not null) Engine.Tweens.MoveLocalY(steamMachine.Transform, SteamDownY, 0.5f).SetDelay(1f);
         yield return Wait.Seconds(1.5f);
         // A quick tap on the machine as it came down has ended the steam already.
         if (currentTask != CurrentTask.LastScene) yield break;
