@@ -39,7 +39,6 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
     /// <summary>Where the steam machine stands when it is down over the customer, in its holder's y.</summary>
     public const float SteamDownY = 3.5f;
 
-    public CurrentTask currentTask = CurrentTask.PinkMask;
     public SceneObject? handSimple;
     public SceneObject? waterSpray;
     public SceneObject? handCleaning;
@@ -53,6 +52,14 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
     public StoryModeGame? storyMode;
     public SceneObject? pinkCream;
     public SceneObject? blueCream;
+
+    private StoryProgress? ownProgress;
+
+    /// <summary>The step under way, as the story's progress keeps it.</summary>
+    public CurrentTask currentTask => Progress.FacialStep;
+
+    /// <summary>The story's progress; a facial played without a story keeps one of its own.</summary>
+    private StoryProgress Progress => storyMode?.Progress ?? (ownProgress ??= new StoryProgress());
 
     /// <summary>The current step is done: ready the next one.</summary>
     public void TaskCompleted()
@@ -113,8 +120,7 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
                 break;
         }
 
-        currentTask++;
-        storyMode?.Progress.FacialStepDone();
+        Progress.FacialStepDone();
     }
 
     private void FacialCompleted() => storyMode?.FacialCompleted();
