@@ -29,7 +29,9 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
         LastScene = 9,
     }
 
-    /// <summary>Where an in-play tool (or the laid-on black mask) stands and where a parked one waits, in its holder's local x.</summary>
+    /// <summary>
+    /// Where an in-play tool (and the black mask laid on) stands and where a parked one waits, in its holder's local x.
+    /// </summary>
     public const float InPlayX = 0f;
     private const float ParkedX = -15f;
 

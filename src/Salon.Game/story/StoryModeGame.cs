@@ -18,7 +18,7 @@ namespace Salon.Game.Story;
 /// </summary>
 public sealed class StoryModeGame : TakeScreenshot, ITattooOwner
 {
-    /// <summary>Where the tool boards stand once they have come in, either side of the chair, in their holders' x.</summary>
+    /// <summary>Where the tool boards stand once they have come in, either side of the chair, in x.</summary>
     public const float BoardInX = 1.4f;
 
     /// <summary>Where the boards wait out of view, either side.</summary>

@@ -24,12 +24,12 @@ public sealed class StoryProgress
 
     public bool DesignCut => StrandsCut >= StrandsForDesign;
 
-    /// <summary>How much of the tattoo is inked: 0 with the design still clear, 1 once the design counts as inked.</summary>
+    /// <summary>How much of the tattoo is inked: 0 with the design still clear, 1 once it counts as inked.</summary>
     public float TattooShare { get; private set; }
 
     public bool TattooInked { get; private set; }
 
-    /// <summary>The facial's steps done so far (it keeps counting if something finishes a step past the last).</summary>
+    /// <summary>The facial's steps done so far (it counts on if something ends a step past the last).</summary>
     public int FacialStepsDone { get; private set; }
 
     /// <summary>The facial's step under way.</summary>

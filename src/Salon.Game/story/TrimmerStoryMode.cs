@@ -18,6 +18,7 @@ public sealed class TrimmerStoryMode : Behaviour
 {
     public const string HairTag = "Hair";
     public const string HeadName = "head";
+
     /// <summary>The design's count of strands, as the story's progress keeps it.</summary>
     public const int StrandsForDesign = StoryProgress.StrandsForDesign;
 

@@ -308,7 +308,7 @@ internal static class GameLegs
 
     /// <summary>A photo's button has popped up to full size: its frame has landed.</summary>
     public static bool Landed(Engine e, string button) =>
-        TourObjects.Find(e, button, out _) is { } o && o.Transform.LocalScale.X > 0.99f;
+        TourObjects.Find(e, button, out _) is { } o && o.Transform.LocalScale.X > TakeScreenshot.ShownScale - 0.01f;
 
     /// <summary>How far the story makeover has come, as the game keeps it.</summary>
     private static StoryProgress? Story(Engine e) => e.FindAll<StoryModeGame>().FirstOrDefault()?.Progress;
