@@ -48,6 +48,22 @@ public sealed class StoryProgressTests
         Assert.Equal(1f, progress.TattooShare);
     }
 
+    [Theory]
+    [InlineData(3, 0.5f, "3/10", 0.35f)]
+    [InlineData(9, 1f, "9/10", 1f)]
+    [InlineData(10, 0.7f, "10/10", 1f)] // a share past the last step counts for nothing
+    [InlineData(12, 0f, "10/10", 1f)]
+    public void The_facial_bar_counts_the_steps_the_model_holds_and_the_share_of_the_one_under_way(
+        int stepsDone, float stepShare, string label, float value)
+    {
+        var progress = new StoryProgress();
+        for (int i = 0; i < stepsDone; i++) progress.FacialStepDone();
+        var bar = TaskProgress.FacialOf(progress, stepShare);
+        Assert.Equal(StoryTask.Facial, bar.Task);
+        Assert.Equal(label, bar.Label);
+        Assert.Equal(value, bar.Value, 4);
+    }
+
     [Fact]
     public void The_guide_and_the_bar_show_the_strands_the_model_holds_not_a_count_of_their_own()
     {

@@ -16,9 +16,6 @@ public sealed partial class StorySteps
     /// <summary>How far the rubbing stroke reaches either side of the mask's middle, in world units.</summary>
     private const float RubReach = 0.35f;
 
-    /// <summary>The bar's counts, "0/10" to "10/10", made once.</summary>
-    private static readonly string[] StepCounts = Counts(StoryProgress.FacialSteps, n => $"{n}/{StoryProgress.FacialSteps}");
-
     private readonly Dictionary<PixelEraser, int> startingErased = new();
 
     private StepReading? ReadFacial()
@@ -54,21 +51,15 @@ public sealed partial class StorySteps
 
     private static float DropsAlpha(FacialScript facial) => facial.waterDrops?.GetBehaviour<SpriteRenderer>()?.Color.A ?? 0f;
 
-    /// <summary>The facial's steps done, plus the share of the current one, out of ten.</summary>
-    private TaskProgress? FacialProgress()
-    {
-        if (Facial is not { IsActiveAndEnabled: true } facial) return null;
-        int done = Math.Min(Model.FacialStepsDone, StoryProgress.FacialSteps);
-        float share = done < StoryProgress.FacialSteps ? StepShare(facial) : 0f;
-        return new TaskProgress(StoryTask.Facial, (done + share) / StoryProgress.FacialSteps, StepCounts[done]);
-    }
+    private TaskProgress? FacialProgress() =>
+        Facial is { IsActiveAndEnabled: true } facial ? TaskProgress.FacialOf(Model, StepShare(facial)) : null;
 
     /// <summary>How far the facial's current step has come, by its own measure; taps are all or nothing.</summary>
     private float StepShare(FacialScript facial) => Model.FacialStep switch
     {
         Task.PinkMask => Painted(facial.pinkMask),
         Task.BlueMask => Painted(facial.blueMask),
-        Task.WaterPink or Task.WaterBlue => Math.Clamp(DropsAlpha(facial) / 0.8f, 0f, 1f),
+        Task.WaterPink or Task.WaterBlue => Math.Clamp(DropsAlpha(facial) / SprayBottle.WetEnough, 0f, 1f),
         Task.CleanPink => Wiped(facial.pinkMask),
         Task.CleanBlue => Wiped(facial.blueMask),
         Task.RemoveBlackMask => facial.handSimple?.GetBehaviour<HandSimpleScript>()?.fillBar?.FillAmount ?? 0f,

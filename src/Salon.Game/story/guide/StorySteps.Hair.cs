@@ -11,9 +11,6 @@ public sealed partial class StorySteps
     /// <summary>How far the hand's stroke reaches either side of a strand, in world units.</summary>
     private const float StrandSweep = 0.35f;
 
-    /// <summary>The bar's counts, "0/30" to "30/30", made once.</summary>
-    private static readonly string[] StrandCounts = Counts(StoryProgress.StrandsForDesign, n => $"{n}/{StoryProgress.StrandsForDesign}");
-
     private StepReading ReadHairDesign()
     {
         if (story.storyCanvas is { ActiveSelf: true }) return StepReading.Nothing;
@@ -31,8 +28,7 @@ public sealed partial class StorySteps
     {
         if (story.storyCanvas is { ActiveSelf: true } || !story.ToolSelected && !BoardsComing()) return null;
         if (story.trimmer is { ActiveSelf: false } && story.scissor is { ActiveSelf: false }) return null;
-        int cut = Math.Min(Model.StrandsCut, StoryProgress.StrandsForDesign);
-        return new TaskProgress(StoryTask.HairDesign, cut / (float)StoryProgress.StrandsForDesign, StrandCounts[cut]);
+        return TaskProgress.HairDesignOf(Model);
     }
 
     /// <summary>The boards are on their way in or in: the tool choice has begun.</summary>

@@ -8,9 +8,6 @@ namespace Salon.Game.Story.Guide;
 /// <summary>The tattoo: the machine taken and its needle worked over the chosen design until it is inked.</summary>
 public sealed partial class StorySteps
 {
-    /// <summary>The bar's counts, "0%" to "100%", made once.</summary>
-    private static readonly string[] Percents = Counts(100, n => $"{n}%");
-
     private PixelEraser? ChosenTattoo() =>
         story.personTattoos.FirstOrDefault(t => t.ActiveInHierarchy)?.GetBehaviour<PixelEraser>();
 
@@ -21,12 +18,7 @@ public sealed partial class StorySteps
         return new StepReading(GuideStep.InkTattoo, arrived, Model.TattooShare, machine);
     }
 
-    private TaskProgress? TattooProgress()
-    {
-        if (ChosenTattoo() is null) return null;
-        float value = Model.TattooShare;
-        return new TaskProgress(StoryTask.Tattoo, value, Percents[(int)MathF.Floor(value * 100f)]);
-    }
+    private TaskProgress? TattooProgress() => ChosenTattoo() is null ? null : TaskProgress.TattooOf(Model);
 
     /// <summary>Take the machine and work the needle to and fro over the design.</summary>
     private GuideGesture? TattooGesture()

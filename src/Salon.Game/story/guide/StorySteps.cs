@@ -122,9 +122,6 @@ public sealed partial class StorySteps
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
-    /// <summary>The labels for the counts 0 to <paramref name="most"/>, written once.</summary>
-    private static string[] Counts(int most, Func<int, string> label) => Enumerable.Range(0, most + 1).Select(label).ToArray();
-
     private static bool Popped(SceneObject[] cards) => cards.Length > 0 && cards.All(c => Grown(c.Transform, StoryModeGame.CardShownScale));
 
     private static bool Opaque(CanvasGroup? group) => group is null || group.Alpha >= 0.99f;
