@@ -67,10 +67,7 @@ start_display() {
 if command -v Xvfb >/dev/null; then
   start_display
   shot="$scratch/installed.png"
-  # A session folder of its own, as a desktop session has: without one the sound library keeps a link to its runtime
-  # folder in the home's ~/.config.
-  mkdir -m 700 "$scratch/runtime"
-  (cd "$scratch" && in_home env DISPLAY=":$(cat "$scratch/display")" XDG_RUNTIME_DIR="$scratch/runtime" LIBGL_ALWAYS_SOFTWARE=1 timeout 300 \
+  (cd "$scratch" && in_home env DISPLAY=":$(cat "$scratch/display")" LIBGL_ALWAYS_SOFTWARE=1 timeout 300 \
       "$home/.local/bin/salon" --frames 60 --capture "$shot" > "$scratch/run.out" 2>&1) \
     || { tail -n 20 "$scratch/run.out" >&2; fail "the installed game did not run"; }
   kill "$xvfb_pid" 2>/dev/null || true
