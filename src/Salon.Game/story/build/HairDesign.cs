@@ -17,6 +17,12 @@ public sealed record HairDesign
 {
     private const string OvergrownHairArt = "characters/customer/styles/hair_overgrown";
 
+    /// <summary>
+    /// The overgrown hair is drawn a little fuller than every style it hides, in a frame with room above and beside
+    /// the head (440 x 440 from (-20, -40) of the face's frame): its pivot is the face's centre.
+    /// </summary>
+    public static readonly Vector2 OvergrownPivot = new(0.5f, 200f / 440f);
+
     // Sorting of the hair design, over the customer's own hair.
     private const int HairstyleOrder = CustomerHair + 5;
     private const int OvergrownHairOrder = CustomerHair + 10;
@@ -90,7 +96,7 @@ public sealed record HairDesign
         root.SetActive(false);
         WorldSprites.Sprite(root, "Style", content.Sprite($"characters/customer/styles/hairstyle_{number}"), Vector2.Zero, HairstyleOrder);
 
-        var overgrown = WorldSprites.Sprite(root, "OvergrownHair", content.MaskSprite(OvergrownHairArt), Vector2.Zero, OvergrownHairOrder);
+        var overgrown = WorldSprites.Sprite(root, "OvergrownHair", content.MaskSprite(OvergrownHairArt, OvergrownPivot), Vector2.Zero, OvergrownHairOrder);
         overgrown.SceneObject.AddBehaviour<MaskEraser>(m => { m.WantToErase = true; m.cutBelow = HairMasks.CutBelow; });
         var cover = CoveredBox(overgrown.Sprite!);
         overgrown.SceneObject.AddBehaviour<BoxCollider>(c => { c.Size = cover.Size; c.Offset = cover.Centre; });
