@@ -29,6 +29,9 @@ public sealed class StoryModeGame : TakeScreenshot, ITattooOwner
     public SceneObject[] personTattoos = [];
     public Sprite[] mobileHairs = [];
     public SpriteRenderer? mobileScreen;
+
+    /// <summary>The face on the phone under the wanted hairstyle: it follows the face chosen.</summary>
+    public CustomerScript? mobileCustomer;
     public CustomerScript? customer;
     public SceneObject? trimmer;
     public SceneObject? scissor;
@@ -60,11 +63,18 @@ public sealed class StoryModeGame : TakeScreenshot, ITattooOwner
     internal int SelectedTattoo => selectedTattoo;
     internal bool ToolSelected => toolSelected;
 
-    public override void OnFirstFrame() => OpenFaceSelection();
+    public override void OnFirstFrame()
+    {
+        mobileCustomer?.ChooseFace(selectedFace);
+        OpenFaceSelection();
+    }
 
     // ---- choices ----
 
-    public void SelectFace(SceneObject face) => Choose(face, faceBtns, ref selectedFace);
+    public void SelectFace(SceneObject face)
+    {
+        if (Choose(face, faceBtns, ref selectedFace)) mobileCustomer?.ChooseFace(selectedFace);
+    }
 
     public void SelectHairSytle(SceneObject hair)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Salon.Game.Content;
 using Salon.Game.Freestyle;
+using Salon.Game.Gameplay;
 using Salon.Game.Gameplay.Build;
 using Salon.Game.Kit;
 using Salon.Game.Masks;
@@ -57,6 +58,25 @@ public sealed record HairDesign
 
     public required SpriteRenderer PhoneScreen { get; init; }
 
+    /// <summary>The face on the phone's screen, under the wanted hairstyle: the customer the player chose.</summary>
+    public required CustomerScript PhoneCustomer { get; init; }
+
+    /// <summary>
+    /// The chosen customer's face on the phone, between the screen's background and the hairstyle picture (the face's
+    /// 400 px frame drawn at 0.62 from (6, 92) of the 260 x 448 screen).
+    /// </summary>
+    private static CustomerScript PhonePortrait(ShellStage shell, SceneObject phone)
+    {
+        var faces = shell.WorkArea.CustomerScript.faceSprites;
+        var face = WorldSprites.Sprite(phone, "Face", faces[0], new Vector2(0f, 0.08f), PhoneOrder + 2, 0.62f);
+        return face.SceneObject.AddBehaviour<CustomerScript>(c =>
+        {
+            c.face = face;
+            c.faceSprites = faces;
+            c.chooseAtRandom = false;
+        });
+    }
+
     public static HairDesign Build(ShellStage shell, StoryRoots mode)
     {
         var content = shell.Content;
@@ -76,12 +96,14 @@ public sealed record HairDesign
         var phone = WorldSprites.Sprite(mode.Root, "Phone", content.Sprite("world/phone/phone_frame"), new Vector2(1.95f, 3.35f),
             PhoneOrder, 0.34f);
         phone.Transform.LocalRotation = -8f;
+        WorldSprites.Sprite(phone.SceneObject, "ScreenBackground", content.Sprite("world/phone/phone_screen"), Vector2.Zero, PhoneOrder + 1);
+        var portrait = PhonePortrait(shell, phone.SceneObject);
         var phoneHairstyles = Enumerable.Range(1, StoryChoices.Offered).Select(i => content.Sprite($"world/phone/phone_hairstyle_{i}")).ToArray();
-        var screen = WorldSprites.Sprite(phone.SceneObject, "Screen", phoneHairstyles[0], Vector2.Zero, PhoneOrder + 1);
+        var screen = WorldSprites.Sprite(phone.SceneObject, "Screen", phoneHairstyles[0], Vector2.Zero, PhoneOrder + 3);
         return new HairDesign
         {
             Hairstyles = hairstyles, LeftBoard = left.Transform, RightBoard = right.Transform, ChosenToolPlace = toolPlace,
-            Trimmer = trimmer, Scissor = scissor, PhoneHairstyles = phoneHairstyles, PhoneScreen = screen,
+            Trimmer = trimmer, Scissor = scissor, PhoneHairstyles = phoneHairstyles, PhoneScreen = screen, PhoneCustomer = portrait,
         };
     }
 

@@ -68,6 +68,7 @@ public sealed record StoryStage
         story.scissor = HairDesign.Scissor;
         story.mobileHairs = HairDesign.PhoneHairstyles;
         story.mobileScreen = HairDesign.PhoneScreen;
+        story.mobileCustomer = HairDesign.PhoneCustomer;
 
         story.personTattoos = Tattoo.Tattoos;
         story.tattooMachine = Tattoo.Machine;
