@@ -10,8 +10,8 @@ namespace Salon.Game.Freestyle;
 /// </summary>
 public sealed class DialNumbers : Behaviour
 {
-    public const float MarkedSize = 40f;
-    public const float PlainSize = 32f;
+    public const float MarkedSize = 42f;
+    public const float PlainSize = 36f;
 
     public RoundSelection? dial;
 
