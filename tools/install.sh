@@ -357,9 +357,7 @@ trap finish EXIT
 trap 'exit 130' INT TERM
 
 echo "install: building a self-contained $rid program..." >&2
-# Built apart from the source tree's own bin and obj folders, so a build in progress there is not disturbed.
-dotnet publish src/Salon.Desktop -c Release -r "$rid" --self-contained true -p:DebugType=none -p:DebugSymbols=false \
-  --artifacts-path "$stage/build" -o "$stage/app" -nologo -v quiet >&2
+bash tools/publish.sh "$rid" "$stage/app" >&2 || fail "the $rid build failed"
 [ -x "$stage/app/$command_name" ] && [ -d "$stage/app/assets/art" ] || fail "the build made no $command_name program with its assets"
 version="$("$stage/app/$command_name" --version)" || fail "the program that was built does not run"
 
