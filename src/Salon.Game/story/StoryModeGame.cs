@@ -32,6 +32,9 @@ public sealed class StoryModeGame : TakeScreenshot, ITattooOwner
 
     /// <summary>The face on the phone under the wanted hairstyle: it follows the face chosen.</summary>
     public CustomerScript? mobileCustomer;
+
+    /// <summary>The hairstyle cards' pictures on each face, [face][hairstyle]: the panel shows the face chosen.</summary>
+    public Sprite[][] hairstyleCards = [];
     public CustomerScript? customer;
     public SceneObject? trimmer;
     public SceneObject? scissor;
@@ -153,6 +156,9 @@ public sealed class StoryModeGame : TakeScreenshot, ITattooOwner
 
     private void OpenHairSelection()
     {
+        if (selectedFace < hairstyleCards.Length)
+            for (int i = 0; i < hairstyleBtns.Length && i < hairstyleCards[selectedFace].Length; i++)
+                if (hairstyleBtns[i].GetBehaviour<Image>() is { } card) card.Sprite = hairstyleCards[selectedFace][i];
         hairSelection?.SetActive(true);
         Engine.Tweens.Fade(hairSelection?.GetBehaviour<CanvasGroup>(), 1f, 1f);
         StartSequence(AnimateBtns(hairstyleBtns));

@@ -45,4 +45,19 @@ public sealed class PhoneHairstyleTests : IDisposable
         game.Run(2f);
         Assert.Same(story.customer!.faceSprites[story.SelectedFace], PhoneFace.Sprite);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_hairstyle_cards_show_every_style_on_the_face_chosen(int face)
+    {
+        game.EnterStoryMode();
+        var story = game.Story;
+        game.TapUi(story.faceBtns[face]);
+        game.TapUi("BtnSelect");
+        game.Run(1.2f);
+        var shown = story.hairstyleBtns.Select(b => b.GetBehaviour<Salon.Platform.UI.Image>()!.Sprite).ToArray();
+        Assert.Equal(story.hairstyleCards[face], shown);
+        Assert.Empty(shown.Intersect(story.hairstyleCards[1 - face]));
+    }
 }

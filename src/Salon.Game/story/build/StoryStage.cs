@@ -56,6 +56,7 @@ public sealed record StoryStage
         story.tattooSelection = Choices.Tattoos.Panel;
         story.faceBtns = Choices.Faces.Cards;
         story.hairstyleBtns = Choices.Hairstyles.Cards;
+        story.hairstyleCards = Choices.HairstyleCardsByFace;
         story.tattooBtns = Choices.Tattoos.Cards;
         story.btnSelect = Choices.Select;
         story.selectionText = Choices.ToolPrompt;
