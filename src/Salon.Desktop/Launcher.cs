@@ -32,8 +32,8 @@ internal static class Launcher
         }
         catch (StartupException e)
         {
-            error.WriteLine($"{AppInfo.CommandName}: {e.Message}");
-            return StartupException.ExitCode;
+            // Stopped before the log file was open: the terminal alone hears of it.
+            return StartFailure.Report(e.Message, error, logFile: null);
         }
     }
 
@@ -53,7 +53,11 @@ internal static class Launcher
         {
             return Play(engine, services, dataFolder, assets, options, output, error);
         }
-        catch (Exception e) when (e is not StartupException)
+        catch (StartupException e)
+        {
+            return StartFailure.Report(e.Message, error, logFile);
+        }
+        catch (Exception e)
         {
             return unexpected.Report(e);
         }
@@ -67,7 +71,10 @@ internal static class Launcher
         engine.Screen.Height = Screen.ReferenceHeight;
 
         // Art rasterised for this screen is kept between runs, and made ahead of the scene that needs it.
-        using var art = ArtStore.OnDisk(new ArtCache(ArtCache.DefaultFolder()));
+        var artFolder = ArtCache.DefaultFolder();
+        using var art = ArtStore.OnDisk(new ArtCache(artFolder));
+        // The GL driver's shader cache goes where the game keeps its own, before anything loads the driver.
+        DriverShaderCache.Decide(Path.GetDirectoryName(artFolder)!).Apply(services.Log);
         var content = new ContentLibrary(assets, engine.Screen, art);
         SalonGame.Setup(engine, assets, appOpenRequired: options.AppOpenRequired, art: art);
         DesktopScenes.Register(engine, content);
