@@ -21,19 +21,18 @@ public sealed record DriverShaderCache(string? Folder, string? Problem)
     public static DriverShaderCache Decide(string cacheFolder, Func<string, long>? freeBytes = null)
     {
         var folder = Path.Combine(cacheFolder, FolderName);
-        long free;
         try
         {
             OwnerOnly.CreateFolder(folder);
+            long free = (freeBytes ?? FreeBytes)(folder);
+            if (free < MinRoomBytes)
+                return new DriverShaderCache(null, $"the cache disk has no room ({free / (1024 * 1024)} MB free at {folder})");
             Probe(folder);
-            free = (freeBytes ?? FreeBytes)(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             return new DriverShaderCache(null, $"the cache folder {folder} cannot be written ({e.Message})");
         }
-        if (free < MinRoomBytes)
-            return new DriverShaderCache(null, $"the cache disk has no room ({free / (1024 * 1024)} MB free at {folder})");
         return new DriverShaderCache(folder, null);
     }
 
