@@ -155,10 +155,10 @@ public sealed class PhotoAlbum
     {
         try
         {
-            using var stream = StoredFile.OpenRegular(path, long.MaxValue, out var problem, out var cause);
+            using var stream = StoredFile.OpenRegular(path, long.MaxValue, out var problem, out _);
             if (stream is null)
             {
-                // Gone since the folder was listed: nothing to say.
+                // No problem means the file went since the folder was listed: nothing to say of it.
                 if (problem is not null) Skip(path, $"it {problem}");
                 return null;
             }
