@@ -73,8 +73,8 @@ internal static class Launcher
         // Art rasterised for this screen is kept between runs, and made ahead of the scene that needs it.
         var artFolder = ArtCache.DefaultFolder();
         using var art = ArtStore.OnDisk(new ArtCache(artFolder));
-        // The GL driver's shader cache goes where the game keeps its own, before anything loads the driver.
-        DriverShaderCache.Decide(Path.GetDirectoryName(artFolder)!).Apply(services.Log);
+        // The GL driver's shader cache goes inside the game's art cache (it goes with it), before anything loads the driver.
+        DriverShaderCache.Decide(artFolder).Apply(services.Log);
         var content = new ContentLibrary(assets, engine.Screen, art);
         SalonGame.Setup(engine, assets, appOpenRequired: options.AppOpenRequired, art: art);
         DesktopScenes.Register(engine, content);

@@ -5,8 +5,8 @@ using Salon.Platform.Services;
 namespace Salon.Host.Launching;
 
 /// <summary>
-/// Where the GL driver keeps the shaders it compiles: in the game's own cache folder, or nowhere when that folder
-/// cannot be written or its disk has no room. Left to itself the driver (Mesa) maps an index file in the player's
+/// Where the GL driver keeps the shaders it compiles: in a folder of the game's own cache (inside the art cache, so that
+/// whatever clears the one clears the other), or nowhere when that folder cannot be written or its disk has no room. Left to itself the driver (Mesa) maps an index file in the player's
 /// cache folder, and on a full disk the first touch of it ends the process with SIGBUS, before a word is said. The
 /// choice goes into the environment the driver reads, so it is made before the GL context exists.
 /// </summary>
