@@ -31,12 +31,11 @@ public sealed class WindowPlaceWriteTests : IDisposable
         Keep(new WindowMemory(store), New);
 
         // What a kill after each write would leave for the next start.
+        var seen = folder.File("after-a-kill");
+        Directory.CreateDirectory(seen);
         var places = written.Select(bytes =>
         {
-            File.WriteAllBytes(folder.File("seen.json"), bytes);
-            var seen = folder.File("seen");
-            Directory.CreateDirectory(seen);
-            File.Move(folder.File("seen.json"), Path.Combine(seen, FilePreferenceStore.FileName), overwrite: true);
+            File.WriteAllBytes(Path.Combine(seen, FilePreferenceStore.FileName), bytes);
             return new WindowMemory(new FilePreferenceStore(seen, log)).Remembered;
         }).ToList();
         Assert.Equal([New], places);
