@@ -9,6 +9,7 @@ using Salon.Host.Tours;
 using Salon.Host.Window;
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
+using Salon.Platform.Services;
 
 namespace Salon.WindowBench;
 
@@ -34,7 +35,7 @@ internal static class GameRun
         engine = new Engine(services);
         engine.Screen.Width = Screen.ReferenceWidth;
         engine.Screen.Height = Screen.ReferenceHeight;
-        var artFolder = ArtCache.DefaultFolder();
+        var artFolder = SystemFolders.ForThisMachine().ArtCache;
         using var art = ArtStore.OnDisk(new ArtCache(artFolder));
         // The driver's shader cache where the game's own start puts it.
         DriverShaderCache.Decide(artFolder).Apply(services.Log);
