@@ -1,6 +1,7 @@
 using Salon.Game.Ads;
 using Salon.Platform.Ads;
 using Salon.Platform.Core;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Ads;
 
@@ -73,6 +74,7 @@ public sealed class AdManagerFormatTests : IDisposable
         Assert.False(run.Host.Engine.IsPaused);
     }
 
+    [ExpectsLoggedError(Expected.AdvertNoFill)]
     [Fact]
     public void Failed_interstitial_loads_leave_the_slots_empty_and_not_retried()
     {
@@ -87,6 +89,7 @@ public sealed class AdManagerFormatTests : IDisposable
 
     // ---- rewarded ----
 
+    [ExpectsLoggedError(Expected.AdvertNoFill)]
     [Fact]
     public void Rewarded_not_loaded_runs_fail_before_the_call_returns_then_requests_one()
     {
@@ -173,6 +176,7 @@ public sealed class AdManagerFormatTests : IDisposable
         Assert.Equal(["fail"], outcome);
     }
 
+    [ExpectsLoggedError(Expected.AdvertNoFill, "caller broke")]
     [Fact]
     public void Throwing_caller_action_never_reaches_the_caller()
     {

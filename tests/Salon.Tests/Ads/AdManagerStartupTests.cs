@@ -2,6 +2,7 @@ using Salon.Game.Ads;
 using Salon.Game.Scenes;
 using Salon.Platform.Ads;
 using Salon.Platform.Core;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Ads;
 
@@ -78,6 +79,7 @@ public sealed class AdManagerStartupTests : IDisposable
         Assert.Equal(1, run.MenuOpenings);
     }
 
+    [ExpectsLoggedError(Expected.ConsentOffline, Expected.AdvertOffline)]
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 1)]
@@ -108,6 +110,7 @@ public sealed class AdManagerStartupTests : IDisposable
         Assert.Null(run.Host.Ads.Showing);
     }
 
+    [ExpectsLoggedError(Expected.ConsentTimeout)]
     [Fact]
     public void First_run_whose_consent_check_never_answers_opens_the_menu_after_ten_seconds_without_adverts()
     {
@@ -127,6 +130,7 @@ public sealed class AdManagerStartupTests : IDisposable
         Assert.Equal(1, run.MenuOpenings);
     }
 
+    [ExpectsLoggedError(Expected.ConsentTimeout)]
     [Fact]
     public void Consent_check_answering_after_the_timeout_asks_nothing_over_the_menu()
     {
@@ -152,6 +156,7 @@ public sealed class AdManagerStartupTests : IDisposable
         Assert.Equal(1, run.Host.Ads.InitializeCalls);
     }
 
+    [ExpectsLoggedError(Expected.ConsentTimeout)]
     [Fact]
     public void Stored_consent_whose_refresh_never_answers_starts_at_once_and_only_logs_the_timeout()
     {

@@ -1,5 +1,6 @@
 using Salon.Platform.Ads;
 using Salon.Platform.Core;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Ads;
 
@@ -45,6 +46,7 @@ public sealed class AppOpenAdTests : IDisposable
         Assert.True(run.Ads.appOpenAd!.CanShowAd());
     }
 
+    [ExpectsLoggedError(Expected.AdvertNoFill)]
     [Fact]
     public void Return_with_no_app_open_advert_only_logs_that_it_is_not_ready()
     {

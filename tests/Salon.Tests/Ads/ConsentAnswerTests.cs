@@ -1,6 +1,7 @@
 using Salon.Game.Ads;
 using Salon.Platform.Ads;
 using Salon.Platform.Core;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Ads;
 
@@ -156,6 +157,7 @@ public sealed class ConsentAnswerTests : IDisposable
         Assert.Empty(next.Host.Ads.Requests);
     }
 
+    [ExpectsLoggedError(Expected.ConsentFormOffline)]
     [Fact]
     public void Offline_the_form_cannot_be_put_again_and_the_answer_stays_as_it_was()
     {

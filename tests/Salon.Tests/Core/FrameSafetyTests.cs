@@ -3,6 +3,7 @@ using Salon.Platform.Hosting;
 using Salon.Platform.Physics;
 using Salon.Platform.Tweening;
 using Salon.Tests.Physics;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Core;
 
@@ -172,6 +173,7 @@ public class FrameSafetyTests
         Assert.DoesNotContain(stage.Host.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
+    [ExpectsLoggedError("scissors jammed")]
     [Theory]
     [InlineData(Place.Frame)]
     [InlineData(Place.TweenCompletion)]
@@ -196,6 +198,7 @@ public class FrameSafetyTests
         Assert.True(stage.LongTween.IsActive);
     }
 
+    [ExpectsLoggedError("no customer")]
     [Fact]
     public void A_throwing_wait_condition_is_logged_and_only_its_sequence_stops()
     {

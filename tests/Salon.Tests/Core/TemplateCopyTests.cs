@@ -2,6 +2,7 @@ using System.Numerics;
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
 using Salon.Tests.Physics;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Core;
 
@@ -225,6 +226,7 @@ public sealed class TemplateCopyTests : IDisposable
         public override void OnCopied() => throw new InvalidOperationException("cannot copy this");
     }
 
+    [ExpectsLoggedError("cannot copy this")]
     [Fact]
     public void A_copy_hook_that_throws_is_logged_and_later_objects_still_get_their_hooks()
     {

@@ -3,6 +3,7 @@ using Salon.Platform.Graphics;
 using Salon.Platform.Hosting;
 using Salon.Platform.Physics;
 using Salon.Tests.Physics;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Core;
 
@@ -288,6 +289,7 @@ public sealed class WaitTests : IDisposable
         Assert.Equal(4, started.Value);
     }
 
+    [ExpectsLoggedError("dryer unplugged")]
     [Fact]
     public void A_finally_block_that_throws_when_its_sequence_stops_is_logged()
     {
@@ -391,6 +393,7 @@ public sealed class WaitTests : IDisposable
         Assert.DoesNotContain("actor:Ping", journal);
     }
 
+    [ExpectsLoggedError("has no method NoSuchMethod to call later")]
     [Fact]
     public void A_delayed_call_to_a_missing_method_is_logged_with_the_object_s_name()
     {

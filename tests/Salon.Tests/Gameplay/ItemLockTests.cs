@@ -7,6 +7,7 @@ using Salon.Platform.Core;
 using Salon.Platform.Hosting;
 using Salon.Platform.Services;
 using Salon.Platform.UI;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Gameplay;
 
@@ -119,6 +120,7 @@ public sealed class ItemLockTests : IDisposable
         AssertLockState(2, 3, 4);
     }
 
+    [ExpectsLoggedError(Expected.AdvertNoFill)]
     [Fact]
     public void Online_without_a_loaded_advert_the_message_says_so_and_the_item_stays_locked()
     {

@@ -9,6 +9,7 @@ using Salon.Platform.Graphics;
 using Salon.Platform.Services;
 using Salon.Platform.UI;
 using static Salon.Tests.Content.TestImages;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Gameplay;
 
@@ -182,6 +183,7 @@ public sealed class PhotoTests : IDisposable
         Assert.Single(Directory.GetFiles(run.Host.DataFolder, "screenshot*"));
     }
 
+    [ExpectsLoggedError("Album: the photo could not be kept in")]
     [Fact]
     public void An_album_that_cannot_be_written_does_not_stop_the_photo()
     {
@@ -207,6 +209,7 @@ public sealed class PhotoTests : IDisposable
         Assert.False(run.Named("FlashImg").ActiveSelf);
     }
 
+    [ExpectsLoggedError("The photo could not be saved to")]
     [Fact]
     public void A_photo_that_cannot_be_written_is_logged_and_still_shown()
     {
@@ -219,6 +222,7 @@ public sealed class PhotoTests : IDisposable
         Assert.Equal(1f, Panel.Transform.LocalScale.X);
     }
 
+    [ExpectsLoggedError("there is no image codec")]
     [Fact]
     public void Without_an_image_codec_the_photo_is_logged_and_still_shown_without_a_file()
     {
@@ -232,6 +236,7 @@ public sealed class PhotoTests : IDisposable
         Assert.Equal(1f, Panel.Transform.LocalScale.X);
     }
 
+    [ExpectsLoggedError("The photo could not be saved to")]
     [Theory]
     [InlineData(0, 0)]
     [InlineData(1080, 0)]

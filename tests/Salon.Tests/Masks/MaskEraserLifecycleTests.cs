@@ -4,6 +4,7 @@ using Salon.Game.Masks;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using static Salon.Tests.Masks.MaskScene;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Masks;
 
@@ -128,6 +129,7 @@ public class MaskEraserLifecycleTests
         Assert.Equal(0, Alpha(texture, 2, 2));
     }
 
+    [ExpectsLoggedError(MaskEraser.UnreadableTextureMessage)]
     [Fact]
     public void An_unreadable_texture_logs_once_and_leaves_the_eraser_inert()
     {

@@ -2,6 +2,7 @@ using Salon.Game.Ads;
 using Salon.Game.Scenes;
 using Salon.Game.Shared;
 using Salon.Platform.Ads;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Menus;
 
@@ -40,6 +41,7 @@ public sealed class AppFlowTests
         Assert.Equal(["Boot", "MainMenu", "Loading", "GamePlay", "Loading", "MainMenu"], run.ScenesLoaded.Select(s => s.Name));
     }
 
+    [ExpectsLoggedError(Expected.ConsentOffline)]
     [Fact]
     public void Offline_first_run_reaches_gameplay_and_back_without_adverts()
     {

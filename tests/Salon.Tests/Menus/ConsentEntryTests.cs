@@ -2,6 +2,7 @@ using Salon.Game.Menus;
 using Salon.Game.Scenes;
 using Salon.Platform.Ads;
 using Salon.Platform.UI;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Menus;
 
@@ -92,6 +93,7 @@ public sealed class ConsentEntryTests : IDisposable
         Assert.False(run.Host.Log.Contains("Show Interstitial in Loading Panel"));
     }
 
+    [ExpectsLoggedError(Expected.ConsentFormOffline)]
     [Fact]
     public void Offline_the_form_cannot_be_put_and_the_panel_says_why()
     {

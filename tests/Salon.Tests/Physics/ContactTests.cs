@@ -1,6 +1,7 @@
 using System.Numerics;
 using Salon.Platform.Core;
 using Salon.Platform.Physics;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Physics;
 
@@ -149,6 +150,7 @@ public class ContactTests
         Assert.Equal(["tool:Begin:head", "tool:Stay:head", "tool:Begin:head", "tool:Stay:head"], journal);
     }
 
+    [ExpectsLoggedError("(ContactJournal): boom")]
     [Fact]
     public void A_throwing_hook_is_logged_and_the_other_side_still_hears()
     {

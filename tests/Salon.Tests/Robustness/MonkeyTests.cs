@@ -1,6 +1,8 @@
 using Salon.Game.Scenes;
 using Xunit.Abstractions;
 
+using Salon.Tests.Driving;
+
 namespace Salon.Tests.Robustness;
 
 /// <summary>
@@ -35,6 +37,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     [MemberData(nameof(Cases))]
     public void A_restless_player_never_breaks_the_game(MonkeyCase setup)
     {
+        LoggedErrors.Expect(Expected.AdvertsAndNetwork);
         using var session = new MonkeySession(setup, frameTime: 1f / 60f);
         new MonkeyPlayer(session).Play(RestlessRun.Seconds);
 
