@@ -2,6 +2,7 @@ using System.Numerics;
 using Salon.Game.Freestyle;
 using Salon.Platform.Graphics;
 using Salon.Platform.UI;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Freestyle;
 
@@ -10,17 +11,17 @@ public sealed class ColouringTests : IDisposable
 {
     private static readonly Vector2 Crown = new(0.2f, 2.3f);
 
-    private readonly FreestyleRun run = new(setUp: FreestyleRun.Unlocked("colorSelection3", "colorSelection4"));
+    private readonly GameDriver run = FreestylePlay.Start(setUp: FreestylePlay.Unlocked("colorSelection3", "colorSelection4"));
 
     public void Dispose() => run.Dispose();
 
-    private FreestyleGame Game => run.Game;
+    private FreestyleGame Game => run.FreestyleMode;
 
     private void ChooseColour(int entry)
     {
-        if (Game.openedSelection != Game.colorSelection) run.Choose("btnColors");
+        if (Game.openedSelection != Game.colorSelection) run.Choose(run.Freestyle.Interface.BrushButton);
         run.Host.RunFor(1f);
-        run.Tap(run.Run.Named($"colorSelection{entry}").GetBehaviour<Button>()!);
+        run.Touch(run.Object($"colorSelection{entry}").GetBehaviour<Button>()!);
         run.Host.RunFor(0.3f);
     }
 
@@ -32,7 +33,7 @@ public sealed class ColouringTests : IDisposable
             Assert.Same(side.colors[0], side.selectedColor);
             Assert.True(side.colors[0].SceneObject.ActiveSelf);
             Assert.All(side.colors.Skip(1), c => Assert.False(c.SceneObject.ActiveSelf));
-            Assert.Equal(0, FreestyleRun.CoveredTexels(side.colors[0]));
+            Assert.Equal(0, FreestylePlay.CoveredTexels(side.colors[0]));
         }
         Assert.All(Game.colorColliders, c => Assert.False(c.Enabled));
     }
@@ -45,7 +46,7 @@ public sealed class ColouringTests : IDisposable
         Assert.All(Game.colorColliders, c => Assert.True(c.Enabled));
         run.WorkAt(Crown);
         var first = Game.colorsFront!.colors[0];
-        Assert.True(FreestyleRun.AlphaAt(first, Crown) > 0);
+        Assert.True(FreestylePlay.AlphaAt(first, Crown) > 0);
 
         ChooseColour(2);
         var second = Game.colorsFront.colors[1];
@@ -53,8 +54,8 @@ public sealed class ColouringTests : IDisposable
         Assert.Same(Game.colorsBack!.colors[1], Game.colorsBack.selectedColor);
         run.WorkAt(Crown);
 
-        Assert.True(FreestyleRun.AlphaAt(first, Crown) > 0);
-        Assert.True(FreestyleRun.AlphaAt(second, Crown) > 0);
+        Assert.True(FreestylePlay.AlphaAt(first, Crown) > 0);
+        Assert.True(FreestylePlay.AlphaAt(second, Crown) > 0);
         Assert.True(Game.colorsBack.colors[1].SceneObject.ActiveSelf);
     }
 
@@ -79,7 +80,7 @@ public sealed class ColouringTests : IDisposable
         Assert.Equal(spray, Game.colorParticles.StartColor);
         Assert.Same(Game.colorsFront!.colors[3], Game.colorsFront.selectedColor);
         run.WorkAt(Crown);
-        Assert.True(FreestyleRun.AlphaAt(Game.colorsFront.colors[3], Crown) > 0);
+        Assert.True(FreestylePlay.AlphaAt(Game.colorsFront.colors[3], Crown) > 0);
     }
 
     [Fact]
@@ -87,8 +88,8 @@ public sealed class ColouringTests : IDisposable
     {
         var picture = Game.colorsFront!.SceneObject.GetBehaviour<SpriteRenderer>()!;
         var shaved = new Vector2(-1.2f, 2.1f);
-        run.Choose("btnBlade");
-        run.Tap("btnCloseSelections");
+        run.Choose(run.Freestyle.Interface.BladeButton);
+        run.Touch("btnCloseSelections");
         run.WorkAt(shaved, frames: 30);
         Assert.All(run.Alphas("frontHair", shaved), a => Assert.Equal(0, a));
 
@@ -96,21 +97,21 @@ public sealed class ColouringTests : IDisposable
         run.WorkAt(shaved);
         run.WorkAt(Crown);
         run.Host.Step();
-        Assert.True(FreestyleRun.AlphaAt(Game.colorsFront.colors[0], shaved) > 0);
-        Assert.Equal(0, FreestyleRun.AlphaAt(picture, shaved));
-        Assert.True(FreestyleRun.AlphaAt(picture, Crown) > 0);
+        Assert.True(FreestylePlay.AlphaAt(Game.colorsFront.colors[0], shaved) > 0);
+        Assert.Equal(0, FreestylePlay.AlphaAt(picture, shaved));
+        Assert.True(FreestylePlay.AlphaAt(picture, Crown) > 0);
 
-        run.Choose("btnBlade");
-        run.Tap("btnCloseSelections");
+        run.Choose(run.Freestyle.Interface.BladeButton);
+        run.Touch("btnCloseSelections");
         run.WorkAt(Crown, frames: 30);
         run.Host.Step();
         Assert.All(run.Alphas("frontHair", Crown), a => Assert.Equal(0, a));
-        Assert.Equal(0, FreestyleRun.AlphaAt(picture, Crown));
+        Assert.Equal(0, FreestylePlay.AlphaAt(picture, Crown));
 
-        run.Tap("btnReset");
+        run.Touch("btnReset");
         run.Host.Step(2);
-        Assert.Equal(0, FreestyleRun.CoveredTexels(Game.colorsFront.colors[0]));
-        Assert.Equal(0, FreestyleRun.AlphaAt(picture, Crown));
+        Assert.Equal(0, FreestylePlay.CoveredTexels(Game.colorsFront.colors[0]));
+        Assert.Equal(0, FreestylePlay.AlphaAt(picture, Crown));
     }
 
     [Fact]
@@ -121,7 +122,7 @@ public sealed class ColouringTests : IDisposable
         var spray = brush.SceneObject.GetBehaviour<BrushScript>()!.colorParticle!;
         Assert.False(spray.ActiveSelf);
 
-        var grip = FreestyleRun.GripOf(brush);
+        var grip = FreestylePlay.GripOf(brush);
         run.Host.PointerDownWorld(grip);
         var over = new Vector3(0, 0, 0);
         for (int i = 1; i <= 6; i++) run.Host.PointerMoveWorld(Vector3.Lerp(grip, over, i / 6f));

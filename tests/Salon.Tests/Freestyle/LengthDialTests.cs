@@ -2,24 +2,25 @@ using System.Numerics;
 using Salon.Game.Freestyle;
 using Salon.Game.Shared;
 using Salon.Platform.Services;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Freestyle;
 
 /// <summary>The trimmer's length dial, turned by the pointer.</summary>
 public sealed class LengthDialTests : IDisposable
 {
-    private readonly FreestyleRun run;
+    private readonly GameDriver run;
 
     public LengthDialTests()
     {
-        run = new FreestyleRun(setUp: h => h.Services.Preferences.SetInt(GlobalValues.Keys.Vibrations, 1));
-        run.Choose("btnTrimmer");
-        run.Tap("btnCloseSelections");
+        run = FreestylePlay.Start(setUp: h => h.Services.Preferences.SetInt(GlobalValues.Keys.Vibrations, 1));
+        run.Choose(run.Freestyle.Interface.TrimmerButton);
+        run.Touch("btnCloseSelections");
     }
 
     public void Dispose() => run.Dispose();
 
-    private FreestyleGame Game => run.Game;
+    private FreestyleGame Game => run.FreestyleMode;
     private RoundSelection Dial => run.Dial;
     private TrimmerScript Trimmer => Game.trimmer!.SceneObject.GetBehaviour<TrimmerScript>()!;
 
@@ -98,7 +99,7 @@ public sealed class LengthDialTests : IDisposable
         Assert.Equal(5, Game.frontHair!.TrimmerValue);
         Assert.True(Dial.trimmerActive);
 
-        run.Tap("btnCloseSelections");
+        run.Touch("btnCloseSelections");
         run.TurnDialTo(102f);
         Assert.Null(Game.openedSelection);
         Assert.Equal(2, Game.frontHair.TrimmerValue);
@@ -116,9 +117,9 @@ public sealed class LengthDialTests : IDisposable
         run.TurnDialTo(306f);
         Assert.Same(Game.shaveBlade, Game.presentTool);
         Assert.Equal("1", Dial.txtNumber!.Value);
-        if (scissorBetween) run.Choose("btnScissor");
+        if (scissorBetween) run.Choose(run.Freestyle.Interface.ScissorButton);
 
-        run.Choose("btnTrimmer");
+        run.Choose(run.Freestyle.Interface.TrimmerButton);
 
         Assert.Same(Game.trimmer, Game.presentTool);
         Assert.Equal(length, Dial.txtNumber!.Value);
@@ -132,7 +133,7 @@ public sealed class LengthDialTests : IDisposable
         }
 
         // The dial goes on from there: another trimmer length changes the reach and brings nothing in again.
-        run.Tap("btnCloseSelections");
+        run.Touch("btnCloseSelections");
         run.TurnDialTo(102f);
         Assert.Same(Game.trimmer, Game.presentTool);
         Assert.Null(Game.openedSelection);
@@ -162,7 +163,7 @@ public sealed class LengthDialTests : IDisposable
     [Fact]
     public void The_dial_is_out_of_reach_while_another_tool_is_in_use()
     {
-        run.Choose("btnScissor");
+        run.Choose(run.Freestyle.Interface.ScissorButton);
         run.Host.RunFor(0.3f);
         Assert.Equal(20f, Game.selectionCircle!.Position.Y, 2);
     }

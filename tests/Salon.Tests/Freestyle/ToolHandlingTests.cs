@@ -4,6 +4,7 @@ using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.Physics;
 using Salon.Tests.Gameplay;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Freestyle;
 
@@ -14,22 +15,22 @@ namespace Salon.Tests.Freestyle;
 /// </summary>
 public sealed class ToolHandlingTests : IDisposable
 {
-    private readonly FreestyleRun run = new();
+    private readonly GameDriver run = FreestylePlay.Start();
 
     public void Dispose() => run.Dispose();
 
-    private FreestyleGame Game => run.Game;
+    private FreestyleGame Game => run.FreestyleMode;
 
     /// <summary>Brings a tool in with its button (the scissor is in from the start) and lets it settle at rest.</summary>
     private Transform Bring(string tool)
     {
         switch (tool)
         {
-            case "trimmer": run.Choose("btnTrimmer"); break;
-            case "shaveBlade": run.Choose("btnBlade"); break;
-            case "colorBrush": run.Choose("btnColors"); break;
+            case "trimmer": run.Choose(run.Freestyle.Interface.TrimmerButton); break;
+            case "shaveBlade": run.Choose(run.Freestyle.Interface.BladeButton); break;
+            case "colorBrush": run.Choose(run.Freestyle.Interface.BrushButton); break;
         }
-        if (Game.openedSelection is not null) run.Tap("btnCloseSelections");
+        if (Game.openedSelection is not null) run.Touch("btnCloseSelections");
         run.Host.RunFor(0.6f);
         var present = Game.presentTool!;
         Assert.Equal(tool, present.SceneObject.Name);
@@ -63,7 +64,7 @@ public sealed class ToolHandlingTests : IDisposable
             }
             if (side == "front")
             {
-                run.Tap("btnFlip");
+                run.Touch(run.Freestyle.Interface.Flip);
                 run.Host.RunFor(1.5f);
             }
         }
@@ -147,7 +148,7 @@ public sealed class ToolHandlingTests : IDisposable
 /// </summary>
 public sealed class DialOnScreenTests : IDisposable
 {
-    private readonly FreestyleRun run = new();
+    private readonly GameDriver run = FreestylePlay.Start();
 
     public void Dispose() => run.Dispose();
 
@@ -157,8 +158,8 @@ public sealed class DialOnScreenTests : IDisposable
     [InlineData(45f)]
     public void The_dial_held_at_twice_its_size_stays_on_screen(float turnedBy)
     {
-        run.Choose("btnTrimmer");
-        run.Tap("btnCloseSelections");
+        run.Choose(run.Freestyle.Interface.TrimmerButton);
+        run.Touch("btnCloseSelections");
         run.TurnDialTo(turnedBy, release: false);
         run.Host.RunFor(0.3f);
         Assert.Equal(2f, run.Dial.Transform.LocalScale.X, 2);

@@ -7,6 +7,7 @@ using Salon.Platform.Core;
 using Salon.Platform.Hosting;
 using Salon.Platform.Services;
 using Salon.Platform.UI;
+using Salon.Game.Gameplay.Build;
 using Salon.Tests.Driving;
 
 namespace Salon.Tests.Gameplay;
@@ -19,13 +20,14 @@ public sealed class ItemLockTests : IDisposable
 {
     private const string ParentName = "Faces";
     private readonly string folder = Path.Combine(Path.GetTempPath(), "salon-locks-" + Guid.NewGuid().ToString("N"));
-    private GameplayRun run = null!;
+    private GameDriver run = null!;
 
     private void Start(double fillRate = 1.0) =>
-        run = new GameplayRun(AddLockParent, folder, throughBoot: true, setUp: h => h.AdSettings.FillRate = fillRate);
+        run = GameDriver.Gameplay(new RunSetup { DataFolder = folder, BeforeStart = h => h.AdSettings.FillRate = fillRate }, AddLockParent, throughBoot: true);
 
-    private static void AddLockParent(Engine engine, MainScript main)
+    private static void AddLockParent(GamePlayStages stages)
     {
+        var (engine, main) = (stages.Shell.Engine, stages.Shell.Main);
         var layer = engine.AllObjects().First(o => o.Name == "ModeUi");
         var parent = engine.CreateObject(ParentName, layer);
         parent.AddBehaviour<RectTransform>(r => { r.AnchoredPosition = new Vector2(0, -300); r.SizeDelta = new Vector2(1000, 200); });
@@ -49,7 +51,7 @@ public sealed class ItemLockTests : IDisposable
         catch (IOException) { }
     }
 
-    private SceneObject Item(int i) => run.Named(ParentName).Transform.GetChild(i).SceneObject;
+    private SceneObject Item(int i) => run.Object(ParentName).Transform.GetChild(i).SceneObject;
 
     private int[] Locked() => Enumerable.Range(0, 5).Where(i => Item(i).Transform.ChildCount > 0).ToArray();
 
@@ -66,10 +68,10 @@ public sealed class ItemLockTests : IDisposable
 
     private void OfferAndWatch(int item)
     {
-        run.TapUi(Item(item));
+        run.Tap(Item(item));
         Assert.Same(Item(item), run.Main.ItemClicked);
         run.Host.RunFor(1f);
-        run.TapUi(run.Named("btnWatch"));
+        run.Tap(run.Object("btnWatch"));
     }
 
     [Fact]
@@ -77,9 +79,9 @@ public sealed class ItemLockTests : IDisposable
     {
         Start();
         AssertLockState(2, 3, 4);
-        run.TapUi(Item(1));
+        run.Tap(Item(1));
         Assert.True(run.Main.canClick);
-        run.TapUi(Item(2));
+        run.Tap(Item(2));
         Assert.False(run.Main.canClick);
         Assert.Equal(1f, run.Main.pnlAd!.Transform.LocalScale.X);
     }
@@ -145,9 +147,9 @@ public sealed class ItemLockTests : IDisposable
         Assert.Equal(1f, run.Main.pnlNonet!.Transform.LocalScale.X);
         Assert.Null(run.Host.Ads.Showing);
 
-        run.TapUi(run.Main.pnlNonet.Transform.Find("Window/Content/btnClose")!.SceneObject);
+        run.Tap(run.Main.pnlNonet.Transform.Find("Window/Content/btnClose")!.SceneObject);
         run.Host.RunFor(1f);
-        run.TapUi(run.Named("btnWatch"));
+        run.Tap(run.Object("btnWatch"));
         run.Host.Step();
         Assert.IsType<RewardedAd>(run.Host.Ads.Showing);
         run.Host.RunFor(run.Host.AdSettings.RewardCountdown + 0.2f);
@@ -162,7 +164,7 @@ public sealed class ItemLockTests : IDisposable
         Start();
         Assert.False(MobAdsNetwork.instance!.AdvertsAllowed);
 
-        run.TapUi(Item(3));
+        run.Tap(Item(3));
         run.Host.RunFor(1f);
         var notice = run.Main.pnlAdsOff!;
         Assert.Equal(1f, notice.Transform.LocalScale.X);
@@ -170,7 +172,7 @@ public sealed class ItemLockTests : IDisposable
         Assert.Contains("Privacy", notice.Transform.Find("Window/Content/Message")!.SceneObject.GetBehaviour<Text>()!.Value);
         Assert.False(run.Main.canClick);
 
-        run.TapUi(run.Named("btnOkAdsOff"));
+        run.Tap(run.Object("btnOkAdsOff"));
         run.Host.RunFor(1f);
         Assert.Equal(0f, notice.Transform.LocalScale.X);
         Assert.True(run.Main.canClick);
@@ -182,16 +184,16 @@ public sealed class ItemLockTests : IDisposable
     public void An_offer_closed_twice_then_opened_again_for_another_item_stays_open_and_can_be_closed()
     {
         Start();
-        run.TapUi(Item(2));
+        run.Tap(Item(2));
         run.Host.RunFor(1f);
         var close = run.Main.pnlAd!.Transform.Find("Window/Content/btnClose")!.SceneObject;
-        run.TapUi(close);
+        run.Tap(close);
         // The offer stays full size for a fifth of a second after a close: a quick second tap closes it again.
         run.Host.RunFor(0.1f);
-        run.TapUi(close);
+        run.Tap(close);
         // The player taps another locked item as soon as the offer has gone.
-        run.RunUntil(() => run.Main.pnlAd.Transform.LocalScale.X == 0f);
-        run.TapUi(Item(3));
+        run.WaitUntil("the unlock offer to close", () => run.Main.pnlAd.Transform.LocalScale.X == 0f);
+        run.Tap(Item(3));
 
         run.Host.RunFor(1f);
         Assert.Same(Item(3), run.Main.ItemClicked);
@@ -199,7 +201,7 @@ public sealed class ItemLockTests : IDisposable
         Assert.Equal(1f, run.Main.pnlAd.Transform.Find("Window/Content")!.SceneObject.GetBehaviour<CanvasGroup>()!.Alpha);
         Assert.False(run.Main.canClick);
 
-        run.TapUi(close);
+        run.Tap(close);
         Assert.True(run.Main.canClick);
         run.Host.RunFor(1f);
         Assert.Equal(0f, run.Main.pnlAd.Transform.LocalScale.X);

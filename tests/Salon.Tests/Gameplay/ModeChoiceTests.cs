@@ -2,6 +2,7 @@ using Salon.Game.Gameplay;
 using Salon.Platform.Core;
 using Salon.Platform.Effects;
 using Salon.Platform.UI;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Gameplay;
 
@@ -11,12 +12,13 @@ public sealed class ModeChoiceTests : IDisposable
     private RecordingMode story = null!;
     private RecordingMode freestyle = null!;
     private CanvasGroup storyCanvas = null!;
-    private readonly GameplayRun run;
+    private readonly GameDriver run;
 
     public ModeChoiceTests()
     {
-        run = new GameplayRun((engine, main) =>
+        run = GameDriver.Gameplay(extend: stages =>
         {
+            var (engine, main) = (stages.Shell.Engine, stages.Shell.Main);
             story = Mode(engine, "StoryMode");
             freestyle = Mode(engine, "FreestyleMode");
             var canvasRoot = engine.AllObjects().First(o => o.Name == "ModeUi");
@@ -54,7 +56,7 @@ public sealed class ModeChoiceTests : IDisposable
     [Fact]
     public void Story_starts_one_second_after_the_press_and_a_second_press_or_the_other_button_is_ignored()
     {
-        run.TapUi(Main.btnStory!);
+        run.Tap(Main.btnStory!);
         Assert.True(Main.modeSelected);
         Assert.False(Main.btnHome!.Interactable);
         Assert.False(Main.btnStory!.Enabled);
@@ -74,7 +76,7 @@ public sealed class ModeChoiceTests : IDisposable
         Assert.False(Main.selectionScene.ActiveSelf);
         Assert.True(Main.btnHome.Interactable);
         Assert.True(Main.modeSelection!.ActiveSelf);
-        Assert.False(run.Named("Cup").ActiveInHierarchy);
+        Assert.False(run.Object("Cup").ActiveInHierarchy);
 
         run.Host.RunFor(0.6f);
         Assert.Equal(1f, storyCanvas.Alpha, 3);
@@ -87,7 +89,7 @@ public sealed class ModeChoiceTests : IDisposable
     [Fact]
     public void Freestyle_fades_the_choice_out_over_a_second_without_catching_the_pointer()
     {
-        run.TapUi(Main.btnFreestyle!);
+        run.Tap(Main.btnFreestyle!);
         Main.OnBtnStorymode();
         run.Host.RunFor(1.05f);
         Assert.Equal(1, freestyle.Enables);
@@ -107,7 +109,7 @@ public sealed class ModeChoiceTests : IDisposable
     {
         Assert.True(Main.btnStory!.Enabled);
         Assert.True(Main.btnStory.SceneObject.GetBehaviour<Button>()!.Interactable);
-        run.TapUi(Main.btnFreestyle!);
+        run.Tap(Main.btnFreestyle!);
         Assert.False(Main.btnStory.SceneObject.GetBehaviour<Button>()!.Interactable);
         Assert.False(Main.btnFreestyle!.SceneObject.GetBehaviour<Button>()!.Interactable);
         Assert.IsType<Animator>(Main.btnFreestyle);
@@ -117,8 +119,9 @@ public sealed class ModeChoiceTests : IDisposable
 /// <summary>The shell without its modes: with no mode controllers linked, the reception still works.</summary>
 public sealed class ShellAloneTests : IDisposable
 {
-    private readonly GameplayRun run = new((_, main) =>
+    private readonly GameDriver run = GameDriver.Gameplay(extend: stages =>
     {
+        var main = stages.Shell.Main;
         main.storyMode = null;
         main.freestyleMode = null;
         main.storyCanvas = null;
@@ -132,13 +135,13 @@ public sealed class ShellAloneTests : IDisposable
     [InlineData("btnFreestyle")]
     public void A_mode_press_hides_the_reception_and_the_choice_without_errors(string button)
     {
-        run.TapUi(run.Named(button));
+        run.Tap(run.Object(button));
         run.Host.RunFor(2.5f);
         Assert.False(run.Main.selectionScene!.ActiveSelf);
         Assert.False(run.Main.modeSelection!.ActiveSelf);
         Assert.True(run.Main.btnHome!.Interactable);
-        Assert.True(run.Named("WorkArea").ActiveInHierarchy);
-        Assert.False(run.Named("StoryMode").ActiveSelf);
+        Assert.True(run.Shell.WorkArea.Root.ActiveInHierarchy);
+        Assert.False(run.Object("StoryMode").ActiveSelf);
         run.Main.ShowLoading();
         run.Main.PlayTaskParticles();
         run.Host.RunFor(1f);

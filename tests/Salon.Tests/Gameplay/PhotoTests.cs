@@ -18,11 +18,11 @@ public sealed class PhotoTests : IDisposable
 {
     private RecordingMode mode = null!;
     private Image button = null!;
-    private GameplayRun run = null!;
+    private GameDriver run = null!;
 
     private void Start(int width = Screen.ReferenceWidth, int height = Screen.ReferenceHeight)
     {
-        run = new GameplayRun(scene =>
+        run = GameDriver.Gameplay(new RunSetup { Width = width, Height = height }, scene =>
         {
             var shell = scene.Shell;
             var root = shell.Engine.CreateObject("PhotoMode");
@@ -31,15 +31,15 @@ public sealed class PhotoTests : IDisposable
             button.SceneObject.AddBehaviour<Button>();
             button.Transform.LocalScale = Vector3.Zero;
             shell.LinkPhoto(mode, button.SceneObject);
-        }, width: width, height: height);
+        });
     }
 
     public void Dispose() => run?.Dispose();
 
     private double Now => run.Engine.Time.Elapsed;
-    private SceneObject Panel => run.Named("FinalPanel");
-    private Transform Frame => run.Named("PictureFrame").Transform;
-    private SpriteRenderer Photo => run.Named("Photo").GetBehaviour<SpriteRenderer>()!;
+    private SceneObject Panel => run.Shell.Photo.FinalPanel;
+    private Transform Frame => run.Shell.Photo.PictureFrame.Transform;
+    private SpriteRenderer Photo => run.Object("Photo").GetBehaviour<SpriteRenderer>()!;
     private string PhotoPath => Path.Combine(run.Host.DataFolder, "screenshot.png");
 
     /// <summary>Steps frame by frame until the condition holds; returns the game time since <paramref name="from"/>.</summary>
@@ -60,7 +60,7 @@ public sealed class PhotoTests : IDisposable
         double start = Now;
         mode.StartPhoto();
         Assert.Equal(1, run.Host.Haptics.CountOf(HapticPreset.Medium));
-        var flash = run.Named("FlashImg");
+        var flash = run.Shell.Flash;
 
         // The flash shows in exactly one rendered frame, about 1.49 s in, and the photo is written right after it.
         int flashFrames = 0;
@@ -90,7 +90,7 @@ public sealed class PhotoTests : IDisposable
 
         double landing = Now;
         run.Host.RunFor(0.25f);
-        Assert.Equal(20f, run.Named("Customer").Transform.Position.X, 3);
+        Assert.Equal(20f, run.Shell.WorkArea.Customer.Transform.Position.X, 3);
         double settled = StepUntil(() => Frame.LocalRotation == 25f, captured);
         Assert.InRange(settled, 2.4 - 1.5 / 60, 2.4 + 3.5 / 60);
         Assert.Equal(0f, Frame.Position.X, 3);
@@ -132,7 +132,7 @@ public sealed class PhotoTests : IDisposable
     public void The_frame_holds_the_photo_snugly_whatever_the_screens_size(int width, int height, float frameScale)
     {
         Start(width, height);
-        var frameArt = run.Named("PictureFrame").Transform.Find("Frame")!;
+        var frameArt = run.Shell.Photo.PictureFrame.Transform.Find("Frame")!;
         Assert.Equal(1f, frameArt.LocalScale.X);
 
         mode.StartPhoto();
@@ -206,7 +206,7 @@ public sealed class PhotoTests : IDisposable
         Assert.False(File.Exists(PhotoPath));
         Assert.Null(Photo.Sprite);
         Assert.Equal(0f, Panel.Transform.LocalScale.X);
-        Assert.False(run.Named("FlashImg").ActiveSelf);
+        Assert.False(run.Shell.Flash.ActiveSelf);
     }
 
     [ExpectsLoggedError("The photo could not be saved to")]

@@ -2,13 +2,14 @@ using Salon.Game.Gameplay;
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
 using Salon.Platform.UI;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Gameplay;
 
 /// <summary>The pop-up panels' tweens and the input gate they hold closed.</summary>
 public sealed class PopUpGateTests : IDisposable
 {
-    private readonly GameplayRun run = new();
+    private readonly GameDriver run = GameDriver.Gameplay();
 
     public void Dispose() => run.Dispose();
 
@@ -81,7 +82,7 @@ public sealed class PopUpGateTests : IDisposable
     {
         Main.OpenPopUp(Main.pnlFinish);
         run.Host.RunFor(1f);
-        run.TapUi(Main.btnStory!);
+        run.Tap(Main.btnStory!);
         Assert.False(Main.modeSelected);
     }
 
@@ -93,18 +94,18 @@ public sealed class PopUpGateTests : IDisposable
         Main.OpenAdPanel(item);
         Assert.Same(item, Main.ItemClicked);
         run.Host.RunFor(1f);
-        run.TapUi(run.Named("btnWatch"));
+        run.Tap(run.Object("btnWatch"));
         Assert.Equal(MainScript.ConnectionLostMessage, Main.noAdText!.Value);
         Assert.Equal(1f, Main.pnlNonet!.Transform.LocalScale.X);
         run.Host.RunFor(1f);
 
-        run.TapUi(Main.pnlNonet.Transform.Find("Window/Content/btnClose")!.SceneObject);
+        run.Tap(Main.pnlNonet.Transform.Find("Window/Content/btnClose")!.SceneObject);
         Assert.False(Main.canClick);
         run.Host.RunFor(1f);
         Assert.Equal(0f, Main.pnlNonet.Transform.LocalScale.X);
         Assert.Equal(1f, Main.pnlAd!.Transform.LocalScale.X);
 
-        run.TapUi(Main.pnlAd.Transform.Find("Window/Content/btnClose")!.SceneObject);
+        run.Tap(Main.pnlAd.Transform.Find("Window/Content/btnClose")!.SceneObject);
         Assert.True(Main.canClick);
     }
 
@@ -115,14 +116,14 @@ public sealed class PopUpGateTests : IDisposable
         Main.OpenAdPanel(run.Engine.CreateObject("someItem"));
         run.Host.RunFor(1f);
         var offerClose = Main.pnlAd!.Transform.Find("Window/Content/btnClose")!.SceneObject;
-        run.TapUi(offerClose);
+        run.Tap(offerClose);
         // The offer shrinks away only after a fifth of a second: its watch button still takes a quick second tap.
-        run.TapUi(run.Named("btnWatch"));
+        run.Tap(run.Object("btnWatch"));
         Assert.Equal(1f, Main.pnlNonet!.Transform.LocalScale.X);
         run.Host.RunFor(1f);
         Assert.Equal(0f, Main.pnlAd.Transform.LocalScale.X);
 
-        run.TapUi(Main.pnlNonet.Transform.Find("Window/Content/btnClose")!.SceneObject);
+        run.Tap(Main.pnlNonet.Transform.Find("Window/Content/btnClose")!.SceneObject);
         Assert.True(Main.canClick);
     }
 
@@ -132,7 +133,7 @@ public sealed class PopUpGateTests : IDisposable
         run.Host.Network.Reachability = Salon.Platform.Services.NetworkReachability.NotReachable;
         Main.OpenAdPanel(run.Engine.CreateObject("someItem"));
         run.Host.RunFor(1f);
-        run.TapUi(run.Named("btnWatch"));
+        run.Tap(run.Object("btnWatch"));
         run.Host.RunFor(1f);
 
         run.Host.PressBack();
@@ -155,7 +156,7 @@ public sealed class PopUpGateTests : IDisposable
     [InlineData("pnlFinish")]
     public void Esc_closes_an_open_panel_as_its_close_button_does(string name)
     {
-        var panel = run.Named(name);
+        var panel = run.Object(name);
         Main.OpenPopUp(panel);
         run.Host.RunFor(1f);
         run.Host.PressBack();
@@ -223,10 +224,11 @@ public sealed class PopUpGateTests : IDisposable
 public sealed class CountedActionTests : IDisposable
 {
     private SceneObject overlay = null!;
-    private readonly GameplayRun run;
+    private readonly GameDriver run;
 
-    public CountedActionTests() => run = new GameplayRun((engine, main) =>
+    public CountedActionTests() => run = GameDriver.Gameplay(extend: stages =>
     {
+        var (engine, main) = (stages.Shell.Engine, stages.Shell.Main);
         overlay = engine.CreateObject("LoadingOverlay");
         overlay.SetActive(false);
         main.loading = overlay;

@@ -4,13 +4,14 @@ using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.Physics;
 using Salon.Platform.UI;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Gameplay;
 
 /// <summary>The reception's props: the receptionist who reacts to pokes, the hopping desk items, the tap ring and the blink.</summary>
 public sealed class ReceptionPropsTests : IDisposable
 {
-    private readonly GameplayRun run = new();
+    private readonly GameDriver run = GameDriver.Gameplay();
 
     public void Dispose() => run.Dispose();
 
@@ -26,7 +27,7 @@ public sealed class ReceptionPropsTests : IDisposable
 
     private void ChooseAMode()
     {
-        run.TapUi(run.Main.btnStory!);
+        run.Tap(run.Main.btnStory!);
         Assert.True(run.Main.modeSelected);
     }
 
@@ -68,7 +69,7 @@ public sealed class ReceptionPropsTests : IDisposable
         Assert.Same(run.Main.happyFace, Face.Sprite);
         Assert.Equal(0, Playing("receptionCry"));
 
-        var plant = run.Named("Plant");
+        var plant = run.Object("Plant");
         var rest = plant.Transform.Position;
         run.Host.PointerDownWorld(plant.GetBehaviour<SpriteRenderer>()!.Bounds.Center);
         run.Host.Step(10);
@@ -77,9 +78,9 @@ public sealed class ReceptionPropsTests : IDisposable
         Assert.Contains(run.Engine.AllObjects(), o => o.Name == "TapRing");
         run.Host.PointerUp();
 
-        var cup = run.Named("Cup").GetBehaviour<RectTransform>()!;
+        var cup = run.Object("Cup").GetBehaviour<RectTransform>()!;
         var cupRest = cup.AnchoredPosition;
-        run.TapUi(cup);
+        run.Tap(cup);
         run.Host.Step(10);
         Assert.Equal(cupRest, cup.AnchoredPosition);
     }
@@ -106,7 +107,7 @@ public sealed class ReceptionPropsTests : IDisposable
     [Fact]
     public void A_desk_sprite_hops_in_place_with_a_sound_and_a_sparkle_that_goes_after_a_second()
     {
-        var bell = run.Named("Bell");
+        var bell = run.Object("Bell");
         var rest = bell.Transform.Position;
         run.Host.PointerDownWorld(bell.GetBehaviour<SpriteRenderer>()!.Bounds.Center);
         Assert.Equal(1, Playing("rightBtnTap"));
@@ -127,7 +128,7 @@ public sealed class ReceptionPropsTests : IDisposable
     [Fact]
     public void The_plant_hops_only_where_it_is_drawn()
     {
-        var plant = run.Named("Plant");
+        var plant = run.Object("Plant");
         var picture = plant.GetBehaviour<SpriteRenderer>()!;
         var box = plant.GetBehaviour<BoxCollider>()!;
         var bounds = picture.Bounds;
@@ -156,9 +157,9 @@ public sealed class ReceptionPropsTests : IDisposable
     [Fact]
     public void A_desk_picture_on_the_canvas_hops_on_a_click()
     {
-        var cup = run.Named("Cup").GetBehaviour<RectTransform>()!;
+        var cup = run.Object("Cup").GetBehaviour<RectTransform>()!;
         var rest = cup.AnchoredPosition;
-        run.TapUi(cup);
+        run.Tap(cup);
         Assert.Equal(0, Playing("rightBtnTap"));
         Assert.Equal(0, cup.Transform.ChildCount);
         run.Host.RunFor(0.15f);
@@ -185,7 +186,7 @@ public sealed class ReceptionPropsTests : IDisposable
     [Fact]
     public void She_blinks_every_three_to_seven_seconds_for_a_tenth_of_a_second()
     {
-        var eyes = run.Named("ClosedEyes").GetBehaviour<SpriteRenderer>()!;
+        var eyes = run.Shell.Reception.ReceptionistFace.Transform.Find("ClosedEyes")!.SceneObject.GetBehaviour<SpriteRenderer>()!;
         var starts = new List<double>();
         var lengths = new List<double>();
         double closedAt = -1;
@@ -207,11 +208,11 @@ public sealed class ReceptionPropsTests : IDisposable
 /// <summary>The customer's looks, chosen by index.</summary>
 public sealed class CustomerTests : IDisposable
 {
-    private readonly GameplayRun run = new();
+    private readonly GameDriver run = GameDriver.Gameplay();
 
     public void Dispose() => run.Dispose();
 
-    private CustomerScript Customer => run.Named("Customer").GetBehaviour<CustomerScript>()!;
+    private CustomerScript Customer => run.Shell.WorkArea.Customer.GetBehaviour<CustomerScript>()!;
 
     [Fact]
     public void The_first_frame_picks_one_of_the_faces_with_its_own_eyes()

@@ -4,6 +4,7 @@ using Salon.Game.Scenes;
 using Salon.Platform.Core;
 using Salon.Platform.UI;
 using Salon.Tests.Gameplay;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Menus;
 
@@ -14,7 +15,7 @@ namespace Salon.Tests.Menus;
 public sealed class PopUpOrderTests : IDisposable
 {
     private GameRun? menuRun;
-    private GameplayRun? gameplayRun;
+    private GameDriver? gameplayRun;
 
     public void Dispose()
     {
@@ -44,9 +45,9 @@ public sealed class PopUpOrderTests : IDisposable
             var menuPanel = menuRun.Engine.AllObjects().First(o => o.Name == panelName);
             return (s => menuRun.Host.RunFor(s), menuPanel, () => menu.OpenPopUp(menuPanel), () => menu.ClosePopUp(menuPanel));
         }
-        gameplayRun = new GameplayRun();
+        gameplayRun = GameDriver.Gameplay();
         var main = gameplayRun.Main;
-        var panel = gameplayRun.Named(panelName);
+        var panel = gameplayRun.Object(panelName);
         return (s => gameplayRun.Host.RunFor(s), panel, () => main.OpenPopUp(panel), () => main.ClosePopUp(panel));
     }
 

@@ -1,21 +1,22 @@
 using System.Numerics;
 using Salon.Game.Story.Guide;
 using Salon.Platform.UI;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Story.Guide;
 
 /// <summary>The guide at the face and hairstyle choices, and the marks of the chosen cards.</summary>
 public sealed class GuideChoiceTests : IDisposable
 {
-    private readonly GuidedStory play = new();
-    private StoryDriver Game => play.Game;
+    private readonly GameDriver play = StoryPlay.Start();
+    private GameDriver Game => play;
 
     public void Dispose() => play.Dispose();
 
     private void IntoStory()
     {
-        Game.TapUi("btnStory");
-        Game.RunUntil(() => Game.Story.IsActiveAndEnabled, 2f, "story mode to start");
+        Game.Tap(Game.Shell.ModeChoice.StoryButton);
+        Game.WaitUntil("story mode to start", () => Game.StoryMode.IsActiveAndEnabled, 2f);
     }
 
     private void AssertScreenNear(Vector2 expected, Vector2 actual, string what) =>
@@ -25,36 +26,36 @@ public sealed class GuideChoiceTests : IDisposable
     public void At_each_choice_the_hand_comes_after_three_idle_seconds_and_taps_the_chosen_card_then_select()
     {
         IntoStory();
-        var story = Game.Story;
+        var story = Game.StoryMode;
         play.AssertGuidedAfterIdle(GuideStep.ChooseFace);
         Assert.Equal(2, play.Strokes.Count);
         Assert.All(play.Strokes, s => Assert.True(s.IsTap));
-        AssertScreenNear(Game.ScreenCentreOf(story.faceBtns[0]), play.ScreenAt(play.Strokes[0].Path[0]), "the first tap");
-        AssertScreenNear(Game.ScreenCentreOf(story.btnSelect!.SceneObject), play.ScreenAt(play.Strokes[1].Path[0]), "the second tap");
+        AssertScreenNear(Game.CentreOf(story.faceBtns[0]), play.ScreenAt(play.Strokes[0].Path[0]), "the first tap");
+        AssertScreenNear(Game.CentreOf(story.btnSelect!.SceneObject), play.ScreenAt(play.Strokes[1].Path[0]), "the second tap");
 
         // Another card chosen is useful: the hand goes at once and comes back after three more seconds, on that card.
-        Game.TapUi(story.faceBtns[1]);
+        Game.Tap(story.faceBtns[1]);
         Assert.False(play.Hand.IsShowing);
         play.AssertGuidedAfterIdle(GuideStep.ChooseFace);
-        AssertScreenNear(Game.ScreenCentreOf(story.faceBtns[1]), play.ScreenAt(play.Strokes[0].Path[0]), "the first tap");
+        AssertScreenNear(Game.CentreOf(story.faceBtns[1]), play.ScreenAt(play.Strokes[0].Path[0]), "the first tap");
 
         // Pressing the card already chosen is the player at work too.
-        Game.Host.PointerDown(Game.ScreenCentreOf(story.faceBtns[1]));
+        Game.Host.PointerDown(Game.CentreOf(story.faceBtns[1]));
         Assert.False(play.Hand.IsShowing);
         Game.Host.PointerUp();
         play.AssertGuidedAfterIdle(GuideStep.ChooseFace);
 
-        Game.TapUi("BtnSelect");
+        Game.Tap(Game.Story.Choices.Select);
         Assert.False(play.Hand.IsShowing);
         play.AssertGuidedAfterIdle(GuideStep.ChooseHairstyle);
-        AssertScreenNear(Game.ScreenCentreOf(story.hairstyleBtns[0]), play.ScreenAt(play.Strokes[0].Path[0]), "the first tap");
+        AssertScreenNear(Game.CentreOf(story.hairstyleBtns[0]), play.ScreenAt(play.Strokes[0].Path[0]), "the first tap");
     }
 
     [Fact]
     public void Wiggling_the_pointer_and_pressing_empty_space_do_not_keep_the_hand_away()
     {
         IntoStory();
-        Game.RunUntil(() => play.Guide.Step == GuideStep.ChooseFace && play.Guide.IdleTime > 0f, 3f, "the faces to wait");
+        Game.WaitUntil("the faces to wait", () => play.Guide.Step == GuideStep.ChooseFace && play.Guide.IdleTime > 0f, 3f);
         // Over the salon's wall above the panel, where nothing takes a press.
         var screen = Game.Engine.Screen;
         var empty = new Vector2(screen.Width * 0.5f, screen.Height * 0.83f);
@@ -103,18 +104,18 @@ public sealed class GuideChoiceTests : IDisposable
     public void The_chosen_card_carries_the_ring_and_tick_which_move_with_the_choice()
     {
         Game.EnterStoryMode();
-        var story = Game.Story;
+        var story = Game.StoryMode;
         var mark = Game.Engine.FindAll<ChoiceMark>().Single(m => m.cards == story.faceBtns);
         Game.Run(0.5f);
         AssertMarkOn(mark, story.faceBtns[0]);
 
-        Game.TapUi(story.faceBtns[1]);
+        Game.Tap(story.faceBtns[1]);
         Assert.Same(story.faceBtns[1], mark.Marked);
         Game.Run(0.5f);
         AssertMarkOn(mark, story.faceBtns[1]);
 
         // A locked card opens the offer and leaves the mark where it was.
-        Game.TapUi(story.faceBtns[3]);
+        Game.Tap(story.faceBtns[3]);
         Game.Run(0.5f);
         AssertMarkOn(mark, story.faceBtns[1]);
     }
@@ -123,8 +124,8 @@ public sealed class GuideChoiceTests : IDisposable
     public void No_mark_shows_before_a_card_is_chosen()
     {
         Game.EnterStoryMode();
-        Game.TapUi("BtnSelect");
-        var story = Game.Story;
+        Game.Tap(Game.Story.Choices.Select);
+        var story = Game.StoryMode;
         var mark = Game.Engine.FindAll<ChoiceMark>().Single(m => m.cards == story.hairstyleBtns);
         Game.Run(0.2f);
         Assert.Null(mark.Marked);
@@ -138,13 +139,13 @@ public sealed class GuideChoiceTests : IDisposable
     {
         Assert.Same(card, mark.Marked);
         Assert.Equal(1f, mark.group!.Alpha);
-        var centre = Game.ScreenCentreOf(card);
-        AssertScreenNear(centre, Game.ScreenCentreOf(mark.ring!.SceneObject), "the ring");
+        var centre = Game.CentreOf(card);
+        AssertScreenNear(centre, Game.CentreOf(mark.ring!.SceneObject), "the ring");
         // The ring reaches round the card; the tick sits on its top-right corner.
         var (cardMin, _, cardMax, _) = UiLayout.ScreenCorners(card, Game.Engine.Screen);
         var (ringMin, _, ringMax, _) = UiLayout.ScreenCorners(mark.ring.SceneObject, Game.Engine.Screen);
         Assert.True(ringMin.X < cardMin.X && ringMin.Y < cardMin.Y && ringMax.X > cardMax.X && ringMax.Y > cardMax.Y, "the ring is not round the card");
-        var tick = Game.ScreenCentreOf(mark.tick!.SceneObject);
+        var tick = Game.CentreOf(mark.tick!.SceneObject);
         Assert.True(tick.X > centre.X + (cardMax.X - centre.X) * 0.6f && tick.Y > centre.Y + (cardMax.Y - centre.Y) * 0.6f,
             $"the tick at {tick} is not on the card's top-right corner");
     }

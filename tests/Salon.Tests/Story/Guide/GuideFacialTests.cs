@@ -5,14 +5,15 @@ using Salon.Game.Story.Guide;
 using Salon.Platform.Core;
 using Salon.Platform.Physics;
 using Task = Salon.Game.Story.FacialScript.CurrentTask;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Story.Guide;
 
 /// <summary>The guide and the step bar through the facial's ten steps, each played through the pointer.</summary>
 public sealed class GuideFacialTests : IDisposable
 {
-    private readonly GuidedStory play = new();
-    private StoryDriver Game => play.Game;
+    private readonly GameDriver play = StoryPlay.Start();
+    private GameDriver Game => play;
     private FacialScript Facial => Game.Facial;
 
     public void Dispose() => play.Dispose();
@@ -22,8 +23,8 @@ public sealed class GuideFacialTests : IDisposable
     {
         // Straight to the facial, as its own button would bring it after the tattoo: the choice panels gone.
         Game.EnterStoryMode();
-        Game.Story.storyCanvas!.SetActive(false);
-        Game.Story.OnBtnFacial();
+        Game.StoryMode.storyCanvas!.SetActive(false);
+        Game.StoryMode.OnBtnFacial();
         Game.WaitForInput();
         var facial = Facial;
 
@@ -42,7 +43,7 @@ public sealed class GuideFacialTests : IDisposable
         Game.Run(1f);
         Assert.Equal(GuideStep.None, play.Guide.Step);
         Assert.False(play.Hand.IsShowing);
-        Game.RunUntil(() => Game.Story.flashImg!.ActiveSelf, 3f, "the final photo's flash");
+        Game.WaitUntil("the final photo's flash", () => Game.StoryMode.flashImg!.ActiveSelf, 3f);
         Assert.Equal(0f, play.Bar.group!.Alpha);
     }
 
@@ -66,9 +67,9 @@ public sealed class GuideFacialTests : IDisposable
         play.PickUpAndSeeTheHandGo(hand);
         Game.Run(0.25f);
         float before = play.Bar.Value;
-        play.WorkOver(hand, point, GuidedStory.AreaOf(mask), () => Facial.currentTask != task || play.Bar.Value > before + 0.05f);
+        play.WorkOver(hand, point, GuideWatch.AreaOf(mask), () => Facial.currentTask != task || play.Bar.Value > before + 0.05f);
         Assert.True(play.Bar.Value > before, "the bar did not move with the cream");
-        play.WorkOver(hand, point, GuidedStory.AreaOf(mask), () => Facial.currentTask != task);
+        play.WorkOver(hand, point, GuideWatch.AreaOf(mask), () => Facial.currentTask != task);
         Game.Release();
         AssertBarAt((int)task + 1);
     }
@@ -85,11 +86,11 @@ public sealed class GuideFacialTests : IDisposable
 
         play.PickUpAndSeeTheHandGo(bottle);
         Game.MoveToolPoint(bottle, bottle.Transform, [drops.GetBehaviour<BoxCollider>()!.WorldCenter], framesPerTarget: 3);
-        Game.RunUntil(() =>
+        Game.WaitUntil("the face to be wet", () =>
         {
             Assert.False(play.Hand.IsShowing, "the hand showed while the water was sprayed");
             return Facial.currentTask != task;
-        }, 4f, "the face to be wet");
+        }, 4f);
         Game.Release();
         AssertBarAt((int)task + 1);
     }
@@ -100,9 +101,9 @@ public sealed class GuideFacialTests : IDisposable
         play.AssertGuidedAfterIdle(step);
         AssertBarAt((int)task);
         play.AssertTapsOn(target);
-        Game.TapCollider(target);
+        Game.Tap(target);
         Assert.False(play.Hand.IsShowing);
-        Game.RunUntil(() => Facial.currentTask == next, 1.5f, $"the tap on {target.Name} to count");
+        Game.WaitUntil($"the tap on {target.Name} to count", () => Facial.currentTask == next, 1.5f);
         Game.Host.Step(); // the mask's move onto the face reports at the end of a frame; the bar reads it on the next
         AssertBarAt(Math.Min((int)next, 10));
     }
@@ -117,24 +118,24 @@ public sealed class GuideFacialTests : IDisposable
         // The mask's own fill bar and the step bar both show now, apart.
         var screen = Game.Engine.Screen;
         Assert.True(Facial.blackMaskBar!.ActiveInHierarchy);
-        Assert.False(GuidedStory.Overlap(GuidedStory.ScreenBox(Facial.blackMaskBar, screen), GuidedStory.ScreenBox(play.Bar.SceneObject, screen)),
+        Assert.False(GuideWatch.Overlap(GuideWatch.ScreenBox(Facial.blackMaskBar, screen), GuideWatch.ScreenBox(play.Bar.SceneObject, screen)),
             "the black mask's bar is under the step bar");
         Span<Vector2> face = stackalloc Vector2[4];
         mask.GetBehaviour<BoxCollider>()!.GetWorldCorners(face);
         var faceOnScreen = new List<Vector2>();
         foreach (var corner in face) faceOnScreen.Add(Game.Host.WorldToScreen(new Vector3(corner, 0f)));
-        Assert.False(GuidedStory.Overlap(GuidedStory.ScreenBox(Facial.blackMaskBar, screen), GuidedStory.Box(faceOnScreen)),
+        Assert.False(GuideWatch.Overlap(GuideWatch.ScreenBox(Facial.blackMaskBar, screen), GuideWatch.Box(faceOnScreen)),
             "the black mask's bar covers the mask it fills for");
         play.AssertPressesOn(hand);
         play.AssertDragsOver(hand, point, mask.GetBehaviour<BoxCollider>()!);
 
         play.PickUpAndSeeTheHandGo(hand);
         Game.MoveToolPoint(hand, point, [mask.GetBehaviour<BoxCollider>()!.WorldCenter], framesPerTarget: 2);
-        Game.RunUntil(() =>
+        Game.WaitUntil("the bar to fill", () =>
         {
             Assert.False(play.Hand.IsShowing, "the hand showed while the mask was rubbed");
             return Facial.currentTask != Task.RemoveBlackMask;
-        }, 6f, "the bar to fill");
+        }, 6f);
         Game.Release();
         AssertBarAt((int)Task.SteamScene);
     }

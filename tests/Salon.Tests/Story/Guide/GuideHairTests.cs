@@ -3,30 +3,31 @@ using Salon.Game.Freestyle;
 using Salon.Game.Story;
 using Salon.Game.Story.Guide;
 using Salon.Platform.Physics;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Story.Guide;
 
 /// <summary>The guide and the step bar through the hair design, from the tool boards to the photo's button.</summary>
 public sealed class GuideHairTests : IDisposable
 {
-    private readonly GuidedStory play = new();
-    private StoryDriver Game => play.Game;
+    private readonly GameDriver play = StoryPlay.Start();
+    private GameDriver Game => play;
 
     public void Dispose() => play.Dispose();
 
     private void ToTheBoards()
     {
         Game.EnterStoryMode();
-        Game.TapUi("BtnSelect");
+        Game.Tap(Game.Story.Choices.Select);
         Game.Run(1.2f);
-        Game.TapUi("BtnSelect");
+        Game.Tap(Game.Story.Choices.Select);
     }
 
     [Fact]
     public void The_hand_shows_which_tool_to_take_and_strokes_it_over_the_hair()
     {
         ToTheBoards();
-        var story = Game.Story;
+        var story = Game.StoryMode;
         var trimmer = story.trimmer!;
         play.AssertGuidedAfterIdle(GuideStep.TakeHairTool);
         play.AssertPressesOn(trimmer);
@@ -53,7 +54,7 @@ public sealed class GuideHairTests : IDisposable
     public void Taking_the_tool_and_cutting_strands_keep_the_hand_away_and_holding_still_brings_it_back()
     {
         ToTheBoards();
-        var story = Game.Story;
+        var story = Game.StoryMode;
         var trimmer = story.trimmer!;
         var cutter = trimmer.GetBehaviour<TrimmerStoryMode>()!;
         play.AssertGuidedAfterIdle(GuideStep.TakeHairTool);
@@ -86,11 +87,11 @@ public sealed class GuideHairTests : IDisposable
     public void The_bar_counts_the_strands_cut_of_thirty_and_is_gone_before_the_photo()
     {
         ToTheBoards();
-        var story = Game.Story;
+        var story = Game.StoryMode;
         var bar = play.Bar;
         Game.Run(0.2f);
         Assert.Null(bar.Task);
-        Game.RunUntil(() => bar.Task == StoryTask.HairDesign, 2f, "the hair design's bar");
+        Game.WaitUntil("the hair design's bar", () => bar.Task == StoryTask.HairDesign, 2f);
         Assert.Equal(0f, bar.Value);
         Assert.Equal("0/30", bar.label!.Value);
 
@@ -115,7 +116,7 @@ public sealed class GuideHairTests : IDisposable
         Assert.True(bar.fill!.FillAmount > 0.5f);
 
         // Full for a moment, then gone: the photo's flash finds it faded out.
-        Game.RunUntil(() => story.flashImg!.ActiveSelf, 5f, "the photo's flash");
+        Game.WaitUntil("the photo's flash", () => story.flashImg!.ActiveSelf, 5f);
         Assert.Null(bar.Task);
         Assert.Equal(0f, bar.group!.Alpha);
         Assert.False(play.Hand.IsShowing);
@@ -125,12 +126,12 @@ public sealed class GuideHairTests : IDisposable
     public void After_the_photo_lands_the_hand_taps_its_button()
     {
         ToTheBoards();
-        var story = Game.Story;
+        var story = Game.StoryMode;
         story.HairStyleCompleted();
         play.AssertGuidedAfterIdle(GuideStep.NextAfterPhoto, maxWait: 8f);
         var next = Game.Object("BtnTattoo");
-        Assert.True(Vector2.Distance(Game.ScreenCentreOf(next), play.ScreenAt(play.Strokes[0].Path[0])) < 1f);
-        Game.TapUi(next);
+        Assert.True(Vector2.Distance(Game.CentreOf(next), play.ScreenAt(play.Strokes[0].Path[0])) < 1f);
+        Game.Tap(next);
         Assert.False(play.Hand.IsShowing);
     }
 }

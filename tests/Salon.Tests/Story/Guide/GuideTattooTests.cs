@@ -4,14 +4,15 @@ using Salon.Game.Story.Guide;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.Physics;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Story.Guide;
 
 /// <summary>The guide, the stencil and the step bar through the tattoo.</summary>
 public sealed class GuideTattooTests : IDisposable
 {
-    private readonly GuidedStory play = new();
-    private StoryDriver Game => play.Game;
+    private readonly GameDriver play = StoryPlay.Start();
+    private GameDriver Game => play;
 
     public void Dispose() => play.Dispose();
 
@@ -19,19 +20,19 @@ public sealed class GuideTattooTests : IDisposable
     private PixelEraser ToTheTattoo(int design)
     {
         Game.EnterStoryMode();
-        var story = Game.Story;
-        Game.TapUi("BtnSelect");
+        var story = Game.StoryMode;
+        Game.Tap(Game.Story.Choices.Select);
         Game.Run(1.2f);
-        Game.TapUi("BtnSelect");
+        Game.Tap(Game.Story.Choices.Select);
         Game.Run(1.2f);
         story.HairStyleCompleted();
-        Game.RunUntil(() => Game.Object("BtnTattoo").Transform.LocalScale.X > 0.99f, 8f, "the photo's button");
-        Game.TapUi("BtnTattoo");
+        Game.WaitUntil("the photo's button", () => Game.Object("BtnTattoo").Transform.LocalScale.X > 0.99f, 8f);
+        Game.Tap(Game.Story.PhotoButtons.Tattoo);
         Game.WaitForInput();
         play.AssertGuidedAfterIdle(GuideStep.ChooseTattoo);
-        Game.TapUi(story.tattooBtns[design]);
+        Game.Tap(story.tattooBtns[design]);
         Assert.Same(story.tattooBtns[design], Game.Engine.FindAll<ChoiceMark>().Single(m => m.cards == story.tattooBtns).Marked);
-        Game.TapUi("BtnSelect");
+        Game.Tap(Game.Story.Choices.Select);
         return story.personTattoos[design].GetBehaviour<PixelEraser>()!;
     }
 
@@ -41,7 +42,7 @@ public sealed class GuideTattooTests : IDisposable
     public void The_hand_takes_the_machine_to_the_chosen_design_which_waits_in_dotted_outline_until_inked()
     {
         var mask = ToTheTattoo(1);
-        var story = Game.Story;
+        var story = Game.StoryMode;
         var machine = story.tattooMachine!;
         var stencil = StencilOf(mask);
         Game.Run(0.1f);
@@ -55,7 +56,7 @@ public sealed class GuideTattooTests : IDisposable
 
         play.PickUpAndSeeTheHandGo(machine);
         Game.Run(0.25f);
-        var (centre, size) = GuidedStory.AreaOf(mask);
+        var (centre, size) = GuideWatch.AreaOf(mask);
         play.WorkOver(machine, needle, (centre, size / 0.8f), () => mask.cuttingCompleted, step: 0.06f);
         Assert.True(stencil.Showing, "the outline went before the design was done");
         Game.Release();
@@ -68,20 +69,20 @@ public sealed class GuideTattooTests : IDisposable
     public void The_bar_fills_with_the_inked_share_of_the_design_and_is_full_when_it_is_done()
     {
         var mask = ToTheTattoo(0);
-        var story = Game.Story;
+        var story = Game.StoryMode;
         var machine = story.tattooMachine!;
         var bar = play.Bar;
-        Game.RunUntil(() => bar.Task == StoryTask.Tattoo, 1f, "the tattoo's bar");
-        Game.RunUntil(() => System.MathF.Abs(machine.Transform.LocalPosition.Y) < 0.001f, 3f, "the machine");
+        Game.WaitUntil("the tattoo's bar", () => bar.Task == StoryTask.Tattoo, 1f);
+        Game.WaitUntil("the machine", () => System.MathF.Abs(machine.Transform.LocalPosition.Y) < 0.001f, 3f);
         Assert.Equal(0f, bar.Value);
         Assert.Equal("0%", bar.label!.Value);
 
         Game.PickUp(machine);
         var needle = machine.GetBehaviour<TattooMachine>()!.cutPoint!;
-        var (centre, size) = GuidedStory.AreaOf(mask);
+        var (centre, size) = GuideWatch.AreaOf(mask);
         float last = 0f;
         int rises = 0;
-        Game.MoveToolPoint(machine, needle, StoryDriver.Sweep(centre, size, 0.06f), framesPerTarget: 2, stop: () =>
+        Game.MoveToolPoint(machine, needle, StoryPlay.Sweep(centre, size, 0.06f), framesPerTarget: 2, stop: () =>
         {
             Assert.True(bar.Value >= last, "the bar went back");
             if (bar.Value > last) rises++;
@@ -94,7 +95,7 @@ public sealed class GuideTattooTests : IDisposable
         Assert.Equal(1f, bar.Value);
         Assert.Equal("100%", bar.label!.Value);
         Game.Release();
-        Game.RunUntil(() => story.flashImg!.ActiveSelf, 3f, "the photo's flash");
+        Game.WaitUntil("the photo's flash", () => story.flashImg!.ActiveSelf, 3f);
         Assert.Equal(0f, bar.group!.Alpha);
     }
 }
