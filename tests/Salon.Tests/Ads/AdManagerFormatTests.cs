@@ -8,7 +8,7 @@ namespace Salon.Tests.Ads;
 /// <summary>The ad manager's banners, the rotation of its three interstitials and its rewarded advert.</summary>
 public sealed class AdManagerFormatTests : IDisposable
 {
-    private readonly BootRun run = new();
+    private readonly GameDriver run = BootPlay.Start();
 
     public AdManagerFormatTests()
     {
@@ -79,7 +79,7 @@ public sealed class AdManagerFormatTests : IDisposable
     public void Failed_interstitial_loads_leave_the_slots_empty_and_not_retried()
     {
         run.Host.AdSettings.FillRate = 0;
-        run.RunUntil(() => run.Host.Log.Contains("interstitial ad3 failed to load an ad with error : Code: 3", LogLevel.Error));
+        run.WaitUntil("the third interstitial to fail", () => run.Host.Log.Contains("interstitial ad3 failed to load an ad with error : Code: 3", LogLevel.Error));
         Assert.Null(Ads.interstitial1);
         int requests = run.Requests("interstitial").Count;
         run.Host.RunFor(5);
@@ -94,7 +94,7 @@ public sealed class AdManagerFormatTests : IDisposable
     public void Rewarded_not_loaded_runs_fail_before_the_call_returns_then_requests_one()
     {
         run.Host.AdSettings.FillRate = 0;
-        run.RunUntil(() => run.Host.Log.Contains("Rewarded ad failed to load an ad with error : ", LogLevel.Error));
+        run.WaitUntil("the rewarded advert to fail", () => run.Host.Log.Contains("Rewarded ad failed to load an ad with error : ", LogLevel.Error));
         Assert.False(Ads.isRewardedAdLoaded);
         int before = run.Requests("rewarded").Count;
         var outcome = new List<string>();
@@ -181,7 +181,7 @@ public sealed class AdManagerFormatTests : IDisposable
     public void Throwing_caller_action_never_reaches_the_caller()
     {
         run.Host.AdSettings.FillRate = 0;
-        run.RunUntil(() => run.Host.Log.Contains("Rewarded ad failed"));
+        run.WaitUntil("the rewarded advert to fail", () => run.Host.Log.Contains("Rewarded ad failed"));
         Ads.ShowRewardedAd(() => { }, () => throw new InvalidOperationException("caller broke"));
         Assert.True(run.Host.Log.Contains("caller broke", LogLevel.Error));
     }
@@ -287,7 +287,7 @@ public sealed class AdManagerFormatTests : IDisposable
     private void StartWithoutFormats()
     {
         run.Host.AdSettings.InitializationNeverCompletes = true;
-        run.RunUntil(() => run.MenuOpenings == 1);
+        run.WaitUntil("the menu to open", () => run.MenuOpenings == 1);
         Assert.Empty(run.Host.Ads.Requests);
     }
 
@@ -295,9 +295,9 @@ public sealed class AdManagerFormatTests : IDisposable
     private void DeclineConsent()
     {
         run.Host.AdSettings.ConsentRequired = true;
-        run.RunUntil(() => run.Host.Consent.FormOpen);
+        run.WaitUntil("the consent form", () => run.Host.Consent.FormOpen);
         run.Host.AnswerConsentForm(agree: false);
-        run.RunUntil(() => run.MenuOpenings == 1);
+        run.WaitUntil("the menu to open", () => run.MenuOpenings == 1);
         Assert.False(run.Host.Ads.RaiseEventsOnMainThread);
     }
 }

@@ -20,20 +20,20 @@ public sealed class AdManagerStartupTests : IDisposable
     [InlineData(false)]
     public void First_run_initialises_only_once_consent_allows_then_opens_the_menu(bool formRequired)
     {
-        using var run = new BootRun(folder, consentRequired: formRequired);
+        using var run = BootPlay.Start(folder, consentRequired: formRequired);
         if (formRequired)
         {
-            run.RunUntil(() => run.Host.Consent.FormOpen);
+            run.WaitUntil("the consent form", () => run.Host.Consent.FormOpen);
             run.Host.RunFor(2);
             Assert.Equal(0, run.Host.Ads.InitializeCalls);
             Assert.Equal(0, run.MenuOpenings);
             run.Host.AnswerConsentForm(agree: true);
         }
-        run.RunUntil(() => run.Host.Ads.InitializeCalls == 1);
+        run.WaitUntil("the advert network to be started", () => run.Host.Ads.InitializeCalls == 1);
         double initialisedAt = run.Now;
         Assert.True(run.Host.Ads.RaiseEventsOnMainThread);
 
-        run.RunUntil(() => run.MenuOpenings == 1);
+        run.WaitUntil("the menu to open", () => run.MenuOpenings == 1);
         Assert.InRange(run.Now - initialisedAt, 1.5, 1.55);
 
         run.Host.RunFor(3);
@@ -48,11 +48,11 @@ public sealed class AdManagerStartupTests : IDisposable
     public void Later_run_with_consent_stored_initialises_on_the_first_frame_and_opens_the_menu_once()
     {
         File.WriteAllText(Path.Combine(folder, ConsentModule.FileName), "{\"Status\":\"Obtained\"}");
-        using var run = new BootRun(folder, consentRequired: true, latency: 3f);
+        using var run = BootPlay.Start(folder, consentRequired: true, latency: 3f);
         run.Host.Step();
         Assert.Equal(1, run.Host.Ads.InitializeCalls);
 
-        run.RunUntil(() => run.MenuOpenings == 1);
+        run.WaitUntil("the menu to open", () => run.MenuOpenings == 1);
         Assert.InRange(run.Now, 1.5, 1.55);
         Assert.False(run.Host.Log.Contains("Consent information updated."));
 
@@ -65,13 +65,13 @@ public sealed class AdManagerStartupTests : IDisposable
     [Fact]
     public void Declined_consent_opens_the_menu_without_adverts()
     {
-        using var run = new BootRun(folder, consentRequired: true);
-        run.RunUntil(() => run.Host.Consent.FormOpen);
+        using var run = BootPlay.Start(folder, consentRequired: true);
+        run.WaitUntil("the consent form", () => run.Host.Consent.FormOpen);
         run.Host.AnswerConsentForm(agree: false);
         run.Host.Step();
         double answeredAt = run.Now;
 
-        run.RunUntil(() => run.MenuOpenings == 1);
+        run.WaitUntil("the menu to open", () => run.MenuOpenings == 1);
         Assert.InRange(run.Now - answeredAt, 1.45, 1.55);
         run.Host.RunFor(5);
         Assert.Equal(0, run.Host.Ads.InitializeCalls);
@@ -86,10 +86,10 @@ public sealed class AdManagerStartupTests : IDisposable
     public void Offline_consent_failure_is_logged_and_stored_and_the_menu_still_opens(bool consentStored, int initialisations)
     {
         if (consentStored) File.WriteAllText(Path.Combine(folder, ConsentModule.FileName), "{\"Status\":\"NotRequired\"}");
-        using var run = new BootRun(folder, consentRequired: true);
+        using var run = BootPlay.Start(folder, consentRequired: true);
         run.Host.Network.Online = false;
 
-        run.RunUntil(() => run.MenuOpenings == 1);
+        run.WaitUntil("the menu to open", () => run.MenuOpenings == 1);
         run.Host.RunFor(3);
         Assert.True(run.Host.Log.Contains("Failed to gather consent with error: ", LogLevel.Error));
         Assert.Equal(0, run.Host.Services.Preferences.GetInt("Consent", -1));
@@ -101,9 +101,9 @@ public sealed class AdManagerStartupTests : IDisposable
     [Fact]
     public void Menu_opens_even_when_initialisation_never_completes()
     {
-        using var run = new BootRun(folder);
+        using var run = BootPlay.Start(folder);
         run.Host.AdSettings.InitializationNeverCompletes = true;
-        run.RunUntil(() => run.MenuOpenings == 1);
+        run.WaitUntil("the menu to open", () => run.MenuOpenings == 1);
         run.Host.RunFor(3);
         Assert.Empty(run.Host.Ads.Requests);
         run.Ads.ShowInterstitial();
@@ -114,13 +114,13 @@ public sealed class AdManagerStartupTests : IDisposable
     [Fact]
     public void First_run_whose_consent_check_never_answers_opens_the_menu_after_ten_seconds_without_adverts()
     {
-        using var run = new BootRun(folder, consentRequired: true);
+        using var run = BootPlay.Start(folder, consentRequired: true);
         run.Host.AdSettings.ConsentCheckNeverAnswers = true;
         run.Host.RunFor(9.9f);
         Assert.Equal(0, run.MenuOpenings);
         Assert.False(run.Host.Log.Contains("Failed to gather consent"));
 
-        run.RunUntil(() => run.MenuOpenings == 1);
+        run.WaitUntil("the menu to open", () => run.MenuOpenings == 1);
         Assert.InRange(run.Now, 11.5, 11.55);
         Assert.True(run.Host.Log.Contains("Failed to gather consent with error: ", LogLevel.Error));
         Assert.Equal(0, run.Host.Services.Preferences.GetInt("Consent", -1));
@@ -134,8 +134,8 @@ public sealed class AdManagerStartupTests : IDisposable
     [Fact]
     public void Consent_check_answering_after_the_timeout_asks_nothing_over_the_menu()
     {
-        using var run = new BootRun(folder, consentRequired: true, latency: 12f);
-        run.RunUntil(() => run.MenuOpenings == 1);
+        using var run = BootPlay.Start(folder, consentRequired: true, latency: 12f);
+        run.WaitUntil("the menu to open", () => run.MenuOpenings == 1);
         run.Host.RunFor(4);
         Assert.False(run.Host.Consent.FormOpen);
         Assert.Single(run.Host.Log.Lines, l => l.Text.StartsWith("Failed to gather consent"));
@@ -146,13 +146,13 @@ public sealed class AdManagerStartupTests : IDisposable
     [Fact]
     public void Consent_form_left_open_longer_than_the_check_timeout_waits_for_the_answer()
     {
-        using var run = new BootRun(folder, consentRequired: true);
-        run.RunUntil(() => run.Host.Consent.FormOpen);
+        using var run = BootPlay.Start(folder, consentRequired: true);
+        run.WaitUntil("the consent form", () => run.Host.Consent.FormOpen);
         run.Host.RunFor(15);
         Assert.Equal(0, run.MenuOpenings);
         Assert.False(run.Host.Log.Contains("Failed to gather consent"));
         run.Host.AnswerConsentForm(agree: true);
-        run.RunUntil(() => run.MenuOpenings == 1);
+        run.WaitUntil("the menu to open", () => run.MenuOpenings == 1);
         Assert.Equal(1, run.Host.Ads.InitializeCalls);
     }
 
@@ -161,9 +161,9 @@ public sealed class AdManagerStartupTests : IDisposable
     public void Stored_consent_whose_refresh_never_answers_starts_at_once_and_only_logs_the_timeout()
     {
         File.WriteAllText(Path.Combine(folder, ConsentModule.FileName), "{\"Status\":\"Obtained\"}");
-        using var run = new BootRun(folder, consentRequired: true);
+        using var run = BootPlay.Start(folder, consentRequired: true);
         run.Host.AdSettings.ConsentCheckNeverAnswers = true;
-        run.RunUntil(() => run.MenuOpenings == 1);
+        run.WaitUntil("the menu to open", () => run.MenuOpenings == 1);
         Assert.InRange(run.Now, 1.5, 1.55);
         run.Host.RunFor(10);
         Assert.True(run.Host.Log.Contains("Failed to gather consent with error: ", LogLevel.Error));
@@ -174,7 +174,7 @@ public sealed class AdManagerStartupTests : IDisposable
     [Fact]
     public void Ad_manager_survives_scene_changes_and_a_later_copy_destroys_itself()
     {
-        using var run = new BootRun(folder);
+        using var run = BootPlay.Start(folder);
         run.StartWithAdsLoaded();
         run.Host.Engine.Scenes.Load("Other");
         run.Host.Step();
@@ -192,7 +192,7 @@ public sealed class AdManagerStartupTests : IDisposable
     [Fact]
     public void Rate_us_opens_the_store_page_of_the_package()
     {
-        using var run = new BootRun(folder);
+        using var run = BootPlay.Start(folder);
         run.Ads.RateUs();
         Assert.Equal(["market://details?id=com.salonstudio.salon"], run.Host.Links.Opened);
     }

@@ -7,7 +7,7 @@ namespace Salon.Tests.Ads;
 /// <summary>App-open adverts on the return to the app, and the returns that end an interstitial or rewarded advert.</summary>
 public sealed class AppOpenAdTests : IDisposable
 {
-    private readonly BootRun run = new();
+    private readonly GameDriver run = BootPlay.Start();
 
     public AppOpenAdTests() => run.Ads.AppOpenRequired = true;
 
@@ -25,7 +25,7 @@ public sealed class AppOpenAdTests : IDisposable
     public void Return_shows_the_app_open_advert_and_its_close_loads_the_next()
     {
         run.StartWithAdsLoaded();
-        run.RunUntil(() => run.Ads.appOpenAd is not null);
+        run.WaitUntil("an app-open advert", () => run.Ads.appOpenAd is not null);
         Assert.True(run.Host.Log.Contains("App open ad loaded with response : {"));
 
         LeaveAndReturn();
@@ -51,7 +51,7 @@ public sealed class AppOpenAdTests : IDisposable
     public void Return_with_no_app_open_advert_only_logs_that_it_is_not_ready()
     {
         run.Host.AdSettings.FillRate = 0;
-        run.RunUntil(() => run.Host.Log.Contains("app open ad failed to load an ad with error : ", LogLevel.Error));
+        run.WaitUntil("the app-open advert to fail", () => run.Host.Log.Contains("app open ad failed to load an ad with error : ", LogLevel.Error));
         int lines = run.Host.Log.Lines.Count;
 
         LeaveAndReturn();
@@ -65,7 +65,7 @@ public sealed class AppOpenAdTests : IDisposable
     public void Return_from_an_interstitial_or_rewarded_advert_shows_no_app_open_advert(bool rewarded)
     {
         run.StartWithAdsLoaded();
-        run.RunUntil(() => run.Ads.appOpenAd is not null);
+        run.WaitUntil("an app-open advert", () => run.Ads.appOpenAd is not null);
         if (rewarded) run.Ads.ShowRewardedAd(() => { }, () => { });
         else run.Ads.ShowInterstitial();
         run.Host.Step();

@@ -8,6 +8,7 @@ using Salon.Platform.UI;
 using Salon.Tests.Menus;
 using Salon.Tests.Services;
 using static Salon.Tests.Content.TestImages;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Album;
 
@@ -15,7 +16,7 @@ namespace Salon.Tests.Album;
 public sealed class AlbumScreenTests : IDisposable
 {
     private readonly TempFolder data = new();
-    private GameRun run = null!;
+    private GameDriver run = null!;
 
     public void Dispose()
     {
@@ -23,9 +24,9 @@ public sealed class AlbumScreenTests : IDisposable
         data.Dispose();
     }
 
-    private GameRun Visit(string scene = AlbumScene.Name)
+    private GameDriver Visit(string scene = AlbumScene.Name)
     {
-        run = new GameRun(data.Path, host => host.Services.Preferences.SetInt("termsAgreed", 1), scene);
+        run = GameDriver.Game(new RunSetup { DataFolder = data.Path, BeforeStart = host => host.Services.Preferences.SetInt("termsAgreed", 1) }, scene);
         run.Host.RunFor(0.5f);
         return run;
     }
@@ -56,11 +57,11 @@ public sealed class AlbumScreenTests : IDisposable
         Visit(MainMenuScene.Name);
 
         run.Tap("btnAlbum", settle: 0);
-        run.RunUntilScene(AlbumScene.Name);
+        run.WaitForScene(AlbumScene.Name);
         run.Host.RunFor(0.5f);
         Assert.Equal(2, Screen.Photos.Count);
         run.Tap("btnHome", settle: 0);
-        run.RunUntilScene(MainMenuScene.Name);
+        run.WaitForScene(MainMenuScene.Name);
 
         Assert.Equal(["MainMenu", "Loading", "Album", "Loading", "MainMenu"], run.ScenesLoaded.Select(s => s.Name));
         Assert.False(run.Host.Log.Contains("Show Interstitial in Loading Panel"));
@@ -91,7 +92,7 @@ public sealed class AlbumScreenTests : IDisposable
         Assert.Equal(AlbumScene.Name, run.Scene);
 
         run.Host.PressBack();
-        run.RunUntilScene(MainMenuScene.Name);
+        run.WaitForScene(MainMenuScene.Name);
         Assert.Equal(["Album", "Loading", "MainMenu"], run.ScenesLoaded.Select(s => s.Name));
     }
 
@@ -108,7 +109,7 @@ public sealed class AlbumScreenTests : IDisposable
         Assert.Equal("", run.Get<Text>("PhotoCount").Value);
 
         run.Tap("btnPlay", settle: 0);
-        run.RunUntilScene(GamePlayScene.Name);
+        run.WaitForScene(GamePlayScene.Name);
         Assert.Equal(["Album", "Loading", "GamePlay"], run.ScenesLoaded.Select(s => s.Name));
     }
 

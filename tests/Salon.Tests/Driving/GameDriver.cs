@@ -195,6 +195,8 @@ public sealed class GameDriver : IDisposable
 
     public Vector2 CentreOf(Behaviour b) => CentreOf(b.SceneObject);
 
+    public Vector2 CentreOf(string objectName) => CentreOf(Object(objectName));
+
     public Vector2 ScreenOf(Vector2 world) => Host.WorldToScreen(new Vector3(world, 0f));
 
     /// <summary>An object by its name, for scenes that hand out no typed parts: an active one first.</summary>

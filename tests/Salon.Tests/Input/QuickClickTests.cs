@@ -6,6 +6,7 @@ using Salon.Platform.Ads;
 using Salon.Platform.Input;
 using Salon.Tests.Ads;
 using Salon.Tests.Menus;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Input;
 
@@ -55,7 +56,8 @@ public sealed class QuickClickTests : IDisposable
         Assert.Equal(seen.Split(','), frames.Select(f => Seen(steps.Next(f))));
     }
 
-    private GameRun Menu(int termsAgreed) => new(folder, host => host.Services.Preferences.SetInt("termsAgreed", termsAgreed), MainMenuScene.Name);
+    private GameDriver Menu(int termsAgreed) =>
+        GameDriver.Game(new RunSetup { DataFolder = folder, BeforeStart = host => host.Services.Preferences.SetInt("termsAgreed", termsAgreed) }, MainMenuScene.Name);
 
     [Fact]
     public void A_quick_click_on_the_privacy_ok_accepts_the_terms_and_closes_the_panel()
@@ -94,8 +96,8 @@ public sealed class QuickClickTests : IDisposable
     [Fact]
     public void A_quick_click_answers_the_consent_form()
     {
-        using var run = new BootRun(folder, consentRequired: true);
-        run.RunUntil(() => run.Host.Consent.FormOpen);
+        using var run = BootPlay.Start(folder, consentRequired: true);
+        run.WaitUntil("the consent form", () => run.Host.Consent.FormOpen);
         run.Host.RunFor(0.5f);
         var screen = run.Host.Engine.Screen;
         var agree = OverlayLayout.ConsentAgreeButton(screen.Width, screen.Height);
@@ -103,6 +105,6 @@ public sealed class QuickClickTests : IDisposable
         run.Host.QuickClick(new Vector2(agree.X + agree.Width / 2, agree.Y + agree.Height / 2));
 
         Assert.False(run.Host.Consent.FormOpen);
-        run.RunUntil(() => run.Host.Ads.InitializeCalls == 1);
+        run.WaitUntil("the advert network to be started", () => run.Host.Ads.InitializeCalls == 1);
     }
 }

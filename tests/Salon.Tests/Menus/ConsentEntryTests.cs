@@ -9,13 +9,13 @@ namespace Salon.Tests.Menus;
 /// <summary>The privacy panel's word on adverts: what the answer is, and the consent form put again to change it.</summary>
 public sealed class ConsentEntryTests : IDisposable
 {
-    private readonly GameRun run = new(beforeStart: host => host.AdSettings.ConsentRequired = true);
+    private readonly GameDriver run = GameDriver.Game(new RunSetup { BeforeStart = host => host.AdSettings.ConsentRequired = true });
 
     public ConsentEntryTests()
     {
-        run.RunUntil(() => run.Host.Consent.FormOpen);
+        run.WaitUntil("the consent form", () => run.Host.Consent.FormOpen);
         run.Host.AnswerConsentForm(agree: false);
-        run.RunUntilScene(MainMenuScene.Name);
+        run.WaitForScene(MainMenuScene.Name);
         run.Host.RunFor(1.5f);
     }
 
@@ -44,7 +44,7 @@ public sealed class ConsentEntryTests : IDisposable
 
         Assert.Equal(ConsentEntry.AdvertsOn, Shown);
         Assert.Equal(ConsentStatus.Obtained, run.Host.Consent.Status);
-        run.RunUntil(() => BannerOnScreen, maxSeconds: 5);
+        run.WaitUntil("the banner on screen", () => BannerOnScreen, 5);
         Assert.Equal(MainMenuScene.Name, run.Scene);
     }
 
@@ -52,7 +52,7 @@ public sealed class ConsentEntryTests : IDisposable
     public void A_no_given_again_takes_the_banner_away_and_holds_on_the_next_visit_to_the_menu()
     {
         Answer(agree: true);
-        run.RunUntil(() => BannerOnScreen, maxSeconds: 5);
+        run.WaitUntil("the banner on screen", () => BannerOnScreen, 5);
 
         Answer(agree: false);
 
@@ -61,7 +61,7 @@ public sealed class ConsentEntryTests : IDisposable
         int requests = run.Host.Ads.Requests.Count;
         run.Tap("btnOkPrivacy");
         run.Tap("btnPlay");
-        run.RunUntilScene(GamePlayScene.Name);
+        run.WaitForScene(GamePlayScene.Name);
         run.Host.RunFor(2);
         Assert.Equal(requests, run.Host.Ads.Requests.Count);
         Assert.False(BannerOnScreen);
@@ -72,7 +72,7 @@ public sealed class ConsentEntryTests : IDisposable
     {
         run.Tap("btnOkPrivacy");
         run.Tap("btnPlay", settle: 0);
-        run.RunUntilScene(GamePlayScene.Name);
+        run.WaitForScene(GamePlayScene.Name);
         run.Host.RunFor(0.5f);
         var main = Salon.Game.Gameplay.MainScript.instance!;
         var overlay = main.loading!.GetBehaviour<GameplayLoading>()!;
@@ -80,14 +80,14 @@ public sealed class ConsentEntryTests : IDisposable
         double started = run.Now;
         main.ShowLoading();
         Assert.False(overlay.blackBg!.ActiveInHierarchy);
-        run.RunUntil(() => !main.loading.ActiveInHierarchy);
+        run.WaitUntil("the loading overlay to go", () => !main.loading.ActiveInHierarchy);
         Assert.InRange(run.Now - started, GameplayLoading.FillSeconds, GameplayLoading.FillSeconds + 0.05);
 
         main.OnBtnHome();
-        run.RunUntilScene(LoadingScene.Name);
+        run.WaitForScene(LoadingScene.Name);
         started = run.Now;
         Assert.False(run.Engine.FindAll<Loading>().Single().blackBg!.ActiveInHierarchy);
-        run.RunUntilScene(MainMenuScene.Name);
+        run.WaitForScene(MainMenuScene.Name);
         Assert.InRange(run.Now - started, Loading.FillSeconds, Loading.FillSeconds + 0.05);
         Assert.Empty(run.Host.Ads.Requests);
         Assert.False(run.Host.Log.Contains("Show Interstitial in Loading Panel"));

@@ -4,17 +4,18 @@ using Salon.Game.Scenes;
 using Salon.Game.Shared;
 using Salon.Platform.Ads;
 using Salon.Platform.UI;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Menus;
 
 /// <summary>The "Loading" scene between scenes: the banner swap, the advert hold on the way out of gameplay, the fill.</summary>
 public sealed class LoadingScreenTests : IDisposable
 {
-    private readonly GameRun run = new(beforeStart: host => host.Services.Preferences.SetInt("termsAgreed", 1));
+    private readonly GameDriver run = GameDriver.Game(new RunSetup { BeforeStart = host => host.Services.Preferences.SetInt("termsAgreed", 1) });
 
     public LoadingScreenTests()
     {
-        run.RunUntil(() => run.Scene == MainMenuScene.Name && MobAdsNetwork.instance!.interstitial3 is not null
+        run.WaitUntil("the menu with its interstitials", () => run.Scene == MainMenuScene.Name && MobAdsNetwork.instance!.interstitial3 is not null
                            && MobAdsNetwork.instance.bannerView!.IsLoaded);
         run.Host.RunFor(0.2f);
     }
@@ -52,7 +53,7 @@ public sealed class LoadingScreenTests : IDisposable
         Assert.False(CoverShown);
         Assert.InRange(FillBar.FillAmount, 0.001f, 0.1f);
 
-        run.RunUntilScene(GamePlayScene.Name);
+        run.WaitForScene(GamePlayScene.Name);
         Assert.InRange(run.ScenesLoaded[^1].At - entered, 1.5, 1.55);
         Assert.False(run.Host.Log.Contains("Show Interstitial in Loading Panel"));
         Assert.Null(run.Host.Ads.Showing);
@@ -73,7 +74,7 @@ public sealed class LoadingScreenTests : IDisposable
         Assert.Equal(0f, FillBar.FillAmount);
         Assert.Null(run.Host.Ads.Showing);
 
-        run.RunUntil(() => run.Host.Ads.Showing is not null);
+        run.WaitUntil("a full-screen advert", () => run.Host.Ads.Showing is not null);
         Assert.InRange(run.Now - entered, 3, 3.05);
         Assert.Same(Ads.interstitial1, run.Host.Ads.Showing);
         Assert.Single(run.Host.Log.Lines, l => l.Text == "Show Interstitial in Loading Panel");
@@ -81,7 +82,7 @@ public sealed class LoadingScreenTests : IDisposable
         run.Host.RunFor(0.12f);
         Assert.False(CoverShown);
 
-        run.RunUntilScene(MainMenuScene.Name);
+        run.WaitForScene(MainMenuScene.Name);
         Assert.InRange(run.ScenesLoaded[^1].At - entered, 4.5, 4.55);
         Assert.Equal(BannerStatus.Show, Ads.statusOfBanner);
         Assert.Equal(BannerStatus.Hide, Ads.statusOfCustomBanner);
@@ -97,7 +98,7 @@ public sealed class LoadingScreenTests : IDisposable
         run.Host.RunFor(1.5f);
         run.Host.Network.Online = false;
 
-        run.RunUntilScene(MainMenuScene.Name);
+        run.WaitForScene(MainMenuScene.Name);
         Assert.Null(run.Host.Ads.Showing);
         Assert.False(run.Host.Log.Contains("Show Interstitial in Loading Panel"));
     }
@@ -110,7 +111,7 @@ public sealed class LoadingScreenTests : IDisposable
         double entered = run.ScenesLoaded[^1].At;
         Assert.False(CoverShown);
         Assert.Equal(0, run.Get<Loading>("Loading").adTime);
-        run.RunUntilScene(GamePlayScene.Name);
+        run.WaitForScene(GamePlayScene.Name);
         Assert.InRange(run.ScenesLoaded[^1].At - entered, 1.5, 1.55);
         Assert.Null(run.Host.Ads.Showing);
     }
@@ -121,7 +122,7 @@ public sealed class LoadingScreenTests : IDisposable
         foreach (var ad in new[] { Ads.interstitial1!, Ads.interstitial2!, Ads.interstitial3! }) ad.Expire();
         int before = run.Host.Ads.Requests.Count(r => r.StartsWith("interstitial"));
         LeaveGameplayFor(MainMenuScene.Name);
-        run.RunUntilScene(MainMenuScene.Name);
+        run.WaitForScene(MainMenuScene.Name);
         Assert.Null(run.Host.Ads.Showing);
         Assert.Equal(before + 3, run.Host.Ads.Requests.Count(r => r.StartsWith("interstitial")));
         Assert.True(run.Host.Log.Contains("Show Interstitial in Loading Panel"));
@@ -133,7 +134,7 @@ public sealed class LoadingScreenTests : IDisposable
         run.Engine.Time.Scale = 2f;
         run.Host.Network.Online = false;
         LeaveGameplayFor(GamePlayScene.Name);
-        run.RunUntilScene(GamePlayScene.Name);
+        run.WaitForScene(GamePlayScene.Name);
         Assert.Equal(1f, run.Engine.Time.Scale);
     }
 }

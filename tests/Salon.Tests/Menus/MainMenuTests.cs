@@ -4,6 +4,7 @@ using Salon.Game.Shared;
 using Salon.Platform.Core;
 using Salon.Platform.Services;
 using Salon.Platform.UI;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Menus;
 
@@ -16,12 +17,16 @@ public sealed class MainMenuTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private GameRun Menu(params (string key, int value)[] stored) => new(folder, host =>
+    private GameDriver Menu(params (string key, int value)[] stored) => GameDriver.Game(new RunSetup
     {
-        foreach (var (key, value) in stored) host.Services.Preferences.SetInt(key, value);
+        DataFolder = folder,
+        BeforeStart = host =>
+        {
+            foreach (var (key, value) in stored) host.Services.Preferences.SetInt(key, value);
+        },
     }, MainMenuScene.Name);
 
-    private static GameRun Step(GameRun run)
+    private static GameDriver Step(GameDriver run)
     {
         run.Host.RunFor(0.2f);
         return run;
@@ -122,11 +127,11 @@ public sealed class MainMenuTests : IDisposable
     [Fact]
     public void Play_opens_the_loading_screen_for_gameplay_without_an_advert()
     {
-        using var run = new GameRun(folder, host =>
+        using var run = GameDriver.Game(new RunSetup { DataFolder = folder, BeforeStart = host =>
         {
             host.Services.Preferences.SetInt("termsAgreed", 1);
             GlobalValues.showAd = true;
-        }, MainMenuScene.Name);
+        } }, MainMenuScene.Name);
         run.Host.RunFor(0.2f);
         run.Host.Tap(run.CentreOf("btnPlay"));
         Assert.True(run.Engine.Audio.IsPlaying("playBtn"));

@@ -2,6 +2,7 @@ using Salon.Game.Menus;
 using Salon.Game.Scenes;
 using Salon.Game.Shared;
 using Salon.Platform.UI;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Menus;
 
@@ -14,9 +15,9 @@ public sealed class OptionsManagerTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private GameRun Menu()
+    private GameDriver Menu()
     {
-        var run = new GameRun(folder, host => host.Services.Preferences.SetInt("termsAgreed", 1), MainMenuScene.Name);
+        var run = GameDriver.Game(new RunSetup { DataFolder = folder, BeforeStart = host => host.Services.Preferences.SetInt("termsAgreed", 1) }, MainMenuScene.Name);
         run.Host.RunFor(0.2f);
         return run;
     }

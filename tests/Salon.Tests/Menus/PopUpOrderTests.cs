@@ -14,7 +14,7 @@ namespace Salon.Tests.Menus;
 /// </summary>
 public sealed class PopUpOrderTests : IDisposable
 {
-    private GameRun? menuRun;
+    private GameDriver? menuRun;
     private GameDriver? gameplayRun;
 
     public void Dispose()
@@ -39,7 +39,7 @@ public sealed class PopUpOrderTests : IDisposable
         if (scene == MainMenuScene.Name)
         {
             // The privacy terms were accepted earlier: no panel opens by itself.
-            menuRun = new GameRun(beforeStart: h => h.Services.Preferences.SetInt("termsAgreed", 1), startScene: MainMenuScene.Name);
+            menuRun = GameDriver.Game(new RunSetup { BeforeStart = h => h.Services.Preferences.SetInt("termsAgreed", 1) }, MainMenuScene.Name);
             menuRun.Host.RunFor(0.5f);
             var menu = menuRun.Get<MainMenu>("MainMenu");
             var menuPanel = menuRun.Engine.AllObjects().First(o => o.Name == panelName);
