@@ -65,9 +65,9 @@ public class ErrorCauseTests
     public void An_error_caught_from_game_code_is_logged_with_its_exception(string path, string line, Action<HeadlessHost> fail)
     {
         _ = path;
-        using var host = OneSceneHost.Start(_ => { });
+        using var host = GameDriver.OneScene(_ => { });
 
-        fail(host);
+        fail(host.Host);
         host.Step();
 
         var error = Assert.Single(host.Log.Lines, l => l.Level == LogLevel.Error);

@@ -59,7 +59,7 @@ public class FrameSafetyTests
     private sealed class Stage : IDisposable
     {
         public readonly List<string> Journal = new();
-        public readonly HeadlessHost Host;
+        public readonly GameDriver Host;
         public Trigger Trigger = null!;
         public HookRecorder Victim = null!;
         public HookRecorder Sleeper = null!;
@@ -69,7 +69,7 @@ public class FrameSafetyTests
 
         public Stage(Place place)
         {
-            Host = OneSceneHost.Start(e =>
+            Host = GameDriver.OneScene(e =>
             {
                 var actor = e.CreateObject("actor");
                 actor.AddBehaviour<BoxCollider>();
@@ -155,7 +155,7 @@ public class FrameSafetyTests
                 break;
         }
 
-        stage.Host.RunFor(0.3f);
+        stage.Host.Run(0.3f);
         switch (change)
         {
             case Change.CreateObject: Assert.Contains("spawned:FirstFrame", journal); break;

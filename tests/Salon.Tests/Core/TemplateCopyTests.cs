@@ -9,7 +9,7 @@ namespace Salon.Tests.Core;
 public sealed class TemplateCopyTests : IDisposable
 {
     private readonly List<string> journal = new();
-    private readonly HeadlessHost host = OneSceneHost.Start(_ => { });
+    private readonly GameDriver host = GameDriver.OneScene(_ => { });
 
     public TemplateCopyTests() => host.Step();
 

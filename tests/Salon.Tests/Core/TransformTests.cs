@@ -3,11 +3,13 @@ using Salon.Platform.Core;
 using Salon.Platform.Hosting;
 using Salon.Tests.Physics;
 
+using Salon.Tests.Driving;
+
 namespace Salon.Tests.Core;
 
 public sealed class TransformTests : IDisposable
 {
-    private readonly HeadlessHost host = OneSceneHost.Start(_ => { });
+    private readonly GameDriver host = GameDriver.OneScene(_ => { });
 
     public void Dispose() => host.Dispose();
 

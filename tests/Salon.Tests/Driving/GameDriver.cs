@@ -224,22 +224,34 @@ public sealed class GameDriver : IDisposable
         Run(settle);
     }
 
-    public void TapAt(Vector2 world) => Host.TapWorld(new Vector3(world, 0f));
+    public void TapWorld(Vector2 world) => Host.TapWorld(new Vector3(world, 0f));
 
     public void Press(SceneObject o) => Host.PointerDown(CentreOf(o));
 
     public void Press(Behaviour b) => Press(b.SceneObject);
 
-    public void PressAt(Vector2 world) => Host.PointerDownWorld(new Vector3(world, 0f));
+    public void PressWorld(Vector2 world) => Host.PointerDownWorld(new Vector3(world, 0f));
 
     public void MoveTo(SceneObject o) => Host.PointerMove(CentreOf(o));
 
-    public void MoveToPoint(Vector2 world) => Host.PointerMoveWorld(new Vector3(world, 0f));
+    public void MoveWorld(Vector2 world) => Host.PointerMoveWorld(new Vector3(world, 0f));
 
     /// <summary>Lets go where the pointer is.</summary>
     public void Release() => Host.PointerUp();
 
-    public void ReleaseAt(Vector2 world) => Host.PointerUpWorld(new Vector3(world, 0f));
+    // ---- the pointer at screen points (pixels, origin bottom-left), for scenes a test lays out itself ----
+
+    public void Tap(Vector2 screen) => Host.Tap(screen);
+
+    public void Press(Vector2 screen) => Host.PointerDown(screen);
+
+    public void MoveTo(Vector2 screen) => Host.PointerMove(screen);
+
+    public void Release(Vector2 screen) => Host.PointerUp(screen);
+
+    public void Drag(Vector2 from, Vector2 to, int frames = 20, bool release = true) => Host.Drag(from, to, frames, release);
+
+    public void ReleaseWorld(Vector2 world) => Host.PointerUpWorld(new Vector3(world, 0f));
 
     /// <summary>Presses on one object, moves in even steps over some frames to another, and (optionally) lets go.</summary>
     public void Drag(SceneObject from, SceneObject to, int frames = 20, bool release = true) =>

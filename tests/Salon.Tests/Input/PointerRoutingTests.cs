@@ -87,10 +87,10 @@ public class PointerRoutingTests
         });
         int clicks = 0;
         play.AddClick(() => clicks++);
-        s.Host.PointerDown(Centre);
+        s.Host.Press(Centre);
         Assert.Equal($"{expectedTarget}:Press", s.TakeJournal());
         Assert.Equal(expectedTarget == "label" || expectedTarget == "play", s.Engine.Pointer.IsOverUi);
-        s.Host.PointerUp();
+        s.Host.Release();
         Assert.Equal(expectedClicks, clicks);
     }
 
@@ -135,7 +135,7 @@ public class PointerRoutingTests
                     break;
             }
         });
-        s.Host.PointerDown(PointerScene.ScreenOf(0.2f, 0.2f));
+        s.Host.Press(PointerScene.ScreenOf(0.2f, 0.2f));
         Assert.Equal(expected == "" ? "" : $"{expected}:Press", s.TakeJournal());
         Assert.Equal(expected == "" ? null : expected, s.Engine.Pointer.PressedObject?.Name);
     }
@@ -157,11 +157,11 @@ public class PointerRoutingTests
         Assert.Null(s.Engine.Pointer.PressedObject);
 
         // Held still: no drag events.
-        s.Host.PointerDown(PointerScene.ScreenOf(0, 0));
+        s.Host.Press(PointerScene.ScreenOf(0, 0));
         s.Host.Step(3);
-        s.Host.PointerMove(PointerScene.ScreenOf(0, 0));
+        s.Host.MoveTo(PointerScene.ScreenOf(0, 0));
         Assert.Equal("tool:Press", s.TakeJournal());
-        s.Host.PointerUp(onOther);
+        s.Host.Release(onOther);
         Assert.Equal("tool:Release", s.TakeJournal());
     }
 
@@ -203,8 +203,8 @@ public class PointerRoutingTests
         var host = s.Host;
         switch (gesture)
         {
-            case "press and release on the button": host.PointerDown(ok); Assert.True(okButton.IsPressed); host.PointerUp(ok); break;
-            case "out and back before release": host.Drag(ok, nowhere, frames: 1, release: false); host.PointerMove(ok); host.PointerUp(ok); break;
+            case "press and release on the button": host.Press(ok); Assert.True(okButton.IsPressed); host.Release(ok); break;
+            case "out and back before release": host.Drag(ok, nowhere, frames: 1, release: false); host.MoveTo(ok); host.Release(ok); break;
             case "release over another button": host.Drag(ok, cancel, frames: 1); break;
             case "release off every element": host.Drag(ok, nowhere, frames: 1); break;
             case "press elsewhere, release on the button": host.Drag(nowhere, ok, frames: 1); break;
@@ -275,20 +275,20 @@ public class PointerRoutingTests
         {
             case "destroyed by its press hook":
                 tool.GetBehaviour<PointerJournal>()!.React = (j, hook) => { if (hook == "Press") j.Engine.Destroy(j.SceneObject); };
-                s.Host.PointerDown(PointerScene.ScreenOf(0, 0));
+                s.Host.Press(PointerScene.ScreenOf(0, 0));
                 break;
             case "deactivated while held":
-                s.Host.PointerDown(PointerScene.ScreenOf(0, 0));
+                s.Host.Press(PointerScene.ScreenOf(0, 0));
                 tool.SetActive(false);
                 break;
             case "destroyed while held":
-                s.Host.PointerDown(new Vector2(300, 300));
+                s.Host.Press(new Vector2(300, 300));
                 Assert.True(button.GetBehaviour<Button>()!.IsPressed);
                 s.Engine.Destroy(button);
                 break;
         }
-        s.Host.PointerMove(PointerScene.ScreenOf(1, 1));
-        s.Host.PointerUp();
+        s.Host.MoveTo(PointerScene.ScreenOf(1, 1));
+        s.Host.Release();
         Assert.EndsWith(":Press", s.Journal[0]);
         Assert.DoesNotContain(s.Journal, l => l.EndsWith(":Release") || l.EndsWith(":Click"));
         Assert.Null(s.Engine.Pointer.PressedObject);
@@ -324,12 +324,12 @@ public class PointerRoutingTests
     {
         using var s = ButtonOverChair(out _);
         var pointer = s.Engine.Pointer;
-        s.Host.Backend.Hover(PointerScene.ScreenOf(1, -2));
+        s.Host.Host.Backend.Hover(PointerScene.ScreenOf(1, -2));
         s.Host.Step();
         Assert.Equal(PointerScene.ScreenOf(1, -2), pointer.Position);
         Assert.Equal(new Vector3(1, -2, -10), pointer.WorldPosition);
         Assert.False(pointer.IsOverUi);
-        s.Host.PointerDown(Centre);
+        s.Host.Press(Centre);
         Assert.True(pointer.IsOverUi);
         Assert.True(pointer.PressedOnUi);
         Assert.True(pointer.MultiTouchEnabled);

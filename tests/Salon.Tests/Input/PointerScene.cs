@@ -6,6 +6,8 @@ using Salon.Platform.Physics;
 using Salon.Platform.UI;
 using Salon.Tests.Physics;
 
+using Salon.Tests.Driving;
+
 namespace Salon.Tests.Input;
 
 /// <summary>
@@ -18,7 +20,7 @@ public sealed class PointerScene : IDisposable
     public readonly List<string> Journal = new();
 
     private PointerScene(Action<PointerScene, Engine> build) =>
-        Host = OneSceneHost.Start(e =>
+        Host = GameDriver.OneScene(e =>
         {
             var camera = e.CreateObject("camera");
             camera.Transform.LocalPosition = new Vector3(0, 0, -10);
@@ -26,7 +28,7 @@ public sealed class PointerScene : IDisposable
             build(this, e);
         });
 
-    public HeadlessHost Host { get; }
+    public GameDriver Host { get; }
     public Engine Engine => Host.Engine;
 
     public static PointerScene Build(Action<PointerScene, Engine> build) => new(build);

@@ -60,7 +60,7 @@ public static class StoryPlay
                 for (int i = 0; i < framesPerTarget; i++)
                 {
                     var offset = point.Position - tool.Transform.Position;
-                    game.MoveToPoint(target - new Vector2(offset.X, offset.Y));
+                    game.MoveWorld(target - new Vector2(offset.X, offset.Y));
                 }
                 if (stop?.Invoke() == true) return;
             }
