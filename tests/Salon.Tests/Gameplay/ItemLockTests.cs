@@ -28,7 +28,7 @@ public sealed class ItemLockTests : IDisposable
     private static void AddLockParent(GamePlayStages stages)
     {
         var (engine, main) = (stages.Shell.Engine, stages.Shell.Main);
-        var layer = engine.AllObjects().First(o => o.Name == "ModeUi");
+        var layer = stages.Shell.Layers.ModeUi;
         var parent = engine.CreateObject(ParentName, layer);
         parent.AddBehaviour<RectTransform>(r => { r.AnchoredPosition = new Vector2(0, -300); r.SizeDelta = new Vector2(1000, 200); });
         for (int i = 0; i < 5; i++)

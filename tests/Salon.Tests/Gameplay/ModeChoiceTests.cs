@@ -21,7 +21,7 @@ public sealed class ModeChoiceTests : IDisposable
             var (engine, main) = (stages.Shell.Engine, stages.Shell.Main);
             story = Mode(engine, "StoryMode");
             freestyle = Mode(engine, "FreestyleMode");
-            var canvasRoot = engine.AllObjects().First(o => o.Name == "ModeUi");
+            var canvasRoot = stages.Shell.Layers.ModeUi;
             storyCanvas = engine.CreateObject("StoryCanvas", canvasRoot).AddBehaviour<CanvasGroup>(g => g.Alpha = 0f);
             main.storyMode = story;
             main.freestyleMode = freestyle;
@@ -141,7 +141,7 @@ public sealed class ShellAloneTests : IDisposable
         Assert.False(run.Main.modeSelection!.ActiveSelf);
         Assert.True(run.Main.btnHome!.Interactable);
         Assert.True(run.Shell.WorkArea.Root.ActiveInHierarchy);
-        Assert.False(run.Object("StoryMode").ActiveSelf);
+        Assert.False(run.Story.Roots.Root.ActiveSelf);
         run.Main.ShowLoading();
         run.Main.PlayTaskParticles();
         run.Host.RunFor(1f);

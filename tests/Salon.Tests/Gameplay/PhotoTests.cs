@@ -39,7 +39,7 @@ public sealed class PhotoTests : IDisposable
     private double Now => run.Engine.Time.Elapsed;
     private SceneObject Panel => run.Shell.Photo.FinalPanel;
     private Transform Frame => run.Shell.Photo.PictureFrame.Transform;
-    private SpriteRenderer Photo => run.Object("Photo").GetBehaviour<SpriteRenderer>()!;
+    private SpriteRenderer Photo => run.Shell.Photo.Photo;
     private string PhotoPath => Path.Combine(run.Host.DataFolder, "screenshot.png");
 
     /// <summary>Steps frame by frame until the condition holds; returns the game time since <paramref name="from"/>.</summary>

@@ -81,7 +81,7 @@ public sealed class StoryPlayThroughTests : IDisposable
         Assert.False(story.mobileScreen!.Transform.Parent!.SceneObject.ActiveSelf);
         Assert.True(story.btnSelect!.Interactable);
 
-        var btnTattoo = game.Object("BtnTattoo");
+        var btnTattoo = game.Story.PhotoButtons.Tattoo;
         game.WaitUntil("the photo to offer the tattoo", () => btnTattoo.Transform.LocalScale.X > 0.99f, 8f);
         Assert.True(File.Exists(Path.Combine(game.Host.DataFolder, "screenshot.png")));
     }
@@ -117,7 +117,7 @@ public sealed class StoryPlayThroughTests : IDisposable
         game.Release();
         game.WaitUntil("the camera to zoom back", () => MathF.Abs(game.Engine.MainCamera!.OrthographicSize - 5f) < 0.001f, 0.5f);
 
-        var btnFacial = game.Object("BtnFacial");
+        var btnFacial = game.Story.PhotoButtons.Facial;
         game.WaitUntil("the photo to offer the facial", () => btnFacial.Transform.LocalScale.X > 0.99f, 8f);
     }
 

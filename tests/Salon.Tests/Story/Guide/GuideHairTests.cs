@@ -129,7 +129,7 @@ public sealed class GuideHairTests : IDisposable
         var story = Game.StoryMode;
         story.HairStyleCompleted();
         play.AssertGuidedAfterIdle(GuideStep.NextAfterPhoto, maxWait: 8f);
-        var next = Game.Object("BtnTattoo");
+        var next = Game.Story.PhotoButtons.Tattoo;
         Assert.True(Vector2.Distance(Game.CentreOf(next), play.ScreenAt(play.Strokes[0].Path[0])) < 1f);
         Game.Tap(next);
         Assert.False(play.Hand.IsShowing);

@@ -26,7 +26,7 @@ public sealed class GuideTattooTests : IDisposable
         Game.Tap(Game.Story.Choices.Select);
         Game.Run(1.2f);
         story.HairStyleCompleted();
-        Game.WaitUntil("the photo's button", () => Game.Object("BtnTattoo").Transform.LocalScale.X > 0.99f, 8f);
+        Game.WaitUntil("the photo's button", () => Game.Story.PhotoButtons.Tattoo.Transform.LocalScale.X > 0.99f, 8f);
         Game.Tap(Game.Story.PhotoButtons.Tattoo);
         Game.WaitForInput();
         play.AssertGuidedAfterIdle(GuideStep.ChooseTattoo);

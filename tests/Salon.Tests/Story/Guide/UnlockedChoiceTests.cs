@@ -43,7 +43,7 @@ public sealed class UnlockedChoiceTests : IDisposable
         Assert.True(OfferPicture.ActiveInHierarchy);
         Assert.Same(face4.GetBehaviour<Image>()!.Sprite, OfferPicture.GetBehaviour<Image>()!.Sprite);
         Assert.Equal(1f, OfferPicture.GetBehaviour<Image>()!.Color.A);
-        Assert.False(run.Object("pnlAd").Transform.Find("Window/Content/Art")!.SceneObject.ActiveSelf, "the offer's own art stays over the picture");
+        Assert.False(run.Shell.Panels.Offer.Transform.Find("Window/Content/Art")!.SceneObject.ActiveSelf, "the offer's own art stays over the picture");
 
         // Closed and another card pressed: the offer shows that one.
         run.Main.CloseAdPanel();
