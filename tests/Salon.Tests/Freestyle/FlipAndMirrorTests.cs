@@ -16,7 +16,7 @@ public sealed class FlipAndMirrorTests : IDisposable
     public void Dispose() => run.Dispose();
 
     private FreestyleGame Game => run.FreestyleMode;
-    private FlipButton Flip => run.Engine.FindAll<FlipButton>().Single();
+    private FlipButton Flip => run.Freestyle.Interface.Flip;
     private string PhotoPath => Path.Combine(run.Host.DataFolder, "screenshot.png");
 
     private void TapFlip()

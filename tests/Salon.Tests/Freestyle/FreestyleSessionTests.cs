@@ -69,7 +69,7 @@ public sealed class FreestyleSessionTests : IDisposable
         Assert.True(FreestylePlay.AlphaAt(dye, crown) > 0);
 
         // The head turns to the back and the mirror shows the front as it was.
-        var flip = run.Engine.FindAll<FlipButton>().Single();
+        var flip = run.Freestyle.Interface.Flip;
         run.Touch(flip);
         run.Host.RunFor(0.2f);
         Assert.False(flip.faceVisible);

@@ -23,7 +23,7 @@ public sealed class StepBarPlacementTests : IDisposable
         catch (IOException) { }
     }
 
-    private StepProgressBar Bar => run!.Engine.FindAll<StepProgressBar>(includeInactive: true).Single();
+    private StepProgressBar Bar => run!.Story.Guidance.StepBar;
 
     [Theory]
     [InlineData(1080, 1920)]
@@ -45,7 +45,7 @@ public sealed class StepBarPlacementTests : IDisposable
         var home = GuideWatch.ScreenBox(run.Main.btnHome!.SceneObject, screen);
         Assert.False(GuideWatch.Overlap(bar, home), $"the bar {bar} covers the home button {home}");
 
-        var phone = run.Engine.FindAll<StoryModeGame>().Single().mobileScreen!.Transform.Parent!.SceneObject.GetBehaviour<SpriteRenderer>()!;
+        var phone = run.StoryMode.mobileScreen!.Transform.Parent!.SceneObject.GetBehaviour<SpriteRenderer>()!;
         Assert.True(phone.SceneObject.ActiveInHierarchy);
         Span<Vector3> corners = stackalloc Vector3[4];
         phone.GetWorldCorners(corners);
@@ -73,8 +73,8 @@ public sealed class StepBarPlacementTests : IDisposable
         Assert.False(Bar.IsShown);
         Assert.Null(Bar.Task);
         Assert.Equal(0f, Bar.group!.Alpha);
-        Assert.False(run.Engine.FindAll<StoryGuide>(includeInactive: true).Single().IsActiveAndEnabled);
-        Assert.False(run.Engine.FindAll<PointingHand>(includeInactive: true).Single().IsShowing);
+        Assert.False(run.Story.Guidance.Guide.IsActiveAndEnabled);
+        Assert.False(run.Story.Guidance.Hand.IsShowing);
     }
 
     private static IEnumerable<Vector2> Flat(Camera camera, ReadOnlySpan<Vector3> world)

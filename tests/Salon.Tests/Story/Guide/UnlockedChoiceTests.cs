@@ -29,7 +29,7 @@ public sealed class UnlockedChoiceTests : IDisposable
         catch (IOException) { }
     }
 
-    private StoryModeGame Story => run.Engine.FindAll<StoryModeGame>().Single();
+    private StoryModeGame Story => run.StoryMode;
 
     private SceneObject OfferPicture => run.Object("ItemPicture").Transform.Find("Item")!.SceneObject;
 
