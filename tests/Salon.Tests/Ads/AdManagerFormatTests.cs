@@ -32,7 +32,7 @@ public sealed class AdManagerFormatTests : IDisposable
         int slot1Requests = run.Requests("interstitial").Count(r => r.EndsWith(":i1"));
 
         Ads.ShowInterstitial();
-        run.Host.Step();
+        run.Step();
         Assert.Same(Ads.interstitial2, run.Host.Ads.Showing);
         Assert.Same(slot1, Ads.interstitial1);
         Assert.Equal(slot1Requests, run.Requests("interstitial").Count(r => r.EndsWith(":i1")));
@@ -54,7 +54,7 @@ public sealed class AdManagerFormatTests : IDisposable
         Assert.Null(Ads.interstitial1);
         Assert.Equal(["interstitial:i1", "interstitial:i2", "interstitial:i3"], run.Requests("interstitial").Skip(before));
 
-        run.Host.RunFor(1);
+        run.Run(1);
         Assert.True(Ads.interstitial1!.CanShowAd());
     }
 
@@ -63,7 +63,7 @@ public sealed class AdManagerFormatTests : IDisposable
     {
         run.StartWithAdsLoaded();
         Ads.ShowInterstitial();
-        run.Host.Step();
+        run.Step();
         int before = run.Requests("interstitial").Count;
 
         run.Host.TapAdvertClose();
@@ -82,7 +82,7 @@ public sealed class AdManagerFormatTests : IDisposable
         run.WaitUntil("the third interstitial to fail", () => run.Host.Log.Contains("interstitial ad3 failed to load an ad with error : Code: 3", LogLevel.Error));
         Assert.Null(Ads.interstitial1);
         int requests = run.Requests("interstitial").Count;
-        run.Host.RunFor(5);
+        run.Run(5);
         Assert.Equal(requests, run.Requests("interstitial").Count);
         Assert.False(Ads.isAdRunning);
     }
@@ -102,7 +102,7 @@ public sealed class AdManagerFormatTests : IDisposable
         Ads.ShowRewardedAd(() => outcome.Add("success"), () => outcome.Add("fail"));
         Assert.Equal(["fail"], outcome);
         Assert.Equal(before + 1, run.Requests("rewarded").Count);
-        run.Host.RunFor(3);
+        run.Run(3);
         Assert.Equal(["fail"], outcome);
     }
 
@@ -113,14 +113,14 @@ public sealed class AdManagerFormatTests : IDisposable
         var outcome = new List<string>();
         Ads.ShowRewardedAd(() => outcome.Add("success"), () => outcome.Add("fail"));
         Assert.Empty(outcome);
-        run.Host.Step();
+        run.Step();
         Assert.IsType<RewardedAd>(run.Host.Ads.Showing);
         Assert.True(Ads.isAdRunning);
 
-        run.Host.RunFor(run.Host.AdSettings.RewardCountdown + 0.2f);
+        run.Run(run.Host.AdSettings.RewardCountdown + 0.2f);
         Assert.Equal(["success"], outcome);
         run.Host.TapAdvertClose();
-        run.Host.RunFor(2);
+        run.Run(2);
         Assert.Equal(["success"], outcome);
         Assert.True(run.Host.Log.Contains("Rewarded ad full screen content closed."));
         Assert.False(Ads.isAdRunning);
@@ -133,9 +133,9 @@ public sealed class AdManagerFormatTests : IDisposable
         run.StartWithAdsLoaded();
         var outcome = new List<string>();
         Ads.ShowRewardedAd(() => outcome.Add("success"), () => outcome.Add("fail"));
-        run.Host.RunFor(1);
+        run.Run(1);
         run.Host.TapAdvertClose();
-        run.Host.RunFor(10);
+        run.Run(10);
         Assert.Empty(outcome);
         Assert.True(Ads.isRewardedAdLoaded);
     }
@@ -154,10 +154,10 @@ public sealed class AdManagerFormatTests : IDisposable
         Assert.True(stale.IsDestroyed);
         Assert.Null(run.Host.Ads.Showing);
 
-        run.Host.RunFor(1);
+        run.Run(1);
         Assert.NotSame(stale, Ads.rewardedAd);
         Ads.ShowRewardedAd(() => outcome.Add("success"), () => outcome.Add("fail"));
-        run.Host.RunFor(run.Host.AdSettings.RewardCountdown + 0.5f);
+        run.Run(run.Host.AdSettings.RewardCountdown + 0.5f);
         Assert.Equal(["fail", "success"], outcome);
     }
 
@@ -166,7 +166,7 @@ public sealed class AdManagerFormatTests : IDisposable
     {
         run.StartWithAdsLoaded();
         Ads.ShowRewardedAd(() => { }, () => { });
-        run.Host.Step();
+        run.Step();
         run.Host.TapAdvertClose();
         Assert.True(Ads.isRewardedAdLoaded);
         Assert.Null(Ads.rewardedAd);
@@ -196,7 +196,7 @@ public sealed class AdManagerFormatTests : IDisposable
         Ads.ShowBanner();
         var view = Ads.bannerView!;
         Assert.False(view.IsOnScreen);
-        run.Host.RunFor(1);
+        run.Run(1);
         Assert.True(view.IsOnScreen);
         Assert.Same(view, Ads.bannerView);
     }
@@ -207,7 +207,7 @@ public sealed class AdManagerFormatTests : IDisposable
         StartWithoutFormats();
         Ads.ShowBanner();
         Ads.HideBanner();
-        run.Host.RunFor(1);
+        run.Run(1);
         Assert.True(Ads.bannerView!.IsLoaded);
         Assert.False(Ads.bannerView.IsOnScreen);
         Assert.Equal(BannerStatus.Hide, Ads.statusOfBanner);
@@ -243,7 +243,7 @@ public sealed class AdManagerFormatTests : IDisposable
         Assert.Null(Ads.bannerView);
         Assert.Equal(BannerStatus.Hide, Ads.statusOfBanner);
         Ads.ShowBanner();
-        run.Host.RunFor(1);
+        run.Run(1);
         Assert.NotSame(old, Ads.bannerView);
         Assert.True(Ads.bannerView!.IsOnScreen);
     }
@@ -253,7 +253,7 @@ public sealed class AdManagerFormatTests : IDisposable
     {
         DeclineConsent();
         Ads.ShowInterstitial();
-        run.Host.RunFor(2);
+        run.Run(2);
         Assert.Null(run.Host.Ads.Showing);
         Assert.Empty(run.Requests("interstitial"));
     }
@@ -270,11 +270,11 @@ public sealed class AdManagerFormatTests : IDisposable
 
         Ads.ShowBanner();
         Ads.ShowRewardedAd(() => { }, () => { });
-        run.Host.RunFor(1);
+        run.Run(1);
         Ads.ShowRewardedAd(() => successThread = Environment.CurrentManagedThreadId, () => { });
-        run.Host.RunFor(run.Host.AdSettings.RewardCountdown + 0.5f);
+        run.Run(run.Host.AdSettings.RewardCountdown + 0.5f);
         run.Host.TapAdvertClose();
-        run.Host.RunFor(1);
+        run.Run(1);
 
         Assert.True(Ads.bannerView!.IsOnScreen);
         Assert.Equal(mainThread, successThread);

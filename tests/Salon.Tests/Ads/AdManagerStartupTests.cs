@@ -24,7 +24,7 @@ public sealed class AdManagerStartupTests : IDisposable
         if (formRequired)
         {
             run.WaitUntil("the consent form", () => run.Host.Consent.FormOpen);
-            run.Host.RunFor(2);
+            run.Run(2);
             Assert.Equal(0, run.Host.Ads.InitializeCalls);
             Assert.Equal(0, run.MenuOpenings);
             run.Host.AnswerConsentForm(agree: true);
@@ -36,7 +36,7 @@ public sealed class AdManagerStartupTests : IDisposable
         run.WaitUntil("the menu to open", () => run.MenuOpenings == 1);
         Assert.InRange(run.Now - initialisedAt, 1.5, 1.55);
 
-        run.Host.RunFor(3);
+        run.Run(3);
         var kinds = run.Host.Ads.Requests.Select(r => r.Split(':')[0]).ToList();
         Assert.Equal(["banner", "banner", "interstitial", "interstitial", "interstitial", "rewarded"], kinds);
         Assert.Equal(AdSize.MediumRectangle, run.Ads.customBannerView!.Size);
@@ -49,14 +49,14 @@ public sealed class AdManagerStartupTests : IDisposable
     {
         File.WriteAllText(Path.Combine(folder, ConsentModule.FileName), "{\"Status\":\"Obtained\"}");
         using var run = BootPlay.Start(folder, consentRequired: true, latency: 3f);
-        run.Host.Step();
+        run.Step();
         Assert.Equal(1, run.Host.Ads.InitializeCalls);
 
         run.WaitUntil("the menu to open", () => run.MenuOpenings == 1);
         Assert.InRange(run.Now, 1.5, 1.55);
         Assert.False(run.Host.Log.Contains("Consent information updated."));
 
-        run.Host.RunFor(5);
+        run.Run(5);
         Assert.True(run.Host.Log.Contains("Consent information updated."));
         Assert.Equal(1, run.Host.Ads.InitializeCalls);
         Assert.Equal(1, run.MenuOpenings);
@@ -68,12 +68,12 @@ public sealed class AdManagerStartupTests : IDisposable
         using var run = BootPlay.Start(folder, consentRequired: true);
         run.WaitUntil("the consent form", () => run.Host.Consent.FormOpen);
         run.Host.AnswerConsentForm(agree: false);
-        run.Host.Step();
+        run.Step();
         double answeredAt = run.Now;
 
         run.WaitUntil("the menu to open", () => run.MenuOpenings == 1);
         Assert.InRange(run.Now - answeredAt, 1.45, 1.55);
-        run.Host.RunFor(5);
+        run.Run(5);
         Assert.Equal(0, run.Host.Ads.InitializeCalls);
         Assert.Empty(run.Host.Ads.Requests);
         Assert.Equal(1, run.MenuOpenings);
@@ -90,7 +90,7 @@ public sealed class AdManagerStartupTests : IDisposable
         run.Host.Network.Online = false;
 
         run.WaitUntil("the menu to open", () => run.MenuOpenings == 1);
-        run.Host.RunFor(3);
+        run.Run(3);
         Assert.True(run.Host.Log.Contains("Failed to gather consent with error: ", LogLevel.Error));
         Assert.Equal(0, run.Host.Services.Preferences.GetInt("Consent", -1));
         Assert.Equal(initialisations, run.Host.Ads.InitializeCalls);
@@ -104,7 +104,7 @@ public sealed class AdManagerStartupTests : IDisposable
         using var run = BootPlay.Start(folder);
         run.Host.AdSettings.InitializationNeverCompletes = true;
         run.WaitUntil("the menu to open", () => run.MenuOpenings == 1);
-        run.Host.RunFor(3);
+        run.Run(3);
         Assert.Empty(run.Host.Ads.Requests);
         run.Ads.ShowInterstitial();
         Assert.Null(run.Host.Ads.Showing);
@@ -116,7 +116,7 @@ public sealed class AdManagerStartupTests : IDisposable
     {
         using var run = BootPlay.Start(folder, consentRequired: true);
         run.Host.AdSettings.ConsentCheckNeverAnswers = true;
-        run.Host.RunFor(9.9f);
+        run.Run(9.9f);
         Assert.Equal(0, run.MenuOpenings);
         Assert.False(run.Host.Log.Contains("Failed to gather consent"));
 
@@ -124,7 +124,7 @@ public sealed class AdManagerStartupTests : IDisposable
         Assert.InRange(run.Now, 11.5, 11.55);
         Assert.True(run.Host.Log.Contains("Failed to gather consent with error: ", LogLevel.Error));
         Assert.Equal(0, run.Host.Services.Preferences.GetInt("Consent", -1));
-        run.Host.RunFor(5);
+        run.Run(5);
         Assert.Equal(0, run.Host.Ads.InitializeCalls);
         Assert.Empty(run.Host.Ads.Requests);
         Assert.Equal(1, run.MenuOpenings);
@@ -136,7 +136,7 @@ public sealed class AdManagerStartupTests : IDisposable
     {
         using var run = BootPlay.Start(folder, consentRequired: true, latency: 12f);
         run.WaitUntil("the menu to open", () => run.MenuOpenings == 1);
-        run.Host.RunFor(4);
+        run.Run(4);
         Assert.False(run.Host.Consent.FormOpen);
         Assert.Single(run.Host.Log.Lines, l => l.Text.StartsWith("Failed to gather consent"));
         Assert.False(run.Host.Log.Contains("Consent information updated."));
@@ -148,7 +148,7 @@ public sealed class AdManagerStartupTests : IDisposable
     {
         using var run = BootPlay.Start(folder, consentRequired: true);
         run.WaitUntil("the consent form", () => run.Host.Consent.FormOpen);
-        run.Host.RunFor(15);
+        run.Run(15);
         Assert.Equal(0, run.MenuOpenings);
         Assert.False(run.Host.Log.Contains("Failed to gather consent"));
         run.Host.AnswerConsentForm(agree: true);
@@ -165,7 +165,7 @@ public sealed class AdManagerStartupTests : IDisposable
         run.Host.AdSettings.ConsentCheckNeverAnswers = true;
         run.WaitUntil("the menu to open", () => run.MenuOpenings == 1);
         Assert.InRange(run.Now, 1.5, 1.55);
-        run.Host.RunFor(10);
+        run.Run(10);
         Assert.True(run.Host.Log.Contains("Failed to gather consent with error: ", LogLevel.Error));
         Assert.Equal(1, run.Host.Ads.InitializeCalls);
         Assert.Equal(1, run.MenuOpenings);
@@ -177,12 +177,12 @@ public sealed class AdManagerStartupTests : IDisposable
         using var run = BootPlay.Start(folder);
         run.StartWithAdsLoaded();
         run.Host.Engine.Scenes.Load("Other");
-        run.Host.Step();
+        run.Step();
         Assert.Same(run.Ads, MobAdsNetwork.instance);
         Assert.False(run.Ads.IsDestroyed);
 
         run.Host.Engine.Scenes.Load(BootScene.Name);
-        run.Host.RunFor(3);
+        run.Run(3);
         Assert.Same(run.Ads, MobAdsNetwork.instance);
         Assert.Single(run.Host.Engine.FindAll<MobAdsNetwork>());
         Assert.Equal(1, run.Host.Ads.InitializeCalls);

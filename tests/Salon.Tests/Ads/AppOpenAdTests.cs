@@ -16,9 +16,9 @@ public sealed class AppOpenAdTests : IDisposable
     private void LeaveAndReturn()
     {
         run.Host.Backend.InForeground = false;
-        run.Host.Step();
+        run.Step();
         run.Host.Backend.InForeground = true;
-        run.Host.Step();
+        run.Step();
     }
 
     [Fact]
@@ -30,7 +30,7 @@ public sealed class AppOpenAdTests : IDisposable
 
         LeaveAndReturn();
         Assert.True(run.Host.Log.Contains("Showing app open ad."));
-        run.Host.Step();
+        run.Step();
         Assert.IsType<AppOpenAd>(run.Host.Ads.Showing);
         Assert.True(run.Ads.isAppOpenRunning);
         Assert.True(run.Host.Log.Contains("App open ad recorded an impression."));
@@ -42,7 +42,7 @@ public sealed class AppOpenAdTests : IDisposable
         Assert.False(run.Ads.isAppOpenRunning);
         Assert.True(run.Host.Log.Contains("App open ad full screen content closed."));
         Assert.Equal(2, run.Requests("app-open").Count);
-        run.Host.RunFor(1);
+        run.Run(1);
         Assert.True(run.Ads.appOpenAd!.CanShowAd());
     }
 
@@ -68,7 +68,7 @@ public sealed class AppOpenAdTests : IDisposable
         run.WaitUntil("an app-open advert", () => run.Ads.appOpenAd is not null);
         if (rewarded) run.Ads.ShowRewardedAd(() => { }, () => { });
         else run.Ads.ShowInterstitial();
-        run.Host.Step();
+        run.Step();
         Assert.True(run.Host.Engine.IsPaused);
 
         run.Host.TapAdvertClose();

@@ -32,10 +32,10 @@ public sealed class ConsentAnswerTests : IDisposable
     {
         var reported = new List<string?>();
         run.Ads.ReviewConsent(reported.Add);
-        run.Host.Step();
+        run.Step();
         Assert.True(run.Host.Consent.FormOpen);
         run.Host.AnswerConsentForm(agree);
-        run.Host.Step(2);
+        run.Step(2);
         return reported;
     }
 
@@ -50,7 +50,7 @@ public sealed class ConsentAnswerTests : IDisposable
         run.Ads.ShowRewardedAd();
         run.Ads.LoadAppOpenAd();
         run.Ads.ShowAppOpenAd();
-        run.Host.RunFor(3);
+        run.Run(3);
         return outcome;
     }
 
@@ -118,13 +118,13 @@ public sealed class ConsentAnswerTests : IDisposable
         using var run = BootPlay.Start(folder, latency: 1f);
         run.StartWithAdsLoaded();
         run.Ads.ShowRewardedAd(() => { }, () => { });
-        run.Host.RunFor(run.Host.AdSettings.RewardCountdown + 0.2f);
+        run.Run(run.Host.AdSettings.RewardCountdown + 0.2f);
         run.Host.TapAdvertClose();
-        run.Host.Step();
+        run.Step();
         Assert.Null(run.Ads.rewardedAd);
 
         Review(run, agree: false);
-        run.Host.RunFor(2);
+        run.Run(2);
 
         Assert.Null(run.Ads.rewardedAd);
         Assert.False(run.Ads.isRewardedAdLoaded);
@@ -150,7 +150,7 @@ public sealed class ConsentAnswerTests : IDisposable
         Assert.False(next.Ads.AdvertsAllowed);
         next.WaitUntil("the menu to open", () => next.MenuOpenings == 1);
         Assert.InRange(next.Now, 1.95, 2.1);
-        next.Host.RunFor(3);
+        next.Run(3);
         Assert.False(next.Host.Consent.FormOpen);
         Assert.True(next.Host.Consent.Declined);
         Assert.Equal(0, next.Host.Ads.InitializeCalls);
@@ -167,7 +167,7 @@ public sealed class ConsentAnswerTests : IDisposable
         var reported = new List<string?>();
 
         run.Ads.ReviewConsent(reported.Add);
-        run.Host.Step(2);
+        run.Step(2);
 
         Assert.False(run.Host.Consent.FormOpen);
         Assert.Single(reported);

@@ -27,7 +27,7 @@ public sealed class AlbumScreenTests : IDisposable
     private GameDriver Visit(string scene = AlbumScene.Name)
     {
         run = GameDriver.Game(new RunSetup { DataFolder = data.Path, BeforeStart = host => host.Services.Preferences.SetInt("termsAgreed", 1) }, scene);
-        run.Host.RunFor(0.5f);
+        run.Run(0.5f);
         return run;
     }
 
@@ -58,7 +58,7 @@ public sealed class AlbumScreenTests : IDisposable
 
         run.Tap("btnAlbum", settle: 0);
         run.WaitForScene(AlbumScene.Name);
-        run.Host.RunFor(0.5f);
+        run.Run(0.5f);
         Assert.Equal(2, Screen.Photos.Count);
         run.Tap("btnHome", settle: 0);
         run.WaitForScene(MainMenuScene.Name);
@@ -87,7 +87,7 @@ public sealed class AlbumScreenTests : IDisposable
         Assert.True(Screen.PhotoOpen);
 
         run.Host.PressBack();
-        run.Host.RunFor(1f);
+        run.Run(1f);
         Assert.False(Screen.PhotoOpen);
         Assert.Equal(AlbumScene.Name, run.Scene);
 
@@ -138,7 +138,7 @@ public sealed class AlbumScreenTests : IDisposable
         var good = Png.EncodePng(AlbumFiles.Picture(5));
         AlbumFiles.Put(data.Path, "2025-06-20_12-00-00.png", good[..(good.Length / 2)]);
         Visit();
-        run.Host.RunFor(0.5f);
+        run.Run(0.5f);
 
         Assert.Equal(2, Screen.Photos.Count);
         Assert.Equal(2, CardsInView().Count);
@@ -155,7 +155,7 @@ public sealed class AlbumScreenTests : IDisposable
     {
         for (int i = 0; i < 4; i++) AlbumFiles.Drop(data.Path, (byte)(i * 30), AlbumFiles.Day.AddMinutes(i));
         Visit();
-        run.Host.RunFor(0.5f);
+        run.Run(0.5f);
 
         Assert.Equal(4, Screen.Thumbnails!.Rebuilt);
         var kept = Directory.GetFiles(Path.Combine(data.Path, PhotoAlbum.ThumbnailFolderName)).ToDictionary(f => f, File.GetLastWriteTimeUtc);
@@ -163,7 +163,7 @@ public sealed class AlbumScreenTests : IDisposable
         Assert.All(CardsInView(), c => Assert.NotNull(c.picture!.Sprite));
 
         run.Engine.Scenes.Load(AlbumScene.Name);
-        run.Host.RunFor(0.5f);
+        run.Run(0.5f);
 
         Assert.Equal(0, Screen.Thumbnails!.Rebuilt);
         Assert.All(CardsInView(), c => Assert.NotNull(c.picture!.Sprite));
@@ -178,12 +178,12 @@ public sealed class AlbumScreenTests : IDisposable
 
         var from = run.CentreOf("Card1");
         run.Host.Drag(from, from + new Vector2(0, 300), frames: 10);
-        run.Host.RunFor(1f);
+        run.Run(1f);
         Assert.False(Screen.PhotoOpen);
         Assert.True(Grid.Motion.Offset > 250, $"scrolled to {Grid.Motion.Offset}");
 
         Grid.Motion.JumpTo(0);
-        run.Host.Step();
+        run.Step();
         run.Tap("Card1", settle: 1f);
         Assert.True(Screen.PhotoOpen);
         Assert.Equal(1, Screen.OpenIndex);
@@ -200,17 +200,17 @@ public sealed class AlbumScreenTests : IDisposable
         Visit();
 
         run.Host.Wheel(GridCentre, -2f);
-        run.Host.RunFor(1f);
+        run.Run(1f);
         Assert.Equal(2 * AlbumGrid.WheelStep, Grid.Motion.Offset);
         run.Host.PressArrows(ArrowKeys.Down);
-        run.Host.RunFor(1f);
+        run.Run(1f);
         Assert.Equal(2 * AlbumGrid.WheelStep + AlbumGrid.CellHeight, Grid.Motion.Offset);
         for (int i = 0; i < 5; i++) run.Host.PressArrows(ArrowKeys.Up);
-        run.Host.RunFor(1f);
+        run.Run(1f);
         Assert.Equal(0f, Grid.Motion.Offset);
 
         run.Host.Wheel(GridCentre, -100f);
-        run.Host.RunFor(1.5f);
+        run.Run(1.5f);
         Assert.Equal(Grid.Motion.Limit, Grid.Motion.Offset);
         var last = CardsInView()[^1];
         Assert.Equal(count - 1, last.Index);
@@ -242,7 +242,7 @@ public sealed class AlbumScreenTests : IDisposable
         // The grid under the panel stays where it is.
         run.Host.PressArrows(ArrowKeys.Down);
         run.Host.Wheel(GridCentre, -3f);
-        run.Host.RunFor(0.5f);
+        run.Run(0.5f);
         Assert.Equal(0f, Grid.Motion.Offset);
     }
 
@@ -263,7 +263,7 @@ public sealed class AlbumScreenTests : IDisposable
         Assert.True(Screen.QuestionOpen);
         Assert.True(File.Exists(photo.Path));
         run.Host.PressBack();
-        run.Host.RunFor(1f);
+        run.Run(1f);
         Assert.False(Screen.QuestionOpen);
         Assert.True(Screen.PhotoOpen);
         run.Tap("btnDelete", settle: 1f);

@@ -20,9 +20,9 @@ public sealed class ColouringTests : IDisposable
     private void ChooseColour(int entry)
     {
         if (Game.openedSelection != Game.colorSelection) run.Choose(run.Freestyle.Interface.BrushButton);
-        run.Host.RunFor(1f);
+        run.Run(1f);
         run.Touch(run.Object($"colorSelection{entry}").GetBehaviour<Button>()!);
-        run.Host.RunFor(0.3f);
+        run.Run(0.3f);
     }
 
     [Fact]
@@ -96,7 +96,7 @@ public sealed class ColouringTests : IDisposable
         ChooseColour(1);
         run.WorkAt(shaved);
         run.WorkAt(Crown);
-        run.Host.Step();
+        run.Step();
         Assert.True(FreestylePlay.AlphaAt(Game.colorsFront.colors[0], shaved) > 0);
         Assert.Equal(0, FreestylePlay.AlphaAt(picture, shaved));
         Assert.True(FreestylePlay.AlphaAt(picture, Crown) > 0);
@@ -104,12 +104,12 @@ public sealed class ColouringTests : IDisposable
         run.Choose(run.Freestyle.Interface.BladeButton);
         run.Touch("btnCloseSelections");
         run.WorkAt(Crown, frames: 30);
-        run.Host.Step();
+        run.Step();
         Assert.All(run.Alphas("frontHair", Crown), a => Assert.Equal(0, a));
         Assert.Equal(0, FreestylePlay.AlphaAt(picture, Crown));
 
         run.Touch("btnReset");
-        run.Host.Step(2);
+        run.Step(2);
         Assert.Equal(0, FreestylePlay.CoveredTexels(Game.colorsFront.colors[0]));
         Assert.Equal(0, FreestylePlay.AlphaAt(picture, Crown));
     }
@@ -132,24 +132,24 @@ public sealed class ColouringTests : IDisposable
         var last = brush.Position;
         for (int i = 0; i < 60; i++)
         {
-            run.Host.Step();
+            run.Step();
             bool still = Vector3.DistanceSquared(last, brush.Position) < 1e-10f;
             last = brush.Position;
             if (still) break;
         }
         Assert.True(spray.ActiveSelf);
-        run.Host.RunFor(0.08f);
+        run.Run(0.08f);
         Assert.True(spray.ActiveSelf);
-        run.Host.RunFor(0.17f);
+        run.Run(0.17f);
         Assert.False(spray.ActiveSelf);
 
         run.Host.PointerMoveWorld(over + new Vector3(0.3f, 0, 0));
-        run.Host.Step();
+        run.Step();
         Assert.True(spray.ActiveSelf);
 
         run.Host.PointerMoveWorld(new Vector3(2f, -4.6f, 0));
-        run.Host.Step(3);
+        run.Step(3);
         Assert.False(spray.ActiveSelf);
-        run.Host.PointerUp();
+        run.Release();
     }
 }

@@ -22,7 +22,7 @@ public sealed class FlipAndMirrorTests : IDisposable
     private void TapFlip()
     {
         run.Touch(Flip);
-        run.Host.Step(2);
+        run.Step(2);
     }
 
     [Fact]
@@ -88,7 +88,7 @@ public sealed class FlipAndMirrorTests : IDisposable
         TapFlip();
         int count = run.Main.AdClickCount;
         run.Touch(run.Freestyle.Interface.MirrorButton);
-        run.Host.RunFor(0.6f);
+        run.Run(0.6f);
 
         Assert.Equal(count, run.Main.AdClickCount);
         Assert.Equal(0f, FreestylePlay.AnchoredX(Game.mirrorFrame), 1);
@@ -98,7 +98,7 @@ public sealed class FlipAndMirrorTests : IDisposable
         Assert.Equal(-20f, Game.tools!.LocalPosition.Y, 2);
         Assert.Equal(10f, Game.selectionCircle!.LocalPosition.Y, 2);
 
-        run.Host.RunFor(2f);
+        run.Run(2f);
         Assert.Equal(-2000f, FreestylePlay.AnchoredX(Game.mirrorFrame), 1);
         Assert.Equal(0f, FreestylePlay.AnchoredX(Game.btnsUp), 1);
         Assert.Equal(120f, FreestylePlay.AnchoredX(Game.btnScissor), 1);
@@ -120,9 +120,9 @@ public sealed class FlipAndMirrorTests : IDisposable
         {
             Assert.True(i < 600, "The mirror never went back.");
             Assert.False(overlay.ActiveSelf, "The advert break covers the mirror.");
-            run.Host.Step();
+            run.Step();
         }
-        run.Host.Step(2);
+        run.Step(2);
         Assert.True(overlay.ActiveSelf);
         Assert.Equal(0, run.Main.AdClickCount);
     }
@@ -133,10 +133,10 @@ public sealed class FlipAndMirrorTests : IDisposable
         TapFlip();
         while (run.Main.AdClickCount < 4) run.Main.AdBtnClicked();
         run.Touch(run.Freestyle.Interface.MirrorButton);
-        run.Host.RunFor(0.5f);
+        run.Run(0.5f);
 
         Game.OnBtnCamera();
-        run.Host.RunFor(4f);
+        run.Run(4f);
 
         Assert.False(run.Main.loading!.ActiveSelf);
         Assert.Equal(4, run.Main.AdClickCount);
@@ -147,10 +147,10 @@ public sealed class FlipAndMirrorTests : IDisposable
     {
         TapFlip();
         run.Touch(run.Freestyle.Interface.MirrorButton);
-        run.Host.RunFor(1f);
+        run.Run(1f);
 
         Game.OnBtnCamera();
-        run.Host.RunFor(3f);
+        run.Run(3f);
 
         Assert.Equal(2000f, FreestylePlay.AnchoredX(Game.btnsBottom), 1);
         Assert.Equal(2000f, FreestylePlay.AnchoredX(Game.btnsUp), 1);
@@ -164,10 +164,10 @@ public sealed class FlipAndMirrorTests : IDisposable
         TapFlip();
         Assert.Null(Game.openedSelection);
         run.Touch(run.Freestyle.Interface.MirrorButton);
-        run.Host.RunFor(0.5f);
+        run.Run(0.5f);
         Assert.Equal(10f, Game.selectionCircle!.LocalPosition.Y, 2);
 
-        run.Host.RunFor(2f);
+        run.Run(2f);
         Assert.Equal(0f, Game.selectionCircle.LocalPosition.Y, 2);
     }
 
@@ -175,17 +175,17 @@ public sealed class FlipAndMirrorTests : IDisposable
     public void The_mirror_picture_and_the_photograph_each_replace_the_file_the_other_wrote()
     {
         run.Touch("btnPhoto");
-        run.Host.RunFor(2f);
+        run.Run(2f);
         Assert.Equal(Png.EncodePng(Game.LastCapture!), File.ReadAllBytes(PhotoPath));
 
         File.WriteAllBytes(PhotoPath, [1, 2, 3]);
         Flip.OnClick();
-        run.Host.Step(2);
+        run.Step(2);
         Assert.Equal(Png.EncodePng(Flip.CapturedSS!), File.ReadAllBytes(PhotoPath));
 
         File.WriteAllBytes(PhotoPath, [1, 2, 3]);
         Game.OnBtnCamera();
-        run.Host.RunFor(2f);
+        run.Run(2f);
         Assert.Equal(Png.EncodePng(Game.LastCapture!), File.ReadAllBytes(PhotoPath));
     }
 
@@ -194,7 +194,7 @@ public sealed class FlipAndMirrorTests : IDisposable
     {
         var album = Path.Combine(run.Host.DataFolder, PhotoAlbum.FolderName);
         run.Touch("btnPhoto");
-        run.Host.RunFor(2f);
+        run.Run(2f);
         var first = Png.EncodePng(Game.LastCapture!);
         TapFlip();
         TapFlip();
@@ -202,7 +202,7 @@ public sealed class FlipAndMirrorTests : IDisposable
 
         run.Host.Clock.Advance(TimeSpan.FromMinutes(3));
         Game.OnBtnCamera();
-        run.Host.RunFor(2f);
+        run.Run(2f);
 
         var kept = Directory.GetFiles(album).Order(StringComparer.Ordinal).ToList();
         Assert.Equal(2, kept.Count);

@@ -50,7 +50,7 @@ public sealed class FreestyleControllerTests : IDisposable
     {
         run.Touch(run.Freestyle.Interface.TrimmerButton);
         run.Touch(run.Freestyle.Interface.BladeButton);
-        run.Host.RunFor(0.6f);
+        run.Run(0.6f);
 
         Assert.Same(Game.trimmer, Game.presentTool);
         Assert.Equal(1, run.Main.AdClickCount);
@@ -63,7 +63,7 @@ public sealed class FreestyleControllerTests : IDisposable
     public void A_locked_entry_opens_the_advert_panel_and_changes_nothing_else(string toolButton, string panelName)
     {
         run.Choose(toolButton);
-        run.Host.RunFor(1f);
+        run.Run(1f);
         var panel = run.Object(panelName).GetBehaviour<RectTransform>()!;
         var entry = panel.Transform.GetChild(2).SceneObject;
         Assert.True(entry.Transform.ChildCount > 0);
@@ -84,7 +84,7 @@ public sealed class FreestyleControllerTests : IDisposable
     public void A_new_trimmer_head_is_fitted_with_stars_and_closes_the_panel_and_the_trimmer_button_brings_both_back()
     {
         run.Choose(run.Freestyle.Interface.TrimmerButton);
-        run.Host.RunFor(1f);
+        run.Run(1f);
         var entry = run.Object("trimmerSelection2");
 
         run.Touch(entry.GetBehaviour<Button>()!);
@@ -92,7 +92,7 @@ public sealed class FreestyleControllerTests : IDisposable
         Assert.Same(entry.GetBehaviour<Image>()!.Sprite, TrimmerHead.Sprite);
         Assert.Contains(TrimmerHead.Transform.Children, c => c.SceneObject.Name == "stars");
         Assert.Null(Game.openedSelection);
-        run.Host.RunFor(2.1f);
+        run.Run(2.1f);
         Assert.DoesNotContain(TrimmerHead.Transform.Children, c => c.SceneObject.Name == "stars");
         Assert.Equal(-2000f, FreestylePlay.AnchoredX(Game.trimmerSelection), 1);
 
@@ -100,7 +100,7 @@ public sealed class FreestyleControllerTests : IDisposable
         run.Choose(run.Freestyle.Interface.TrimmerButton);
         Assert.Same(Game.trimmer, Game.presentTool);
         Assert.Same(Game.trimmerSelection, Game.openedSelection);
-        run.Host.RunFor(0.5f);
+        run.Run(0.5f);
         Assert.Equal(0f, FreestylePlay.AnchoredX(Game.trimmerSelection), 1);
     }
 
@@ -108,12 +108,12 @@ public sealed class FreestyleControllerTests : IDisposable
     public void The_fitted_head_closes_its_panel_while_the_fitted_blade_leaves_its_panel_open()
     {
         run.Choose(run.Freestyle.Interface.TrimmerButton);
-        run.Host.RunFor(1f);
+        run.Run(1f);
         run.Touch(run.Object("trimmerSelection1").GetBehaviour<Button>()!);
         Assert.Null(Game.openedSelection);
 
         run.Choose(run.Freestyle.Interface.BladeButton);
-        run.Host.RunFor(1f);
+        run.Run(1f);
         var fitted = FittedBlade.Sprite;
         run.Touch(run.Object("bladeSelection1").GetBehaviour<Button>()!);
         Assert.Same(Game.bladeSelection, Game.openedSelection);
@@ -134,8 +134,8 @@ public sealed class FreestyleControllerTests : IDisposable
         Assert.True(draggable.mousePressed);
 
         Game.OnBtnCamera();
-        run.Host.PointerUp();
-        run.Host.RunFor(0.6f);
+        run.Release();
+        run.Run(0.6f);
 
         Assert.False(draggable.mousePressed);
         Assert.Null(Game.presentTool);

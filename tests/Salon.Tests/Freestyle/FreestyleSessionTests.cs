@@ -22,7 +22,7 @@ public sealed class FreestyleSessionTests : IDisposable
         Assert.True(Game.IsActiveAndEnabled);
         Assert.Equal(1f, Game.instructionPanel!.Alpha);
         run.Touch("btnOk");
-        run.Host.RunFor(3.6f);
+        run.Run(3.6f);
         Assert.False(Game.instructionPanel.SceneObject.ActiveSelf);
         Assert.Same(Game.scissor, Game.presentTool);
         Assert.Equal(120f, FreestylePlay.AnchoredX(Game.btnScissor), 1);
@@ -61,7 +61,7 @@ public sealed class FreestyleSessionTests : IDisposable
         // A colour is chosen from the panel and painted on.
         run.Choose(run.Freestyle.Interface.BrushButton);
         Assert.Same(Game.colorSelection, Game.openedSelection);
-        run.Host.RunFor(1f);
+        run.Run(1f);
         run.Touch("colorSelection1");
         var dye = Game.colorsFront!.colors[0];
         Assert.Same(dye, Game.colorsFront.selectedColor);
@@ -71,30 +71,30 @@ public sealed class FreestyleSessionTests : IDisposable
         // The head turns to the back and the mirror shows the front as it was.
         var flip = run.Freestyle.Interface.Flip;
         run.Touch(flip);
-        run.Host.RunFor(0.2f);
+        run.Run(0.2f);
         Assert.False(flip.faceVisible);
         Assert.Equal(0f, flip.backSide!.Position.X, 3);
         Assert.Equal(FlipButton.ParkedX, flip.frontSide!.Position.X, 3);
         Assert.True(flip.mirrorBtn!.ActiveSelf);
         Assert.NotNull(flip.mirror!.Sprite);
         run.Touch(run.Freestyle.Interface.MirrorButton);
-        run.Host.RunFor(0.6f);
+        run.Run(0.6f);
         Assert.Equal(0f, FreestylePlay.AnchoredX(Game.mirrorFrame), 1);
-        run.Host.RunFor(2f);
+        run.Run(2f);
         Assert.Equal(-2000f, FreestylePlay.AnchoredX(Game.mirrorFrame), 1);
         run.Touch(flip);
-        run.Host.RunFor(0.2f);
+        run.Run(0.2f);
         Assert.True(flip.faceVisible);
 
         // Reset grows every hair layer back and empties every colour layer.
         run.Touch("btnReset");
-        run.Host.RunFor(0.1f);
+        run.Run(0.1f);
         Assert.Equal(untouched, run.Alphas("frontHair", crown));
         Assert.Equal(0, FreestylePlay.CoveredTexels(dye));
 
         // The photograph.
         run.Touch("btnPhoto");
-        run.Host.RunFor(2f);
+        run.Run(2f);
         Assert.Null(Game.presentTool);
         Assert.True(File.Exists(Path.Combine(run.Host.DataFolder, "screenshot.png")));
     }

@@ -26,7 +26,7 @@ public sealed class FrustratedFaceTests : IDisposable
 
     public void Dispose()
     {
-        run.Host.PointerUp();
+        run.Release();
         run.Dispose();
     }
 
@@ -59,7 +59,7 @@ public sealed class FrustratedFaceTests : IDisposable
         var screen = run.Engine.Screen;
         // Through its time on screen, wiggling with indignation.
         int shown = 0;
-        for (int frame = 0; frame < 60; frame++, run.Host.Step())
+        for (int frame = 0; frame < 60; frame++, run.Step())
         {
             if (MathF.Abs(face.AnchoredPosition.X) > 0.5f) continue;
             shown++;

@@ -61,8 +61,8 @@ public sealed class HairCuttingTests : IDisposable
         var alphasBefore = Enumerable.Range(0, 7).Select(i => run.Layer("frontHair", i)).Select(FreestylePlay.CoveredTexels).ToArray();
 
         run.Host.PointerDownWorld(new Vector3(0, -4.5f, 0));
-        run.Host.RunFor(0.5f);
-        run.Host.PointerUp();
+        run.Run(0.5f);
+        run.Release();
 
         Assert.Equal(before, FreestylePlay.CoveredTexels(run.Layer("frontHair", 0)));
         Assert.Equal(alphasBefore, Enumerable.Range(0, 7).Select(i => run.Layer("frontHair", i)).Select(FreestylePlay.CoveredTexels).ToArray());
@@ -123,7 +123,7 @@ public sealed class HairCuttingTests : IDisposable
         Assert.True(scissorTaps > 0);
         Assert.Contains(run.Engine.AllObjects(), o => o.Name == "hairFall" && o.Transform.Parent?.SceneObject.Tag == TrimmerScript.HairTag);
 
-        run.Host.RunFor(8.1f);
+        run.Run(8.1f);
         Assert.DoesNotContain(run.Engine.AllObjects(), o => o.Name == "hairFall" && o.Transform.Parent?.SceneObject.Tag == TrimmerScript.HairTag);
 
         run.Choose(run.Freestyle.Interface.TrimmerButton);
@@ -144,15 +144,15 @@ public sealed class HairCuttingTests : IDisposable
 
         run.Host.PointerDownWorld(grip);
         run.Host.PointerMoveWorld(new Vector3(0, 0.2f, 0));
-        run.Host.Step(3);
+        run.Step(3);
         Assert.Equal(1, run.Playing("trimmerSound"));
         Assert.True(trimmer.animator!.Enabled);
 
         run.Host.PointerMoveWorld(new Vector3(2f, -4.5f, 0));
-        run.Host.Step(3);
+        run.Step(3);
         Assert.Equal(0, run.Playing("trimmerSound"));
         Assert.False(trimmer.animator.Enabled);
-        run.Host.PointerUp();
+        run.Release();
     }
 
     [Fact]
@@ -167,7 +167,7 @@ public sealed class HairCuttingTests : IDisposable
         Assert.True(blade.frustratedFaceShown);
         Assert.Equal(1, run.Host.Haptics.CountOf(HapticPreset.Heavy));
         Assert.True(blade.frustratedFace!.SceneObject.GetBehaviour<Salon.Platform.Effects.Animator>()!.Enabled);
-        run.Host.RunFor(1.3f);
+        run.Run(1.3f);
         Assert.Equal(-2000f, blade.frustratedFace.AnchoredPosition.X, 1);
 
         run.WorkAt(crown, frames: 2);

@@ -58,7 +58,7 @@ public sealed class LengthDialTests : IDisposable
         Assert.Equal([true, false, false, false, false, false, false], Game.frontHair!.hairs.Select(h => h.Enabled));
 
         run.Host.PointerUpWorld(centre);
-        run.Host.RunFor(0.2f);
+        run.Run(0.2f);
         Assert.Equal(153f, Dial.Angle, 2);
         Assert.Equal(1f, Dial.Transform.LocalScale.X, 2);
         Assert.Equal(3, Trimmer.cutNumber);
@@ -150,7 +150,7 @@ public sealed class LengthDialTests : IDisposable
         var sparkles = Dial.releaseParticle!;
 
         run.Host.TapWorld(Dial.Transform.Position + new Vector3(0, 0.3f, 0));
-        run.Host.Step();
+        run.Step();
 
         Assert.Equal(153f, Dial.Angle, 2);
         Assert.Equal(3, Trimmer.cutNumber);
@@ -164,7 +164,7 @@ public sealed class LengthDialTests : IDisposable
     public void The_dial_is_out_of_reach_while_another_tool_is_in_use()
     {
         run.Choose(run.Freestyle.Interface.ScissorButton);
-        run.Host.RunFor(0.3f);
+        run.Run(0.3f);
         Assert.Equal(20f, Game.selectionCircle!.Position.Y, 2);
     }
 }

@@ -31,7 +31,7 @@ public sealed class ToolHandlingTests : IDisposable
             case "colorBrush": run.Choose(run.Freestyle.Interface.BrushButton); break;
         }
         if (Game.openedSelection is not null) run.Touch("btnCloseSelections");
-        run.Host.RunFor(0.6f);
+        run.Run(0.6f);
         var present = Game.presentTool!;
         Assert.Equal(tool, present.SceneObject.Name);
         return present;
@@ -58,14 +58,14 @@ public sealed class ToolHandlingTests : IDisposable
             // A breath in and out of the idle loop, frame by frame.
             for (int frame = 0; frame < 70; frame++)
             {
-                run.Host.Step();
+                run.Step();
                 var touched = HeadsAndStrands().FirstOrDefault(end.Overlaps);
                 Assert.True(touched is null, $"{name} at rest ({side}) touches {touched?.SceneObject.Name} at scale {tool.LocalScale}");
             }
             if (side == "front")
             {
                 run.Touch(run.Freestyle.Interface.Flip);
-                run.Host.RunFor(1.5f);
+                run.Run(1.5f);
             }
         }
     }
@@ -80,7 +80,7 @@ public sealed class ToolHandlingTests : IDisposable
         float halfWidth = halfHeight * run.Engine.Screen.Width / run.Engine.Screen.Height;
         for (int frame = 0; frame < 70; frame++)
         {
-            run.Host.Step();
+            run.Step();
             foreach (var picture in tool.SceneObject.GetBehavioursInChildren<SpriteRenderer>().Where(r => r.Enabled && r.Sprite is not null))
             {
                 var (min, max) = PaintedBounds(picture);
@@ -112,7 +112,7 @@ public sealed class ToolHandlingTests : IDisposable
 
         run.Host.PointerDownWorld(at);
         Assert.True(tool.SceneObject.GetBehaviour<Draggable>()!.mousePressed, $"pressing the {name} at {at} did not pick it up");
-        run.Host.PointerUp();
+        run.Release();
     }
 
     public static TheoryData<string, string> WorkingSounds => new()
@@ -131,14 +131,14 @@ public sealed class ToolHandlingTests : IDisposable
 
         run.Host.PointerDownWorld(handle);
         for (int i = 1; i <= 10; i++) run.Host.PointerMoveWorld(Vector3.Lerp(handle, new Vector3(0, -0.2f, 0), i / 10f));
-        run.Host.Step(3);
+        run.Step(3);
 
         Assert.Equal(1, run.Playing(sound));
         if (name == "shaveBlade")
             Assert.True(tool.SceneObject.GetBehaviour<BladeScript>()!.bladeAnimator!.GetBool(BladeScript.CuttingFlag));
         else
             Assert.True(tool.SceneObject.GetBehaviour<TrimmerScript>()!.animator!.Enabled);
-        run.Host.PointerUp();
+        run.Release();
     }
 }
 
@@ -161,7 +161,7 @@ public sealed class DialOnScreenTests : IDisposable
         run.Choose(run.Freestyle.Interface.TrimmerButton);
         run.Touch("btnCloseSelections");
         run.TurnDialTo(turnedBy, release: false);
-        run.Host.RunFor(0.3f);
+        run.Run(0.3f);
         Assert.Equal(2f, run.Dial.Transform.LocalScale.X, 2);
 
         const float room = 0.05f;
@@ -177,6 +177,6 @@ public sealed class DialOnScreenTests : IDisposable
             Assert.True(middle.X - radius >= -halfWidth && middle.X + radius <= halfWidth,
                 $"{picture.SceneObject.Name} spans {middle.X - radius}..{middle.X + radius}, past the screen's ±{halfWidth}");
         }
-        run.Host.PointerUp();
+        run.Release();
     }
 }

@@ -70,7 +70,7 @@ public sealed class ItemLockTests : IDisposable
     {
         run.Tap(Item(item));
         Assert.Same(Item(item), run.Main.ItemClicked);
-        run.Host.RunFor(1f);
+        run.Run(1f);
         run.Tap(run.Object("btnWatch"));
     }
 
@@ -91,16 +91,16 @@ public sealed class ItemLockTests : IDisposable
     {
         Start();
         OfferAndWatch(3);
-        run.Host.Step();
+        run.Step();
         Assert.IsType<RewardedAd>(run.Host.Ads.Showing);
-        run.Host.RunFor(run.Host.AdSettings.RewardCountdown + 0.2f);
+        run.Run(run.Host.AdSettings.RewardCountdown + 0.2f);
 
         Assert.True(run.Main.canClick);
         Assert.Equal(0, Item(3).Transform.ChildCount);
         Assert.Equal(1f, Item(3).GetBehaviour<Image>()!.Color.A);
         Assert.Equal(1, GlobalValues.Preferences.GetInt("face3" + ParentName));
         run.Host.TapAdvertClose();
-        run.Host.RunFor(1f);
+        run.Run(1f);
         Assert.Equal(0f, run.Main.pnlAd!.Transform.LocalScale.X);
         AssertLockState(2, 4);
 
@@ -133,7 +133,7 @@ public sealed class ItemLockTests : IDisposable
         Assert.True(run.Host.Log.Contains("ad not available"));
         Assert.Equal(1f, run.Main.pnlNonet!.Transform.LocalScale.X);
         Assert.False(run.Main.canClick);
-        run.Host.RunFor(2f);
+        run.Run(2f);
         AssertLockState(2, 3, 4);
     }
 
@@ -148,11 +148,11 @@ public sealed class ItemLockTests : IDisposable
         Assert.Null(run.Host.Ads.Showing);
 
         run.Tap(run.Main.pnlNonet.Transform.Find("Window/Content/btnClose")!.SceneObject);
-        run.Host.RunFor(1f);
+        run.Run(1f);
         run.Tap(run.Object("btnWatch"));
-        run.Host.Step();
+        run.Step();
         Assert.IsType<RewardedAd>(run.Host.Ads.Showing);
-        run.Host.RunFor(run.Host.AdSettings.RewardCountdown + 0.2f);
+        run.Run(run.Host.AdSettings.RewardCountdown + 0.2f);
         Assert.Equal(0, Item(3).Transform.ChildCount);
     }
 
@@ -165,7 +165,7 @@ public sealed class ItemLockTests : IDisposable
         Assert.False(MobAdsNetwork.instance!.AdvertsAllowed);
 
         run.Tap(Item(3));
-        run.Host.RunFor(1f);
+        run.Run(1f);
         var notice = run.Main.pnlAdsOff!;
         Assert.Equal(1f, notice.Transform.LocalScale.X);
         Assert.Equal(0f, run.Main.pnlAd!.Transform.LocalScale.X);
@@ -173,7 +173,7 @@ public sealed class ItemLockTests : IDisposable
         Assert.False(run.Main.canClick);
 
         run.Tap(run.Object("btnOkAdsOff"));
-        run.Host.RunFor(1f);
+        run.Run(1f);
         Assert.Equal(0f, notice.Transform.LocalScale.X);
         Assert.True(run.Main.canClick);
         Assert.Empty(run.Host.Ads.Requests);
@@ -185,17 +185,17 @@ public sealed class ItemLockTests : IDisposable
     {
         Start();
         run.Tap(Item(2));
-        run.Host.RunFor(1f);
+        run.Run(1f);
         var close = run.Main.pnlAd!.Transform.Find("Window/Content/btnClose")!.SceneObject;
         run.Tap(close);
         // The offer stays full size for a fifth of a second after a close: a quick second tap closes it again.
-        run.Host.RunFor(0.1f);
+        run.Run(0.1f);
         run.Tap(close);
         // The player taps another locked item as soon as the offer has gone.
         run.WaitUntil("the unlock offer to close", () => run.Main.pnlAd.Transform.LocalScale.X == 0f);
         run.Tap(Item(3));
 
-        run.Host.RunFor(1f);
+        run.Run(1f);
         Assert.Same(Item(3), run.Main.ItemClicked);
         Assert.Equal(1f, run.Main.pnlAd.Transform.LocalScale.X);
         Assert.Equal(1f, run.Main.pnlAd.Transform.Find("Window/Content")!.SceneObject.GetBehaviour<CanvasGroup>()!.Alpha);
@@ -203,7 +203,7 @@ public sealed class ItemLockTests : IDisposable
 
         run.Tap(close);
         Assert.True(run.Main.canClick);
-        run.Host.RunFor(1f);
+        run.Run(1f);
         Assert.Equal(0f, run.Main.pnlAd.Transform.LocalScale.X);
     }
 

@@ -21,7 +21,7 @@ public sealed class LeavingTests : IDisposable
         float value = 0f;
         bool completed = false;
         run.Engine.Tweens.Value(() => value, v => value = v, 10f, 4f).OnComplete(() => completed = true);
-        run.Host.RunFor(0.3f);
+        run.Run(0.3f);
         float before = value;
 
         if (way == "home")
@@ -31,14 +31,14 @@ public sealed class LeavingTests : IDisposable
         else
         {
             run.Main.LevelFinished();
-            run.Host.RunFor(1f);
+            run.Run(1f);
             before = value;
             run.Tap(run.Main.pnlFinish!.Transform.Find(way == "next" ? "Window/Content/btnNext" : "Window/Content/btnRetry")!.SceneObject);
         }
 
         Assert.Equal(target, GlobalValues.sceneToLoad);
         Assert.Equal("Loading", run.Engine.Scenes.Current);
-        run.Host.RunFor(4f);
+        run.Run(4f);
         if (stopsTweens)
         {
             Assert.False(completed);
@@ -76,10 +76,10 @@ public sealed class ReturnTripTests : IDisposable
         run.Main.AdBtnClicked();
         run.Main.AdBtnClicked();
         run.Tap(run.Main.btnFreestyle!);
-        run.Host.RunFor(1.5f);
+        run.Run(1.5f);
         run.Main.OnBtnRetry();
         run.WaitUntil("a new visit to gameplay", () => run.Engine.Scenes.Current == "GamePlay" && MainScript.instance is { } m && m != first);
-        run.Host.Step(2);
+        run.Step(2);
 
         Assert.True(first.IsDestroyed);
         Assert.Equal(0, run.Main.AdClickCount);

@@ -65,11 +65,11 @@ public sealed class ModeChoiceTests : IDisposable
 
         Main.OnBtnStorymode();
         Main.OnBtnFreestyle();
-        run.Host.RunFor(0.9f);
+        run.Run(0.9f);
         Assert.False(story.SceneObject.ActiveSelf);
         Assert.True(Main.selectionScene!.ActiveSelf);
 
-        run.Host.RunFor(0.2f);
+        run.Run(0.2f);
         Assert.True(story.SceneObject.ActiveInHierarchy);
         Assert.Equal(1, story.Enables);
         Assert.Equal(0, freestyle.Enables);
@@ -78,10 +78,10 @@ public sealed class ModeChoiceTests : IDisposable
         Assert.True(Main.modeSelection!.ActiveSelf);
         Assert.False(run.Object("Cup").ActiveInHierarchy);
 
-        run.Host.RunFor(0.6f);
+        run.Run(0.6f);
         Assert.Equal(1f, storyCanvas.Alpha, 3);
         Assert.False(Main.modeSelection.ActiveSelf);
-        run.Host.RunFor(2f);
+        run.Run(2f);
         Assert.Equal(1, story.Enables);
         Assert.Equal(0, freestyle.Enables);
     }
@@ -91,7 +91,7 @@ public sealed class ModeChoiceTests : IDisposable
     {
         run.Tap(Main.btnFreestyle!);
         Main.OnBtnStorymode();
-        run.Host.RunFor(1.05f);
+        run.Run(1.05f);
         Assert.Equal(1, freestyle.Enables);
         Assert.Equal(0, story.Enables);
         var group = Main.modeSelection!.GetBehaviour<CanvasGroup>()!;
@@ -99,7 +99,7 @@ public sealed class ModeChoiceTests : IDisposable
         Assert.InRange(group.Alpha, 0.01f, 0.99f);
         Assert.True(Main.modeSelection.ActiveSelf);
 
-        run.Host.RunFor(1.05f);
+        run.Run(1.05f);
         Assert.False(Main.modeSelection.ActiveSelf);
         Assert.Equal(0f, storyCanvas.Alpha);
     }
@@ -136,7 +136,7 @@ public sealed class ShellAloneTests : IDisposable
     public void A_mode_press_hides_the_reception_and_the_choice_without_errors(string button)
     {
         run.Tap(run.Object(button));
-        run.Host.RunFor(2.5f);
+        run.Run(2.5f);
         Assert.False(run.Main.selectionScene!.ActiveSelf);
         Assert.False(run.Main.modeSelection!.ActiveSelf);
         Assert.True(run.Main.btnHome!.Interactable);
@@ -144,7 +144,7 @@ public sealed class ShellAloneTests : IDisposable
         Assert.False(run.Story.Roots.Root.ActiveSelf);
         run.Main.ShowLoading();
         run.Main.PlayTaskParticles();
-        run.Host.RunFor(1f);
+        run.Run(1f);
         Assert.DoesNotContain(run.Host.Log.Lines, l => l.Level == LogLevel.Error);
     }
 }

@@ -48,7 +48,7 @@ public sealed class PhotoTests : IDisposable
         while (!condition())
         {
             Assert.True(Now - from < limit, "The condition never held.");
-            run.Host.Step();
+            run.Step();
         }
         return Now - from;
     }
@@ -67,7 +67,7 @@ public sealed class PhotoTests : IDisposable
         double flashAt = 0;
         while (!File.Exists(PhotoPath))
         {
-            run.Host.Step();
+            run.Step();
             if (flash.ActiveSelf) { flashFrames++; flashAt = Now - start; }
             Assert.True(Now - start < 3, "No photo was written.");
         }
@@ -89,22 +89,22 @@ public sealed class PhotoTests : IDisposable
         Assert.InRange(landed, 1.9, 1.9 + 1.5 / 60);
 
         double landing = Now;
-        run.Host.RunFor(0.25f);
+        run.Run(0.25f);
         Assert.Equal(20f, run.Shell.WorkArea.Customer.Transform.Position.X, 3);
         double settled = StepUntil(() => Frame.LocalRotation == 25f, captured);
         Assert.InRange(settled, 2.4 - 1.5 / 60, 2.4 + 3.5 / 60);
         Assert.Equal(0f, Frame.Position.X, 3);
         Assert.Equal(1f, Frame.LocalScale.X, 3);
         Assert.Contains(run.Engine.Audio.Playing, p => p.ClipName == "frameStars");
-        run.Host.RunFor(0.15f);
+        run.Run(0.15f);
         Assert.Equal(1, run.Host.Haptics.CountOf(HapticPreset.Heavy));
 
         // The button grows in a second after the landing and pulses from 1.5 s on, without end.
         Assert.Equal(0f, button.Transform.LocalScale.X);
-        run.Host.RunFor(1.35f - (float)(Now - landing));
+        run.Run(1.35f - (float)(Now - landing));
         Assert.Equal(1f, button.Transform.LocalScale.X, 2);
         var pulse = new List<float>();
-        for (int i = 0; i < 180; i++) { run.Host.Step(); pulse.Add(button.Transform.LocalScale.X); }
+        for (int i = 0; i < 180; i++) { run.Step(); pulse.Add(button.Transform.LocalScale.X); }
         Assert.InRange(pulse.Max(), 1.09f, 1.1f);
         Assert.InRange(pulse.Skip(30).Min(), 1f, 1.01f);
     }
@@ -118,7 +118,7 @@ public sealed class PhotoTests : IDisposable
     {
         Start(width, width * 16 / 9);
         mode.StartPhoto();
-        run.Host.RunFor(1.6f);
+        run.Run(1.6f);
         Assert.Equal(scale, Photo.Transform.LocalScale.X);
         Assert.Equal(scale, TakeScreenshot.FrameScaleFor(width));
         Assert.Equal(width, Png.LoadPng(PhotoPath).Width);
@@ -136,7 +136,7 @@ public sealed class PhotoTests : IDisposable
         Assert.Equal(1f, frameArt.LocalScale.X);
 
         mode.StartPhoto();
-        run.Host.RunFor(1.6f);
+        run.Run(1.6f);
 
         // The photo's size in the world goes by the screen's width; the frame's art, drawn around the largest
         // screen's photo, goes with it.
@@ -150,12 +150,12 @@ public sealed class PhotoTests : IDisposable
     {
         Start();
         mode.StartPhoto();
-        run.Host.RunFor(2f);
+        run.Run(2f);
         Assert.Equal((Color32)run.Engine.MainCamera!.Background, Png.LoadPng(PhotoPath).GetPixel32(10, 10));
 
         run.Engine.MainCamera.Background = Color.FromHex("#3FB8AF");
         mode.StartPhoto();
-        run.Host.RunFor(2f);
+        run.Run(2f);
         var second = Png.LoadPng(PhotoPath);
         Assert.Equal(Color32.FromHex("#3FB8AF"), second.GetPixel32(10, 10));
         Assert.Single(Directory.GetFiles(run.Host.DataFolder, "screenshot*"));
@@ -168,7 +168,7 @@ public sealed class PhotoTests : IDisposable
         run.Host.Clock.Start = new DateTime(2025, 12, 24, 18, 5, 0, DateTimeKind.Local);
         double start = Now;
         mode.StartPhoto();
-        run.Host.RunFor(2f);
+        run.Run(2f);
 
         // The flash comes 1.49 s into the sequence; the clock goes on with the frames.
         var taken = run.Host.Clock.Start.AddSeconds(start + 1.5);
@@ -178,7 +178,7 @@ public sealed class PhotoTests : IDisposable
         Assert.Equal((270, 480), (thumbnail.Width, thumbnail.Height));
 
         mode.StartPhoto();
-        run.Host.RunFor(2f);
+        run.Run(2f);
         Assert.Equal(2, Directory.GetFiles(Path.Combine(run.Host.DataFolder, PhotoAlbum.FolderName)).Length);
         Assert.Single(Directory.GetFiles(run.Host.DataFolder, "screenshot*"));
     }
@@ -190,7 +190,7 @@ public sealed class PhotoTests : IDisposable
         Start();
         File.WriteAllText(Path.Combine(run.Host.DataFolder, PhotoAlbum.FolderName), "in the way");
         mode.StartPhoto();
-        run.Host.RunFor(4f);
+        run.Run(4f);
         Assert.True(run.Host.Log.Contains("Album: the photo could not be kept", LogLevel.Error));
         Assert.True(File.Exists(PhotoPath));
         Assert.Equal(1f, Panel.Transform.LocalScale.X);
@@ -202,7 +202,7 @@ public sealed class PhotoTests : IDisposable
         Start();
         run.Host.Services.Capture = null;
         mode.StartPhoto();
-        run.Host.RunFor(5f);
+        run.Run(5f);
         Assert.False(File.Exists(PhotoPath));
         Assert.Null(Photo.Sprite);
         Assert.Equal(0f, Panel.Transform.LocalScale.X);
@@ -216,7 +216,7 @@ public sealed class PhotoTests : IDisposable
         Start();
         Directory.CreateDirectory(PhotoPath);
         mode.StartPhoto();
-        run.Host.RunFor(4f);
+        run.Run(4f);
         Assert.True(run.Host.Log.Contains("The photo could not be saved", LogLevel.Error));
         Assert.NotNull(Photo.Sprite);
         Assert.Equal(1f, Panel.Transform.LocalScale.X);
@@ -229,7 +229,7 @@ public sealed class PhotoTests : IDisposable
         Start();
         run.Host.Services.Images = null;
         mode.StartPhoto();
-        run.Host.RunFor(6f);
+        run.Run(6f);
         Assert.True(run.Host.Log.Contains("The photo could not be saved", LogLevel.Error));
         Assert.False(File.Exists(PhotoPath));
         Assert.NotNull(Photo.Sprite);
@@ -246,7 +246,7 @@ public sealed class PhotoTests : IDisposable
         Start();
         run.Host.Services.Capture = new FixedCapture(new Texture(width, height, name: "capture"));
         mode.StartPhoto();
-        run.Host.RunFor(6f);
+        run.Run(6f);
         Assert.True(run.Host.Log.Contains("The photo could not be saved", LogLevel.Error));
         Assert.False(File.Exists(PhotoPath));
         Assert.Equal(1f, Panel.Transform.LocalScale.X);
@@ -264,7 +264,7 @@ public sealed class PhotoTests : IDisposable
     {
         Start();
         mode.StartPhoto();
-        run.Host.RunFor(6f);
+        run.Run(6f);
         Assert.True(button.Transform.LocalScale.X >= 1f);
 
         double start = Now;
@@ -286,7 +286,7 @@ public sealed class PhotoTests : IDisposable
         Start();
         GlobalValues.vibrations = 0;
         mode.StartPhoto();
-        run.Host.RunFor(6f);
+        run.Run(6f);
         Assert.Empty(run.Host.Haptics.Plays);
     }
 }

@@ -44,17 +44,17 @@ public sealed class PopUpGateTests : IDisposable
         var p = Parts(Main.pnlFinish!);
         Assert.Equal(1f, Main.pnlFinish!.Transform.LocalScale.X);
 
-        run.Host.RunFor(0.25f);
+        run.Run(0.25f);
         Assert.Equal(-100f, p.ContentRect.AnchoredPosition.Y);
         Assert.Equal(0f, p.Content.Alpha);
         Assert.InRange(p.Dim.Color.A, 0.1f, 0.49f);
 
-        run.Host.RunFor(0.35f);
+        run.Run(0.35f);
         Assert.Equal(0.5f, p.Dim.Color.A, 3);
         Assert.Equal((1f, 0f), (p.Window.Color.A, p.WindowRect.AnchoredPosition.Y));
         Assert.InRange(p.Content.Alpha, 0.3f, 0.999f);
 
-        run.Host.RunFor(0.3f);
+        run.Run(0.3f);
         Assert.Equal((1f, 0f), (p.Content.Alpha, p.ContentRect.AnchoredPosition.Y));
     }
 
@@ -62,15 +62,15 @@ public sealed class PopUpGateTests : IDisposable
     public void Closing_opens_the_gate_and_shrinks_the_panel_away_after_a_fifth_of_a_second()
     {
         Main.OpenPopUp(Main.pnlAd);
-        run.Host.RunFor(1f);
+        run.Run(1f);
         Main.CloseAdPanel();
         Assert.True(Main.canClick);
-        run.Host.RunFor(0.15f);
+        run.Run(0.15f);
         Assert.Equal(1f, Main.pnlAd!.Transform.LocalScale.X);
-        run.Host.RunFor(0.1f);
+        run.Run(0.1f);
         Assert.Equal(0f, Main.pnlAd.Transform.LocalScale.X);
 
-        run.Host.RunFor(0.4f);
+        run.Run(0.4f);
         var p = Parts(Main.pnlAd);
         Assert.Equal(0f, p.Dim.Color.A);
         Assert.Equal((0f, -200f), (p.Window.Color.A, p.WindowRect.AnchoredPosition.Y));
@@ -81,7 +81,7 @@ public sealed class PopUpGateTests : IDisposable
     public void An_open_panel_takes_the_pointer_from_what_lies_beneath()
     {
         Main.OpenPopUp(Main.pnlFinish);
-        run.Host.RunFor(1f);
+        run.Run(1f);
         run.Tap(Main.btnStory!);
         Assert.False(Main.modeSelected);
     }
@@ -93,15 +93,15 @@ public sealed class PopUpGateTests : IDisposable
         var item = run.Engine.CreateObject("someItem");
         Main.OpenAdPanel(item);
         Assert.Same(item, Main.ItemClicked);
-        run.Host.RunFor(1f);
+        run.Run(1f);
         run.Tap(run.Object("btnWatch"));
         Assert.Equal(MainScript.ConnectionLostMessage, Main.noAdText!.Value);
         Assert.Equal(1f, Main.pnlNonet!.Transform.LocalScale.X);
-        run.Host.RunFor(1f);
+        run.Run(1f);
 
         run.Tap(Main.pnlNonet.Transform.Find("Window/Content/btnClose")!.SceneObject);
         Assert.False(Main.canClick);
-        run.Host.RunFor(1f);
+        run.Run(1f);
         Assert.Equal(0f, Main.pnlNonet.Transform.LocalScale.X);
         Assert.Equal(1f, Main.pnlAd!.Transform.LocalScale.X);
 
@@ -114,13 +114,13 @@ public sealed class PopUpGateTests : IDisposable
     {
         run.Host.Network.Reachability = Salon.Platform.Services.NetworkReachability.NotReachable;
         Main.OpenAdPanel(run.Engine.CreateObject("someItem"));
-        run.Host.RunFor(1f);
+        run.Run(1f);
         var offerClose = Main.pnlAd!.Transform.Find("Window/Content/btnClose")!.SceneObject;
         run.Tap(offerClose);
         // The offer shrinks away only after a fifth of a second: its watch button still takes a quick second tap.
         run.Tap(run.Object("btnWatch"));
         Assert.Equal(1f, Main.pnlNonet!.Transform.LocalScale.X);
-        run.Host.RunFor(1f);
+        run.Run(1f);
         Assert.Equal(0f, Main.pnlAd.Transform.LocalScale.X);
 
         run.Tap(Main.pnlNonet.Transform.Find("Window/Content/btnClose")!.SceneObject);
@@ -132,16 +132,16 @@ public sealed class PopUpGateTests : IDisposable
     {
         run.Host.Network.Reachability = Salon.Platform.Services.NetworkReachability.NotReachable;
         Main.OpenAdPanel(run.Engine.CreateObject("someItem"));
-        run.Host.RunFor(1f);
+        run.Run(1f);
         run.Tap(run.Object("btnWatch"));
-        run.Host.RunFor(1f);
+        run.Run(1f);
 
         run.Host.PressBack();
         Assert.False(Main.canClick);
         Assert.True(run.Engine.Audio.IsPlaying("click"));
         run.Host.PressBack();
         Assert.True(Main.canClick);
-        run.Host.RunFor(0.5f);
+        run.Run(0.5f);
         Assert.Equal(0f, Main.pnlNonet!.Transform.LocalScale.X);
         Assert.Equal(0f, Main.pnlAd!.Transform.LocalScale.X);
 
@@ -158,10 +158,10 @@ public sealed class PopUpGateTests : IDisposable
     {
         var panel = run.Object(name);
         Main.OpenPopUp(panel);
-        run.Host.RunFor(1f);
+        run.Run(1f);
         run.Host.PressBack();
         Assert.True(Main.canClick);
-        run.Host.RunFor(0.5f);
+        run.Run(0.5f);
         Assert.Equal(0f, panel.Transform.LocalScale.X);
     }
 
@@ -170,9 +170,9 @@ public sealed class PopUpGateTests : IDisposable
     {
         Main.OpenPopUp(Main.pnlAd);
         Main.ShowLoading();
-        run.Host.RunFor(1f);
+        run.Run(1f);
         run.Host.PressBack();
-        run.Host.RunFor(0.5f);
+        run.Run(0.5f);
         Assert.Equal(1f, Main.pnlAd!.Transform.LocalScale.X);
         Assert.False(Main.canClick);
     }
@@ -183,10 +183,10 @@ public sealed class PopUpGateTests : IDisposable
         var button = Main.btnHome!.Transform;
         var rest = button.LocalScale;
         Main.BtnClickAnim(button);
-        run.Host.RunFor(0.2f);
+        run.Run(0.2f);
         Assert.Equal(1.1f, button.LocalScale.X, 2);
         Assert.Equal(0.8f, button.LocalScale.Y, 2);
-        run.Host.RunFor(0.15f);
+        run.Run(0.15f);
         Assert.Equal((1f, 1f, 0f), (button.LocalScale.X, button.LocalScale.Y, button.LocalScale.Z));
         _ = rest;
     }
@@ -197,11 +197,11 @@ public sealed class PopUpGateTests : IDisposable
         var camera = run.Engine.MainCamera!.Transform;
         var rest = camera.LocalPosition;
         Main.PlayTaskParticles();
-        run.Host.Step();
+        run.Step();
         Assert.Contains(run.Engine.Audio.Playing, p => p.ClipName == "taskCompletion" && p.OneShot);
         Assert.Equal(1, run.Host.Haptics.CountOf(Salon.Platform.Services.HapticPreset.Medium));
         Assert.NotEqual(rest, camera.LocalPosition);
-        run.Host.RunFor(0.2f);
+        run.Run(0.2f);
         Assert.Equal(rest, camera.LocalPosition);
 
         Salon.Game.Shared.GlobalValues.vibrations = 2;

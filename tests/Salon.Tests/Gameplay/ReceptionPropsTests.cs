@@ -45,13 +45,13 @@ public sealed class ReceptionPropsTests : IDisposable
         Assert.Equal(point.Y, hit.Y, 2);
         Assert.Equal(0f, hit.Z);
 
-        run.Host.RunFor(0.5f);
+        run.Run(0.5f);
         run.Host.TapWorld(point);
         Assert.Equal(0, JustStarted("receptionCry"));
-        run.Host.RunFor(0.4f);
+        run.Run(0.4f);
         Assert.Same(Receptionist.angry, Face.Sprite);
 
-        run.Host.RunFor(0.1f);
+        run.Run(0.1f);
         Assert.Same(Receptionist.sad, Face.Sprite);
         Assert.True(Receptionist.faceCollider.Enabled);
         Assert.NotSame(normal, Face.Sprite);
@@ -72,16 +72,16 @@ public sealed class ReceptionPropsTests : IDisposable
         var plant = run.Object("Plant");
         var rest = plant.Transform.Position;
         run.Host.PointerDownWorld(plant.GetBehaviour<SpriteRenderer>()!.Bounds.Center);
-        run.Host.Step(10);
+        run.Step(10);
         Assert.Equal(rest, plant.Transform.Position);
         Assert.Equal(0, Playing("rightBtnTap"));
         Assert.Contains(run.Engine.AllObjects(), o => o.Name == "TapRing");
-        run.Host.PointerUp();
+        run.Release();
 
         var cup = run.Object("Cup").GetBehaviour<RectTransform>()!;
         var cupRest = cup.AnchoredPosition;
         run.Tap(cup);
-        run.Host.Step(10);
+        run.Step(10);
         Assert.Equal(cupRest, cup.AnchoredPosition);
     }
 
@@ -93,13 +93,13 @@ public sealed class ReceptionPropsTests : IDisposable
     {
         run.Host.TapWorld(FacePoint);
         Assert.Same(Receptionist.angry, Face.Sprite);
-        run.Host.RunFor(after);
+        run.Run(after);
 
         ChooseAMode();
         Assert.Same(run.Main.happyFace, Face.Sprite);
         for (int i = 0; i < 60 && Face.SceneObject.ActiveInHierarchy; i++)
         {
-            run.Host.Step();
+            run.Step();
             Assert.Same(run.Main.happyFace, Face.Sprite);
         }
     }
@@ -112,12 +112,12 @@ public sealed class ReceptionPropsTests : IDisposable
         run.Host.PointerDownWorld(bell.GetBehaviour<SpriteRenderer>()!.Bounds.Center);
         Assert.Equal(1, Playing("rightBtnTap"));
         Assert.Equal("DeskSparkle", bell.Transform.GetChild(0).SceneObject.Name);
-        run.Host.PointerUp();
-        run.Host.RunFor(0.35f);
+        run.Release();
+        run.Run(0.35f);
         Assert.True(bell.Transform.Position.Y > rest.Y + 0.5f);
-        run.Host.RunFor(0.5f);
+        run.Run(0.5f);
         Assert.Equal(rest, bell.Transform.Position);
-        run.Host.RunFor(0.2f);
+        run.Run(0.2f);
         Assert.Equal(0, bell.Transform.ChildCount);
     }
 
@@ -142,7 +142,7 @@ public sealed class ReceptionPropsTests : IDisposable
         foreach (var gap in gaps.Take(5))
         {
             run.Host.TapWorld(new Vector3(gap, 0));
-            run.Host.Step(5);
+            run.Step(5);
             Assert.Equal(rest, plant.Transform.Position);
             Assert.Equal(0, Playing("rightBtnTap"));
         }
@@ -150,7 +150,7 @@ public sealed class ReceptionPropsTests : IDisposable
         var pot = new Vector2(bounds.Center.X, bounds.Min.Y + bounds.Size.Y * 0.12f);
         Assert.True(picture.PaintsAt(pot));
         run.Host.TapWorld(new Vector3(pot, 0));
-        run.Host.RunFor(0.3f);
+        run.Run(0.3f);
         Assert.True(plant.Transform.Position.Y > rest.Y + 0.2f, "a tap on the pot makes the plant hop");
     }
 
@@ -162,9 +162,9 @@ public sealed class ReceptionPropsTests : IDisposable
         run.Tap(cup);
         Assert.Equal(0, Playing("rightBtnTap"));
         Assert.Equal(0, cup.Transform.ChildCount);
-        run.Host.RunFor(0.15f);
+        run.Run(0.15f);
         Assert.InRange(cup.AnchoredPosition.Y - rest.Y, 15f, 30f);
-        run.Host.RunFor(0.3f);
+        run.Run(0.3f);
         Assert.Equal(rest, cup.AnchoredPosition);
     }
 
@@ -177,9 +177,9 @@ public sealed class ReceptionPropsTests : IDisposable
         Assert.Equal(at.X, ring.Transform.Position.X, 3);
         Assert.Equal(at.Y, ring.Transform.Position.Y, 3);
         Assert.Null(ring.Transform.Parent);
-        run.Host.RunFor(1.9f);
+        run.Run(1.9f);
         Assert.False(ring.IsDestroyed);
-        run.Host.RunFor(0.2f);
+        run.Run(0.2f);
         Assert.True(ring.IsDestroyed);
     }
 
@@ -192,7 +192,7 @@ public sealed class ReceptionPropsTests : IDisposable
         double closedAt = -1;
         for (int i = 0; i < 60 * 60; i++)
         {
-            run.Host.Step();
+            run.Step();
             double now = run.Engine.Time.Elapsed;
             if (eyes.Enabled && closedAt < 0) { closedAt = now; starts.Add(now); }
             if (!eyes.Enabled && closedAt >= 0) { lengths.Add(now - closedAt); closedAt = -1; }

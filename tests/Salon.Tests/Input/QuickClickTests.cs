@@ -63,12 +63,12 @@ public sealed class QuickClickTests : IDisposable
     public void A_quick_click_on_the_privacy_ok_accepts_the_terms_and_closes_the_panel()
     {
         using var run = Menu(termsAgreed: 0);
-        run.Host.RunFor(1f);
+        run.Run(1f);
         var panel = run.Object("pnlPrivacy");
         Assert.True(MenuBackKey.IsOpen(panel));
 
         run.Host.QuickClick(run.CentreOf("btnOkPrivacy"));
-        run.Host.RunFor(0.6f);
+        run.Run(0.6f);
 
         Assert.Equal(1, GlobalValues.termsAgreed);
         Assert.False(MenuBackKey.IsOpen(panel));
@@ -81,15 +81,15 @@ public sealed class QuickClickTests : IDisposable
     public void A_quick_click_flips_a_menu_switch(string button, string key)
     {
         using var run = Menu(termsAgreed: 1);
-        run.Host.RunFor(0.3f);
+        run.Run(0.3f);
         int before = run.Host.Services.Preferences.GetInt(key, 1);
 
         run.Host.QuickClick(run.CentreOf(button));
-        run.Host.RunFor(0.3f);
+        run.Run(0.3f);
         Assert.Equal(before == 1 ? 0 : 1, run.Host.Services.Preferences.GetInt(key, 1));
 
         run.Host.QuickClick(run.CentreOf(button));
-        run.Host.RunFor(0.3f);
+        run.Run(0.3f);
         Assert.Equal(before, run.Host.Services.Preferences.GetInt(key, 1));
     }
 
@@ -98,7 +98,7 @@ public sealed class QuickClickTests : IDisposable
     {
         using var run = BootPlay.Start(folder, consentRequired: true);
         run.WaitUntil("the consent form", () => run.Host.Consent.FormOpen);
-        run.Host.RunFor(0.5f);
+        run.Run(0.5f);
         var screen = run.Host.Engine.Screen;
         var agree = OverlayLayout.ConsentAgreeButton(screen.Width, screen.Height);
 

@@ -21,7 +21,7 @@ public sealed class AppFlowTests
 
         run.WaitForScene(MainMenuScene.Name);
         Assert.InRange(run.Now - initialised, 1.5, 1.55);
-        run.Host.RunFor(1);
+        run.Run(1);
         Assert.True(MobAdsNetwork.instance!.bannerView!.IsOnScreen);
         run.Tap("btnOkPrivacy");
         Assert.Equal(1, GlobalValues.termsAgreed);
@@ -69,10 +69,10 @@ public sealed class AppFlowTests
     /// <summary>Presses the gameplay scene's home button once the scene has started.</summary>
     private static void GoHome(GameDriver run)
     {
-        run.Host.RunFor(0.5f);
+        run.Run(0.5f);
         Assert.True(GlobalValues.showAd);
         run.Tap("btnHome", settle: 0);
-        run.Host.Step();
+        run.Step();
         Assert.Equal(LoadingScene.Name, run.Scene);
     }
 }

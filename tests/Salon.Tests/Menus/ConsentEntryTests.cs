@@ -16,7 +16,7 @@ public sealed class ConsentEntryTests : IDisposable
         run.WaitUntil("the consent form", () => run.Host.Consent.FormOpen);
         run.Host.AnswerConsentForm(agree: false);
         run.WaitForScene(MainMenuScene.Name);
-        run.Host.RunFor(1.5f);
+        run.Run(1.5f);
     }
 
     public void Dispose() => run.Dispose();
@@ -30,7 +30,7 @@ public sealed class ConsentEntryTests : IDisposable
         run.Tap("btnAdChoices");
         Assert.True(run.Host.Consent.FormOpen);
         run.Host.AnswerConsentForm(agree);
-        run.Host.Step(2);
+        run.Step(2);
     }
 
     [Fact]
@@ -62,7 +62,7 @@ public sealed class ConsentEntryTests : IDisposable
         run.Tap("btnOkPrivacy");
         run.Tap("btnPlay");
         run.WaitForScene(GamePlayScene.Name);
-        run.Host.RunFor(2);
+        run.Run(2);
         Assert.Equal(requests, run.Host.Ads.Requests.Count);
         Assert.False(BannerOnScreen);
     }
@@ -73,7 +73,7 @@ public sealed class ConsentEntryTests : IDisposable
         run.Tap("btnOkPrivacy");
         run.Tap("btnPlay", settle: 0);
         run.WaitForScene(GamePlayScene.Name);
-        run.Host.RunFor(0.5f);
+        run.Run(0.5f);
         var main = Salon.Game.Gameplay.MainScript.instance!;
         var overlay = main.loading!.GetBehaviour<GameplayLoading>()!;
 

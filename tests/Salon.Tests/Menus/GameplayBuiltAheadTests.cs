@@ -18,7 +18,7 @@ public sealed class GameplayBuiltAheadTests
             if (ahead) host.Engine.Scenes.BuildAheadSlices = BuildSlice.Objects(40);
         } });
         run.WaitForScene(MainMenuScene.Name);
-        run.Host.RunFor(1f);
+        run.Run(1f);
         run.Tap("btnPlay", settle: 0);
         run.WaitForScene(LoadingScene.Name);
         double loadingAt = run.Now;
@@ -29,7 +29,7 @@ public sealed class GameplayBuiltAheadTests
             // Nothing of the salon is live while the bar fills.
             Assert.Equal(loadingObjects, run.Engine.AllObjects().Count());
             Assert.Equal(loadingBehaviours, run.Engine.Behaviours.Count);
-            run.Host.Step();
+            run.Step();
             builtPerFrame.Add(run.Engine.Scenes.BuildingAhead is null ? 0 : 1);
         }
         Assert.Equal(GamePlayScene.Name, run.Scene);

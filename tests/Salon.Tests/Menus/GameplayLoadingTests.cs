@@ -16,10 +16,10 @@ public sealed class GameplayLoadingTests : IDisposable
     public GameplayLoadingTests()
     {
         run.WaitUntil("the menu with its interstitials", () => run.Scene == MainMenuScene.Name && MobAdsNetwork.instance!.interstitial3 is not null);
-        run.Host.RunFor(0.2f);
+        run.Run(0.2f);
         run.Tap("btnPlay", settle: 0);
         run.WaitForScene(GamePlayScene.Name);
-        run.Host.RunFor(0.2f);
+        run.Run(0.2f);
     }
 
     public void Dispose() => run.Dispose();
@@ -51,7 +51,7 @@ public sealed class GameplayLoadingTests : IDisposable
         Assert.InRange(run.Now - started, 3, 3.05);
         Assert.Equal(0f, Overlay.Bar.FillAmount);
         Assert.Single(run.Host.Log.Lines, l => l.Text == "Show Interstitial in Loading Panel");
-        run.Host.RunFor(0.12f);
+        run.Run(0.12f);
         Assert.False(Overlay.CoverShown);
         run.Host.TapAdvertClose();
 
@@ -71,7 +71,7 @@ public sealed class GameplayLoadingTests : IDisposable
         Main.ShowLoading();
         Assert.False(Main.canClick);
         Assert.False(Overlay.CoverShown);
-        run.Host.RunFor(1.5f);
+        run.Run(1.5f);
         Assert.InRange(Overlay.Bar.FillAmount, 0.45f, 0.55f);
 
         run.WaitUntil("the advert to close", () => !Overlay.Shown);
@@ -89,11 +89,11 @@ public sealed class GameplayLoadingTests : IDisposable
         run.Host.Network.Online = false;
         var started = run.Now;
         Main.ShowLoading();
-        run.Host.RunFor(0.5f);
+        run.Run(0.5f);
         Main.ShowLoading();
         run.WaitUntil("the advert to close", () => !Overlay.Shown);
         Assert.InRange(run.Now - started, 3, 3.05);
-        run.Host.RunFor(4);
+        run.Run(4);
         Assert.False(Overlay.Shown);
         Assert.True(Main.canClick);
     }
@@ -103,13 +103,13 @@ public sealed class GameplayLoadingTests : IDisposable
     {
         run.Host.Network.Online = false;
         Main.ShowLoading();
-        run.Host.Step();
-        run.Host.Tap(run.CentreOf("btnStory"));
-        run.Host.RunFor(1.2f);
+        run.Step();
+        run.Tap(run.Shell.ModeChoice.StoryButton);
+        run.Run(1.2f);
         Assert.False(Main.modeSelected);
 
         run.WaitUntil("the advert to close", () => !Overlay.Shown);
-        run.Host.Tap(run.CentreOf("btnStory"));
+        run.Tap(run.Shell.ModeChoice.StoryButton);
         Assert.True(Main.modeSelected);
     }
 
@@ -118,7 +118,7 @@ public sealed class GameplayLoadingTests : IDisposable
     {
         Main.ShowLoading();
         Assert.True(Overlay.CoverShown);
-        run.Host.RunFor(1);
+        run.Run(1);
         run.Host.Network.Online = false;
         run.WaitUntil("the advert to close", () => !Overlay.Shown);
         Assert.Null(run.Host.Ads.Showing);
@@ -134,7 +134,7 @@ public sealed class GameplayLoadingWithoutAdManagerTests
     public void Online_the_offer_is_logged_and_the_run_ends_as_usual()
     {
         using var run = GameDriver.Game(startScene: GamePlayScene.Name);
-        run.Host.RunFor(0.2f);
+        run.Run(0.2f);
         Assert.Null(MobAdsNetwork.instance);
         MainScript.instance!.ShowLoading();
         run.WaitUntil("the loading overlay to go", () => !MainScript.instance.loading!.ActiveInHierarchy);

@@ -17,7 +17,7 @@ public sealed class LoadingScreenTests : IDisposable
     {
         run.WaitUntil("the menu with its interstitials", () => run.Scene == MainMenuScene.Name && MobAdsNetwork.instance!.interstitial3 is not null
                            && MobAdsNetwork.instance.bannerView!.IsLoaded);
-        run.Host.RunFor(0.2f);
+        run.Run(0.2f);
     }
 
     public void Dispose() => run.Dispose();
@@ -34,7 +34,7 @@ public sealed class LoadingScreenTests : IDisposable
         GlobalValues.showAd = true;
         GlobalValues.sceneToLoad = target;
         run.Engine.Scenes.Load(LoadingScene.Name);
-        run.Host.Step(2);
+        run.Step(2);
         Assert.Equal(LoadingScene.Name, run.Scene);
     }
 
@@ -43,13 +43,13 @@ public sealed class LoadingScreenTests : IDisposable
     {
         int interstitialRequests = run.Host.Ads.Requests.Count(r => r.StartsWith("interstitial"));
         run.Tap("btnPlay", settle: 0);
-        run.Host.Step();
+        run.Step();
         Assert.Equal(LoadingScene.Name, run.Scene);
         double entered = run.ScenesLoaded[^1].At;
         Assert.False(Ads.bannerView!.IsOnScreen);
         Assert.True(Ads.customBannerView!.IsOnScreen);
 
-        run.Host.Step(2);
+        run.Step(2);
         Assert.False(CoverShown);
         Assert.InRange(FillBar.FillAmount, 0.001f, 0.1f);
 
@@ -70,7 +70,7 @@ public sealed class LoadingScreenTests : IDisposable
         Assert.True(CoverShown);
         Assert.Equal(3, run.Get<Loading>("Loading").adTime);
 
-        run.Host.RunFor(2.9f);
+        run.Run(2.9f);
         Assert.Equal(0f, FillBar.FillAmount);
         Assert.Null(run.Host.Ads.Showing);
 
@@ -79,7 +79,7 @@ public sealed class LoadingScreenTests : IDisposable
         Assert.Same(Ads.interstitial1, run.Host.Ads.Showing);
         Assert.Single(run.Host.Log.Lines, l => l.Text == "Show Interstitial in Loading Panel");
         Assert.True(CoverShown);
-        run.Host.RunFor(0.12f);
+        run.Run(0.12f);
         Assert.False(CoverShown);
 
         run.WaitForScene(MainMenuScene.Name);
@@ -95,7 +95,7 @@ public sealed class LoadingScreenTests : IDisposable
     {
         LeaveGameplayFor(MainMenuScene.Name);
         Assert.True(CoverShown);
-        run.Host.RunFor(1.5f);
+        run.Run(1.5f);
         run.Host.Network.Online = false;
 
         run.WaitForScene(MainMenuScene.Name);

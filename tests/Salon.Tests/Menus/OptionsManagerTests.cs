@@ -18,7 +18,7 @@ public sealed class OptionsManagerTests : IDisposable
     private GameDriver Menu()
     {
         var run = GameDriver.Game(new RunSetup { DataFolder = folder, BeforeStart = host => host.Services.Preferences.SetInt("termsAgreed", 1) }, MainMenuScene.Name);
-        run.Host.RunFor(0.2f);
+        run.Run(0.2f);
         return run;
     }
 
@@ -48,7 +48,7 @@ public sealed class OptionsManagerTests : IDisposable
             var (left, right, _, _) = UiLayout.ScreenCorners(music.SceneObject, run.Engine.Screen);
             run.Host.Drag(left, System.Numerics.Vector2.Lerp(left, right, 0.25f), frames: 5);
             effects.Value = 0.6f;
-            run.Host.Step();
+            run.Step();
 
             Assert.Equal(0.25f, music.Value, 2);
             Assert.Equal(music.Value, SoundManager.instance.music!.Volume);

@@ -40,15 +40,15 @@ public sealed class PopUpOrderTests : IDisposable
         {
             // The privacy terms were accepted earlier: no panel opens by itself.
             menuRun = GameDriver.Game(new RunSetup { BeforeStart = h => h.Services.Preferences.SetInt("termsAgreed", 1) }, MainMenuScene.Name);
-            menuRun.Host.RunFor(0.5f);
+            menuRun.Run(0.5f);
             var menu = menuRun.Get<MainMenu>("MainMenu");
             var menuPanel = menuRun.Engine.AllObjects().First(o => o.Name == panelName);
-            return (s => menuRun.Host.RunFor(s), menuPanel, () => menu.OpenPopUp(menuPanel), () => menu.ClosePopUp(menuPanel));
+            return (s => menuRun.Run(s), menuPanel, () => menu.OpenPopUp(menuPanel), () => menu.ClosePopUp(menuPanel));
         }
         gameplayRun = GameDriver.Gameplay();
         var main = gameplayRun.Main;
         var panel = gameplayRun.Object(panelName);
-        return (s => gameplayRun.Host.RunFor(s), panel, () => main.OpenPopUp(panel), () => main.ClosePopUp(panel));
+        return (s => gameplayRun.Run(s), panel, () => main.OpenPopUp(panel), () => main.ClosePopUp(panel));
     }
 
     private static (float Scale, float Dim, float Window, float Content) Pose(SceneObject panel)

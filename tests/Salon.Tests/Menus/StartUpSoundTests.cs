@@ -23,7 +23,7 @@ public sealed class StartUpSoundTests
         int frames = 0;
         while (frames < 30)
         {
-            run.Host.Step();
+            run.Step();
             if (SoundManager.instance is null) continue;
             look(run);
             if (run.Scene == MainMenuScene.Name) frames++;

@@ -45,7 +45,7 @@ public sealed class FacialSequenceTests : IDisposable
             foreach (var tool in resting)
                 for (int frame = 0; frame < 40; frame++)
                 {
-                    game.Host.Step();
+                    game.Step();
                     var touched = game.Engine.FindAll<BoxCollider>().FirstOrDefault(c => c.Enabled && c.SceneObject.ActiveInHierarchy
                         && worked.Contains(c.SceneObject.Tag) && tool.GetBehaviour<BoxCollider>()!.Overlaps(c));
                     Assert.True(touched is null, $"at {facial.currentTask} the resting {tool.Name} touches {touched?.SceneObject.Name}");

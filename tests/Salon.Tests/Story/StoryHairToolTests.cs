@@ -42,7 +42,7 @@ public sealed class StoryHairToolTests : IDisposable
     {
         var offset = headPoint.Position - trimmer.Transform.Position;
         trimmer.Transform.Position = new Vector3(world - new Vector2(offset.X, offset.Y), trimmer.Transform.Position.Z);
-        game.Host.Step(3);
+        game.Step(3);
     }
 
     [Fact]
@@ -55,7 +55,7 @@ public sealed class StoryHairToolTests : IDisposable
         // A breath in and out of the idle loop.
         for (int frame = 0; frame < 70; frame++)
         {
-            game.Host.Step();
+            game.Step();
             foreach (var tool in tools)
             {
                 var touched = targets.FirstOrDefault(tool.GetBehaviour<BoxCollider>()!.Overlaps);

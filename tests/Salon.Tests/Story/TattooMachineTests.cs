@@ -45,7 +45,7 @@ public sealed class TattooMachineTests : IDisposable
     {
         var offset = script.cutPoint!.Position - machine.Transform.Position;
         machine.Transform.Position = new Vector3(world - new Vector2(offset.X, offset.Y), machine.Transform.Position.Z);
-        game.Host.Step(3);
+        game.Step(3);
     }
 
     [Fact]

@@ -34,9 +34,9 @@ public sealed class StepBarPlacementTests : IDisposable
     {
         run = GameDriver.Gameplay(new RunSetup { DataFolder = folder, Width = width, Height = height }, throughBoot: true);
         run.Tap(run.Shell.ModeChoice.StoryButton);
-        run.Host.RunFor(2.5f);
+        run.Run(2.5f);
         run.Tap(run.Story.Choices.Select);
-        run.Host.RunFor(1.2f);
+        run.Run(1.2f);
         run.Tap(run.Story.Choices.Select);
         run.WaitUntil("the step bar to show in full", () => Bar.IsShown && Bar.group!.Alpha >= 1f);
 
@@ -67,9 +67,9 @@ public sealed class StepBarPlacementTests : IDisposable
     {
         run = GameDriver.Gameplay(new RunSetup { DataFolder = folder });
         run.Tap(run.Shell.ModeChoice.FreestyleButton);
-        run.Host.RunFor(1.5f);
+        run.Run(1.5f);
         run.Tap(run.Object("btnOk"));
-        run.Host.RunFor(StoryGuide.IdleDelay * 2f);
+        run.Run(StoryGuide.IdleDelay * 2f);
         Assert.False(Bar.IsShown);
         Assert.Null(Bar.Task);
         Assert.Equal(0f, Bar.group!.Alpha);

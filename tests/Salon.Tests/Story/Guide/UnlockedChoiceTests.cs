@@ -19,7 +19,7 @@ public sealed class UnlockedChoiceTests : IDisposable
     {
         run = GameDriver.Gameplay(new RunSetup { DataFolder = folder }, throughBoot: true);
         run.Tap(run.Shell.ModeChoice.StoryButton);
-        run.Host.RunFor(2.5f);
+        run.Run(2.5f);
     }
 
     public void Dispose()
@@ -39,7 +39,7 @@ public sealed class UnlockedChoiceTests : IDisposable
         var face4 = Story.faceBtns[3];
         run.Tap(face4);
         Assert.Same(face4, run.Main.ItemClicked);
-        run.Host.Step();
+        run.Step();
         Assert.True(OfferPicture.ActiveInHierarchy);
         Assert.Same(face4.GetBehaviour<Image>()!.Sprite, OfferPicture.GetBehaviour<Image>()!.Sprite);
         Assert.Equal(1f, OfferPicture.GetBehaviour<Image>()!.Color.A);
@@ -47,10 +47,10 @@ public sealed class UnlockedChoiceTests : IDisposable
 
         // Closed and another card pressed: the offer shows that one.
         run.Main.CloseAdPanel();
-        run.Host.RunFor(1f);
+        run.Run(1f);
         var face5 = Story.faceBtns[4];
         run.Tap(face5);
-        run.Host.Step();
+        run.Step();
         Assert.Same(face5.GetBehaviour<Image>()!.Sprite, OfferPicture.GetBehaviour<Image>()!.Sprite);
     }
 
@@ -63,13 +63,13 @@ public sealed class UnlockedChoiceTests : IDisposable
         Assert.Equal(0, story.SelectedFace);
 
         run.Tap(face3);
-        run.Host.RunFor(1f);
+        run.Run(1f);
         run.Tap(run.Object("btnWatch"));
-        run.Host.Step();
+        run.Step();
         Assert.IsType<RewardedAd>(run.Host.Ads.Showing);
-        run.Host.RunFor(run.Host.AdSettings.RewardCountdown + 0.2f);
+        run.Run(run.Host.AdSettings.RewardCountdown + 0.2f);
         run.Host.TapAdvertClose();
-        run.Host.RunFor(1f);
+        run.Run(1f);
 
         Assert.Equal(0, face3.Transform.ChildCount);
         Assert.Equal(2, story.SelectedFace);
