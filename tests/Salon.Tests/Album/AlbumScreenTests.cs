@@ -1,14 +1,14 @@
 using System.Numerics;
 using Salon.Game.Album;
-using Salon.Host.Launching;
 using Salon.Game.Scenes;
+using Salon.Host.Launching;
 using Salon.Platform.Input;
 using Salon.Platform.Services;
 using Salon.Platform.UI;
+using Salon.Tests.Driving;
 using Salon.Tests.Menus;
 using Salon.Tests.Services;
 using static Salon.Tests.Content.TestImages;
-using Salon.Tests.Driving;
 
 namespace Salon.Tests.Album;
 

@@ -1,5 +1,4 @@
 using Salon.Game.Content;
-using Salon.Tests.Gameplay;
 using Salon.Tests.Driving;
 
 namespace Salon.Tests.Content;

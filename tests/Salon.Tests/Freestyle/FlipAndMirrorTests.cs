@@ -3,8 +3,8 @@ using Salon.Game.Album;
 using Salon.Game.Freestyle;
 using Salon.Platform.Services;
 using Salon.Platform.UI;
-using static Salon.Tests.Content.TestImages;
 using Salon.Tests.Driving;
+using static Salon.Tests.Content.TestImages;
 
 namespace Salon.Tests.Freestyle;
 

@@ -3,8 +3,8 @@ using Salon.Game.Freestyle;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.Physics;
-using Salon.Tests.Gameplay;
 using Salon.Tests.Driving;
+using Salon.Tests.Gameplay;
 
 namespace Salon.Tests.Freestyle;
 

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Salon.Game.Ads;
 using Salon.Game.Gameplay;
+using Salon.Game.Gameplay.Build;
 using Salon.Game.Shared;
 using Salon.Platform.Ads;
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
 using Salon.Platform.Services;
 using Salon.Platform.UI;
-using Salon.Game.Gameplay.Build;
 using Salon.Tests.Driving;
 
 namespace Salon.Tests.Gameplay;

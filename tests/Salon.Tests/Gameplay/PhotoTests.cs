@@ -8,8 +8,8 @@ using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.Services;
 using Salon.Platform.UI;
-using static Salon.Tests.Content.TestImages;
 using Salon.Tests.Driving;
+using static Salon.Tests.Content.TestImages;
 
 namespace Salon.Tests.Gameplay;
 

@@ -5,8 +5,8 @@ using Salon.Game.Shared;
 using Salon.Platform.Ads;
 using Salon.Platform.Input;
 using Salon.Tests.Ads;
-using Salon.Tests.Menus;
 using Salon.Tests.Driving;
+using Salon.Tests.Menus;
 
 namespace Salon.Tests.Input;
 

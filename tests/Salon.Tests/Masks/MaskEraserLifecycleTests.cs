@@ -3,8 +3,8 @@ using Salon.Game.Freestyle;
 using Salon.Game.Masks;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
-using static Salon.Tests.Masks.MaskScene;
 using Salon.Tests.Driving;
+using static Salon.Tests.Masks.MaskScene;
 
 namespace Salon.Tests.Masks;
 

@@ -3,7 +3,6 @@ using Salon.Game.Menus;
 using Salon.Game.Scenes;
 using Salon.Platform.Core;
 using Salon.Platform.UI;
-using Salon.Tests.Gameplay;
 using Salon.Tests.Driving;
 
 namespace Salon.Tests.Menus;

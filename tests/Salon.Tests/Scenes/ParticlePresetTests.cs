@@ -4,8 +4,8 @@ using Salon.Game.Content;
 using Salon.Game.Gameplay.Build;
 using Salon.Platform.Core;
 using Salon.Platform.Effects;
-using Salon.Tests.Gameplay;
 using Salon.Tests.Driving;
+using Salon.Tests.Gameplay;
 
 namespace Salon.Tests.Scenes;
 

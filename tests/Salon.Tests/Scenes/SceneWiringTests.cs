@@ -3,7 +3,6 @@ using System.Reflection;
 using Salon.Game;
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
-using Salon.Tests.Gameplay;
 using Salon.Tests.Driving;
 
 namespace Salon.Tests.Scenes;

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Salon.Platform.Graphics;
 using Salon.Game.Masks;
 using Salon.Game.Shared;
 using Salon.Game.Story;
 using Salon.Platform.Core;
 using Salon.Platform.Effects;
+using Salon.Platform.Graphics;
 using Salon.Platform.Services;
 using Salon.Tests.Driving;
 

@@ -1,11 +1,10 @@
 using System.Numerics;
-using Salon.Game.Story.Guide;
 using Salon.Game.Story;
+using Salon.Game.Story.Guide;
 using Salon.Platform.Ads;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.UI;
-using Salon.Tests.Gameplay;
 using Salon.Tests.Driving;
 
 namespace Salon.Tests.Story.Guide;

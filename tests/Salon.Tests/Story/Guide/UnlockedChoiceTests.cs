@@ -1,10 +1,9 @@
 using Salon.Game.Gameplay;
-using Salon.Game.Story.Guide;
 using Salon.Game.Story;
+using Salon.Game.Story.Guide;
 using Salon.Platform.Ads;
 using Salon.Platform.Core;
 using Salon.Platform.UI;
-using Salon.Tests.Gameplay;
 using Salon.Tests.Driving;
 
 namespace Salon.Tests.Story.Guide;
