@@ -16,6 +16,10 @@ public static class LoggedErrors
     private static readonly object Gate = new();
     private static readonly List<LogLine> Logged = new();
     private static readonly List<string> expectedFragments = new();
+    // The logs of the hosts opened so far in this test, and of those opened before it ended: a line from one of those
+    // comes from the test before, as it was put away (xunit disposes a test's class after the check has run).
+    private static HashSet<Log> currentLogs = new();
+    private static HashSet<Log> earlierLogs = new();
     private static bool watching;
 
     /// <summary>Hangs the watch on every host from now on; the assembly's test hook calls it before the first test.</summary>
@@ -28,15 +32,18 @@ public static class LoggedErrors
         }
         HeadlessHost.Opened += host =>
         {
-            foreach (var line in host.Log.Lines) Record(line);
-            host.Log.AddSink(Record);
+            var log = host.Log;
+            lock (Gate) currentLogs.Add(log);
+            foreach (var line in log.Lines) Record(line, log);
+            log.AddSink(line => Record(line, log));
         };
     }
 
-    private static void Record(LogLine line)
+    private static void Record(LogLine line, Log log)
     {
         if (line.Level != LogLevel.Error) return;
-        lock (Gate) Logged.Add(line);
+        lock (Gate)
+            Logged.Add(earlierLogs.Contains(log) ? line with { Text = "(as the test before this one was put away) " + line.Text } : line);
     }
 
     /// <summary>Declares, from inside a test, an error line this run logs on purpose (matched by a fragment of its text).</summary>
@@ -72,6 +79,8 @@ public static class LoggedErrors
         {
             Logged.Clear();
             expectedFragments.Clear();
+            earlierLogs = currentLogs;
+            currentLogs = new();
         }
         if (unexpected.Count > 0) throw new UnexpectedLoggedErrorException(unexpected);
     }
