@@ -177,7 +177,7 @@ public sealed class AlbumScreenTests : IDisposable
         Visit();
 
         var from = run.CentreOf("Card1");
-        run.Host.Drag(from, from + new Vector2(0, 300), frames: 10);
+        run.Drag(from, from + new Vector2(0, 300), frames: 10);
         run.Run(1f);
         Assert.False(Screen.PhotoOpen);
         Assert.True(Grid.Motion.Offset > 250, $"scrolled to {Grid.Motion.Offset}");

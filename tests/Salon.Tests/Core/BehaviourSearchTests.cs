@@ -1,8 +1,7 @@
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
-using Salon.Tests.Physics;
-
 using Salon.Tests.Driving;
+using Salon.Tests.Physics;
 
 namespace Salon.Tests.Core;
 

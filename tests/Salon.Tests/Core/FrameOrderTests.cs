@@ -2,9 +2,8 @@ using System.Numerics;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.Physics;
-using Salon.Tests.Physics;
-
 using Salon.Tests.Driving;
+using Salon.Tests.Physics;
 
 namespace Salon.Tests.Core;
 

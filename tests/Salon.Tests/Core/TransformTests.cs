@@ -1,9 +1,8 @@
 using System.Numerics;
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
-using Salon.Tests.Physics;
-
 using Salon.Tests.Driving;
+using Salon.Tests.Physics;
 
 namespace Salon.Tests.Core;
 

@@ -210,7 +210,7 @@ public sealed class GameDriver : IDisposable
 
     public T Single<T>() where T : Behaviour => Engine.FindAll<T>(includeInactive: true).Single();
 
-    // ---- the pointer ----
+    // ---- the pointer on objects ----
 
     /// <summary>A press and a release on an object (see <see cref="CentreOf(SceneObject)"/>).</summary>
     public void Tap(SceneObject o) => Host.Tap(CentreOf(o));
@@ -224,20 +224,32 @@ public sealed class GameDriver : IDisposable
         Run(settle);
     }
 
-    public void TapWorld(Vector2 world) => Host.TapWorld(new Vector3(world, 0f));
-
     public void Press(SceneObject o) => Host.PointerDown(CentreOf(o));
 
     public void Press(Behaviour b) => Press(b.SceneObject);
 
-    public void PressWorld(Vector2 world) => Host.PointerDownWorld(new Vector3(world, 0f));
-
     public void MoveTo(SceneObject o) => Host.PointerMove(CentreOf(o));
-
-    public void MoveWorld(Vector2 world) => Host.PointerMoveWorld(new Vector3(world, 0f));
 
     /// <summary>Lets go where the pointer is.</summary>
     public void Release() => Host.PointerUp();
+
+    /// <summary>Presses on one object, moves in even steps over some frames to another, and (optionally) lets go.</summary>
+    public void Drag(SceneObject from, SceneObject to, int frames = 20, bool release = true) =>
+        Host.Drag(CentreOf(from), CentreOf(to), frames, release);
+
+    // ---- the pointer at world points, through the main camera ----
+
+    public void TapWorld(Vector3 world) => Host.TapWorld(world);
+
+    public void TapWorld(Vector2 world) => TapWorld(new Vector3(world, 0f));
+
+    public void PressWorld(Vector3 world) => Host.PointerDownWorld(world);
+
+    public void MoveWorld(Vector3 world) => Host.PointerMoveWorld(world);
+
+    public void MoveWorld(Vector2 world) => MoveWorld(new Vector3(world, 0f));
+
+    public void ReleaseWorld(Vector3 world) => Host.PointerUpWorld(world);
 
     // ---- the pointer at screen points (pixels, origin bottom-left), for scenes a test lays out itself ----
 
@@ -250,15 +262,6 @@ public sealed class GameDriver : IDisposable
     public void Release(Vector2 screen) => Host.PointerUp(screen);
 
     public void Drag(Vector2 from, Vector2 to, int frames = 20, bool release = true) => Host.Drag(from, to, frames, release);
-
-    public void ReleaseWorld(Vector2 world) => Host.PointerUpWorld(new Vector3(world, 0f));
-
-    /// <summary>Presses on one object, moves in even steps over some frames to another, and (optionally) lets go.</summary>
-    public void Drag(SceneObject from, SceneObject to, int frames = 20, bool release = true) =>
-        Host.Drag(CentreOf(from), CentreOf(to), frames, release);
-
-    public void DragTo(SceneObject from, Vector2 world, int frames = 20, bool release = true) =>
-        Host.Drag(CentreOf(from), ScreenOf(world), frames, release);
 
     // ---- the log ----
 

@@ -123,9 +123,9 @@ public sealed class ColouringTests : IDisposable
         Assert.False(spray.ActiveSelf);
 
         var grip = FreestylePlay.GripOf(brush);
-        run.Host.PointerDownWorld(grip);
+        run.PressWorld(grip);
         var over = new Vector3(0, 0, 0);
-        for (int i = 1; i <= 6; i++) run.Host.PointerMoveWorld(Vector3.Lerp(grip, over, i / 6f));
+        for (int i = 1; i <= 6; i++) run.MoveWorld(Vector3.Lerp(grip, over, i / 6f));
         Assert.True(spray.ActiveSelf);
 
         // The brush trails the finger for a few frames; from the moment it is still, one check period or two.
@@ -143,11 +143,11 @@ public sealed class ColouringTests : IDisposable
         run.Run(0.17f);
         Assert.False(spray.ActiveSelf);
 
-        run.Host.PointerMoveWorld(over + new Vector3(0.3f, 0, 0));
+        run.MoveWorld(over + new Vector3(0.3f, 0, 0));
         run.Step();
         Assert.True(spray.ActiveSelf);
 
-        run.Host.PointerMoveWorld(new Vector3(2f, -4.6f, 0));
+        run.MoveWorld(new Vector3(2f, -4.6f, 0));
         run.Step(3);
         Assert.False(spray.ActiveSelf);
         run.Release();

@@ -129,7 +129,7 @@ public sealed class FreestyleControllerTests : IDisposable
     public void The_photo_button_drops_a_held_tool_and_puts_it_away()
     {
         var scissor = Game.scissor!;
-        run.Host.PointerDownWorld(FreestylePlay.GripOf(scissor));
+        run.PressWorld(FreestylePlay.GripOf(scissor));
         var draggable = scissor.SceneObject.GetBehaviour<Draggable>()!;
         Assert.True(draggable.mousePressed);
 

@@ -71,10 +71,10 @@ public static class FreestylePlay
             var reach = point.Position - tool.Position;
             var pointer = new Vector3(target.X - reach.X, target.Y - reach.Y, 0);
 
-            game.Host.PointerDownWorld(grip);
-            for (int i = 1; i <= 10; i++) game.Host.PointerMoveWorld(Vector3.Lerp(grip, pointer, i / 10f));
-            for (int i = 0; i < frames; i++) game.Host.PointerMoveWorld(pointer + new Vector3(0.002f * (i % 2), 0, 0));
-            game.Host.PointerUpWorld(pointer);
+            game.PressWorld(grip);
+            for (int i = 1; i <= 10; i++) game.MoveWorld(Vector3.Lerp(grip, pointer, i / 10f));
+            for (int i = 0; i < frames; i++) game.MoveWorld(pointer + new Vector3(0.002f * (i % 2), 0, 0));
+            game.ReleaseWorld(pointer);
             game.Run(0.4f);
         }
 
@@ -85,9 +85,9 @@ public static class FreestylePlay
             var centre = game.Dial.Transform.Position;
             const float radius = 0.4f;
             float start = game.Dial.Angle;
-            game.Host.PointerDownWorld(OnCircle(centre, start, radius));
-            for (int i = 1; i <= steps; i++) game.Host.PointerMoveWorld(OnCircle(centre, start + (angle - start) * i / steps, radius));
-            if (release) game.Host.PointerUpWorld(OnCircle(centre, angle, radius));
+            game.PressWorld(OnCircle(centre, start, radius));
+            for (int i = 1; i <= steps; i++) game.MoveWorld(OnCircle(centre, start + (angle - start) * i / steps, radius));
+            if (release) game.ReleaseWorld(OnCircle(centre, angle, radius));
             game.Run(0.3f);
         }
 

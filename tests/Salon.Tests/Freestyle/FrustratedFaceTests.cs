@@ -19,8 +19,8 @@ public sealed class FrustratedFaceTests : IDisposable
         run.Touch("btnCloseSelections");
         face = run.FreestyleMode.shaveBlade!.SceneObject.GetBehaviour<BladeScript>()!.frustratedFace!;
         // Onto the crown and held there: the look slides in at the first touch of hair.
-        run.Host.PointerDownWorld(FreestylePlay.GripOf(run.FreestyleMode.shaveBlade!));
-        for (int i = 0; i < 8; i++) run.Host.PointerMoveWorld(new Vector3(0, 2.3f - 0.01f * i, 0));
+        run.PressWorld(FreestylePlay.GripOf(run.FreestyleMode.shaveBlade!));
+        for (int i = 0; i < 8; i++) run.MoveWorld(new Vector3(0, 2.3f - 0.01f * i, 0));
         Assert.True(run.FreestyleMode.shaveBlade!.SceneObject.GetBehaviour<BladeScript>()!.frustratedFaceShown);
     }
 

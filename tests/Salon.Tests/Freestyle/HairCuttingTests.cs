@@ -60,7 +60,7 @@ public sealed class HairCuttingTests : IDisposable
         var before = FreestylePlay.CoveredTexels(run.Layer("frontHair", 0));
         var alphasBefore = Enumerable.Range(0, 7).Select(i => run.Layer("frontHair", i)).Select(FreestylePlay.CoveredTexels).ToArray();
 
-        run.Host.PointerDownWorld(new Vector3(0, -4.5f, 0));
+        run.PressWorld(new Vector3(0, -4.5f, 0));
         run.Run(0.5f);
         run.Release();
 
@@ -142,13 +142,13 @@ public sealed class HairCuttingTests : IDisposable
         var tool = Game.trimmer!;
         var grip = FreestylePlay.GripOf(tool);
 
-        run.Host.PointerDownWorld(grip);
-        run.Host.PointerMoveWorld(new Vector3(0, 0.2f, 0));
+        run.PressWorld(grip);
+        run.MoveWorld(new Vector3(0, 0.2f, 0));
         run.Step(3);
         Assert.Equal(1, run.Playing("trimmerSound"));
         Assert.True(trimmer.animator!.Enabled);
 
-        run.Host.PointerMoveWorld(new Vector3(2f, -4.5f, 0));
+        run.MoveWorld(new Vector3(2f, -4.5f, 0));
         run.Step(3);
         Assert.Equal(0, run.Playing("trimmerSound"));
         Assert.False(trimmer.animator.Enabled);

@@ -39,13 +39,13 @@ public sealed class LengthDialTests : IDisposable
     {
         var centre = Dial.Transform.Position;
         var start = centre + new Vector3(0, 0.4f, 0);
-        run.Host.PointerDownWorld(start);
+        run.PressWorld(start);
         int clicks = 0;
         var shown = new List<string>();
         for (int i = 1; i <= 40; i++)
         {
             float a = (90f + 160f * i / 40f) * MathF.PI / 180f;
-            run.Host.PointerMoveWorld(centre + new Vector3(0.4f * MathF.Cos(a), 0.4f * MathF.Sin(a), 0));
+            run.MoveWorld(centre + new Vector3(0.4f * MathF.Cos(a), 0.4f * MathF.Sin(a), 0));
             clicks += run.Started("dialStep");
             if (shown.Count == 0 || shown[^1] != Dial.txtNumber!.Value) shown.Add(Dial.txtNumber!.Value);
         }
@@ -57,7 +57,7 @@ public sealed class LengthDialTests : IDisposable
         Assert.Equal(0, Trimmer.cutNumber);
         Assert.Equal([true, false, false, false, false, false, false], Game.frontHair!.hairs.Select(h => h.Enabled));
 
-        run.Host.PointerUpWorld(centre);
+        run.ReleaseWorld(centre);
         run.Run(0.2f);
         Assert.Equal(153f, Dial.Angle, 2);
         Assert.Equal(1f, Dial.Transform.LocalScale.X, 2);
@@ -149,7 +149,7 @@ public sealed class LengthDialTests : IDisposable
         int medium = run.Host.Haptics.CountOf(HapticPreset.Medium);
         var sparkles = Dial.releaseParticle!;
 
-        run.Host.TapWorld(Dial.Transform.Position + new Vector3(0, 0.3f, 0));
+        run.TapWorld(Dial.Transform.Position + new Vector3(0, 0.3f, 0));
         run.Step();
 
         Assert.Equal(153f, Dial.Angle, 2);

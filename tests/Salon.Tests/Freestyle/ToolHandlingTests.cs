@@ -110,7 +110,7 @@ public sealed class ToolHandlingTests : IDisposable
         var (min, max) = PaintedBounds(picture);
         var at = new Vector3(min.X + (max.X - min.X) * across, min.Y + (max.Y - min.Y) * up, 0);
 
-        run.Host.PointerDownWorld(at);
+        run.PressWorld(at);
         Assert.True(tool.SceneObject.GetBehaviour<Draggable>()!.mousePressed, $"pressing the {name} at {at} did not pick it up");
         run.Release();
     }
@@ -129,8 +129,8 @@ public sealed class ToolHandlingTests : IDisposable
         var (min, max) = PaintedBounds(picture);
         var handle = new Vector3((min.X + max.X) / 2, min.Y + (max.Y - min.Y) * 0.15f, 0);
 
-        run.Host.PointerDownWorld(handle);
-        for (int i = 1; i <= 10; i++) run.Host.PointerMoveWorld(Vector3.Lerp(handle, new Vector3(0, -0.2f, 0), i / 10f));
+        run.PressWorld(handle);
+        for (int i = 1; i <= 10; i++) run.MoveWorld(Vector3.Lerp(handle, new Vector3(0, -0.2f, 0), i / 10f));
         run.Step(3);
 
         Assert.Equal(1, run.Playing(sound));

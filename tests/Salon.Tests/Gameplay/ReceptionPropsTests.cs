@@ -36,7 +36,7 @@ public sealed class ReceptionPropsTests : IDisposable
     {
         var normal = Face.Sprite;
         var point = FacePoint;
-        run.Host.TapWorld(point);
+        run.TapWorld(point);
         Assert.Same(Receptionist.angry, Face.Sprite);
         Assert.False(Receptionist.faceCollider!.Enabled);
         Assert.Equal(1, JustStarted("receptionCry"));
@@ -46,7 +46,7 @@ public sealed class ReceptionPropsTests : IDisposable
         Assert.Equal(0f, hit.Z);
 
         run.Run(0.5f);
-        run.Host.TapWorld(point);
+        run.TapWorld(point);
         Assert.Equal(0, JustStarted("receptionCry"));
         run.Run(0.4f);
         Assert.Same(Receptionist.angry, Face.Sprite);
@@ -55,7 +55,7 @@ public sealed class ReceptionPropsTests : IDisposable
         Assert.Same(Receptionist.sad, Face.Sprite);
         Assert.True(Receptionist.faceCollider.Enabled);
         Assert.NotSame(normal, Face.Sprite);
-        run.Host.TapWorld(point);
+        run.TapWorld(point);
         Assert.Same(Receptionist.angry, Face.Sprite);
         Assert.Equal(1, JustStarted("receptionCry"));
     }
@@ -65,13 +65,13 @@ public sealed class ReceptionPropsTests : IDisposable
     {
         ChooseAMode();
         Assert.Same(run.Main.happyFace, Face.Sprite);
-        run.Host.TapWorld(FacePoint);
+        run.TapWorld(FacePoint);
         Assert.Same(run.Main.happyFace, Face.Sprite);
         Assert.Equal(0, Playing("receptionCry"));
 
         var plant = run.Object("Plant");
         var rest = plant.Transform.Position;
-        run.Host.PointerDownWorld(plant.GetBehaviour<SpriteRenderer>()!.Bounds.Center);
+        run.PressWorld(plant.GetBehaviour<SpriteRenderer>()!.Bounds.Center);
         run.Step(10);
         Assert.Equal(rest, plant.Transform.Position);
         Assert.Equal(0, Playing("rightBtnTap"));
@@ -91,7 +91,7 @@ public sealed class ReceptionPropsTests : IDisposable
     [InlineData(0.95f)]
     public void A_mode_chosen_within_the_second_after_a_poke_keeps_her_happy(float after)
     {
-        run.Host.TapWorld(FacePoint);
+        run.TapWorld(FacePoint);
         Assert.Same(Receptionist.angry, Face.Sprite);
         run.Run(after);
 
@@ -109,7 +109,7 @@ public sealed class ReceptionPropsTests : IDisposable
     {
         var bell = run.Object("Bell");
         var rest = bell.Transform.Position;
-        run.Host.PointerDownWorld(bell.GetBehaviour<SpriteRenderer>()!.Bounds.Center);
+        run.PressWorld(bell.GetBehaviour<SpriteRenderer>()!.Bounds.Center);
         Assert.Equal(1, Playing("rightBtnTap"));
         Assert.Equal("DeskSparkle", bell.Transform.GetChild(0).SceneObject.Name);
         run.Release();
@@ -141,7 +141,7 @@ public sealed class ReceptionPropsTests : IDisposable
 
         foreach (var gap in gaps.Take(5))
         {
-            run.Host.TapWorld(new Vector3(gap, 0));
+            run.TapWorld(new Vector3(gap, 0));
             run.Step(5);
             Assert.Equal(rest, plant.Transform.Position);
             Assert.Equal(0, Playing("rightBtnTap"));
@@ -149,7 +149,7 @@ public sealed class ReceptionPropsTests : IDisposable
 
         var pot = new Vector2(bounds.Center.X, bounds.Min.Y + bounds.Size.Y * 0.12f);
         Assert.True(picture.PaintsAt(pot));
-        run.Host.TapWorld(new Vector3(pot, 0));
+        run.TapWorld(new Vector3(pot, 0));
         run.Run(0.3f);
         Assert.True(plant.Transform.Position.Y > rest.Y + 0.2f, "a tap on the pot makes the plant hop");
     }
@@ -172,7 +172,7 @@ public sealed class ReceptionPropsTests : IDisposable
     public void Every_touch_leaves_a_ring_where_it_landed_for_two_seconds()
     {
         var at = new Vector3(-1.2f, -4.2f, 0f);
-        run.Host.TapWorld(at);
+        run.TapWorld(at);
         var ring = Assert.Single(run.Engine.AllObjects(), o => o.Name == "TapRing" && o.ActiveInHierarchy);
         Assert.Equal(at.X, ring.Transform.Position.X, 3);
         Assert.Equal(at.Y, ring.Transform.Position.Y, 3);

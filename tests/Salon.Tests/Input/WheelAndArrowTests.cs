@@ -4,9 +4,8 @@ using Salon.Host.Window;
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
 using Salon.Platform.Input;
-using Salon.Tests.Physics;
-
 using Salon.Tests.Driving;
+using Salon.Tests.Physics;
 
 namespace Salon.Tests.Input;
 

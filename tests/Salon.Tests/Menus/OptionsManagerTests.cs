@@ -46,7 +46,7 @@ public sealed class OptionsManagerTests : IDisposable
 
             // Press at the left end of the music track and drag to a quarter of its width.
             var (left, right, _, _) = UiLayout.ScreenCorners(music.SceneObject, run.Engine.Screen);
-            run.Host.Drag(left, System.Numerics.Vector2.Lerp(left, right, 0.25f), frames: 5);
+            run.Drag(left, System.Numerics.Vector2.Lerp(left, right, 0.25f), frames: 5);
             effects.Value = 0.6f;
             run.Step();
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.Physics;
-
 using Salon.Tests.Driving;
 
 namespace Salon.Tests.Physics;

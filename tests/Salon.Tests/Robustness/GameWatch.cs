@@ -3,7 +3,6 @@ using Salon.Game.Scenes;
 using Salon.Game.Shared;
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
-
 using Salon.Tests.Driving;
 
 namespace Salon.Tests.Robustness;

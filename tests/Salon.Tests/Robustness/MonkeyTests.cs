@@ -1,7 +1,6 @@
 using Salon.Game.Scenes;
-using Xunit.Abstractions;
-
 using Salon.Tests.Driving;
+using Xunit.Abstractions;
 
 namespace Salon.Tests.Robustness;
 

@@ -62,9 +62,9 @@ public sealed class GuideChoiceTests : IDisposable
         for (int i = 0; i < frames && !play.Hand.IsShowing; i++)
         {
             var wiggle = empty + new Vector2(MathF.Sin(i * 0.3f) * 60f, MathF.Cos(i * 0.2f) * 30f);
-            if (i % 40 == 0) play.Host.PointerDown(wiggle);
-            else if (i % 40 == 20) play.Host.PointerUp(wiggle);
-            else play.Host.PointerMove(wiggle);
+            if (i % 40 == 0) play.Press(wiggle);
+            else if (i % 40 == 20) play.Release(wiggle);
+            else play.MoveTo(wiggle);
         }
         Assert.True(play.Hand.IsShowing, "wiggling kept the hand away");
         Assert.Equal(GuideStep.ChooseFace, play.Guide.Step);
