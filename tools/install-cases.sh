@@ -49,6 +49,18 @@ rm -f -- "$out/.install-manifest"
 EOF
 chmod +x "$scratch/bin/dotnet"
 
+# A stand-in cp for the cases where a player's file appears during the install: once the program folder is made, the
+# installer's copying waits until the player's file has appeared, so that it appears after the installer's last look
+# every time, however busy the machine.
+cat > "$scratch/bin/cp" <<'EOF'
+#!/usr/bin/env bash
+if [ -n "${APPEARS_AFTER:-}" ] && [ -d "$PROGRAM_DIR" ]; then
+  for _ in $(seq 6000); do [ -e "$APPEARS_AFTER" ] && break; sleep 0.01; done
+fi
+exec /bin/cp "$@"
+EOF
+chmod +x "$scratch/bin/cp"
+
 # ---- a case's home ----
 
 case_name=""
@@ -69,7 +81,7 @@ out=""
 installer() {
   out="$home/../$case_name.out"
   env -u XDG_CACHE_HOME -u XDG_DATA_HOME HOME="$home" PATH="$scratch/bin:$PATH" PROGRAM_SOURCE="$program_source" \
-    timeout 120 bash tools/install.sh "$@" > "$out" 2>&1
+    APPEARS_AFTER="${APPEARS_AFTER:-}" PROGRAM_DIR="${PROGRAM_DIR:-}" timeout 120 bash tools/install.sh "$@" > "$out" 2>&1
 }
 must_install() { installer "$@" || { cat "$out" >&2; check "tools/install.sh${*:+ $*} failed"; }; }
 must_refuse() { if installer "$@"; then cat "$out" >&2; check "tools/install.sh${*:+ $*} did not stop"; fi; }
@@ -185,12 +197,15 @@ appears() {
   else
     path="$command_link" move="ln -s '$home/my-salon' '$command_link'"
   fi
+  local appeared=""
   if [ "$when" = installing ]; then
-    move="timeout 60 bash -c \"until [ -d '$program' ]; do sleep 0.005; done; $move\" &"
+    appeared="$home/../$case_name.appeared"
+    # In the background and away from the build's output, which the build's caller reads to its end.
+    move="timeout 60 bash -c \"until [ -d '$program' ]; do sleep 0.005; done; $move; touch '$appeared'\" >/dev/null 2>&1 &"
   fi
   mkdir -p "${path%/*}"
   listing > "$home/../before"
-  WHILE_BUILDING="$move" must_refuse
+  WHILE_BUILDING="$move" APPEARS_AFTER="$appeared" PROGRAM_DIR="$program" must_refuse
   wait
   if [ "$what" = launcher ]; then
     [ "$(cat "$path" 2>/dev/null)" = mine ] || check "the install replaced or took the launcher entry the player made"

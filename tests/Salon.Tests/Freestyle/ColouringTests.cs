@@ -109,6 +109,8 @@ public sealed class ColouringTests : IDisposable
         Assert.Equal(0, FreestylePlay.AlphaAt(picture, Crown));
 
         run.Touch("btnReset");
+        run.Run(0.3f);
+        run.Host.PressEnter();
         run.Step(2);
         Assert.Equal(0, FreestylePlay.CoveredTexels(Game.colorsFront.colors[0]));
         Assert.Equal(0, FreestylePlay.AlphaAt(picture, Crown));

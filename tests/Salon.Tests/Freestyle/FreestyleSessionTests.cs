@@ -86,8 +86,12 @@ public sealed class FreestyleSessionTests : IDisposable
         run.Run(0.2f);
         Assert.True(flip.faceVisible);
 
-        // Reset grows every hair layer back and empties every colour layer.
+        // Reset asks first; its yes grows every hair layer back and empties every colour layer.
         run.Touch("btnReset");
+        run.Run(0.3f);
+        Assert.Equal(untouched.Length, run.Alphas("frontHair", crown).Length);
+        Assert.NotEqual(untouched, run.Alphas("frontHair", crown));
+        run.Host.PressEnter();
         run.Run(0.1f);
         Assert.Equal(untouched, run.Alphas("frontHair", crown));
         Assert.Equal(0, FreestylePlay.CoveredTexels(dye));
