@@ -37,7 +37,7 @@ public sealed class AdManagerFormatTests : IDisposable
         Assert.Same(slot1, Ads.interstitial1);
         Assert.Equal(slot1Requests, run.Requests("interstitial").Count(r => r.EndsWith(":i1")));
         Assert.True(Ads.isAdRunning);
-        Assert.True(run.Host.Log.Contains("Interstitial opened."));
+        Assert.True(run.Log.Contains("Interstitial opened."));
     }
 
     [Fact]
@@ -67,11 +67,11 @@ public sealed class AdManagerFormatTests : IDisposable
         int before = run.Requests("interstitial").Count;
 
         run.Host.TapAdvertClose();
-        Assert.True(run.Host.Log.Contains("Interstitial ad1 full screen content closed."));
+        Assert.True(run.Log.Contains("Interstitial ad1 full screen content closed."));
         Assert.Equal(["interstitial:i1"], run.Requests("interstitial").Skip(before));
         Assert.False(Ads.isAdRunning);
         Assert.True(Ads.isAdClosed);
-        Assert.False(run.Host.Engine.IsPaused);
+        Assert.False(run.Engine.IsPaused);
     }
 
     [ExpectsLoggedError(Expected.AdvertNoFill)]
@@ -79,7 +79,7 @@ public sealed class AdManagerFormatTests : IDisposable
     public void Failed_interstitial_loads_leave_the_slots_empty_and_not_retried()
     {
         run.Host.AdSettings.FillRate = 0;
-        run.WaitUntil("the third interstitial to fail", () => run.Host.Log.Contains("interstitial ad3 failed to load an ad with error : Code: 3", LogLevel.Error));
+        run.WaitUntil("the third interstitial to fail", () => run.Log.Contains("interstitial ad3 failed to load an ad with error : Code: 3", LogLevel.Error));
         Assert.Null(Ads.interstitial1);
         int requests = run.Requests("interstitial").Count;
         run.Run(5);
@@ -94,7 +94,7 @@ public sealed class AdManagerFormatTests : IDisposable
     public void Rewarded_not_loaded_runs_fail_before_the_call_returns_then_requests_one()
     {
         run.Host.AdSettings.FillRate = 0;
-        run.WaitUntil("the rewarded advert to fail", () => run.Host.Log.Contains("Rewarded ad failed to load an ad with error : ", LogLevel.Error));
+        run.WaitUntil("the rewarded advert to fail", () => run.Log.Contains("Rewarded ad failed to load an ad with error : ", LogLevel.Error));
         Assert.False(Ads.isRewardedAdLoaded);
         int before = run.Requests("rewarded").Count;
         var outcome = new List<string>();
@@ -122,7 +122,7 @@ public sealed class AdManagerFormatTests : IDisposable
         run.Host.TapAdvertClose();
         run.Run(2);
         Assert.Equal(["success"], outcome);
-        Assert.True(run.Host.Log.Contains("Rewarded ad full screen content closed."));
+        Assert.True(run.Log.Contains("Rewarded ad full screen content closed."));
         Assert.False(Ads.isAdRunning);
         Assert.True(Ads.rewardedAd!.CanShowAd());
     }
@@ -181,9 +181,9 @@ public sealed class AdManagerFormatTests : IDisposable
     public void Throwing_caller_action_never_reaches_the_caller()
     {
         run.Host.AdSettings.FillRate = 0;
-        run.WaitUntil("the rewarded advert to fail", () => run.Host.Log.Contains("Rewarded ad failed"));
+        run.WaitUntil("the rewarded advert to fail", () => run.Log.Contains("Rewarded ad failed"));
         Ads.ShowRewardedAd(() => { }, () => throw new InvalidOperationException("caller broke"));
-        Assert.True(run.Host.Log.Contains("caller broke", LogLevel.Error));
+        Assert.True(run.Log.Contains("caller broke", LogLevel.Error));
     }
 
     // ---- banners ----
@@ -265,7 +265,7 @@ public sealed class AdManagerFormatTests : IDisposable
         run.Host.Ads.RaiseEventsOnMainThread = false;
         int mainThread = Environment.CurrentManagedThreadId;
         var lineThreads = new List<(string Text, int Thread)>();
-        run.Host.Log.AddSink(line => { lock (lineThreads) lineThreads.Add((line.Text, Environment.CurrentManagedThreadId)); });
+        run.Log.AddSink(line => { lock (lineThreads) lineThreads.Add((line.Text, Environment.CurrentManagedThreadId)); });
         int? successThread = null;
 
         Ads.ShowBanner();

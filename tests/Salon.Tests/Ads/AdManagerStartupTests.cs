@@ -54,10 +54,10 @@ public sealed class AdManagerStartupTests : IDisposable
 
         run.WaitUntil("the menu to open", () => run.MenuOpenings == 1);
         Assert.InRange(run.Now, 1.5, 1.55);
-        Assert.False(run.Host.Log.Contains("Consent information updated."));
+        Assert.False(run.Log.Contains("Consent information updated."));
 
         run.Run(5);
-        Assert.True(run.Host.Log.Contains("Consent information updated."));
+        Assert.True(run.Log.Contains("Consent information updated."));
         Assert.Equal(1, run.Host.Ads.InitializeCalls);
         Assert.Equal(1, run.MenuOpenings);
     }
@@ -91,7 +91,7 @@ public sealed class AdManagerStartupTests : IDisposable
 
         run.WaitUntil("the menu to open", () => run.MenuOpenings == 1);
         run.Run(3);
-        Assert.True(run.Host.Log.Contains("Failed to gather consent with error: ", LogLevel.Error));
+        Assert.True(run.Log.Contains("Failed to gather consent with error: ", LogLevel.Error));
         Assert.Equal(0, run.Host.Services.Preferences.GetInt("Consent", -1));
         Assert.Equal(initialisations, run.Host.Ads.InitializeCalls);
         Assert.Equal(1, run.MenuOpenings);
@@ -118,11 +118,11 @@ public sealed class AdManagerStartupTests : IDisposable
         run.Host.AdSettings.ConsentCheckNeverAnswers = true;
         run.Run(9.9f);
         Assert.Equal(0, run.MenuOpenings);
-        Assert.False(run.Host.Log.Contains("Failed to gather consent"));
+        Assert.False(run.Log.Contains("Failed to gather consent"));
 
         run.WaitUntil("the menu to open", () => run.MenuOpenings == 1);
         Assert.InRange(run.Now, 11.5, 11.55);
-        Assert.True(run.Host.Log.Contains("Failed to gather consent with error: ", LogLevel.Error));
+        Assert.True(run.Log.Contains("Failed to gather consent with error: ", LogLevel.Error));
         Assert.Equal(0, run.Host.Services.Preferences.GetInt("Consent", -1));
         run.Run(5);
         Assert.Equal(0, run.Host.Ads.InitializeCalls);
@@ -138,8 +138,8 @@ public sealed class AdManagerStartupTests : IDisposable
         run.WaitUntil("the menu to open", () => run.MenuOpenings == 1);
         run.Run(4);
         Assert.False(run.Host.Consent.FormOpen);
-        Assert.Single(run.Host.Log.Lines, l => l.Text.StartsWith("Failed to gather consent"));
-        Assert.False(run.Host.Log.Contains("Consent information updated."));
+        Assert.Single(run.Log.Lines, l => l.Text.StartsWith("Failed to gather consent"));
+        Assert.False(run.Log.Contains("Consent information updated."));
         Assert.Equal(1, run.MenuOpenings);
     }
 
@@ -150,7 +150,7 @@ public sealed class AdManagerStartupTests : IDisposable
         run.WaitUntil("the consent form", () => run.Host.Consent.FormOpen);
         run.Run(15);
         Assert.Equal(0, run.MenuOpenings);
-        Assert.False(run.Host.Log.Contains("Failed to gather consent"));
+        Assert.False(run.Log.Contains("Failed to gather consent"));
         run.Host.AnswerConsentForm(agree: true);
         run.WaitUntil("the menu to open", () => run.MenuOpenings == 1);
         Assert.Equal(1, run.Host.Ads.InitializeCalls);
@@ -166,7 +166,7 @@ public sealed class AdManagerStartupTests : IDisposable
         run.WaitUntil("the menu to open", () => run.MenuOpenings == 1);
         Assert.InRange(run.Now, 1.5, 1.55);
         run.Run(10);
-        Assert.True(run.Host.Log.Contains("Failed to gather consent with error: ", LogLevel.Error));
+        Assert.True(run.Log.Contains("Failed to gather consent with error: ", LogLevel.Error));
         Assert.Equal(1, run.Host.Ads.InitializeCalls);
         Assert.Equal(1, run.MenuOpenings);
     }
@@ -176,15 +176,15 @@ public sealed class AdManagerStartupTests : IDisposable
     {
         using var run = BootPlay.Start(folder);
         run.StartWithAdsLoaded();
-        run.Host.Engine.Scenes.Load("Other");
+        run.Engine.Scenes.Load("Other");
         run.Step();
         Assert.Same(run.Ads, MobAdsNetwork.instance);
         Assert.False(run.Ads.IsDestroyed);
 
-        run.Host.Engine.Scenes.Load(BootScene.Name);
+        run.Engine.Scenes.Load(BootScene.Name);
         run.Run(3);
         Assert.Same(run.Ads, MobAdsNetwork.instance);
-        Assert.Single(run.Host.Engine.FindAll<MobAdsNetwork>());
+        Assert.Single(run.Engine.FindAll<MobAdsNetwork>());
         Assert.Equal(1, run.Host.Ads.InitializeCalls);
         Assert.Equal(1, run.MenuOpenings);
     }

@@ -26,21 +26,21 @@ public sealed class AppOpenAdTests : IDisposable
     {
         run.StartWithAdsLoaded();
         run.WaitUntil("an app-open advert", () => run.Ads.appOpenAd is not null);
-        Assert.True(run.Host.Log.Contains("App open ad loaded with response : {"));
+        Assert.True(run.Log.Contains("App open ad loaded with response : {"));
 
         LeaveAndReturn();
-        Assert.True(run.Host.Log.Contains("Showing app open ad."));
+        Assert.True(run.Log.Contains("Showing app open ad."));
         run.Step();
         Assert.IsType<AppOpenAd>(run.Host.Ads.Showing);
         Assert.True(run.Ads.isAppOpenRunning);
-        Assert.True(run.Host.Log.Contains("App open ad recorded an impression."));
-        Assert.True(run.Host.Log.Contains("App open ad paid 1200 USD."));
+        Assert.True(run.Log.Contains("App open ad recorded an impression."));
+        Assert.True(run.Log.Contains("App open ad paid 1200 USD."));
 
         run.Host.TapAdvert();
-        Assert.True(run.Host.Log.Contains("App open ad was clicked."));
+        Assert.True(run.Log.Contains("App open ad was clicked."));
         run.Host.TapAdvertClose();
         Assert.False(run.Ads.isAppOpenRunning);
-        Assert.True(run.Host.Log.Contains("App open ad full screen content closed."));
+        Assert.True(run.Log.Contains("App open ad full screen content closed."));
         Assert.Equal(2, run.Requests("app-open").Count);
         run.Run(1);
         Assert.True(run.Ads.appOpenAd!.CanShowAd());
@@ -51,11 +51,11 @@ public sealed class AppOpenAdTests : IDisposable
     public void Return_with_no_app_open_advert_only_logs_that_it_is_not_ready()
     {
         run.Host.AdSettings.FillRate = 0;
-        run.WaitUntil("the app-open advert to fail", () => run.Host.Log.Contains("app open ad failed to load an ad with error : ", LogLevel.Error));
-        int lines = run.Host.Log.Lines.Count;
+        run.WaitUntil("the app-open advert to fail", () => run.Log.Contains("app open ad failed to load an ad with error : ", LogLevel.Error));
+        int lines = run.Log.Lines.Count;
 
         LeaveAndReturn();
-        Assert.Equal(["App open ad is not ready yet."], run.Host.Log.Lines.Skip(lines).Select(l => l.Text));
+        Assert.Equal(["App open ad is not ready yet."], run.Log.Lines.Skip(lines).Select(l => l.Text));
         Assert.Null(run.Host.Ads.Showing);
     }
 
@@ -69,16 +69,16 @@ public sealed class AppOpenAdTests : IDisposable
         if (rewarded) run.Ads.ShowRewardedAd(() => { }, () => { });
         else run.Ads.ShowInterstitial();
         run.Step();
-        Assert.True(run.Host.Engine.IsPaused);
+        Assert.True(run.Engine.IsPaused);
 
         run.Host.TapAdvertClose();
-        Assert.False(run.Host.Engine.IsPaused);
+        Assert.False(run.Engine.IsPaused);
         Assert.False(run.Ads.isAdClosed);
-        Assert.False(run.Host.Log.Contains("Showing app open ad."));
+        Assert.False(run.Log.Contains("Showing app open ad."));
         Assert.Null(run.Host.Ads.Showing);
 
         LeaveAndReturn();
-        Assert.True(run.Host.Log.Contains("Showing app open ad."));
+        Assert.True(run.Log.Contains("Showing app open ad."));
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public sealed class AppOpenAdTests : IDisposable
         run.StartWithAdsLoaded();
         run.Ads.AppOpenRequired = false;
         LeaveAndReturn();
-        Assert.False(run.Host.Log.Contains("App open ad is not ready yet."));
-        Assert.False(run.Host.Log.Contains("Showing app open ad."));
+        Assert.False(run.Log.Contains("App open ad is not ready yet."));
+        Assert.False(run.Log.Contains("Showing app open ad."));
     }
 }

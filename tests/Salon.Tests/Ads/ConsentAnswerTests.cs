@@ -172,7 +172,7 @@ public sealed class ConsentAnswerTests : IDisposable
         Assert.False(run.Host.Consent.FormOpen);
         Assert.Single(reported);
         Assert.NotNull(reported[0]);
-        Assert.True(run.Host.Log.Contains("Failed to gather consent with error: ", LogLevel.Error));
+        Assert.True(run.Log.Contains("Failed to gather consent with error: ", LogLevel.Error));
         Assert.True(run.Ads.AdvertsAllowed);
         Assert.True(run.Ads.bannerView!.IsOnScreen);
     }

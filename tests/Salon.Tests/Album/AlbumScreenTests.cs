@@ -64,7 +64,7 @@ public sealed class AlbumScreenTests : IDisposable
         run.WaitForScene(MainMenuScene.Name);
 
         Assert.Equal(["MainMenu", "Loading", "Album", "Loading", "MainMenu"], run.ScenesLoaded.Select(s => s.Name));
-        Assert.False(run.Host.Log.Contains("Show Interstitial in Loading Panel"));
+        Assert.False(run.Log.Contains("Show Interstitial in Loading Panel"));
     }
 
     [Fact]
@@ -145,7 +145,7 @@ public sealed class AlbumScreenTests : IDisposable
         Assert.Equal("2 photos", run.Get<Text>("PhotoCount").Value);
         foreach (var name in odd.Select(f => f.Name).Append("2025-06-20_12-00-00.png"))
         {
-            Assert.Equal(1, run.Host.Log.Lines.Count(l => l.Text.StartsWith($"Album: skipping {name}:", StringComparison.Ordinal)));
+            Assert.Equal(1, run.Log.Lines.Count(l => l.Text.StartsWith($"Album: skipping {name}:", StringComparison.Ordinal)));
             Assert.True(File.Exists(AlbumFile(name)), name);
         }
     }

@@ -15,7 +15,7 @@ public sealed class HairCuttingTests : IDisposable
     public HairCuttingTests()
     {
         run = FreestylePlay.Start(setUp: h => h.Services.Preferences.SetInt(GlobalValues.Keys.Vibrations, 1));
-        run.Host.Haptics.ClearPlays();
+        run.Haptics.ClearPlays();
     }
 
     public void Dispose() => run.Dispose();
@@ -119,7 +119,7 @@ public sealed class HairCuttingTests : IDisposable
     {
         var crown = new Vector2(0, 2.3f);
         run.WorkAt(crown, frames: 4);
-        int scissorTaps = run.Host.Haptics.CountOf(HapticPreset.Soft);
+        int scissorTaps = run.Haptics.CountOf(HapticPreset.Soft);
         Assert.True(scissorTaps > 0);
         Assert.Contains(run.Engine.AllObjects(), o => o.Name == "hairFall" && o.Transform.Parent?.SceneObject.Tag == TrimmerScript.HairTag);
 
@@ -129,7 +129,7 @@ public sealed class HairCuttingTests : IDisposable
         run.Choose(run.Freestyle.Interface.TrimmerButton);
         run.Touch("btnCloseSelections");
         run.WorkAt(crown, frames: 4);
-        Assert.True(run.Host.Haptics.CountOf(HapticPreset.Soft) > scissorTaps);
+        Assert.True(run.Haptics.CountOf(HapticPreset.Soft) > scissorTaps);
         Assert.DoesNotContain(run.Engine.AllObjects(), o => o.Name == "hairFall" && o.Transform.Parent?.SceneObject.Tag == TrimmerScript.HairTag);
     }
 
@@ -165,13 +165,13 @@ public sealed class HairCuttingTests : IDisposable
 
         run.WorkAt(crown, frames: 2);
         Assert.True(blade.frustratedFaceShown);
-        Assert.Equal(1, run.Host.Haptics.CountOf(HapticPreset.Heavy));
+        Assert.Equal(1, run.Haptics.CountOf(HapticPreset.Heavy));
         Assert.True(blade.frustratedFace!.SceneObject.GetBehaviour<Salon.Platform.Effects.Animator>()!.Enabled);
         run.Run(1.3f);
         Assert.Equal(-2000f, blade.frustratedFace.AnchoredPosition.X, 1);
 
         run.WorkAt(crown, frames: 2);
-        Assert.Equal(1, run.Host.Haptics.CountOf(HapticPreset.Heavy));
+        Assert.Equal(1, run.Haptics.CountOf(HapticPreset.Heavy));
         Assert.Equal(-2000f, blade.frustratedFace.AnchoredPosition.X, 1);
     }
 
@@ -188,6 +188,6 @@ public sealed class HairCuttingTests : IDisposable
         quiet.WorkAt(crown, frames: 3);
 
         Assert.True(quiet.FreestyleMode.shaveBlade!.SceneObject.GetBehaviour<BladeScript>()!.frustratedFaceShown);
-        Assert.Empty(quiet.Host.Haptics.Plays);
+        Assert.Empty(quiet.Haptics.Plays);
     }
 }

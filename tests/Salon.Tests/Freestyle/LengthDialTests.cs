@@ -146,7 +146,7 @@ public sealed class LengthDialTests : IDisposable
         run.TurnDialTo(150f);
         Assert.Equal(153f, Dial.Angle, 2);
         int count = run.Main.AdClickCount;
-        int medium = run.Host.Haptics.CountOf(HapticPreset.Medium);
+        int medium = run.Haptics.CountOf(HapticPreset.Medium);
         var sparkles = Dial.releaseParticle!;
 
         run.TapWorld(Dial.Transform.Position + new Vector3(0, 0.3f, 0));
@@ -155,7 +155,7 @@ public sealed class LengthDialTests : IDisposable
         Assert.Equal(153f, Dial.Angle, 2);
         Assert.Equal(3, Trimmer.cutNumber);
         Assert.Equal(count + 1, run.Main.AdClickCount);
-        Assert.Equal(medium + 1, run.Host.Haptics.CountOf(HapticPreset.Medium));
+        Assert.Equal(medium + 1, run.Haptics.CountOf(HapticPreset.Medium));
         Assert.True(sparkles.IsPlaying);
         Assert.True(run.Playing("frameStars") > 0);
     }

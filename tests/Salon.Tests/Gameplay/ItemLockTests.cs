@@ -130,7 +130,7 @@ public sealed class ItemLockTests : IDisposable
         run.Host.Network.Reachability = NetworkReachability.CarrierData;
         OfferAndWatch(2);
         Assert.Equal(MainScript.AdNotAvailableMessage, run.Main.noAdText!.Value);
-        Assert.True(run.Host.Log.Contains("ad not available"));
+        Assert.True(run.Log.Contains("ad not available"));
         Assert.Equal(1f, run.Main.pnlNonet!.Transform.LocalScale.X);
         Assert.False(run.Main.canClick);
         run.Run(2f);

@@ -50,7 +50,7 @@ public sealed class ModeChoiceTests : IDisposable
         Assert.True(Salon.Game.Shared.GlobalValues.showAd);
         Assert.False(run.Engine.Pointer.MultiTouchEnabled);
         Assert.Equal(0, story.Enables + freestyle.Enables);
-        Assert.DoesNotContain(run.Host.Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.DoesNotContain(run.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
     [Fact]
@@ -145,6 +145,6 @@ public sealed class ShellAloneTests : IDisposable
         run.Main.ShowLoading();
         run.Main.PlayTaskParticles();
         run.Run(1f);
-        Assert.DoesNotContain(run.Host.Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.DoesNotContain(run.Log.Lines, l => l.Level == LogLevel.Error);
     }
 }

@@ -59,7 +59,7 @@ public sealed class PhotoTests : IDisposable
         Start();
         double start = Now;
         mode.StartPhoto();
-        Assert.Equal(1, run.Host.Haptics.CountOf(HapticPreset.Medium));
+        Assert.Equal(1, run.Haptics.CountOf(HapticPreset.Medium));
         var flash = run.Shell.Flash;
 
         // The flash shows in exactly one rendered frame, about 1.49 s in, and the photo is written right after it.
@@ -74,7 +74,7 @@ public sealed class PhotoTests : IDisposable
         Assert.Equal(1, flashFrames);
         Assert.InRange(flashAt, 1.49, 1.49 + 1.5 / 60);
         Assert.False(flash.ActiveSelf);
-        Assert.Contains(run.Host.Log.Lines, l => l.Text == "1080");
+        Assert.Contains(run.Log.Lines, l => l.Text == "1080");
         Assert.Equal(0.25f, Photo.Transform.LocalScale.X);
         Assert.Same(mode.LastCapture, Photo.Sprite!.Texture);
         Assert.Equal(new Vector2(10.8f, 19.2f), Photo.Sprite.WorldSize);
@@ -97,7 +97,7 @@ public sealed class PhotoTests : IDisposable
         Assert.Equal(1f, Frame.LocalScale.X, 3);
         Assert.Contains(run.Engine.Audio.Playing, p => p.ClipName == "frameStars");
         run.Run(0.15f);
-        Assert.Equal(1, run.Host.Haptics.CountOf(HapticPreset.Heavy));
+        Assert.Equal(1, run.Haptics.CountOf(HapticPreset.Heavy));
 
         // The button grows in a second after the landing and pulses from 1.5 s on, without end.
         Assert.Equal(0f, button.Transform.LocalScale.X);
@@ -191,7 +191,7 @@ public sealed class PhotoTests : IDisposable
         File.WriteAllText(Path.Combine(run.Host.DataFolder, PhotoAlbum.FolderName), "in the way");
         mode.StartPhoto();
         run.Run(4f);
-        Assert.True(run.Host.Log.Contains("Album: the photo could not be kept", LogLevel.Error));
+        Assert.True(run.Log.Contains("Album: the photo could not be kept", LogLevel.Error));
         Assert.True(File.Exists(PhotoPath));
         Assert.Equal(1f, Panel.Transform.LocalScale.X);
     }
@@ -217,7 +217,7 @@ public sealed class PhotoTests : IDisposable
         Directory.CreateDirectory(PhotoPath);
         mode.StartPhoto();
         run.Run(4f);
-        Assert.True(run.Host.Log.Contains("The photo could not be saved", LogLevel.Error));
+        Assert.True(run.Log.Contains("The photo could not be saved", LogLevel.Error));
         Assert.NotNull(Photo.Sprite);
         Assert.Equal(1f, Panel.Transform.LocalScale.X);
     }
@@ -230,7 +230,7 @@ public sealed class PhotoTests : IDisposable
         run.Host.Services.Images = null;
         mode.StartPhoto();
         run.Run(6f);
-        Assert.True(run.Host.Log.Contains("The photo could not be saved", LogLevel.Error));
+        Assert.True(run.Log.Contains("The photo could not be saved", LogLevel.Error));
         Assert.False(File.Exists(PhotoPath));
         Assert.NotNull(Photo.Sprite);
         Assert.Equal(1f, Panel.Transform.LocalScale.X);
@@ -247,7 +247,7 @@ public sealed class PhotoTests : IDisposable
         run.Host.Services.Capture = new FixedCapture(new Texture(width, height, name: "capture"));
         mode.StartPhoto();
         run.Run(6f);
-        Assert.True(run.Host.Log.Contains("The photo could not be saved", LogLevel.Error));
+        Assert.True(run.Log.Contains("The photo could not be saved", LogLevel.Error));
         Assert.False(File.Exists(PhotoPath));
         Assert.Equal(1f, Panel.Transform.LocalScale.X);
         Assert.Equal(25f, Frame.LocalRotation);
@@ -269,7 +269,7 @@ public sealed class PhotoTests : IDisposable
 
         double start = Now;
         mode.Reset();
-        Assert.True(run.Host.Log.Contains("reset"));
+        Assert.True(run.Log.Contains("reset"));
         Assert.Equal(0f, Panel.Transform.LocalScale.X);
         Assert.Equal((1.5f, 0f), (Frame.LocalScale.X, Frame.LocalRotation));
         double faded = StepUntil(() => button.Color.A == 0f, start);
@@ -287,7 +287,7 @@ public sealed class PhotoTests : IDisposable
         GlobalValues.vibrations = 0;
         mode.StartPhoto();
         run.Run(6f);
-        Assert.Empty(run.Host.Haptics.Plays);
+        Assert.Empty(run.Haptics.Plays);
     }
 }
 

@@ -149,7 +149,7 @@ public sealed class PopUpGateTests : IDisposable
         run.Host.PressBack();
         Assert.Same(Main.pnlGoHome, Main.TopPanel);
         Assert.False(Main.canClick);
-        run.Host.RunFor(0.5f);
+        run.Run(0.5f);
         run.Host.PressBack();
         Assert.Null(Main.TopPanel);
         Assert.True(Main.canClick);
@@ -206,24 +206,24 @@ public sealed class PopUpGateTests : IDisposable
         Main.PlayTaskParticles();
         run.Step();
         Assert.Contains(run.Engine.Audio.Playing, p => p.ClipName == "taskCompletion" && p.OneShot);
-        Assert.Equal(1, run.Host.Haptics.CountOf(Salon.Platform.Services.HapticPreset.Medium));
+        Assert.Equal(1, run.Haptics.CountOf(Salon.Platform.Services.HapticPreset.Medium));
         Assert.NotEqual(rest, camera.LocalPosition);
         run.Run(0.2f);
         Assert.Equal(rest, camera.LocalPosition);
 
         Salon.Game.Shared.GlobalValues.vibrations = 2;
         Main.PlayTaskParticles();
-        Assert.Equal(1, run.Host.Haptics.CountOf(Salon.Platform.Services.HapticPreset.Medium));
+        Assert.Equal(1, run.Haptics.CountOf(Salon.Platform.Services.HapticPreset.Medium));
     }
 
     [Fact]
     public void The_haptics_switch_flips_for_the_run_without_touching_the_stored_setting()
     {
         Main.ToggleHaptics();
-        Assert.False(run.Host.Haptics.Enabled);
+        Assert.False(run.Haptics.Enabled);
         Assert.Equal(1, Salon.Game.Shared.GlobalValues.vibrations);
         Main.ToggleHaptics();
-        Assert.True(run.Host.Haptics.Enabled);
+        Assert.True(run.Haptics.Enabled);
     }
 }
 

@@ -99,7 +99,7 @@ public sealed class QuickClickTests : IDisposable
         using var run = BootPlay.Start(folder, consentRequired: true);
         run.WaitUntil("the consent form", () => run.Host.Consent.FormOpen);
         run.Run(0.5f);
-        var screen = run.Host.Engine.Screen;
+        var screen = run.Engine.Screen;
         var agree = OverlayLayout.ConsentAgreeButton(screen.Width, screen.Height);
 
         run.Host.QuickClick(new Vector2(agree.X + agree.Width / 2, agree.Y + agree.Height / 2));

@@ -29,7 +29,7 @@ public sealed class AppFlowTests
         run.WaitForScene(LoadingScene.Name);
         run.WaitForScene(GamePlayScene.Name);
         Assert.Null(run.Host.Ads.Showing);
-        Assert.False(run.Host.Log.Contains("Show Interstitial in Loading Panel"));
+        Assert.False(run.Log.Contains("Show Interstitial in Loading Panel"));
 
         GoHome(run);
         run.WaitUntil("an interstitial", () => run.Host.Ads.Showing is InterstitialAd);
@@ -51,7 +51,7 @@ public sealed class AppFlowTests
             host.Network.Online = false;
             host.Services.Preferences.SetInt("termsAgreed", 1);
         } });
-        run.WaitUntil("the consent failure", () => run.Host.Log.Contains("Failed to gather consent with error: "));
+        run.WaitUntil("the consent failure", () => run.Log.Contains("Failed to gather consent with error: "));
         double consentEnded = run.Now;
         run.WaitForScene(MainMenuScene.Name);
         Assert.InRange(run.Now - consentEnded, 1.45, 1.55);

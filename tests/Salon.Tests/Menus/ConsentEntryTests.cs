@@ -90,7 +90,7 @@ public sealed class ConsentEntryTests : IDisposable
         run.WaitForScene(MainMenuScene.Name);
         Assert.InRange(run.Now - started, Loading.FillSeconds, Loading.FillSeconds + 0.05);
         Assert.Empty(run.Host.Ads.Requests);
-        Assert.False(run.Host.Log.Contains("Show Interstitial in Loading Panel"));
+        Assert.False(run.Log.Contains("Show Interstitial in Loading Panel"));
     }
 
     [ExpectsLoggedError(Expected.ConsentFormOffline)]

@@ -50,7 +50,7 @@ public sealed class GameplayLoadingTests : IDisposable
         run.WaitUntil("a full-screen advert", () => run.Host.Ads.Showing is not null);
         Assert.InRange(run.Now - started, 3, 3.05);
         Assert.Equal(0f, Overlay.Bar.FillAmount);
-        Assert.Single(run.Host.Log.Lines, l => l.Text == "Show Interstitial in Loading Panel");
+        Assert.Single(run.Log.Lines, l => l.Text == "Show Interstitial in Loading Panel");
         run.Run(0.12f);
         Assert.False(Overlay.CoverShown);
         run.Host.TapAdvertClose();
@@ -78,7 +78,7 @@ public sealed class GameplayLoadingTests : IDisposable
         Assert.InRange(run.Now - started, 3, 3.05);
         Assert.True(Main.canClick);
         Assert.Null(run.Host.Ads.Showing);
-        Assert.False(run.Host.Log.Contains("Show Interstitial in Loading Panel"));
+        Assert.False(run.Log.Contains("Show Interstitial in Loading Panel"));
         Assert.Equal(BannerStatus.Show, Ads.statusOfBanner);
         Assert.Equal(BannerStatus.Hide, Ads.statusOfCustomBanner);
     }
@@ -122,7 +122,7 @@ public sealed class GameplayLoadingTests : IDisposable
         run.Host.Network.Online = false;
         run.WaitUntil("the advert to close", () => !Overlay.Shown);
         Assert.Null(run.Host.Ads.Showing);
-        Assert.False(run.Host.Log.Contains("Show Interstitial in Loading Panel"));
+        Assert.False(run.Log.Contains("Show Interstitial in Loading Panel"));
         Assert.True(Main.canClick);
     }
 }
@@ -138,7 +138,7 @@ public sealed class GameplayLoadingWithoutAdManagerTests
         Assert.Null(MobAdsNetwork.instance);
         MainScript.instance!.ShowLoading();
         run.WaitUntil("the loading overlay to go", () => !MainScript.instance.loading!.ActiveInHierarchy);
-        Assert.True(run.Host.Log.Contains("Show Interstitial in Loading Panel"));
+        Assert.True(run.Log.Contains("Show Interstitial in Loading Panel"));
         Assert.True(MainScript.instance.canClick);
         Assert.Empty(run.Host.Ads.Requests);
     }

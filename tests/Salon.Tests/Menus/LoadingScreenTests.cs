@@ -55,7 +55,7 @@ public sealed class LoadingScreenTests : IDisposable
 
         run.WaitForScene(GamePlayScene.Name);
         Assert.InRange(run.ScenesLoaded[^1].At - entered, 1.5, 1.55);
-        Assert.False(run.Host.Log.Contains("Show Interstitial in Loading Panel"));
+        Assert.False(run.Log.Contains("Show Interstitial in Loading Panel"));
         Assert.Null(run.Host.Ads.Showing);
         Assert.Equal(interstitialRequests, run.Host.Ads.Requests.Count(r => r.StartsWith("interstitial")));
         Assert.True(Ads.bannerView.IsOnScreen);
@@ -77,7 +77,7 @@ public sealed class LoadingScreenTests : IDisposable
         run.WaitUntil("a full-screen advert", () => run.Host.Ads.Showing is not null);
         Assert.InRange(run.Now - entered, 3, 3.05);
         Assert.Same(Ads.interstitial1, run.Host.Ads.Showing);
-        Assert.Single(run.Host.Log.Lines, l => l.Text == "Show Interstitial in Loading Panel");
+        Assert.Single(run.Log.Lines, l => l.Text == "Show Interstitial in Loading Panel");
         Assert.True(CoverShown);
         run.Run(0.12f);
         Assert.False(CoverShown);
@@ -100,7 +100,7 @@ public sealed class LoadingScreenTests : IDisposable
 
         run.WaitForScene(MainMenuScene.Name);
         Assert.Null(run.Host.Ads.Showing);
-        Assert.False(run.Host.Log.Contains("Show Interstitial in Loading Panel"));
+        Assert.False(run.Log.Contains("Show Interstitial in Loading Panel"));
     }
 
     [Fact]
@@ -125,7 +125,7 @@ public sealed class LoadingScreenTests : IDisposable
         run.WaitForScene(MainMenuScene.Name);
         Assert.Null(run.Host.Ads.Showing);
         Assert.Equal(before + 3, run.Host.Ads.Requests.Count(r => r.StartsWith("interstitial")));
-        Assert.True(run.Host.Log.Contains("Show Interstitial in Loading Panel"));
+        Assert.True(run.Log.Contains("Show Interstitial in Loading Panel"));
     }
 
     [Fact]

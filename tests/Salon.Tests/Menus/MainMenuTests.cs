@@ -61,7 +61,7 @@ public sealed class MainMenuTests : IDisposable
             Assert.Equal(1, GlobalValues.music);
 
             run.Tap("btnOkPrivacy");
-            Assert.True(run.Host.Log.Contains("ff"));
+            Assert.True(run.Log.Contains("ff"));
             Assert.Equal(1, GlobalValues.termsAgreed);
             Assert.False(MenuBackKey.IsOpen(panel));
         }
@@ -116,11 +116,11 @@ public sealed class MainMenuTests : IDisposable
         using var run = Step(Menu(("termsAgreed", 1)));
         run.Tap("btnVibrations");
         Assert.Equal(0, GlobalValues.vibrations);
-        Assert.Empty(run.Host.Haptics.Plays);
+        Assert.Empty(run.Haptics.Plays);
 
         run.Tap("btnVibrations");
         Assert.Equal(1, GlobalValues.vibrations);
-        Assert.Equal([HapticPreset.Medium], run.Host.Haptics.Plays);
+        Assert.Equal([HapticPreset.Medium], run.Haptics.Plays);
         Assert.Same(run.Get<MainMenu>("MainMenu").vibrationsOn, run.Get<Image>("btnVibrations").Sprite);
     }
 
@@ -152,7 +152,7 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal("https://salonstudio.games/salon", run.Get<Text>("txtLinkAddress").Value);
 
         run.Host.PressBack();
-        run.Host.RunFor(0.5f);
+        run.Run(0.5f);
         Assert.False(MenuBackKey.IsOpen(notice));
         Assert.False(MenuBackKey.IsOpen(run.Object("pnlExit")));
     }

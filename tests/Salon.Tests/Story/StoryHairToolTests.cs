@@ -88,13 +88,13 @@ public sealed class StoryHairToolTests : IDisposable
         Assert.True(cutter.cutCount > TrimmerStoryMode.StrandsForDesign, $"cut {cutter.cutCount} of {strands.Count}");
         Assert.Equal(cutter.cutCount, strands.Count(s => !s.Enabled));
         Assert.Equal(cutter.cutCount, game.Haptics.CountOf(HapticPreset.Light) - light);
-        Assert.Equal(1, game.Host.Log.Lines.Count(l => l.Text == "completed"));
+        Assert.Equal(1, game.Log.Lines.Count(l => l.Text == "completed"));
         game.Release();
 
         game.Run(5f);
         Assert.False(trimmer.ActiveSelf);
         // One photo: its sequence writes the capture's width once.
-        Assert.Equal(1, game.Host.Log.Lines.Count(l => l.Text == StoryPlay.ScreenWidth.ToString()));
+        Assert.Equal(1, game.Log.Lines.Count(l => l.Text == StoryPlay.ScreenWidth.ToString()));
     }
 
     [Fact]

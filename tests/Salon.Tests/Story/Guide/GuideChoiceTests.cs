@@ -58,7 +58,7 @@ public sealed class GuideChoiceTests : IDisposable
         // Over the salon's wall above the panel, where nothing takes a press.
         var screen = play.Engine.Screen;
         var empty = new Vector2(screen.Width * 0.5f, screen.Height * 0.83f);
-        int frames = (int)MathF.Ceiling((StoryGuide.IdleDelay + 0.2f) / play.Host.FrameTime);
+        int frames = (int)MathF.Ceiling((StoryGuide.IdleDelay + 0.2f) / play.FrameTime);
         for (int i = 0; i < frames && !play.Hand.IsShowing; i++)
         {
             var wiggle = empty + new Vector2(MathF.Sin(i * 0.3f) * 60f, MathF.Cos(i * 0.2f) * 30f);
