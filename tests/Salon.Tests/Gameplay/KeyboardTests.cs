@@ -47,7 +47,7 @@ public sealed class KeyboardTests
     }
 
     [Fact]
-    public void Esc_takes_freestyles_instruction_away_then_closes_an_open_tool_picker()
+    public void Esc_takes_freestyles_instruction_away_then_closes_an_open_tool_picker_then_asks_whether_to_go_home()
     {
         using var run = FreestylePlay.Start(pastInstruction: false);
         run.Host.PressBack();
@@ -60,6 +60,10 @@ public sealed class KeyboardTests
         run.Run(0.5f);
         Assert.Null(run.FreestyleMode.openedSelection);
         Assert.Null(run.Main.TopPanel);
+
+        // The pickers' close button, parked off the screen now, is no button on top.
+        run.Host.PressBack();
+        Assert.Same(run.Main.pnlGoHome, run.Main.TopPanel);
     }
 
     [Fact]
