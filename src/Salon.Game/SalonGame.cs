@@ -1,3 +1,4 @@
+using Salon.Game.Album;
 using Salon.Game.Content;
 using Salon.Game.Scenes;
 using Salon.Game.Shared;
@@ -26,6 +27,8 @@ public static class SalonGame
     {
         GlobalValues.StartRun(engine.Services.Preferences);
         engine.Services.Images ??= new SkiaImageCodec();
+        // What photo writes cut short by a kill left in the album goes at the start.
+        PhotoAlbum.Of(engine).ClearLeftovers();
         var content = new ContentLibrary(assetsFolder, engine.Screen, art);
         var scenes = new GameScenes(content);
         // The sound manager of the first menu asks for every clip: they are synthesised while the boot scene waits.

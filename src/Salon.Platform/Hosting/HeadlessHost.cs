@@ -28,7 +28,7 @@ public sealed class HeadlessHost : IDisposable
         ownsFolder = dataFolder is null;
         Clock = new VirtualClock(() => Engine?.Time.RealTimeSinceStart ?? 0);
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "salon-test-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataFolder);
+        OwnerOnly.CreateFolder(DataFolder);
         var log = new Log();
         var ads = new AdNetwork(AdSettings, Network, log);
         Services = new Services.Services

@@ -124,34 +124,34 @@ public sealed class DataFolderTests : IDisposable
 
     [ExpectsLoggedError("stood in the way of saving")]
     [Theory]
-    [InlineData(FilePreferenceStore.FileName)]
-    [InlineData(ConsentModule.FileName)]
-    public void A_folder_left_at_the_temporary_path_is_cleared_aside_and_saving_works_in_that_run_and_later(string file)
+    [InlineData(FilePreferenceStore.FileName, Obstacle.Folder)]
+    [InlineData(ConsentModule.FileName, Obstacle.Folder)]
+    [InlineData(FilePreferenceStore.FileName, Obstacle.Pipe)]
+    [InlineData(ConsentModule.FileName, Obstacle.Pipe)]
+    public void Something_at_the_old_temporary_path_is_not_in_the_way_and_saving_works_in_that_run_and_later(string file, Obstacle obstacle)
     {
-        var temp = AtomicFile.TempPathOf(folder.File(file));
-        Obstacles.Place(Obstacle.Folder, temp);
+        var oldTemp = folder.File(file) + AtomicFile.TempSuffix;
+        Obstacles.Place(obstacle, oldTemp);
 
         using (var host = Start())
         {
-            var error = Assert.Single(Errors(host));
-            Assert.Contains("kept it as " + temp + ".corrupt-1", error.Text);
-            Assert.True(Obstacles.IsStill(Obstacle.Folder, temp + ".corrupt-1"));
             PlayAndSave(host);
             Assert.True(File.Exists(folder.File(file)));
-            Assert.Single(Errors(host));
+            Assert.Empty(Errors(host));
         }
         AssertSavedAndReadBack();
     }
 
     [Fact]
-    public void A_pipe_left_at_the_temporary_path_does_not_hold_up_a_write()
+    public void A_pipe_at_the_temporary_looking_name_does_not_hold_up_a_write_and_stays()
     {
         var path = folder.File("screenshot.png");
-        Obstacles.MakePipe(AtomicFile.TempPathOf(path));
+        Obstacles.MakePipe(path + AtomicFile.TempSuffix);
 
         AtomicFile.WriteAllBytes(path, Encoding.ASCII.GetBytes("picture"));
 
         Assert.Equal("picture", File.ReadAllText(path));
-        Assert.False(File.Exists(AtomicFile.TempPathOf(path)));
+        Assert.True(Obstacles.IsStill(Obstacle.Pipe, path + AtomicFile.TempSuffix));
+        Assert.Equal([path, path + AtomicFile.TempSuffix], Directory.GetFileSystemEntries(folder.Path).Order());
     }
 }
