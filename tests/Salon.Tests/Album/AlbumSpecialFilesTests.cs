@@ -2,10 +2,9 @@ using Salon.Game.Album;
 using Salon.Game.Scenes;
 using Salon.Platform.Core;
 using Salon.Platform.Services;
-using Salon.Tests.Menus;
+using Salon.Tests.Driving;
 using Salon.Tests.Services;
 using static Salon.Tests.Content.TestImages;
-using Salon.Tests.Driving;
 
 namespace Salon.Tests.Album;
 
