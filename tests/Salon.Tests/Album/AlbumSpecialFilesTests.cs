@@ -2,7 +2,7 @@ using Salon.Game.Album;
 using Salon.Game.Scenes;
 using Salon.Platform.Core;
 using Salon.Platform.Services;
-using Salon.Tests.Menus;
+using Salon.Tests.Driving;
 using Salon.Tests.Services;
 using static Salon.Tests.Content.TestImages;
 
@@ -17,7 +17,7 @@ public sealed class AlbumSpecialFilesTests : IDisposable
 {
     private readonly TempFolder data = new();
     private readonly Log log = new();
-    private GameRun? run;
+    private GameDriver? run;
 
     public void Dispose()
     {
@@ -33,7 +33,7 @@ public sealed class AlbumSpecialFilesTests : IDisposable
     /// <summary>The album screen opened and played for a second, all of it under the hang guard.</summary>
     private void VisitAlbum(params string[] pipes) => HangGuard.Within(() =>
     {
-        run = new GameRun(data.Path, host => host.Services.Preferences.SetInt("termsAgreed", 1), AlbumScene.Name);
+        run = GameDriver.Game(new RunSetup { DataFolder = data.Path, BeforeStart = host => host.Services.Preferences.SetInt("termsAgreed", 1) }, AlbumScene.Name);
         run.Host.RunFor(1f);
     }, pipes);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Salon.Game.Freestyle;
 using Salon.Game.Masks;
 using Salon.Platform.UI;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Freestyle;
 
@@ -11,17 +12,17 @@ public sealed class StrokeUndoTests : IDisposable
     private static readonly Vector2 Crown = new(0.2f, 2.3f);
     private static readonly Vector2 Chin = new(0f, -0.2f);
 
-    private readonly FreestyleRun run = new();
+    private readonly GameDriver run = FreestylePlay.Start();
 
     public void Dispose() => run.Dispose();
 
-    private FreestyleGame Game => run.Game;
+    private FreestyleGame Game => run.FreestyleMode;
 
     private StrokeUndo Undo => Game.strokeUndo!;
 
-    private Button UndoButton => run.Run.Named("btnUndo").GetBehaviour<Button>()!;
+    private Button UndoButton => run.Object("btnUndo").GetBehaviour<Button>()!;
 
-    private Button RedoButton => run.Run.Named("btnRedo").GetBehaviour<Button>()!;
+    private Button RedoButton => run.Object("btnRedo").GetBehaviour<Button>()!;
 
     /// <summary>Every hair and colour mask of the mode, texel by texel.</summary>
     private byte[][] Look() =>
@@ -36,7 +37,7 @@ public sealed class StrokeUndoTests : IDisposable
     {
         run.Choose("btnColors");
         run.Host.RunFor(1f);
-        run.Tap(run.Run.Named($"colorSelection{entry}").GetBehaviour<Button>()!);
+        run.Touch(run.Object($"colorSelection{entry}").GetBehaviour<Button>()!);
         run.Host.RunFor(0.3f);
     }
 
@@ -52,12 +53,12 @@ public sealed class StrokeUndoTests : IDisposable
         Assert.NotEqual(before, after);
         Assert.True(UndoButton.Interactable);
 
-        run.Tap(UndoButton);
+        run.Touch(UndoButton);
         Assert.Equal(before, Look());
         Assert.False(UndoButton.Interactable);
         Assert.True(RedoButton.Interactable);
 
-        run.Tap(RedoButton);
+        run.Touch(RedoButton);
         Assert.Equal(after, Look());
         Assert.True(UndoButton.Interactable);
         Assert.False(RedoButton.Interactable);
@@ -71,7 +72,7 @@ public sealed class StrokeUndoTests : IDisposable
         var start = Look();
         int before = Undo.History.UndoCount;
         run.Choose("btnBlade");
-        run.Tap("btnCloseSelections");
+        run.Touch("btnCloseSelections");
         run.WorkAt(Chin, frames: 30);
         ChooseColour(1);
         var shaved = Look();
@@ -115,7 +116,7 @@ public sealed class StrokeUndoTests : IDisposable
     public void Only_the_last_twenty_strokes_can_be_taken_back()
     {
         run.Choose("btnBlade");
-        run.Tap("btnCloseSelections");
+        run.Touch("btnCloseSelections");
         var looks = new List<byte[][]> { Look() };
         for (int i = 0; i < 22; i++)
         {
@@ -146,15 +147,15 @@ public sealed class StrokeUndoTests : IDisposable
         switch (ender)
         {
             case "flip":
-                run.Tap(run.Engine.FindAll<FlipButton>().Single());
+                run.Touch(run.Engine.FindAll<FlipButton>().Single());
                 break;
             case "reset":
-                run.Tap("btnReset");
+                run.Touch("btnReset");
                 run.Host.RunFor(1f);
-                run.Tap(ResetAnswer("btnYes"));
+                run.Touch(ResetAnswer("btnYes"));
                 break;
             case "photo":
-                run.Tap("btnPhoto");
+                run.Touch("btnPhoto");
                 break;
         }
         run.Host.RunFor(1f);
@@ -173,12 +174,12 @@ public sealed class StrokeUndoTests : IDisposable
     {
         run.WorkAt(Crown);
         var cut = Look();
-        run.Tap("btnReset");
+        run.Touch("btnReset");
         run.Host.RunFor(1f);
         run.Host.PressUndo();
         Assert.Equal(cut, Look());
 
-        run.Tap(ResetAnswer("btnNo"));
+        run.Touch(ResetAnswer("btnNo"));
         run.Host.RunFor(1f);
         run.Host.PressUndo();
         Assert.NotEqual(cut, Look());
@@ -189,7 +190,7 @@ public sealed class StrokeUndoTests : IDisposable
     {
         var before = Look();
         var tool = Game.presentTool!;
-        var grip = FreestyleRun.GripOf(tool);
+        var grip = FreestylePlay.GripOf(tool);
         var cut = tool.SceneObject.GetBehaviour<CuttingTool>()!.cutPoint!;
         var reach = cut.Position - tool.Position;
         var over = new Vector3(Crown.X - reach.X, Crown.Y - reach.Y, 0);

@@ -5,6 +5,7 @@ using Salon.Platform.Ads;
 using Salon.Platform.Core;
 using Salon.Platform.Services;
 using Salon.Platform.UI;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Gameplay;
 
@@ -15,7 +16,7 @@ namespace Salon.Tests.Gameplay;
 public sealed class StarUnlockTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "salon-stars-" + Guid.NewGuid().ToString("N"));
-    private GameplayRun run = null!;
+    private GameDriver run = null!;
 
     public void Dispose()
     {
@@ -30,12 +31,16 @@ public sealed class StarUnlockTests : IDisposable
         Directory.CreateDirectory(folder);
         if (advertsDeclined)
             File.WriteAllText(Path.Combine(folder, ConsentModule.FileName), "{\"Status\":\"Required\",\"Declined\":true}");
-        run = new GameplayRun(dataFolder: folder, throughBoot: true, setUp: h => h.Services.Preferences.SetInt(GlobalValues.Keys.Stars, stars));
-        run.TapUi(run.Named("btnStory"));
+        run = GameDriver.Gameplay(new RunSetup
+        {
+            DataFolder = folder,
+            BeforeStart = h => h.Services.Preferences.SetInt(GlobalValues.Keys.Stars, stars),
+        }, throughBoot: true);
+        run.Tap(run.Object("btnStory"));
         run.Host.RunFor(2f);
     }
 
-    private SceneObject Face(int n) => run.Named("Face" + n);
+    private SceneObject Face(int n) => run.Object("Face" + n);
 
     private bool Locked(SceneObject item) => item.Transform.ChildCount > 0;
 
@@ -48,7 +53,7 @@ public sealed class StarUnlockTests : IDisposable
 
     private void Offer(SceneObject item)
     {
-        run.TapUi(item);
+        run.Tap(item);
         run.Host.RunFor(1f);
     }
 
@@ -77,7 +82,7 @@ public sealed class StarUnlockTests : IDisposable
         Assert.Equal("2", Count(offer));
         Assert.Contains("use one of your stars", Message(offer));
 
-        run.TapUi(OfferPart(offer, "btnUseStar"));
+        run.Tap(OfferPart(offer, "btnUseStar"));
         run.Host.RunFor(1f);
         Assert.False(Locked(face));
         Assert.Equal(1f, face.GetBehaviour<Image>()!.Color.A);
@@ -91,7 +96,7 @@ public sealed class StarUnlockTests : IDisposable
 
         Offer(Face(4));
         Assert.Equal("1", Count(offer));
-        run.TapUi(OfferPart(offer, "btnUseStar"));
+        run.Tap(OfferPart(offer, "btnUseStar"));
         run.Host.RunFor(1f);
         Assert.False(Locked(Face(4)));
         Assert.Equal(0, GlobalValues.stars);
@@ -103,7 +108,7 @@ public sealed class StarUnlockTests : IDisposable
         Assert.Equal("0", Count(offer));
 
         run.Reload();
-        run.TapUi(run.Named("btnStory"));
+        run.Tap(run.Object("btnStory"));
         run.Host.RunFor(2f);
         Assert.False(Locked(Face(3)));
         Assert.False(Locked(Face(4)));
@@ -148,7 +153,7 @@ public sealed class StarUnlockTests : IDisposable
         Assert.Equal(1, GlobalValues.stars);
         // The home button the last photo offers comes with the star it earned.
         run.Host.Step();
-        Assert.Equal("1", OfferPart(run.Named("BtnStoryHome"), "StarCount").GetBehaviourInChildren<Text>()!.Value);
+        Assert.Equal("1", OfferPart(run.Object("BtnStoryHome"), "StarCount").GetBehaviourInChildren<Text>()!.Value);
         run.Reload();
         Assert.Equal(1, GlobalValues.stars);
     }
@@ -159,6 +164,6 @@ public sealed class StarUnlockTests : IDisposable
         StartInStory(stars: 4);
         run.Engine.Scenes.Load(MainMenuScene.Name);
         run.Host.Step(3);
-        Assert.Equal("4", run.Named("StarCount").GetBehaviourInChildren<Text>()!.Value);
+        Assert.Equal("4", run.Object("StarCount").GetBehaviourInChildren<Text>()!.Value);
     }
 }

@@ -3,6 +3,7 @@ using Salon.Platform.Ads;
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
 using Salon.Platform.Services;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Services;
 
@@ -57,6 +58,7 @@ public sealed class DataFolderTests : IDisposable
         return data;
     }
 
+    [ExpectsLoggedError(Expected.FileKeptAside)]
     [Theory]
     [MemberData(nameof(FilesAndObstacles))]
     public void Anything_but_a_regular_file_of_a_sane_size_is_kept_aside_with_one_line_and_play_goes_on(string file, Obstacle obstacle)
@@ -86,6 +88,7 @@ public sealed class DataFolderTests : IDisposable
         { "cut off", "{\"Status\":\"Obt" },
     };
 
+    [ExpectsLoggedError(Expected.FileKeptAside)]
     [Theory]
     [MemberData(nameof(DamagedConsent))]
     public void A_damaged_consent_file_is_kept_aside_as_a_damaged_preference_file_is(string damage, string content)
@@ -119,6 +122,7 @@ public sealed class DataFolderTests : IDisposable
         Assert.False(File.Exists(path + ".corrupt-1"));
     }
 
+    [ExpectsLoggedError("stood in the way of saving")]
     [Theory]
     [InlineData(FilePreferenceStore.FileName, Obstacle.Folder)]
     [InlineData(ConsentModule.FileName, Obstacle.Folder)]
