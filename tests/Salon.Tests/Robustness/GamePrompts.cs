@@ -25,7 +25,7 @@ public static class GamePrompts
     private static readonly string[] MenuWaysOn = ["btnOkPrivacy", "btnCloseOptions", "btnCloseExit", "btnPlay"];
     private static readonly string[] StoryPhotoButtons = ["BtnTattoo", "BtnFacial", "BtnStoryHome"];
     private static readonly string[] FreestyleToolButtons = ["btnScissor", "btnTrimmer", "btnBlade", "btnColors"];
-    private static readonly string[] FreestyleExtras = ["btnFlip", "btnMirror", "btnPhoto", "btnReset", "btnUndo", "btnRedo"];
+    private static readonly string[] FreestyleExtras = ["btnFlip", "btnMirror", "btnPhoto", "btnReset"];
 
     /// <param name="prefersStory">Which mode this player picks at the reception.</param>
     public static Prompt? Find(Engine engine, Random random, bool prefersStory)
