@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Salon.Game;
 using Salon.Game.Album;
 using Salon.Game.Content;
+using Salon.Game.Content.Images;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.Hosting;

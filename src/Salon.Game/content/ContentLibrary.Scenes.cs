@@ -1,3 +1,6 @@
+
+using Salon.Game.Content.Cache;
+
 namespace Salon.Game.Content;
 
 /// <summary>

@@ -1,4 +1,4 @@
-using Salon.Game.Content;
+using Salon.Game.Content.Art;
 using Salon.Tests.Gameplay;
 
 namespace Salon.Tests.Content;

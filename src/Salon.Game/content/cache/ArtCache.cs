@@ -4,8 +4,9 @@ using System.Globalization;
 using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
+using Salon.Game.Content.Art;
 
-namespace Salon.Game.Content;
+namespace Salon.Game.Content.Cache;
 
 /// <summary>
 /// Rasterised art kept on disk between runs: one file per picture and scale, named by a hash of the SVG's bytes, the
