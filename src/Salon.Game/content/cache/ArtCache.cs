@@ -5,6 +5,7 @@ using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
 using Salon.Game.Content.Art;
+using Salon.Platform.Services;
 
 namespace Salon.Game.Content.Cache;
 
@@ -260,7 +261,7 @@ public sealed class ArtCache
     {
         try
         {
-            if (DateTime.UtcNow - File.GetLastWriteTimeUtc(file) > TimeSpan.FromDays(1)) File.SetLastWriteTimeUtc(file, DateTime.UtcNow);
+            if (SystemClock.UtcNow - File.GetLastWriteTimeUtc(file) > TimeSpan.FromDays(1)) File.SetLastWriteTimeUtc(file, SystemClock.UtcNow);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
