@@ -17,7 +17,7 @@ namespace Salon.Game.Freestyle.Build;
 /// </summary>
 public sealed record FreestyleInterface
 {
-    internal const float ToolButtonSize = 190f;
+    private const float ToolButtonSize = 190f;
 
     /// <summary>The interface's layer on the modes' controls, inactive until freestyle starts (<c>canvasFreestyle</c>).</summary>
     public required SceneObject Canvas { get; init; }
@@ -82,6 +82,11 @@ public sealed record FreestyleInterface
             MirrorFrame = mirrorFrame, MirrorPicture = mirrorPicture, Instruction = InstructionOn(content, canvas, game),
         };
     }
+
+    /// <summary>A tool's button: its picture at the tool buttons' size, which brings the tool in when clicked.</summary>
+    internal static Button ToolButton(ContentLibrary content, string name, Transform parent, string art, Vector2 anchor, Vector2 position,
+        Action onClick) =>
+        ButtonWith(content, name, parent, art, new Vector2(ToolButtonSize, ToolButtonSize), anchor, position, onClick);
 
     /// <summary>The guard length, written over the middle of the dial's knob and following it around the screen.</summary>
     private static void DialNumber(ContentLibrary content, Transform canvas, LengthDial dial)

@@ -33,8 +33,8 @@ internal static class ColourBrushTool
     }
 
     public static Button Button(ContentLibrary content, Transform bar, FreestyleGame game) =>
-        ButtonWith(content, "btnColors", bar, "ui/buttons/btn_tool_colour",
-            new Vector2(FreestyleInterface.ToolButtonSize, FreestyleInterface.ToolButtonSize), Centre, new Vector2(300, 4), game.OnBtnColors);
+        FreestyleInterface.ToolButton(content, "btnColors", bar, "ui/buttons/btn_tool_colour", Centre, new Vector2(300, 4),
+            game.OnBtnColors);
 
     /// <summary>The panel of dye swatches.</summary>
     public static RectTransform Selection(ToolPictures pictures, Transform holder, FreestyleGame game) =>

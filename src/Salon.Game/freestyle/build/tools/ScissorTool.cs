@@ -39,8 +39,7 @@ internal static class ScissorTool
     }
 
     public static Button Button(ContentLibrary content, Transform canvas, FreestyleGame game) =>
-        ButtonWith(content, "btnScissor", canvas, "ui/buttons/btn_tool_scissor",
-            new Vector2(FreestyleInterface.ToolButtonSize, FreestyleInterface.ToolButtonSize), Left, new Vector2(ButtonHiddenX, 330),
+        FreestyleInterface.ToolButton(content, "btnScissor", canvas, "ui/buttons/btn_tool_scissor", Left, new Vector2(ButtonHiddenX, 330),
             game.OnBtnScissor);
 
     public static void Link(FreestyleStage stage)

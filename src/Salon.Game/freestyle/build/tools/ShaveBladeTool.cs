@@ -41,8 +41,7 @@ internal static class ShaveBladeTool
     }
 
     public static Button Button(ContentLibrary content, Transform bar, FreestyleGame game) =>
-        ButtonWith(content, "btnBlade", bar, "ui/buttons/btn_tool_blade",
-            new Vector2(FreestyleInterface.ToolButtonSize, FreestyleInterface.ToolButtonSize), Centre, new Vector2(0, 4), game.OnBtnBlade);
+        FreestyleInterface.ToolButton(content, "btnBlade", bar, "ui/buttons/btn_tool_blade", Centre, new Vector2(0, 4), game.OnBtnBlade);
 
     /// <summary>The panel of razors.</summary>
     public static RectTransform Selection(ToolPictures pictures, Transform holder, FreestyleGame game) =>

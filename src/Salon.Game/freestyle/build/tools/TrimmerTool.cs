@@ -30,7 +30,8 @@ internal static class TrimmerTool
             r.Sprite = guards[^1];
             r.SortingOrder = FreestyleSorting.Tool + 1;
         });
-        var parts = DraggableTool.Add(o, FreestyleTools.Recipe(pictures, new Vector2(0.6f, 0.7f), new Vector2(0, 2.0f), body, guards[^1]) with
+        var recipe = FreestyleTools.Recipe(pictures, new Vector2(0.6f, 0.7f), new Vector2(0, 2.0f), body, guards[^1]);
+        var parts = DraggableTool.Add(o, recipe with
         {
             CutPoint = FreestyleTools.CutPoint(o, 2.1f),
             // A fast little shiver of the tool and its comb.
@@ -48,8 +49,8 @@ internal static class TrimmerTool
     }
 
     public static Button Button(ContentLibrary content, Transform bar, FreestyleGame game) =>
-        ButtonWith(content, "btnTrimmer", bar, "ui/buttons/btn_tool_trimmer",
-            new Vector2(FreestyleInterface.ToolButtonSize, FreestyleInterface.ToolButtonSize), Centre, new Vector2(-300, 4), game.OnBtnTrimmer);
+        FreestyleInterface.ToolButton(content, "btnTrimmer", bar, "ui/buttons/btn_tool_trimmer", Centre, new Vector2(-300, 4),
+            game.OnBtnTrimmer);
 
     /// <summary>The panel of trimmer heads.</summary>
     public static RectTransform Selection(ToolPictures pictures, Transform holder, FreestyleGame game) =>
