@@ -23,7 +23,8 @@ internal static class GameRun
     {
         Directory.CreateDirectory(dataFolder);
         string assets = ContentLibrary.FindAssetsFolder();
-        var options = new LaunchOptions { DataFolder = dataFolder };
+        // The bench times the game, not a player's answer to the consent form.
+        var options = new LaunchOptions { DataFolder = dataFolder, ConsentRequired = false };
 
         Engine? engine = null;
         var services = DesktopServices.Create(dataFolder, options, () => engine?.Time.RealTimeSinceStart ?? 0, out var logFile);
