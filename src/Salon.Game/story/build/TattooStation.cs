@@ -99,8 +99,8 @@ public sealed record TattooStation
         var dots = WorldSprites.Sprite(mask.SceneObject, "Stencil", sprite, Vector2.Zero, mask.SortingOrder + 1);
         dots.SceneObject.AddBehaviour<TattooStencil>(s =>
         {
-            s.mask = mask.SceneObject.GetBehaviour<PixelEraser>();
-            s.dots = dots;
+            s.Mask = mask.SceneObject.GetBehaviour<PixelEraser>();
+            s.Dots = dots;
         });
     }
 

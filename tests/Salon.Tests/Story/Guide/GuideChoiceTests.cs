@@ -104,7 +104,7 @@ public sealed class GuideChoiceTests : IDisposable
     {
         Game.EnterStoryMode();
         var story = Game.Story;
-        var mark = Game.Engine.FindAll<ChoiceMark>().Single(m => m.cards == story.faceBtns);
+        var mark = Game.Engine.FindAll<ChoiceMark>().Single(m => m.Cards == story.faceBtns);
         Game.Run(0.5f);
         AssertMarkOn(mark, story.faceBtns[0]);
 
@@ -125,26 +125,26 @@ public sealed class GuideChoiceTests : IDisposable
         Game.EnterStoryMode();
         Game.TapUi("BtnSelect");
         var story = Game.Story;
-        var mark = Game.Engine.FindAll<ChoiceMark>().Single(m => m.cards == story.hairstyleBtns);
+        var mark = Game.Engine.FindAll<ChoiceMark>().Single(m => m.Cards == story.hairstyleBtns);
         Game.Run(0.2f);
         Assert.Null(mark.Marked);
-        Assert.Equal(0f, mark.group!.Alpha);
+        Assert.Equal(0f, mark.Group!.Alpha);
         Game.Run(1.2f);
         Assert.Same(story.hairstyleBtns[0], mark.Marked);
-        Assert.Equal(1f, mark.group.Alpha);
+        Assert.Equal(1f, mark.Group.Alpha);
     }
 
     private void AssertMarkOn(ChoiceMark mark, Salon.Platform.Core.SceneObject card)
     {
         Assert.Same(card, mark.Marked);
-        Assert.Equal(1f, mark.group!.Alpha);
+        Assert.Equal(1f, mark.Group!.Alpha);
         var centre = Game.ScreenCentreOf(card);
-        AssertScreenNear(centre, Game.ScreenCentreOf(mark.ring!.SceneObject), "the ring");
+        AssertScreenNear(centre, Game.ScreenCentreOf(mark.Ring!.SceneObject), "the ring");
         // The ring reaches round the card; the tick sits on its top-right corner.
         var (cardMin, _, cardMax, _) = UiLayout.ScreenCorners(card, Game.Engine.Screen);
-        var (ringMin, _, ringMax, _) = UiLayout.ScreenCorners(mark.ring.SceneObject, Game.Engine.Screen);
+        var (ringMin, _, ringMax, _) = UiLayout.ScreenCorners(mark.Ring.SceneObject, Game.Engine.Screen);
         Assert.True(ringMin.X < cardMin.X && ringMin.Y < cardMin.Y && ringMax.X > cardMax.X && ringMax.Y > cardMax.Y, "the ring is not round the card");
-        var tick = Game.ScreenCentreOf(mark.tick!.SceneObject);
+        var tick = Game.ScreenCentreOf(mark.Tick!.SceneObject);
         Assert.True(tick.X > centre.X + (cardMax.X - centre.X) * 0.6f && tick.Y > centre.Y + (cardMax.Y - centre.Y) * 0.6f,
             $"the tick at {tick} is not on the card's top-right corner");
     }

@@ -30,7 +30,7 @@ public sealed class GuideTattooTests : IDisposable
         Game.WaitForInput();
         play.AssertGuidedAfterIdle(GuideStep.ChooseTattoo);
         Game.TapUi(story.tattooBtns[design]);
-        Assert.Same(story.tattooBtns[design], Game.Engine.FindAll<ChoiceMark>().Single(m => m.cards == story.tattooBtns).Marked);
+        Assert.Same(story.tattooBtns[design], Game.Engine.FindAll<ChoiceMark>().Single(m => m.Cards == story.tattooBtns).Marked);
         Game.TapUi("BtnSelect");
         return story.personTattoos[design].GetBehaviour<PixelEraser>()!;
     }
@@ -61,7 +61,7 @@ public sealed class GuideTattooTests : IDisposable
         Game.Release();
         Game.Run(0.5f);
         Assert.False(stencil.Showing, "the outline stayed on the inked tattoo");
-        Assert.Equal(0f, stencil.dots!.Color.A);
+        Assert.Equal(0f, stencil.Dots!.Color.A);
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public sealed class GuideTattooTests : IDisposable
         Game.RunUntil(() => bar.Task == StoryTask.Tattoo, 1f, "the tattoo's bar");
         Game.RunUntil(() => System.MathF.Abs(machine.Transform.LocalPosition.Y) < 0.001f, 3f, "the machine");
         Assert.Equal(0f, bar.Value);
-        Assert.Equal("0%", bar.label!.Value);
+        Assert.Equal("0%", bar.Label!.Value);
 
         Game.PickUp(machine);
         var needle = machine.GetBehaviour<TattooMachine>()!.cutPoint!;
@@ -92,9 +92,9 @@ public sealed class GuideTattooTests : IDisposable
         Assert.True(mask.cuttingCompleted);
         Assert.True(rises > 10, "the bar did not fill as the needle worked");
         Assert.Equal(1f, bar.Value);
-        Assert.Equal("100%", bar.label!.Value);
+        Assert.Equal("100%", bar.Label!.Value);
         Game.Release();
         Game.RunUntil(() => story.flashImg!.ActiveSelf, 3f, "the photo's flash");
-        Assert.Equal(0f, bar.group!.Alpha);
+        Assert.Equal(0f, bar.Group!.Alpha);
     }
 }

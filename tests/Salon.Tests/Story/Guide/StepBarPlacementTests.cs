@@ -37,7 +37,7 @@ public sealed class StepBarPlacementTests : IDisposable
         run.TapUi(run.Named("BtnSelect"));
         run.Host.RunFor(1.2f);
         run.TapUi(run.Named("BtnSelect"));
-        run.RunUntil(() => Bar.IsShown && Bar.group!.Alpha >= 1f);
+        run.RunUntil(() => Bar.IsShown && Bar.Group!.Alpha >= 1f);
 
         var screen = run.Engine.Screen;
         var bar = GuidedStory.ScreenBox(Bar.SceneObject, screen);
@@ -71,7 +71,7 @@ public sealed class StepBarPlacementTests : IDisposable
         run.Host.RunFor(StoryGuide.IdleDelay * 2f);
         Assert.False(Bar.IsShown);
         Assert.Null(Bar.Task);
-        Assert.Equal(0f, Bar.group!.Alpha);
+        Assert.Equal(0f, Bar.Group!.Alpha);
         Assert.False(run.Engine.FindAll<StoryGuide>(includeInactive: true).Single().IsActiveAndEnabled);
         Assert.False(run.Engine.FindAll<PointingHand>(includeInactive: true).Single().IsShowing);
     }
