@@ -29,14 +29,18 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
         LastScene = 9,
     }
 
-    /// <summary>Where an in-play tool stands and where a parked one waits, in its holder's local x.</summary>
-    private const float InPlayX = 0f;
+    /// <summary>
+    /// Where an in-play tool (and the black mask laid on) stands and where a parked one waits, in its holder's local x.
+    /// </summary>
+    public const float InPlayX = 0f;
     private const float ParkedX = -15f;
 
     /// <summary>The share of a cream mask that must be wiped off before its cleaning step is done.</summary>
     private const float WipeThreshold = 0.45f;
 
-    public CurrentTask currentTask = CurrentTask.PinkMask;
+    /// <summary>Where the steam machine stands when it is down over the customer, in its holder's y.</summary>
+    public const float SteamDownY = 3.5f;
+
     public SceneObject? handSimple;
     public SceneObject? waterSpray;
     public SceneObject? handCleaning;
@@ -50,6 +54,14 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
     public StoryModeGame? storyMode;
     public SceneObject? pinkCream;
     public SceneObject? blueCream;
+
+    private StoryProgress? ownProgress;
+
+    /// <summary>The step under way, as the story's progress keeps it.</summary>
+    public CurrentTask currentTask => Progress.FacialStep;
+
+    /// <summary>The story's progress; a facial played without a story keeps one of its own.</summary>
+    private StoryProgress Progress => storyMode?.Progress ?? (ownProgress ??= new StoryProgress());
 
     /// <summary>The current step is done: ready the next one.</summary>
     public void TaskCompleted()
@@ -86,7 +98,7 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
             case CurrentTask.CleanBlue:
                 ChangeTool(null, handCleaning);
                 blueMask?.SceneObject.SetActive(false);
-                if (blackMask is not null) Engine.Tweens.MoveLocalX(blackMask.Transform, 0f, 0.5f).SetDelay(1f);
+                if (blackMask is not null) Engine.Tweens.MoveLocalX(blackMask.Transform, InPlayX, 0.5f).SetDelay(1f);
                 break;
             case CurrentTask.BlackMask:
                 blackMaskBar?.SetActive(true);
@@ -110,7 +122,7 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
                 break;
         }
 
-        currentTask++;
+        Progress.FacialStepDone();
     }
 
     private void FacialCompleted() => storyMode?.FacialCompleted();
@@ -120,7 +132,7 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
     /// <summary>The steam machine comes down over the customer and starts hissing as it arrives.</summary>
     private IEnumerator<Wait?> SteamScene()
     {
-        if (steamMachine is not null) Engine.Tweens.MoveLocalY(steamMachine.Transform, 3.5f, 0.5f).SetDelay(1f);
+        if (steamMachine is not null) Engine.Tweens.MoveLocalY(steamMachine.Transform, SteamDownY, 0.5f).SetDelay(1f);
         yield return Wait.Seconds(1.5f);
         // A quick tap on the machine as it came down has ended the steam already.
         if (currentTask != CurrentTask.LastScene) yield break;

@@ -61,8 +61,8 @@ public sealed record HairDesign
         var hairstyles = Enumerable.Range(1, StoryChoices.Offered).Select(i => Hairstyle(shell, i)).ToArray();
 
         var boards = WorldSprites.Empty(mode.Root, "ToolBoards", BoardHolderPosition);
-        var left = Board(content, boards, "LeftBoard", -20f);
-        var right = Board(content, boards, "RightBoard", 20f);
+        var left = Board(content, boards, "LeftBoard", -StoryModeGame.BoardOutX);
+        var right = Board(content, boards, "RightBoard", StoryModeGame.BoardOutX);
         var toolPlace = WorldSprites.Empty(mode.Root, "Tools", new Vector2(ChosenToolRest.X, ChosenToolRest.Y)).Transform;
 
         var trimmer = HairTool(content, mode.Controller, left, "Trimmer", "tools/trimmer/trimmer_1", isScissor: false, hairFall);

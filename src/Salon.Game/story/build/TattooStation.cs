@@ -141,6 +141,7 @@ public sealed record TattooStation
             t.cutPoint = needle.Transform;
             t.fallingParticle = ink;
             t.animator = parts.Animator;
+            t.storyMode = mode.Controller;
         });
         return machine;
     }
