@@ -41,6 +41,12 @@ public sealed class StoryModeGame : TakeScreenshot, ITattooOwner
     public SceneObject[] personTattoos = [];
     public Sprite[] mobileHairs = [];
     public SpriteRenderer? mobileScreen;
+
+    /// <summary>The face on the phone under the wanted hairstyle: it follows the face chosen.</summary>
+    public CustomerScript? mobileCustomer;
+
+    /// <summary>The hairstyle cards' pictures on each face, [face][hairstyle]: the panel shows the face chosen.</summary>
+    public Sprite[][] hairstyleCards = [];
     public CustomerScript? customer;
     public SceneObject? trimmer;
     public SceneObject? scissor;
@@ -75,11 +81,18 @@ public sealed class StoryModeGame : TakeScreenshot, ITattooOwner
     /// <summary>How far this makeover has come, told by its behaviours as things happen.</summary>
     public StoryProgress Progress { get; } = new();
 
-    public override void OnFirstFrame() => OpenFaceSelection();
+    public override void OnFirstFrame()
+    {
+        mobileCustomer?.ChooseFace(selectedFace);
+        OpenFaceSelection();
+    }
 
     // ---- choices ----
 
-    public void SelectFace(SceneObject face) => Choose(face, faceBtns, ref selectedFace);
+    public void SelectFace(SceneObject face)
+    {
+        if (Choose(face, faceBtns, ref selectedFace)) mobileCustomer?.ChooseFace(selectedFace);
+    }
 
     public void SelectHairSytle(SceneObject hair)
     {
@@ -167,6 +180,9 @@ public sealed class StoryModeGame : TakeScreenshot, ITattooOwner
 
     private void OpenHairSelection()
     {
+        if (selectedFace < hairstyleCards.Length)
+            for (int i = 0; i < hairstyleBtns.Length && i < hairstyleCards[selectedFace].Length; i++)
+                if (hairstyleBtns[i].GetBehaviour<Image>() is { } card) card.Sprite = hairstyleCards[selectedFace][i];
         hairSelection?.SetActive(true);
         Engine.Tweens.Fade(hairSelection?.GetBehaviour<CanvasGroup>(), 1f, 1f);
         StartSequence(AnimateBtns(hairstyleBtns));

@@ -204,7 +204,8 @@ public sealed class ArtStore : IDisposable
         }
         try
         {
-            if (!cache!.Contains(job.Key)) cache.Write(job.Key, Rasterise(job.Key));
+            // An entry that is missing, or does not stand for its picture, is made (again).
+            if (cache!.TryReadSize(job.Key) is null) cache.Write(job.Key, Rasterise(job.Key));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
         {

@@ -21,12 +21,14 @@ internal static class ColourBrushTool
         var o = FreestyleTools.PutAway("colorBrush", rest);
         var picture = pictures.For("color_brush");
         o.AddBehaviour<SpriteRenderer>(r => { r.Sprite = picture; r.SortingOrder = FreestyleSorting.Tool; });
+        // The bristles' own picture: clean white until a colour is loaded, then that colour.
+        var tip = WorldSprites.Sprite(o, "tip", pictures.For("color_brush_tip"), Vector2.Zero, FreestyleSorting.Tool + 1);
         var colorPoint = WorldSprites.Empty(o, "colorPoint", new Vector2(0, 2.3f * ToolPictures.Scale)).Transform;
         var sprayHolder = o.Engine.CreateObject("colorParticle", colorPoint);
         var spray = ParticlePresets.ColourSpray.AddTo(sprayHolder, pictures.Content, FreestyleSorting.Tool - 1);
         sprayHolder.SetActive(false);
         DraggableTool.Add(o, FreestyleTools.Recipe(pictures, new Vector2(0.5f, 0.6f), new Vector2(0, 2.2f), picture));
-        o.AddBehaviour<BrushScript>(b => b.colorParticle = spray.SceneObject);
+        o.AddBehaviour<BrushScript>(b => { b.colorParticle = spray.SceneObject; b.tip = tip; });
         customer.ColoursFront.colorPoint = colorPoint;
         customer.ColoursBack.colorPoint = colorPoint;
         return (o.Transform, spray);
@@ -51,6 +53,7 @@ internal static class ColourBrushTool
         game.purple = Color.FromHex(FreestyleCustomer.Dyes[0].Hex);
         game.brown = Color.FromHex(FreestyleCustomer.Dyes[1].Hex);
         game.green = Color.FromHex(FreestyleCustomer.Dyes[2].Hex);
+        game.dyeColours = FreestyleCustomer.Dyes.Select(d => Color.FromHex(d.Hex)).ToArray();
         game.brushBtn = stage.Interface.BrushButton;
     }
 }
