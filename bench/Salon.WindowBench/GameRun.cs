@@ -4,6 +4,7 @@ using Salon.Desktop.Sound;
 using Salon.Desktop.Window;
 using Salon.Game;
 using Salon.Game.Content;
+using Salon.Game.Content.Cache;
 using Salon.Host.Launching;
 using Salon.Host.Tours;
 using Salon.Host.Window;

@@ -1,5 +1,7 @@
 using Salon.Game.Album;
 using Salon.Game.Content;
+using Salon.Game.Content.Cache;
+using Salon.Game.Content.Images;
 using Salon.Game.Scenes;
 using Salon.Game.Shared;
 using Salon.Platform.Core;

@@ -36,7 +36,7 @@ public sealed class FileLogSink : IDisposable
     {
         Path = path;
         this.maxBytes = Math.Max(1, maxBytes);
-        this.clock = clock ?? (() => DateTimeOffset.UtcNow);
+        this.clock = clock ?? (() => SystemClock.UtcNow);
         this.errors = errors ?? Console.Error;
         this.open = open;
         lock (gate) OpenWriter();

@@ -44,7 +44,7 @@ public sealed class AlbumScreenTests : IDisposable
     private string ThumbnailFile(string name) => Path.Combine(data.Path, PhotoAlbum.ThumbnailFolderName, name);
 
     private List<AlbumCard> CardsInView() =>
-        Grid.cards.Where(c => c.SceneObject.ActiveSelf).OrderBy(c => c.Index).ToList();
+        Grid.Cards.Where(c => c.SceneObject.ActiveSelf).OrderBy(c => c.Index).ToList();
 
     private Vector2 GridCentre => run.CentreOf("AlbumGrid");
 
@@ -122,8 +122,8 @@ public sealed class AlbumScreenTests : IDisposable
         var cards = CardsInView();
         Assert.Equal([0, 1, 2, 3, 4], cards.Select(c => c.Index));
         Assert.Equal(Enumerable.Range(0, 5).Reverse().Select(i => PhotoName.At(AlbumFiles.Day.AddMinutes(i)).Caption),
-            cards.Select(c => c.caption!.Value));
-        Assert.Equal(shades.Select(AlbumFiles.Shade), cards.Select(c => c.picture!.Sprite!.Texture.GetPixel32(0, 0)));
+            cards.Select(c => c.Caption!.Value));
+        Assert.Equal(shades.Select(AlbumFiles.Shade), cards.Select(c => c.Picture!.Sprite!.Texture.GetPixel32(0, 0)));
         Assert.False(IsActive("EmptyAlbum"));
         Assert.Equal("5 photos", run.Get<Text>("PhotoCount").Value);
     }
@@ -160,13 +160,13 @@ public sealed class AlbumScreenTests : IDisposable
         Assert.Equal(4, Screen.Thumbnails!.Rebuilt);
         var kept = Directory.GetFiles(Path.Combine(data.Path, PhotoAlbum.ThumbnailFolderName)).ToDictionary(f => f, File.GetLastWriteTimeUtc);
         Assert.Equal(4, kept.Count);
-        Assert.All(CardsInView(), c => Assert.NotNull(c.picture!.Sprite));
+        Assert.All(CardsInView(), c => Assert.NotNull(c.Picture!.Sprite));
 
         run.Engine.Scenes.Load(AlbumScene.Name);
         run.Run(0.5f);
 
         Assert.Equal(0, Screen.Thumbnails!.Rebuilt);
-        Assert.All(CardsInView(), c => Assert.NotNull(c.picture!.Sprite));
+        Assert.All(CardsInView(), c => Assert.NotNull(c.Picture!.Sprite));
         Assert.All(kept, k => Assert.Equal(k.Value, File.GetLastWriteTimeUtc(k.Key)));
     }
 
@@ -214,8 +214,8 @@ public sealed class AlbumScreenTests : IDisposable
         Assert.Equal(Grid.Motion.Limit, Grid.Motion.Offset);
         var last = CardsInView()[^1];
         Assert.Equal(count - 1, last.Index);
-        Assert.Equal(AlbumFiles.Shade(shades[^1]), last.picture!.Sprite!.Texture.GetPixel32(0, 0));
-        Assert.True(Grid.cards.Count < count / 2, "only the rows in view have cards");
+        Assert.Equal(AlbumFiles.Shade(shades[^1]), last.Picture!.Sprite!.Texture.GetPixel32(0, 0));
+        Assert.True(Grid.Cards.Count < count / 2, "only the rows in view have cards");
     }
 
     [Fact]
@@ -281,7 +281,7 @@ public sealed class AlbumScreenTests : IDisposable
         Assert.True(Screen.PhotoOpen);
         Assert.Same(next, Screen.Photos[Screen.OpenIndex]);
         Assert.Equal("2 photos", run.Get<Text>("PhotoCount").Value);
-        Assert.DoesNotContain(CardsInView(), c => c.caption!.Value == photo.Name.Caption && Screen.Photos[c.Index] == photo);
+        Assert.DoesNotContain(CardsInView(), c => c.Caption!.Value == photo.Name.Caption && Screen.Photos[c.Index] == photo);
     }
 
     [Fact]

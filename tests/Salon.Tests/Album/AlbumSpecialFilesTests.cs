@@ -70,8 +70,8 @@ public sealed class AlbumSpecialFilesTests : IDisposable
 
         VisitAlbum(ThumbnailFile(Photo));
 
-        var card = Assert.Single(run!.Get<AlbumGrid>("AlbumGrid").cards, c => c.SceneObject.ActiveSelf);
-        Assert.Equal(AlbumFiles.Shade(120), card.picture!.Sprite!.Texture.GetPixel32(0, 0));
+        var card = Assert.Single(run!.Get<AlbumGrid>("AlbumGrid").Cards, c => c.SceneObject.ActiveSelf);
+        Assert.Equal(AlbumFiles.Shade(120), card.Picture!.Sprite!.Texture.GetPixel32(0, 0));
         Assert.Equal(1, Screen.Thumbnails!.Rebuilt);
         Assert.Equal(FileKind.Regular, FileKinds.Of(ThumbnailFile(Photo)));
         Assert.Null(new FileInfo(ThumbnailFile(Photo)).LinkTarget);

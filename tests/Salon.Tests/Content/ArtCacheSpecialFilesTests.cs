@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
 using Salon.Game.Content;
+using Salon.Game.Content.Art;
+using Salon.Game.Content.Cache;
 using Salon.Platform.Services;
 using Salon.Tests.Services;
 

@@ -1,4 +1,5 @@
 using Salon.Game.Content;
+using Salon.Game.Content.Art;
 using Salon.Tests.Driving;
 
 namespace Salon.Tests.Content;

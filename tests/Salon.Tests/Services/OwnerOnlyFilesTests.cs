@@ -2,6 +2,8 @@ using System.Runtime.InteropServices;
 using System.Runtime.Versioning;
 using Salon.Game.Album;
 using Salon.Game.Content;
+using Salon.Game.Content.Art;
+using Salon.Game.Content.Cache;
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
 using Salon.Platform.Services;

@@ -87,14 +87,14 @@ public sealed class StoryProgressTests
         for (int i = 0; i < 12; i++) story.Progress.StrandCut();
         game.Run(0.05f);
         Assert.Equal(0, story.trimmer!.GetBehaviour<TrimmerStoryMode>()!.cutCount);
-        Assert.Equal("12/30", play.Bar.label!.Value);
+        Assert.Equal("12/30", play.Bar.Label!.Value);
         Assert.Equal(12f / 30f, play.Bar.Value, 4);
         Assert.True(play.Guide.IdleTime < 0.1f, "the guide did not count the strands as work");
 
         // The rest of the design told: the bar is full and the guide has nothing more to show for the hair.
         while (!story.Progress.DesignCut) story.Progress.StrandCut();
         game.Run(0.05f);
-        Assert.Equal("30/30", play.Bar.label!.Value);
+        Assert.Equal("30/30", play.Bar.Label!.Value);
         Assert.Equal(GuideStep.None, play.Guide.Step);
     }
 

@@ -168,27 +168,36 @@ public sealed record FacialStation
         var hand = WorldSprites.Empty(holder, name, new Vector2(inPlay ? 0f : ToolParkedX, 0f));
         var picture = WorldSprites.Sprite(hand, "Picture", WorldSprites.Sized(content.Sprite(art), HandScale), Vector2.Zero, Tools);
         var script = new HandSimpleScript();
-        var collider = hand.AddBehaviour<BoxCollider>(c => { c.Size = script.defaultSize; c.Offset = script.defaultOffset; c.Enabled = inPlay; });
-        hand.AddBehaviour<Body>();
-        hand.AddBehaviour<Draggable>();
-        var point = WorldSprites.Empty(hand, "ColorPoint", script.usingOffset);
-        var foam = hand.Engine.CreateObject("Foam", hand);
-        foam.Transform.LocalPosition = new Vector3(script.usingOffset, 0f);
-        ParticlePresets.Foam.AddTo(foam, content, Tools + 1);
-        foam.SetActive(false);
-        // Working a mask, the hand rubs to and fro.
-        var animator = hand.AddBehaviour<Animator>();
-        animator.WhileOn("Working", Motions.Bob(picture.Transform, new Vector3(0.12f, 0.04f, 0f), 3f));
-        animator.WhileOn("Working", Motions.Wiggle(picture.Transform, 6f, 3f));
+        var recipe = new DraggableToolRecipe
+        {
+            ContactSize = script.defaultSize,
+            ContactOffset = script.defaultOffset,
+            ContactEnabled = inPlay,
+            // Working a mask, the hand rubs to and fro.
+            Motions = a =>
+            {
+                a.WhileOn("Working", Motions.Bob(picture.Transform, new Vector3(0.12f, 0.04f, 0f), 3f));
+                a.WhileOn("Working", Motions.Wiggle(picture.Transform, 6f, 3f));
+            },
+        };
+        var (parts, (point, foam)) = DraggableTool.Add(hand, recipe, tool =>
+        {
+            var point = WorldSprites.Empty(tool, "ColorPoint", script.usingOffset);
+            var foam = tool.Engine.CreateObject("Foam", tool);
+            foam.Transform.LocalPosition = new Vector3(script.usingOffset, 0f);
+            ParticlePresets.Foam.AddTo(foam, content, Tools + 1);
+            foam.SetActive(false);
+            return (point, foam);
+        });
         hand.AddBehaviour<HandSimpleScript>(h =>
         {
             h.cleaningHand = cleaning;
             h.particle = foam;
-            h.animator = animator;
+            h.animator = parts.Animator;
             h.colorPoint = point.Transform;
             h.fillBar = fillBar;
             h.facial = facial;
-            h.handCollider = collider;
+            h.handCollider = parts.Collider;
         });
         return hand;
     }
@@ -199,9 +208,7 @@ public sealed record FacialStation
         var holder = WorldSprites.Empty(tools, "SprayBottleHolder", rest);
         var bottle = WorldSprites.Sprite(holder, "sprayBottle", WorldSprites.Sized(content.Sprite("tools/spray/spray_bottle"), SprayScale),
             new Vector2(ToolParkedX, 0f), Tools).SceneObject;
-        bottle.AddBehaviour<BoxCollider>(c => { c.Size = new Vector2(0.9f, 1.6f); c.Enabled = false; });
-        bottle.AddBehaviour<Body>();
-        bottle.AddBehaviour<Draggable>();
+        DraggableTool.Add(bottle, new DraggableToolRecipe { ContactSize = new Vector2(0.9f, 1.6f), ContactEnabled = false });
 
         // The lever turns about its hinge, so its sprite's pivot sits there.
         var leverPivot = new Vector2(0.55f, 0.88f);

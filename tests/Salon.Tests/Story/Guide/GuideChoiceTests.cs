@@ -104,7 +104,7 @@ public sealed class GuideChoiceTests : IDisposable
     {
         play.EnterStoryMode();
         var story = play.StoryMode;
-        var mark = play.Engine.FindAll<ChoiceMark>().Single(m => m.cards == story.faceBtns);
+        var mark = play.Engine.FindAll<ChoiceMark>().Single(m => m.Cards == story.faceBtns);
         play.Run(0.5f);
         AssertMarkOn(mark, story.faceBtns[0]);
 
@@ -125,26 +125,26 @@ public sealed class GuideChoiceTests : IDisposable
         play.EnterStoryMode();
         play.Tap(play.Story.Choices.Select);
         var story = play.StoryMode;
-        var mark = play.Engine.FindAll<ChoiceMark>().Single(m => m.cards == story.hairstyleBtns);
+        var mark = play.Engine.FindAll<ChoiceMark>().Single(m => m.Cards == story.hairstyleBtns);
         play.Run(0.2f);
         Assert.Null(mark.Marked);
-        Assert.Equal(0f, mark.group!.Alpha);
+        Assert.Equal(0f, mark.Group!.Alpha);
         play.Run(1.2f);
         Assert.Same(story.hairstyleBtns[0], mark.Marked);
-        Assert.Equal(1f, mark.group.Alpha);
+        Assert.Equal(1f, mark.Group.Alpha);
     }
 
     private void AssertMarkOn(ChoiceMark mark, Salon.Platform.Core.SceneObject card)
     {
         Assert.Same(card, mark.Marked);
-        Assert.Equal(1f, mark.group!.Alpha);
+        Assert.Equal(1f, mark.Group!.Alpha);
         var centre = play.CentreOf(card);
-        AssertScreenNear(centre, play.CentreOf(mark.ring!.SceneObject), "the ring");
+        AssertScreenNear(centre, play.CentreOf(mark.Ring!.SceneObject), "the ring");
         // The ring reaches round the card; the tick sits on its top-right corner.
         var (cardMin, _, cardMax, _) = UiLayout.ScreenCorners(card, play.Engine.Screen);
-        var (ringMin, _, ringMax, _) = UiLayout.ScreenCorners(mark.ring.SceneObject, play.Engine.Screen);
+        var (ringMin, _, ringMax, _) = UiLayout.ScreenCorners(mark.Ring.SceneObject, play.Engine.Screen);
         Assert.True(ringMin.X < cardMin.X && ringMin.Y < cardMin.Y && ringMax.X > cardMax.X && ringMax.Y > cardMax.Y, "the ring is not round the card");
-        var tick = play.CentreOf(mark.tick!.SceneObject);
+        var tick = play.CentreOf(mark.Tick!.SceneObject);
         Assert.True(tick.X > centre.X + (cardMax.X - centre.X) * 0.6f && tick.Y > centre.Y + (cardMax.Y - centre.Y) * 0.6f,
             $"the tick at {tick} is not on the card's top-right corner");
     }

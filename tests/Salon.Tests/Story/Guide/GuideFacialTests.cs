@@ -43,14 +43,14 @@ public sealed class GuideFacialTests : IDisposable
         Assert.Equal(GuideStep.None, play.Guide.Step);
         Assert.False(play.Hand.IsShowing);
         play.WaitUntil("the final photo's flash", () => play.StoryMode.flashImg!.ActiveSelf, 3f);
-        Assert.Equal(0f, play.Bar.group!.Alpha);
+        Assert.Equal(0f, play.Bar.Group!.Alpha);
     }
 
     /// <summary>The step's count on the bar before it, its share climbing while the player works, one more after it.</summary>
     private void AssertBarAt(int stepsDone)
     {
         Assert.Equal(StoryTask.Facial, play.Bar.Task);
-        Assert.Equal($"{stepsDone}/10", play.Bar.label!.Value);
+        Assert.Equal($"{stepsDone}/10", play.Bar.Label!.Value);
         Assert.InRange(play.Bar.Value, stepsDone / 10f, (stepsDone + 1) / 10f);
     }
 

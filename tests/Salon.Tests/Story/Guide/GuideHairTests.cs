@@ -92,7 +92,7 @@ public sealed class GuideHairTests : IDisposable
         Assert.Null(bar.Task);
         play.WaitUntil("the hair design's bar", () => bar.Task == StoryTask.HairDesign, 2f);
         Assert.Equal(0f, bar.Value);
-        Assert.Equal("0/30", bar.label!.Value);
+        Assert.Equal("0/30", bar.Label!.Value);
 
         var trimmer = story.trimmer!;
         var cutter = trimmer.GetBehaviour<TrimmerStoryMode>()!;
@@ -105,19 +105,19 @@ public sealed class GuideHairTests : IDisposable
         {
             int cut = Math.Min(cutter.cutCount, TrimmerStoryMode.StrandsForDesign);
             Assert.Equal(cut / 30f, bar.Value, 5);
-            Assert.Equal($"{cut}/30", bar.label!.Value);
+            Assert.Equal($"{cut}/30", bar.Label!.Value);
             seen.Add(cut);
             return cutter.cutCount >= TrimmerStoryMode.StrandsForDesign;
         });
         play.Release();
         Assert.Equal(1f, bar.Value);
         Assert.True(seen.Distinct().Count() > 10, "the count did not climb strand by strand");
-        Assert.True(bar.fill!.FillAmount > 0.5f);
+        Assert.True(bar.Fill!.FillAmount > 0.5f);
 
         // Full for a moment, then gone: the photo's flash finds it faded out.
         play.WaitUntil("the photo's flash", () => story.flashImg!.ActiveSelf, 5f);
         Assert.Null(bar.Task);
-        Assert.Equal(0f, bar.group!.Alpha);
+        Assert.Equal(0f, bar.Group!.Alpha);
         Assert.False(play.Hand.IsShowing);
     }
 

@@ -30,7 +30,7 @@ public sealed class GuideTattooTests : IDisposable
         play.WaitForInput();
         play.AssertGuidedAfterIdle(GuideStep.ChooseTattoo);
         play.Tap(story.tattooBtns[design]);
-        Assert.Same(story.tattooBtns[design], play.Engine.FindAll<ChoiceMark>().Single(m => m.cards == story.tattooBtns).Marked);
+        Assert.Same(story.tattooBtns[design], play.Engine.FindAll<ChoiceMark>().Single(m => m.Cards == story.tattooBtns).Marked);
         play.Tap(play.Story.Choices.Select);
         return story.personTattoos[design].GetBehaviour<PixelEraser>()!;
     }
@@ -61,7 +61,7 @@ public sealed class GuideTattooTests : IDisposable
         play.Release();
         play.Run(0.5f);
         Assert.False(stencil.Showing, "the outline stayed on the inked tattoo");
-        Assert.Equal(0f, stencil.dots!.Color.A);
+        Assert.Equal(0f, stencil.Dots!.Color.A);
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public sealed class GuideTattooTests : IDisposable
         play.WaitUntil("the tattoo's bar", () => bar.Task == StoryTask.Tattoo, 1f);
         play.WaitUntil("the machine", () => System.MathF.Abs(machine.Transform.LocalPosition.Y) < 0.001f, 3f);
         Assert.Equal(0f, bar.Value);
-        Assert.Equal("0%", bar.label!.Value);
+        Assert.Equal("0%", bar.Label!.Value);
 
         play.PickUp(machine);
         var needle = machine.GetBehaviour<TattooMachine>()!.cutPoint!;
@@ -92,9 +92,9 @@ public sealed class GuideTattooTests : IDisposable
         Assert.True(mask.cuttingCompleted);
         Assert.True(rises > 10, "the bar did not fill as the needle worked");
         Assert.Equal(1f, bar.Value);
-        Assert.Equal("100%", bar.label!.Value);
+        Assert.Equal("100%", bar.Label!.Value);
         play.Release();
         play.WaitUntil("the photo's flash", () => story.flashImg!.ActiveSelf, 3f);
-        Assert.Equal(0f, bar.group!.Alpha);
+        Assert.Equal(0f, bar.Group!.Alpha);
     }
 }

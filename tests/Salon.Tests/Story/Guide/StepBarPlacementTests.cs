@@ -37,7 +37,7 @@ public sealed class StepBarPlacementTests : IDisposable
         run.Tap(run.Story.Choices.Select);
         run.Run(1.2f);
         run.Tap(run.Story.Choices.Select);
-        run.WaitUntil("the step bar to show in full", () => Bar.IsShown && Bar.group!.Alpha >= 1f);
+        run.WaitUntil("the step bar to show in full", () => Bar.IsShown && Bar.Group!.Alpha >= 1f);
 
         var screen = run.Engine.Screen;
         var bar = GuideWatch.ScreenBox(Bar.SceneObject, screen);
@@ -71,7 +71,7 @@ public sealed class StepBarPlacementTests : IDisposable
         run.Run(StoryGuide.IdleDelay * 2f);
         Assert.False(Bar.IsShown);
         Assert.Null(Bar.Task);
-        Assert.Equal(0f, Bar.group!.Alpha);
+        Assert.Equal(0f, Bar.Group!.Alpha);
         Assert.False(run.Story.Guidance.Guide.IsActiveAndEnabled);
         Assert.False(run.Story.Guidance.Hand.IsShowing);
     }

@@ -58,7 +58,7 @@ public sealed class UnlockedChoiceTests : IDisposable
     {
         var story = Story;
         var face3 = story.faceBtns[2];
-        var mark = run.Engine.FindAll<ChoiceMark>().Single(m => m.cards == story.faceBtns);
+        var mark = run.Engine.FindAll<ChoiceMark>().Single(m => m.Cards == story.faceBtns);
         Assert.Equal(0, story.SelectedFace);
 
         run.Tap(face3);

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
+using Salon.Game.Content.Art;
 
-namespace Salon.Game.Content;
+namespace Salon.Game.Content.Cache;
 
 /// <summary>
 /// Where the content library's rasters come from.

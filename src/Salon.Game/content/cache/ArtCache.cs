@@ -4,9 +4,10 @@ using System.Globalization;
 using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
+using Salon.Game.Content.Art;
 using Salon.Platform.Services;
 
-namespace Salon.Game.Content;
+namespace Salon.Game.Content.Cache;
 
 /// <summary>
 /// Rasterised art kept on disk between runs: one file per picture and scale, named by a hash of the SVG's bytes, the
@@ -268,7 +269,7 @@ public sealed class ArtCache
     {
         try
         {
-            if (DateTime.UtcNow - File.GetLastWriteTimeUtc(file) > TimeSpan.FromDays(1)) File.SetLastWriteTimeUtc(file, DateTime.UtcNow);
+            if (SystemClock.UtcNow - File.GetLastWriteTimeUtc(file) > TimeSpan.FromDays(1)) File.SetLastWriteTimeUtc(file, SystemClock.UtcNow);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
