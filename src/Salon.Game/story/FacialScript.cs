@@ -5,6 +5,7 @@ using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.Physics;
 using Salon.Platform.Services;
+using Salon.Platform.Tweening;
 
 namespace Salon.Game.Story;
 
@@ -33,6 +34,9 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
     private const float InPlayX = 0f;
     private const float ParkedX = -15f;
 
+    /// <summary>Where the holding hand waits while it is not on the customer's shoulder, in its place's local x.</summary>
+    private const float HoldingHandAwayX = -20f;
+
     /// <summary>The share of a cream mask that must be wiped off before its cleaning step is done.</summary>
     private const float WipeThreshold = 0.45f;
 
@@ -50,6 +54,17 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
     public StoryModeGame? storyMode;
     public SceneObject? pinkCream;
     public SceneObject? blueCream;
+
+    /// <summary>The tray the creams stand on; it goes with the last cream.</summary>
+    public SceneObject? creamTray;
+
+    /// <summary>The cream glove's picture, which shows the cream the glove carries: blue for the blue cream, none for rubbing.</summary>
+    public SpriteRenderer? creamHandPicture;
+    public Sprite? blueCreamHand;
+    public Sprite? rubbingHand;
+
+    /// <summary>Tools on their way into play: offered (taking the pointer and touching) only once they have arrived.</summary>
+    private readonly Dictionary<SceneObject, TweenHandle> arriving = new();
 
     /// <summary>The current step is done: ready the next one.</summary>
     public void TaskCompleted()
@@ -69,12 +84,15 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
                 break;
             case CurrentTask.CleanPink:
                 blueMask?.SceneObject.SetActive(true);
+                blueCream?.SetActive(true);
+                Carry(blueCreamHand);
                 ForgetRememberedMask(handSimple);
                 pinkMask?.SceneObject.SetActive(false);
                 ChangeTool(handSimple, handCleaning);
                 break;
             case CurrentTask.BlueMask:
                 blueCream?.SetActive(false);
+                creamTray?.SetActive(false);
                 if (waterDrops?.GetBehaviour<BoxCollider>() is { } drops) drops.Enabled = true;
                 ChangeTool(waterSpray, handSimple);
                 break;
@@ -90,7 +108,8 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
                 break;
             case CurrentTask.BlackMask:
                 blackMaskBar?.SetActive(true);
-                if (holdingHand is not null) Engine.Tweens.MoveLocalX(holdingHand.Transform, -20f, 0.5f);
+                Carry(rubbingHand);
+                if (holdingHand is not null) Engine.Tweens.MoveLocalX(holdingHand.Transform, HoldingHandAwayX, 0.5f);
                 ChangeTool(handSimple, null);
                 break;
             case CurrentTask.RemoveBlackMask:
@@ -105,6 +124,8 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
                 break;
             case CurrentTask.LastScene:
                 SoundManager.instance?.StopLoop();
+                // The facial is over: the holding hand lets go of the customer before his photo.
+                if (holdingHand is not null) Engine.Tweens.MoveLocalX(holdingHand.Transform, HoldingHandAwayX, 0.5f);
                 if (steamMachine is not null) Engine.Tweens.MoveLocalY(steamMachine.Transform, 30f, 0.5f);
                 Invoke(nameof(FacialCompleted), 1f);
                 break;
@@ -139,20 +160,41 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
         mask.cuttingCompleted = false;
     }
 
-    /// <summary>Brings one tool into play and parks another; either may be absent.</summary>
+    /// <summary>
+    /// Brings one tool into play and parks another; either may be absent. The incoming tool slides in and is offered
+    /// only once it stands in play, so it is never taken half-way; the outgoing one is dropped and stops touching at once.
+    /// </summary>
     private void ChangeTool(SceneObject? toEnable, SceneObject? toDisable)
     {
         if (toEnable is not null)
         {
-            if (toEnable.GetBehaviour<BoxCollider>() is { } collider) collider.Enabled = true;
-            Engine.Tweens.MoveLocalX(toEnable.Transform, InPlayX, 1f).SetDelay(0.5f);
+            var tool = toEnable;
+            SetColliders(tool, false);
+            arriving[tool] = Engine.Tweens.MoveLocalX(tool.Transform, InPlayX, 1f).SetDelay(0.5f).OnComplete(() =>
+            {
+                arriving.Remove(tool);
+                SetColliders(tool, true);
+            });
         }
         if (toDisable is not null)
         {
-            if (toDisable.GetBehaviour<BoxCollider>() is { } collider) collider.Enabled = false;
+            if (arriving.Remove(toDisable, out var slide)) slide.Kill();
+            SetColliders(toDisable, false);
             toDisable.GetBehaviour<Draggable>()?.Release();
             Engine.Tweens.MoveLocalX(toDisable.Transform, ParkedX, 0.5f).SetDelay(1f);
         }
+    }
+
+    /// <summary>A tool's colliders: the one it works with and the grip it is taken by.</summary>
+    private static void SetColliders(SceneObject tool, bool on)
+    {
+        foreach (var collider in tool.GetBehaviours<BoxCollider>()) collider.Enabled = on;
+    }
+
+    /// <summary>The cream glove shows what it now carries.</summary>
+    private void Carry(Sprite? picture)
+    {
+        if (creamHandPicture is not null && picture is not null) creamHandPicture.Sprite = picture;
     }
 
     private static void ForgetRememberedMask(SceneObject? hand)

@@ -75,8 +75,7 @@ public sealed class FreestyleRun : IDisposable
         var tool = Game.presentTool ?? throw new InvalidOperationException("No tool is in use.");
         point ??= tool.SceneObject.GetBehaviour<CuttingTool>()?.cutPoint ?? tool.Find("colorPoint")!;
         var grip = GripOf(tool);
-        var reach = point.Position - tool.Position;
-        var pointer = new Vector3(target.X - reach.X, target.Y - reach.Y, 0);
+        var pointer = new Vector3(tool.SceneObject.GetBehaviour<Draggable>()!.PointerToBring(point, target), 0);
 
         Host.PointerDownWorld(grip);
         for (int i = 1; i <= 10; i++) Host.PointerMoveWorld(Vector3.Lerp(grip, pointer, i / 10f));

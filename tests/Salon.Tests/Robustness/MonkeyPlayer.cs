@@ -329,9 +329,12 @@ public sealed class MonkeyPlayer
         foreach (var spot in prompt.Spots!)
         {
             if (!Host.Backend.PointerHeld || session.Engine.MainCamera is not { } camera) break;
-            // The tool's origin follows the pointer: aim the origin so that the working point lands on the spot.
+            // Aim the pointer so that the held tool's working point lands on the spot.
             var origin = spot - (GamePrompts.WorkPointOf(tool) - tool.Transform.Position);
-            var screen = camera.WorldToScreen(origin with { Z = 0 });
+            var pointer = tool.GetBehaviour<Salon.Game.Freestyle.Draggable>() is { } draggable
+                ? draggable.PointerToBring(tool.Transform, new Vector2(origin.X, origin.Y))
+                : new Vector2(origin.X, origin.Y);
+            var screen = camera.WorldToScreen(new Vector3(pointer, 0));
             var to = new Vector2(screen.X, screen.Y);
             int frames = 3 + random.Next(8);
             for (int i = 1; i <= frames; i++) session.Move(Vector2.Lerp(at, to, (float)i / frames));

@@ -95,10 +95,7 @@ internal sealed class StoryDriver : IDisposable
         foreach (var target in targets)
         {
             for (int i = 0; i < framesPerTarget; i++)
-            {
-                var offset = point.Position - tool.Transform.Position;
-                Host.PointerMoveWorld(new Vector3(target - new Vector2(offset.X, offset.Y), 0f));
-            }
+                Host.PointerMoveWorld(new Vector3(tool.GetBehaviour<Draggable>()!.PointerToBring(point, target), 0f));
             if (stop?.Invoke() == true) return;
         }
     }

@@ -65,13 +65,7 @@ public sealed record FreestyleTools
     }
 
     /// <summary>A pointer-only box over what the tool's pictures paint: pressed anywhere there, the tool is picked up.</summary>
-    private static void Grip(ToolPictures art, SceneObject tool, params Sprite[] pictures)
-    {
-        var boxes = pictures.Select(art.Content.PaintedBox).ToArray();
-        var min = boxes.Select(b => b.Centre - b.Size / 2).Aggregate(Vector2.Min);
-        var max = boxes.Select(b => b.Centre + b.Size / 2).Aggregate(Vector2.Max);
-        tool.AddBehaviour<BoxCollider>(c => { c.Size = max - min; c.Offset = (min + max) / 2; c.PointerOnly = true; });
-    }
+    private static void Grip(ToolPictures art, SceneObject tool, params Sprite[] pictures) => ToolGrip.Over(art.Content, tool, pictures);
 
     private static Transform CutPoint(SceneObject tool, float height) =>
         WorldSprites.Empty(tool, "cutPoint", new Vector2(0, height * ToolPictures.Scale)).Transform;
@@ -151,7 +145,7 @@ public sealed record FreestyleTools
         var sprayHolder = o.Engine.CreateObject("colorParticle", colorPoint);
         var spray = ParticlePresets.ColourSpray.AddTo(sprayHolder, pictures.Content, FreestyleSorting.Tool - 1);
         sprayHolder.SetActive(false);
-        o.AddBehaviour<Draggable>();
+        o.AddBehaviour<Draggable>(d => d.workPoint = colorPoint);
         o.AddBehaviour<BrushScript>(b => b.colorParticle = spray.SceneObject);
         customer.ColoursFront.colorPoint = colorPoint;
         customer.ColoursBack.colorPoint = colorPoint;

@@ -38,7 +38,23 @@ public sealed record FacialStation
     private const float CreamBrushRadius = 40f;
 
     private const float HandScale = 0.6f;
+
+    /// <summary>The cream glove's pictures: with a blob of the cream it spreads, and bare for rubbing the black mask.</summary>
+    private const string PinkCreamGlove = "tools/hands/hand_cream";
+    private const string BlueCreamGlove = "tools/hands/hand_cream_blue";
+    private const string RubbingGlove = "tools/hands/hand_rubbing";
+
+    /// <summary>The holding hand's glove middle in its picture, above the sleeve.</summary>
+    private static readonly Vector2 HoldingGlovePivot = new(0.5f, 0.79f);
+
+    /// <summary>Where the cream tray stands, and where a jar and a tube stand on it.</summary>
+    private static readonly Vector2 CreamTrayPlace = new(-2.05f, -3.8f);
+    private static readonly Vector2 CreamOnTray = new(0f, 0.55f);
+    private static readonly Vector2 TubeOnTray = new(0f, 0.4f);
     private const float SprayScale = 0.5f;
+
+    /// <summary>The spray bottle's nozzle, from the bottle's middle.</summary>
+    private static readonly Vector2 NozzleAt = new(-0.37f, 0.525f);
     private const float ToolParkedX = -15f;
 
     /// <summary>The facial on the customer's head, inactive, with its controller (<c>facial</c>).</summary>
@@ -68,23 +84,32 @@ public sealed record FacialStation
         facial.blackMask = BlackMask(content, root, facial);
         // The holding hand rests on the customer's shoulder at local x 0 of its place, and steps aside to x -20.
         var holdingPlace = WorldSprites.Empty(root, "HoldingHandPlace", new Vector2(-1.6f, -1.95f));
-        facial.holdingHand = WorldSprites.Sprite(holdingPlace, "HoldingHand", content.Sprite("tools/hands/hand_holding"), Vector2.Zero,
-            FacialPropOrder, 0.55f).SceneObject;
+        // The beautician's other hand, her sleeve reaching in from the screen's edge: it steadies the customer and is
+        // no tool. Its picture turns about the glove's middle.
+        facial.holdingHand = WorldSprites.Sprite(holdingPlace, "HoldingHand", content.Sprite("tools/hands/hand_holding", HoldingGlovePivot),
+            Vector2.Zero, FacialPropOrder, 0.55f).SceneObject;
         facial.holdingHand.Transform.LocalRotation = -35f;
 
         facial.steamMachine = SteamMachine(content, root, facial);
-        facial.pinkCream = WorldSprites.Sprite(root, "PinkCream", content.Sprite("tools/facial/cream_jar_pink"), new Vector2(-2.05f, -3.25f),
+        // The cream being spread stands on a tray beside the customer, one at a time; the tray goes with the last.
+        facial.creamTray = WorldSprites.Sprite(root, "CreamTray", content.Sprite("tools/facial/cream_tray"), CreamTrayPlace,
+            FacialPropOrder - 1, 0.6f).SceneObject;
+        facial.pinkCream = WorldSprites.Sprite(root, "PinkCream", content.Sprite("tools/facial/cream_jar_pink"), CreamTrayPlace + CreamOnTray,
             FacialPropOrder, 0.6f).SceneObject;
-        facial.blueCream = WorldSprites.Sprite(root, "BlueCream", content.Sprite("tools/facial/cream_tube_blue"), new Vector2(-2.05f, -4.2f),
+        facial.blueCream = WorldSprites.Sprite(root, "BlueCream", content.Sprite("tools/facial/cream_tube_blue"), CreamTrayPlace + TubeOnTray,
             FacialPropOrder, 0.6f).SceneObject;
+        facial.blueCream.SetActive(false);
 
         var bar = FillBar(content, shell.Layers.ModeUi);
         facial.blackMaskBar = bar.SceneObject.Transform.Parent!.SceneObject;
 
         var tools = shell.Engine.CreateObject("FacialTools", mode.Root);
         tools.SetActive(false);
-        facial.handSimple = Hand(content, tools, facial, "HandCream", "tools/hands/hand_cream", new Vector2(1.45f, -3.05f),
+        facial.handSimple = Hand(content, tools, facial, "HandCream", PinkCreamGlove, new Vector2(1.45f, -3.05f),
             cleaning: false, bar, inPlay: true);
+        facial.creamHandPicture = facial.handSimple.Transform.Find("Picture")!.SceneObject.GetBehaviour<SpriteRenderer>();
+        facial.blueCreamHand = GloveSprite(content, BlueCreamGlove);
+        facial.rubbingHand = GloveSprite(content, RubbingGlove);
         facial.handCleaning = Hand(content, tools, facial, "HandCleaning", "tools/hands/hand_cleaning", new Vector2(1.45f, -3.05f),
             cleaning: true, bar, inPlay: false);
         facial.waterSpray = Spray(content, tools, facial, new Vector2(0.2f, -3.2f));
@@ -166,12 +191,14 @@ public sealed record FacialStation
     {
         var holder = WorldSprites.Empty(tools, name + "Holder", rest);
         var hand = WorldSprites.Empty(holder, name, new Vector2(inPlay ? 0f : ToolParkedX, 0f));
-        var picture = WorldSprites.Sprite(hand, "Picture", WorldSprites.Sized(content.Sprite(art), HandScale), Vector2.Zero, Tools);
+        var picture = WorldSprites.Sprite(hand, "Picture", GloveSprite(content, art), Vector2.Zero, Tools);
         var script = new HandSimpleScript();
         var collider = hand.AddBehaviour<BoxCollider>(c => { c.Size = script.defaultSize; c.Offset = script.defaultOffset; c.Enabled = inPlay; });
+        ToolGrip.Over(content, hand, picture.Sprite!).Enabled = inPlay;
         hand.AddBehaviour<Body>();
-        hand.AddBehaviour<Draggable>();
+        // The palm, where the glove spreads or wipes and where it is held.
         var point = WorldSprites.Empty(hand, "ColorPoint", script.usingOffset);
+        hand.AddBehaviour<Draggable>(d => d.workPoint = point.Transform);
         var foam = hand.Engine.CreateObject("Foam", hand);
         foam.Transform.LocalPosition = new Vector3(script.usingOffset, 0f);
         ParticlePresets.Foam.AddTo(foam, content, Tools + 1);
@@ -193,21 +220,25 @@ public sealed record FacialStation
         return hand;
     }
 
+    private static Sprite GloveSprite(ContentLibrary content, string art) => WorldSprites.Sized(content.Sprite(art), HandScale);
+
     /// <summary>The spray bottle, parked: its trigger lever turns with each puff and a mist sprays from the nozzle.</summary>
     private static SceneObject Spray(ContentLibrary content, SceneObject tools, FacialScript facial, Vector2 rest)
     {
         var holder = WorldSprites.Empty(tools, "SprayBottleHolder", rest);
-        var bottle = WorldSprites.Sprite(holder, "sprayBottle", WorldSprites.Sized(content.Sprite("tools/spray/spray_bottle"), SprayScale),
-            new Vector2(ToolParkedX, 0f), Tools).SceneObject;
+        var picture = WorldSprites.Sized(content.Sprite("tools/spray/spray_bottle"), SprayScale);
+        var bottle = WorldSprites.Sprite(holder, "sprayBottle", picture, new Vector2(ToolParkedX, 0f), Tools).SceneObject;
         bottle.AddBehaviour<BoxCollider>(c => { c.Size = new Vector2(0.9f, 1.6f); c.Enabled = false; });
         bottle.AddBehaviour<Body>();
-        bottle.AddBehaviour<Draggable>();
+        var nozzle = WorldSprites.Empty(bottle, "Nozzle", NozzleAt);
+        bottle.AddBehaviour<Draggable>(d => d.workPoint = nozzle.Transform);
 
         // The lever turns about its hinge, so its sprite's pivot sits there.
         var leverPivot = new Vector2(0.55f, 0.88f);
         var leverSprite = WorldSprites.Sized(content.Sprite("tools/spray/spray_bottle_handle"), SprayScale, leverPivot);
         var lever = WorldSprites.Sprite(bottle, "Handle", leverSprite, (leverPivot - new Vector2(0.5f, 0.5f)) * leverSprite.WorldSize,
             Tools + 1);
+        ToolGrip.Over(content, bottle, (picture, Vector2.Zero, 0f), (leverSprite, Flat(lever.Transform.LocalPosition), 0f)).Enabled = false;
         var mist = bottle.Engine.CreateObject("Mist", bottle);
         mist.Transform.LocalPosition = new Vector3(-0.45f, 0.62f, 0f);
         ParticlePresets.Mist.AddTo(mist, content, Tools + 2);
@@ -220,4 +251,6 @@ public sealed record FacialStation
         });
         return bottle;
     }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }

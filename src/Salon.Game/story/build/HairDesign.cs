@@ -146,8 +146,9 @@ public sealed record HairDesign
     }
 
     /// <summary>
-    /// A story hair tool resting on its board. Its collider sits on the cutting head, above the handle the finger
-    /// holds, and the cutting point at the head's tip. Like every draggable tool it keeps a transform scale of one.
+    /// A story hair tool resting on its board. Its collider sits on the cutting head and the cutting point at the
+    /// head's tip; it is taken wherever its picture is pressed. Like every draggable tool it keeps a transform scale
+    /// of one.
     /// </summary>
     private static SceneObject HairTool(ContentLibrary content, StoryModeGame story, SceneObject board, string name, string art,
         bool isScissor, SceneObject hairFall)
@@ -156,6 +157,7 @@ public sealed record HairDesign
         var tool = renderer.SceneObject;
         var tip = WorldSprites.Empty(tool, "CutPoint", new Vector2(0f, 0.95f));
         var collider = tool.AddBehaviour<BoxCollider>(c => { c.Size = new Vector2(1f, 2f); c.Offset = new Vector2(0f, 0.55f); });
+        ToolGrip.Over(content, tool, renderer.Sprite!);
         tool.AddBehaviour<Body>();
         tool.AddBehaviour<CuttingTool>(t => t.cutPoint = tip.Transform);
         // Against the head the trimmer buzzes and the scissor snips.

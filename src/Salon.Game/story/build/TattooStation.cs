@@ -116,15 +116,9 @@ public sealed record TattooStation
         var needle = WorldSprites.Empty(machine, "Needle", needleAt);
         // The needle's tip meets the skin; the whole picture takes the finger.
         machine.AddBehaviour<BoxCollider>(c => { c.Size = new Vector2(0.3f, 0.3f); c.Offset = needleAt; });
-        machine.AddBehaviour<BoxCollider>(c =>
-        {
-            var (centre, size) = TurnedBox(content.PaintedBox(picture), lean);
-            c.Size = size;
-            c.Offset = centre;
-            c.PointerOnly = true;
-        });
+        ToolGrip.Over(content, machine, (picture, Vector2.Zero, TattooMachineLean));
         machine.AddBehaviour<Body>();
-        machine.AddBehaviour<Draggable>();
+        machine.AddBehaviour<Draggable>(d => d.workPoint = needle.Transform);
         var ink = machine.Engine.CreateObject("InkSpray", machine);
         ink.Transform.LocalPosition = new Vector3(needle.Transform.LocalPosition.X, needle.Transform.LocalPosition.Y, 0f);
         ParticlePresets.InkSpray.AddTo(ink, content, Tools + 2);
@@ -140,17 +134,5 @@ public sealed record TattooStation
             t.animator = animator;
         });
         return machine;
-    }
-
-    /// <summary>The upright box around a box turned by <paramref name="radians"/> about the origin.</summary>
-    private static (Vector2 Centre, Vector2 Size) TurnedBox((Vector2 Centre, Vector2 Size) box, float radians)
-    {
-        var turn = Matrix3x2.CreateRotation(radians);
-        var half = box.Size / 2;
-        var corners = new[] { -half, half, new Vector2(-half.X, half.Y), new Vector2(half.X, -half.Y) }
-            .Select(c => Vector2.Transform(box.Centre + c, turn)).ToArray();
-        var min = corners.Aggregate(Vector2.Min);
-        var max = corners.Aggregate(Vector2.Max);
-        return ((min + max) / 2, max - min);
     }
 }

@@ -19,7 +19,7 @@ public sealed partial class StorySteps
     private StepReading ReadTattoo()
     {
         if (ChosenTattoo() is not { cuttingCompleted: false } mask || story.tattooMachine is not { } machine) return StepReading.Nothing;
-        bool arrived = MathF.Abs(machine.Transform.LocalPosition.Y) < Arrived;
+        bool arrived = MathF.Abs(machine.Transform.LocalPosition.Y) < Arrived || IsHeld(machine);
         return new StepReading(GuideStep.InkTattoo, arrived, -mask.erasedPixels, machine);
     }
 
