@@ -34,8 +34,18 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
     private const float InPlayX = 0f;
     private const float ParkedX = -15f;
 
+    /// <summary>
+    /// Where the steam machine waits on its arm out of view, and where it stands over the customer, in local x: it
+    /// swings in and out from the side, so its hood never passes under the step bar at the top.
+    /// </summary>
+    public const float SteamAwayX = -20f;
+    public const float SteamInX = 0f;
+
     /// <summary>Where the holding hand waits while it is not on the customer's shoulder, in its place's local x.</summary>
     private const float HoldingHandAwayX = -20f;
+
+    /// <summary>How close an object sliding into place must be to count as there.</summary>
+    private const float Settled = 0.01f;
 
     /// <summary>The share of a cream mask that must be wiped off before its cleaning step is done.</summary>
     private const float WipeThreshold = 0.45f;
@@ -124,9 +134,9 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
                 break;
             case CurrentTask.LastScene:
                 SoundManager.instance?.StopLoop();
+                if (steamMachine is not null) Engine.Tweens.MoveLocalX(steamMachine.Transform, SteamAwayX, 0.5f);
                 // The facial is over: the holding hand lets go of the customer before his photo.
                 if (holdingHand is not null) Engine.Tweens.MoveLocalX(holdingHand.Transform, HoldingHandAwayX, 0.5f);
-                if (steamMachine is not null) Engine.Tweens.MoveLocalY(steamMachine.Transform, 30f, 0.5f);
                 Invoke(nameof(FacialCompleted), 1f);
                 break;
         }
@@ -136,12 +146,25 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
 
     private void FacialCompleted() => storyMode?.FacialCompleted();
 
+    /// <summary>
+    /// Whether the step now waits for a click on this object, standing ready for it: the black mask in place to be
+    /// laid on or peeled, the steam machine swung in over the customer.
+    /// </summary>
+    public bool WaitsForClickOn(SceneObject target) => currentTask switch
+    {
+        CurrentTask.BlackMask or CurrentTask.SteamScene => blackMask is { canClick: true } mask && mask.SceneObject == target
+            && MathF.Abs(mask.Transform.LocalPosition.X - InPlayX) < Settled,
+        CurrentTask.LastScene => steamMachine is { } steam && steam == target
+            && MathF.Abs(steam.Transform.LocalPosition.X - SteamInX) < Settled,
+        _ => false,
+    };
+
     public override void OnDisable() => SoundManager.instance?.StopLoop(SoundManager.instance.steamSound);
 
-    /// <summary>The steam machine comes down over the customer and starts hissing as it arrives.</summary>
+    /// <summary>The steam machine swings in over the customer and starts hissing as it arrives.</summary>
     private IEnumerator<Wait?> SteamScene()
     {
-        if (steamMachine is not null) Engine.Tweens.MoveLocalY(steamMachine.Transform, 3.5f, 0.5f).SetDelay(1f);
+        if (steamMachine is not null) Engine.Tweens.MoveLocalX(steamMachine.Transform, SteamInX, 0.5f).SetDelay(1f);
         yield return Wait.Seconds(1.5f);
         // A quick tap on the machine as it came down has ended the steam already.
         if (currentTask != CurrentTask.LastScene) yield break;

@@ -175,7 +175,7 @@ public sealed class StoryPlayThroughTests : IDisposable
         game.TapCollider(blackMask.SceneObject);
         Assert.Equal(FacialScript.CurrentTask.LastScene, facial.currentTask);
         var steam = facial.steamMachine!;
-        game.RunUntil(() => MathF.Abs(steam.Transform.LocalPosition.Y - 3.5f) < 0.001f, 2f, "the steam machine to come down");
+        game.RunUntil(() => MathF.Abs(steam.Transform.LocalPosition.X - FacialScript.SteamInX) < 0.001f, 2f, "the steam machine to swing in");
         game.Run(0.1f);
         Assert.Same(SoundManager.instance!.steamSound, SoundManager.instance.loopSource!.Clip);
 

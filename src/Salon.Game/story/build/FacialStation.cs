@@ -27,6 +27,9 @@ public sealed record FacialStation
     private const int FacialPropOrder = CustomerHair + 20;
     private const int SteamMachineOrder = CustomerHair + 30;
 
+    /// <summary>The steam machine's height over the head, in the head's frame: its hood's top stays under the step bar.</summary>
+    private const float SteamMachineY = 2.65f;
+
     /// <summary>The face's area for the drops and the black mask, in the head's frame.</summary>
     private static readonly Vector2 FaceCentre = new(0f, 0.42f);
     private static readonly Vector2 FaceSize = new(2.2f, 2.3f);
@@ -38,6 +41,9 @@ public sealed record FacialStation
     private const float CreamBrushRadius = 40f;
 
     private const float HandScale = 0.6f;
+
+    /// <summary>The size of the buttons that stand for a click on the black mask and the steam machine, in reference pixels.</summary>
+    private static readonly Vector2 PromptSize = new(520f, 120f);
 
     /// <summary>The cream glove's pictures: with a blob of the cream it spreads, and bare for rubbing the black mask.</summary>
     private const string PinkCreamGlove = "tools/hands/hand_cream";
@@ -101,6 +107,13 @@ public sealed record FacialStation
         facial.blueCream.SetActive(false);
 
         var bar = FillBar(content, shell.Layers.ModeUi);
+        var mask = facial.blackMask;
+        ClickPrompt(content, shell.Layers.ModeUi, facial, mask.SceneObject, "BlackMaskPrompt", new Vector2(0f, -1.2f),
+            [FacialScript.CurrentTask.BlackMask, FacialScript.CurrentTask.SteamScene], ["Click to lay the mask on", "Click to peel it off"],
+            () => mask.OnPointerPress(Vector2.Zero));
+        var steamScript = facial.steamMachine.GetBehaviour<SteamMachineScript>()!;
+        ClickPrompt(content, shell.Layers.ModeUi, facial, facial.steamMachine, "SteamPrompt", new Vector2(0f, -2.75f),
+            [FacialScript.CurrentTask.LastScene], ["Click to end the steam"], () => steamScript.OnPointerPress(Vector2.Zero));
         facial.blackMaskBar = bar.SceneObject.Transform.Parent!.SceneObject;
 
         var tools = shell.Engine.CreateObject("FacialTools", mode.Root);
@@ -148,20 +161,21 @@ public sealed record FacialStation
     }
 
     /// <summary>
-    /// The steam machine, up out of view. Lowered to local y 3.5 its hood sits over the top of the customer's head
-    /// (the sprite's pivot is placed so), puffing steam from under its rim; a tap on the hood ends the steam.
+    /// The steam machine on its arm, waiting out of view to the left. Swung in to local x 0, its hood sits over the
+    /// top of the customer's head (the sprite's pivot is placed so), below the step bar all the way in, puffing steam
+    /// from under its rim; a tap on the hood ends the steam.
     /// </summary>
     private static SceneObject SteamMachine(ContentLibrary content, SceneObject root, FacialScript facial)
     {
-        const float scale = 1.2f;
+        const float scale = 1f;
         // The hood's centre in the art, as shares of the picture (x right, y up), and where it goes below the origin.
         var hood = new Vector2(0.75f, 0.28f);
         const float hoodBelowOrigin = 1.35f;
         var art = content.Sprite("tools/steam_machine");
         var pivot = new Vector2(hood.X, hood.Y + hoodBelowOrigin / (art.WorldSize.Y * scale));
-        var machine = WorldSprites.Sprite(root, "SteamMachine", WorldSprites.Sized(art, scale, pivot), new Vector2(0f, 30f),
-            SteamMachineOrder).SceneObject;
-        machine.AddBehaviour<BoxCollider>(c => { c.Size = new Vector2(1.6f, 2f) * scale; c.Offset = new Vector2(0f, -hoodBelowOrigin); });
+        var machine = WorldSprites.Sprite(root, "SteamMachine", WorldSprites.Sized(art, scale, pivot),
+            new Vector2(FacialScript.SteamAwayX, SteamMachineY), SteamMachineOrder).SceneObject;
+        machine.AddBehaviour<BoxCollider>(c => { c.Size = new Vector2(1.6f, 1.75f) * scale; c.Offset = new Vector2(0f, -hoodBelowOrigin); });
         machine.AddBehaviour<SteamMachineScript>(s => s.facial = facial);
         var steam = machine.Engine.CreateObject("Steam", machine);
         steam.Transform.LocalPosition = new Vector3(0f, -hoodBelowOrigin - 1.0f * scale, 0f);
@@ -183,6 +197,32 @@ public sealed record FacialStation
         fill.RaycastTarget = false;
         holder.SetActive(false);
         return fill;
+    }
+
+    /// <summary>
+    /// The button that stands for a click on an object of the facial, following the object at a point below it
+    /// (in the object's frame); a click on it does what a click on the object does.
+    /// </summary>
+    private static void ClickPrompt(ContentLibrary content, SceneObject modeUi, FacialScript facial, SceneObject target, string name,
+        Vector2 below, FacialScript.CurrentTask[] steps, string[] words, Action click)
+    {
+        var point = WorldSprites.Empty(target, name + "Point", below);
+        var button = SceneUi.Button(modeUi, name, content.Sprite("ui/buttons/btn_wide_coral"), Vector2.Zero, PromptSize, click);
+        var rect = button.SceneObject.GetBehaviour<RectTransform>()!;
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        var label = SceneUi.Label(button.SceneObject, "Label", words[0], new Vector2(0f, 4f), PromptSize - new Vector2(48f, 24f), 42f,
+            SceneUi.Cream, SceneUi.Plum);
+        button.SceneObject.AddBehaviour<WorldAnchoredLabel>(l => l.target = point.Transform);
+        var holder = SceneUi.Group(modeUi, name + "Watch", Vector2.Zero, Vector2.Zero);
+        holder.AddBehaviour<TapPrompt>(p =>
+        {
+            p.facial = facial;
+            p.target = target;
+            p.steps = steps;
+            p.words = words;
+            p.button = button.SceneObject;
+            p.label = label;
+        });
     }
 
     /// <summary>A beautician's hand: a draggable tool at its rest place, in play at local x 0 or parked off-screen.</summary>

@@ -15,9 +15,6 @@ public sealed partial class StorySteps
 {
     public const int FacialSteps = 10;
 
-    /// <summary>Where the steam machine stands when it is down over the customer, in its holder's y.</summary>
-    private const float SteamDownY = 3.5f;
-
     /// <summary>How far the rubbing stroke reaches either side of the mask's middle, in world units.</summary>
     private const float RubReach = 0.35f;
 
@@ -42,7 +39,7 @@ public sealed partial class StorySteps
                 facial.handSimple?.GetBehaviour<HandSimpleScript>()?.fillBar?.FillAmount ?? 0f, facial.handSimple),
             Task.SteamScene => new StepReading(GuideStep.PeelBlackMask, facial.blackMask is { canClick: true }, 0f),
             Task.LastScene => new StepReading(GuideStep.TapSteamMachine,
-                facial.steamMachine is { } steam && MathF.Abs(steam.Transform.LocalPosition.Y - SteamDownY) < Arrived, 0f),
+                facial.steamMachine is { } steam && MathF.Abs(steam.Transform.LocalPosition.X - FacialScript.SteamInX) < Arrived, 0f),
             _ => StepReading.Nothing,
         };
     }
