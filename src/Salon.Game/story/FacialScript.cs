@@ -41,6 +41,9 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
     public const float SteamAwayX = -20f;
     public const float SteamInX = 0f;
 
+    /// <summary>Where the black mask goes once peeled, in local x.</summary>
+    private const float BlackMaskAwayX = -20f;
+
     /// <summary>Where the holding hand waits while it is not on the customer's shoulder, in its place's local x.</summary>
     private const float HoldingHandAwayX = -20f;
 
@@ -129,14 +132,14 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
                 ChangeTool(null, handSimple);
                 break;
             case CurrentTask.SteamScene:
-                if (blackMask is not null) Engine.Tweens.MoveLocalX(blackMask.Transform, -20f, 0.5f).SetDelay(0.2f);
+                SendAway(blackMask?.SceneObject, BlackMaskAwayX, 0.2f);
                 StartSequence(SteamScene());
                 break;
             case CurrentTask.LastScene:
                 SoundManager.instance?.StopLoop();
-                if (steamMachine is not null) Engine.Tweens.MoveLocalX(steamMachine.Transform, SteamAwayX, 0.5f);
+                SendAway(steamMachine, SteamAwayX, 0f);
                 // The facial is over: the holding hand lets go of the customer before his photo.
-                if (holdingHand is not null) Engine.Tweens.MoveLocalX(holdingHand.Transform, HoldingHandAwayX, 0.5f);
+                SendAway(holdingHand, HoldingHandAwayX, 0f);
                 Invoke(nameof(FacialCompleted), 1f);
                 break;
         }
@@ -212,6 +215,16 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
     private static void SetColliders(SceneObject tool, bool on)
     {
         foreach (var collider in tool.GetBehaviours<BoxCollider>()) collider.Enabled = on;
+    }
+
+    /// <summary>
+    /// A prop the facial no longer needs slides out of view (in its parent's x) and leaves the scene, so that it does
+    /// not come back into view when the customer slides away after his photo.
+    /// </summary>
+    private void SendAway(SceneObject? prop, float awayX, float delay)
+    {
+        if (prop is null) return;
+        Engine.Tweens.MoveLocalX(prop.Transform, awayX, 0.5f).SetDelay(delay).OnComplete(() => prop.SetActive(false));
     }
 
     /// <summary>The cream glove shows what it now carries.</summary>

@@ -54,7 +54,7 @@ public sealed record FacialStation
     private static readonly Vector2 HoldingGlovePivot = new(0.5f, 0.79f);
 
     /// <summary>Where the cream tray stands, and where a jar and a tube stand on it.</summary>
-    private static readonly Vector2 CreamTrayPlace = new(-2.05f, -3.8f);
+    private static readonly Vector2 CreamTrayPlace = new(-1.45f, -5.1f);
     private static readonly Vector2 CreamOnTray = new(0f, 0.55f);
     private static readonly Vector2 TubeOnTray = new(0f, 0.4f);
     private const float SprayScale = 0.5f;
@@ -112,7 +112,7 @@ public sealed record FacialStation
             [FacialScript.CurrentTask.BlackMask, FacialScript.CurrentTask.SteamScene], ["Click to lay the mask on", "Click to peel it off"],
             () => mask.OnPointerPress(Vector2.Zero));
         var steamScript = facial.steamMachine.GetBehaviour<SteamMachineScript>()!;
-        ClickPrompt(content, shell.Layers.ModeUi, facial, facial.steamMachine, "SteamPrompt", new Vector2(0f, -2.75f),
+        ClickPrompt(content, shell.Layers.ModeUi, facial, facial.steamMachine, "SteamPrompt", new Vector2(0f, -SteamMachineY - 1.2f),
             [FacialScript.CurrentTask.LastScene], ["Click to end the steam"], () => steamScript.OnPointerPress(Vector2.Zero));
         facial.blackMaskBar = bar.SceneObject.Transform.Parent!.SceneObject;
 
@@ -167,10 +167,10 @@ public sealed record FacialStation
     /// </summary>
     private static SceneObject SteamMachine(ContentLibrary content, SceneObject root, FacialScript facial)
     {
-        const float scale = 1f;
+        const float scale = 0.85f;
         // The hood's centre in the art, as shares of the picture (x right, y up), and where it goes below the origin.
         var hood = new Vector2(0.75f, 0.28f);
-        const float hoodBelowOrigin = 1.35f;
+        const float hoodBelowOrigin = 1.2f;
         var art = content.Sprite("tools/steam_machine");
         var pivot = new Vector2(hood.X, hood.Y + hoodBelowOrigin / (art.WorldSize.Y * scale));
         var machine = WorldSprites.Sprite(root, "SteamMachine", WorldSprites.Sized(art, scale, pivot),
