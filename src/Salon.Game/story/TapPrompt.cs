@@ -27,6 +27,9 @@ public sealed class TapPrompt : Behaviour
     public SceneObject? button;
     public Text? label;
 
+    /// <summary>What keeps the button under its object.</summary>
+    public Salon.Game.Freestyle.WorldAnchoredLabel? place;
+
     private float beat;
 
     /// <summary>Whether the prompt shows now.</summary>
@@ -45,6 +48,7 @@ public sealed class TapPrompt : Behaviour
             beat = 0f;
         }
         if (!show) return;
+        place?.Follow();
         if (label is not null && at < words.Length) label.Value = words[at];
         beat += Time.Delta;
         float swell = 1f + PulseSize * (0.5f - 0.5f * MathF.Cos(beat * PulseRate * 2f * MathF.PI));

@@ -212,7 +212,7 @@ public sealed record FacialStation
         rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
         var label = SceneUi.Label(button.SceneObject, "Label", words[0], new Vector2(0f, 4f), PromptSize - new Vector2(48f, 24f), 42f,
             SceneUi.Cream, SceneUi.Plum);
-        button.SceneObject.AddBehaviour<WorldAnchoredLabel>(l => l.target = point.Transform);
+        var place = button.SceneObject.AddBehaviour<WorldAnchoredLabel>(l => l.target = point.Transform);
         var holder = SceneUi.Group(modeUi, name + "Watch", Vector2.Zero, Vector2.Zero);
         holder.AddBehaviour<TapPrompt>(p =>
         {
@@ -222,6 +222,7 @@ public sealed record FacialStation
             p.words = words;
             p.button = button.SceneObject;
             p.label = label;
+            p.place = place;
         });
     }
 

@@ -1,3 +1,4 @@
+using Salon.Game.Freestyle;
 using System.Numerics;
 using Salon.Platform.Core;
 using Salon.Platform.Tweening;
@@ -177,8 +178,9 @@ public sealed class PointingHand : Behaviour
     }
 
     /// <summary>
-    /// The dragged tool's picture where the tool would be: a held tool keeps its origin under the pointer, so its
-    /// picture sits at the fingertip plus the picture's own offset from the tool. Hidden for taps.
+    /// The dragged tool's picture where the tool would be: a held tool keeps its working point just above the pointer,
+    /// so its picture sits at the fingertip plus the tool's place from the pointer and the picture's own offset from
+    /// the tool. Hidden for taps.
     /// </summary>
     private void PoseGhost(GuideCarry? carry, float strength)
     {
@@ -195,7 +197,9 @@ public sealed class PointingHand : Behaviour
         rect.SizeDelta = new Vector2(sprite.WorldSize.X * MathF.Abs(scale.X), sprite.WorldSize.Y * MathF.Abs(scale.Y)) * perUnit;
         rect.Pivot = sprite.Pivot;
         var offset = picture.Transform.Position - carry.Tool.Position;
-        rect.AnchoredPosition = hand.AnchoredPosition + new Vector2(offset.X, offset.Y) * perUnit;
+        // Where the held tool's origin sits from the pointer (its working point just above it).
+        var held = -(carry.Tool.SceneObject.GetBehaviour<Draggable>()?.PointerToBring(carry.Tool, Vector2.Zero) ?? Vector2.Zero);
+        rect.AnchoredPosition = hand.AnchoredPosition + (new Vector2(offset.X, offset.Y) + held) * perUnit;
         ghost.Sprite = sprite;
         ghost.Color = Salon.Platform.Graphics.Color.White.WithAlpha(ghostAlpha * Math.Clamp(strength, 0f, 1f));
     }

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Salon.Game.Freestyle;
+using Salon.Platform.Core;
+
+namespace Salon.Tests.Freestyle;
+
+/// <summary>
+/// Freestyle's tools in the player's hand are held as story mode's are: the working point (blade, teeth, brush tip)
+/// a quarter of a world unit straight above the pointer, whichever part of the picture was pressed.
+/// </summary>
+public sealed class FreestyleToolHoldTests : IDisposable
+{
+    private readonly FreestyleRun run = new();
+
+    public void Dispose() => run.Dispose();
+
+    public static TheoryData<string, string> Tools => new()
+    {
+        { "scissor", "btnScissor" }, { "trimmer", "btnTrimmer" }, { "shaveBlade", "btnBlade" }, { "colorBrush", "btnColors" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Tools))]
+    public void A_held_tool_works_just_above_the_pointer_wherever_it_was_taken(string name, string button)
+    {
+        if (name != "scissor") run.Choose(button);
+        if (run.Game.openedSelection is not null) run.Tap("btnCloseSelections");
+        run.Host.RunFor(0.6f);
+        var tool = run.Game.presentTool!;
+        Assert.Equal(name, tool.SceneObject.Name);
+        var work = tool.SceneObject.GetBehaviour<CuttingTool>()?.cutPoint ?? tool.Find("colorPoint")!;
+        var picture = tool.SceneObject.GetBehaviourInChildren<Salon.Platform.Graphics.SpriteRenderer>()!;
+        var camera = run.Engine.MainCamera!;
+        var above = new Vector2(0f, 0.25f * camera.OrthographicSize / 5f);
+
+        // Taken by the top and by the bottom of its picture, beside the head where it holds still.
+        foreach (float share in new[] { 0.85f, 0.15f })
+        {
+            var b = picture.Bounds;
+            var grip = new Vector3(b.Center.X, b.Min.Y + b.Size.Y * share, 0f);
+            var pointer = new Vector2(-1.6f, -2.5f);
+            run.Host.PointerDownWorld(grip);
+            Assert.True(tool.SceneObject.GetBehaviour<Draggable>()!.mousePressed, $"{name} was not taken at {share:0.##} of its height");
+            for (int i = 1; i <= 10; i++) run.Host.PointerMoveWorld(Vector3.Lerp(grip, new Vector3(pointer, 0f), i / 10f));
+            // Past a shake of the camera, should the blade have brushed the beard on its way, the pointer is put there again.
+            run.Host.RunFor(1.2f);
+            for (int i = 0; i < 4; i++) run.Host.PointerMoveWorld(new Vector3(pointer, 0f));
+            var at = new Vector2(work.Position.X, work.Position.Y);
+            Assert.True(Vector2.Distance(pointer + above, at) < 0.01f, $"{name} works at {at}, not just above the pointer at {pointer}");
+            run.Host.PointerUp();
+            run.Host.RunFor(0.6f);
+        }
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Salon.Game.Freestyle;
+using Salon.Game.Masks;
+using Salon.Game.Story;
+using Salon.Game.Story.Guide;
+using Salon.Platform.Core;
+using Salon.Platform.Physics;
+
+namespace Salon.Tests.Story.Guide;
+
+/// <summary>
+/// A tool taken and then held still, doing nothing useful, brings the guide's hand after three seconds, showing what
+/// to do with the tool in hand: in the facial as at the tattoo, as for the trimmer.
+/// </summary>
+public sealed class GuideHeldToolTests : IDisposable
+{
+    private readonly GuidedStory play = new();
+    private StoryDriver Game => play.Game;
+
+    public void Dispose() => play.Dispose();
+
+    /// <summary>Takes the tool where it rests and holds it there, still; the seconds until the hand shows.</summary>
+    private float HeldStillUntilGuided(SceneObject tool)
+    {
+        Game.Host.PointerDownWorld(new Vector3(tool.GetBehaviour<BoxCollider>()!.WorldCenter, 0f));
+        Assert.True(tool.GetBehaviour<Draggable>()!.mousePressed, $"{tool.Name} was not taken");
+        Assert.False(play.Hand.IsShowing);
+        double taken = Game.Engine.Time.Elapsed;
+        Game.RunUntil(() => play.Hand.IsShowing, StoryGuide.IdleDelay + 1f, $"the hand while {tool.Name} is held still");
+        Assert.True(tool.GetBehaviour<Draggable>()!.mousePressed, $"{tool.Name} was dropped");
+        return (float)(Game.Engine.Time.Elapsed - taken);
+    }
+
+    [Fact]
+    public void A_glove_held_still_in_the_facial_brings_the_hand_showing_its_stroke_over_the_cream()
+    {
+        Game.EnterStoryMode();
+        Game.Story.storyCanvas!.SetActive(false);
+        Game.Story.OnBtnFacial();
+        Game.WaitForInput();
+        var facial = Game.Facial;
+        play.AssertGuidedAfterIdle(GuideStep.SpreadPinkCream);
+
+        var glove = facial.handSimple!;
+        play.PickUpAndSeeTheHandGo(glove);
+        Game.Release();
+        Game.Run(0.5f);
+        Assert.InRange(HeldStillUntilGuided(glove), StoryGuide.IdleDelay - 0.05f, StoryGuide.IdleDelay + 0.1f);
+        Assert.Equal(GuideStep.SpreadPinkCream, play.Guide.Step);
+        play.AssertDragsOver(glove, glove.GetBehaviour<HandSimpleScript>()!.colorPoint!, facial.pinkMask!.SceneObject.GetBehaviour<BoxCollider>()!);
+
+        // Working the cream sends the hand away again.
+        var point = glove.GetBehaviour<HandSimpleScript>()!.colorPoint!;
+        Game.MoveToolPoint(glove, point, [StoryDriver.MaskArea(facial.pinkMask).Centre], framesPerTarget: 4);
+        Assert.False(play.Hand.IsShowing);
+    }
+
+    [Fact]
+    public void The_tattoo_machine_held_still_brings_the_hand_showing_the_needle_over_the_design()
+    {
+        Game.EnterStoryMode();
+        var story = Game.Story;
+        Game.TapUi("BtnSelect");
+        Game.Run(1.2f);
+        Game.TapUi("BtnSelect");
+        Game.Run(1.2f);
+        story.HairStyleCompleted();
+        Game.RunUntil(() => Game.Object("BtnTattoo").Transform.LocalScale.X > 0.99f, 8f, "the photo's button");
+        Game.TapUi("BtnTattoo");
+        Game.WaitForInput();
+        play.AssertGuidedAfterIdle(GuideStep.ChooseTattoo);
+        Game.TapUi("BtnSelect");
+        play.AssertGuidedAfterIdle(GuideStep.InkTattoo);
+
+        var machine = story.tattooMachine!;
+        play.PickUpAndSeeTheHandGo(machine);
+        Assert.InRange(HeldStillUntilGuided(machine), StoryGuide.IdleDelay - 0.05f, StoryGuide.IdleDelay + 0.1f);
+        Assert.Equal(GuideStep.InkTattoo, play.Guide.Step);
+        var design = story.personTattoos[0].GetBehaviour<PixelEraser>()!;
+        play.AssertDragsOver(machine, machine.GetBehaviour<TattooMachine>()!.cutPoint!, design.SceneObject.GetBehaviour<BoxCollider>()!);
+        Game.Release();
+    }
+}
