@@ -108,7 +108,7 @@ public sealed class MonkeyPlayer
         if (tool is not null && random.NextDouble() < (keen ? 0.9 : 0.6))
         {
             session.Watch.Note("works");
-            Work(from, tool);
+            Work(from);
             return;
         }
         double kind = random.NextDouble();
@@ -234,7 +234,7 @@ public sealed class MonkeyPlayer
     }
 
     /// <summary>Takes a tool and scrubs it back and forth over the masks and hair it works on, as a player doing the task.</summary>
-    private void Work(Vector2 from, SceneObject tool)
+    private void Work(Vector2 from)
     {
         var areas = PlayerTargets.WorkAreas(session.Engine);
         if (areas.Count == 0)
@@ -245,10 +245,7 @@ public sealed class MonkeyPlayer
         // A task measured by its share of painted texels needs more than a stroke or two: those masks draw the tool most.
         var painted = areas.Where(a => a.Painted).ToList();
         var (min, max, _) = painted.Count > 0 && random.NextDouble() < (keen ? 0.9 : 0.6) ? painted[random.Next(painted.Count)] : areas[random.Next(areas.Count)];
-        // Half the time the player works with the tool's lower end (a needle, a blade's edge) rather than its middle.
-        var grip = random.NextDouble() < (keen ? 0.15 : 0.5) ? Vector2.Zero : GripToLowerEnd(tool);
-        min += grip;
-        max += grip;
+        // A held tool works just above the pointer, wherever it was taken: the player aims the pointer at the work.
         session.Press(from);
         var path = random.NextDouble() < 0.5 ? Scribble(min, max) : Rows(min, max);
         var at = from;
@@ -283,14 +280,6 @@ public sealed class MonkeyPlayer
             yield return new Vector2(row % 2 == 0 ? min.X : max.X, y);
             yield return new Vector2(row % 2 == 0 ? max.X : min.X, y);
         }
-    }
-
-    private Vector2 GripToLowerEnd(SceneObject tool)
-    {
-        if (session.Engine.MainCamera is not { } camera || tool.GetBehaviour<BoxCollider>() is not { } box) return Vector2.Zero;
-        var centre = camera.WorldToScreen(new Vector3(box.WorldCenter, 0));
-        var lower = camera.WorldToScreen(new Vector3(box.WorldCenter - new Vector2(0, box.Size.Y * 0.45f * tool.Transform.LossyScale.Y), 0));
-        return new Vector2(centre.X - lower.X, centre.Y - lower.Y);
     }
 
     // ---- following the game's prompts ----
