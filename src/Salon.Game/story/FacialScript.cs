@@ -68,7 +68,7 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
     public SceneObject? pinkCream;
     public SceneObject? blueCream;
 
-    /// <summary>The tray the creams stand on; it goes with the last cream.</summary>
+    /// <summary>The tray the cream being spread stands on; it goes with each cream and comes back with the next.</summary>
     public SceneObject? creamTray;
 
     /// <summary>The cream glove's picture, which shows the cream the glove carries: blue for the blue cream, none for rubbing.</summary>
@@ -88,6 +88,7 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
         {
             case CurrentTask.PinkMask:
                 pinkCream?.SetActive(false);
+                creamTray?.SetActive(false);
                 ChangeTool(waterSpray, handSimple);
                 waterDrops?.SetActive(true);
                 break;
@@ -97,6 +98,7 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
                 break;
             case CurrentTask.CleanPink:
                 blueMask?.SceneObject.SetActive(true);
+                creamTray?.SetActive(true);
                 blueCream?.SetActive(true);
                 Carry(blueCreamHand);
                 ForgetRememberedMask(handSimple);

@@ -88,14 +88,16 @@ public sealed class FacialSceneryTests : IDisposable
 
         Finish(Task.PinkMask);
         Assert.False(Facial.pinkCream.ActiveInHierarchy);
+        Assert.False(Facial.creamTray!.ActiveInHierarchy, "the cream tray stays with no cream on it");
         Finish(Task.WaterPink);
         Finish(Task.CleanPink);
         Assert.True(Facial.blueCream.ActiveInHierarchy);
+        Assert.True(Facial.creamTray.ActiveInHierarchy);
         Assert.Equal("tools/hands/hand_cream_blue", PictureOf(glove));
 
         Finish(Task.BlueMask);
         Assert.False(Facial.blueCream.ActiveInHierarchy);
-        Assert.False(Facial.creamTray!.ActiveInHierarchy, "the cream tray stays with no cream on it");
+        Assert.False(Facial.creamTray.ActiveInHierarchy, "the cream tray stays with no cream on it");
         Finish(Task.WaterBlue);
         Finish(Task.CleanBlue);
         Finish(Task.BlackMask);

@@ -97,7 +97,7 @@ public sealed record FacialStation
         facial.holdingHand.Transform.LocalRotation = -35f;
 
         facial.steamMachine = SteamMachine(content, root, facial);
-        // The cream being spread stands on a tray beside the customer, one at a time; the tray goes with the last.
+        // The cream being spread stands on a tray beside the customer, one at a time; the tray goes with each cream.
         facial.creamTray = WorldSprites.Sprite(root, "CreamTray", content.Sprite("tools/facial/cream_tray"), CreamTrayPlace,
             FacialPropOrder - 1, 0.6f).SceneObject;
         facial.pinkCream = WorldSprites.Sprite(root, "PinkCream", content.Sprite("tools/facial/cream_jar_pink"), CreamTrayPlace + CreamOnTray,
