@@ -19,13 +19,19 @@ public sealed class GuideHeldToolTests : IDisposable
 
     public void Dispose() => play.Dispose();
 
-    /// <summary>Takes the tool where it rests and holds it there, still; the seconds until the hand shows.</summary>
-    private float HeldStillUntilGuided(SceneObject tool)
+    /// <summary>
+    /// Takes the tool, brings it off its rest place to a spot beside the work, and holds it there still; the seconds
+    /// from the pick-up until the hand shows.
+    /// </summary>
+    private float HeldStillUntilGuided(SceneObject tool, Vector2 beside)
     {
-        Game.Host.PointerDownWorld(new Vector3(tool.GetBehaviour<BoxCollider>()!.WorldCenter, 0f));
+        var grip = new Vector3(tool.GetBehaviour<BoxCollider>()!.WorldCenter, 0f);
+        Game.Host.PointerDownWorld(grip);
         Assert.True(tool.GetBehaviour<Draggable>()!.mousePressed, $"{tool.Name} was not taken");
         Assert.False(play.Hand.IsShowing);
         double taken = Game.Engine.Time.Elapsed;
+        for (int i = 1; i <= 10; i++) Game.Host.PointerMoveWorld(Vector3.Lerp(grip, new Vector3(beside, 0f), i / 10f));
+        Assert.False(play.Hand.IsShowing);
         Game.RunUntil(() => play.Hand.IsShowing, StoryGuide.IdleDelay + 1f, $"the hand while {tool.Name} is held still");
         Assert.True(tool.GetBehaviour<Draggable>()!.mousePressed, $"{tool.Name} was dropped");
         return (float)(Game.Engine.Time.Elapsed - taken);
@@ -45,7 +51,8 @@ public sealed class GuideHeldToolTests : IDisposable
         play.PickUpAndSeeTheHandGo(glove);
         Game.Release();
         Game.Run(0.5f);
-        Assert.InRange(HeldStillUntilGuided(glove), StoryGuide.IdleDelay - 0.05f, StoryGuide.IdleDelay + 0.1f);
+        // Beside the face, over the shirt: off its rest place and off the cream.
+        Assert.InRange(HeldStillUntilGuided(glove, new Vector2(1.9f, -1.5f)), StoryGuide.IdleDelay - 0.05f, StoryGuide.IdleDelay + 0.1f);
         Assert.Equal(GuideStep.SpreadPinkCream, play.Guide.Step);
         play.AssertDragsOver(glove, glove.GetBehaviour<HandSimpleScript>()!.colorPoint!, facial.pinkMask!.SceneObject.GetBehaviour<BoxCollider>()!);
 
@@ -74,7 +81,7 @@ public sealed class GuideHeldToolTests : IDisposable
 
         var machine = story.tattooMachine!;
         play.PickUpAndSeeTheHandGo(machine);
-        Assert.InRange(HeldStillUntilGuided(machine), StoryGuide.IdleDelay - 0.05f, StoryGuide.IdleDelay + 0.1f);
+        Assert.InRange(HeldStillUntilGuided(machine, new Vector2(1.5f, -1.2f)), StoryGuide.IdleDelay - 0.05f, StoryGuide.IdleDelay + 0.1f);
         Assert.Equal(GuideStep.InkTattoo, play.Guide.Step);
         var design = story.personTattoos[0].GetBehaviour<PixelEraser>()!;
         play.AssertDragsOver(machine, machine.GetBehaviour<TattooMachine>()!.cutPoint!, design.SceneObject.GetBehaviour<BoxCollider>()!);
