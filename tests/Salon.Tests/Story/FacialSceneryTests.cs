@@ -26,10 +26,7 @@ public sealed class FacialSceneryTests : IDisposable
 
     private void ToTheFacial()
     {
-        Game.EnterStoryMode();
-        Game.Story.storyCanvas!.SetActive(false);
-        Game.Story.OnBtnFacial();
-        Game.WaitForInput();
+        Game.ToTheFacial();
         Game.Run(0.2f);
     }
 

@@ -133,6 +133,38 @@ internal sealed class StoryDriver : IDisposable
         Run(1f);
     }
 
+    /// <summary>Into story mode and past the face and hairstyle choices (their first cards): the tool boards come in.</summary>
+    public void ToTheToolBoards()
+    {
+        EnterStoryMode();
+        TapUi("BtnSelect");
+        Run(1.2f);
+        TapUi("BtnSelect");
+        Run(1.2f);
+    }
+
+    /// <summary>Past the hair design (it has its own tests) and the first tattoo chosen: the machine has come in.</summary>
+    public void ToTheTattoo()
+    {
+        ToTheToolBoards();
+        Story.HairStyleCompleted();
+        Run(6f);
+        TapUi("BtnTattoo");
+        WaitForInput();
+        Run(1.5f);
+        TapUi("BtnSelect");
+        Run(3f);
+    }
+
+    /// <summary>Straight to the facial, as its own button would bring it after the tattoo: the choice panels gone.</summary>
+    public void ToTheFacial()
+    {
+        EnterStoryMode();
+        Story.storyCanvas!.SetActive(false);
+        Story.OnBtnFacial();
+        WaitForInput();
+    }
+
     public void WaitForInput(float maxSeconds = 10f) =>
         RunUntil(() => Main.canClick && !(Main.loading?.ActiveInHierarchy ?? false), maxSeconds, "the input gate to open");
 

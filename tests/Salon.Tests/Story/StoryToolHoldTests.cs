@@ -21,24 +21,6 @@ public sealed class StoryToolHoldTests : IDisposable
     /// <summary>Where a held tool's working point sits from the pointer: 48 of the canvas's 1920 rows, through the zoom.</summary>
     private Vector2 HeldAbove => new(0f, 0.25f * game.Engine.MainCamera!.OrthographicSize / 5f);
 
-    private void ToTheToolBoards()
-    {
-        game.EnterStoryMode();
-        game.TapUi("BtnSelect");
-        game.Run(1.2f);
-        game.TapUi("BtnSelect");
-        game.Run(1.2f);
-    }
-
-    private void ToTheFacial()
-    {
-        game.EnterStoryMode();
-        game.Story.storyCanvas!.SetActive(false);
-        game.Story.OnBtnFacial();
-        game.WaitForInput();
-        game.Run(0.2f);
-    }
-
     /// <summary>Points spread over what a picture paints, in the world.</summary>
     private static List<Vector2> PaintedPoints(SpriteRenderer picture)
     {
@@ -92,7 +74,7 @@ public sealed class StoryToolHoldTests : IDisposable
     [InlineData("Scissor")]
     public void A_story_hair_tool_is_taken_wherever_its_picture_is_pressed_on_its_board_and_once_chosen(string name)
     {
-        ToTheToolBoards();
+        game.ToTheToolBoards();
         var tool = name == "Trimmer" ? game.Story.trimmer! : game.Story.scissor!;
         game.RunUntil(() => MathF.Abs(game.Story.leftBoard!.LocalPosition.X + 1.4f) < 0.01f, 2f, "the boards to come in");
         // The handle or the rings, first on the board: the press chooses the tool.
@@ -111,7 +93,7 @@ public sealed class StoryToolHoldTests : IDisposable
     [InlineData("Scissor")]
     public void A_held_story_hair_tool_cuts_just_above_the_pointer(string name)
     {
-        ToTheToolBoards();
+        game.ToTheToolBoards();
         game.Run(0.6f);
         var tool = name == "Trimmer" ? game.Story.trimmer! : game.Story.scissor!;
         var cutPoint = tool.GetBehaviour<CuttingTool>()!.cutPoint!;
@@ -123,18 +105,7 @@ public sealed class StoryToolHoldTests : IDisposable
     [Fact]
     public void The_tattoo_machine_inks_just_above_the_pointer_at_the_tattoos_zoom()
     {
-        game.EnterStoryMode();
-        game.TapUi("BtnSelect");
-        game.Run(1.2f);
-        game.TapUi("BtnSelect");
-        game.Run(1.2f);
-        game.Story.HairStyleCompleted();
-        game.Run(6f);
-        game.TapUi("BtnTattoo");
-        game.WaitForInput();
-        game.Run(1.5f);
-        game.TapUi("BtnSelect");
-        game.Run(3f);
+        game.ToTheTattoo();
         var machine = game.Story.tattooMachine!;
         var needle = machine.GetBehaviour<TattooMachine>()!.cutPoint!;
         Assert.Equal(3.5f, game.Engine.MainCamera!.OrthographicSize, 3);
@@ -147,7 +118,8 @@ public sealed class StoryToolHoldTests : IDisposable
     [Fact]
     public void The_facial_tools_are_taken_anywhere_on_their_picture_and_work_just_above_the_pointer()
     {
-        ToTheFacial();
+        game.ToTheFacial();
+        game.Run(0.2f);
         var facial = game.Facial;
         var face = StoryDriver.MaskArea(facial.pinkMask!).Centre;
 

@@ -38,7 +38,7 @@ public sealed record TattooStation
 
     /// <summary>
     /// The machine's picture leans this far to the left in its holder. Picked up, the machine tilts by the same angle
-    /// the other way and stands upright in the hand, its needle straight below the finger, so that inking the cheek
+    /// the other way and stands upright in the hand, its needle just above the pointer, so that inking the cheek
     /// by the screen's edge keeps the whole machine in view.
     /// </summary>
     private const float TattooMachineLean = 30f;

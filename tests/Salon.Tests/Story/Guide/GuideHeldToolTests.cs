@@ -40,10 +40,7 @@ public sealed class GuideHeldToolTests : IDisposable
     [Fact]
     public void A_glove_held_still_in_the_facial_brings_the_hand_showing_its_stroke_over_the_cream()
     {
-        Game.EnterStoryMode();
-        Game.Story.storyCanvas!.SetActive(false);
-        Game.Story.OnBtnFacial();
-        Game.WaitForInput();
+        Game.ToTheFacial();
         var facial = Game.Facial;
         play.AssertGuidedAfterIdle(GuideStep.SpreadPinkCream);
 
