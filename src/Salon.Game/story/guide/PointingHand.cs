@@ -196,12 +196,27 @@ public sealed class PointingHand : Behaviour
         var scale = picture.Transform.LossyScale;
         rect.SizeDelta = new Vector2(sprite.WorldSize.X * MathF.Abs(scale.X), sprite.WorldSize.Y * MathF.Abs(scale.Y)) * perUnit;
         rect.Pivot = sprite.Pivot;
-        var offset = picture.Transform.Position - carry.Tool.Position;
-        // Where the held tool's origin sits from the pointer (its working point just above it).
-        var held = -(carry.Tool.SceneObject.GetBehaviour<Draggable>()?.PointerToBring(carry.Tool, Vector2.Zero) ?? Vector2.Zero);
-        rect.AnchoredPosition = hand.AnchoredPosition + (new Vector2(offset.X, offset.Y) + held) * perUnit;
+        rect.AnchoredPosition = hand.AnchoredPosition + PictureFromPointer(carry, picture) * perUnit;
         ghost.Sprite = sprite;
         ghost.Color = Salon.Platform.Graphics.Color.White.WithAlpha(ghostAlpha * Math.Clamp(strength, 0f, 1f));
+    }
+
+    /// <summary>
+    /// Where the dragged tool's picture sits from the pointer, in the world, as the ghost draws it (upright): a tool
+    /// held by its working point has that point just above the pointer; one without is held by its own place.
+    /// </summary>
+    private static Vector2 PictureFromPointer(GuideCarry carry, Salon.Platform.Graphics.SpriteRenderer picture)
+    {
+        var draggable = carry.Tool.SceneObject.GetBehaviour<Draggable>();
+        if (draggable?.WorkingPoint is not { } work)
+        {
+            var offset = picture.Transform.Position - carry.Tool.Position;
+            return new Vector2(offset.X, offset.Y);
+        }
+        var workAbove = -draggable.PointerToBring(work, Vector2.Zero);
+        var reach = work.Position - picture.Transform.Position;
+        var upright = Vector2.Transform(new Vector2(reach.X, reach.Y), Matrix3x2.CreateRotation(-picture.Transform.Rotation * MathF.PI / 180f));
+        return workAbove - upright;
     }
 
     private void PoseRipple(float sincePress, Vector2 at)
