@@ -2,7 +2,8 @@
 # Checks tools/install.sh for real in a scratch home: installs (with an XDG data folder whose name has a space), runs
 # the installed `salon --version`, plays a few frames of the installed game under Xvfb (when it is there),
 # uninstalls, and checks that the home holds exactly what it held before, plus the player's own data folder the game
-# made, which stays. Files of other programs in the same folders are left alone.
+# made, which stays. Files of other programs in the same folders are left alone. Between the run and the uninstall,
+# tools/install-cases.sh checks with the same program that the installer never takes a file of the player's.
 #
 #   tools/install-check.sh
 set -euo pipefail
@@ -63,7 +64,10 @@ start_display() {
 if command -v Xvfb >/dev/null; then
   start_display
   shot="$scratch/installed.png"
-  (cd "$scratch" && in_home env DISPLAY=":$(cat "$scratch/display")" LIBGL_ALWAYS_SOFTWARE=1 timeout 300 \
+  # A session folder of its own, as a desktop session has: without one the sound library keeps a link to its runtime
+  # folder in the home's ~/.config.
+  mkdir -m 700 "$scratch/runtime"
+  (cd "$scratch" && in_home env DISPLAY=":$(cat "$scratch/display")" XDG_RUNTIME_DIR="$scratch/runtime" LIBGL_ALWAYS_SOFTWARE=1 timeout 300 \
       "$home/.local/bin/salon" --frames 60 --capture "$shot" > "$scratch/run.out" 2>&1) \
     || { tail -n 20 "$scratch/run.out" >&2; fail "the installed game did not run"; }
   kill "$xvfb_pid" 2>/dev/null || true
@@ -76,6 +80,9 @@ if command -v Xvfb >/dev/null; then
 else
   echo "install-check: Xvfb is missing; the installed game was not started" >&2
 fi
+
+# The installer's cases of files that are not its own, in homes of their own, with the program built here.
+bash tools/install-cases.sh "$program"
 
 in_home bash tools/install.sh --uninstall > "$scratch/uninstall.out" 2>&1 || { cat "$scratch/uninstall.out" >&2; fail "the uninstall failed"; }
 snapshot > "$scratch/after"

@@ -3,7 +3,8 @@
 # writes a PNG of the last frame and checks it (the process ended with 0; the picture exists and is not one colour).
 # Then the same for the window check scene, which shows every kind of drawing the window does.
 #
-#   tools/smoke.sh [PNG]        default artifacts/smoke.png; SMOKE_FRAMES sets the frames (default 180)
+#   tools/smoke.sh [PNG]        default artifacts/smoke.png; SMOKE_FRAMES sets the frames (default 180), SMOKE_GAME
+#                               another build of the program to run (default: the source tree's, built first)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -16,8 +17,9 @@ for tool in xvfb-run python3; do
   command -v "$tool" >/dev/null || { echo "smoke: $tool is missing (.ci/run installs it)" >&2; exit 1; }
 done
 
-dotnet build src/Salon.Desktop -c Release -nologo -v quiet
-game=src/Salon.Desktop/bin/Release/net10.0/salon
+game="${SMOKE_GAME:-src/Salon.Desktop/bin/Release/net10.0/salon}"
+[ -n "${SMOKE_GAME:-}" ] || dotnet build src/Salon.Desktop -c Release -nologo -v quiet
+[ -x "$game" ] || { echo "smoke: $game is no program" >&2; exit 1; }
 
 data="$(mktemp -d)"
 trap 'rm -rf "$data"' EXIT

@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Installs what a fresh machine lacks, builds the game, runs the headless tests, a smoke run of the real window under
-# Xvfb, and a check of the installer in a scratch home.
+# Xvfb, a check of the installer in a scratch home, and the four downloads built and checked.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -9,3 +9,4 @@ dotnet build Salon.slnx -c Release -nologo -v quiet
 dotnet test tests/Salon.Tests -c Release --no-build -nologo -v quiet
 bash tools/smoke.sh
 bash tools/install-check.sh
+bash tools/release-check.sh

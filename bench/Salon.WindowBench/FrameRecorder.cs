@@ -26,6 +26,20 @@ internal sealed class FrameRecorder
         return going;
     }
 
+    /// <summary>Resident megabytes noted at named moments (the first menu, the menu after a trip into the salon).</summary>
+    public Dictionary<string, double> MemoryAt { get; } = new();
+
+    public void NoteMemory(string moment)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        MemoryAt[moment] = ProcessClock.ResidentMegabytes();
+    }
+
+    /// <summary>The longest frame of a state, in milliseconds of the clock.</summary>
+    public double LongestFrameMs(string phase) =>
+        frames.Where(f => f.Phase == phase).Select(f => (f.WallEnd - f.WallStart) * 1000).DefaultIfEmpty(double.NaN).Max();
+
     /// <summary>CPU milliseconds per frame of a state.</summary>
     public FrameStats Cpu(string phase) => FrameStats.Of(frames.Where(f => f.Phase == phase).Select(f => f.CpuMs).ToList());
 

@@ -15,17 +15,37 @@ internal static class GameRoute
     public const string Menu = "main menu", Reception = "reception", Trimming = "story trimming", Tattoo = "tattoo",
         Steam = "facial steam", Blade = "freestyle blade over the head", FirstPlay = "first Play", SecondPlay = "second Play";
 
+    /// <summary>The moments whose longest frame the bench reports (each a short stretch of the route around it).</summary>
+    public const string FirstStoryVisit = "first story visit, no art cached", StoryPress = "first Story press of the run",
+        StoryPhoto = "story's final photo", FreestylePress = "first Freestyle press of the run", Flip = "flip",
+        MirrorShown = "mirror", Camera = "freestyle camera", AlbumCold = "album opening, 1000 photos, no thumbnails",
+        ScrollCold = "album scroll, thumbnails being made", AlbumWarm = "album opening, 1000 photos and thumbnails",
+        ScrollWarm = "album scroll, thumbnails made";
+
+    public static readonly string[] Moments =
+        [FirstStoryVisit, StoryPress, StoryPhoto, FreestylePress, Flip, MirrorShown, Camera, AlbumCold, ScrollCold, AlbumWarm, ScrollWarm];
+
+    /// <summary>Where the resident memory is noted: the menu before and after a trip into the salon.</summary>
+    public const string MenuBefore = "first menu", MenuAfter = "menu after the salon";
+
+    /// <summary>Photos in the album when the bench opens it.</summary>
+    public const int AlbumPhotos = 1000;
+
     /// <summary>Seconds each idle state is held while its frames are timed.</summary>
     public const float HoldSeconds = 5f;
 
-    /// <param name="quick">Only the menu, the first Play and the reception (for quick turns).</param>
+    /// <param name="quick">Only the menu, the first Play, the reception and the way into story mode: a first run on the
+    /// machine, whose art is made as it goes.</param>
     public static Tour Build(FrameRecorder recorder, BenchBackend clock, bool quick) =>
-        new("window-bench", "the window bench's run", quick ? Start(recorder, clock) : [.. Start(recorder, clock), .. Rest(recorder, clock)]);
+        new("window-bench", "the window bench's run", quick
+            ? [.. Start(recorder, clock), .. Timed(recorder, FirstStoryVisit, IntoStory), Wait(1f)]
+            : [.. Start(recorder, clock), .. Rest(recorder, clock)]);
 
     private static TourStep[] Start(FrameRecorder recorder, BenchBackend clock) =>
     [
         .. ToMenu,
         .. Timed(recorder, Menu, Wait(HoldSeconds)),
+        Set("the menu's memory", _ => recorder.NoteMemory(MenuBefore)),
         .. Play(recorder, clock, FirstPlay),
         WaitFor("btnStory"),
         Wait(1.5f),
@@ -34,7 +54,7 @@ internal static class GameRoute
 
     private static TourStep[] Rest(FrameRecorder recorder, BenchBackend clock) =>
     [
-        .. IntoStory,
+        .. Timed(recorder, StoryPress, IntoStory),
         .. ChooseLook,
         .. Timed(recorder, Trimming, StartTrimming),
         .. FinishTrimming,
@@ -46,28 +66,50 @@ internal static class GameRoute
         .. BlackMask,
         .. GameLegs.Steam,
         .. Timed(recorder, Steam, Wait(HoldSeconds)),
-        .. FinalPhoto,
+        .. Timed(recorder, StoryPhoto, FinalPhoto),
 
         Tap("BtnStoryHome"),
         WaitPastAdverts("the main menu", e => e.Scenes.Current == "MainMenu", timeout: 30f),
         WaitFor("btnPlay"),
         Wait(1f),
+        Set("the menu's memory after the salon", _ => recorder.NoteMemory(MenuAfter)),
         .. Play(recorder, clock, SecondPlay),
         WaitFor("btnStory"),
         Wait(1.5f),
 
-        .. IntoFreestyle,
+        .. Timed(recorder, FreestylePress, IntoFreestyle[..1]),
+        .. IntoFreestyle[1..],
         Tap("btnBlade"),
         Wait(0.8f),
         Tap("btnCloseSelections"),
         Wait(0.5f),
         .. Timed(recorder, Blade, Scrub("shaveBlade", over: "frontHair0", point: "cutPoint", rows: 6, frames: 360)),
         .. Dye,
-        .. BackLook,
-        .. Mirror,
-        Tap("btnPhoto"),
-        WaitUntil("the photo", e => Landed(e, "btnAgain"), timeout: 15f),
+        .. Timed(recorder, Flip, BackLook[..2]),
+        .. BackLook[2..],
+        .. Timed(recorder, MirrorShown, Mirror),
+        .. Timed(recorder, Camera, Tap("btnPhoto"), WaitUntil("the photo", e => Landed(e, "btnAgain"), timeout: 15f), Wait(1f)),
+
+        // The album of a player who has kept a thousand looks: opened first without their thumbnails, then with them.
+        Tap("ShellUi/btnHome"),
+        WaitPastAdverts("the main menu", e => e.Scenes.Current == "MainMenu", timeout: 30f),
         Wait(1f),
+        FillAlbum(AlbumPhotos - 2),
+        .. Timed(recorder, AlbumCold, MenuToAlbum),
+        .. Timed(recorder, ScrollCold, AlbumScroll),
+        Tap("btnHome"),
+        WaitForScene("MainMenu", timeout: 20f),
+        Wait(1f),
+        .. Timed(recorder, AlbumWarm, MenuToAlbum),
+        .. Timed(recorder, ScrollWarm, AlbumScroll),
+    ];
+
+    /// <summary>A few drags down through the album's grid, then back up.</summary>
+    private static readonly TourStep[] AlbumScroll =
+    [
+        .. Enumerable.Range(0, 4).SelectMany(_ => new[] { Drag(TourPoint.Screen(0.5f, 0.75f), TourPoint.Screen(0.5f, 0.25f), frames: 10), Wait(0.3f) }),
+        Drag(TourPoint.Screen(0.5f, 0.25f), TourPoint.Screen(0.5f, 0.75f), frames: 10),
+        Wait(0.5f),
     ];
 
     /// <summary>Steps whose frames are filed under a state.</summary>

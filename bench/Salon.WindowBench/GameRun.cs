@@ -13,16 +13,20 @@ using Salon.Platform.Hosting;
 namespace Salon.WindowBench;
 
 /// <summary>
-/// The game in the real window, set up as the launcher sets it up (the default window size, not fitted to the
+/// The game in the real window, set up as the launcher sets it up (at the size the bench measures, not fitted to the
 /// monitor), playing <see cref="GameRoute"/> with every frame timed.
 /// </summary>
 internal static class GameRun
 {
-    public static GameResult Run(string dataFolder, bool quick)
+    public static GameResult Run(string dataFolder, WindowSize size, bool quick)
     {
         Directory.CreateDirectory(dataFolder);
         string assets = ContentLibrary.FindAssetsFolder();
-        var options = new LaunchOptions { DataFolder = dataFolder };
+        // The bench times the game, not a player's answer to the consent form.
+        var options = new LaunchOptions
+        {
+            DataFolder = dataFolder, ConsentRequired = false, WindowWidth = size.Width, WindowHeight = size.Height, WindowSizeChosen = true,
+        };
 
         Engine? engine = null;
         var services = DesktopServices.Create(dataFolder, options, () => engine?.Time.RealTimeSinceStart ?? 0, out var logFile);
@@ -61,13 +65,17 @@ internal static class GameRun
             result.Failure,
             result.Frames,
             states.ToDictionary(s => s, recorder.Cpu),
+            GameRoute.Moments.Where(m => recorder.Frames.Any(f => f.Phase == m)).ToDictionary(m => m, recorder.LongestFrameMs),
             recorder.Transition(GameRoute.FirstPlay, "GamePlay"),
             recorder.Transition(GameRoute.SecondPlay, "GamePlay"),
             peak,
+            recorder.MemoryAt,
             $"resident memory highest ({recorder.HighestMemory.Megabytes:0} MB, of it {recorder.HighestMemory.ManagedMegabytes:0} MB managed heap) "
             + $"at frame {recorder.HighestMemory.Frame} of {recorder.Frames.Count}, in {recorder.HighestMemory.Scene}");
     }
 }
 
-internal sealed record GameResult(string? Failure, int Frames, Dictionary<string, FrameStats> States, TransitionResult FirstPlay,
-    TransitionResult SecondPlay, double PeakResidentMegabytes, string MemoryNote);
+/// <param name="LongestFrames">The longest frame, in milliseconds of the clock, of each moment the route went through.</param>
+internal sealed record GameResult(string? Failure, int Frames, Dictionary<string, FrameStats> States,
+    Dictionary<string, double> LongestFrames, TransitionResult FirstPlay,
+    TransitionResult SecondPlay, double PeakResidentMegabytes, Dictionary<string, double> MemoryAt, string MemoryNote);

@@ -1,15 +1,16 @@
 using Salon.WindowBench;
 
 // The window bench: the real game in a real window on software GL pinned to one thread, next to a bare window (the
-// floor) measured in the same run. Figures are printed, never asserted. With arguments, only the named parts run:
-// "floor" (always measured: every ratio needs it), "startup", "game"; "quick" runs the game only to the reception.
+// floor) measured beside it, round by round. Figures are printed, never asserted. With arguments, only the named parts
+// run: "floor" (always measured: every ratio needs it), "startup", "game"; "quick" runs the game only to the
+// reception; "small" or "large" keeps to one window size (540x960 or 1080x1920).
 switch (args.FirstOrDefault())
 {
     case WindowBench.FloorCommand:
-        ChildRun.Report(FloorProgram.Run(warmUp: 60, frames: 300));
+        ChildRun.Report(FloorProgram.Run(WindowSize.Parse(args[1]), warmUp: 60, frames: 300));
         return 0;
     case WindowBench.GameCommand:
-        ChildRun.Report(GameRun.Run(args[1], args.Contains("quick")));
+        ChildRun.Report(GameRun.Run(args[1], WindowSize.Parse(args[2]), args.Contains("quick")));
         return 0;
     default:
         return WindowBench.Run(args, Console.Out);

@@ -15,6 +15,9 @@ internal static class StartupRun
         var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(dataFolder);
+        // Time to the menu, without waiting for an answer to the consent form.
+        start.ArgumentList.Add("--consent");
+        start.ArgumentList.Add("not-required");
         foreach (var (name, value) in environment) start.Environment[name] = value;
 
         var shown = new TaskCompletionSource<double>(TaskCreationOptions.RunContinuationsAsynchronously);

@@ -4,7 +4,7 @@ namespace Salon.WindowBench;
 
 /// <summary>
 /// An X server of the bench's own (Xvfb on a free display, told not to reset between clients), big enough for the
-/// game's default window unshrunk; stopped when disposed.
+/// game's largest window measured (1080 x 1920) unshrunk; stopped when disposed.
 /// </summary>
 internal sealed class VirtualDisplay : IDisposable
 {
@@ -13,7 +13,7 @@ internal sealed class VirtualDisplay : IDisposable
     public VirtualDisplay()
     {
         var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { "-displayfd", "1", "-noreset", "-nolisten", "tcp", "-screen", "0", "1280x1280x24" })
+        foreach (var arg in new[] { "-displayfd", "1", "-noreset", "-nolisten", "tcp", "-screen", "0", "2048x2048x24" })
             start.ArgumentList.Add(arg);
         server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start (apt-get install xvfb)");
         server.ErrorDataReceived += (_, _) => { };

@@ -11,9 +11,16 @@ internal static class WindowBench
     public const string FloorCommand = "child-floor", GameCommand = "child-game";
     public const int StartupRuns = 5;
 
+    /// <summary>Rounds of floor and game measured in turn at each size (floor, game, floor, ... floor).</summary>
+    public const int Rounds = 3;
+
     public static int Run(string[] args, TextWriter output)
     {
-        bool Runs(string part) => args.Length == 0 || args.Contains(part, StringComparer.OrdinalIgnoreCase);
+        bool Runs(string part) => args.Length == 0 || args.Contains(part, StringComparer.OrdinalIgnoreCase) ||
+            args.All(a => a is "small" or "large");
+        bool quick = args.Contains("quick", StringComparer.OrdinalIgnoreCase);
+        WindowSize[] sizes = args.Contains("large") ? [WindowSize.Large] : args.Contains("small") || quick ? [WindowSize.Small]
+            : [WindowSize.Small, WindowSize.Large];
         string program = BuiltGame();
         output.WriteLine($"uptime at the start: {Uptime()}");
 
@@ -29,27 +36,38 @@ internal static class WindowBench
                 ["XDG_DATA_HOME"] = Path.Combine(root, "data"),
             };
             var report = new Report(output);
+            output.WriteLine($"display {display.Name}, software GL on one thread (LP_NUM_THREADS=1)");
 
-            output.WriteLine($"display {display.Name}, software GL on one thread (LP_NUM_THREADS=1), window {FloorProgram.Width}x{FloorProgram.Height}");
-            var floor = ChildRun.Run<FloorResult>(FloorCommand, environment);
-            report.Floor(floor);
-
-            bool quick = args.Contains("quick", StringComparer.OrdinalIgnoreCase);
-            if (Runs("game") || quick)
+            foreach (var size in sizes)
             {
-                // A first run on this machine, nothing cached, to the reception; then the run through both modes, as
-                // a player's later runs go, with what the first left.
-                var cache = With(environment, "XDG_CACHE_HOME", Path.Combine(root, "cache-game"));
-                var firstRun = ChildRun.Run<GameResult>(GameCommand, cache, Path.Combine(root, "first-run"), "quick");
-                if (quick)
+                FloorResult Floor() => ChildRun.Run<FloorResult>(FloorCommand, environment, size.ToString());
+                GameResult Game(Dictionary<string, string> env, string folder, bool quickRun) =>
+                    ChildRun.Run<GameResult>(GameCommand, env, Path.Combine(root, folder), size.ToString(), quickRun ? "quick" : "");
+
+                // A first run on this machine, nothing cached, to the reception; then the rounds through both modes,
+                // as a player's later runs go, with what the first left: each game run between two floor runs.
+                var cache = With(environment, "XDG_CACHE_HOME", Path.Combine(root, $"cache-game-{size}"));
+                var floors = new List<FloorResult> { Floor() };
+                var games = new List<GameResult>();
+                if (Runs("game") || quick)
                 {
-                    report.Game(firstRun, floor, firstRun: true);
+                    var firstRun = Game(cache, $"first-run-{size}", quickRun: true);
+                    if (quick) games.Add(firstRun);
+                    else report.FirstRunPlay(size, firstRun);
+                    floors.Add(Floor());
+                    for (int round = 0; !quick && round < Rounds; round++)
+                    {
+                        games.Add(Game(cache, $"game-{size}-{round}", quickRun: false));
+                        floors.Add(Floor());
+                    }
+                    if (quick) report.Rounds(size, floors, games, firstRun: true);
+                    else report.Rounds(size, floors.Skip(1).ToList(), games, firstRun: false);
                 }
                 else
                 {
-                    report.FirstRunPlay(firstRun);
-                    report.Game(ChildRun.Run<GameResult>(GameCommand, cache, Path.Combine(root, "game")), floor, firstRun: false);
+                    report.Floors(size, floors);
                 }
+                output.WriteLine($"uptime after {size}: {Uptime()}");
             }
 
             if (Runs("startup"))

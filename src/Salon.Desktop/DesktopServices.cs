@@ -38,7 +38,8 @@ internal static class DesktopServices
         var settings = new AdNetworkSettings();
         if (options.AdFillRate is { } fill) settings.FillRate = fill;
         if (options.AdLatency is { } latency) settings.LoadLatency = latency;
-        if (options.ConsentRequired is { } required) settings.ConsentRequired = required;
+        // A desktop program cannot tell where its player lives, so every new player is asked.
+        settings.ConsentRequired = options.ConsentRequired ?? true;
         return settings;
     }
 }

@@ -67,8 +67,8 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         window.Update();
         FollowWindow();
         lastDelta = Math.Clamp(window.FrameTime, 0f, Time.MaxFrameTime);
-        var (back, arrows) = KeyReader.Read(window.Keys);
-        return new FrameInput(lastDelta, pointer.Read(window.Letterbox), window.CloseRequested, window.InForeground, back, arrows);
+        var (back, arrows, enter) = KeyReader.Read(window.Keys);
+        return new FrameInput(lastDelta, pointer.Read(window.Letterbox), window.CloseRequested, window.InForeground, back, arrows, enter);
     }
 
     public void Render(Engine engine)

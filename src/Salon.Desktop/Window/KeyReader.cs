@@ -4,7 +4,7 @@ using Salon.Platform.Input;
 namespace Salon.Desktop.Window;
 
 /// <summary>
-/// Reads the keys the game takes once a frame: the back key (Esc) and the arrow keys. A key counts when it went down,
+/// Reads the keys the game takes once a frame: the back key (Esc), the enter key (either one) and the arrow keys. A key counts when it went down,
 /// a quick tap included (see <see cref="KeyTaps"/>); an arrow held down also counts each time the desktop's key
 /// repeat fires.
 /// </summary>
@@ -18,11 +18,11 @@ internal static class KeyReader
         (KeyboardKey.Right, ArrowKeys.Right),
     ];
 
-    public static (bool Back, ArrowKeys Arrows) Read(KeyTaps keys)
+    public static (bool Back, ArrowKeys Arrows, bool Enter) Read(KeyTaps keys)
     {
         var arrows = ArrowKeys.None;
         foreach (var (key, arrow) in Arrows)
             if (keys.WentDown(key) || Raylib.IsKeyPressedRepeat(key)) arrows |= arrow;
-        return (keys.WentDown(KeyboardKey.Escape), arrows);
+        return (keys.WentDown(KeyboardKey.Escape), arrows, keys.WentDown(KeyboardKey.Enter) || keys.WentDown(KeyboardKey.KpEnter));
     }
 }

@@ -46,6 +46,9 @@ public sealed partial class FreestyleGame : TakeScreenshot, IMaskResetBroadcast
     public CuttingHair? beard;
     public BoxCollider[] colorColliders = [];
     public CanvasGroup? instructionPanel;
+
+    /// <summary>The question the reset button asks first.</summary>
+    public SceneObject? pnlResetQuestion;
     public MainScript? ms;
     public ParticleSystem? colorParticles;
     public Color purple = Color.FromHex("#9B5CFF");
@@ -271,6 +274,21 @@ public sealed partial class FreestyleGame : TakeScreenshot, IMaskResetBroadcast
 
     // ---- reset and photo ----
 
+    public const string ResetQuestion = "Throw this look away and start again?";
+
+    /// <summary>The reset button: asks before the look is thrown away.</summary>
+    public void AskReset()
+    {
+        if (pnlResetQuestion is null || ms is null)
+        {
+            OnResetPressed();
+            return;
+        }
+        ms.OnBtnClick();
+        ms.OpenPopUp(pnlResetQuestion);
+    }
+
+    /// <summary>The reset itself: the hair grows back, the dye goes, and an advert break may follow.</summary>
     public void OnResetPressed()
     {
         PlayClip(SoundManager.instance?.click);

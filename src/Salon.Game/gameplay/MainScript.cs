@@ -33,6 +33,9 @@ public sealed partial class MainScript : Behaviour
 
     /// <summary>Shown instead of the unlock offer while the player has said no to adverts.</summary>
     public SceneObject? pnlAdsOff;
+
+    /// <summary>The question whether to leave for the menu, which Esc asks where nothing else answers it.</summary>
+    public SceneObject? pnlGoHome;
     public TakeScreenshot? storyMode;
     public CanvasGroup? storyCanvas;
     public SceneObject? modeSelection;
@@ -112,6 +115,16 @@ public sealed partial class MainScript : Behaviour
     public void OpenNoNetPanel() => OpenPopUp(pnlNonet);
 
     public void LevelFinished() => OpenPopUp(pnlFinish);
+
+    public const string GoHomeQuestion = "Leave the salon and go back to the menu?";
+
+    /// <summary>Asks whether to go home, while the home button itself could be pressed and no panel is open.</summary>
+    public void AskGoHome()
+    {
+        if (pnlGoHome is null || TopPanel is not null || !canClick || btnHome is not { IsClickable: true }) return;
+        OnBtnClick();
+        OpenPopUp(pnlGoHome);
+    }
 
     /// <summary>Shows the in-game loading overlay: an advert break without leaving the scene.</summary>
     public void ShowLoading() => loading?.SetActive(true);

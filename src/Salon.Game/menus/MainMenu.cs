@@ -9,12 +9,18 @@ namespace Salon.Game.Menus;
 
 /// <summary>
 /// The main menu: applies the stored music, effects and vibrations switches, flips them, and leads to play and to the
-/// album (through the loading screen), the store page, the maker's page, the pop-up panels and quitting.
+/// album (through the loading screen), the game's page (to rate it, or to visit it), the pop-up panels and quitting.
+/// A machine that cannot open a link gets a notice with the address instead.
 /// </summary>
 public sealed class MainMenu : Behaviour
 {
-    public const string StoreAddress = "https://play.google.com/store/apps/details?id=";
-    public const string WebAddress = "https://play.google.com/store/apps/developer?id=Salon+Studio";
+    /// <summary>The game's page, where the Web button leads.</summary>
+    public static readonly string WebAddress = AppInfo.ProjectUrl;
+
+    /// <summary>The part of the game's page where a player rates it.</summary>
+    public static readonly string RateAddress = AppInfo.ProjectUrl + "#reviews";
+
+    public const string NoBrowserMessage = "This computer has no web browser set up to open links. Visit the page at:";
     public const string GamePlayScene = "GamePlay";
     public const string LoadingScene = "Loading";
     public const string AlbumScene = "Album";
@@ -32,12 +38,16 @@ public sealed class MainMenu : Behaviour
     public Sprite? vibrationsOn;
     public Sprite? vibrationsOff;
 
+    /// <summary>The notice for a link that could not be opened, and its address line.</summary>
+    public SceneObject? pnlLinkNotice;
+    public Text? txtLinkAddress;
+
     private static SoundManager? Sound => SoundManager.instance;
 
     public override void OnFirstFrame()
     {
         GlobalValues.showAd = false;
-        rateURL = StoreAddress + Engine.Services.AppIdentifier;
+        rateURL = RateAddress;
         CheckMusic();
         CheckEffects();
         CheckVibrations();
@@ -63,13 +73,20 @@ public sealed class MainMenu : Behaviour
         Engine.Scenes.Load(LoadingScene);
     }
 
-    public void OnBtnRate() => Engine.Services.Links.Open(rateURL);
+    public void OnBtnRate() => OpenLink(rateURL);
 
     public void OnBtnClick() => Sound?.PlayClip(Sound.click);
 
     public void OnBtnQuit() => Engine.Quit();
 
-    public void OnBtnWeb() => Engine.Services.Links.Open(WebAddress);
+    public void OnBtnWeb() => OpenLink(WebAddress);
+
+    private void OpenLink(string address)
+    {
+        if (Engine.Services.Links.Open(address) || pnlLinkNotice is null) return;
+        if (txtLinkAddress is not null) txtLinkAddress.Value = address;
+        OpenPopUp(pnlLinkNotice);
+    }
 
     public void OnBtnOkPrivacy()
     {

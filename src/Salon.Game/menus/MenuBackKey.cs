@@ -1,8 +1,12 @@
 using Salon.Platform.Core;
+using Salon.Platform.UI;
 
 namespace Salon.Game.Menus;
 
-/// <summary>The back key on the menu: closes the open pop-up panel, or asks whether to quit when none is open.</summary>
+/// <summary>
+/// The back key on the menu: closes the open pop-up panel, else presses a close or back button that shows, else asks
+/// whether to quit.
+/// </summary>
 public sealed class MenuBackKey : Behaviour
 {
     // ---- set in the editor ----
@@ -21,7 +25,7 @@ public sealed class MenuBackKey : Behaviour
             menu.ClosePopUp(panels[i]);
             return;
         }
-        if (exitPanel is null) return;
+        if (Engine.Pointer.Ui.PressTopButton(ButtonKey.Back) || exitPanel is null) return;
         menu.OnBtnClick();
         menu.OpenPopUp(exitPanel);
     }

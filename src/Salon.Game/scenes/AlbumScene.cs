@@ -162,6 +162,7 @@ public static class AlbumScene
 
         var back = SceneUi.Button(content, "btnBack", art.Sprite("ui/buttons/btn_back"), new Vector2(-150f, -800f), new Vector2(170f, 170f));
         Bind(back, screen, screen.OnBtnClosePhoto);
+        back.Keys = ButtonKey.Back;
         var delete = SceneUi.Button(content, "btnDelete", art.Sprite("ui/buttons/btn_delete"), new Vector2(150f, -800f), new Vector2(170f, 170f));
         Bind(delete, screen, screen.OnBtnDelete);
         screen.pnlPhoto = panel;
@@ -178,8 +179,10 @@ public static class AlbumScene
         SceneUi.Label(content, "Question", DeleteQuestion, new Vector2(120f, 60f), new Vector2(500f, 200f), 42f, SceneUi.Plum);
         var delete = SceneUi.WideButton(content, "btnConfirmDelete", art.Sprite("ui/buttons/btn_wide_delete"), "Delete", new Vector2(120f, -170f));
         Bind(delete, screen, screen.OnBtnConfirmDelete);
+        delete.Keys = ButtonKey.Main;
         var keep = SceneUi.Button(content, "btnKeep", art.Sprite("ui/buttons/btn_close"), new Vector2(430f, 330f), new Vector2(120f, 120f));
         Bind(keep, screen, screen.OnBtnKeep);
+        keep.Keys = ButtonKey.Back;
         screen.pnlDelete = panel;
     }
 

@@ -54,15 +54,16 @@ public static class MainMenuScene
         var options = BuildOptionsPanel(content, canvas, menu);
         var privacy = BuildPrivacyPanel(content, canvas, menu);
         var exit = BuildExitPanel(content, canvas, menu);
+        var linkNotice = BuildLinkNotice(content, canvas, menu);
         BuildButtonRow(content, canvas, menu, options, privacy, exit);
-        // The panels are built first for their links, but draw over the row.
-        foreach (var panel in new[] { options, privacy, exit }) panel.Transform.SetAsLastSibling();
+        // The panels are built first for their links, but draw over the row; the link notice over the exit panel's links.
+        foreach (var panel in new[] { options, privacy, exit, linkNotice }) panel.Transform.SetAsLastSibling();
 
         engine.CreateObject("MenuBackKey").AddBehaviour<MenuBackKey>(k =>
         {
             k.menu = menu;
             k.exitPanel = exit;
-            k.panels = [options, privacy, exit];
+            k.panels = [options, privacy, exit, linkNotice];
         });
         engine.CreateObject("PrivacyOnFirstVisit").AddBehaviour<PrivacyOnFirstVisit>(p =>
         {
@@ -162,6 +163,7 @@ public static class MainMenuScene
         var ok = SceneUi.Button(content, "btnOkPrivacy", art.Sprite("ui/buttons/btn_wide_ok"), new Vector2(200, -420), new Vector2(380, 124));
         SceneUi.Label(ok.SceneObject, "Label", "OK", new Vector2(48, 8), new Vector2(220, 90), 50, SceneUi.Cream, SceneUi.Plum);
         Bind(ok, menu, menu.OnBtnClick, menu.OnBtnOkPrivacy, () => menu.ClosePopUp(panel));
+        ok.Keys = ButtonKey.Main;
         return panel;
     }
 
@@ -176,6 +178,7 @@ public static class MainMenuScene
         Bind(rate, menu, menu.OnBtnClick, menu.OnBtnRate);
         var quit = SceneUi.WideButton(content, "btnQuit", art.Sprite("ui/buttons/btn_wide_quit"), "Quit", new Vector2(0, -185));
         Bind(quit, menu, menu.OnBtnClick, menu.OnBtnQuit);
+        quit.Keys = ButtonKey.Main;
         var web = SceneUi.Button(content, "btnWebExit", art.Sprite("ui/buttons/btn_web"), new Vector2(330, -185), new Vector2(140, 140));
         Bind(web, menu, menu.OnBtnClick, menu.OnBtnWeb);
         AddClose(art, content, menu, panel, "btnCloseExit", new Vector2(430, 330));
@@ -183,10 +186,26 @@ public static class MainMenuScene
     }
 
 
+    /// <summary>The notice a link that could not be opened shows: the page's address, to type in by hand.</summary>
+    private static SceneObject BuildLinkNotice(ContentLibrary art, SceneObject canvas, MainMenu menu)
+    {
+        var (panel, _, _, content) = PopUpPanels.Create(canvas, art, "pnlLinkNotice", "ui/panels/panel_window_small", "Visit Us");
+        SceneUi.Label(content, "Message", MainMenu.NoBrowserMessage, new Vector2(0, 90), new Vector2(760, 160), 42, SceneUi.Plum);
+        menu.txtLinkAddress = SceneUi.Label(content, "txtLinkAddress", "", new Vector2(0, -40), new Vector2(780, 80), 40, SceneUi.Plum);
+        var ok = SceneUi.Button(content, "btnOkLink", art.Sprite("ui/buttons/btn_wide_ok"), new Vector2(0, -185), new Vector2(380, 124));
+        SceneUi.Label(ok.SceneObject, "Label", "OK", new Vector2(48, 8), new Vector2(220, 90), 50, SceneUi.Cream, SceneUi.Plum);
+        Bind(ok, menu, menu.OnBtnClick, () => menu.ClosePopUp(panel));
+        ok.Keys = ButtonKey.Main | ButtonKey.Back;
+        AddClose(art, content, menu, panel, "btnCloseLink", new Vector2(430, 330));
+        menu.pnlLinkNotice = panel;
+        return panel;
+    }
+
     private static void AddClose(ContentLibrary art, SceneObject content, MainMenu menu, SceneObject panel, string name, Vector2 at)
     {
         var close = SceneUi.Button(content, name, art.Sprite("ui/buttons/btn_close"), at, new Vector2(120, 120));
         Bind(close, menu, menu.OnBtnClick, () => menu.ClosePopUp(panel));
+        close.Keys = ButtonKey.Back;
     }
 
     /// <summary>Every menu button plays the press animation first, then its actions.</summary>

@@ -136,8 +136,10 @@ public static partial class CommandLine
     {
         var text = new StringBuilder($"Usage: {AppInfo.CommandName} [options]\n")
             .Append($"{AppInfo.DisplayName}, a makeover salon game: click to choose, drag the tools with the mouse.\n")
-            .Append("F11 toggles fullscreen; Esc closes a panel or goes back. The window opens\n")
-            .Append("where you left it, as large as you left it.\n\nOptions:\n");
+            .Append("F11 toggles fullscreen. Esc presses the close or back button on top (No in a\n")
+            .Append("question) or, where none shows, asks whether to go home or to quit; Enter presses\n")
+            .Append("a panel's main button (OK, Select, Yes). The window opens where you left it, as\n")
+            .Append("large as you left it.\n\nOptions:\n");
         var rows = Table.Select(o => (Left: o.Placeholder is null ? o.Name : $"{o.Name} {o.Placeholder}", o.Help))
             .Append((Left: HelpName, Help: "show this help and exit"))
             .Append((Left: VersionName, Help: "show the version and exit"))

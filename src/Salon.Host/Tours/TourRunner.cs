@@ -22,6 +22,8 @@ internal sealed class TourRunner(Engine engine, TourPointer pointer, IScreenCapt
         if (engine.Services.Ads is not { } ads) return;
         // Worker threads finish before the frame goes on, so adverts arrive at the same frame every time.
         ads.Settings.JoinWorkerThreads = true;
+        // A tour plays a first run without the consent form unless it is a tour of that form.
+        ads.Settings.ConsentRequired = false;
         tour.Network?.Invoke(ads.Settings);
     }
 

@@ -15,6 +15,11 @@ public sealed class AdOverlay : IScreenOverlay
 
     public bool PausesApp => true;
 
+    public void HandleBack()
+    {
+        if (network.Showing is { CanClose: true } ad) ad.Close();
+    }
+
     public void HandlePointer(PointerState pointer, int screenWidth, int screenHeight)
     {
         var ad = network.Showing;

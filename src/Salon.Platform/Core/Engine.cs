@@ -75,6 +75,9 @@ public sealed class Engine
     /// <summary>Whether the back key (Esc on a desktop) went down this frame.</summary>
     public bool BackPressed { get; private set; }
 
+    /// <summary>Whether the enter key went down this frame and no main button on screen took it.</summary>
+    public bool EnterPressed { get; private set; }
+
     /// <summary>The arrow keys that went down (or repeated, held down) this frame.</summary>
     public ArrowKeys ArrowsPressed { get; private set; }
 
@@ -220,9 +223,11 @@ public sealed class Engine
     // ---- the frame ----
 
     /// <summary>Steps 1 to 8 of a frame: everything before rendering.</summary>
-    public void RunFrame(float realDelta, PointerState pointer, bool backPressed = false, ArrowKeys arrows = ArrowKeys.None)
+    public void RunFrame(float realDelta, PointerState pointer, bool backPressed = false, ArrowKeys arrows = ArrowKeys.None,
+        bool enterPressed = false)
     {
         BackPressed = backPressed;
+        EnterPressed = enterPressed;
         ArrowsPressed = arrows;
         Time.BeginFrame(realDelta);
         Services.Ads?.Pump(Time.RealTimeSinceStart);
@@ -238,6 +243,9 @@ public sealed class Engine
         }
 
         Pointer.Route();
+        // Enter presses the main button on top that the pointer could click now; an Enter no button answers is left
+        // for the scene's behaviours. Esc is each scene's own: its back key knows which of its panels is on top.
+        if (EnterPressed && Pointer.Ui.PressTopButton(UI.ButtonKey.Main)) EnterPressed = false;
 
         long frame = Time.FrameCount;
         int count = behaviours.Count;

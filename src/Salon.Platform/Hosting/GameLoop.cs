@@ -52,15 +52,18 @@ public sealed class GameLoop
         var pointer = pointerSteps.Next(input.Pointer);
         bool back = input.BackPressed;
         var arrows = input.Arrows;
+        bool enter = input.EnterPressed;
         if (OpenOverlay is { } overlay)
         {
             overlay.HandlePointer(pointer, engine.Screen.Width, engine.Screen.Height);
+            if (back) overlay.HandleBack();
             pointer = PointerState.Idle(pointer.Position);
             back = false;
+            enter = false;
             arrows = ArrowKeys.None;
         }
 
-        engine.RunFrame(input.RealDelta, pointer, back, arrows);
+        engine.RunFrame(input.RealDelta, pointer, back, arrows, enter);
         // Looked at after the frame, so an advert's opened and closed events (handled in the frame) come before
         // the pause and the return that its showing causes.
         overlayPauses = OpenOverlay is { PausesApp: true };

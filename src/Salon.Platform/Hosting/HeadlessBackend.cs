@@ -22,6 +22,9 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>Set to press the back key once: the next frame sees it, then it is let go.</summary>
     public bool BackPressed { get; set; }
 
+    /// <summary>Set to press the enter key once: the next frame sees it, then it is let go.</summary>
+    public bool EnterPressed { get; set; }
+
     /// <summary>Set to press arrow keys once: the next frame sees them, then they are let go.</summary>
     public ArrowKeys ArrowsPressed { get; set; }
 
@@ -63,9 +66,11 @@ public sealed class HeadlessBackend : IBackend
         }
         bool back = BackPressed;
         var arrows = ArrowsPressed;
+        bool enter = EnterPressed;
         BackPressed = false;
+        EnterPressed = false;
         ArrowsPressed = ArrowKeys.None;
-        return new FrameInput(FrameTime, state, CloseRequested, InForeground, back, arrows);
+        return new FrameInput(FrameTime, state, CloseRequested, InForeground, back, arrows, enter);
     }
 
     public void Render(Engine engine)

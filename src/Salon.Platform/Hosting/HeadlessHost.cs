@@ -111,6 +111,13 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Presses the enter key for one frame.</summary>
+    public void PressEnter()
+    {
+        Backend.EnterPressed = true;
+        Step();
+    }
+
     /// <summary>Presses arrow keys for one frame.</summary>
     public void PressArrows(ArrowKeys keys)
     {
@@ -210,5 +217,13 @@ public sealed class RecordingLinkOpener : ILinkOpener
 {
     public List<string> Opened { get; } = new();
 
-    public void Open(string url) => Opened.Add(url);
+    /// <summary>Set to stand for a machine without a link handler.</summary>
+    public bool NoHandler { get; set; }
+
+    public bool Open(string url)
+    {
+        if (NoHandler) return false;
+        Opened.Add(url);
+        return true;
+    }
 }

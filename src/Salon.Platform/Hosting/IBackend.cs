@@ -16,7 +16,8 @@ public interface IBackend : IScreenCapture
 
 /// <summary>
 /// One frame's input from the backend; <paramref name="BackPressed"/> is the back key (Esc on a desktop) going down,
-/// <paramref name="Arrows"/> the arrow keys that went down (or repeated) this frame.
+/// <paramref name="Arrows"/> the arrow keys that went down (or repeated) this frame, <paramref name="EnterPressed"/> the
+/// enter key going down.
 /// </summary>
 public readonly record struct FrameInput(float RealDelta, PointerState Pointer, bool CloseRequested, bool InForeground,
-    bool BackPressed = false, ArrowKeys Arrows = ArrowKeys.None);
+    bool BackPressed = false, ArrowKeys Arrows = ArrowKeys.None, bool EnterPressed = false);

@@ -14,4 +14,7 @@ public interface IScreenOverlay
     bool PausesApp { get; }
 
     void HandlePointer(PointerState pointer, int screenWidth, int screenHeight);
+
+    /// <summary>The back key went down while this is open: it presses the overlay's close button, if one shows.</summary>
+    void HandleBack() { }
 }

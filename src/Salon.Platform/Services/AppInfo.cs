@@ -15,6 +15,10 @@ public static class AppInfo
     /// <summary>The game's version ("1.0.0"), as the build stamps it on every assembly (Directory.Build.props).</summary>
     public static string Version { get; } = ReadVersion();
 
+    /// <summary>The game's own page on the web, as the build stamps it (Directory.Build.props).</summary>
+    public static string ProjectUrl { get; } =
+        typeof(AppInfo).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "ProjectUrl")?.Value ?? "";
+
     private static string ReadVersion()
     {
         var assembly = typeof(AppInfo).Assembly;

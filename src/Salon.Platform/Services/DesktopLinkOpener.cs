@@ -22,12 +22,12 @@ public sealed class DesktopLinkOpener : ILinkOpener
         this.start = start;
     }
 
-    public void Open(string url)
+    public bool Open(string url)
     {
         if (!IsWebAddress(url, out var uri))
         {
             log.Error($"Refused to open '{url}': only http and https links are opened.");
-            return;
+            return false;
         }
         var info = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
         info.ArgumentList.Add(uri.AbsoluteUri);
@@ -35,10 +35,13 @@ public sealed class DesktopLinkOpener : ILinkOpener
         {
             using var process = start(info);
             log.Info($"Opened link {uri.AbsoluteUri}");
+            return true;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
+            // No handler on this machine: the game tells the player the address instead.
             log.Error($"Could not open {uri.AbsoluteUri}: xdg-open failed ({e.Message}).", e);
+            return false;
         }
     }
 

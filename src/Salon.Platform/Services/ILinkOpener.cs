@@ -1,7 +1,8 @@
 namespace Salon.Platform.Services;
 
-/// <summary>Opens a web or store address in the desktop's own handler.</summary>
+/// <summary>Opens a web address in the desktop's own handler.</summary>
 public interface ILinkOpener
 {
-    void Open(string url);
+    /// <summary>Hands the address to the desktop's handler; false when the machine has none (or the address is refused).</summary>
+    bool Open(string url);
 }

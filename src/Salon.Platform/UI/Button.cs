@@ -13,6 +13,9 @@ public sealed class Button : Behaviour
 
     public bool Interactable = true;
 
+    /// <summary>The keys that press this button (Esc for a close button, Enter for a panel's OK).</summary>
+    public ButtonKey Keys = ButtonKey.None;
+
     /// <summary>Tint of the image while pressed and while not interactable.</summary>
     public float PressedShade = 0.85f;
     public float DisabledShade = 0.6f;

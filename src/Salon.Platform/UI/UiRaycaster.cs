@@ -37,6 +37,39 @@ public sealed class UiRaycaster
         finally { canvases.Clear(); }
     }
 
+    /// <summary>
+    /// Clicks the top-most button standing for the key that the pointer could click in its middle now; false when
+    /// none shows. Of two such buttons the one on the canvas drawn later wins, then the one made later.
+    /// </summary>
+    public bool PressTopButton(ButtonKey key)
+    {
+        Button? top = null;
+        var behaviours = engine.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            if (behaviours[i] is not Button { IsClickable: true } button || (button.Keys & key) == 0) continue;
+            if (!ClickableInItsMiddle(button)) continue;
+            if (top is null || DrawnOver(button, top)) top = button;
+        }
+        top?.Click();
+        return top is not null;
+    }
+
+    private bool ClickableInItsMiddle(Button button)
+    {
+        var (bottomLeft, _, topRight, _) = UiLayout.ScreenCorners(button.SceneObject, engine.Screen);
+        var hit = TargetAt((bottomLeft + topRight) / 2f);
+        for (var o = hit?.Transform; o is not null; o = o.Parent)
+            if (o.SceneObject == button.SceneObject) return true;
+        return false;
+    }
+
+    private static bool DrawnOver(Button a, Button b)
+    {
+        int order = (UiTree.CanvasOf(a.SceneObject)?.SortingOrder ?? 0).CompareTo(UiTree.CanvasOf(b.SceneObject)?.SortingOrder ?? 0);
+        return order != 0 ? order > 0 : a.SceneObject.Id > b.SceneObject.Id;
+    }
+
     private static SceneObject? Visit(SceneObject element, RectangleF rect, Matrix3x2 toScreen, Vector2 point)
     {
         if (!UiTree.OwnGroupsAllow(element, interactable: false)) return null;

@@ -108,6 +108,8 @@ public sealed class ColouringTests : IDisposable
         Assert.Equal(0, FreestyleRun.AlphaAt(picture, Crown));
 
         run.Tap("btnReset");
+        run.Host.RunFor(0.3f);
+        run.Host.PressEnter();
         run.Host.Step(2);
         Assert.Equal(0, FreestyleRun.CoveredTexels(Game.colorsFront.colors[0]));
         Assert.Equal(0, FreestyleRun.AlphaAt(picture, Crown));

@@ -85,8 +85,12 @@ public sealed class FreestyleSessionTests : IDisposable
         run.Host.RunFor(0.2f);
         Assert.True(flip.faceVisible);
 
-        // Reset grows every hair layer back and empties every colour layer.
+        // Reset asks first; its yes grows every hair layer back and empties every colour layer.
         run.Tap("btnReset");
+        run.Host.RunFor(0.3f);
+        Assert.Equal(untouched.Length, run.Alphas("frontHair", crown).Length);
+        Assert.NotEqual(untouched, run.Alphas("frontHair", crown));
+        run.Host.PressEnter();
         run.Host.RunFor(0.1f);
         Assert.Equal(untouched, run.Alphas("frontHair", crown));
         Assert.Equal(0, FreestyleRun.CoveredTexels(dye));

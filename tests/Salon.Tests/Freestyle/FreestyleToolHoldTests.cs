@@ -19,6 +19,19 @@ public sealed class FreestyleToolHoldTests : IDisposable
         { "scissor", "btnScissor" }, { "trimmer", "btnTrimmer" }, { "shaveBlade", "btnBlade" }, { "colorBrush", "btnColors" },
     };
 
+    [Fact]
+    public void Every_hand_tool_of_both_modes_is_held_by_a_working_point_of_its_own()
+    {
+        var tools = run.Engine.FindAll<Draggable>(includeInactive: true);
+        Assert.True(tools.Count >= 10, $"only {tools.Count} hand tools in the scene");
+        foreach (var tool in tools)
+        {
+            var work = tool.WorkingPoint;
+            Assert.True(work is not null, $"{tool.SceneObject.Name} has no working point");
+            Assert.True(work.IsChildOf(tool.Transform), $"{tool.SceneObject.Name} works at {work.SceneObject.Name}, not a part of it");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Tools))]
     public void A_held_tool_works_just_above_the_pointer_wherever_it_was_taken(string name, string button)

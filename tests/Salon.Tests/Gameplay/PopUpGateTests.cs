@@ -127,7 +127,7 @@ public sealed class PopUpGateTests : IDisposable
     }
 
     [Fact]
-    public void Esc_closes_the_message_then_the_offer_beneath_it_and_only_then_opens_the_gate()
+    public void Esc_closes_the_message_then_the_offer_beneath_it_and_only_then_opens_the_gate_and_then_asks_whether_to_go_home()
     {
         run.Host.Network.Reachability = Salon.Platform.Services.NetworkReachability.NotReachable;
         Main.OpenAdPanel(run.Engine.CreateObject("someItem"));
@@ -144,9 +144,16 @@ public sealed class PopUpGateTests : IDisposable
         Assert.Equal(0f, Main.pnlNonet!.Transform.LocalScale.X);
         Assert.Equal(0f, Main.pnlAd!.Transform.LocalScale.X);
 
+        // With nothing left open, Esc asks whether to go home; its second press answers no.
         run.Host.PressBack();
+        Assert.Same(Main.pnlGoHome, Main.TopPanel);
+        Assert.False(Main.canClick);
+        run.Host.RunFor(0.5f);
+        run.Host.PressBack();
+        Assert.Null(Main.TopPanel);
         Assert.True(Main.canClick);
         Assert.False(Main.modeSelected);
+        Assert.Equal("GamePlay", run.Engine.Scenes.Current);
     }
 
     [Theory]

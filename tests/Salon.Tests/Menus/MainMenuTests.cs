@@ -40,7 +40,7 @@ public sealed class MainMenuTests : IDisposable
         Assert.False(Sound.music!.Mute);
         Assert.False(Sound.effects!.Mute);
         Assert.False(Sound.loopSource!.Mute);
-        Assert.Equal("https://play.google.com/store/apps/details?id=com.salonstudio.salon", menu.rateURL);
+        Assert.Equal("https://salonstudio.games/salon#reviews", menu.rateURL);
         Assert.False(GlobalValues.showAd);
     }
 
@@ -137,12 +137,28 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
+    public void A_link_the_machine_cannot_open_shows_its_address_in_a_notice_that_esc_closes()
+    {
+        using var run = Step(Menu(("termsAgreed", 1)));
+        run.Host.Links.NoHandler = true;
+        run.Tap("btnWeb", settle: 1);
+        var notice = run.Object("pnlLinkNotice");
+        Assert.True(MenuBackKey.IsOpen(notice));
+        Assert.Equal("https://salonstudio.games/salon", run.Get<Text>("txtLinkAddress").Value);
+
+        run.Host.PressBack();
+        run.Host.RunFor(0.5f);
+        Assert.False(MenuBackKey.IsOpen(notice));
+        Assert.False(MenuBackKey.IsOpen(run.Object("pnlExit")));
+    }
+
+    [Fact]
     public void Rate_and_web_open_their_addresses_and_quit_ends_the_app()
     {
         using var run = Step(Menu(("termsAgreed", 1)));
         run.Tap("btnRate");
         run.Tap("btnWeb");
-        Assert.Equal([MainMenu.StoreAddress + AppInfo.Identifier, MainMenu.WebAddress], run.Host.Links.Opened);
+        Assert.Equal(["https://salonstudio.games/salon#reviews", "https://salonstudio.games/salon"], run.Host.Links.Opened);
 
         run.Tap("btnExit", settle: 1);
         Assert.True(MenuBackKey.IsOpen(run.Object("pnlExit")));

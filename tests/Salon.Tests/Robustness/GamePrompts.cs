@@ -34,11 +34,15 @@ public static class GamePrompts
         if (engine.Scenes.Current == MainMenuScene.Name) return Tap("the menu's way on", FirstNamed(targets, MenuWaysOn));
         if (engine.Scenes.Current != GamePlayScene.Name || MainScript.instance is not { } main) return null;
 
-        foreach (var panel in new[] { main.pnlAd, main.pnlNonet })
+        var resetQuestion = (main.freestyleMode as FreestyleGame)?.pnlResetQuestion;
+        foreach (var panel in new[] { main.pnlAd, main.pnlNonet, main.pnlGoHome, resetQuestion })
         {
             if (panel is not { ActiveInHierarchy: true } || panel.Transform.LocalScale.X == 0) continue;
-            // The offer asks to watch an advert; a player mostly closes it, sometimes watches.
-            string button = panel == main.pnlAd && random.NextDouble() < 0.3 ? "btnWatch" : "btnClose";
+            // The offer asks to watch an advert; a player mostly closes it, sometimes watches. A question whether to
+            // go home is mostly answered no, and so, but now and then yes, is the one whether to start the look again.
+            string button = panel == main.pnlAd ? (random.NextDouble() < 0.3 ? "btnWatch" : "btnClose")
+                : panel == main.pnlNonet ? "btnClose"
+                : panel == resetQuestion && random.NextDouble() < 0.3 ? "btnYes" : "btnNo";
             return Tap($"{panel.Name}'s {button}", targets.Where(t => t.Object.Name == button && t.Object.Transform.IsChildOf(panel.Transform)).Cast<PlayerTarget?>().FirstOrDefault());
         }
         if (!main.modeSelected) return Tap("the reception's mode", FirstNamed(targets, prefersStory ? "btnStory" : "btnFreestyle"));

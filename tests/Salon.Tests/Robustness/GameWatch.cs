@@ -173,7 +173,7 @@ public sealed class GameWatch
     }
 
     private static bool PopUpShowing(MainScript main) =>
-        Showing(main.pnlAd) || Showing(main.pnlNonet) || Showing(main.pnlFinish);
+        Showing(main.pnlAd) || Showing(main.pnlNonet) || Showing(main.pnlFinish) || Showing(main.TopPanel);
 
     private static bool Showing(SceneObject? panel) =>
         panel is { ActiveInHierarchy: true } && panel.Transform.LocalScale.X != 0;

@@ -165,12 +165,15 @@ public sealed class MonkeyPlayer
     private double Weight(PlayerTarget t)
     {
         string name = t.Object.Name;
-        if (GameplayExits.Contains(name) || name == "btnQuit") return keen || follow > 0 ? 0 : 0.15;
+        if (GameplayExits.Contains(name) || name == "btnQuit" || IsGoingHome(t.Object)) return keen || follow > 0 ? 0 : 0.15;
         if (MenuExits.Contains(name)) return 0.15;
         if (t.InWorld) return keen ? 20 : 6;
         if (Onwards.Contains(name)) return keen ? 40 : 6;
         return t.Object.GetBehaviour<Button>() is not null ? 3 : 0.3;
     }
+
+    /// <summary>The Yes of the question Esc asks in the salon: another way out.</summary>
+    private static bool IsGoingHome(SceneObject o) => o.Name == "btnYes" && o.Transform.Parent?.Parent?.Parent?.SceneObject.Name == "pnlGoHome";
 
     private Vector2 Aim(PlayerTarget t)
     {

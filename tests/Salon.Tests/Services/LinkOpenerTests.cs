@@ -46,12 +46,12 @@ public class LinkOpenerTests
     }
 
     [Fact]
-    public void A_desktop_without_xdg_open_logs_the_failure()
+    public void A_desktop_without_xdg_open_logs_the_failure_and_says_it_opened_nothing()
     {
         var missing = new Win32Exception(2, "No such file or directory");
         var opener = new DesktopLinkOpener(log, _ => throw missing);
 
-        opener.Open("https://example.com");
+        Assert.False(opener.Open("https://example.com"));
 
         Assert.True(log.Contains("xdg-open failed", LogLevel.Error));
         Assert.Same(missing, Assert.Single(log.Lines, l => l.Level == LogLevel.Error).Exception);

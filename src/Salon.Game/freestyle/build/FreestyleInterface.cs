@@ -50,6 +50,9 @@ public sealed record FreestyleInterface
 
     public required CanvasGroup Instruction { get; init; }
 
+    /// <summary>The question the reset button asks before the look is thrown away.</summary>
+    public required SceneObject ResetQuestion { get; init; }
+
     public static FreestyleInterface Build(ShellStage shell, FreestyleRoots roots, FreestyleCustomer customer, FreestyleTools tools,
         LengthDial dial, ToolPictures pictures)
     {
@@ -85,6 +88,7 @@ public sealed record FreestyleInterface
             Canvas = layer, ScissorButton = scissor, Selections = selections, BottomBar = bottom, TrimmerButton = trimmer,
             BladeButton = blade, BrushButton = brush, TopBar = top, Flip = flip, FlipPicture = flipPicture, MirrorButton = mirrorButton,
             MirrorFrame = mirrorFrame, MirrorPicture = mirrorPicture, Instruction = InstructionOn(content, canvas, game),
+            ResetQuestion = ResetQuestionOn(shell, game),
         };
     }
 
@@ -108,7 +112,7 @@ public sealed record FreestyleInterface
         bar.SceneObject.AddBehaviour<CanvasGroup>();
         Picture(content, "tray", bar.Transform, "ui/gameplay/bar_top", new Vector2(width, 186), Centre, Vector2.Zero);
         var size = new Vector2(165, 165);
-        ButtonWith(content, "btnReset", bar.Transform, "ui/buttons/btn_reset", size, Centre, new Vector2(-300, 4), game.OnResetPressed);
+        ButtonWith(content, "btnReset", bar.Transform, "ui/buttons/btn_reset", size, Centre, new Vector2(-300, 4), game.AskReset);
         ButtonWith(content, "btnPhoto", bar.Transform, "ui/buttons/btn_photo", size, Centre, new Vector2(-100, 4), game.OnBtnCamera);
         var flipPicture = Picture(content, "btnFlip", bar.Transform, "ui/buttons/btn_flip_back", size, Centre, new Vector2(100, 4), raycast: true);
         var flip = flipPicture.SceneObject.AddBehaviour<FlipButton>();
@@ -147,7 +151,21 @@ public sealed record FreestyleInterface
             40, new Vector2(760, 170), new Vector2(0, -250));
         var ok = ButtonWith(content, "btnOk", window.Transform, "ui/buttons/btn_wide_ok", new Vector2(420, 137), Centre, new Vector2(0, -410),
             game.OnBtnOkInstruction);
+        // The instruction's only answer: Enter or Esc takes it away too.
+        ok.Keys = ButtonKey.Main | ButtonKey.Back;
         Label("label", ok.Transform, "OK", 56, new Vector2(250, 100), new Vector2(52, 10), Color.White, Plum);
         return group;
+    }
+
+    private static SceneObject ResetQuestionOn(ShellStage shell, FreestyleGame game)
+    {
+        var question = QuestionPanels.Create(shell.Layers.Panels, shell.Content, "pnlResetLook", "Start Again?", "ui/buttons/btn_reset",
+            FreestyleGame.ResetQuestion);
+        var main = shell.Main;
+        question.Yes.AddClick(() => main.ClosePopUp(question.Panel));
+        question.Yes.AddClick(game.OnResetPressed);
+        question.No.AddClick(main.OnBtnClick);
+        question.No.AddClick(() => main.ClosePopUp(question.Panel));
+        return question.Panel;
     }
 }

@@ -88,6 +88,7 @@ public sealed record FreestyleStage
         game.btnsUp = ui.TopBar;
         game.mirrorFrame = ui.MirrorFrame;
         game.instructionPanel = ui.Instruction;
+        game.pnlResetQuestion = ui.ResetQuestion;
         game.starsParticle = Stars;
 
         // The photo's flash, final panel and frame are the shell's; freestyle's styled customer is the one slid away when

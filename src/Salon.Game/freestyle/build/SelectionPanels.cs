@@ -33,6 +33,7 @@ public sealed record SelectionPanels
         var panels = new[] { trimmer, blade, colour };
         var close = ButtonWith(content, "btnCloseSelections", holder, "ui/buttons/btn_close", new Vector2(100, 100), Bottom,
             new Vector2(HiddenLeft, PanelY), game.OnBtnCloseSelections);
+        close.Keys = ButtonKey.Back;
         close.SceneObject.AddBehaviour<SelectionCloseButton>(s => { s.panels = panels; s.corner = new Vector2(470, 130); });
         return new SelectionPanels { Trimmer = trimmer, Blade = blade, Colour = colour };
     }

@@ -5,7 +5,10 @@ using Salon.Platform.UI;
 
 namespace Salon.Game.Gameplay.Build;
 
-/// <summary>The shell's pop-up panels: the finish panel, the unlock offer, the message panel and the notice that adverts are off.</summary>
+/// <summary>
+/// The shell's pop-up panels: the finish panel, the unlock offer, the message panel, the notice that adverts are off and
+/// the question whether to go home.
+/// </summary>
 public sealed record ShellPanels
 {
     public required SceneObject Finish { get; init; }
@@ -20,6 +23,9 @@ public sealed record ShellPanels
 
     /// <summary>The notice a locked item gives instead of its offer while the player has said no to adverts.</summary>
     public required SceneObject AdvertsOff { get; init; }
+
+    /// <summary>The question Esc asks where nothing else answers it: leave for the menu?</summary>
+    public required SceneObject GoHome { get; init; }
 
     public static ShellPanels Build(ShellRoots roots, ShellLayers layers)
     {
@@ -61,11 +67,20 @@ public sealed record ShellPanels
         var ok = SceneUi.Button(adsOff.Content, "btnOkAdsOff", content.Sprite("ui/buttons/btn_wide_ok"), new Vector2(0f, -370f), 0.85f,
             main.OnBtnClick, main.CloseAdsOffPanel);
         SceneUi.Label(ok.SceneObject, "Label", "OK", new Vector2(48f, 10f), new Vector2(240f, 100f), 56f, SceneUi.Cream, SceneUi.Plum);
+        ok.Keys = ButtonKey.Main;
         CloseButton(roots, adsOff, main.CloseAdsOffPanel);
+
+        var goHome = QuestionPanels.Create(layers.Panels, content, "pnlGoHome", "Go Home?", "ui/panels/art_exit", MainScript.GoHomeQuestion);
+        goHome.Yes.AddClick(main.OnBtnClick);
+        goHome.Yes.AddClick(() => main.ClosePopUp(goHome.Panel));
+        goHome.Yes.AddClick(main.OnBtnHome);
+        goHome.No.AddClick(main.OnBtnClick);
+        goHome.No.AddClick(() => main.ClosePopUp(goHome.Panel));
 
         return new ShellPanels
         {
             Finish = finish.Panel, Offer = offer.Panel, Message = message.Panel, MessageText = messageText, AdvertsOff = adsOff.Panel,
+            GoHome = goHome.Panel,
         };
     }
 
@@ -78,6 +93,6 @@ public sealed record ShellPanels
     {
         var size = parts.WindowSize;
         SceneUi.Button(parts.Content, "btnClose", roots.Content.Sprite("ui/buttons/btn_close"),
-            new Vector2(size.X / 2f - 30f, size.Y / 2f - 30f), 1f, roots.Main.OnBtnClick, close);
+            new Vector2(size.X / 2f - 30f, size.Y / 2f - 30f), 1f, roots.Main.OnBtnClick, close).Keys = ButtonKey.Back;
     }
 }

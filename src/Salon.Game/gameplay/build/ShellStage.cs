@@ -94,6 +94,7 @@ public sealed record ShellStage
         main.pnlAd = Panels.Offer;
         main.pnlNonet = Panels.Message;
         main.pnlAdsOff = Panels.AdvertsOff;
+        main.pnlGoHome = Panels.GoHome;
         main.noAdText = Panels.MessageText;
         main.modeSelection = ModeChoice.Selection;
         main.selectionScene = Reception.Root;

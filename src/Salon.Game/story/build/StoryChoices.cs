@@ -60,6 +60,7 @@ public sealed record StoryChoices
 
         var select = SceneUi.Button(canvas, "BtnSelect", content.Sprite("ui/buttons/btn_wide_select"), SelectButtonPosition, 1f,
             story.OnBtnSelect);
+        select.Keys = ButtonKey.Main;
         SceneUi.Label(select.SceneObject, "Label", "Select", new Vector2(65f, 14f), new Vector2(310f, 110f), 64f, SceneUi.Cream);
 
         // The prompt over the tool boards lives outside the story canvas, which is hidden while the tools are chosen.

@@ -1,0 +1,101 @@
+using Salon.Game.Freestyle;
+using Salon.Game.Story;
+using Salon.Tests.Ads;
+using Salon.Tests.Freestyle;
+using Salon.Tests.Story;
+
+namespace Salon.Tests.Gameplay;
+
+/// <summary>
+/// Esc and Enter in the salon as on a desktop: Esc presses the close or back button on top, or asks whether to go
+/// home where none shows; Enter presses a panel's main button.
+/// </summary>
+public sealed class KeyboardTests
+{
+    [Fact]
+    public void Esc_at_the_reception_asks_whether_to_go_home_and_enter_answers_yes()
+    {
+        using var run = new GameplayRun();
+        run.Host.PressBack();
+        Assert.Same(run.Main.pnlGoHome, run.Main.TopPanel);
+        run.Host.RunFor(0.5f);
+
+        run.Host.PressEnter();
+        run.RunUntil(() => run.Engine.Scenes.Current == "MainMenu");
+    }
+
+    [Fact]
+    public void Esc_in_the_face_chooser_asks_whether_to_go_home_and_enter_presses_select()
+    {
+        using var story = new StoryDriver();
+        story.EnterStoryMode();
+        story.WaitForInput();
+        Assert.Equal(0, story.Story.SelectionPhase);
+
+        story.Host.PressBack();
+        Assert.Same(story.Main.pnlGoHome, story.Main.TopPanel);
+        story.Run(0.5f);
+        story.Host.PressBack();
+        story.Run(0.5f);
+        Assert.Null(story.Main.TopPanel);
+        Assert.Equal("GamePlay", story.Engine.Scenes.Current);
+
+        story.WaitForInput();
+        story.Host.PressEnter();
+        story.RunUntil(() => story.Story.SelectionPhase == 1, 5f, "the hairstyle chooser after Enter on the faces");
+    }
+
+    [Fact]
+    public void Esc_takes_freestyles_instruction_away_then_closes_an_open_tool_picker()
+    {
+        using var run = new FreestyleRun(pastInstruction: false);
+        run.Host.PressBack();
+        run.Host.RunFor(1.5f);
+        Assert.False(run.Game.instructionPanel!.SceneObject.ActiveInHierarchy && run.Game.instructionPanel.Alpha > 0f);
+
+        run.Choose("btnTrimmer");
+        Assert.NotNull(run.Game.openedSelection);
+        run.Host.PressBack();
+        run.Host.RunFor(0.5f);
+        Assert.Null(run.Game.openedSelection);
+        Assert.Null(run.Main.TopPanel);
+    }
+
+    [Fact]
+    public void Freestyles_reset_asks_first_esc_keeps_the_look_and_enter_throws_it_away()
+    {
+        using var run = new FreestyleRun();
+        int resets = 0;
+        run.Game.OnBtnReset += () => resets++;
+
+        run.Tap("btnReset");
+        Assert.Same(run.Game.pnlResetQuestion, run.Main.TopPanel);
+        Assert.Equal(0, resets);
+        run.Host.RunFor(0.3f);
+        run.Host.PressBack();
+        run.Host.RunFor(0.3f);
+        Assert.Null(run.Main.TopPanel);
+        Assert.Equal(0, resets);
+
+        run.Tap("btnReset");
+        run.Host.RunFor(0.3f);
+        run.Host.PressEnter();
+        Assert.Equal(1, resets);
+        Assert.NotSame(run.Game.pnlResetQuestion, run.Main.TopPanel);
+    }
+
+    [Fact]
+    public void Esc_closes_a_full_screen_advert_once_its_close_button_shows()
+    {
+        using var run = new BootRun();
+        run.Ads.Admob_Interstitial1 = "i1";
+        run.StartWithAdsLoaded();
+        run.Ads.ShowInterstitial();
+        run.Host.Step();
+        var advert = run.Host.Ads.Showing;
+        Assert.NotNull(advert);
+        for (int i = 0; i < 600 && !advert.CanClose; i++) run.Host.Step();
+        run.Host.PressBack();
+        Assert.Null(run.Host.Ads.Showing);
+    }
+}
