@@ -115,11 +115,10 @@ public class Draggable : Behaviour
         return target + Reach(point) - offset;
     }
 
-    /// <summary>The working point's place, seen from a point of the tool, in the world; zero without a working point.</summary>
+    /// <summary>The place the tool is held by (its working point, or else its own place), seen from a point of the tool, in the world.</summary>
     private Vector2 Reach(Transform from)
     {
-        if (WorkingPoint is not { } work) return Vector2.Zero;
-        var d = work.Position - from.Position;
+        var d = (WorkingPoint ?? Transform).Position - from.Position;
         return new Vector2(d.X, d.Y);
     }
 
