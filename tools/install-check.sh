@@ -22,7 +22,10 @@ mkdir -p "$home" "$data_home"
 export NUGET_PACKAGES="${NUGET_PACKAGES:-${HOME:-/root}/.nuget/packages}"
 export DOTNET_CLI_HOME="$scratch/dotnet-home" NUGET_HTTP_CACHE_PATH="$scratch/nuget-http"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 MESA_SHADER_CACHE_DISABLE=true
-in_home() { env -u XDG_CACHE_HOME HOME="$home" XDG_DATA_HOME="$data_home" "$@"; }
+# A desktop session's runtime folder: PulseAudio's client library (there when Wine is, for one) keeps its sockets
+# there, and without one it leaves a folder of its own in the home.
+mkdir -m 700 "$scratch/runtime"
+in_home() { env -u XDG_CACHE_HOME HOME="$home" XDG_DATA_HOME="$data_home" XDG_RUNTIME_DIR="$scratch/runtime" "$@"; }
 # A home where .NET was used before, as a developer's is: NuGet keeps a small folder of its own there.
 in_home dotnet nuget locals http-cache --list >/dev/null
 
@@ -64,10 +67,7 @@ start_display() {
 if command -v Xvfb >/dev/null; then
   start_display
   shot="$scratch/installed.png"
-  # A session folder of its own, as a desktop session has: without one the sound library keeps a link to its runtime
-  # folder in the home's ~/.config.
-  mkdir -m 700 "$scratch/runtime"
-  (cd "$scratch" && in_home env DISPLAY=":$(cat "$scratch/display")" XDG_RUNTIME_DIR="$scratch/runtime" LIBGL_ALWAYS_SOFTWARE=1 timeout 300 \
+  (cd "$scratch" && in_home env DISPLAY=":$(cat "$scratch/display")" LIBGL_ALWAYS_SOFTWARE=1 timeout 300 \
       "$home/.local/bin/salon" --frames 60 --capture "$shot" > "$scratch/run.out" 2>&1) \
     || { tail -n 20 "$scratch/run.out" >&2; fail "the installed game did not run"; }
   kill "$xvfb_pid" 2>/dev/null || true

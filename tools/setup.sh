@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Makes a fresh Debian or Ubuntu machine ready: installs what is missing of the .NET 10 SDK and the libraries the
 # window loads (OpenGL through Mesa, X11, ALSA). With --tests it adds what the smoke run of the real window needs
-# (a virtual X server and python3). Does nothing when everything is there already.
+# (a virtual X server and python3) and what the Windows build's check under Wine needs (Wine, xdotool to click in
+# its window, imagemagick to compare its pictures, unzip). Does nothing when everything is there already.
 #
 #   tools/setup.sh [--tests]
 set -euo pipefail
@@ -36,7 +37,7 @@ missing_packages() {
 has_sdk10() { command -v dotnet >/dev/null && dotnet --list-sdks 2>/dev/null | grep -q '^10\.'; }
 
 packages=(ca-certificates libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1)
-if $for_tests; then packages+=(xvfb xauth python3); fi
+if $for_tests; then packages+=(xvfb xauth python3 wine64 xdotool imagemagick unzip); fi
 
 if ! command -v apt-get >/dev/null; then
   # Not a Debian machine: say what is needed only if something is.

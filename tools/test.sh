@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Installs what a fresh machine lacks, builds the game, runs the headless tests, a smoke run of the real window under
-# Xvfb, a check of the installer in a scratch home, and the four downloads built and checked.
+# Xvfb, a check of the installer in a scratch home, the four downloads built and checked, and the Windows build
+# played under Wine.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -10,3 +11,4 @@ dotnet test tests/Salon.Tests -c Release --no-build -nologo -v quiet
 bash tools/smoke.sh
 bash tools/install-check.sh
 bash tools/release-check.sh
+bash tools/wine-check.sh

@@ -9,6 +9,7 @@ using Salon.Host.Tours;
 using Salon.Host.Window;
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
+using Salon.Platform.Services;
 
 namespace Salon.WindowBench;
 
@@ -34,7 +35,7 @@ internal static class GameRun
         engine = new Engine(services);
         engine.Screen.Width = Screen.ReferenceWidth;
         engine.Screen.Height = Screen.ReferenceHeight;
-        using var art = ArtStore.OnDisk(new ArtCache(ArtCache.DefaultFolder()));
+        using var art = ArtStore.OnDisk(new ArtCache(SystemFolders.ForThisMachine().ArtCache));
         var content = new ContentLibrary(assets, engine.Screen, art);
         SalonGame.Setup(engine, assets, art: art);
         CodeWarmUp.Start(typeof(Engine).Assembly, typeof(Salon.Host.Drawing.FrameDrawList).Assembly, typeof(SalonGame).Assembly);

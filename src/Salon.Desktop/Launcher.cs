@@ -41,7 +41,8 @@ internal static class Launcher
     {
         // The game's code is compiled on a thread of its own while the window opens and the splash waits.
         CodeWarmUp.Start(typeof(Engine).Assembly, typeof(FrameDrawList).Assembly, typeof(SalonGame).Assembly);
-        string dataFolder = PrepareDataFolder(options.DataFolder ?? AppFolders.DefaultDataFolder());
+        var systemFolders = SystemFolders.ForThisMachine();
+        string dataFolder = PrepareDataFolder(options.DataFolder ?? systemFolders.Data);
         string assets = FindAssets();
 
         Engine? engine = null;
@@ -51,7 +52,7 @@ internal static class Launcher
         engine = new Engine(services);
         try
         {
-            return Play(engine, services, dataFolder, assets, options, output, error);
+            return Play(engine, services, dataFolder, systemFolders.ArtCache, assets, options, output, error);
         }
         catch (Exception e) when (e is not StartupException)
         {
@@ -60,14 +61,14 @@ internal static class Launcher
     }
 
     /// <summary>Opens the window and plays: frames until the player quits (or the frame limit), or a tour.</summary>
-    private static int Play(Engine engine, Services services, string dataFolder, string assets, LaunchOptions options, TextWriter output,
-        TextWriter error)
+    private static int Play(Engine engine, Services services, string dataFolder, string artCache, string assets, LaunchOptions options,
+        TextWriter output, TextWriter error)
     {
         engine.Screen.Width = Screen.ReferenceWidth;
         engine.Screen.Height = Screen.ReferenceHeight;
 
         // Art rasterised for this screen is kept between runs, and made ahead of the scene that needs it.
-        using var art = ArtStore.OnDisk(new ArtCache(ArtCache.DefaultFolder()));
+        using var art = ArtStore.OnDisk(new ArtCache(artCache));
         var content = new ContentLibrary(assets, engine.Screen, art);
         SalonGame.Setup(engine, assets, appOpenRequired: options.AppOpenRequired, art: art);
         DesktopScenes.Register(engine, content);

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Salon.Platform.Services;
 
 namespace Salon.Desktop.Sound;
 
@@ -15,7 +16,7 @@ internal static class AlsaMessages
     /// <summary>Silences ALSA's handler; does nothing where there is no ALSA.</summary>
     public static unsafe void Silence()
     {
-        if (silenced || !OperatingSystem.IsLinux()) return;
+        if (silenced || !DesktopSystemParts.ForCurrent.SilencesAlsa) return;
         // The library that the sound device opens: one copy per process, so the handler set here is the one it uses.
         if (!NativeLibrary.TryLoad("libasound.so.2", out var alsa)) return;
         if (!NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var setHandler)) return;

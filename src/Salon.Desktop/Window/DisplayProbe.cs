@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Salon.Platform.Services;
 
 namespace Salon.Desktop.Window;
 
@@ -8,7 +9,8 @@ namespace Salon.Desktop.Window;
 /// library GLFW uses, and checked for GLX. The connection stays open until the window is up: a bare X server (one
 /// with no other client) resets when its last client leaves and refuses connections while it does, so closing the
 /// check's connection a moment before GLFW opens its own would make GLFW's fail. A refused connection (a server still
-/// resetting after the previous client) is tried again a few times.
+/// resetting after the previous client) is tried again a few times. Windows and macOS open their windows without X,
+/// and GLFW reports a failure there itself.
 /// </summary>
 internal sealed class DisplayProbe : IDisposable
 {
@@ -30,7 +32,7 @@ internal sealed class DisplayProbe : IDisposable
     /// <summary>Connects to the display and checks it can show an OpenGL window; says why not with <see cref="WindowUnavailableException"/>.</summary>
     public static DisplayProbe Connect()
     {
-        if (!OperatingSystem.IsLinux()) return new DisplayProbe(null, 0);
+        if (!DesktopSystemParts.ForCurrent.ChecksX11Display) return new DisplayProbe(null, 0);
         string name = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
         if (name.Length == 0) throw new WindowUnavailableException("there is no display to open the window on (DISPLAY is not set)");
         var x = XLib.Load();

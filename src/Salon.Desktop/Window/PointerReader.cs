@@ -2,20 +2,21 @@ using Raylib_cs;
 using Salon.Host.Input;
 using Salon.Host.Window;
 using Salon.Platform.Input;
+using Salon.Platform.Services;
 
 namespace Salon.Desktop.Window;
 
 /// <summary>
 /// Reads raylib's mouse (its buttons and wheel) and touches once a frame for the game's one pointer. raylib polls one
-/// button state a frame, so a quick click between two polls is invisible to it; the X server's raw button events,
-/// watched on a second connection, catch those clicks.
+/// button state a frame, so a quick click between two polls is invisible to it; the system's own button events catch
+/// those clicks: the X server's raw events on Linux, the window's messages on Windows.
 /// </summary>
 internal sealed class PointerReader : IDisposable
 {
     private readonly PointerTracker tracker = new();
     private readonly MissedClicks missed = new();
     private readonly List<bool> changes = new();
-    private RawButtonWatcher? watcher;
+    private IQuickClickWatcher? watcher;
     private bool watcherTried;
 
     public PointerState Read(Letterbox box)
@@ -33,7 +34,7 @@ internal sealed class PointerReader : IDisposable
         if (!watcherTried)
         {
             watcherTried = true;
-            watcher = RawButtonWatcher.Open();
+            watcher = OpenWatcher(DesktopSystemParts.ForCurrent.QuickClicks);
         }
         if (watcher is null) return false;
         changes.Clear();
@@ -41,6 +42,13 @@ internal sealed class PointerReader : IDisposable
         watcher.Drain(changes, Raylib.IsCursorOnScreen());
         return missed.Find(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(changes), pressed, down);
     }
+
+    private static unsafe IQuickClickWatcher? OpenWatcher(QuickClickSource source) => source switch
+    {
+        QuickClickSource.X11RawEvents => RawButtonWatcher.Open(),
+        QuickClickSource.WindowMessages => WindowMessageWatcher.Open((nint)Raylib.GetWindowHandle()),
+        _ => null,
+    };
 
     public void Dispose()
     {

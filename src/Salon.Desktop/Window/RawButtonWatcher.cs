@@ -10,7 +10,7 @@ namespace Salon.Desktop.Window;
 /// then, while releases always count (a drag may end outside). Where XInput2 is not to be had (no X server, an old
 /// one) there is no watcher and the polling alone is used.
 /// </summary>
-internal sealed unsafe class RawButtonWatcher : IDisposable
+internal sealed unsafe class RawButtonWatcher : IQuickClickWatcher
 {
     private const int GenericEvent = 35;
     private const int XiRawButtonPress = 15;
@@ -67,7 +67,6 @@ internal sealed unsafe class RawButtonWatcher : IDisposable
     /// <summary>A watcher on the display in DISPLAY, or null where XInput2 is not to be had.</summary>
     public static RawButtonWatcher? Open()
     {
-        if (!OperatingSystem.IsLinux()) return null;
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return null;
         if (!NativeLibrary.TryLoad("libXi.so.6", out var xi))
         {
@@ -118,10 +117,7 @@ internal sealed unsafe class RawButtonWatcher : IDisposable
         }
     }
 
-    /// <summary>
-    /// Adds the left button's presses (true) and releases (false) that arrived since the last call, in order; presses
-    /// only when <paramref name="pointerOverWindow"/>.
-    /// </summary>
+    /// <summary>Presses count only when <paramref name="pointerOverWindow"/>; releases always.</summary>
     public void Drain(List<bool> changes, bool pointerOverWindow)
     {
         byte* ev = stackalloc byte[EventSize];

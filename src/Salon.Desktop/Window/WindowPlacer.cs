@@ -13,6 +13,8 @@ internal sealed class WindowPlacer(WindowMemory memory)
     /// <summary>The flag the window opens with, until <see cref="Open"/> has placed it.</summary>
     public const ConfigFlags OpenHidden = ConfigFlags.HiddenWindow;
 
+    private const int PrimaryMonitor = 0;
+
     private bool fullscreenPending;
 
     /// <summary>Places and shows the freshly opened window.</summary>
@@ -20,7 +22,9 @@ internal sealed class WindowPlacer(WindowMemory memory)
     /// <param name="sizeChosen">The size came from the command line.</param>
     public void Open(int width, int height, bool sizeChosen)
     {
-        var place = WindowPlacement.Choose(width, height, sizeChosen, memory.Remembered, Monitors(), Raylib.GetCurrentMonitor());
+        // A window whose remembered place is gone opens on the primary monitor, which GLFW lists first (on Windows the
+        // system may have put the new window on another one, as where the game was started from).
+        var place = WindowPlacement.Choose(width, height, sizeChosen, memory.Remembered, Monitors(), PrimaryMonitor);
         var bounds = place.Bounds;
         Raylib.SetWindowSize(bounds.Width, bounds.Height);
         Raylib.SetWindowPosition(bounds.X, bounds.Y);

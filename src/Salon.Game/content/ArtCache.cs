@@ -39,15 +39,6 @@ public sealed class ArtCache
 
     private string ScenesFolder => Path.Combine(Folder, "scenes");
 
-    /// <summary>$XDG_CACHE_HOME/salon/art, else ~/.cache/salon/art.</summary>
-    public static string DefaultFolder()
-    {
-        var root = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        if (string.IsNullOrWhiteSpace(root) || !Path.IsPathRooted(root))
-            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-        return Path.Combine(root, "salon", "art");
-    }
-
     /// <summary>The file that holds (or would hold) a picture; null when its SVG cannot be read.</summary>
     public string? FileFor(ArtKey key)
     {

@@ -63,7 +63,7 @@ public sealed class FlipButton : Behaviour
                 var rect = mirror.SceneObject.GetBehaviour<RectTransform>();
                 if (rect is not null) rect.SizeDelta = new Vector2(MirrorPictureWidth, MirrorPictureWidth / ratio);
             }
-            savedScreenshotPath = Engine.Services.Folders.DataFolder + "/" + TakeScreenshot.PhotoFileName;
+            savedScreenshotPath = Engine.Services.Folders.PathOf(TakeScreenshot.PhotoFileName);
             SavePicture(picture);
         }
 

@@ -71,7 +71,7 @@ public abstract class TakeScreenshot : Behaviour
             finalFrame.Sprite = new Sprite(CapturedSS, "screenshot", new Vector2(0.5f, 0.5f), Sprite.DefaultPixelsPerUnit);
         }
 
-        savedScreenshotPath = Engine.Services.Folders.DataFolder + "/" + PhotoFileName;
+        savedScreenshotPath = Engine.Services.Folders.PathOf(PhotoFileName);
         SavePhoto(CapturedSS, savedScreenshotPath);
 
         if (finalPanel is not null)

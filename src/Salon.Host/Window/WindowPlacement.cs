@@ -6,15 +6,16 @@ namespace Salon.Host.Window;
 /// Where the window opens, given the size asked for, the place remembered from the last run and today's monitors.
 /// A remembered place comes back as it was while at least half of the window lies on one monitor and the window fits
 /// that monitor; otherwise (the monitor was unplugged, or is smaller now) the window opens centred, at a size that
-/// fits (<see cref="LaunchOptions.FitToMonitor"/>): on its monitor when it was too large for it, else on the first
-/// monitor. A size from the command line is kept as asked for that run, and then the window opens as a window.
+/// fits (<see cref="LaunchOptions.FitToMonitor"/>): on its monitor when it was too large for it, else on the fallback
+/// monitor (the primary one). A size from the command line is kept as asked for that run, and then the window opens
+/// as a window.
 /// </summary>
 public static class WindowPlacement
 {
     /// <param name="width">The size asked for: the command line's, or the default.</param>
     /// <param name="sizeChosen">The size came from the command line: it wins over the remembered one.</param>
     /// <param name="monitors">The monitors' areas, on the desktop that spans them all.</param>
-    /// <param name="fallbackMonitor">The monitor to open on when the remembered one is gone (the one the window opened on).</param>
+    /// <param name="fallbackMonitor">The monitor to open on when the remembered one is gone (the window uses the primary one).</param>
     public static WindowPlace Choose(int width, int height, bool sizeChosen, WindowPlace? remembered, IReadOnlyList<PixelRect> monitors,
         int fallbackMonitor = 0)
     {

@@ -155,7 +155,10 @@ public abstract class Behaviour
 
     public void StopAllSequences() => Engine.Sequences.StopAll(this);
 
-    /// <summary>Runs one of this behaviour's own parameterless methods, by name, after a delay in game seconds.</summary>
+    /// <summary>
+    /// Runs one of this behaviour's own parameterless methods that return nothing, by name, after a delay in game
+    /// seconds.
+    /// </summary>
     public void Invoke(string methodName, float delay) => Engine.DelayedCalls.Schedule(this, methodName, delay);
 
     public void CancelInvoke(string methodName) => Engine.DelayedCalls.Cancel(this, methodName);
@@ -165,4 +168,11 @@ public abstract class Behaviour
     public bool IsInvoking(string methodName) => Engine.DelayedCalls.IsScheduled(this, methodName);
 
     public override string ToString() => $"{GetType().Name} on {sceneObject?.Name}";
+
+    /// <summary>
+    /// A field-by-field copy, for copying templates. Called directly rather than through reflection: a reflection
+    /// call made more than once compiles a dynamic stub, which the runtime may free in a finaliser later, and under
+    /// Wine freeing such code ends the process.
+    /// </summary>
+    internal Behaviour ShallowCopy() => (Behaviour)MemberwiseClone();
 }

@@ -25,14 +25,16 @@ public sealed class DelayedCalls
         var method = FindMethod(owner.GetType(), methodName);
         if (method is null)
         {
-            engine.Log.Error($"'{owner.Name}' has no method {methodName} to call later.");
+            engine.Log.Error($"'{owner.Name}' has no method {methodName}() returning nothing to call later.");
             return;
         }
         calls.Add(new Call
         {
             Owner = owner,
             MethodName = methodName,
-            Action = () => method.Invoke(owner, null),
+            // A delegate bound to the behaviour calls the method directly: no reflection call (see
+            // Behaviour.ShallowCopy) and no wrapped exception.
+            Action = method.CreateDelegate<Action>(owner),
             DueAt = engine.Time.Elapsed + Math.Max(0, delay),
         });
     }
@@ -71,8 +73,7 @@ public sealed class DelayedCalls
             try { c.Action(); }
             catch (Exception e)
             {
-                var inner = e is TargetInvocationException { InnerException: { } ie } ? ie : e;
-                engine.Log.Error($"Error in {c.MethodName} of '{c.Owner?.Name}': {inner.Message}", inner);
+                engine.Log.Error($"Error in {c.MethodName} of '{c.Owner?.Name}': {e.Message}", e);
             }
         }
         calls.RemoveAll(c => c.Cancelled);
@@ -86,6 +87,7 @@ public sealed class DelayedCalls
             MethodInfo? found = null;
             for (var t = type; t is not null && found is null; t = t.BaseType)
                 found = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (found is not null && found.ReturnType != typeof(void)) found = null;
             MethodCache[(type, name)] = found;
             return found;
         }

@@ -37,7 +37,7 @@ internal static class ObjectCopier
         foreach (var b in behaviours)
         {
             if (b.IsDestroyed) continue;
-            var clone = (Behaviour)CloneMethod.Invoke(b, null)!;
+            var clone = b.ShallowCopy();
             clone.Created = false;
             clone.EnabledState = false;
             clone.FirstFrameDone = false;
@@ -51,9 +51,6 @@ internal static class ObjectCopier
         copy.SetActiveSelfSilently(source.ActiveSelf);
         return copy;
     }
-
-    private static readonly MethodInfo CloneMethod =
-        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
     /// <summary>
     /// Points the copy's references into the copied subtree, and gives it lists and arrays of its own, so that
@@ -77,7 +74,8 @@ internal static class ObjectCopier
             else if (value is IList list && value.GetType().IsGenericType
                      && value.GetType().GetGenericTypeDefinition() == typeof(List<>))
             {
-                var copied = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                // The parameterless constructor: made without a reflection call (see Behaviour.ShallowCopy).
+                var copied = (IList)Activator.CreateInstance(value.GetType())!;
                 foreach (var e in list) copied.Add(e is not null && map.TryGetValue(e, out var m) ? m : e);
                 field.SetValue(copy, copied);
             }

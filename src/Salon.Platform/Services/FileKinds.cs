@@ -18,7 +18,7 @@ public static class FileKinds
 
     public static FileKind Of(string path)
     {
-        if (OperatingSystem.IsLinux() && !statxMissing)
+        if (DesktopSystemParts.ForCurrent.FileTypesFromStatx && !statxMissing)
         {
             try { return FromStatx(path); }
             catch (EntryPointNotFoundException) { statxMissing = true; }

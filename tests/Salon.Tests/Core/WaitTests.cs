@@ -391,13 +391,15 @@ public sealed class WaitTests : IDisposable
         Assert.DoesNotContain("actor:Ping", journal);
     }
 
-    [Fact]
-    public void A_delayed_call_to_a_missing_method_is_logged_with_the_object_s_name()
+    [Theory]
+    [InlineData("NoSuchMethod")]
+    [InlineData(nameof(ToString))] // one that returns a value is no action to call later
+    public void A_delayed_call_to_a_missing_method_is_logged_with_the_object_s_name(string method)
     {
-        actor.Invoke("NoSuchMethod", 0.1f);
+        actor.Invoke(method, 0.1f);
         host.RunFor(0.3f);
 
         Assert.True(host.Log.Contains("'actor'", LogLevel.Error));
-        Assert.True(host.Log.Contains("NoSuchMethod", LogLevel.Error));
+        Assert.True(host.Log.Contains(method, LogLevel.Error));
     }
 }

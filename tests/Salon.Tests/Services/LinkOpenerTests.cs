@@ -10,20 +10,38 @@ public class LinkOpenerTests
     private readonly Log log = new();
     private readonly List<ProcessStartInfo> started = new();
 
-    private DesktopLinkOpener Opener() => new(log, info => { started.Add(info); return null; });
+    private DesktopLinkOpener Opener(DesktopSystem system = DesktopSystem.Linux) =>
+        new(log, system, info => { started.Add(info); return null; });
+
+    [Theory]
+    [InlineData(DesktopSystem.Linux, "xdg-open", "https://example.com/salon", "https://example.com/salon")]
+    [InlineData(DesktopSystem.Linux, "xdg-open", "http://example.com/a b", "http://example.com/a%20b")]
+    [InlineData(DesktopSystem.Linux, "xdg-open", "https://example.com/x;rm -rf ~&$(reboot)", "https://example.com/x;rm%20-rf%20~&$(reboot)")]
+    [InlineData(DesktopSystem.MacOS, "open", "https://example.com/salon", "https://example.com/salon")]
+    [InlineData(DesktopSystem.MacOS, "open", "https://example.com/x;rm -rf ~&$(reboot)", "https://example.com/x;rm%20-rf%20~&$(reboot)")]
+    public void A_web_address_goes_to_the_system_s_opener_as_its_single_argument_without_a_shell(DesktopSystem system, string opener,
+        string url, string passed)
+    {
+        Opener(system).Open(url);
+
+        var info = Assert.Single(started);
+        Assert.Equal(opener, info.FileName);
+        Assert.False(info.UseShellExecute);
+        Assert.Equal([passed], info.ArgumentList);
+        Assert.Equal("", info.Arguments);
+    }
 
     [Theory]
     [InlineData("https://example.com/salon", "https://example.com/salon")]
-    [InlineData("http://example.com/a b", "http://example.com/a%20b")]
-    [InlineData("https://example.com/x;rm -rf ~&$(reboot)", "https://example.com/x;rm%20-rf%20~&$(reboot)")]
-    public void A_web_address_goes_to_xdg_open_as_its_single_argument_without_a_shell(string url, string passed)
+    [InlineData("https://example.com/x&calc.exe|\"y\"", "https://example.com/x&calc.exe%7C%22y%22")]
+    public void On_windows_only_the_checked_address_itself_goes_to_the_browser_association(string url, string passed)
     {
-        Opener().Open(url);
+        Opener(DesktopSystem.Windows).Open(url);
 
         var info = Assert.Single(started);
-        Assert.Equal("xdg-open", info.FileName);
-        Assert.False(info.UseShellExecute);
-        Assert.Equal([passed], info.ArgumentList);
+        Assert.Equal(passed, info.FileName);
+        Assert.True(info.UseShellExecute);
+        Assert.Empty(info.ArgumentList);
         Assert.Equal("", info.Arguments);
     }
 
@@ -39,17 +57,17 @@ public class LinkOpenerTests
     [InlineData("https://")]
     public void Anything_but_an_http_or_https_address_is_refused_and_logged(string url)
     {
-        Opener().Open(url);
+        foreach (var system in Enum.GetValues<DesktopSystem>()) Opener(system).Open(url);
 
         Assert.Empty(started);
-        Assert.True(log.Contains("Refused to open", LogLevel.Error));
+        Assert.Equal(3, log.Lines.Count(l => l.Level == LogLevel.Error && l.Text.Contains("Refused to open")));
     }
 
     [Fact]
     public void A_desktop_without_xdg_open_logs_the_failure_and_says_it_opened_nothing()
     {
         var missing = new Win32Exception(2, "No such file or directory");
-        var opener = new DesktopLinkOpener(log, _ => throw missing);
+        var opener = new DesktopLinkOpener(log, DesktopSystem.Linux, _ => throw missing);
 
         Assert.False(opener.Open("https://example.com"));
 
