@@ -171,7 +171,7 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
     {
         if (steamMachine is not null) Engine.Tweens.MoveLocalX(steamMachine.Transform, SteamInX, 0.5f).SetDelay(1f);
         yield return Wait.Seconds(1.5f);
-        // A quick tap on the machine as it came down has ended the steam already.
+        // A quick tap on the machine as it swung in has ended the steam already.
         if (currentTask != CurrentTask.LastScene) yield break;
         var sound = SoundManager.instance;
         sound?.PlayLoop(sound.steamSound);
