@@ -167,7 +167,8 @@ say "data in drive_c/users/$windows_user/AppData/Roaming/Salon, $(ls -1 "$cache"
 # The window as a player meets it: started without a size (as from the desktop), the menu up.
 game_pid="" window=""
 start_window() {
-  wine_game 120 > "$scratch/wine-window.log" 2>&1 &
+  # The advert consent form a first start asks is not what these checks are about: the menu comes up at once.
+  wine_game 120 --consent not-required > "$scratch/wine-window.log" 2>&1 &
   game_pid=$!
   window=""
   for _ in $(seq 100); do

@@ -38,8 +38,8 @@ public sealed class UiRaycaster
     }
 
     /// <summary>
-    /// Clicks the top-most button standing for the key that the pointer could click in its middle now; false when
-    /// none shows. Of two such buttons the one on the canvas drawn later wins, then the one made later.
+    /// Clicks the top-most button standing for the key that the pointer could click in its middle now (on the screen,
+    /// nothing over it); false when none shows. Of two such buttons the one on the canvas drawn later wins, then the one made later.
     /// </summary>
     public bool PressTopButton(ButtonKey key)
     {
@@ -58,7 +58,10 @@ public sealed class UiRaycaster
     private bool ClickableInItsMiddle(Button button)
     {
         var (bottomLeft, _, topRight, _) = UiLayout.ScreenCorners(button.SceneObject, engine.Screen);
-        var hit = TargetAt((bottomLeft + topRight) / 2f);
+        var middle = (bottomLeft + topRight) / 2f;
+        // A button parked off the screen shows nowhere, whatever the raycast would say there.
+        if (middle.X < 0 || middle.Y < 0 || middle.X > engine.Screen.Width || middle.Y > engine.Screen.Height) return false;
+        var hit = TargetAt(middle);
         for (var o = hit?.Transform; o is not null; o = o.Parent)
             if (o.SceneObject == button.SceneObject) return true;
         return false;

@@ -46,7 +46,7 @@ public sealed class KeyboardTests
     }
 
     [Fact]
-    public void Esc_takes_freestyles_instruction_away_then_closes_an_open_tool_picker()
+    public void Esc_takes_freestyles_instruction_away_then_closes_an_open_tool_picker_then_asks_whether_to_go_home()
     {
         using var run = new FreestyleRun(pastInstruction: false);
         run.Host.PressBack();
@@ -59,6 +59,10 @@ public sealed class KeyboardTests
         run.Host.RunFor(0.5f);
         Assert.Null(run.Game.openedSelection);
         Assert.Null(run.Main.TopPanel);
+
+        // The pickers' close button, parked off the screen now, is no button on top.
+        run.Host.PressBack();
+        Assert.Same(run.Main.pnlGoHome, run.Main.TopPanel);
     }
 
     [Fact]
