@@ -48,7 +48,7 @@ internal sealed class GameWindow : IDisposable
         placer.Open(width, height, sizeChosen: !fitToMonitor);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(FramesPerSecond);
-        Raylib.SetWindowMinSize(CommandLine.MinWindowSide, CommandLine.MinWindowSide);
+        Raylib.SetWindowMinSize(WindowMinimum.Width, WindowMinimum.Height);
         // Mirrored sprites reverse their winding; a 2D game has no back faces to hide.
         Rlgl.DisableBackfaceCulling();
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salon.Platform.Core;
+using Salon.Platform.Graphics;
 using Salon.Platform.Physics;
 
 namespace Salon.Game.Freestyle;
@@ -18,6 +19,15 @@ public sealed class BrushScript : Behaviour
     public float checkTime = 0.05f;
     public Vector2 previousPos;
     public float soundTime = 0.1f;
+
+    /// <summary>The bristles, drawn in the colour the brush paints.</summary>
+    public SpriteRenderer? tip;
+
+    /// <summary>The brush takes up a colour: its bristles show it.</summary>
+    public void LoadColour(Color colour)
+    {
+        if (tip is not null) tip.Color = colour;
+    }
 
     public override void OnFirstFrame()
     {

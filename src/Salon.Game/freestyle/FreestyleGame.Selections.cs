@@ -78,6 +78,7 @@ public sealed partial class FreestyleGame
                 case 2: colorParticles.StartColor = green; break;
             }
         }
+        if (index < dyeColours.Length) colorBrush?.SceneObject.GetBehaviour<BrushScript>()?.LoadColour(dyeColours[index]);
         ChangeTool(colorBrush, presentTool);
         EnableColoring();
     }

@@ -54,6 +54,9 @@ public sealed partial class FreestyleGame : TakeScreenshot, IMaskResetBroadcast
     public Color purple = Color.FromHex("#9B5CFF");
     public Color brown = Color.FromHex("#7A4A2E");
     public Color green = Color.FromHex("#35C46A");
+
+    /// <summary>The colour of each entry of the colour panel, in its order: the brush's bristles take it up.</summary>
+    public Color[] dyeColours = [];
     public Button? scissorBtn;
     public Button? bladeBtn;
     public Button? trimmerBtn;
@@ -246,8 +249,18 @@ public sealed partial class FreestyleGame : TakeScreenshot, IMaskResetBroadcast
             : tool == shaveBlade ? bladeBtn
             : tool == colorBrush ? brushBtn
             : null;
-        if (button is not null) button.Interactable = enable;
+        if (button is null) return;
+        if (tool == colorBrush)
+        {
+            // In hand, the brush's button looks chosen but stays pressable: pressed again, it brings the colours back.
+            button.Interactable = true;
+            if (button.SceneObject.GetBehaviour<Image>() is { } image) image.Color = enable ? Color.White : ChosenShade;
+            return;
+        }
+        button.Interactable = enable;
     }
+
+    private static readonly Color ChosenShade = new(0.6f, 0.6f, 0.6f, 1f);
 
     private void SetCutPoint(Transform? cutPoint)
     {

@@ -78,7 +78,29 @@ public sealed class RoundSelection : Behaviour
         ShowNumber(DialSteps.GetResultNumber(n));
     }
 
-    public override void OnPointerRelease(Vector2 screenPosition)
+    public override void OnPointerRelease(Vector2 screenPosition) => Release();
+
+    /// <summary>
+    /// A number around the ring was clicked: the dial turns to that position, clicking once if it moved, and the choice is
+    /// applied as when the dial is let go there.
+    /// </summary>
+    public void TurnTo(int position)
+    {
+        if (position is < 0 or >= DialSteps.WrapPosition) return;
+        Transform.LocalRotation = position * DialSteps.StepDegrees;
+        if (DialSteps.Applied(previousNumber) != position)
+        {
+            Engine.Tweens.PunchScale(textCanvas, new Vector3(0.3f, 0.3f, 0), 0.04f, 10, 1f);
+            SoundManager.instance?.PlayClip(dialSound);
+        }
+        previousNumber = position;
+        Release();
+    }
+
+    /// <summary>The position whose number the dial shows now (0 to 6; the wrap position counts as 0), live while it turns.</summary>
+    public int ShownPosition => DialSteps.Applied(previousNumber);
+
+    private void Release()
     {
         releaseParticle?.Play();
         SoundManager.instance?.PlayClip(SoundManager.instance.frameStars);

@@ -7,7 +7,10 @@ namespace Salon.Game.Gameplay;
 public sealed class CustomerScript : Behaviour
 {
     public SpriteRenderer? face;
+    // A portrait (the phone's) has no eye overlay and no hair of its own.
+    [OptionalLink]
     public SpriteRenderer? eyes;
+    [OptionalLink]
     public SpriteRenderer? hair;
 
     /// <summary>Faces and their eye overlays, entry by entry.</summary>
@@ -15,7 +18,13 @@ public sealed class CustomerScript : Behaviour
     public Sprite[] eyesSprites = [];
     public Sprite[] hairSprites = [];
 
-    public override void OnFirstFrame() => ChooseFace(Engine.Random.Range(0, faceSprites.Length));
+    /// <summary>The customer in the chair arrives with a face of his own; a portrait waits for the player's choice.</summary>
+    public bool chooseAtRandom = true;
+
+    public override void OnFirstFrame()
+    {
+        if (chooseAtRandom) ChooseFace(Engine.Random.Range(0, faceSprites.Length));
+    }
 
     public void ChooseFace(int index)
     {

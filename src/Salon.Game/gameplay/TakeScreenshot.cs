@@ -19,6 +19,9 @@ public abstract class TakeScreenshot : Behaviour
 {
     public const string PhotoFileName = "screenshot.png";
 
+    /// <summary>The size the final panel and its button pop up to once the photo has landed.</summary>
+    public const float ShownScale = 1f;
+
     private Texture? CapturedSS;
     private string? savedScreenshotPath;
 
@@ -75,7 +78,7 @@ public abstract class TakeScreenshot : Behaviour
         SavePhoto(CapturedSS, savedScreenshotPath);
 
         if (finalPanel is not null)
-            Engine.Tweens.Scale(finalPanel.Transform, Vector3.One, 0.4f).SetDelay(1.5f).SetEase(Ease.OutBounce).OnComplete(FrameLanding);
+            Engine.Tweens.Scale(finalPanel.Transform, Vector3.One * ShownScale, 0.4f).SetDelay(1.5f).SetEase(Ease.OutBounce).OnComplete(FrameLanding);
     }
 
     /// <summary>Scale of the photo inside the frame, by the capture's width in pixels.</summary>
@@ -123,7 +126,7 @@ public abstract class TakeScreenshot : Behaviour
         {
             var button = finalPanelBtn.Transform;
             tweens.Scale(button, new Vector3(1.1f, 1.1f, 0f), 0.2f).SetDelay(1f);
-            tweens.Scale(button, new Vector3(1f, 1f, 0f), 0.1f).SetDelay(1.2f);
+            tweens.Scale(button, new Vector3(ShownScale, ShownScale, 0f), 0.1f).SetDelay(1.2f);
             tweens.Scale(button, new Vector3(1.1f, 1.1f, 0f), 0.5f).SetDelay(1.5f).SetEase(Ease.Linear).SetLoops(-1, LoopMode.Yoyo);
         }
         if (finishFrameToRotate is not null)

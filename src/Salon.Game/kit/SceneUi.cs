@@ -85,6 +85,25 @@ public static class SceneUi
         return button;
     }
 
+    /// <summary>
+    /// The words an icon button stands for, on a tag above it while the pointer rests on it; the tag keeps inside the
+    /// screen's sides for a button near an edge.
+    /// </summary>
+    public static HoverTooltip Tooltip(Button button, Sprite tag, string words)
+    {
+        var size = ReferenceSize(tag);
+        var rect = button.SceneObject.GetBehaviour<RectTransform>();
+        float x = rect?.AnchoredPosition.X ?? 0f, height = rect?.SizeDelta.Y ?? 0f;
+        float reach = Salon.Platform.UI.Canvas.ReferenceWidth / 2f - size.X / 2f - TooltipMargin;
+        float shift = Math.Clamp(x, -reach, reach) - x;
+        var tip = Image(button.SceneObject, "Tooltip", tag, new Vector2(shift, height / 2f + size.Y / 2f + 8f), raycastTarget: false);
+        Label(tip.SceneObject, "Words", words, new Vector2(0f, 3f), size - new Vector2(40f, 16f), TooltipTextSize, Cream);
+        tip.SceneObject.SetActive(false);
+        return button.SceneObject.AddBehaviour<HoverTooltip>(h => h.Tip = tip.SceneObject);
+    }
+
+    private const float TooltipMargin = 12f, TooltipTextSize = 36f;
+
     /// <summary>A label in the game's font inside a box at an anchored position.</summary>
     public static Text Label(SceneObject parent, string name, string value, Vector2 position, Vector2 box, float fontSize,
         Color? color = null, Color? outline = null, TextAlignment alignment = TextAlignment.Center)

@@ -31,6 +31,9 @@ public static class AlbumScene
 
     private const float CardWidth = 300f, CardHeight = 560f;
 
+    /// <summary>The row of buttons under the large photo's frame (720 x 1300 about the centre), and its paging arrows' place.</summary>
+    private const float ButtonRowY = -790f, PagingX = 300f;
+
     public static void Build(Engine engine, ContentLibrary content)
     {
         SceneCamera.Create(engine);
@@ -153,17 +156,19 @@ public static class AlbumScene
         screen.photoLarge.PreserveAspect = true;
         screen.photoCaption = SceneUi.Label(content, "PhotoCaption", "", new Vector2(0f, -589f), new Vector2(600f, 80f), 46f, SceneUi.TextDark);
 
-        var previous = SceneUi.Button(content, "btnPrevious", art.Sprite("ui/buttons/btn_arrow_left"), new Vector2(-465f, 38f), 1f);
+        // The paging arrows sit in the row under the frame, at its two sides, with the delete button between them; the
+        // way back is the close button on the frame's top corner, where every window of the game has it.
+        var previous = SceneUi.Button(content, "btnPrevious", art.Sprite("ui/buttons/btn_arrow_left"), new Vector2(-PagingX, ButtonRowY), 1f);
         Bind(previous, screen, screen.OnBtnPrevious);
-        var next = SceneUi.Button(content, "btnNext", art.Sprite("ui/buttons/btn_arrow_right"), new Vector2(465f, 38f), 1f);
+        var next = SceneUi.Button(content, "btnNext", art.Sprite("ui/buttons/btn_arrow_right"), new Vector2(PagingX, ButtonRowY), 1f);
         Bind(next, screen, screen.OnBtnNext);
         screen.btnPrevious = previous.SceneObject;
         screen.btnNext = next.SceneObject;
 
-        var back = SceneUi.Button(content, "btnBack", art.Sprite("ui/buttons/btn_back"), new Vector2(-150f, -800f), new Vector2(170f, 170f));
+        var back = SceneUi.Button(content, "btnBack", art.Sprite("ui/buttons/btn_close"), new Vector2(330f, 620f), new Vector2(130f, 130f));
         Bind(back, screen, screen.OnBtnClosePhoto);
         back.Keys = ButtonKey.Back;
-        var delete = SceneUi.Button(content, "btnDelete", art.Sprite("ui/buttons/btn_delete"), new Vector2(150f, -800f), new Vector2(170f, 170f));
+        var delete = SceneUi.Button(content, "btnDelete", art.Sprite("ui/buttons/btn_delete"), new Vector2(0f, ButtonRowY), new Vector2(170f, 170f));
         Bind(delete, screen, screen.OnBtnDelete);
         screen.pnlPhoto = panel;
     }

@@ -97,19 +97,21 @@ public static class MainMenuScene
     {
         const float y = -795;
         var size = new Vector2(160, 160);
-        var row = new (string name, string art, Action action)[]
+        var row = new (string name, string art, string words, Action action)[]
         {
-            ("btnAlbum", "ui/buttons/btn_album", menu.OnBtnAlbum),
-            ("btnOptions", "ui/buttons/btn_options", () => menu.OpenPopUp(options)),
-            ("btnPrivacy", "ui/buttons/btn_privacy", () => menu.OpenPopUp(privacy)),
-            ("btnRate", "ui/buttons/btn_rate", menu.OnBtnRate),
-            ("btnWeb", "ui/buttons/btn_web", menu.OnBtnWeb),
-            ("btnExit", "ui/buttons/btn_exit", () => menu.OpenPopUp(exit)),
+            ("btnAlbum", "ui/buttons/btn_album", "Album", menu.OnBtnAlbum),
+            ("btnOptions", "ui/buttons/btn_options", "Options", () => menu.OpenPopUp(options)),
+            ("btnPrivacy", "ui/buttons/btn_privacy", "Privacy", () => menu.OpenPopUp(privacy)),
+            ("btnRate", "ui/buttons/btn_rate", "Rate Salon", menu.OnBtnRate),
+            ("btnWeb", "ui/buttons/btn_web", "Website", menu.OnBtnWeb),
+            ("btnExit", "ui/buttons/btn_exit", "Quit", () => menu.OpenPopUp(exit)),
         };
+        var tag = art.Sprite("ui/panels/tooltip");
         for (int i = 0; i < row.Length; i++)
         {
             var button = SceneUi.Button(canvas, row[i].name, art.Sprite(row[i].art), new Vector2(-430 + i * 172, y), size);
             Bind(button, menu, menu.OnBtnClick, row[i].action);
+            SceneUi.Tooltip(button, tag, row[i].words);
         }
     }
 

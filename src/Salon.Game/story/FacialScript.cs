@@ -30,8 +30,10 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
         LastScene = 9,
     }
 
-    /// <summary>Where an in-play tool stands and where a parked one waits, in its holder's local x.</summary>
-    private const float InPlayX = 0f;
+    /// <summary>
+    /// Where an in-play tool (and the black mask laid on) stands and where a parked one waits, in its holder's local x.
+    /// </summary>
+    public const float InPlayX = 0f;
     private const float ParkedX = -15f;
 
     /// <summary>
@@ -53,7 +55,6 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
     /// <summary>The share of a cream mask that must be wiped off before its cleaning step is done.</summary>
     private const float WipeThreshold = 0.45f;
 
-    public CurrentTask currentTask = CurrentTask.PinkMask;
     public SceneObject? handSimple;
     public SceneObject? waterSpray;
     public SceneObject? handCleaning;
@@ -78,6 +79,14 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
 
     /// <summary>Tools on their way into play: offered (taking the pointer and touching) only once they have arrived.</summary>
     private readonly Dictionary<SceneObject, TweenHandle> arriving = new();
+
+    private StoryProgress? ownProgress;
+
+    /// <summary>The step under way, as the story's progress keeps it.</summary>
+    public CurrentTask currentTask => Progress.FacialStep;
+
+    /// <summary>The story's progress; a facial played without a story keeps one of its own.</summary>
+    private StoryProgress Progress => storyMode?.Progress ?? (ownProgress ??= new StoryProgress());
 
     /// <summary>The current step is done: ready the next one.</summary>
     public void TaskCompleted()
@@ -119,7 +128,7 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
             case CurrentTask.CleanBlue:
                 ChangeTool(null, handCleaning);
                 blueMask?.SceneObject.SetActive(false);
-                if (blackMask is not null) Engine.Tweens.MoveLocalX(blackMask.Transform, 0f, 0.5f).SetDelay(1f);
+                if (blackMask is not null) Engine.Tweens.MoveLocalX(blackMask.Transform, InPlayX, 0.5f).SetDelay(1f);
                 break;
             case CurrentTask.BlackMask:
                 blackMaskBar?.SetActive(true);
@@ -146,7 +155,7 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
                 break;
         }
 
-        currentTask++;
+        Progress.FacialStepDone();
     }
 
     private void FacialCompleted() => storyMode?.FacialCompleted();

@@ -14,7 +14,9 @@ public sealed class SprayBottle : Behaviour
     public const string WaterDropsTag = "WaterDrops";
     private const float PuffInterval = 0.5f;
     private const float AlphaPerPuff = 0.3f;
-    private const float WetEnough = 0.8f;
+
+    /// <summary>How opaque the drops must be for the face to count as wet.</summary>
+    public const float WetEnough = 0.8f;
 
     public SceneObject? waterParticle;
     public Transform? handle;

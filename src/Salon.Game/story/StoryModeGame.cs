@@ -18,6 +18,18 @@ namespace Salon.Game.Story;
 /// </summary>
 public sealed class StoryModeGame : TakeScreenshot, ITattooOwner
 {
+    /// <summary>Where the tool boards stand once they have come in, either side of the chair, in x.</summary>
+    public const float BoardInX = 1.4f;
+
+    /// <summary>Where the boards wait out of view, either side.</summary>
+    public const float BoardOutX = 20f;
+
+    /// <summary>Where the tattoo machine stands once it has come up to the cheek, in its holder's y.</summary>
+    public const float MachineUpY = 0f;
+
+    /// <summary>The size a choice card pops up to.</summary>
+    public const float CardShownScale = 1f;
+
     public SceneObject[] faceBtns = [];
     public SceneObject[] hairstyleBtns = [];
     public SceneObject[] tattooBtns = [];
@@ -29,6 +41,12 @@ public sealed class StoryModeGame : TakeScreenshot, ITattooOwner
     public SceneObject[] personTattoos = [];
     public Sprite[] mobileHairs = [];
     public SpriteRenderer? mobileScreen;
+
+    /// <summary>The face on the phone under the wanted hairstyle: it follows the face chosen.</summary>
+    public CustomerScript? mobileCustomer;
+
+    /// <summary>The hairstyle cards' pictures on each face, [face][hairstyle]: the panel shows the face chosen.</summary>
+    public Sprite[][] hairstyleCards = [];
     public CustomerScript? customer;
     public SceneObject? trimmer;
     public SceneObject? scissor;
@@ -60,11 +78,21 @@ public sealed class StoryModeGame : TakeScreenshot, ITattooOwner
     internal int SelectedTattoo => selectedTattoo;
     internal bool ToolSelected => toolSelected;
 
-    public override void OnFirstFrame() => OpenFaceSelection();
+    /// <summary>How far this makeover has come, told by its behaviours as things happen.</summary>
+    public StoryProgress Progress { get; } = new();
+
+    public override void OnFirstFrame()
+    {
+        mobileCustomer?.ChooseFace(selectedFace);
+        OpenFaceSelection();
+    }
 
     // ---- choices ----
 
-    public void SelectFace(SceneObject face) => Choose(face, faceBtns, ref selectedFace);
+    public void SelectFace(SceneObject face)
+    {
+        if (Choose(face, faceBtns, ref selectedFace)) mobileCustomer?.ChooseFace(selectedFace);
+    }
 
     public void SelectHairSytle(SceneObject hair)
     {
@@ -98,9 +126,18 @@ public sealed class StoryModeGame : TakeScreenshot, ITattooOwner
         sound?.PlayClip(sound.selectBtnSound);
         switch (selectionPhase++)
         {
-            case 0: OpenHairSelection(); break;
-            case 1: StartLevel(); break;
-            case 2: PlayTattooScene(); break;
+            case 0:
+                Progress.Reached(StoryPhase.HairstyleChoice);
+                OpenHairSelection();
+                break;
+            case 1:
+                Progress.Reached(StoryPhase.HairDesign);
+                StartLevel();
+                break;
+            case 2:
+                Progress.Reached(StoryPhase.Tattoo);
+                PlayTattooScene();
+                break;
         }
     }
 
@@ -120,7 +157,7 @@ public sealed class StoryModeGame : TakeScreenshot, ITattooOwner
         yield return Wait.Seconds(0.5f);
         foreach (var button in buttons)
         {
-            Engine.Tweens.Scale(button.Transform, 1f, 0.05f);
+            Engine.Tweens.Scale(button.Transform, CardShownScale, 0.05f);
             yield return Wait.Seconds(0.05f);
         }
         Engine.Log.Info(selectionPhase.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -143,6 +180,9 @@ public sealed class StoryModeGame : TakeScreenshot, ITattooOwner
 
     private void OpenHairSelection()
     {
+        if (selectedFace < hairstyleCards.Length)
+            for (int i = 0; i < hairstyleBtns.Length && i < hairstyleCards[selectedFace].Length; i++)
+                if (hairstyleBtns[i].GetBehaviour<Image>() is { } card) card.Sprite = hairstyleCards[selectedFace][i];
         hairSelection?.SetActive(true);
         Engine.Tweens.Fade(hairSelection?.GetBehaviour<CanvasGroup>(), 1f, 1f);
         StartSequence(AnimateBtns(hairstyleBtns));
@@ -158,15 +198,15 @@ public sealed class StoryModeGame : TakeScreenshot, ITattooOwner
 
     private void OpenToolSelection()
     {
-        Engine.Tweens.MoveLocalX(leftBoard, -1.4f, 0.5f);
-        Engine.Tweens.MoveLocalX(rightBoard, 1.4f, 0.5f);
+        Engine.Tweens.MoveLocalX(leftBoard, -BoardInX, 0.5f);
+        Engine.Tweens.MoveLocalX(rightBoard, BoardInX, 0.5f);
         Engine.Tweens.MoveAnchoredY(selectionText, 0f, 0.5f);
     }
 
     private void CloseToolSelection()
     {
-        Engine.Tweens.MoveLocalX(leftBoard, -20f, 0.5f);
-        Engine.Tweens.MoveLocalX(rightBoard, 20f, 0.5f);
+        Engine.Tweens.MoveLocalX(leftBoard, -BoardOutX, 0.5f);
+        Engine.Tweens.MoveLocalX(rightBoard, BoardOutX, 0.5f);
         Engine.Tweens.MoveAnchoredY(selectionText, -1000f, 0.5f);
     }
 
@@ -214,6 +254,7 @@ public sealed class StoryModeGame : TakeScreenshot, ITattooOwner
 
     public void OnBtnTattoo()
     {
+        Progress.Reached(StoryPhase.TattooChoice);
         ms?.ShowLoading();
         ResetFrame();
         OpenTattooSelection();
@@ -226,11 +267,12 @@ public sealed class StoryModeGame : TakeScreenshot, ITattooOwner
         Engine.Tweens.Fade(storyCanvas?.GetBehaviour<CanvasGroup>(), 0f, 0.5f).OnComplete(() => storyCanvas?.SetActive(false));
         if (selectedTattoo < personTattoos.Length) personTattoos[selectedTattoo].SetActive(true);
         Engine.Tweens.Zoom(Engine.MainCamera, 3.5f, 1f).SetDelay(1f);
-        if (tattooMachine is not null) Engine.Tweens.MoveLocalY(tattooMachine.Transform, 0f, 0.5f).SetDelay(2f);
+        if (tattooMachine is not null) Engine.Tweens.MoveLocalY(tattooMachine.Transform, MachineUpY, 0.5f).SetDelay(2f);
     }
 
     public void TattooCompleted()
     {
+        Progress.TattooFinished();
         Engine.Tweens.Zoom(Engine.MainCamera, 5f, 0.5f);
         if (tattooMachine is not null)
         {
@@ -246,6 +288,7 @@ public sealed class StoryModeGame : TakeScreenshot, ITattooOwner
 
     public void OnBtnFacial()
     {
+        Progress.Reached(StoryPhase.Facial);
         ms?.ShowLoading();
         if (bg is not null) bg.Sprite = frontBg;
         if (readyCharacter is not null) Engine.Tweens.MoveX(readyCharacter.Transform, 0f, 0f);
@@ -258,6 +301,7 @@ public sealed class StoryModeGame : TakeScreenshot, ITattooOwner
 
     public void FacialCompleted()
     {
+        Progress.Reached(StoryPhase.Finished);
         readyCharacter?.GetBehaviourInChildren<CustomerScript>(includeInactive: true)?.OpenEyes();
         finalPanelBtn = homeBtn;
         StartSequence(TakeScreenshotAndDisplay());

@@ -11,7 +11,8 @@ namespace Salon.Game.Story;
 
 /// <summary>
 /// The tattoo machine. It tilts when picked up, buzzes and sprays ink while it touches the tattoo area, and while
-/// held it inks the chosen design in under its needle. The tattoo mask itself decides when the tattoo is done.
+/// held it inks the chosen design in under its needle, telling the story's progress each stroke. The tattoo mask
+/// itself decides when the tattoo is done.
 /// </summary>
 public sealed class TattooMachine : Behaviour
 {
@@ -20,6 +21,7 @@ public sealed class TattooMachine : Behaviour
     public Transform? cutPoint;
     public SceneObject? fallingParticle;
     public Animator? animator;
+    public StoryModeGame? storyMode;
 
     private PixelEraser? maskEraser;
     private Draggable? draggable;
@@ -59,7 +61,9 @@ public sealed class TattooMachine : Behaviour
         maskEraser ??= touched;
         if (maskEraser.spriteRenderer is not { } renderer || cutPoint is null) return;
         var tip = cutPoint.Position;
+        int clearedBefore = maskEraser.erasedPixels;
         maskEraser.UnErasePixels(new Vector3(tip.X, tip.Y, renderer.Transform.Position.Z));
+        storyMode?.Progress.TattooStroke(maskEraser, clearedBefore);
     }
 
     public override void OnContactEnd(BoxCollider other)

@@ -11,13 +11,16 @@ namespace Salon.Game.Story;
 
 /// <summary>
 /// The story trimmer or scissor. Picked from its board, it cuts the hair strands it meets while held and trims the
-/// overgrown hair away under its tip; the thirtieth strand finishes the design two seconds later.
+/// overgrown hair away under its tip. Each strand it cuts is told to the story's progress; the strand that completes
+/// the design finishes it two seconds later.
 /// </summary>
 public sealed class TrimmerStoryMode : Behaviour
 {
     public const string HairTag = "Hair";
     public const string HeadName = "head";
-    public const int StrandsForDesign = 30;
+
+    /// <summary>The design's count of strands, as the story's progress keeps it.</summary>
+    public const int StrandsForDesign = StoryProgress.StrandsForDesign;
 
     private static readonly Vector2 HeldSize = new(0.8f, 1f);
     private static readonly Vector2 RestingSize = new(1f, 2f);
@@ -26,6 +29,8 @@ public sealed class TrimmerStoryMode : Behaviour
     public Transform? cutPoint;
     public bool isScissor;
     public SceneObject? hairParticle;
+
+    /// <summary>Strands this tool has cut.</summary>
     public int cutCount;
     public StoryModeGame? storyMode;
     public Animator? animator;
@@ -99,7 +104,7 @@ public sealed class TrimmerStoryMode : Behaviour
         if (vibrationOn) Engine.Services.Haptics.Play(HapticPreset.Light);
         strand.Enabled = false;
         cutCount++;
-        if (cutCount != StrandsForDesign) return;
+        if (storyMode?.Progress.StrandCut() != true) return;
         Invoke(nameof(DesignCompleted), 2f);
         Engine.Log.Info("completed");
     }

@@ -60,7 +60,7 @@ internal static class GameLegs
     public static readonly TourStep[] StartTrimming =
     [
         Scrub("Trimmer", over: "OvergrownHair", point: "CutPoint", part: AreaPart.TopHalf, rows: 3, frames: 180, release: false,
-            until: e => StrandsCut(e) >= TrimmerStoryMode.StrandsForDesign - 3),
+            until: e => Story(e)?.StrandsCut >= StoryProgress.StrandsForDesign - 3),
     ];
 
     /// <summary>The trimming finished until the design is done, and its photo framed.</summary>
@@ -308,11 +308,12 @@ internal static class GameLegs
 
     /// <summary>A photo's button has popped up to full size: its frame has landed.</summary>
     public static bool Landed(Engine e, string button) =>
-        TourObjects.Find(e, button, out _) is { } o && o.Transform.LocalScale.X > 0.99f;
+        TourObjects.Find(e, button, out _) is { } o && o.Transform.LocalScale.X > TakeScreenshot.ShownScale - 0.01f;
 
-    private static int StrandsCut(Engine e) => e.FindAll<TrimmerStoryMode>().Select(t => t.cutCount).DefaultIfEmpty(0).Max();
+    /// <summary>How far the story makeover has come, as the game keeps it.</summary>
+    private static StoryProgress? Story(Engine e) => e.FindAll<StoryModeGame>().FirstOrDefault()?.Progress;
 
-    private static bool DesignCut(Engine e) => StrandsCut(e) >= TrimmerStoryMode.StrandsForDesign;
+    private static bool DesignCut(Engine e) => Story(e)?.DesignCut == true;
 
     /// <summary>
     /// About half the design inked: a design starts with several times its completion threshold unpainted (the
@@ -322,7 +323,7 @@ internal static class GameLegs
         e.FindAll<PixelEraser>().Any(p => p.gameMode == PixelEraser.GameMode.Tattoo && p.IsActiveAndEnabled
                                           && p.completionPercentage < p.completionThreshold * 3f);
 
-    private static bool TattooDone(Engine e) => e.FindAll<PixelEraser>().Any(p => p.gameMode == PixelEraser.GameMode.Tattoo && p.cuttingCompleted);
+    private static bool TattooDone(Engine e) => Story(e)?.TattooInked == true;
 
-    private static bool AtTask(Engine e, FacialScript.CurrentTask task) => e.FindAll<FacialScript>().FirstOrDefault()?.currentTask == task;
+    private static bool AtTask(Engine e, FacialScript.CurrentTask task) => Story(e)?.FacialStep == task;
 }

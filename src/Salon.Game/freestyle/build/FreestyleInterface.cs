@@ -101,6 +101,32 @@ public sealed record FreestyleInterface
         textCanvas.SceneObject.AddBehaviour<WorldAnchoredLabel>(l => l.target = dial.Knob.Transform);
         dial.Knob.txtNumber = number;
         dial.Knob.textCanvas = textCanvas.Transform;
+        RingNumbers(content, canvas, dial);
+    }
+
+    /// <summary>
+    /// Every guard length around the ring, each over its step's mark: the shown one marked, each a button that turns
+    /// the dial to it. The blade's length is written in rose.
+    /// </summary>
+    private static void RingNumbers(ContentLibrary content, Transform canvas, LengthDial dial)
+    {
+        var holder = Rect("dialNumbers", canvas, new Vector2(1080, 1920), Centre, Vector2.Zero);
+        int steps = dial.StepMarks.Length;
+        var numbers = new Text[steps];
+        var badges = new Image[steps];
+        for (int position = 0; position < steps; position++)
+        {
+            int length = DialSteps.GetResultNumber(position);
+            var place = Rect($"dialNumber{length}", holder.Transform, new Vector2(62, 62), BottomLeft, Vector2.Zero);
+            place.SceneObject.AddBehaviour<WorldAnchoredLabel>(l => l.target = dial.StepMarks[position]);
+            badges[position] = place.SceneObject.AddBehaviour<Image>(i => i.Sprite = content.Sprite("ui/gameplay/dial_number_badge"));
+            int turnTo = position;
+            place.SceneObject.AddBehaviour<Button>().AddClick(() => dial.Knob.TurnTo(turnTo));
+            var colour = length == 1 ? Rose : Plum;
+            numbers[position] = Label("number", place.Transform, length.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                DialNumbers.PlainSize, new Vector2(62, 62), new Vector2(0, 2), colour, SceneUi.Cream);
+        }
+        holder.SceneObject.AddBehaviour<DialNumbers>(d => { d.dial = dial.Knob; d.numbers = numbers; d.badges = badges; });
     }
 
     /// <summary>Reset, photo, flip and mirror, in a tray below the top banner that leaves the shell's home button its place.</summary>

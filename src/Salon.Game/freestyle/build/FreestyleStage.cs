@@ -81,6 +81,7 @@ public sealed record FreestyleStage
         game.purple = Color.FromHex(FreestyleCustomer.Dyes[0].Hex);
         game.brown = Color.FromHex(FreestyleCustomer.Dyes[1].Hex);
         game.green = Color.FromHex(FreestyleCustomer.Dyes[2].Hex);
+        game.dyeColours = FreestyleCustomer.Dyes.Select(d => Color.FromHex(d.Hex)).ToArray();
         game.btnsBottom = ui.BottomBar;
         game.trimmerBtn = ui.TrimmerButton;
         game.bladeBtn = ui.BladeButton;

@@ -141,12 +141,14 @@ public sealed record FreestyleTools
         var picture = pictures.For("color_brush");
         o.AddBehaviour<SpriteRenderer>(r => { r.Sprite = picture; r.SortingOrder = FreestyleSorting.Tool; });
         Grip(pictures, o, picture);
+        // The bristles' own picture: clean white until a colour is loaded, then that colour.
+        var tip = WorldSprites.Sprite(o, "tip", pictures.For("color_brush_tip"), Vector2.Zero, FreestyleSorting.Tool + 1);
         var colorPoint = WorldSprites.Empty(o, "colorPoint", new Vector2(0, 2.3f * ToolPictures.Scale)).Transform;
         var sprayHolder = o.Engine.CreateObject("colorParticle", colorPoint);
         var spray = ParticlePresets.ColourSpray.AddTo(sprayHolder, pictures.Content, FreestyleSorting.Tool - 1);
         sprayHolder.SetActive(false);
         o.AddBehaviour<Draggable>(d => d.workPoint = colorPoint);
-        o.AddBehaviour<BrushScript>(b => b.colorParticle = spray.SceneObject);
+        o.AddBehaviour<BrushScript>(b => { b.colorParticle = spray.SceneObject; b.tip = tip; });
         customer.ColoursFront.colorPoint = colorPoint;
         customer.ColoursBack.colorPoint = colorPoint;
         return (o.Transform, spray);

@@ -16,6 +16,7 @@ internal static class FreestyleUi
     public static readonly Vector2 Left = new(0, 0.5f);
     public static readonly Vector2 BottomLeft = Vector2.Zero;
     public static readonly Color Plum = Color.FromHex("#5B3A55");
+    public static readonly Color Rose = Color.FromHex("#F26B8A");
 
     /// <summary>Where a panel waits off screen.</summary>
     public const float HiddenRight = 2000f;

@@ -18,6 +18,18 @@ public sealed record LengthDial
 
     public required RoundSelection Knob { get; init; }
 
+    /// <summary>
+    /// A point beside the ring's mark of each step, by dial position (counter-clockwise from the top), where the step's
+    /// number is written: they stay put while the knob turns.
+    /// </summary>
+    public required Transform[] StepMarks { get; init; }
+
+    /// <summary>
+    /// The numbers sit just outside the ring (its marks lie at 1.0 in the holder's units), clear of the knob the player
+    /// grabs to turn it freely.
+    /// </summary>
+    private const float MarkRadius = 1.27f;
+
     public static LengthDial Build(ShellStage shell, FreestyleRoots roots, FreestyleTools tools)
     {
         var content = shell.Content;
@@ -38,6 +50,11 @@ public sealed record LengthDial
             r.releaseParticle = ParticlePresets.DialSparkles.AddTo(shell.Engine.CreateObject("releaseParticle", holder), content,
                 FreestyleSorting.Dial + 5);
         });
-        return new LengthDial { Circle = circle.Transform, Knob = selection };
+        var marks = Enumerable.Range(0, DialSteps.WrapPosition).Select(position =>
+        {
+            float a = position * DialSteps.StepDegrees * MathF.PI / 180f;
+            return WorldSprites.Empty(holder, $"stepMark{position}", new Vector2(-MathF.Sin(a), MathF.Cos(a)) * MarkRadius).Transform;
+        }).ToArray();
+        return new LengthDial { Circle = circle.Transform, Knob = selection, StepMarks = marks };
     }
 }

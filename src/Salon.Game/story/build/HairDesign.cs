@@ -1,6 +1,7 @@
 using System.Numerics;
 using Salon.Game.Content;
 using Salon.Game.Freestyle;
+using Salon.Game.Gameplay;
 using Salon.Game.Gameplay.Build;
 using Salon.Game.Kit;
 using Salon.Game.Masks;
@@ -16,6 +17,12 @@ namespace Salon.Game.Story.Build;
 public sealed record HairDesign
 {
     private const string OvergrownHairArt = "characters/customer/styles/hair_overgrown";
+
+    /// <summary>
+    /// The overgrown hair is drawn a little fuller than every style it hides, in a frame with room above and beside
+    /// the head (440 x 440 from (-20, -40) of the face's frame): its pivot is the face's centre.
+    /// </summary>
+    public static readonly Vector2 OvergrownPivot = new(0.5f, 200f / 440f);
 
     // Sorting of the hair design, over the customer's own hair.
     private const int HairstyleOrder = CustomerHair + 5;
@@ -51,6 +58,25 @@ public sealed record HairDesign
 
     public required SpriteRenderer PhoneScreen { get; init; }
 
+    /// <summary>The face on the phone's screen, under the wanted hairstyle: the customer the player chose.</summary>
+    public required CustomerScript PhoneCustomer { get; init; }
+
+    /// <summary>
+    /// The chosen customer's face on the phone, between the screen's background and the hairstyle picture (the face's
+    /// 400 px frame drawn at 0.62 from (6, 92) of the 260 x 448 screen).
+    /// </summary>
+    private static CustomerScript PhonePortrait(ShellStage shell, SceneObject phone)
+    {
+        var faces = shell.WorkArea.CustomerScript.faceSprites;
+        var face = WorldSprites.Sprite(phone, "Face", faces[0], new Vector2(0f, 0.08f), PhoneOrder + 2, 0.62f);
+        return face.SceneObject.AddBehaviour<CustomerScript>(c =>
+        {
+            c.face = face;
+            c.faceSprites = faces;
+            c.chooseAtRandom = false;
+        });
+    }
+
     public static HairDesign Build(ShellStage shell, StoryRoots mode)
     {
         var content = shell.Content;
@@ -60,8 +86,8 @@ public sealed record HairDesign
         var hairstyles = Enumerable.Range(1, StoryChoices.Offered).Select(i => Hairstyle(shell, i)).ToArray();
 
         var boards = WorldSprites.Empty(mode.Root, "ToolBoards", BoardHolderPosition);
-        var left = Board(content, boards, "LeftBoard", -20f);
-        var right = Board(content, boards, "RightBoard", 20f);
+        var left = Board(content, boards, "LeftBoard", -StoryModeGame.BoardOutX);
+        var right = Board(content, boards, "RightBoard", StoryModeGame.BoardOutX);
         var toolPlace = WorldSprites.Empty(mode.Root, "Tools", new Vector2(ChosenToolRest.X, ChosenToolRest.Y)).Transform;
 
         var trimmer = HairTool(content, mode.Controller, left, "Trimmer", "tools/trimmer/trimmer_1", isScissor: false, hairFall);
@@ -70,12 +96,14 @@ public sealed record HairDesign
         var phone = WorldSprites.Sprite(mode.Root, "Phone", content.Sprite("world/phone/phone_frame"), new Vector2(1.95f, 3.35f),
             PhoneOrder, 0.34f);
         phone.Transform.LocalRotation = -8f;
+        WorldSprites.Sprite(phone.SceneObject, "ScreenBackground", content.Sprite("world/phone/phone_screen"), Vector2.Zero, PhoneOrder + 1);
+        var portrait = PhonePortrait(shell, phone.SceneObject);
         var phoneHairstyles = Enumerable.Range(1, StoryChoices.Offered).Select(i => content.Sprite($"world/phone/phone_hairstyle_{i}")).ToArray();
-        var screen = WorldSprites.Sprite(phone.SceneObject, "Screen", phoneHairstyles[0], Vector2.Zero, PhoneOrder + 1);
+        var screen = WorldSprites.Sprite(phone.SceneObject, "Screen", phoneHairstyles[0], Vector2.Zero, PhoneOrder + 3);
         return new HairDesign
         {
             Hairstyles = hairstyles, LeftBoard = left.Transform, RightBoard = right.Transform, ChosenToolPlace = toolPlace,
-            Trimmer = trimmer, Scissor = scissor, PhoneHairstyles = phoneHairstyles, PhoneScreen = screen,
+            Trimmer = trimmer, Scissor = scissor, PhoneHairstyles = phoneHairstyles, PhoneScreen = screen, PhoneCustomer = portrait,
         };
     }
 
@@ -90,7 +118,7 @@ public sealed record HairDesign
         root.SetActive(false);
         WorldSprites.Sprite(root, "Style", content.Sprite($"characters/customer/styles/hairstyle_{number}"), Vector2.Zero, HairstyleOrder);
 
-        var overgrown = WorldSprites.Sprite(root, "OvergrownHair", content.MaskSprite(OvergrownHairArt), Vector2.Zero, OvergrownHairOrder);
+        var overgrown = WorldSprites.Sprite(root, "OvergrownHair", content.MaskSprite(OvergrownHairArt, OvergrownPivot), Vector2.Zero, OvergrownHairOrder);
         overgrown.SceneObject.AddBehaviour<MaskEraser>(m => { m.WantToErase = true; m.cutBelow = HairMasks.CutBelow; });
         var cover = CoveredBox(overgrown.Sprite!);
         overgrown.SceneObject.AddBehaviour<BoxCollider>(c => { c.Size = cover.Size; c.Offset = cover.Centre; });

@@ -2,6 +2,7 @@ using System.Numerics;
 using Salon.Game.Gameplay.Build;
 using Salon.Game.Kit;
 using Salon.Platform.Core;
+using Salon.Platform.Graphics;
 using Salon.Platform.UI;
 using Layer = Salon.Game.Story.Build.StoryArt.Layer;
 
@@ -25,6 +26,14 @@ public sealed record StoryChoices
 
     public required ChoicePanel Faces { get; init; }
     public required ChoicePanel Hairstyles { get; init; }
+
+    /// <summary>The hairstyle cards' pictures on each face: [face][hairstyle].</summary>
+    public required Sprite[][] HairstyleCardsByFace { get; init; }
+
+    /// <summary>A hairstyle card's layers: the style on one of the customer's faces.</summary>
+    private static Layer[] HairstyleCard(int face, int style) =>
+        [new Layer($"characters/customer/customer_face_{face}", 30, 0, 340, 340),
+         new Layer($"characters/customer/styles/hairstyle_{style}", 30, 0, 340, 340)];
     public required ChoicePanel Tattoos { get; init; }
 
     public required Button Select { get; init; }
@@ -47,9 +56,7 @@ public sealed record StoryChoices
             story.SelectFace);
         var hairstyles = ChoicePanel.Build(content, canvas, "HairSelection", "ui/panels/panel_choice_hairstyle", "Choose a hairstyle",
             "HairstyleButtons", Offered, "Hairstyle",
-            i => [new Layer("characters/customer/customer_face_1", 30, 0, 340, 340),
-                  new Layer($"characters/customer/styles/hairstyle_{i}", 30, 0, 340, 340)],
-            story.SelectHairSytle);
+            i => HairstyleCard(1, i), story.SelectHairSytle);
         var tattoos = ChoicePanel.Build(content, canvas, "TattooSelection", "ui/panels/panel_choice_tattoo", "Choose a tattoo",
             "TattooButtons", Offered, "Tattoo", i => [new Layer(TattooStation.Designs[i - 1], 0, 0, 200, 200)],
             story.SelectTattoo);
@@ -68,8 +75,14 @@ public sealed record StoryChoices
         var prompt = SceneUi.Image(promptHolder, "SelectionText", content.Sprite("ui/gameplay/ribbon_prompt"), new Vector2(0f, -1000f), 0.9f);
         SceneUi.Label(prompt.SceneObject, "Label", "Pick a tool!", new Vector2(0f, 20f), new Vector2(640f, 100f), 60f, SceneUi.Cream);
 
+        // Every hairstyle drawn on every face: the panel shows them on the face chosen (each painted when first shown).
+        var cardsByFace = Enumerable.Range(1, WorkArea.CustomerLooks)
+            .Select(face => Enumerable.Range(1, Offered)
+                .Select(style => StoryArt.ChoiceCard(content, $"Hairstyle{style} face{face}", HairstyleCard(face, style))).ToArray())
+            .ToArray();
         return new StoryChoices
         {
+            HairstyleCardsByFace = cardsByFace,
             Canvas = canvas, Group = group, Faces = faces, Hairstyles = hairstyles, Tattoos = tattoos, Select = select,
             ToolPrompt = prompt.SceneObject.GetBehaviour<RectTransform>()!,
         };

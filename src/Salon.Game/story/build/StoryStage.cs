@@ -56,6 +56,7 @@ public sealed record StoryStage
         story.tattooSelection = Choices.Tattoos.Panel;
         story.faceBtns = Choices.Faces.Cards;
         story.hairstyleBtns = Choices.Hairstyles.Cards;
+        story.hairstyleCards = Choices.HairstyleCardsByFace;
         story.tattooBtns = Choices.Tattoos.Cards;
         story.btnSelect = Choices.Select;
         story.selectionText = Choices.ToolPrompt;
@@ -68,6 +69,7 @@ public sealed record StoryStage
         story.scissor = HairDesign.Scissor;
         story.mobileHairs = HairDesign.PhoneHairstyles;
         story.mobileScreen = HairDesign.PhoneScreen;
+        story.mobileCustomer = HairDesign.PhoneCustomer;
 
         story.personTattoos = Tattoo.Tattoos;
         story.tattooMachine = Tattoo.Machine;

@@ -132,6 +132,7 @@ public sealed record TattooStation
             t.cutPoint = needle.Transform;
             t.fallingParticle = ink;
             t.animator = animator;
+            t.storyMode = mode.Controller;
         });
         return machine;
     }

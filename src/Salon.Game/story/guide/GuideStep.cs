@@ -26,9 +26,9 @@ public enum GuideStep
 
 /// <summary>
 /// The step the story is at this frame: whether it is waiting for the player (its tools in place, its choices
-/// shown), the step's own measure of the player's work, which grows with every useful action (strands cut, texels
-/// inked, cream spread or wiped, water sprayed, the bar filled, another card chosen), and the tool whose pick-up
-/// counts as starting to work.
+/// shown), the step's own measure of the player's work, which grows with every useful action (strands cut, the
+/// tattoo inked, cream spread or wiped, water sprayed, the bar filled, another card chosen), and the tool whose
+/// pick-up counts as starting to work.
 /// </summary>
 public readonly record struct StepReading(GuideStep Step, bool Ready, float Work, Salon.Platform.Core.SceneObject? Tool = null)
 {

@@ -13,19 +13,15 @@ namespace Salon.Game.Story.Guide;
 /// </summary>
 public sealed partial class StorySteps
 {
-    public const int FacialSteps = 10;
-
     /// <summary>How far the rubbing stroke reaches either side of the mask's middle, in world units.</summary>
     private const float RubReach = 0.35f;
 
-    /// <summary>The bar's counts, "0/10" to "10/10", made once.</summary>
-    private static readonly string[] StepCounts = Counts(FacialSteps, n => $"{n}/{FacialSteps}");
+    private readonly Dictionary<PixelEraser, int> startingErased = new();
 
     private StepReading? ReadFacial()
     {
         if (Facial is not { IsActiveAndEnabled: true } facial) return null;
-        var task = facial.currentTask;
-        return task switch
+        return Model.FacialStep switch
         {
             Task.PinkMask => Spread(GuideStep.SpreadPinkCream, facial.handSimple, facial.pinkMask),
             Task.WaterPink => Wet(GuideStep.WetPinkCream, facial),
@@ -34,12 +30,12 @@ public sealed partial class StorySteps
             Task.WaterBlue => Wet(GuideStep.WetBlueCream, facial),
             Task.CleanBlue => Wipe(GuideStep.WipeBlueCream, facial.handCleaning, facial.blueMask),
             Task.BlackMask => new StepReading(GuideStep.LayBlackMask,
-                facial.blackMask is { canClick: true, ApplyingMask: true } mask && MathF.Abs(mask.Transform.LocalPosition.X) < Arrived, 0f),
+                facial.blackMask is { canClick: true, ApplyingMask: true } mask && At(mask.Transform.LocalPosition.X, FacialScript.InPlayX), 0f),
             Task.RemoveBlackMask => new StepReading(GuideStep.RubBlackMask, InPlayOrHeld(facial.handSimple),
                 facial.handSimple?.GetBehaviour<HandSimpleScript>()?.fillBar?.FillAmount ?? 0f, facial.handSimple),
             Task.SteamScene => new StepReading(GuideStep.PeelBlackMask, facial.blackMask is { canClick: true }, 0f),
             Task.LastScene => new StepReading(GuideStep.TapSteamMachine,
-                facial.steamMachine is { } steam && MathF.Abs(steam.Transform.LocalPosition.X - FacialScript.SteamInX) < Arrived, 0f),
+                facial.steamMachine is { } steam && At(steam.Transform.LocalPosition.X, FacialScript.SteamInX), 0f),
             _ => StepReading.Nothing,
         };
     }
@@ -55,28 +51,31 @@ public sealed partial class StorySteps
 
     private static float DropsAlpha(FacialScript facial) => facial.waterDrops?.GetBehaviour<SpriteRenderer>()?.Color.A ?? 0f;
 
-    /// <summary>The facial's steps done, plus the share of the current one, out of ten.</summary>
-    private TaskProgress? FacialProgress()
-    {
-        if (Facial is not { IsActiveAndEnabled: true } facial) return null;
-        int done = Math.Min((int)facial.currentTask, FacialSteps);
-        float share = done < FacialSteps ? StepShare(facial) : 0f;
-        return new TaskProgress(StoryTask.Facial, (done + share) / FacialSteps, StepCounts[done]);
-    }
+    private TaskProgress? FacialProgress() =>
+        Facial is { IsActiveAndEnabled: true } facial ? TaskProgress.FacialOf(Model, StepShare(facial)) : null;
 
     /// <summary>How far the facial's current step has come, by its own measure; taps are all or nothing.</summary>
-    private float StepShare(FacialScript facial) => facial.currentTask switch
+    private float StepShare(FacialScript facial) => Model.FacialStep switch
     {
         Task.PinkMask => Painted(facial.pinkMask),
         Task.BlueMask => Painted(facial.blueMask),
-        Task.WaterPink or Task.WaterBlue => Math.Clamp(DropsAlpha(facial) / 0.8f, 0f, 1f),
+        Task.WaterPink or Task.WaterBlue => Math.Clamp(DropsAlpha(facial) / SprayBottle.WetEnough, 0f, 1f),
         Task.CleanPink => Wiped(facial.pinkMask),
         Task.CleanBlue => Wiped(facial.blueMask),
         Task.RemoveBlackMask => facial.handSimple?.GetBehaviour<HandSimpleScript>()?.fillBar?.FillAmount ?? 0f,
         _ => 0f,
     };
 
-    private float Painted(PixelEraser? mask) => mask is { IsActiveAndEnabled: true } ? PaintedShare(mask) : 0f;
+    private float Painted(PixelEraser? mask) =>
+        mask is { IsActiveAndEnabled: true } ? StoryProgress.PaintedShare(mask, StartingErased(mask)) : 0f;
+
+    /// <summary>The texels a cream mask starts with cleared: the most it has had cleared while watched.</summary>
+    private int StartingErased(PixelEraser mask)
+    {
+        int seen = startingErased.GetValueOrDefault(mask);
+        if (mask.erasedPixels > seen) startingErased[mask] = seen = mask.erasedPixels;
+        return seen;
+    }
 
     private static float Wiped(PixelEraser? mask) =>
         mask is { IsActiveAndEnabled: true, completionThreshold: > 0f } ? Math.Clamp(mask.completionPercentage / mask.completionThreshold, 0f, 1f) : 0f;

@@ -8,45 +8,35 @@ namespace Salon.Game.Story.Guide;
 /// <summary>The hair design: a tool taken from its board, then worked over the hair until thirty strands are cut.</summary>
 public sealed partial class StorySteps
 {
-    /// <summary>Where the boards stand once they have come in, in their holder's x.</summary>
-    private const float BoardInX = 1.4f;
-
     /// <summary>How far the hand's stroke reaches either side of a strand, in world units.</summary>
     private const float StrandSweep = 0.35f;
-
-    /// <summary>The bar's counts, "0/30" to "30/30", made once.</summary>
-    private static readonly string[] StrandCounts = Counts(TrimmerStoryMode.StrandsForDesign, n => $"{n}/{TrimmerStoryMode.StrandsForDesign}");
 
     private StepReading ReadHairDesign()
     {
         if (story.storyCanvas is { ActiveSelf: true }) return StepReading.Nothing;
         if (!story.ToolSelected)
         {
-            bool boardsIn = story.leftBoard is { } left && MathF.Abs(left.LocalPosition.X + BoardInX) < Arrived;
+            bool boardsIn = story.leftBoard is { } left && At(left.LocalPosition.X, -StoryModeGame.BoardInX);
             return new StepReading(GuideStep.TakeHairTool, boardsIn, 0f, story.trimmer);
         }
         var tool = ChosenHairTool();
-        if (tool is null || StrandsCut() >= TrimmerStoryMode.StrandsForDesign) return StepReading.Nothing;
-        return new StepReading(GuideStep.TrimHair, true, StrandsCut(), tool);
+        if (tool is null || Model.DesignCut) return StepReading.Nothing;
+        return new StepReading(GuideStep.TrimHair, true, Model.StrandsCut, tool);
     }
 
     private TaskProgress? HairProgress()
     {
         if (story.storyCanvas is { ActiveSelf: true } || !story.ToolSelected && !BoardsComing()) return null;
         if (story.trimmer is { ActiveSelf: false } && story.scissor is { ActiveSelf: false }) return null;
-        int cut = Math.Min(StrandsCut(), TrimmerStoryMode.StrandsForDesign);
-        return new TaskProgress(StoryTask.HairDesign, cut / (float)TrimmerStoryMode.StrandsForDesign, StrandCounts[cut]);
+        return TaskProgress.HairDesignOf(Model);
     }
 
     /// <summary>The boards are on their way in or in: the tool choice has begun.</summary>
-    private bool BoardsComing() => story.leftBoard is { } left && left.LocalPosition.X > -BoardInX * 2f;
+    private bool BoardsComing() => story.leftBoard is { } left && left.LocalPosition.X > -StoryModeGame.BoardInX * 2f;
 
     /// <summary>The hair tool the player took: the one now kept under the story's tool holder.</summary>
     private SceneObject? ChosenHairTool() =>
         new[] { story.trimmer, story.scissor }.FirstOrDefault(t => t is { ActiveInHierarchy: true } && t.Transform.Parent == story.tools);
-
-    private int StrandsCut() =>
-        new[] { story.trimmer, story.scissor }.Sum(t => t?.GetBehaviour<TrimmerStoryMode>()?.cutCount ?? 0);
 
     /// <summary>Take the trimmer (or the tool already taken) and stroke it across a strand still standing.</summary>
     private GuideGesture? HairGesture(GuideStep step)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salon.Game.Freestyle;
+using Salon.Game.Gameplay;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.Physics;
@@ -8,9 +9,10 @@ using Salon.Platform.UI;
 namespace Salon.Game.Story.Guide;
 
 /// <summary>
-/// Reads, from story mode's own objects, which step the makeover is at, whether that step is waiting for the
-/// player, how much work the player has done on it, how far the current task has come, and what the guide's hand
-/// should show for it. It changes nothing.
+/// Reads which step the makeover is at, whether that step is waiting for the player, how much work the player has
+/// done on it, how far the current task has come, and what the guide's hand should show for it. Where the story is
+/// comes from its progress model; whether a step waits for the player comes from story mode's objects having arrived
+/// at the places their tweens take them to (the same constants the tweens use). It changes nothing.
 /// </summary>
 public sealed partial class StorySteps
 {
@@ -23,6 +25,8 @@ public sealed partial class StorySteps
 
     private Engine Engine => story.Engine;
 
+    private StoryProgress Model => story.Progress;
+
     private FacialScript? Facial => story.facial?.GetBehaviour<FacialScript>();
 
     /// <summary>The step this frame.</summary>
@@ -31,11 +35,12 @@ public sealed partial class StorySteps
         if (!story.IsActiveAndEnabled) return StepReading.Nothing;
         if (PhotoButtonOffered()) return new StepReading(GuideStep.NextAfterPhoto, true, 0f);
         if (ReadFacial() is { } facial) return facial;
-        return story.SelectionPhase switch
+        return Model.Phase switch
         {
-            0 => ReadFaceChoice(),
-            1 => ReadHairstyleChoice(),
-            2 => ReadTattooChoice() ?? ReadHairDesign(),
+            StoryPhase.FaceChoice => ReadFaceChoice(),
+            StoryPhase.HairstyleChoice => ReadHairstyleChoice(),
+            StoryPhase.HairDesign => ReadHairDesign(),
+            StoryPhase.TattooChoice => ReadTattooChoice() ?? ReadHairDesign(),
             _ => ReadTattoo(),
         };
     }
@@ -44,10 +49,10 @@ public sealed partial class StorySteps
     public TaskProgress? Progress()
     {
         if (!story.IsActiveAndEnabled) return null;
-        return FacialProgress() ?? story.SelectionPhase switch
+        return FacialProgress() ?? Model.Phase switch
         {
-            2 => HairProgress(),
-            > 2 => TattooProgress(),
+            StoryPhase.HairDesign or StoryPhase.TattooChoice => HairProgress(),
+            > StoryPhase.TattooChoice => TattooProgress(),
             _ => null,
         };
     }
@@ -70,13 +75,19 @@ public sealed partial class StorySteps
     // ---- shared pieces ----
 
     private bool PhotoButtonOffered() =>
-        story.finalPanelBtn is { ActiveInHierarchy: true } button && button.Transform.LocalScale.X >= 0.99f
-        && story.finalPanel is { } panel && panel.Transform.LocalScale.X >= 0.99f;
+        story.finalPanelBtn is { ActiveInHierarchy: true } button && Grown(button.Transform, TakeScreenshot.ShownScale)
+        && story.finalPanel is { } panel && Grown(panel.Transform, TakeScreenshot.ShownScale);
 
-    /// <summary>Whether a tool that slides along its holder's x has arrived in play with its collider on.</summary>
+    /// <summary>Whether a facial tool that slides along its holder's x has arrived in play with its collider on.</summary>
     private static bool InPlay(SceneObject? tool) =>
-        tool is not null && tool.ActiveInHierarchy && MathF.Abs(tool.Transform.LocalPosition.X) < Arrived
+        tool is not null && tool.ActiveInHierarchy && At(tool.Transform.LocalPosition.X, FacialScript.InPlayX)
         && tool.GetBehaviour<BoxCollider>() is { Enabled: true };
+
+    /// <summary>Whether a sliding tool or prop has arrived at the place its tween takes it to.</summary>
+    private static bool At(float position, float place) => MathF.Abs(position - place) < Arrived;
+
+    /// <summary>Whether something that pops up has grown to (or past) the size its tween takes it to.</summary>
+    private static bool Grown(Transform transform, float size) => transform.LocalScale.X >= size - Arrived;
 
     private static bool IsHeld(SceneObject? tool) => tool?.GetBehaviour<Draggable>()?.mousePressed == true;
 
@@ -114,10 +125,7 @@ public sealed partial class StorySteps
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
-    /// <summary>The labels for the counts 0 to <paramref name="most"/>, written once.</summary>
-    private static string[] Counts(int most, Func<int, string> label) => Enumerable.Range(0, most + 1).Select(label).ToArray();
-
-    private static bool Popped(SceneObject[] cards) => cards.Length > 0 && cards.All(c => c.Transform.LocalScale.X >= 0.99f);
+    private static bool Popped(SceneObject[] cards) => cards.Length > 0 && cards.All(c => Grown(c.Transform, StoryModeGame.CardShownScale));
 
     private static bool Opaque(CanvasGroup? group) => group is null || group.Alpha >= 0.99f;
 }
