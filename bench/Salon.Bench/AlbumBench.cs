@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Salon.Game;
 using Salon.Game.Album;
 using Salon.Game.Content;
+using Salon.Game.Content.Images;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.Hosting;
@@ -120,7 +121,7 @@ public static class AlbumBench
     private const string AlbumScene = Salon.Game.Menus.MainMenu.AlbumScene;
 
     private static bool AllInView(AlbumGrid grid) =>
-        grid.cards.Where(c => c.SceneObject.ActiveSelf).All(c => c.picture?.Sprite is not null);
+        grid.Cards.Where(c => c.SceneObject.ActiveSelf).All(c => c.Picture?.Sprite is not null);
 
     /// <summary>One real photo kept as the game keeps it, then linked under a thousand names; returns the photo's size in bytes.</summary>
     private static long FillAlbum(string assets, string dataFolder, int count, bool withThumbnails)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Salon.Game.Content;
+using Salon.Game.Content.Images;
 using Salon.Platform.Graphics;
 using Salon.Platform.Services;
 

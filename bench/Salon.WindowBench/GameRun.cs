@@ -4,6 +4,7 @@ using Salon.Desktop.Sound;
 using Salon.Desktop.Window;
 using Salon.Game;
 using Salon.Game.Content;
+using Salon.Game.Content.Cache;
 using Salon.Host.Launching;
 using Salon.Host.Tours;
 using Salon.Host.Window;
@@ -35,7 +36,10 @@ internal static class GameRun
         engine = new Engine(services);
         engine.Screen.Width = Screen.ReferenceWidth;
         engine.Screen.Height = Screen.ReferenceHeight;
-        using var art = ArtStore.OnDisk(new ArtCache(SystemFolders.ForThisMachine().ArtCache));
+        var artFolder = SystemFolders.ForThisMachine().ArtCache;
+        using var art = ArtStore.OnDisk(new ArtCache(artFolder));
+        // The driver's shader cache where the game's own start puts it.
+        DriverShaderCache.Decide(artFolder).Apply(services.Log);
         var content = new ContentLibrary(assets, engine.Screen, art);
         SalonGame.Setup(engine, assets, art: art);
         CodeWarmUp.Start(typeof(Engine).Assembly, typeof(Salon.Host.Drawing.FrameDrawList).Assembly, typeof(SalonGame).Assembly);

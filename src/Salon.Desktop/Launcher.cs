@@ -3,6 +3,7 @@ using Salon.Desktop.Sound;
 using Salon.Desktop.Window;
 using Salon.Game;
 using Salon.Game.Content;
+using Salon.Game.Content.Cache;
 using Salon.Host.Drawing;
 using Salon.Host.Launching;
 using Salon.Host.Tours;
@@ -32,8 +33,8 @@ internal static class Launcher
         }
         catch (StartupException e)
         {
-            error.WriteLine($"{AppInfo.CommandName}: {e.Message}");
-            return StartupException.ExitCode;
+            // Stopped before the log file was open: the terminal alone hears of it.
+            return StartFailure.Report(e.Message, error, logFile: null);
         }
     }
 
@@ -54,7 +55,11 @@ internal static class Launcher
         {
             return Play(engine, services, dataFolder, systemFolders.ArtCache, assets, options, output, error);
         }
-        catch (Exception e) when (e is not StartupException)
+        catch (StartupException e)
+        {
+            return StartFailure.Report(e.Message, error, logFile);
+        }
+        catch (Exception e)
         {
             return unexpected.Report(e);
         }
@@ -69,6 +74,8 @@ internal static class Launcher
 
         // Art rasterised for this screen is kept between runs, and made ahead of the scene that needs it.
         using var art = ArtStore.OnDisk(new ArtCache(artCache));
+        // The GL driver's shader cache goes inside the game's art cache (it goes with it), before anything loads the driver.
+        DriverShaderCache.Decide(artCache).Apply(services.Log);
         var content = new ContentLibrary(assets, engine.Screen, art);
         SalonGame.Setup(engine, assets, appOpenRequired: options.AppOpenRequired, art: art);
         DesktopScenes.Register(engine, content);
@@ -129,7 +136,7 @@ internal static class Launcher
     {
         try
         {
-            Directory.CreateDirectory(folder);
+            OwnerOnly.CreateFolder(folder);
             return folder;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)

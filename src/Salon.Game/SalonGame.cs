@@ -1,4 +1,7 @@
+using Salon.Game.Album;
 using Salon.Game.Content;
+using Salon.Game.Content.Cache;
+using Salon.Game.Content.Images;
 using Salon.Game.Scenes;
 using Salon.Game.Shared;
 using Salon.Platform.Core;
@@ -19,13 +22,17 @@ public static class SalonGame
     /// <paramref name="appOpenRequired"/> the ad manager shows an advert when the player comes back to the game.
     /// <paramref name="art"/> is where the art's rasters come from (by default rasterised and kept in memory); a store
     /// with a cache makes each scene's art ahead, off the main thread, while the scene before it waits: the menu's
-    /// during the boot wait, the next scene's while the loading bar fills.
+    /// during the boot wait, the next scene's while the loading bar fills. Returns the content and the calls made as
+    /// each scene is built.
     /// </summary>
-    public static void Setup(Engine engine, string assetsFolder, bool appOpenRequired = false, ArtStore? art = null)
+    public static GameScenes Setup(Engine engine, string assetsFolder, bool appOpenRequired = false, ArtStore? art = null)
     {
         GlobalValues.StartRun(engine.Services.Preferences);
         engine.Services.Images ??= new SkiaImageCodec();
+        // What photo writes cut short by a kill left in the album goes at the start.
+        PhotoAlbum.Of(engine).ClearLeftovers();
         var content = new ContentLibrary(assetsFolder, engine.Screen, art);
+        var scenes = new GameScenes(content);
         // The sound manager of the first menu asks for every clip: they are synthesised while the boot scene waits.
         ContentLibrary.PrepareClips();
         Register(BootScene.Name, e => BootScene.Build(e, content, appOpenRequired), () =>
@@ -41,11 +48,16 @@ public static class SalonGame
             content.Prepare(GlobalValues.sceneToLoad);
             engine.Scenes.BuildAhead(GlobalValues.sceneToLoad);
         });
-        Register(GamePlayScene.Name, e => GamePlayScene.Build(e, content));
+        Register(GamePlayScene.Name, e => scenes.OnGamePlayBuilt(GamePlayScene.Build(e, content)));
         Register(AlbumScene.Name, e => AlbumScene.Build(e, content));
+        return scenes;
 
         void Register(string name, Action<Engine> build, Action? afterwards = null) =>
-            engine.Scenes.Register(name, e => content.BuildSceneObjects(name, () => build(e)), () =>
+            engine.Scenes.Register(name, e => content.BuildSceneObjects(name, () =>
+            {
+                build(e);
+                scenes.OnBuilt(name);
+            }), () =>
             {
                 content.SceneShown();
                 afterwards?.Invoke();

@@ -1,5 +1,5 @@
 using System.Xml.Linq;
-using Salon.Game.Content;
+using Salon.Game.Content.Images;
 
 namespace Salon.Release.Tests;
 

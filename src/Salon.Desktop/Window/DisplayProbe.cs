@@ -64,7 +64,9 @@ internal sealed class DisplayProbe : IDisposable
         nint display = x.Open();
         for (int attempt = 0; display == 0 && attempt < RetryDelays.Length; attempt++)
         {
+#pragma warning disable RS0030 // before the window opens there is no frame to wait on
             Thread.Sleep(TimeSpan.FromSeconds(RetryDelays[attempt]));
+#pragma warning restore RS0030
             display = x.Open();
         }
         return display;

@@ -11,8 +11,8 @@ namespace Salon.Game.Album;
 public sealed class AlbumCard : Behaviour
 {
     // ---- set in the editor ----
-    public Image? picture;
-    public Text? caption;
+    public Image? Picture;
+    public Text? Caption;
 
     /// <summary>The place in the album of the photo shown, or -1 while the card is not in use.</summary>
     public int Index { get; internal set; } = -1;

@@ -31,9 +31,9 @@ public sealed class AlbumGrid : Behaviour
     public const float PressedScale = 0.97f;
 
     // ---- set in the editor ----
-    public AlbumScreen? screen;
-    public List<AlbumCard> cards = new();
-    public Image? scrollBar;
+    public AlbumScreen? Screen;
+    public List<AlbumCard> Cards = new();
+    public Image? ScrollBar;
 
     private readonly List<AlbumPhoto> wanted = new();
     private readonly List<AlbumPhoto> damaged = new();
@@ -63,7 +63,7 @@ public sealed class AlbumGrid : Behaviour
         photos = shown;
         shelf = thumbnails;
         // The places may hold other photos now: every card takes its photo afresh.
-        foreach (var card in cards) card.Index = -1;
+        foreach (var card in Cards) card.Index = -1;
         Motion.SetLimit(LimitFor(photos.Count, ViewHeight));
         if (!Motion.Dragging) Motion.JumpTo(Motion.Offset);
         Layout();
@@ -81,7 +81,7 @@ public sealed class AlbumGrid : Behaviour
     }
 
     /// <summary>The card showing the photo at this place, if it is in view.</summary>
-    public AlbumCard? CardOf(int index) => cards.FirstOrDefault(c => c.Index == index && c.SceneObject.ActiveSelf);
+    public AlbumCard? CardOf(int index) => Cards.FirstOrDefault(c => c.Index == index && c.SceneObject.ActiveSelf);
 
     // ---- the pointer ----
 
@@ -100,14 +100,14 @@ public sealed class AlbumGrid : Behaviour
         Follow(position);
         pressed = false;
         Motion.EndDrag();
-        if (!dragging && pressedIndex >= 0 && IndexAt(position) == pressedIndex) screen?.OpenPhoto(pressedIndex);
+        if (!dragging && pressedIndex >= 0 && IndexAt(position) == pressedIndex) Screen?.OpenPhoto(pressedIndex);
         pressedIndex = -1;
     }
 
     public override void OnFrame()
     {
         float seconds = Engine.Time.UnscaledDelta;
-        bool listening = screen?.PanelOpen != true;
+        bool listening = Screen?.PanelOpen != true;
         if (pressed)
         {
             if (Engine.Pointer.PressedObject != SceneObject)
@@ -154,7 +154,7 @@ public sealed class AlbumGrid : Behaviour
     private int IndexAt(Vector2 position)
     {
         if (!UiLayout.Contains(SceneObject, position, Engine.Screen)) return -1;
-        foreach (var card in cards)
+        foreach (var card in Cards)
             if (card.SceneObject.ActiveSelf && card.Index >= 0 && UiLayout.Contains(card.SceneObject, position, Engine.Screen))
                 return card.Index;
         return -1;
@@ -167,9 +167,9 @@ public sealed class AlbumGrid : Behaviour
     {
         float view = ViewHeight, offset = Motion.Offset;
         int firstRow = Math.Max(0, (int)MathF.Floor((offset - TopGap) / CellHeight));
-        for (int i = 0; i < cards.Count; i++)
+        for (int i = 0; i < Cards.Count; i++)
         {
-            var card = cards[i];
+            var card = Cards[i];
             int index = firstRow * Columns + i;
             int row = index / Columns, column = index % Columns;
             float top = TopGap + row * CellHeight - offset;
@@ -183,7 +183,7 @@ public sealed class AlbumGrid : Behaviour
             if (card.Index != index)
             {
                 card.Index = index;
-                if (card.caption is not null) card.caption.Value = photos[index].Name.Caption;
+                if (card.Caption is not null) card.Caption.Value = photos[index].Name.Caption;
                 card.Transform.LocalScale = new Vector3(1f, 1f, 0f);
             }
             if (card.SceneObject.GetBehaviour<RectTransform>() is { } rect)
@@ -194,10 +194,10 @@ public sealed class AlbumGrid : Behaviour
 
     private void PlaceScrollBar(float view, float offset)
     {
-        if (scrollBar?.SceneObject.GetBehaviour<RectTransform>() is not { } rect) return;
+        if (ScrollBar?.SceneObject.GetBehaviour<RectTransform>() is not { } rect) return;
         float limit = Motion.Limit;
         bool shown = limit > 0;
-        if (scrollBar.SceneObject.ActiveSelf != shown) scrollBar.SceneObject.SetActive(shown);
+        if (ScrollBar.SceneObject.ActiveSelf != shown) ScrollBar.SceneObject.SetActive(shown);
         if (!shown) return;
         float track = view - TopGap - BottomGap;
         float length = Math.Max(90f, track * view / (view + limit));
@@ -212,7 +212,7 @@ public sealed class AlbumGrid : Behaviour
         if (shelf is null) return;
         wanted.Clear();
         int first = int.MaxValue, last = -1;
-        foreach (var card in cards)
+        foreach (var card in Cards)
         {
             if (card.Index < 0) continue;
             wanted.Add(photos[card.Index]);
@@ -228,14 +228,14 @@ public sealed class AlbumGrid : Behaviour
 
         damaged.Clear();
         shelf.Load(wanted, damaged);
-        foreach (var card in cards)
+        foreach (var card in Cards)
         {
-            if (card.Index < 0 || card.picture is null) continue;
+            if (card.Index < 0 || card.Picture is null) continue;
             var sprite = shelf.Get(photos[card.Index]);
-            card.picture.Sprite = sprite;
-            card.picture.Enabled = sprite is not null;
+            card.Picture.Sprite = sprite;
+            card.Picture.Enabled = sprite is not null;
         }
-        if (damaged.Count > 0) screen?.RemovePhotos(damaged);
+        if (damaged.Count > 0) Screen?.RemovePhotos(damaged);
     }
 
     /// <summary>Cards swell a little under the mouse and give a little while pressed, easing there.</summary>
@@ -243,7 +243,7 @@ public sealed class AlbumGrid : Behaviour
     {
         int hovered = listening && !dragging ? IndexAt(Engine.Pointer.Position) : -1;
         float ease = 1f - MathF.Exp(-18f * seconds);
-        foreach (var card in cards)
+        foreach (var card in Cards)
         {
             if (card.Index < 0) continue;
             card.TargetScale = card.Index == pressedIndex && pressed && !dragging ? PressedScale : card.Index == hovered ? HoverScale : 1f;

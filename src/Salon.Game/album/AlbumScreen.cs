@@ -19,16 +19,16 @@ public sealed class AlbumScreen : Behaviour
     public const string MenuScene = "MainMenu";
 
     // ---- set in the editor ----
-    public AlbumGrid? grid;
-    public SceneObject? emptyAlbum;
-    public Text? countLabel;
-    public SceneObject? pnlPhoto;
-    public Image? photoLarge;
-    public Text? photoCaption;
-    public SceneObject? btnPrevious;
-    public SceneObject? btnNext;
-    public SceneObject? pnlDelete;
-    public Image? deletePicture;
+    public AlbumGrid? Grid;
+    public SceneObject? EmptyAlbum;
+    public Text? CountLabel;
+    public SceneObject? PhotoPanel;
+    public Image? PhotoLarge;
+    public Text? PhotoCaption;
+    public SceneObject? PreviousButton;
+    public SceneObject? NextButton;
+    public SceneObject? DeletePanel;
+    public Image? DeletePicture;
 
     private readonly List<AlbumPhoto> photos = new();
     private PhotoAlbum? album;
@@ -85,10 +85,10 @@ public sealed class AlbumScreen : Behaviour
     {
         if (PanelOpen || index < 0 || index >= photos.Count) return;
         OnBtnClick();
-        if (grid?.CardOf(index) is { } card) ButtonPressTween.Play(Engine.Tweens, card.Transform);
+        if (Grid?.CardOf(index) is { } card) ButtonPressTween.Play(Engine.Tweens, card.Transform);
         if (!ShowPhoto(index)) return;
         photoOpen = true;
-        PopUpAnimation.Open(Engine.Tweens, pnlPhoto);
+        PopUpAnimation.Open(Engine.Tweens, PhotoPanel);
     }
 
     /// <summary>The newer photo (the one before in the album).</summary>
@@ -107,7 +107,7 @@ public sealed class AlbumScreen : Behaviour
     {
         if (!photoOpen) return;
         photoOpen = false;
-        PopUpAnimation.Close(Engine.Tweens, pnlPhoto);
+        PopUpAnimation.Close(Engine.Tweens, PhotoPanel);
         OpenIndex = -1;
     }
 
@@ -122,26 +122,26 @@ public sealed class AlbumScreen : Behaviour
             return false;
         }
         OpenIndex = index;
-        if (photoLarge is not null)
+        if (PhotoLarge is not null)
         {
-            photoLarge.Sprite = new Sprite(picture, photo.Name.FileName);
+            PhotoLarge.Sprite = new Sprite(picture, photo.Name.FileName);
             if (photoOpen)
             {
-                photoLarge.Color = photoLarge.Color.WithAlpha(0.2f);
-                Engine.Tweens.Fade(photoLarge, 1f, 0.15f);
+                PhotoLarge.Color = PhotoLarge.Color.WithAlpha(0.2f);
+                Engine.Tweens.Fade(PhotoLarge, 1f, 0.15f);
             }
         }
-        if (photoCaption is not null) photoCaption.Value = photo.Name.Caption;
+        if (PhotoCaption is not null) PhotoCaption.Value = photo.Name.Caption;
         ShowArrows();
-        grid?.Reveal(index);
+        Grid?.Reveal(index);
         return true;
     }
 
     /// <summary>The arrow buttons show only where there is a photo to go to.</summary>
     private void ShowArrows()
     {
-        btnPrevious?.SetActive(OpenIndex > 0);
-        btnNext?.SetActive(OpenIndex >= 0 && OpenIndex < photos.Count - 1);
+        PreviousButton?.SetActive(OpenIndex > 0);
+        NextButton?.SetActive(OpenIndex >= 0 && OpenIndex < photos.Count - 1);
     }
 
     // ---- deleting ----
@@ -151,8 +151,8 @@ public sealed class AlbumScreen : Behaviour
     {
         if (!photoOpen || questionOpen || OpenIndex < 0) return;
         questionOpen = true;
-        if (deletePicture is not null) deletePicture.Sprite = photoLarge?.Sprite;
-        PopUpAnimation.Open(Engine.Tweens, pnlDelete);
+        if (DeletePicture is not null) DeletePicture.Sprite = PhotoLarge?.Sprite;
+        PopUpAnimation.Open(Engine.Tweens, DeletePanel);
     }
 
     /// <summary>The answer "keep it": the question goes, the photo stays.</summary>
@@ -160,7 +160,7 @@ public sealed class AlbumScreen : Behaviour
     {
         if (!questionOpen) return;
         questionOpen = false;
-        PopUpAnimation.Close(Engine.Tweens, pnlDelete);
+        PopUpAnimation.Close(Engine.Tweens, DeletePanel);
     }
 
     /// <summary>The answer "delete": the photo and its thumbnail go; the next photo shows, or the grid when none is left.</summary>
@@ -216,8 +216,8 @@ public sealed class AlbumScreen : Behaviour
 
     private void Refresh()
     {
-        if (shelf is not null) grid?.Show(photos, shelf);
-        emptyAlbum?.SetActive(photos.Count == 0);
-        if (countLabel is not null) countLabel.Value = photos.Count switch { 0 => "", 1 => "1 photo", var n => $"{n} photos" };
+        if (shelf is not null) Grid?.Show(photos, shelf);
+        EmptyAlbum?.SetActive(photos.Count == 0);
+        if (CountLabel is not null) CountLabel.Value = photos.Count switch { 0 => "", 1 => "1 photo", var n => $"{n} photos" };
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.Services;
@@ -11,7 +12,9 @@ public sealed record AlbumPhoto(PhotoName Name, string Path, int Width, int Heig
 /// The album of every finished look, on disk: each photo is a PNG of its own in the "album" folder of the data
 /// folder, named by the date and time it was taken; beside it, "album-thumbnails" keeps a small copy of each, made
 /// once and made again only when it is missing, damaged or older than its photo. A file in the album that is not one
-/// of its photos, or is damaged, is left alone and skipped, with one log line.
+/// of its photos, or is damaged, is left alone and skipped, with one log line (many files of other names, one line
+/// for all). Only regular files are opened, and none is read past the size its picture can have: a pipe, a device or
+/// a giant file in the folders is skipped at once. A file that could not be read is not tried again in the run.
 /// </summary>
 public sealed class PhotoAlbum
 {
@@ -29,9 +32,16 @@ public sealed class PhotoAlbum
 
     private const int MaxPhotosInOneSecond = 999;
 
+    /// <summary>Up to this many files of other names are named a line each; more are counted in one line.</summary>
+    public const int ForeignNamesShown = 5;
+
+    private static readonly ConditionalWeakTable<Engine, PhotoAlbum> OfRun = new();
+
     private readonly Log log;
     private readonly IImageCodec images;
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private readonly HashSet<string> failed = new(StringComparer.Ordinal);
+    private readonly HashSet<string> staleThumbnails = new(StringComparer.Ordinal);
 
     public PhotoAlbum(string dataFolder, Log log, IImageCodec images)
     {
@@ -41,10 +51,19 @@ public sealed class PhotoAlbum
         ThumbnailFolder = System.IO.Path.Combine(dataFolder, ThumbnailFolderName);
     }
 
-    /// <summary>The album of the engine's data folder, read and written with the engine's image codec.</summary>
+    /// <summary>
+    /// The album of the engine's data folder, read and written with the engine's image codec: one for the run, so that
+    /// what it found it cannot read stays found.
+    /// </summary>
     public static PhotoAlbum Of(Engine engine) =>
-        new(engine.Services.Folders.DataFolder, engine.Log,
-            engine.Services.Images ?? throw new InvalidOperationException("The album needs the game's image codec."));
+        OfRun.GetValue(engine, e => new PhotoAlbum(e.Services.Folders.DataFolder, e.Log,
+            e.Services.Images ?? throw new InvalidOperationException("The album needs the game's image codec.")));
+
+    /// <summary>
+    /// The most a PNG of this size can take on the disk: its rows unpacked (up to 8 bytes a pixel) with room to spare
+    /// for stored blocks, chunks and the other chunks a picture may carry. A bigger file is not such a picture.
+    /// </summary>
+    public static long MaxPngBytes(int width, int height) => 2L * height * (1L + 8L * width) + 1024 * 1024;
 
     public string Folder { get; }
     public string ThumbnailFolder { get; }
@@ -64,7 +83,7 @@ public sealed class PhotoAlbum
         var name = PhotoName.At(takenAt);
         try
         {
-            Directory.CreateDirectory(Folder);
+            OwnerOnly.CreateFolder(Folder);
             while (!AtomicFile.WriteNew(path = System.IO.Path.Combine(Folder, name.FileName), png))
             {
                 if (name.Number >= MaxPhotosInOneSecond) throw new IOException($"{MaxPhotosInOneSecond} photos already carry the time {PhotoName.At(takenAt)}");
@@ -76,6 +95,7 @@ public sealed class PhotoAlbum
             log.Error($"Album: the photo could not be kept in {Folder}: {e.Message}", e);
             return null;
         }
+        failed.Remove(path);
         log.Info($"Album: kept {name.FileName}");
         SaveThumbnail(name, TextureShrink.ToFit(photo, ThumbnailWidth, ThumbnailHeight, name.FileName));
         return path;
@@ -83,9 +103,18 @@ public sealed class PhotoAlbum
 
     // ---- reading ----
 
+    /// <summary>Removes what photo and thumbnail writes cut short by an earlier run left in the album's folders.</summary>
+    public void ClearLeftovers()
+    {
+        static bool PhotoTemp(string name) => PhotoName.TryParse(name, out _);
+        AtomicFile.ClearLeftovers(Folder, PhotoTemp);
+        AtomicFile.ClearLeftovers(ThumbnailFolder, PhotoTemp);
+    }
+
     /// <summary>
     /// The album's photos, newest first. Files that are not the album's photos (another name, not a PNG the game can
-    /// read, a damaged header, an unlikely size) are skipped, each with one log line.
+    /// read, a damaged header, an unlikely size, larger than their picture can be) are skipped, each with one log
+    /// line; files of other names, when there are many, with one line for all.
     /// </summary>
     public List<AlbumPhoto> List()
     {
@@ -102,34 +131,69 @@ public sealed class PhotoAlbum
             return photos;
         }
 
+        var foreign = new List<string>();
         foreach (var path in files)
         {
             var fileName = System.IO.Path.GetFileName(path);
+            // A photo being written now (by another run of the game), or what a killed run left until the next start.
+            if (AtomicFile.IsTempName(fileName) || fileName.EndsWith(PhotoName.Extension + AtomicFile.TempSuffix, StringComparison.Ordinal)) continue;
             if (!PhotoName.TryParse(fileName, out var name))
             {
-                Skip(path, "it is not one of the album's photos");
+                if (!reported.Contains(path)) foreign.Add(path);
                 continue;
             }
-            try
-            {
-                (int width, int height) size;
-                using (var stream = File.OpenRead(path)) size = images.ReadPngSize(stream);
-                if (size.width > MaxPhotoSide || size.height > MaxPhotoSide) Skip(path, $"a {size.width} x {size.height} picture is not one of the game's photos");
-                else photos.Add(new AlbumPhoto(name, path, size.width, size.height));
-            }
-            catch (InvalidDataException e) { Skip(path, $"the file is damaged ({e.Message})"); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Skip(path, $"it cannot be read ({e.Message})"); }
+            if (failed.Contains(path)) continue;
+            if (ReadSize(path) is { } size) photos.Add(new AlbumPhoto(name, path, size.Width, size.Height));
         }
+        ReportForeign(foreign);
         photos.Sort((a, b) => b.Name.CompareTo(a.Name));
         return photos;
+    }
+
+    /// <summary>The picture's size from the photo's header, or null when the file is not a photo the album shows (skipped).</summary>
+    private (int Width, int Height)? ReadSize(string path)
+    {
+        try
+        {
+            using var stream = StoredFile.OpenRegular(path, long.MaxValue, out var problem, out _);
+            if (stream is null)
+            {
+                // No problem means the file went since the folder was listed: nothing to say of it.
+                if (problem is not null) Skip(path, $"it {problem}");
+                return null;
+            }
+            var size = images.ReadPngSize(stream);
+            if (size.Width > MaxPhotoSide || size.Height > MaxPhotoSide)
+            {
+                Skip(path, $"a {size.Width} x {size.Height} picture is not one of the game's photos");
+                return null;
+            }
+            // The header says how much the file can hold: a larger one is not read at all.
+            if (stream.Length > MaxPngBytes(size.Width, size.Height))
+            {
+                Skip(path, $"the file is larger than a {size.Width} x {size.Height} picture can be ({stream.Length} bytes)");
+                return null;
+            }
+            return size;
+        }
+        catch (InvalidDataException e) { Skip(path, $"the file is damaged ({e.Message})"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Skip(path, $"it cannot be read ({e.Message})"); }
+        return null;
     }
 
     /// <summary>The whole photo, or null when it cannot be read (skipped from now on, with one log line).</summary>
     public Texture? Load(AlbumPhoto photo)
     {
+        if (failed.Contains(photo.Path)) return null;
         try
         {
-            var picture = images.LoadPng(photo.Path);
+            var png = StoredFile.Read(photo.Path, out var problem, out _, (int)Math.Min(MaxPngBytes(photo.Width, photo.Height), Array.MaxLength));
+            if (png is null)
+            {
+                Skip(photo.Path, problem is null ? "the file is gone" : $"it {problem}");
+                return null;
+            }
+            var picture = images.DecodePng(png, System.IO.Path.GetFileNameWithoutExtension(photo.Path));
             if (picture.Width == photo.Width && picture.Height == photo.Height) return picture;
             Skip(photo.Path, "the file changed while the album was open");
         }
@@ -144,15 +208,27 @@ public sealed class PhotoAlbum
     /// </summary>
     public Texture? Thumbnail(AlbumPhoto photo) => KeptThumbnail(photo, out _) ?? RebuildThumbnail(photo);
 
-    /// <summary>The kept thumbnail if it is sound and up to date; <paramref name="path"/> is where it lives.</summary>
+    /// <summary>
+    /// The kept thumbnail if it is sound and up to date; <paramref name="path"/> is where it lives. One that is not is
+    /// not read again in the run (it is made again from its photo).
+    /// </summary>
     public Texture? KeptThumbnail(AlbumPhoto photo, out string path)
     {
         path = ThumbnailPathOf(photo.Name);
+        if (staleThumbnails.Contains(path)) return null;
+        var kept = ReadThumbnail(photo, path);
+        if (kept is null) staleThumbnails.Add(path);
+        return kept;
+    }
+
+    private Texture? ReadThumbnail(AlbumPhoto photo, string path)
+    {
         try
         {
-            var file = new FileInfo(path);
-            if (!file.Exists || file.Length > MaxThumbnailBytes || file.LastWriteTimeUtc < File.GetLastWriteTimeUtc(photo.Path)) return null;
-            var png = File.ReadAllBytes(path);
+            using var stream = StoredFile.OpenRegular(path, MaxThumbnailBytes, out _, out _);
+            if (stream is null || File.GetLastWriteTimeUtc(path) < File.GetLastWriteTimeUtc(photo.Path)) return null;
+            var png = StoredFile.ReadAtMost(stream, (int)MaxThumbnailBytes + 1);
+            if (png.Length > MaxThumbnailBytes) return null;
             using var start = new MemoryStream(png, writable: false);
             return images.ReadPngSize(start) == ThumbnailSizeOf(photo) ? images.DecodePng(png, photo.Name.FileName) : null;
         }
@@ -204,8 +280,9 @@ public sealed class PhotoAlbum
     {
         try
         {
-            Directory.CreateDirectory(ThumbnailFolder);
+            OwnerOnly.CreateFolder(ThumbnailFolder);
             images.SavePng(thumbnail, ThumbnailPathOf(name));
+            staleThumbnails.Remove(ThumbnailPathOf(name));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -213,9 +290,25 @@ public sealed class PhotoAlbum
         }
     }
 
-    /// <summary>Logs that a file is skipped, once for each file however often it comes up.</summary>
+    /// <summary>Logs that a file is skipped, once for each file however often it comes up, and not read again in the run.</summary>
     private void Skip(string path, string why)
     {
+        failed.Add(path);
         if (reported.Add(path)) log.Info($"Album: skipping {System.IO.Path.GetFileName(path)}: {why}");
+    }
+
+    /// <summary>Files of other names: a line for each of a few, one line with the count and the first names for more.</summary>
+    private void ReportForeign(List<string> paths)
+    {
+        const string why = "it is not one of the album's photos";
+        if (paths.Count <= ForeignNamesShown)
+        {
+            foreach (var path in paths) Skip(path, why);
+            return;
+        }
+        paths.Sort(StringComparer.Ordinal);
+        foreach (var path in paths) reported.Add(path);
+        var first = string.Join(", ", paths.Take(ForeignNamesShown).Select(System.IO.Path.GetFileName));
+        log.Info($"Album: skipping {paths.Count} files that are not the album's photos: {first} and {paths.Count - ForeignNamesShown} more");
     }
 }

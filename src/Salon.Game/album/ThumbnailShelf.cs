@@ -53,26 +53,29 @@ public sealed class ThumbnailShelf(PhotoAlbum album)
                 continue;
             }
             if (unreadable.Contains(photo.Name)) continue;
+            // Each file is marked before it is read, so that one whose reading throws is not tried again.
             Texture? thumbnail = null;
             if (!needRebuild.Contains(photo.Name))
             {
                 work -= ReadCost;
+                needRebuild.Add(photo.Name);
                 thumbnail = album.KeptThumbnail(photo, out _);
-                if (thumbnail is null) needRebuild.Add(photo.Name);
+                if (thumbnail is not null) needRebuild.Remove(photo.Name);
             }
             if (thumbnail is null)
             {
                 // Made again in a frame of its own, unless the frame has had no other work.
                 if (work < RebuildCost && work < WorkPerFrame - ReadCost) break;
                 work -= RebuildCost;
+                unreadable.Add(photo.Name);
                 thumbnail = album.RebuildThumbnail(photo);
-                needRebuild.Remove(photo.Name);
                 if (thumbnail is null)
                 {
-                    unreadable.Add(photo.Name);
                     damaged.Add(photo);
                     continue;
                 }
+                unreadable.Remove(photo.Name);
+                needRebuild.Remove(photo.Name);
                 Rebuilt++;
             }
             loaded[photo.Name] = new Entry(new Sprite(thumbnail, photo.Name.FileName)) { LastUsed = frame };

@@ -1,3 +1,7 @@
+
+using Salon.Game.Content.Cache;
+using Salon.Platform.Services;
+
 namespace Salon.Game.Content;
 
 /// <summary>
@@ -129,7 +133,7 @@ public sealed partial class ContentLibrary
                     keys.Add(KeyAt(need, world, canvas));
             foreach (var name in AllArt()) keys.Add(KeyAt(new ArtNeed(name, DensityOf(name), 1f), world, canvas));
             return keys.Distinct();
-        }, () => cache.RemoveUnused(DateTime.UtcNow));
+        }, () => cache.RemoveUnused(SystemClock.UtcNow));
     }
 
     /// <summary>Every art file's name, as <see cref="Sprite"/> takes it.</summary>

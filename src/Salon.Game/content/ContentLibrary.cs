@@ -1,5 +1,8 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using Salon.Game.Content.Art;
+using Salon.Game.Content.Cache;
+using Salon.Game.Content.Pixels;
 using Salon.Game.Content.Sound;
 using Salon.Platform.Audio;
 using Salon.Platform.Core;

@@ -12,18 +12,25 @@ namespace Salon.Game.Kit;
 /// </summary>
 public static class ToolGrip
 {
-    /// <summary>Adds the grip over pictures drawn in the tool's own frame, each turned by its own angle in degrees.</summary>
-    public static BoxCollider Over(ContentLibrary content, SceneObject tool, params (Sprite Picture, Vector2 At, float Degrees)[] pictures)
+    /// <summary>The grip's box over pictures drawn in the tool's own frame, each turned by its own angle in degrees.</summary>
+    public static (Vector2 Centre, Vector2 Size) Box(ContentLibrary content, params (Sprite Picture, Vector2 At, float Degrees)[] pictures)
     {
         var corners = pictures.SelectMany(p => Corners(content.PaintedBox(p.Picture), p.At, p.Degrees)).ToArray();
         var min = corners.Aggregate(Vector2.Min);
         var max = corners.Aggregate(Vector2.Max);
-        return tool.AddBehaviour<BoxCollider>(c => { c.Size = max - min; c.Offset = (min + max) / 2; c.PointerOnly = true; });
+        return ((min + max) / 2, max - min);
     }
 
-    /// <summary>Adds the grip over pictures drawn unturned at the tool's own origin.</summary>
-    public static BoxCollider Over(ContentLibrary content, SceneObject tool, params Sprite[] pictures) =>
-        Over(content, tool, pictures.Select(p => (p, Vector2.Zero, 0f)).ToArray());
+    /// <summary>Adds the grip to a tool whose pictures are placed after its drag is on (a tool with moving parts).</summary>
+    public static BoxCollider Over(ContentLibrary content, SceneObject tool, params (Sprite Picture, Vector2 At, float Degrees)[] pictures)
+    {
+        var (centre, size) = Box(content, pictures);
+        return tool.AddBehaviour<BoxCollider>(c => { c.Size = size; c.Offset = centre; c.PointerOnly = true; });
+    }
+
+    /// <summary>The grip's box over pictures drawn unturned at the tool's own origin.</summary>
+    public static (Vector2 Centre, Vector2 Size) Box(ContentLibrary content, params Sprite[] pictures) =>
+        Box(content, pictures.Select(p => (p, Vector2.Zero, 0f)).ToArray());
 
     private static IEnumerable<Vector2> Corners((Vector2 Centre, Vector2 Size) box, Vector2 at, float degrees)
     {

@@ -43,8 +43,8 @@ public static class AlbumScene
 
         var wall = content.Sprite("ui/album/album_bg");
         SceneUi.FullImage(canvas, "Background", wall, Color.White, raycastTarget: false);
-        screen.grid = BuildGrid(content, canvas, screen);
-        screen.emptyAlbum = BuildEmptyAlbum(content, canvas, screen);
+        screen.Grid = BuildGrid(content, canvas, screen);
+        screen.EmptyAlbum = BuildEmptyAlbum(content, canvas, screen);
         BuildHeader(content, canvas, screen, wall);
         BuildPhotoPanel(content, canvas, screen);
         BuildDeletePanel(content, canvas, screen);
@@ -62,15 +62,15 @@ public static class AlbumScene
         // An invisible surface that takes the presses, drags and clicks of the whole grid.
         view.AddBehaviour<Image>(i => { i.Color = Color.White.WithAlpha(0f); i.RaycastTarget = true; });
         var grid = view.AddBehaviour<AlbumGrid>();
-        grid.screen = screen;
+        grid.Screen = screen;
 
         float viewHeight = Canvas.ReferenceHeight - HeaderHeight;
         int rows = (int)MathF.Ceiling(viewHeight / AlbumGrid.CellHeight) + 1;
-        for (int i = 0; i < rows * AlbumGrid.Columns; i++) grid.cards.Add(BuildCard(art, view, i));
+        for (int i = 0; i < rows * AlbumGrid.Columns; i++) grid.Cards.Add(BuildCard(art, view, i));
 
-        grid.scrollBar = SceneUi.Image(view, "ScrollBar", null, new Vector2(Canvas.ReferenceWidth / 2f - 18f, 0f),
+        grid.ScrollBar = SceneUi.Image(view, "ScrollBar", null, new Vector2(Canvas.ReferenceWidth / 2f - 18f, 0f),
             size: new Vector2(10f, 200f), raycastTarget: false);
-        grid.scrollBar.Color = SceneUi.Plum.WithAlpha(0.35f);
+        grid.ScrollBar.Color = SceneUi.Plum.WithAlpha(0.35f);
         return grid;
     }
 
@@ -89,8 +89,8 @@ public static class AlbumScene
         card.SceneObject.SetActive(false);
         return card.SceneObject.AddBehaviour<AlbumCard>(c =>
         {
-            c.picture = picture;
-            c.caption = caption;
+            c.Picture = picture;
+            c.Caption = caption;
         });
     }
 
@@ -114,7 +114,7 @@ public static class AlbumScene
         var ribbon = SceneUi.Image(canvas, "TitleRibbon", art.Sprite("ui/panels/ribbon_title"), new Vector2(0f, 690f), 0.8f,
             raycastTarget: false);
         SceneUi.Label(ribbon.SceneObject, "Title", "Album", new Vector2(0f, 17f), new Vector2(480f, 100f), 64f, SceneUi.Cream, SceneUi.Plum);
-        screen.countLabel = SceneUi.Label(canvas, "PhotoCount", "", new Vector2(0f, 578f), new Vector2(600f, 60f), 38f, SceneUi.Plum,
+        screen.CountLabel = SceneUi.Label(canvas, "PhotoCount", "", new Vector2(0f, 578f), new Vector2(600f, 60f), 38f, SceneUi.Plum,
             SceneUi.Cream);
 
         var home = SceneUi.Button(canvas, "btnHome", art.Sprite("ui/buttons/btn_home"), new Vector2(-430f, 700f), 0.8f);
@@ -151,10 +151,10 @@ public static class AlbumScene
     {
         var (panel, _, _, content) = PopUpPanels.Create(canvas, art, "pnlPhoto", "ui/album/viewer_frame", "");
         // The frame's window: (36, 36)-(684, 1188) of its 720 x 1300, the date strip below it.
-        screen.photoLarge = SceneUi.Image(content, "PhotoLarge", null, new Vector2(0f, 38f), size: new Vector2(648f, 1152f),
+        screen.PhotoLarge = SceneUi.Image(content, "PhotoLarge", null, new Vector2(0f, 38f), size: new Vector2(648f, 1152f),
             raycastTarget: false);
-        screen.photoLarge.PreserveAspect = true;
-        screen.photoCaption = SceneUi.Label(content, "PhotoCaption", "", new Vector2(0f, -589f), new Vector2(600f, 80f), 46f, SceneUi.TextDark);
+        screen.PhotoLarge.PreserveAspect = true;
+        screen.PhotoCaption = SceneUi.Label(content, "PhotoCaption", "", new Vector2(0f, -589f), new Vector2(600f, 80f), 46f, SceneUi.TextDark);
 
         // The paging arrows sit in the row under the frame, at its two sides, with the delete button between them; the
         // way back is the close button on the frame's top corner, where every window of the game has it.
@@ -162,15 +162,15 @@ public static class AlbumScene
         Bind(previous, screen, screen.OnBtnPrevious);
         var next = SceneUi.Button(content, "btnNext", art.Sprite("ui/buttons/btn_arrow_right"), new Vector2(PagingX, ButtonRowY), 1f);
         Bind(next, screen, screen.OnBtnNext);
-        screen.btnPrevious = previous.SceneObject;
-        screen.btnNext = next.SceneObject;
+        screen.PreviousButton = previous.SceneObject;
+        screen.NextButton = next.SceneObject;
 
         var back = SceneUi.Button(content, "btnBack", art.Sprite("ui/buttons/btn_close"), new Vector2(330f, 620f), new Vector2(130f, 130f));
         Bind(back, screen, screen.OnBtnClosePhoto);
         back.Keys = ButtonKey.Back;
         var delete = SceneUi.Button(content, "btnDelete", art.Sprite("ui/buttons/btn_delete"), new Vector2(0f, ButtonRowY), new Vector2(170f, 170f));
         Bind(delete, screen, screen.OnBtnDelete);
-        screen.pnlPhoto = panel;
+        screen.PhotoPanel = panel;
     }
 
     private static void BuildDeletePanel(ContentLibrary art, SceneObject canvas, AlbumScreen screen)
@@ -178,9 +178,9 @@ public static class AlbumScene
         var (panel, _, _, content) = PopUpPanels.Create(canvas, art, "pnlDelete", "ui/panels/panel_window_small", "Delete photo?");
         var card = SceneUi.Image(content, "PhotoCard", art.Sprite("ui/album/photo_card"), new Vector2(-270f, -40f), 0.6f,
             raycastTarget: false);
-        screen.deletePicture = SceneUi.Image(card.SceneObject, "Picture", null, new Vector2(0f, 19f), size: new Vector2(151f, 269f),
+        screen.DeletePicture = SceneUi.Image(card.SceneObject, "Picture", null, new Vector2(0f, 19f), size: new Vector2(151f, 269f),
             raycastTarget: false);
-        screen.deletePicture.PreserveAspect = true;
+        screen.DeletePicture.PreserveAspect = true;
         SceneUi.Label(content, "Question", DeleteQuestion, new Vector2(120f, 60f), new Vector2(500f, 200f), 42f, SceneUi.Plum);
         var delete = SceneUi.WideButton(content, "btnConfirmDelete", art.Sprite("ui/buttons/btn_wide_delete"), "Delete", new Vector2(120f, -170f));
         Bind(delete, screen, screen.OnBtnConfirmDelete);
@@ -188,7 +188,7 @@ public static class AlbumScene
         var keep = SceneUi.Button(content, "btnKeep", art.Sprite("ui/buttons/btn_close"), new Vector2(430f, 330f), new Vector2(120f, 120f));
         Bind(keep, screen, screen.OnBtnKeep);
         keep.Keys = ButtonKey.Back;
-        screen.pnlDelete = panel;
+        screen.DeletePanel = panel;
     }
 
     // ---- helpers ----

@@ -66,11 +66,15 @@ public sealed class WindowMemory
     public void Keep()
     {
         if (sizeChosen || seen is not { } place || place == stored) return;
-        store.SetInt(GlobalValues.Keys.WindowX, place.Bounds.X);
-        store.SetInt(GlobalValues.Keys.WindowY, place.Bounds.Y);
-        store.SetInt(GlobalValues.Keys.WindowWidth, place.Bounds.Width);
-        store.SetInt(GlobalValues.Keys.WindowHeight, place.Bounds.Height);
-        store.SetInt(GlobalValues.Keys.WindowFullscreen, place.Fullscreen ? 1 : 0);
+        // One write for the five keys: a kill between them would leave a place the window never had.
+        store.SaveTogether(() =>
+        {
+            store.SetInt(GlobalValues.Keys.WindowX, place.Bounds.X);
+            store.SetInt(GlobalValues.Keys.WindowY, place.Bounds.Y);
+            store.SetInt(GlobalValues.Keys.WindowWidth, place.Bounds.Width);
+            store.SetInt(GlobalValues.Keys.WindowHeight, place.Bounds.Height);
+            store.SetInt(GlobalValues.Keys.WindowFullscreen, place.Fullscreen ? 1 : 0);
+        });
         stored = place;
     }
 

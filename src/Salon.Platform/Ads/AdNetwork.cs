@@ -17,7 +17,7 @@ public sealed class AdNetwork
     private readonly List<(double due, Action action)> pending = new();
     private readonly List<BannerView> banners = new();
     private readonly List<string> requests = new();
-    private readonly Random random;
+    private readonly RandomSource random;
     private double now;
     private int served;
 
@@ -26,7 +26,7 @@ public sealed class AdNetwork
         Settings = settings;
         this.network = network;
         Log = log;
-        random = new Random(settings.RandomSeed);
+        random = new RandomSource(settings.RandomSeed);
     }
 
     public AdNetworkSettings Settings { get; }
@@ -92,7 +92,7 @@ public sealed class AdNetwork
     internal AdError? Serve()
     {
         if (!Online) return new AdError(AdError.NoNetwork, "Network error: no connection.");
-        if (random.NextDouble() >= Settings.FillRate) return new AdError(AdError.NoFill, "No fill.");
+        if (random.Fraction() >= Settings.FillRate) return new AdError(AdError.NoFill, "No fill.");
         return null;
     }
 

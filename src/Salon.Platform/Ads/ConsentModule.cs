@@ -27,7 +27,7 @@ public sealed partial class ConsentModule : IScreenOverlay
         path = Path.Combine(dataFolder, FileName);
         this.network = network;
         this.log = log;
-        AtomicFile.ClearLeftovers(path, log);
+        AtomicFile.ClearLeftovers(dataFolder, name => name == FileName);
         (Status, Declined) = ReadStored();
     }
 

@@ -4,12 +4,10 @@ using Salon.Platform.Physics;
 namespace Salon.Platform.Core;
 
 /// <summary>
-/// Game code attached to a scene object. The engine calls the hooks at fixed moments; every hook is optional. A
-/// frame runs: the app's pause, then physics steps (contact hooks), pointer hooks, first-frame hooks, per-frame hooks,
-/// sequences and delayed calls, tweens and their completions, the objects destroyed in the frame (disable and destroy
-/// hooks) and a scene load; then the frame is drawn, and sequences waiting for the end of the frame resume. Any hook
-/// may create, enable, disable or destroy anything, start and stop tweens and sequences, and ask for a scene: what it
-/// changes takes effect as each hook says. A hook that throws is logged with its exception and the frame goes on.
+/// Game code attached to a scene object. The engine calls the hooks at fixed moments of the frame, in the order
+/// docs/architecture.md gives under "One frame"; each hook below says its own moment, and every hook is optional. Any
+/// hook may create, enable, disable or destroy anything, start and stop tweens and sequences, and ask for a scene: what
+/// it changes takes effect as each hook says. A hook that throws is logged with its exception and the frame goes on.
 /// </summary>
 public abstract class Behaviour
 {

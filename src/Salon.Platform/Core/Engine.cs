@@ -9,11 +9,8 @@ using Salon.Platform.Tweening;
 namespace Salon.Platform.Core;
 
 /// <summary>
-/// The running game: its objects, scenes, time and the managers that the frame loop drives.
-/// One frame, in order: time and input, the advert network's due answers and events, physics steps, pointer events,
-/// first-frame hooks, per-frame hooks, sequences and delayed calls, tweens, removal of destroyed objects and scene
-/// loads (in a frame without a load, a slice of the scene being built ahead, if any); then the backend renders, and
-/// end-of-frame sequences resume.
+/// The running game: its objects, scenes, time and the managers that the frame loop drives, in the order
+/// docs/architecture.md gives under "One frame".
 /// </summary>
 public sealed class Engine
 {
@@ -222,7 +219,8 @@ public sealed class Engine
 
     // ---- the frame ----
 
-    /// <summary>Steps 1 to 8 of a frame: everything before rendering.</summary>
+    /// <summary>The frame's work before drawing: time, the advert network, physics, the pointer, the hooks, sequences,
+    /// delayed calls and tweens, then destroyed objects and a scene load or a slice of one built ahead.</summary>
     public void RunFrame(float realDelta, PointerState pointer, bool backPressed = false, ArrowKeys arrows = ArrowKeys.None,
         bool enterPressed = false)
     {
@@ -282,7 +280,7 @@ public sealed class Engine
         }
     }
 
-    /// <summary>Step 10: after the backend rendered the frame.</summary>
+    /// <summary>The frame's last step, after the backend drew it.</summary>
     public void EndFrame() => Sequences.ResumeAtEndOfFrame();
 
     private void ProcessDestroyQueue()

@@ -24,7 +24,7 @@ public readonly record struct TexelCoverage(int MinX, int MinY, int MaxX, int Ma
         if (width <= 0 || height <= 0 || rgba.Length < width * height * 4) return Empty;
         var texels = MemoryMarshal.Cast<byte, uint>(rgba[..(width * height * 4)]);
         // Alpha is the high byte of each little-endian texel.
-        const uint AlphaBits = 0xFF000000u;
+        const uint alphaBits = 0xFF000000u;
         int minX = width, maxX = -1, minY = -1, maxY = -1;
         bool opaque = true;
         for (int y = 0; y < height; y++)
@@ -52,12 +52,12 @@ public readonly record struct TexelCoverage(int MinX, int MinY, int MaxX, int Ma
             int i = 0;
             if (Vector.IsHardwareAccelerated)
             {
-                var mask = new Vector<uint>(AlphaBits);
+                var mask = new Vector<uint>(alphaBits);
                 for (; i + Vector<uint>.Count <= row.Length; i += Vector<uint>.Count)
                     if (!Vector.EqualsAll(new Vector<uint>(row.Slice(i, Vector<uint>.Count)) & mask, Vector<uint>.Zero)) break;
             }
             for (; i < row.Length; i++)
-                if ((row[i] & AlphaBits) != 0) return i;
+                if ((row[i] & alphaBits) != 0) return i;
             return -1;
         }
 
@@ -67,12 +67,12 @@ public readonly record struct TexelCoverage(int MinX, int MinY, int MaxX, int Ma
             int i = row.Length;
             if (Vector.IsHardwareAccelerated)
             {
-                var mask = new Vector<uint>(AlphaBits);
+                var mask = new Vector<uint>(alphaBits);
                 for (; i - Vector<uint>.Count >= 0; i -= Vector<uint>.Count)
                     if (!Vector.EqualsAll(new Vector<uint>(row.Slice(i - Vector<uint>.Count, Vector<uint>.Count)) & mask, Vector<uint>.Zero)) break;
             }
             for (i--; i >= 0; i--)
-                if ((row[i] & AlphaBits) != 0) return i;
+                if ((row[i] & alphaBits) != 0) return i;
             return -1;
         }
 
@@ -82,12 +82,12 @@ public readonly record struct TexelCoverage(int MinX, int MinY, int MaxX, int Ma
             int i = 0;
             if (Vector.IsHardwareAccelerated)
             {
-                var mask = new Vector<uint>(AlphaBits);
+                var mask = new Vector<uint>(alphaBits);
                 for (; i + Vector<uint>.Count <= row.Length; i += Vector<uint>.Count)
                     if (!Vector.EqualsAll(new Vector<uint>(row.Slice(i, Vector<uint>.Count)) & mask, mask)) return false;
             }
             for (; i < row.Length; i++)
-                if ((row[i] & AlphaBits) != AlphaBits) return false;
+                if ((row[i] & alphaBits) != alphaBits) return false;
             return true;
         }
     }

@@ -5,9 +5,9 @@ using Salon.Platform.Input;
 namespace Salon.Platform.Hosting;
 
 /// <summary>
-/// Drives frames: input, the engine's update, rendering, end-of-frame work, pause and quit. While an overlay (the
-/// consent form, a full-screen advert) is open it takes the pointer and the game sees an idle one and no keys; while a
-/// full-screen advert is open the app counts as paused.
+/// Drives frames, in the order docs/architecture.md gives under "One frame": input, the engine's update, rendering,
+/// end-of-frame work, pause and quit. While an overlay (the consent form, a full-screen advert) is open it takes the
+/// pointer and the game sees an idle one and no keys; while a full-screen advert is open the app counts as paused.
 /// </summary>
 public sealed class GameLoop
 {

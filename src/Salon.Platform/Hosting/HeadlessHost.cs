@@ -16,13 +16,19 @@ public sealed class HeadlessHost : IDisposable
     private readonly GameLoop loop;
     private readonly bool ownsFolder;
 
+    /// <summary>
+    /// Raised for every host as soon as its log exists, before any scene is registered: the test suite hangs its
+    /// error watch here, so a hook that throws (logged, and the frame goes on) still fails the test that ran it.
+    /// </summary>
+    public static event Action<HeadlessHost>? Opened;
+
     public HeadlessHost(Action<Engine>? registerScenes = null, string? dataFolder = null, int screenWidth = Screen.ReferenceWidth,
         int screenHeight = Screen.ReferenceHeight)
     {
         ownsFolder = dataFolder is null;
         Clock = new VirtualClock(() => Engine?.Time.RealTimeSinceStart ?? 0);
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "salon-test-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataFolder);
+        OwnerOnly.CreateFolder(DataFolder);
         var log = new Log();
         var ads = new AdNetwork(AdSettings, Network, log);
         Services = new Services.Services
@@ -38,6 +44,7 @@ public sealed class HeadlessHost : IDisposable
             Clock = Clock,
         };
         Engine = new Engine(Services);
+        Opened?.Invoke(this);
         Engine.Screen.Width = screenWidth;
         Engine.Screen.Height = screenHeight;
         Backend = new HeadlessBackend();

@@ -1,27 +1,42 @@
-using Salon.Platform.Core;
+using System.Diagnostics;
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text.RegularExpressions;
 
 namespace Salon.Platform.Services;
 
 /// <summary>
 /// Replaces a file so that a crash leaves either the old or the new content, never a mix: the bytes go to a
 /// temporary file in the same folder, are flushed to the disk, and the temporary file is renamed over the old one.
+/// A temporary file has a name of its own, "name.PID-RANDOM.tmp", made with an exclusive create: it never opens,
+/// empties or deletes anything that was there before, and it goes again when the write fails. What a run that was
+/// killed mid-write leaves is cleared by <see cref="ClearLeftovers"/> at the next start.
 /// </summary>
-public static class AtomicFile
+public static partial class AtomicFile
 {
     public const string TempSuffix = ".tmp";
 
-    public static string TempPathOf(string path) => path + TempSuffix;
+    private const int NameAttempts = 8;
 
-    /// <summary>Throws the IO error when the folder cannot be written; the old file is then untouched.</summary>
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>A new temporary name beside <paramref name="path"/>, for a write by this process.</summary>
+    public static string TempPathOf(string path) => TempPathOf(path, Environment.ProcessId);
+
+    /// <summary>A new temporary name beside <paramref name="path"/>, as a write by the process <paramref name="processId"/> names it.</summary>
+    public static string TempPathOf(string path, int processId) =>
+        string.Create(CultureInfo.InvariantCulture, $"{path}.{processId}-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(4))}{TempSuffix}");
+
+    /// <summary>Whether a file name is one of the temporary names of these writes.</summary>
+    public static bool IsTempName(string fileName) => TempName().IsMatch(fileName);
+
+    /// <summary>
+    /// Throws the IO error when the folder cannot be written; the old file is then untouched. Without
+    /// <paramref name="flush"/> the bytes are not forced to the disk first (a cache, which checks what it reads back).
+    /// </summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool flush = true)
     {
-        var temp = TempPathOf(path);
-        // Whatever is left at the temporary path goes first, and the temporary file is always made new, never opened:
-        // a pipe left there would block the write for ever.
-        TryDelete(temp);
+        var temp = WriteTemporary(path, bytes, flush);
         try
         {
-            WriteFlushed(temp, bytes);
             File.Move(temp, path, overwrite: true);
         }
         catch
@@ -38,11 +53,9 @@ public static class AtomicFile
     public static bool WriteNew(string path, ReadOnlySpan<byte> bytes)
     {
         if (File.Exists(path)) return false;
-        var temp = TempPathOf(path);
-        TryDelete(temp);
+        var temp = WriteTemporary(path, bytes, flush: true);
         try
         {
-            WriteFlushed(temp, bytes);
             File.Move(temp, path, overwrite: false);
             return true;
         }
@@ -59,41 +72,88 @@ public static class AtomicFile
         }
     }
 
-    private static void WriteFlushed(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>The bytes in a new temporary file beside the path; nothing of it is left when writing fails.</summary>
+    private static string WriteTemporary(string path, ReadOnlySpan<byte> bytes, bool flush)
     {
-        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
+        for (int attempt = 1; ; attempt++)
+        {
+            var temp = TempPathOf(path);
+            FileStream stream;
+            try
+            {
+                stream = OwnerOnly.OpenToWrite(temp, FileMode.CreateNew);
+            }
+            catch (IOException) when (attempt < NameAttempts && Path.Exists(temp))
+            {
+                continue; // the name was taken: another one
+            }
+            try
+            {
+                using (stream)
+                {
+                    stream.Write(bytes);
+                    stream.Flush(flushToDisk: flush);
+                }
+                return temp;
+            }
+            catch
+            {
+                TryDelete(temp);
+                throw;
+            }
+        }
     }
 
     /// <summary>
-    /// Clears what an earlier run may have left at the temporary path of <paramref name="path"/>: a temporary file is
-    /// not the saved state (the file is) and goes; a folder there would stop every write, so it is set aside, with
-    /// one line in the log.
+    /// Clears what runs that ended mid-write left in <paramref name="folder"/>: the temporary files of processes that
+    /// are gone (those of a live process, another run of the game among them, are its writes in progress), and the
+    /// "name.tmp" files that older versions of the game wrote for the names <paramref name="ownName"/> accepts.
+    /// Returns how many went; a folder that cannot be read clears nothing.
     /// </summary>
-    public static void ClearLeftovers(string path, Log log)
+    public static int ClearLeftovers(string folder, Func<string, bool>? ownName = null)
     {
-        var temp = TempPathOf(path);
+        int cleared = 0;
         try
         {
-            if (FileKinds.Of(temp) != FileKind.Folder)
+            if (!Directory.Exists(folder)) return 0;
+            foreach (var path in Directory.EnumerateFiles(folder, "*" + TempSuffix))
             {
-                TryDelete(temp);
-                return;
+                var name = Path.GetFileName(path);
+                var match = TempName().Match(name);
+                bool leftover = match.Success
+                    ? !IsRunning(match.Groups["process"].Value)
+                    : ownName is not null && ownName(name[..^TempSuffix.Length]);
+                if (leftover && TryDelete(path)) cleared++;
             }
-            var aside = StoredFile.SetAside(temp);
-            log.Error($"A folder {temp} stood in the way of saving {Path.GetFileName(path)}; kept it as {aside}.");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"A folder {temp} stands in the way of saving {Path.GetFileName(path)} and cannot be moved ({e.Message}).", e);
-        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return cleared;
     }
 
-    internal static void TryDelete(string path)
+    private static bool IsRunning(string processId)
     {
-        try { File.Delete(path); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        if (!int.TryParse(processId, NumberStyles.None, CultureInfo.InvariantCulture, out int id)) return false;
+        if (id == Environment.ProcessId) return true;
+        try
+        {
+            using var process = Process.GetProcessById(id);
+            return !process.HasExited;
+        }
+        catch (ArgumentException) { return false; }
+        catch (InvalidOperationException) { return false; }
     }
+
+    internal static bool TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
+    }
+
+    [GeneratedRegex(@"^.+\.(?<process>\d{1,10})-[0-9a-f]{8}\.tmp$", RegexOptions.CultureInvariant)]
+    private static partial Regex TempName();
 }

@@ -36,7 +36,7 @@ public sealed class FileLogSink : IDisposable
     {
         Path = path;
         this.maxBytes = Math.Max(1, maxBytes);
-        this.clock = clock ?? (() => DateTimeOffset.UtcNow);
+        this.clock = clock ?? (() => SystemClock.UtcNow);
         this.errors = errors ?? Console.Error;
         this.open = open;
         lock (gate) OpenWriter();
@@ -118,7 +118,7 @@ public sealed class FileLogSink : IDisposable
 
     private static Stream OpenForAppend(string path) =>
         // No buffer of its own: the writer flushes each line, and closing has nothing left to write.
-        new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        OwnerOnly.OpenToWrite(path, FileMode.Append, FileShare.ReadWrite, bufferSize: 0);
 
     private void TurnOff(string reason)
     {

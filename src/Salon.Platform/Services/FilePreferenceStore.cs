@@ -15,23 +15,32 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private readonly MemoryPreferenceStore memory = new();
     private readonly Log log;
+    private readonly Action<string, byte[]> write;
     private bool writeFailureLogged;
+    private int batchDepth;
+    private bool changedInBatch;
 
-    public FilePreferenceStore(string dataFolder, Log log)
+    public FilePreferenceStore(string dataFolder, Log log) : this(dataFolder, log, (path, bytes) => AtomicFile.WriteAllBytes(path, bytes))
+    {
+    }
+
+    /// <param name="write">Replaces the file with these bytes (tests hand in a disk that fills up).</param>
+    internal FilePreferenceStore(string dataFolder, Log log, Action<string, byte[]> write)
     {
         this.log = log;
+        this.write = write;
         FilePath = Path.Combine(dataFolder, FileName);
         try
         {
-            Directory.CreateDirectory(dataFolder);
+            OwnerOnly.CreateFolder(dataFolder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             ReportWriteFailure(e);
         }
-        AtomicFile.ClearLeftovers(FilePath, log);
+        AtomicFile.ClearLeftovers(dataFolder, name => name == FileName);
         Load();
-        memory.Changed += Save;
+        memory.Changed += SaveUnlessBatched;
     }
 
     public string FilePath { get; }
@@ -47,6 +56,22 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public void SetString(string key, string value) => memory.SetString(key, value);
     public bool HasKey(string key) => memory.HasKey(key);
     public void DeleteKey(string key) => memory.DeleteKey(key);
+
+    /// <summary>The changes made inside <paramref name="changes"/> reach the file in one write, after the last of them.</summary>
+    public void SaveTogether(Action changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        batchDepth++;
+        try { changes(); }
+        finally
+        {
+            if (--batchDepth == 0 && changedInBatch)
+            {
+                changedInBatch = false;
+                Save();
+            }
+        }
+    }
 
     private void Load()
     {
@@ -70,11 +95,17 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private void SetAside(string problem, Exception? cause) =>
         StoredFile.SetAside(FilePath, problem, log, "Preferences file", "started from defaults", cause);
 
+    private void SaveUnlessBatched()
+    {
+        if (batchDepth > 0) changedInBatch = true;
+        else Save();
+    }
+
     private void Save()
     {
         try
         {
-            AtomicFile.WriteAllBytes(FilePath, PreferenceFile.Serialize(memory.Entries));
+            write(FilePath, PreferenceFile.Serialize(memory.Entries));
             IsPersisting = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

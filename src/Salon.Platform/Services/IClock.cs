@@ -10,10 +10,18 @@ public interface IClock
     DateTime Now { get; }
 }
 
-/// <summary>The machine's own clock.</summary>
+/// <summary>The machine's own clock: the one place the game reads the time of day.</summary>
 public sealed class SystemClock : IClock
 {
+#pragma warning disable RS0030 // the clock service is where the wall clock is read
     public DateTime Now => DateTime.Now;
+
+    /// <summary>
+    /// The machine's clock in UTC, for what is measured against the file system's own times (a cached file's age) or
+    /// stamped for people to read later (log lines): never for play, nor for anything the player is shown.
+    /// </summary>
+    public static DateTime UtcNow => DateTime.UtcNow;
+#pragma warning restore RS0030
 }
 
 /// <summary>

@@ -11,4 +11,10 @@ public interface IPreferenceStore
     void SetString(string key, string value);
     bool HasKey(string key);
     void DeleteKey(string key);
+
+    /// <summary>
+    /// Makes the changes inside <paramref name="changes"/> and persists them together, in one write: values that
+    /// only make sense together (the window's place) are never stored half old, half new.
+    /// </summary>
+    void SaveTogether(Action changes);
 }

@@ -12,7 +12,7 @@ public static class LogSinks
     {
         var console = new ConsoleLogSink(output, errors);
         log.AddSink(console.Write);
-        try { Directory.CreateDirectory(dataFolder); }
+        try { OwnerOnly.CreateFolder(dataFolder); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         var file = new FileLogSink(Path.Combine(dataFolder, LogFileName), errors: errors);
         log.AddSink(file.Write);

@@ -40,6 +40,13 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    /// <summary>Runs the changes; a store in memory has nothing to write.</summary>
+    public void SaveTogether(Action changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        changes();
+    }
+
     public void DeleteKey(string key)
     {
         if (values.Remove(key)) Changed?.Invoke();

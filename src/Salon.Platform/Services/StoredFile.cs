@@ -3,9 +3,10 @@ using Salon.Platform.Core;
 namespace Salon.Platform.Services;
 
 /// <summary>
-/// The game's own small files in the data folder (the preferences, the consent): read only when they are regular
-/// files of a sane size, so that a pipe, a device or a runaway file in their place can neither block the start nor
-/// fill the memory; and set aside, under a numbered name beside them, when they cannot be used.
+/// Files the game reads but did not just write (the preferences, the consent, the album's photos and thumbnails, the
+/// art cache): read only when they are regular files of a sane size, so that a pipe, a device or a runaway file in
+/// their place can neither block the game nor fill the memory; and the game's own small files set aside, under a
+/// numbered name beside them, when they cannot be used.
 /// </summary>
 public static class StoredFile
 {
@@ -23,6 +24,30 @@ public static class StoredFile
     /// </summary>
     public static byte[]? Read(string path, out string? problem, out Exception? cause, int maxBytes = MaxBytes)
     {
+        using var stream = OpenRegular(path, maxBytes, out problem, out cause);
+        if (stream is null) return null;
+        try
+        {
+            var bytes = ReadAtMost(stream, maxBytes + 1);
+            if (bytes.Length <= maxBytes) return bytes;
+            problem = TooLarge(maxBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"cannot be read ({e.Message})";
+            cause = e;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The file at <paramref name="path"/> opened to read, when it is a regular file of at most
+    /// <paramref name="maxBytes"/> bytes. What is there is looked at before it is opened, so that a pipe or a device in
+    /// a file's place never blocks the game nor feeds it without end. Null with no problem when nothing is there;
+    /// null with a problem (as <see cref="Read"/> gives it) when what is there cannot be read as a file.
+    /// </summary>
+    public static FileStream? OpenRegular(string path, long maxBytes, out string? problem, out Exception? cause)
+    {
         problem = null;
         cause = null;
         try
@@ -33,10 +58,11 @@ public static class StoredFile
                 case FileKind.Folder: problem = "is a folder, not a file"; return null;
                 case FileKind.Special: problem = "is not a regular file"; return null;
             }
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
-            var bytes = ReadAtMost(stream, maxBytes + 1);
-            if (bytes.Length > maxBytes) problem = $"is larger than {maxBytes} bytes";
-            return problem is null ? bytes : null;
+            var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
+            if (stream.Length <= maxBytes) return stream;
+            stream.Dispose();
+            problem = TooLarge(maxBytes);
+            return null;
         }
         catch (FileNotFoundException) { return null; }
         catch (DirectoryNotFoundException) { return null; }
@@ -47,6 +73,8 @@ public static class StoredFile
             return null;
         }
     }
+
+    private static string TooLarge(long maxBytes) => $"is larger than {maxBytes} bytes";
 
     /// <summary>Text that may start with the UTF-8 byte order mark, without it.</summary>
     public static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
@@ -86,16 +114,26 @@ public static class StoredFile
 
     private static bool IsLink(string path) => new FileInfo(path).LinkTarget is not null;
 
-    private static byte[] ReadAtMost(Stream stream, int limit)
+    /// <summary>
+    /// At most <paramref name="limit"/> bytes from the stream's position on. A file's length is known, so its bytes go
+    /// straight into one array of that size; one that grows while it is read is read on to the limit.
+    /// </summary>
+    public static byte[] ReadAtMost(Stream stream, int limit)
     {
-        var buffer = new MemoryStream();
+        long left = stream.CanSeek ? Math.Max(0, stream.Length - stream.Position) : limit;
+        var bytes = new byte[(int)Math.Min(left, limit)];
+        int read = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+        if (read < bytes.Length) return bytes[..read];
+        if (read == limit) return bytes;
+        var rest = new MemoryStream();
+        rest.Write(bytes);
         var chunk = new byte[16 * 1024];
-        while (buffer.Length < limit)
+        while (rest.Length < limit)
         {
-            int read = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, limit - buffer.Length));
-            if (read == 0) break;
-            buffer.Write(chunk, 0, read);
+            int more = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, limit - rest.Length));
+            if (more == 0) break;
+            rest.Write(chunk, 0, more);
         }
-        return buffer.ToArray();
+        return rest.Length == read ? bytes : rest.ToArray();
     }
 }

@@ -1,13 +1,14 @@
 using Salon.Game.Ads;
 using Salon.Platform.Ads;
 using Salon.Platform.Core;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Ads;
 
 /// <summary>The ad manager's banners, the rotation of its three interstitials and its rewarded advert.</summary>
 public sealed class AdManagerFormatTests : IDisposable
 {
-    private readonly BootRun run = new();
+    private readonly GameDriver run = BootPlay.Start();
 
     public AdManagerFormatTests()
     {
@@ -31,12 +32,12 @@ public sealed class AdManagerFormatTests : IDisposable
         int slot1Requests = run.Requests("interstitial").Count(r => r.EndsWith(":i1"));
 
         Ads.ShowInterstitial();
-        run.Host.Step();
+        run.Step();
         Assert.Same(Ads.interstitial2, run.Host.Ads.Showing);
         Assert.Same(slot1, Ads.interstitial1);
         Assert.Equal(slot1Requests, run.Requests("interstitial").Count(r => r.EndsWith(":i1")));
         Assert.True(Ads.isAdRunning);
-        Assert.True(run.Host.Log.Contains("Interstitial opened."));
+        Assert.True(run.Log.Contains("Interstitial opened."));
     }
 
     [Fact]
@@ -53,7 +54,7 @@ public sealed class AdManagerFormatTests : IDisposable
         Assert.Null(Ads.interstitial1);
         Assert.Equal(["interstitial:i1", "interstitial:i2", "interstitial:i3"], run.Requests("interstitial").Skip(before));
 
-        run.Host.RunFor(1);
+        run.Run(1);
         Assert.True(Ads.interstitial1!.CanShowAd());
     }
 
@@ -62,36 +63,38 @@ public sealed class AdManagerFormatTests : IDisposable
     {
         run.StartWithAdsLoaded();
         Ads.ShowInterstitial();
-        run.Host.Step();
+        run.Step();
         int before = run.Requests("interstitial").Count;
 
         run.Host.TapAdvertClose();
-        Assert.True(run.Host.Log.Contains("Interstitial ad1 full screen content closed."));
+        Assert.True(run.Log.Contains("Interstitial ad1 full screen content closed."));
         Assert.Equal(["interstitial:i1"], run.Requests("interstitial").Skip(before));
         Assert.False(Ads.isAdRunning);
         Assert.True(Ads.isAdClosed);
-        Assert.False(run.Host.Engine.IsPaused);
+        Assert.False(run.Engine.IsPaused);
     }
 
+    [ExpectsLoggedError(Expected.AdvertNoFill)]
     [Fact]
     public void Failed_interstitial_loads_leave_the_slots_empty_and_not_retried()
     {
         run.Host.AdSettings.FillRate = 0;
-        run.RunUntil(() => run.Host.Log.Contains("interstitial ad3 failed to load an ad with error : Code: 3", LogLevel.Error));
+        run.WaitUntil("the third interstitial to fail", () => run.Log.Contains("interstitial ad3 failed to load an ad with error : Code: 3", LogLevel.Error));
         Assert.Null(Ads.interstitial1);
         int requests = run.Requests("interstitial").Count;
-        run.Host.RunFor(5);
+        run.Run(5);
         Assert.Equal(requests, run.Requests("interstitial").Count);
         Assert.False(Ads.isAdRunning);
     }
 
     // ---- rewarded ----
 
+    [ExpectsLoggedError(Expected.AdvertNoFill)]
     [Fact]
     public void Rewarded_not_loaded_runs_fail_before_the_call_returns_then_requests_one()
     {
         run.Host.AdSettings.FillRate = 0;
-        run.RunUntil(() => run.Host.Log.Contains("Rewarded ad failed to load an ad with error : ", LogLevel.Error));
+        run.WaitUntil("the rewarded advert to fail", () => run.Log.Contains("Rewarded ad failed to load an ad with error : ", LogLevel.Error));
         Assert.False(Ads.isRewardedAdLoaded);
         int before = run.Requests("rewarded").Count;
         var outcome = new List<string>();
@@ -99,7 +102,7 @@ public sealed class AdManagerFormatTests : IDisposable
         Ads.ShowRewardedAd(() => outcome.Add("success"), () => outcome.Add("fail"));
         Assert.Equal(["fail"], outcome);
         Assert.Equal(before + 1, run.Requests("rewarded").Count);
-        run.Host.RunFor(3);
+        run.Run(3);
         Assert.Equal(["fail"], outcome);
     }
 
@@ -110,16 +113,16 @@ public sealed class AdManagerFormatTests : IDisposable
         var outcome = new List<string>();
         Ads.ShowRewardedAd(() => outcome.Add("success"), () => outcome.Add("fail"));
         Assert.Empty(outcome);
-        run.Host.Step();
+        run.Step();
         Assert.IsType<RewardedAd>(run.Host.Ads.Showing);
         Assert.True(Ads.isAdRunning);
 
-        run.Host.RunFor(run.Host.AdSettings.RewardCountdown + 0.2f);
+        run.Run(run.Host.AdSettings.RewardCountdown + 0.2f);
         Assert.Equal(["success"], outcome);
         run.Host.TapAdvertClose();
-        run.Host.RunFor(2);
+        run.Run(2);
         Assert.Equal(["success"], outcome);
-        Assert.True(run.Host.Log.Contains("Rewarded ad full screen content closed."));
+        Assert.True(run.Log.Contains("Rewarded ad full screen content closed."));
         Assert.False(Ads.isAdRunning);
         Assert.True(Ads.rewardedAd!.CanShowAd());
     }
@@ -130,9 +133,9 @@ public sealed class AdManagerFormatTests : IDisposable
         run.StartWithAdsLoaded();
         var outcome = new List<string>();
         Ads.ShowRewardedAd(() => outcome.Add("success"), () => outcome.Add("fail"));
-        run.Host.RunFor(1);
+        run.Run(1);
         run.Host.TapAdvertClose();
-        run.Host.RunFor(10);
+        run.Run(10);
         Assert.Empty(outcome);
         Assert.True(Ads.isRewardedAdLoaded);
     }
@@ -151,10 +154,10 @@ public sealed class AdManagerFormatTests : IDisposable
         Assert.True(stale.IsDestroyed);
         Assert.Null(run.Host.Ads.Showing);
 
-        run.Host.RunFor(1);
+        run.Run(1);
         Assert.NotSame(stale, Ads.rewardedAd);
         Ads.ShowRewardedAd(() => outcome.Add("success"), () => outcome.Add("fail"));
-        run.Host.RunFor(run.Host.AdSettings.RewardCountdown + 0.5f);
+        run.Run(run.Host.AdSettings.RewardCountdown + 0.5f);
         Assert.Equal(["fail", "success"], outcome);
     }
 
@@ -163,7 +166,7 @@ public sealed class AdManagerFormatTests : IDisposable
     {
         run.StartWithAdsLoaded();
         Ads.ShowRewardedAd(() => { }, () => { });
-        run.Host.Step();
+        run.Step();
         run.Host.TapAdvertClose();
         Assert.True(Ads.isRewardedAdLoaded);
         Assert.Null(Ads.rewardedAd);
@@ -173,13 +176,14 @@ public sealed class AdManagerFormatTests : IDisposable
         Assert.Equal(["fail"], outcome);
     }
 
+    [ExpectsLoggedError(Expected.AdvertNoFill, "caller broke")]
     [Fact]
     public void Throwing_caller_action_never_reaches_the_caller()
     {
         run.Host.AdSettings.FillRate = 0;
-        run.RunUntil(() => run.Host.Log.Contains("Rewarded ad failed"));
+        run.WaitUntil("the rewarded advert to fail", () => run.Log.Contains("Rewarded ad failed"));
         Ads.ShowRewardedAd(() => { }, () => throw new InvalidOperationException("caller broke"));
-        Assert.True(run.Host.Log.Contains("caller broke", LogLevel.Error));
+        Assert.True(run.Log.Contains("caller broke", LogLevel.Error));
     }
 
     // ---- banners ----
@@ -192,7 +196,7 @@ public sealed class AdManagerFormatTests : IDisposable
         Ads.ShowBanner();
         var view = Ads.bannerView!;
         Assert.False(view.IsOnScreen);
-        run.Host.RunFor(1);
+        run.Run(1);
         Assert.True(view.IsOnScreen);
         Assert.Same(view, Ads.bannerView);
     }
@@ -203,7 +207,7 @@ public sealed class AdManagerFormatTests : IDisposable
         StartWithoutFormats();
         Ads.ShowBanner();
         Ads.HideBanner();
-        run.Host.RunFor(1);
+        run.Run(1);
         Assert.True(Ads.bannerView!.IsLoaded);
         Assert.False(Ads.bannerView.IsOnScreen);
         Assert.Equal(BannerStatus.Hide, Ads.statusOfBanner);
@@ -239,7 +243,7 @@ public sealed class AdManagerFormatTests : IDisposable
         Assert.Null(Ads.bannerView);
         Assert.Equal(BannerStatus.Hide, Ads.statusOfBanner);
         Ads.ShowBanner();
-        run.Host.RunFor(1);
+        run.Run(1);
         Assert.NotSame(old, Ads.bannerView);
         Assert.True(Ads.bannerView!.IsOnScreen);
     }
@@ -249,7 +253,7 @@ public sealed class AdManagerFormatTests : IDisposable
     {
         DeclineConsent();
         Ads.ShowInterstitial();
-        run.Host.RunFor(2);
+        run.Run(2);
         Assert.Null(run.Host.Ads.Showing);
         Assert.Empty(run.Requests("interstitial"));
     }
@@ -261,16 +265,16 @@ public sealed class AdManagerFormatTests : IDisposable
         run.Host.Ads.RaiseEventsOnMainThread = false;
         int mainThread = Environment.CurrentManagedThreadId;
         var lineThreads = new List<(string Text, int Thread)>();
-        run.Host.Log.AddSink(line => { lock (lineThreads) lineThreads.Add((line.Text, Environment.CurrentManagedThreadId)); });
+        run.Log.AddSink(line => { lock (lineThreads) lineThreads.Add((line.Text, Environment.CurrentManagedThreadId)); });
         int? successThread = null;
 
         Ads.ShowBanner();
         Ads.ShowRewardedAd(() => { }, () => { });
-        run.Host.RunFor(1);
+        run.Run(1);
         Ads.ShowRewardedAd(() => successThread = Environment.CurrentManagedThreadId, () => { });
-        run.Host.RunFor(run.Host.AdSettings.RewardCountdown + 0.5f);
+        run.Run(run.Host.AdSettings.RewardCountdown + 0.5f);
         run.Host.TapAdvertClose();
-        run.Host.RunFor(1);
+        run.Run(1);
 
         Assert.True(Ads.bannerView!.IsOnScreen);
         Assert.Equal(mainThread, successThread);
@@ -283,7 +287,7 @@ public sealed class AdManagerFormatTests : IDisposable
     private void StartWithoutFormats()
     {
         run.Host.AdSettings.InitializationNeverCompletes = true;
-        run.RunUntil(() => run.MenuOpenings == 1);
+        run.WaitUntil("the menu to open", () => run.MenuOpenings == 1);
         Assert.Empty(run.Host.Ads.Requests);
     }
 
@@ -291,9 +295,9 @@ public sealed class AdManagerFormatTests : IDisposable
     private void DeclineConsent()
     {
         run.Host.AdSettings.ConsentRequired = true;
-        run.RunUntil(() => run.Host.Consent.FormOpen);
+        run.WaitUntil("the consent form", () => run.Host.Consent.FormOpen);
         run.Host.AnswerConsentForm(agree: false);
-        run.RunUntil(() => run.MenuOpenings == 1);
+        run.WaitUntil("the menu to open", () => run.MenuOpenings == 1);
         Assert.False(run.Host.Ads.RaiseEventsOnMainThread);
     }
 }

@@ -1,6 +1,7 @@
 using Salon.Platform.Ads;
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Ads;
 
@@ -223,6 +224,7 @@ public sealed class AdNetworkTests : IDisposable
         Assert.DoesNotContain(destroyed, host.Ads.Banners);
     }
 
+    [ExpectsLoggedError("Advert callback failed: boom")]
     [Fact]
     public void Throwing_callback_is_logged_and_the_network_goes_on()
     {

@@ -1,6 +1,7 @@
 using Salon.Game.Ads;
 using Salon.Platform.Ads;
 using Salon.Platform.Core;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Ads;
 
@@ -17,29 +18,29 @@ public sealed class ConsentAnswerTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     /// <summary>A first run that needs consent, declined on the start-up form; returns once the menu is open.</summary>
-    private BootRun DeclinedAtStart()
+    private GameDriver DeclinedAtStart()
     {
-        var run = new BootRun(folder, consentRequired: true);
-        run.RunUntil(() => run.Host.Consent.FormOpen);
+        var run = BootPlay.Start(folder, consentRequired: true);
+        run.WaitUntil("the consent form", () => run.Host.Consent.FormOpen);
         run.Host.AnswerConsentForm(agree: false);
-        run.RunUntil(() => run.MenuOpenings == 1);
+        run.WaitUntil("the menu to open", () => run.MenuOpenings == 1);
         return run;
     }
 
     /// <summary>Puts the form again through the ad manager and answers it; returns what the ad manager reported.</summary>
-    private static List<string?> Review(BootRun run, bool agree)
+    private static List<string?> Review(GameDriver run, bool agree)
     {
         var reported = new List<string?>();
         run.Ads.ReviewConsent(reported.Add);
-        run.Host.Step();
+        run.Step();
         Assert.True(run.Host.Consent.FormOpen);
         run.Host.AnswerConsentForm(agree);
-        run.Host.Step(2);
+        run.Step(2);
         return reported;
     }
 
     /// <summary>Everything the game ever asks of the ad manager outside the start-up.</summary>
-    private static List<string> AskForEveryAdvert(BootRun run)
+    private static List<string> AskForEveryAdvert(GameDriver run)
     {
         var outcome = new List<string>();
         run.Ads.ShowBanner();
@@ -49,7 +50,7 @@ public sealed class ConsentAnswerTests : IDisposable
         run.Ads.ShowRewardedAd();
         run.Ads.LoadAppOpenAd();
         run.Ads.ShowAppOpenAd();
-        run.Host.RunFor(3);
+        run.Run(3);
         return outcome;
     }
 
@@ -76,7 +77,7 @@ public sealed class ConsentAnswerTests : IDisposable
         Assert.Equal([(string?)null], Review(run, agree: true));
 
         Assert.True(run.Ads.AdvertsAllowed);
-        run.RunUntil(() => run.Ads.isRewardedAdLoaded && run.Ads.interstitial3 is not null);
+        run.WaitUntil("every advert to load", () => run.Ads.isRewardedAdLoaded && run.Ads.interstitial3 is not null);
         var kinds = run.Host.Ads.Requests.Select(r => r.Split(':')[0]).ToList();
         Assert.Equal(["banner", "banner", "interstitial", "interstitial", "interstitial", "rewarded"], kinds);
         Assert.True(run.Ads.bannerView!.IsOnScreen);
@@ -87,7 +88,7 @@ public sealed class ConsentAnswerTests : IDisposable
     [Fact]
     public void Consent_taken_back_clears_every_advert_asks_for_none_and_given_again_brings_them_back()
     {
-        using var run = new BootRun(folder);
+        using var run = BootPlay.Start(folder);
         run.StartWithAdsLoaded();
         Assert.True(run.Ads.bannerView!.IsOnScreen);
 
@@ -105,7 +106,7 @@ public sealed class ConsentAnswerTests : IDisposable
         Assert.Empty(run.Host.Ads.Banners);
 
         Review(run, agree: true);
-        run.RunUntil(() => run.Ads.isRewardedAdLoaded && run.Ads.interstitial3 is not null);
+        run.WaitUntil("every advert to load", () => run.Ads.isRewardedAdLoaded && run.Ads.interstitial3 is not null);
         Assert.Equal(requests + 6, run.Host.Ads.Requests.Count);
         Assert.True(run.Ads.bannerView!.IsOnScreen);
         Assert.Equal(1, run.Host.Ads.InitializeCalls);
@@ -114,16 +115,16 @@ public sealed class ConsentAnswerTests : IDisposable
     [Fact]
     public void An_advert_on_its_way_when_consent_is_taken_back_is_let_go()
     {
-        using var run = new BootRun(folder, latency: 1f);
+        using var run = BootPlay.Start(folder, latency: 1f);
         run.StartWithAdsLoaded();
         run.Ads.ShowRewardedAd(() => { }, () => { });
-        run.Host.RunFor(run.Host.AdSettings.RewardCountdown + 0.2f);
+        run.Run(run.Host.AdSettings.RewardCountdown + 0.2f);
         run.Host.TapAdvertClose();
-        run.Host.Step();
+        run.Step();
         Assert.Null(run.Ads.rewardedAd);
 
         Review(run, agree: false);
-        run.Host.RunFor(2);
+        run.Run(2);
 
         Assert.Null(run.Ads.rewardedAd);
         Assert.False(run.Ads.isRewardedAdLoaded);
@@ -134,43 +135,44 @@ public sealed class ConsentAnswerTests : IDisposable
     [InlineData(false)]
     public void A_no_is_kept_for_later_runs_and_not_asked_again_unasked(bool consentRequired)
     {
-        using (var first = new BootRun(folder, consentRequired: consentRequired))
+        using (var first = BootPlay.Start(folder, consentRequired: consentRequired))
         {
             if (consentRequired)
             {
-                first.RunUntil(() => first.Host.Consent.FormOpen);
+                first.WaitUntil("the consent form", () => first.Host.Consent.FormOpen);
                 first.Host.AnswerConsentForm(agree: true);
             }
             first.StartWithAdsLoaded();
             Review(first, agree: false);
         }
 
-        using var next = new BootRun(folder, consentRequired: consentRequired);
+        using var next = BootPlay.Start(folder, consentRequired: consentRequired);
         Assert.False(next.Ads.AdvertsAllowed);
-        next.RunUntil(() => next.MenuOpenings == 1);
+        next.WaitUntil("the menu to open", () => next.MenuOpenings == 1);
         Assert.InRange(next.Now, 1.95, 2.1);
-        next.Host.RunFor(3);
+        next.Run(3);
         Assert.False(next.Host.Consent.FormOpen);
         Assert.True(next.Host.Consent.Declined);
         Assert.Equal(0, next.Host.Ads.InitializeCalls);
         Assert.Empty(next.Host.Ads.Requests);
     }
 
+    [ExpectsLoggedError(Expected.ConsentFormOffline)]
     [Fact]
     public void Offline_the_form_cannot_be_put_again_and_the_answer_stays_as_it_was()
     {
-        using var run = new BootRun(folder);
+        using var run = BootPlay.Start(folder);
         run.StartWithAdsLoaded();
         run.Host.Network.Online = false;
         var reported = new List<string?>();
 
         run.Ads.ReviewConsent(reported.Add);
-        run.Host.Step(2);
+        run.Step(2);
 
         Assert.False(run.Host.Consent.FormOpen);
         Assert.Single(reported);
         Assert.NotNull(reported[0]);
-        Assert.True(run.Host.Log.Contains("Failed to gather consent with error: ", LogLevel.Error));
+        Assert.True(run.Log.Contains("Failed to gather consent with error: ", LogLevel.Error));
         Assert.True(run.Ads.AdvertsAllowed);
         Assert.True(run.Ads.bannerView!.IsOnScreen);
     }

@@ -1,6 +1,7 @@
 using Salon.Platform.Ads;
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Ads;
 
@@ -86,6 +87,7 @@ public sealed class ConsentModuleTests : IDisposable
         Assert.Equal(ConsentStatus.NotRequired, host.Consent.Status);
     }
 
+    [ExpectsLoggedError(Expected.FileKeptAside)]
     [Theory]
     [InlineData("not json at all")]
     [InlineData("{\"Status\":\"Maybe\"}")]

@@ -5,6 +5,7 @@ using Salon.Game.Scenes;
 using Salon.Platform.UI;
 using Salon.Tests.Menus;
 using Salon.Tests.Services;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Album;
 
@@ -14,12 +15,12 @@ namespace Salon.Tests.Album;
 public sealed class AlbumPhotoLayoutTests : IDisposable
 {
     private readonly TempFolder data = new();
-    private readonly GameRun run;
+    private readonly GameDriver run;
 
     public AlbumPhotoLayoutTests()
     {
         for (int i = 0; i < 3; i++) AlbumFiles.Keep(data.Path, (byte)(i * 40), AlbumFiles.Day.AddMinutes(i));
-        run = new GameRun(data.Path, host => host.Services.Preferences.SetInt("termsAgreed", 1), AlbumScene.Name);
+        run = GameDriver.Game(new RunSetup { DataFolder = data.Path, BeforeStart = host => host.Services.Preferences.SetInt("termsAgreed", 1) }, AlbumScene.Name);
         run.Host.RunFor(0.5f);
         run.Tap("Card1", settle: 1.2f);
     }

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Salon.Game.Album;
-using Salon.Host.Launching;
 using Salon.Game.Scenes;
+using Salon.Host.Launching;
 using Salon.Platform.Input;
 using Salon.Platform.Services;
 using Salon.Platform.UI;
+using Salon.Tests.Driving;
 using Salon.Tests.Menus;
 using Salon.Tests.Services;
 using static Salon.Tests.Content.TestImages;
@@ -15,7 +16,7 @@ namespace Salon.Tests.Album;
 public sealed class AlbumScreenTests : IDisposable
 {
     private readonly TempFolder data = new();
-    private GameRun run = null!;
+    private GameDriver run = null!;
 
     public void Dispose()
     {
@@ -23,10 +24,10 @@ public sealed class AlbumScreenTests : IDisposable
         data.Dispose();
     }
 
-    private GameRun Visit(string scene = AlbumScene.Name)
+    private GameDriver Visit(string scene = AlbumScene.Name)
     {
-        run = new GameRun(data.Path, host => host.Services.Preferences.SetInt("termsAgreed", 1), scene);
-        run.Host.RunFor(0.5f);
+        run = GameDriver.Game(new RunSetup { DataFolder = data.Path, BeforeStart = host => host.Services.Preferences.SetInt("termsAgreed", 1) }, scene);
+        run.Run(0.5f);
         return run;
     }
 
@@ -43,7 +44,7 @@ public sealed class AlbumScreenTests : IDisposable
     private string ThumbnailFile(string name) => Path.Combine(data.Path, PhotoAlbum.ThumbnailFolderName, name);
 
     private List<AlbumCard> CardsInView() =>
-        Grid.cards.Where(c => c.SceneObject.ActiveSelf).OrderBy(c => c.Index).ToList();
+        Grid.Cards.Where(c => c.SceneObject.ActiveSelf).OrderBy(c => c.Index).ToList();
 
     private Vector2 GridCentre => run.CentreOf("AlbumGrid");
 
@@ -56,14 +57,14 @@ public sealed class AlbumScreenTests : IDisposable
         Visit(MainMenuScene.Name);
 
         run.Tap("btnAlbum", settle: 0);
-        run.RunUntilScene(AlbumScene.Name);
-        run.Host.RunFor(0.5f);
+        run.WaitForScene(AlbumScene.Name);
+        run.Run(0.5f);
         Assert.Equal(2, Screen.Photos.Count);
         run.Tap("btnHome", settle: 0);
-        run.RunUntilScene(MainMenuScene.Name);
+        run.WaitForScene(MainMenuScene.Name);
 
         Assert.Equal(["MainMenu", "Loading", "Album", "Loading", "MainMenu"], run.ScenesLoaded.Select(s => s.Name));
-        Assert.False(run.Host.Log.Contains("Show Interstitial in Loading Panel"));
+        Assert.False(run.Log.Contains("Show Interstitial in Loading Panel"));
     }
 
     [Fact]
@@ -86,12 +87,12 @@ public sealed class AlbumScreenTests : IDisposable
         Assert.True(Screen.PhotoOpen);
 
         run.Host.PressBack();
-        run.Host.RunFor(1f);
+        run.Run(1f);
         Assert.False(Screen.PhotoOpen);
         Assert.Equal(AlbumScene.Name, run.Scene);
 
         run.Host.PressBack();
-        run.RunUntilScene(MainMenuScene.Name);
+        run.WaitForScene(MainMenuScene.Name);
         Assert.Equal(["Album", "Loading", "MainMenu"], run.ScenesLoaded.Select(s => s.Name));
     }
 
@@ -108,7 +109,7 @@ public sealed class AlbumScreenTests : IDisposable
         Assert.Equal("", run.Get<Text>("PhotoCount").Value);
 
         run.Tap("btnPlay", settle: 0);
-        run.RunUntilScene(GamePlayScene.Name);
+        run.WaitForScene(GamePlayScene.Name);
         Assert.Equal(["Album", "Loading", "GamePlay"], run.ScenesLoaded.Select(s => s.Name));
     }
 
@@ -121,8 +122,8 @@ public sealed class AlbumScreenTests : IDisposable
         var cards = CardsInView();
         Assert.Equal([0, 1, 2, 3, 4], cards.Select(c => c.Index));
         Assert.Equal(Enumerable.Range(0, 5).Reverse().Select(i => PhotoName.At(AlbumFiles.Day.AddMinutes(i)).Caption),
-            cards.Select(c => c.caption!.Value));
-        Assert.Equal(shades.Select(AlbumFiles.Shade), cards.Select(c => c.picture!.Sprite!.Texture.GetPixel32(0, 0)));
+            cards.Select(c => c.Caption!.Value));
+        Assert.Equal(shades.Select(AlbumFiles.Shade), cards.Select(c => c.Picture!.Sprite!.Texture.GetPixel32(0, 0)));
         Assert.False(IsActive("EmptyAlbum"));
         Assert.Equal("5 photos", run.Get<Text>("PhotoCount").Value);
     }
@@ -137,14 +138,14 @@ public sealed class AlbumScreenTests : IDisposable
         var good = Png.EncodePng(AlbumFiles.Picture(5));
         AlbumFiles.Put(data.Path, "2025-06-20_12-00-00.png", good[..(good.Length / 2)]);
         Visit();
-        run.Host.RunFor(0.5f);
+        run.Run(0.5f);
 
         Assert.Equal(2, Screen.Photos.Count);
         Assert.Equal(2, CardsInView().Count);
         Assert.Equal("2 photos", run.Get<Text>("PhotoCount").Value);
         foreach (var name in odd.Select(f => f.Name).Append("2025-06-20_12-00-00.png"))
         {
-            Assert.Equal(1, run.Host.Log.Lines.Count(l => l.Text.StartsWith($"Album: skipping {name}:", StringComparison.Ordinal)));
+            Assert.Equal(1, run.Log.Lines.Count(l => l.Text.StartsWith($"Album: skipping {name}:", StringComparison.Ordinal)));
             Assert.True(File.Exists(AlbumFile(name)), name);
         }
     }
@@ -154,18 +155,18 @@ public sealed class AlbumScreenTests : IDisposable
     {
         for (int i = 0; i < 4; i++) AlbumFiles.Drop(data.Path, (byte)(i * 30), AlbumFiles.Day.AddMinutes(i));
         Visit();
-        run.Host.RunFor(0.5f);
+        run.Run(0.5f);
 
         Assert.Equal(4, Screen.Thumbnails!.Rebuilt);
         var kept = Directory.GetFiles(Path.Combine(data.Path, PhotoAlbum.ThumbnailFolderName)).ToDictionary(f => f, File.GetLastWriteTimeUtc);
         Assert.Equal(4, kept.Count);
-        Assert.All(CardsInView(), c => Assert.NotNull(c.picture!.Sprite));
+        Assert.All(CardsInView(), c => Assert.NotNull(c.Picture!.Sprite));
 
         run.Engine.Scenes.Load(AlbumScene.Name);
-        run.Host.RunFor(0.5f);
+        run.Run(0.5f);
 
         Assert.Equal(0, Screen.Thumbnails!.Rebuilt);
-        Assert.All(CardsInView(), c => Assert.NotNull(c.picture!.Sprite));
+        Assert.All(CardsInView(), c => Assert.NotNull(c.Picture!.Sprite));
         Assert.All(kept, k => Assert.Equal(k.Value, File.GetLastWriteTimeUtc(k.Key)));
     }
 
@@ -176,13 +177,13 @@ public sealed class AlbumScreenTests : IDisposable
         Visit();
 
         var from = run.CentreOf("Card1");
-        run.Host.Drag(from, from + new Vector2(0, 300), frames: 10);
-        run.Host.RunFor(1f);
+        run.Drag(from, from + new Vector2(0, 300), frames: 10);
+        run.Run(1f);
         Assert.False(Screen.PhotoOpen);
         Assert.True(Grid.Motion.Offset > 250, $"scrolled to {Grid.Motion.Offset}");
 
         Grid.Motion.JumpTo(0);
-        run.Host.Step();
+        run.Step();
         run.Tap("Card1", settle: 1f);
         Assert.True(Screen.PhotoOpen);
         Assert.Equal(1, Screen.OpenIndex);
@@ -199,22 +200,22 @@ public sealed class AlbumScreenTests : IDisposable
         Visit();
 
         run.Host.Wheel(GridCentre, -2f);
-        run.Host.RunFor(1f);
+        run.Run(1f);
         Assert.Equal(2 * AlbumGrid.WheelStep, Grid.Motion.Offset);
         run.Host.PressArrows(ArrowKeys.Down);
-        run.Host.RunFor(1f);
+        run.Run(1f);
         Assert.Equal(2 * AlbumGrid.WheelStep + AlbumGrid.CellHeight, Grid.Motion.Offset);
         for (int i = 0; i < 5; i++) run.Host.PressArrows(ArrowKeys.Up);
-        run.Host.RunFor(1f);
+        run.Run(1f);
         Assert.Equal(0f, Grid.Motion.Offset);
 
         run.Host.Wheel(GridCentre, -100f);
-        run.Host.RunFor(1.5f);
+        run.Run(1.5f);
         Assert.Equal(Grid.Motion.Limit, Grid.Motion.Offset);
         var last = CardsInView()[^1];
         Assert.Equal(count - 1, last.Index);
-        Assert.Equal(AlbumFiles.Shade(shades[^1]), last.picture!.Sprite!.Texture.GetPixel32(0, 0));
-        Assert.True(Grid.cards.Count < count / 2, "only the rows in view have cards");
+        Assert.Equal(AlbumFiles.Shade(shades[^1]), last.Picture!.Sprite!.Texture.GetPixel32(0, 0));
+        Assert.True(Grid.Cards.Count < count / 2, "only the rows in view have cards");
     }
 
     [Fact]
@@ -241,7 +242,7 @@ public sealed class AlbumScreenTests : IDisposable
         // The grid under the panel stays where it is.
         run.Host.PressArrows(ArrowKeys.Down);
         run.Host.Wheel(GridCentre, -3f);
-        run.Host.RunFor(0.5f);
+        run.Run(0.5f);
         Assert.Equal(0f, Grid.Motion.Offset);
     }
 
@@ -262,7 +263,7 @@ public sealed class AlbumScreenTests : IDisposable
         Assert.True(Screen.QuestionOpen);
         Assert.True(File.Exists(photo.Path));
         run.Host.PressBack();
-        run.Host.RunFor(1f);
+        run.Run(1f);
         Assert.False(Screen.QuestionOpen);
         Assert.True(Screen.PhotoOpen);
         run.Tap("btnDelete", settle: 1f);
@@ -280,7 +281,7 @@ public sealed class AlbumScreenTests : IDisposable
         Assert.True(Screen.PhotoOpen);
         Assert.Same(next, Screen.Photos[Screen.OpenIndex]);
         Assert.Equal("2 photos", run.Get<Text>("PhotoCount").Value);
-        Assert.DoesNotContain(CardsInView(), c => c.caption!.Value == photo.Name.Caption && Screen.Photos[c.Index] == photo);
+        Assert.DoesNotContain(CardsInView(), c => c.Caption!.Value == photo.Name.Caption && Screen.Photos[c.Index] == photo);
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-using Salon.Game.Content;
+using Salon.Game.Content.Art;
 
 namespace Salon.Tests.Content;
 

@@ -1,5 +1,6 @@
 using Salon.Game.Content;
-using Salon.Tests.Gameplay;
+using Salon.Game.Content.Art;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Content;
 
@@ -16,7 +17,7 @@ public sealed class BackdropArtTests
     [InlineData(140, 862, 135, 905)]
     public void The_spa_floor_where_the_cream_tube_stood_is_bare(int x, int y, int bareX, int bareY)
     {
-        var spa = SvgRasterizer.Rasterize(Path.Combine(GameplayRun.Assets, "art", "world", "spa_background.svg"));
+        var spa = SvgRasterizer.Rasterize(Path.Combine(GameDriver.Assets, "art", "world", "spa_background.svg"));
         // The art is addressed from its top-left; raster rows start at the bottom.
         var at = spa.PixelAt(x, spa.Height - 1 - y);
         var bare = spa.PixelAt(bareX, spa.Height - 1 - bareY);

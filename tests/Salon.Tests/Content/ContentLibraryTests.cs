@@ -1,4 +1,5 @@
 using Salon.Game.Content;
+using Salon.Game.Content.Cache;
 using Salon.Game.Kit;
 using Salon.Game.Scenes;
 using Salon.Platform.Core;

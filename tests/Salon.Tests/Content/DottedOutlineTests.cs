@@ -1,5 +1,5 @@
 using System.Numerics;
-using Salon.Game.Content;
+using Salon.Game.Content.Pixels;
 using Salon.Platform.Graphics;
 
 namespace Salon.Tests.Content;

@@ -1,4 +1,5 @@
 using Salon.Game.Content;
+using Salon.Game.Content.Art;
 using Salon.Game.Story.Build;
 
 namespace Salon.Tests.Content;

@@ -125,7 +125,7 @@ public class PngTests
         Png.SavePng(texture, path);
 
         Assert.Equal(texture.GetPixelBytes(), Png.LoadPng(path).GetPixelBytes());
-        Assert.False(File.Exists(AtomicFile.TempPathOf(path)));
+        Assert.Equal([path], Directory.GetFiles(folder.Path));
     }
 
     [Fact]

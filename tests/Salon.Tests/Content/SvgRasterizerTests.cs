@@ -1,5 +1,6 @@
 using System.Text;
-using Salon.Game.Content;
+using Salon.Game.Content.Art;
+using Salon.Game.Content.Pixels;
 
 namespace Salon.Tests.Content;
 

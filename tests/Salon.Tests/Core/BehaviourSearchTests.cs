@@ -1,5 +1,6 @@
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
+using Salon.Tests.Driving;
 using Salon.Tests.Physics;
 
 namespace Salon.Tests.Core;
@@ -7,7 +8,7 @@ namespace Salon.Tests.Core;
 /// <summary>Finding behaviours in an object's hierarchy: depth first, the object itself first, inactive parts on request.</summary>
 public sealed class BehaviourSearchTests : IDisposable
 {
-    private readonly HeadlessHost host = OneSceneHost.Start(_ => { });
+    private readonly GameDriver host = GameDriver.OneScene(_ => { });
 
     public void Dispose() => host.Dispose();
 

@@ -1,6 +1,7 @@
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
 using Salon.Platform.UI;
+using Salon.Tests.Driving;
 using Salon.Tests.Physics;
 
 namespace Salon.Tests.Core;
@@ -58,14 +59,15 @@ public class ErrorCauseTests
         }
     }
 
+    [ExpectsLoggedError("scissors jammed")]
     [Theory]
     [MemberData(nameof(Paths))]
     public void An_error_caught_from_game_code_is_logged_with_its_exception(string path, string line, Action<HeadlessHost> fail)
     {
         _ = path;
-        using var host = OneSceneHost.Start(_ => { });
+        using var host = GameDriver.OneScene(_ => { });
 
-        fail(host);
+        fail(host.Host);
         host.Step();
 
         var error = Assert.Single(host.Log.Lines, l => l.Level == LogLevel.Error);
@@ -73,6 +75,7 @@ public class ErrorCauseTests
         Assert.Same(Jam, error.Exception);
     }
 
+    [ExpectsLoggedError("scissors jammed")]
     [Fact]
     public void A_scene_whose_builder_throws_reaches_the_caller_as_a_failure_and_keeps_what_it_built()
     {
@@ -93,6 +96,7 @@ public class ErrorCauseTests
         Assert.Equal(["chair:Create", "chair:Enable", "chair:FirstFrame", "chair:Frame"], host.Engine.FindAll<HookRecorder>().Single().Journal);
     }
 
+    [ExpectsLoggedError("scissors jammed")]
     [Fact]
     public void A_scene_built_whole_is_no_failure_and_a_later_one_that_fails_is_exposed_until_one_builds()
     {
@@ -114,6 +118,7 @@ public class ErrorCauseTests
         Assert.Null(host.Engine.Scenes.BuildFailure);
     }
 
+    [ExpectsLoggedError("scissors jammed")]
     [Fact]
     public void A_start_reports_the_first_failure_among_the_scenes_it_built()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.Physics;
+using Salon.Tests.Driving;
 using Salon.Tests.Physics;
 
 namespace Salon.Tests.Core;
@@ -39,7 +40,7 @@ public class FrameOrderTests
             o.Transform.LocalPosition = at;
             return o.AddBehaviour<Probe>(p => { p.Journal = journal; p.Hooks = hooks; });
         }
-        using var host = OneSceneHost.Start(e =>
+        using var host = GameDriver.OneScene(e =>
         {
             var camera = e.CreateObject("camera");
             camera.Transform.LocalPosition = new Vector3(0, 0, -10);
@@ -63,7 +64,7 @@ public class FrameOrderTests
         var keeper = Place(engine, "keeper", Vector3.Zero);
         keeper.SceneObject.KeepAcrossScenes();
         Place(engine, "newcomer", Vector3.Zero, "FirstFrame", "Frame");
-        int renderedBefore = host.Backend.FramesRendered;
+        int renderedBefore = host.Host.Backend.FramesRendered;
         IEnumerator<Wait?> Note(Wait? wait, string what, Action? then = null)
         {
             yield return wait;
@@ -78,13 +79,13 @@ public class FrameOrderTests
         }));
         keeper.StartSequence(Note(Wait.EndOfFrame, "end of frame", () =>
         {
-            journal.Add($"rendered {host.Backend.FramesRendered - renderedBefore}");
-            journal.Add(host.Services.Capture!.CaptureFrame().GetPixel32(0, 0) == (Color32)red ? "capture of the new scene" : "capture of the old scene");
+            journal.Add($"rendered {host.Host.Backend.FramesRendered - renderedBefore}");
+            journal.Add(host.Host.Services.Capture!.CaptureFrame().GetPixel32(0, 0) == (Color32)red ? "capture of the new scene" : "capture of the old scene");
         }));
         keeper.Invoke(nameof(Probe.Ping), 0f);
         engine.Tweens.MoveX(keeper.Transform, 1f, 0.02f).OnComplete(() => journal.Add("tween completion"));
 
-        host.PointerDown(new Vector2(540, 960));
+        host.Press(new Vector2(540, 960));
 
         Assert.Equal(
             ["ContactBegin", "physics step wait", "PointerPress", "FirstFrame", "Frame", "next frame wait", "delayed call",

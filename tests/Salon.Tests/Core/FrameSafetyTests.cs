@@ -2,6 +2,7 @@ using Salon.Platform.Core;
 using Salon.Platform.Hosting;
 using Salon.Platform.Physics;
 using Salon.Platform.Tweening;
+using Salon.Tests.Driving;
 using Salon.Tests.Physics;
 
 namespace Salon.Tests.Core;
@@ -58,7 +59,7 @@ public class FrameSafetyTests
     private sealed class Stage : IDisposable
     {
         public readonly List<string> Journal = new();
-        public readonly HeadlessHost Host;
+        public readonly GameDriver Host;
         public Trigger Trigger = null!;
         public HookRecorder Victim = null!;
         public HookRecorder Sleeper = null!;
@@ -68,7 +69,7 @@ public class FrameSafetyTests
 
         public Stage(Place place)
         {
-            Host = OneSceneHost.Start(e =>
+            Host = GameDriver.OneScene(e =>
             {
                 var actor = e.CreateObject("actor");
                 actor.AddBehaviour<BoxCollider>();
@@ -154,7 +155,7 @@ public class FrameSafetyTests
                 break;
         }
 
-        stage.Host.RunFor(0.3f);
+        stage.Host.Run(0.3f);
         switch (change)
         {
             case Change.CreateObject: Assert.Contains("spawned:FirstFrame", journal); break;
@@ -172,6 +173,7 @@ public class FrameSafetyTests
         Assert.DoesNotContain(stage.Host.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
+    [ExpectsLoggedError("scissors jammed")]
     [Theory]
     [InlineData(Place.Frame)]
     [InlineData(Place.TweenCompletion)]
@@ -196,6 +198,7 @@ public class FrameSafetyTests
         Assert.True(stage.LongTween.IsActive);
     }
 
+    [ExpectsLoggedError("no customer")]
     [Fact]
     public void A_throwing_wait_condition_is_logged_and_only_its_sequence_stops()
     {

@@ -1,5 +1,6 @@
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Core;
 
@@ -202,6 +203,7 @@ public class LifecycleTests
         }
     }
 
+    [ExpectsLoggedError("Scene 'Nowhere' does not exist.")]
     [Fact]
     public void Loading_a_missing_scene_is_logged_and_the_current_scene_stays()
     {
@@ -294,6 +296,7 @@ public class LifecycleTests
         }
     }
 
+    [ExpectsLoggedError("(HookRecorder): boom")]
     [Fact]
     public void A_throwing_hook_is_logged_and_the_frame_goes_on()
     {

@@ -1,5 +1,6 @@
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Core;
 
@@ -142,6 +143,7 @@ public sealed class SceneBuiltAheadTests : IDisposable
         Assert.NotNull(Engine.Find("kept"));
     }
 
+    [ExpectsLoggedError("no chairs")]
     [Fact]
     public void A_builder_that_throws_ahead_fails_when_loaded_and_keeps_what_it_built()
     {

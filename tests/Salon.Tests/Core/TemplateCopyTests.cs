@@ -1,6 +1,7 @@
 using System.Numerics;
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
+using Salon.Tests.Driving;
 using Salon.Tests.Physics;
 
 namespace Salon.Tests.Core;
@@ -8,7 +9,7 @@ namespace Salon.Tests.Core;
 public sealed class TemplateCopyTests : IDisposable
 {
     private readonly List<string> journal = new();
-    private readonly HeadlessHost host = OneSceneHost.Start(_ => { });
+    private readonly GameDriver host = GameDriver.OneScene(_ => { });
 
     public TemplateCopyTests() => host.Step();
 
@@ -225,6 +226,7 @@ public sealed class TemplateCopyTests : IDisposable
         public override void OnCopied() => throw new InvalidOperationException("cannot copy this");
     }
 
+    [ExpectsLoggedError("cannot copy this")]
     [Fact]
     public void A_copy_hook_that_throws_is_logged_and_later_objects_still_get_their_hooks()
     {

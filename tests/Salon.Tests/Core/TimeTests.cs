@@ -1,20 +1,21 @@
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
 using Salon.Platform.Physics;
+using Salon.Tests.Driving;
 using Salon.Tests.Physics;
 
 namespace Salon.Tests.Core;
 
 public sealed class TimeTests : IDisposable
 {
-    private readonly HeadlessHost host;
+    private readonly GameDriver host;
     private readonly HookRecorder actor;
     private int physicsSteps;
 
     public TimeTests()
     {
         HookRecorder? recorder = null;
-        host = OneSceneHost.Start(e => recorder = e.CreateObject("actor").AddBehaviour<HookRecorder>());
+        host = GameDriver.OneScene(e => recorder = e.CreateObject("actor").AddBehaviour<HookRecorder>());
         actor = recorder!;
     }
 

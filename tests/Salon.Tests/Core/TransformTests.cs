@@ -1,13 +1,14 @@
 using System.Numerics;
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
+using Salon.Tests.Driving;
 using Salon.Tests.Physics;
 
 namespace Salon.Tests.Core;
 
 public sealed class TransformTests : IDisposable
 {
-    private readonly HeadlessHost host = OneSceneHost.Start(_ => { });
+    private readonly GameDriver host = GameDriver.OneScene(_ => { });
 
     public void Dispose() => host.Dispose();
 

@@ -2,6 +2,7 @@ using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.Hosting;
 using Salon.Platform.Physics;
+using Salon.Tests.Driving;
 using Salon.Tests.Physics;
 
 namespace Salon.Tests.Core;
@@ -9,14 +10,14 @@ namespace Salon.Tests.Core;
 /// <summary>Timed sequences and delayed calls, at 50 frames a second (one physics step a frame).</summary>
 public sealed class WaitTests : IDisposable
 {
-    private readonly HeadlessHost host;
+    private readonly GameDriver host;
     private readonly HookRecorder actor;
     private readonly List<string> journal = new();
 
     public WaitTests()
     {
         HookRecorder? recorder = null;
-        host = OneSceneHost.Start(e =>
+        host = GameDriver.OneScene(e =>
         {
             var holder = e.CreateObject("holder");
             recorder = e.CreateObject("actor", holder).AddBehaviour<HookRecorder>(r => r.Journal = journal);
@@ -167,8 +168,8 @@ public sealed class WaitTests : IDisposable
         IEnumerator<Wait?> Photo()
         {
             yield return Wait.EndOfFrame;
-            renderedAtEnd = host.Backend.FramesRendered;
-            capturedAtEnd = host.Services.Capture!.CaptureFrame().GetPixel32(0, 0);
+            renderedAtEnd = host.Host.Backend.FramesRendered;
+            capturedAtEnd = host.Host.Services.Capture!.CaptureFrame().GetPixel32(0, 0);
         }
         bool once = false;
         actor.OnFrameAction = r =>
@@ -176,10 +177,10 @@ public sealed class WaitTests : IDisposable
             if (once) return;
             once = true;
             camera.Background = red;
-            capturedInFrame = host.Services.Capture!.CaptureFrame().GetPixel32(0, 0);
+            capturedInFrame = host.Host.Services.Capture!.CaptureFrame().GetPixel32(0, 0);
             r.StartSequence(Photo());
         };
-        int renderedBefore = host.Backend.FramesRendered;
+        int renderedBefore = host.Host.Backend.FramesRendered;
 
         host.Step();
 
@@ -245,7 +246,7 @@ public sealed class WaitTests : IDisposable
         }
         host.Step();
         int countAfterChange = counter.Value;
-        host.RunFor(1f);
+        host.Run(1f);
 
         Assert.Equal(sequenceGoesOn, sequence.IsRunning);
         Assert.Equal(sequenceGoesOn, counter.Value > countAfterChange);
@@ -288,6 +289,7 @@ public sealed class WaitTests : IDisposable
         Assert.Equal(4, started.Value);
     }
 
+    [ExpectsLoggedError("dryer unplugged")]
     [Fact]
     public void A_finally_block_that_throws_when_its_sequence_stops_is_logged()
     {
@@ -385,19 +387,20 @@ public sealed class WaitTests : IDisposable
         Assert.True(actor.IsInvoking(nameof(HookRecorder.Ping)));
 
         actor.CancelInvoke(nameof(HookRecorder.Ping));
-        host.RunFor(0.5f);
+        host.Run(0.5f);
 
         Assert.False(actor.IsInvoking(nameof(HookRecorder.Ping)));
         Assert.DoesNotContain("actor:Ping", journal);
     }
 
+    [ExpectsLoggedError("() returning nothing to call later.")]
     [Theory]
     [InlineData("NoSuchMethod")]
     [InlineData(nameof(ToString))] // one that returns a value is no action to call later
     public void A_delayed_call_to_a_missing_method_is_logged_with_the_object_s_name(string method)
     {
         actor.Invoke(method, 0.1f);
-        host.RunFor(0.3f);
+        host.Run(0.3f);
 
         Assert.True(host.Log.Contains("'actor'", LogLevel.Error));
         Assert.True(host.Log.Contains(method, LogLevel.Error));

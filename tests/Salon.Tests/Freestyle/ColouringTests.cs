@@ -2,6 +2,7 @@ using System.Numerics;
 using Salon.Game.Freestyle;
 using Salon.Platform.Graphics;
 using Salon.Platform.UI;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Freestyle;
 
@@ -10,18 +11,18 @@ public sealed class ColouringTests : IDisposable
 {
     private static readonly Vector2 Crown = new(0.2f, 2.3f);
 
-    private readonly FreestyleRun run = new(setUp: FreestyleRun.Unlocked("colorSelection3", "colorSelection4"));
+    private readonly GameDriver run = FreestylePlay.Start(setUp: FreestylePlay.Unlocked("colorSelection3", "colorSelection4"));
 
     public void Dispose() => run.Dispose();
 
-    private FreestyleGame Game => run.Game;
+    private FreestyleGame Game => run.FreestyleMode;
 
     private void ChooseColour(int entry)
     {
-        if (Game.openedSelection != Game.colorSelection) run.Choose("btnColors");
-        run.Host.RunFor(1f);
-        run.Tap(run.Run.Named($"colorSelection{entry}").GetBehaviour<Button>()!);
-        run.Host.RunFor(0.3f);
+        if (Game.openedSelection != Game.colorSelection) run.Choose(run.Freestyle.Interface.BrushButton);
+        run.Run(1f);
+        run.Touch(run.Object($"colorSelection{entry}").GetBehaviour<Button>()!);
+        run.Run(0.3f);
     }
 
     [Fact]
@@ -32,7 +33,7 @@ public sealed class ColouringTests : IDisposable
             Assert.Same(side.colors[0], side.selectedColor);
             Assert.True(side.colors[0].SceneObject.ActiveSelf);
             Assert.All(side.colors.Skip(1), c => Assert.False(c.SceneObject.ActiveSelf));
-            Assert.Equal(0, FreestyleRun.CoveredTexels(side.colors[0]));
+            Assert.Equal(0, FreestylePlay.CoveredTexels(side.colors[0]));
         }
         Assert.All(Game.colorColliders, c => Assert.False(c.Enabled));
     }
@@ -45,7 +46,7 @@ public sealed class ColouringTests : IDisposable
         Assert.All(Game.colorColliders, c => Assert.True(c.Enabled));
         run.WorkAt(Crown);
         var first = Game.colorsFront!.colors[0];
-        Assert.True(FreestyleRun.AlphaAt(first, Crown) > 0);
+        Assert.True(FreestylePlay.AlphaAt(first, Crown) > 0);
 
         ChooseColour(2);
         var second = Game.colorsFront.colors[1];
@@ -53,8 +54,8 @@ public sealed class ColouringTests : IDisposable
         Assert.Same(Game.colorsBack!.colors[1], Game.colorsBack.selectedColor);
         run.WorkAt(Crown);
 
-        Assert.True(FreestyleRun.AlphaAt(first, Crown) > 0);
-        Assert.True(FreestyleRun.AlphaAt(second, Crown) > 0);
+        Assert.True(FreestylePlay.AlphaAt(first, Crown) > 0);
+        Assert.True(FreestylePlay.AlphaAt(second, Crown) > 0);
         Assert.True(Game.colorsBack.colors[1].SceneObject.ActiveSelf);
     }
 
@@ -79,7 +80,7 @@ public sealed class ColouringTests : IDisposable
         Assert.Equal(spray, Game.colorParticles.StartColor);
         Assert.Same(Game.colorsFront!.colors[3], Game.colorsFront.selectedColor);
         run.WorkAt(Crown);
-        Assert.True(FreestyleRun.AlphaAt(Game.colorsFront.colors[3], Crown) > 0);
+        Assert.True(FreestylePlay.AlphaAt(Game.colorsFront.colors[3], Crown) > 0);
     }
 
     [Fact]
@@ -87,32 +88,32 @@ public sealed class ColouringTests : IDisposable
     {
         var picture = Game.colorsFront!.SceneObject.GetBehaviour<SpriteRenderer>()!;
         var shaved = new Vector2(-1.2f, 2.1f);
-        run.Choose("btnBlade");
-        run.Tap("btnCloseSelections");
+        run.Choose(run.Freestyle.Interface.BladeButton);
+        run.Touch("btnCloseSelections");
         run.WorkAt(shaved, frames: 30);
         Assert.All(run.Alphas("frontHair", shaved), a => Assert.Equal(0, a));
 
         ChooseColour(1);
         run.WorkAt(shaved);
         run.WorkAt(Crown);
-        run.Host.Step();
-        Assert.True(FreestyleRun.AlphaAt(Game.colorsFront.colors[0], shaved) > 0);
-        Assert.Equal(0, FreestyleRun.AlphaAt(picture, shaved));
-        Assert.True(FreestyleRun.AlphaAt(picture, Crown) > 0);
+        run.Step();
+        Assert.True(FreestylePlay.AlphaAt(Game.colorsFront.colors[0], shaved) > 0);
+        Assert.Equal(0, FreestylePlay.AlphaAt(picture, shaved));
+        Assert.True(FreestylePlay.AlphaAt(picture, Crown) > 0);
 
-        run.Choose("btnBlade");
-        run.Tap("btnCloseSelections");
+        run.Choose(run.Freestyle.Interface.BladeButton);
+        run.Touch("btnCloseSelections");
         run.WorkAt(Crown, frames: 30);
-        run.Host.Step();
+        run.Step();
         Assert.All(run.Alphas("frontHair", Crown), a => Assert.Equal(0, a));
-        Assert.Equal(0, FreestyleRun.AlphaAt(picture, Crown));
+        Assert.Equal(0, FreestylePlay.AlphaAt(picture, Crown));
 
-        run.Tap("btnReset");
-        run.Host.RunFor(0.3f);
+        run.Touch("btnReset");
+        run.Run(0.3f);
         run.Host.PressEnter();
-        run.Host.Step(2);
-        Assert.Equal(0, FreestyleRun.CoveredTexels(Game.colorsFront.colors[0]));
-        Assert.Equal(0, FreestyleRun.AlphaAt(picture, Crown));
+        run.Step(2);
+        Assert.Equal(0, FreestylePlay.CoveredTexels(Game.colorsFront.colors[0]));
+        Assert.Equal(0, FreestylePlay.AlphaAt(picture, Crown));
     }
 
     [Fact]
@@ -123,34 +124,34 @@ public sealed class ColouringTests : IDisposable
         var spray = brush.SceneObject.GetBehaviour<BrushScript>()!.colorParticle!;
         Assert.False(spray.ActiveSelf);
 
-        var grip = FreestyleRun.GripOf(brush);
-        run.Host.PointerDownWorld(grip);
+        var grip = FreestylePlay.GripOf(brush);
+        run.PressWorld(grip);
         var over = new Vector3(0, 0, 0);
-        for (int i = 1; i <= 6; i++) run.Host.PointerMoveWorld(Vector3.Lerp(grip, over, i / 6f));
+        for (int i = 1; i <= 6; i++) run.MoveWorld(Vector3.Lerp(grip, over, i / 6f));
         Assert.True(spray.ActiveSelf);
 
         // The brush trails the finger for a few frames; from the moment it is still, one check period or two.
         var last = brush.Position;
         for (int i = 0; i < 60; i++)
         {
-            run.Host.Step();
+            run.Step();
             bool still = Vector3.DistanceSquared(last, brush.Position) < 1e-10f;
             last = brush.Position;
             if (still) break;
         }
         Assert.True(spray.ActiveSelf);
-        run.Host.RunFor(0.08f);
+        run.Run(0.08f);
         Assert.True(spray.ActiveSelf);
-        run.Host.RunFor(0.17f);
+        run.Run(0.17f);
         Assert.False(spray.ActiveSelf);
 
-        run.Host.PointerMoveWorld(over + new Vector3(0.3f, 0, 0));
-        run.Host.Step();
+        run.MoveWorld(over + new Vector3(0.3f, 0, 0));
+        run.Step();
         Assert.True(spray.ActiveSelf);
 
-        run.Host.PointerMoveWorld(new Vector3(2f, -4.6f, 0));
-        run.Host.Step(3);
+        run.MoveWorld(new Vector3(2f, -4.6f, 0));
+        run.Step(3);
         Assert.False(spray.ActiveSelf);
-        run.Host.PointerUp();
+        run.Release();
     }
 }

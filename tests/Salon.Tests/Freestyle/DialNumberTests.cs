@@ -1,31 +1,32 @@
 using Salon.Game.Freestyle;
 using Salon.Platform.UI;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Freestyle;
 
 /// <summary>Every guard length is written around the dial, the shown one marked, and a click on one turns the dial there.</summary>
 public sealed class DialNumberTests : IDisposable
 {
-    private readonly FreestyleRun run;
+    private readonly GameDriver run;
 
     public DialNumberTests()
     {
-        run = new FreestyleRun();
-        run.Choose("btnTrimmer");
-        run.Tap("btnCloseSelections");
+        run = FreestylePlay.Start();
+        run.Choose(run.Freestyle.Interface.TrimmerButton);
+        run.Touch("btnCloseSelections");
         run.Host.RunFor(0.6f);
     }
 
     public void Dispose() => run.Dispose();
 
-    private FreestyleGame Game => run.Game;
+    private FreestyleGame Game => run.FreestyleMode;
     private RoundSelection Dial => run.Dial;
     private TrimmerScript Trimmer => Game.trimmer!.SceneObject.GetBehaviour<TrimmerScript>()!;
     private DialNumbers Numbers => run.Engine.FindAll<DialNumbers>(includeInactive: true).Single();
 
     private string Marked => Numbers.numbers.Single(n => n.FontSize == DialNumbers.MarkedSize).Value;
 
-    private void Click(int length) => run.Tap(run.Run.Named($"dialNumber{length}").GetBehaviour<Button>()!);
+    private void Click(int length) => run.Touch(run.Object($"dialNumber{length}").GetBehaviour<Button>()!);
 
     [Fact]
     public void All_seven_lengths_are_written_around_the_ring_in_step_order_and_length_seven_is_marked_at_the_start()

@@ -3,6 +3,7 @@ using Salon.Game.Album;
 using Salon.Game.Freestyle;
 using Salon.Platform.Services;
 using Salon.Platform.UI;
+using Salon.Tests.Driving;
 using static Salon.Tests.Content.TestImages;
 
 namespace Salon.Tests.Freestyle;
@@ -10,18 +11,18 @@ namespace Salon.Tests.Freestyle;
 /// <summary>Turning the head: the picture for the mirror taken first, then the other side; and the mirror itself.</summary>
 public sealed class FlipAndMirrorTests : IDisposable
 {
-    private FreestyleRun run = new();
+    private GameDriver run = FreestylePlay.Start();
 
     public void Dispose() => run.Dispose();
 
-    private FreestyleGame Game => run.Game;
-    private FlipButton Flip => run.Engine.FindAll<FlipButton>().Single();
+    private FreestyleGame Game => run.FreestyleMode;
+    private FlipButton Flip => run.Freestyle.Interface.Flip;
     private string PhotoPath => Path.Combine(run.Host.DataFolder, "screenshot.png");
 
     private void TapFlip()
     {
-        run.Tap(Flip);
-        run.Host.Step(2);
+        run.Touch(Flip);
+        run.Step(2);
     }
 
     [Fact]
@@ -72,7 +73,7 @@ public sealed class FlipAndMirrorTests : IDisposable
     public void The_mirror_picture_is_always_500_wide_and_follows_the_screen_aspect(int width, int height, float expectedHeight)
     {
         run.Dispose();
-        run = new FreestyleRun(width: width, height: height);
+        run = FreestylePlay.Start(width: width, height: height);
         TapFlip();
 
         var size = Flip.mirror!.SceneObject.GetBehaviour<RectTransform>()!.SizeDelta;
@@ -86,21 +87,21 @@ public sealed class FlipAndMirrorTests : IDisposable
     {
         TapFlip();
         int count = run.Main.AdClickCount;
-        run.Tap("btnMirror");
-        run.Host.RunFor(0.6f);
+        run.Touch(run.Freestyle.Interface.MirrorButton);
+        run.Run(0.6f);
 
         Assert.Equal(count, run.Main.AdClickCount);
-        Assert.Equal(0f, FreestyleRun.AnchoredX(Game.mirrorFrame), 1);
-        Assert.Equal(2000f, FreestyleRun.AnchoredX(Game.btnsBottom), 1);
-        Assert.Equal(-1000f, FreestyleRun.AnchoredX(Game.btnScissor), 1);
+        Assert.Equal(0f, FreestylePlay.AnchoredX(Game.mirrorFrame), 1);
+        Assert.Equal(2000f, FreestylePlay.AnchoredX(Game.btnsBottom), 1);
+        Assert.Equal(-1000f, FreestylePlay.AnchoredX(Game.btnScissor), 1);
         Assert.Equal(-2.5f, Game.person!.LocalPosition.Y, 2);
         Assert.Equal(-20f, Game.tools!.LocalPosition.Y, 2);
         Assert.Equal(10f, Game.selectionCircle!.LocalPosition.Y, 2);
 
-        run.Host.RunFor(2f);
-        Assert.Equal(-2000f, FreestyleRun.AnchoredX(Game.mirrorFrame), 1);
-        Assert.Equal(0f, FreestyleRun.AnchoredX(Game.btnsUp), 1);
-        Assert.Equal(120f, FreestyleRun.AnchoredX(Game.btnScissor), 1);
+        run.Run(2f);
+        Assert.Equal(-2000f, FreestylePlay.AnchoredX(Game.mirrorFrame), 1);
+        Assert.Equal(0f, FreestylePlay.AnchoredX(Game.btnsUp), 1);
+        Assert.Equal(120f, FreestylePlay.AnchoredX(Game.btnScissor), 1);
         Assert.Equal(-1.5f, Game.person.LocalPosition.Y, 2);
         Assert.Equal(-4f, Game.tools.LocalPosition.Y, 2);
         Assert.Equal(10f, Game.selectionCircle.LocalPosition.Y, 2);
@@ -114,14 +115,14 @@ public sealed class FlipAndMirrorTests : IDisposable
         while (run.Main.AdClickCount < 4) run.Main.AdBtnClicked();
         var overlay = run.Main.loading!;
 
-        run.Tap("btnMirror");
-        for (int i = 0; FreestyleRun.AnchoredX(Game.mirrorFrame) > -2000f || Game.person!.LocalPosition.Y < -1.5f - 1e-3f; i++)
+        run.Touch(run.Freestyle.Interface.MirrorButton);
+        for (int i = 0; FreestylePlay.AnchoredX(Game.mirrorFrame) > -2000f || Game.person!.LocalPosition.Y < -1.5f - 1e-3f; i++)
         {
             Assert.True(i < 600, "The mirror never went back.");
             Assert.False(overlay.ActiveSelf, "The advert break covers the mirror.");
-            run.Host.Step();
+            run.Step();
         }
-        run.Host.Step(2);
+        run.Step(2);
         Assert.True(overlay.ActiveSelf);
         Assert.Equal(0, run.Main.AdClickCount);
     }
@@ -131,11 +132,11 @@ public sealed class FlipAndMirrorTests : IDisposable
     {
         TapFlip();
         while (run.Main.AdClickCount < 4) run.Main.AdBtnClicked();
-        run.Tap("btnMirror");
-        run.Host.RunFor(0.5f);
+        run.Touch(run.Freestyle.Interface.MirrorButton);
+        run.Run(0.5f);
 
         Game.OnBtnCamera();
-        run.Host.RunFor(4f);
+        run.Run(4f);
 
         Assert.False(run.Main.loading!.ActiveSelf);
         Assert.Equal(4, run.Main.AdClickCount);
@@ -145,46 +146,46 @@ public sealed class FlipAndMirrorTests : IDisposable
     public void A_photo_taken_before_the_mirror_has_gone_keeps_the_bars_off_the_final_panel()
     {
         TapFlip();
-        run.Tap("btnMirror");
-        run.Host.RunFor(1f);
+        run.Touch(run.Freestyle.Interface.MirrorButton);
+        run.Run(1f);
 
         Game.OnBtnCamera();
-        run.Host.RunFor(3f);
+        run.Run(3f);
 
-        Assert.Equal(2000f, FreestyleRun.AnchoredX(Game.btnsBottom), 1);
-        Assert.Equal(2000f, FreestyleRun.AnchoredX(Game.btnsUp), 1);
-        Assert.Equal(-1000f, FreestyleRun.AnchoredX(Game.btnScissor), 1);
+        Assert.Equal(2000f, FreestylePlay.AnchoredX(Game.btnsBottom), 1);
+        Assert.Equal(2000f, FreestylePlay.AnchoredX(Game.btnsUp), 1);
+        Assert.Equal(-1000f, FreestylePlay.AnchoredX(Game.btnScissor), 1);
     }
 
     [Fact]
     public void With_the_trimmer_in_use_the_mirror_brings_the_dial_back_after_two_seconds()
     {
-        run.Choose("btnTrimmer");
+        run.Choose(run.Freestyle.Interface.TrimmerButton);
         TapFlip();
         Assert.Null(Game.openedSelection);
-        run.Tap("btnMirror");
-        run.Host.RunFor(0.5f);
+        run.Touch(run.Freestyle.Interface.MirrorButton);
+        run.Run(0.5f);
         Assert.Equal(10f, Game.selectionCircle!.LocalPosition.Y, 2);
 
-        run.Host.RunFor(2f);
+        run.Run(2f);
         Assert.Equal(0f, Game.selectionCircle.LocalPosition.Y, 2);
     }
 
     [Fact]
     public void The_mirror_picture_and_the_photograph_each_replace_the_file_the_other_wrote()
     {
-        run.Tap("btnPhoto");
-        run.Host.RunFor(2f);
+        run.Touch("btnPhoto");
+        run.Run(2f);
         Assert.Equal(Png.EncodePng(Game.LastCapture!), File.ReadAllBytes(PhotoPath));
 
         File.WriteAllBytes(PhotoPath, [1, 2, 3]);
         Flip.OnClick();
-        run.Host.Step(2);
+        run.Step(2);
         Assert.Equal(Png.EncodePng(Flip.CapturedSS!), File.ReadAllBytes(PhotoPath));
 
         File.WriteAllBytes(PhotoPath, [1, 2, 3]);
         Game.OnBtnCamera();
-        run.Host.RunFor(2f);
+        run.Run(2f);
         Assert.Equal(Png.EncodePng(Game.LastCapture!), File.ReadAllBytes(PhotoPath));
     }
 
@@ -192,8 +193,8 @@ public sealed class FlipAndMirrorTests : IDisposable
     public void The_camera_keeps_each_photograph_in_the_album_and_the_mirror_keeps_none()
     {
         var album = Path.Combine(run.Host.DataFolder, PhotoAlbum.FolderName);
-        run.Tap("btnPhoto");
-        run.Host.RunFor(2f);
+        run.Touch("btnPhoto");
+        run.Run(2f);
         var first = Png.EncodePng(Game.LastCapture!);
         TapFlip();
         TapFlip();
@@ -201,7 +202,7 @@ public sealed class FlipAndMirrorTests : IDisposable
 
         run.Host.Clock.Advance(TimeSpan.FromMinutes(3));
         Game.OnBtnCamera();
-        run.Host.RunFor(2f);
+        run.Run(2f);
 
         var kept = Directory.GetFiles(album).Order(StringComparer.Ordinal).ToList();
         Assert.Equal(2, kept.Count);

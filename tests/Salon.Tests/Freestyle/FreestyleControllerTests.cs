@@ -1,17 +1,18 @@
 using Salon.Game.Freestyle;
 using Salon.Platform.Graphics;
 using Salon.Platform.UI;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Freestyle;
 
 /// <summary>The freestyle controller: the first tool, counted actions, the panels and their locked entries.</summary>
 public sealed class FreestyleControllerTests : IDisposable
 {
-    private readonly FreestyleRun run = new();
+    private readonly GameDriver run = FreestylePlay.Start();
 
     public void Dispose() => run.Dispose();
 
-    private FreestyleGame Game => run.Game;
+    private FreestyleGame Game => run.FreestyleMode;
 
     private SpriteRenderer TrimmerHead => Game.trimmer!.SceneObject.GetBehaviour<SpriteRenderer>()!;
 
@@ -38,7 +39,7 @@ public sealed class FreestyleControllerTests : IDisposable
         }
         Assert.False(run.Main.loading?.ActiveSelf ?? false);
 
-        run.Choose("btnTrimmer");
+        run.Choose(run.Freestyle.Interface.TrimmerButton);
 
         Assert.Equal(0, run.Main.AdClickCount);
         if (run.Main.loading is { } overlay) Assert.True(overlay.ActiveSelf);
@@ -47,9 +48,9 @@ public sealed class FreestyleControllerTests : IDisposable
     [Fact]
     public void A_tool_button_pressed_again_within_half_a_second_is_ignored()
     {
-        run.Tap("btnTrimmer");
-        run.Tap("btnBlade");
-        run.Host.RunFor(0.6f);
+        run.Touch(run.Freestyle.Interface.TrimmerButton);
+        run.Touch(run.Freestyle.Interface.BladeButton);
+        run.Run(0.6f);
 
         Assert.Same(Game.trimmer, Game.presentTool);
         Assert.Equal(1, run.Main.AdClickCount);
@@ -62,14 +63,14 @@ public sealed class FreestyleControllerTests : IDisposable
     public void A_locked_entry_opens_the_advert_panel_and_changes_nothing_else(string toolButton, string panelName)
     {
         run.Choose(toolButton);
-        run.Host.RunFor(1f);
-        var panel = run.Run.Named(panelName).GetBehaviour<RectTransform>()!;
+        run.Run(1f);
+        var panel = run.Object(panelName).GetBehaviour<RectTransform>()!;
         var entry = panel.Transform.GetChild(2).SceneObject;
         Assert.True(entry.Transform.ChildCount > 0);
         var tool = Game.presentTool;
         var (head, blade, count) = (TrimmerHead.Sprite, FittedBlade.Sprite, run.Main.AdClickCount);
 
-        run.Tap(entry.GetBehaviour<Button>()!);
+        run.Touch(entry.GetBehaviour<Button>()!);
 
         Assert.Same(entry, run.Main.ItemClicked);
         Assert.False(run.Main.canClick);
@@ -82,45 +83,45 @@ public sealed class FreestyleControllerTests : IDisposable
     [Fact]
     public void A_new_trimmer_head_is_fitted_with_stars_and_closes_the_panel_and_the_trimmer_button_brings_both_back()
     {
-        run.Choose("btnTrimmer");
-        run.Host.RunFor(1f);
-        var entry = run.Run.Named("trimmerSelection2");
+        run.Choose(run.Freestyle.Interface.TrimmerButton);
+        run.Run(1f);
+        var entry = run.Object("trimmerSelection2");
 
-        run.Tap(entry.GetBehaviour<Button>()!);
+        run.Touch(entry.GetBehaviour<Button>()!);
 
         Assert.Same(entry.GetBehaviour<Image>()!.Sprite, TrimmerHead.Sprite);
         Assert.Contains(TrimmerHead.Transform.Children, c => c.SceneObject.Name == "stars");
         Assert.Null(Game.openedSelection);
-        run.Host.RunFor(2.1f);
+        run.Run(2.1f);
         Assert.DoesNotContain(TrimmerHead.Transform.Children, c => c.SceneObject.Name == "stars");
-        Assert.Equal(-2000f, FreestyleRun.AnchoredX(Game.trimmerSelection), 1);
+        Assert.Equal(-2000f, FreestylePlay.AnchoredX(Game.trimmerSelection), 1);
 
-        run.Choose("btnScissor");
-        run.Choose("btnTrimmer");
+        run.Choose(run.Freestyle.Interface.ScissorButton);
+        run.Choose(run.Freestyle.Interface.TrimmerButton);
         Assert.Same(Game.trimmer, Game.presentTool);
         Assert.Same(Game.trimmerSelection, Game.openedSelection);
-        run.Host.RunFor(0.5f);
-        Assert.Equal(0f, FreestyleRun.AnchoredX(Game.trimmerSelection), 1);
+        run.Run(0.5f);
+        Assert.Equal(0f, FreestylePlay.AnchoredX(Game.trimmerSelection), 1);
     }
 
     [Fact]
     public void The_fitted_head_closes_its_panel_while_the_fitted_blade_leaves_its_panel_open()
     {
-        run.Choose("btnTrimmer");
-        run.Host.RunFor(1f);
-        run.Tap(run.Run.Named("trimmerSelection1").GetBehaviour<Button>()!);
+        run.Choose(run.Freestyle.Interface.TrimmerButton);
+        run.Run(1f);
+        run.Touch(run.Object("trimmerSelection1").GetBehaviour<Button>()!);
         Assert.Null(Game.openedSelection);
 
-        run.Choose("btnBlade");
-        run.Host.RunFor(1f);
+        run.Choose(run.Freestyle.Interface.BladeButton);
+        run.Run(1f);
         var fitted = FittedBlade.Sprite;
-        run.Tap(run.Run.Named("bladeSelection1").GetBehaviour<Button>()!);
+        run.Touch(run.Object("bladeSelection1").GetBehaviour<Button>()!);
         Assert.Same(Game.bladeSelection, Game.openedSelection);
         Assert.Same(fitted, FittedBlade.Sprite);
         Assert.Empty(FittedBlade.Transform.Children);
 
-        run.Tap(run.Run.Named("bladeSelection2").GetBehaviour<Button>()!);
-        Assert.Same(run.Run.Named("bladeSelection2").GetBehaviour<Image>()!.Sprite, FittedBlade.Sprite);
+        run.Touch(run.Object("bladeSelection2").GetBehaviour<Button>()!);
+        Assert.Same(run.Object("bladeSelection2").GetBehaviour<Image>()!.Sprite, FittedBlade.Sprite);
         Assert.Null(Game.openedSelection);
     }
 
@@ -128,13 +129,13 @@ public sealed class FreestyleControllerTests : IDisposable
     public void The_photo_button_drops_a_held_tool_and_puts_it_away()
     {
         var scissor = Game.scissor!;
-        run.Host.PointerDownWorld(FreestyleRun.GripOf(scissor));
+        run.PressWorld(FreestylePlay.GripOf(scissor));
         var draggable = scissor.SceneObject.GetBehaviour<Draggable>()!;
         Assert.True(draggable.mousePressed);
 
         Game.OnBtnCamera();
-        run.Host.PointerUp();
-        run.Host.RunFor(0.6f);
+        run.Release();
+        run.Run(0.6f);
 
         Assert.False(draggable.mousePressed);
         Assert.Null(Game.presentTool);

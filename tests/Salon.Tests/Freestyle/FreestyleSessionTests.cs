@@ -2,17 +2,18 @@ using System.Numerics;
 using Salon.Game.Freestyle;
 using Salon.Platform.Core;
 using Salon.Platform.UI;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Freestyle;
 
 /// <summary>A whole freestyle session, driven only by the pointer from the reception to the photograph.</summary>
 public sealed class FreestyleSessionTests : IDisposable
 {
-    private readonly FreestyleRun run = new(pastInstruction: false);
+    private readonly GameDriver run = FreestylePlay.Start(pastInstruction: false);
 
     public void Dispose() => run.Dispose();
 
-    private FreestyleGame Game => run.Game;
+    private FreestyleGame Game => run.FreestyleMode;
 
     [Fact]
     public void A_player_cuts_trims_shaves_colours_turns_the_head_looks_in_the_mirror_resets_and_takes_the_photo()
@@ -20,12 +21,12 @@ public sealed class FreestyleSessionTests : IDisposable
         // The instruction fades in over the salon; OK brings the bars and the scissor.
         Assert.True(Game.IsActiveAndEnabled);
         Assert.Equal(1f, Game.instructionPanel!.Alpha);
-        run.Tap("btnOk");
-        run.Host.RunFor(3.6f);
+        run.Touch("btnOk");
+        run.Run(3.6f);
         Assert.False(Game.instructionPanel.SceneObject.ActiveSelf);
         Assert.Same(Game.scissor, Game.presentTool);
-        Assert.Equal(120f, FreestyleRun.AnchoredX(Game.btnScissor), 1);
-        Assert.Equal(0f, FreestyleRun.AnchoredX(Game.btnsUp), 1);
+        Assert.Equal(120f, FreestylePlay.AnchoredX(Game.btnScissor), 1);
+        Assert.Equal(0f, FreestylePlay.AnchoredX(Game.btnsUp), 1);
         Assert.All(new[] { Game.trimmerBtn!, Game.bladeBtn!, Game.brushBtn! }, b => Assert.Equal(1f, b.Transform.LocalScale.X));
         // A spot on the crown where every front-hair layer, the stubble included, has hair.
         var crown = run.EveryLayerCovered("frontHair", new Vector2(0.35f, 2.45f));
@@ -38,7 +39,7 @@ public sealed class FreestyleSessionTests : IDisposable
         Assert.Equal(untouched[1..], afterScissor[1..]);
 
         // The trimmer with the dial at length 3 reaches layers 0 to 4.
-        run.Choose("btnTrimmer");
+        run.Choose(run.Freestyle.Interface.TrimmerButton);
         Assert.Same(Game.trimmer, Game.presentTool);
         run.TurnDialTo(204f);
         Assert.Equal("3", run.Dial.txtNumber!.Value);
@@ -52,52 +53,52 @@ public sealed class FreestyleSessionTests : IDisposable
         run.TurnDialTo(306f);
         Assert.Same(Game.shaveBlade, Game.presentTool);
         Assert.Same(Game.bladeSelection, Game.openedSelection);
-        run.Tap("btnCloseSelections");
+        run.Touch("btnCloseSelections");
         run.WorkAt(crown);
         var afterBlade = run.Alphas("frontHair", crown);
         for (int i = 0; i < 7; i++) Assert.True(afterBlade[i] < afterTrimmer[i] || afterBlade[i] == 0, $"layer {i} was not shaved");
 
         // A colour is chosen from the panel and painted on.
-        run.Choose("btnColors");
+        run.Choose(run.Freestyle.Interface.BrushButton);
         Assert.Same(Game.colorSelection, Game.openedSelection);
-        run.Host.RunFor(1f);
-        run.Tap("colorSelection1");
+        run.Run(1f);
+        run.Touch("colorSelection1");
         var dye = Game.colorsFront!.colors[0];
         Assert.Same(dye, Game.colorsFront.selectedColor);
         run.WorkAt(crown);
-        Assert.True(FreestyleRun.AlphaAt(dye, crown) > 0);
+        Assert.True(FreestylePlay.AlphaAt(dye, crown) > 0);
 
         // The head turns to the back and the mirror shows the front as it was.
-        var flip = run.Engine.FindAll<FlipButton>().Single();
-        run.Tap(flip);
-        run.Host.RunFor(0.2f);
+        var flip = run.Freestyle.Interface.Flip;
+        run.Touch(flip);
+        run.Run(0.2f);
         Assert.False(flip.faceVisible);
         Assert.Equal(0f, flip.backSide!.Position.X, 3);
         Assert.Equal(FlipButton.ParkedX, flip.frontSide!.Position.X, 3);
         Assert.True(flip.mirrorBtn!.ActiveSelf);
         Assert.NotNull(flip.mirror!.Sprite);
-        run.Tap("btnMirror");
-        run.Host.RunFor(0.6f);
-        Assert.Equal(0f, FreestyleRun.AnchoredX(Game.mirrorFrame), 1);
-        run.Host.RunFor(2f);
-        Assert.Equal(-2000f, FreestyleRun.AnchoredX(Game.mirrorFrame), 1);
-        run.Tap(flip);
-        run.Host.RunFor(0.2f);
+        run.Touch(run.Freestyle.Interface.MirrorButton);
+        run.Run(0.6f);
+        Assert.Equal(0f, FreestylePlay.AnchoredX(Game.mirrorFrame), 1);
+        run.Run(2f);
+        Assert.Equal(-2000f, FreestylePlay.AnchoredX(Game.mirrorFrame), 1);
+        run.Touch(flip);
+        run.Run(0.2f);
         Assert.True(flip.faceVisible);
 
         // Reset asks first; its yes grows every hair layer back and empties every colour layer.
-        run.Tap("btnReset");
-        run.Host.RunFor(0.3f);
+        run.Touch("btnReset");
+        run.Run(0.3f);
         Assert.Equal(untouched.Length, run.Alphas("frontHair", crown).Length);
         Assert.NotEqual(untouched, run.Alphas("frontHair", crown));
         run.Host.PressEnter();
-        run.Host.RunFor(0.1f);
+        run.Run(0.1f);
         Assert.Equal(untouched, run.Alphas("frontHair", crown));
-        Assert.Equal(0, FreestyleRun.CoveredTexels(dye));
+        Assert.Equal(0, FreestylePlay.CoveredTexels(dye));
 
         // The photograph.
-        run.Tap("btnPhoto");
-        run.Host.RunFor(2f);
+        run.Touch("btnPhoto");
+        run.Run(2f);
         Assert.Null(Game.presentTool);
         Assert.True(File.Exists(Path.Combine(run.Host.DataFolder, "screenshot.png")));
     }

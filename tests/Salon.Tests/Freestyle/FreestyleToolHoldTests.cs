@@ -1,6 +1,7 @@
 using System.Numerics;
 using Salon.Game.Freestyle;
 using Salon.Platform.Core;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Freestyle;
 
@@ -10,7 +11,7 @@ namespace Salon.Tests.Freestyle;
 /// </summary>
 public sealed class FreestyleToolHoldTests : IDisposable
 {
-    private readonly FreestyleRun run = new();
+    private readonly GameDriver run = FreestylePlay.Start();
 
     public void Dispose() => run.Dispose();
 
@@ -37,9 +38,9 @@ public sealed class FreestyleToolHoldTests : IDisposable
     public void A_held_tool_works_just_above_the_pointer_wherever_it_was_taken(string name, string button)
     {
         if (name != "scissor") run.Choose(button);
-        if (run.Game.openedSelection is not null) run.Tap("btnCloseSelections");
+        if (run.FreestyleMode.openedSelection is not null) { run.Tap(run.Object("btnCloseSelections")); run.Step(); }
         run.Host.RunFor(0.6f);
-        var tool = run.Game.presentTool!;
+        var tool = run.FreestyleMode.presentTool!;
         Assert.Equal(name, tool.SceneObject.Name);
         var work = tool.SceneObject.GetBehaviour<CuttingTool>()?.cutPoint ?? tool.Find("colorPoint")!;
         var picture = tool.SceneObject.GetBehaviourInChildren<Salon.Platform.Graphics.SpriteRenderer>()!;

@@ -3,29 +3,30 @@ using Salon.Game.Freestyle;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.UI;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Freestyle;
 
 /// <summary>The customer's frustrated look when the blade first meets his hair: this customer, in clear view.</summary>
 public sealed class FrustratedFaceTests : IDisposable
 {
-    private readonly FreestyleRun run = new();
+    private readonly GameDriver run = FreestylePlay.Start();
     private readonly RectTransform face;
 
     public FrustratedFaceTests()
     {
-        run.Choose("btnBlade");
-        run.Tap("btnCloseSelections");
-        face = run.Game.shaveBlade!.SceneObject.GetBehaviour<BladeScript>()!.frustratedFace!;
+        run.Choose(run.Freestyle.Interface.BladeButton);
+        run.Touch("btnCloseSelections");
+        face = run.FreestyleMode.shaveBlade!.SceneObject.GetBehaviour<BladeScript>()!.frustratedFace!;
         // Onto the crown and held there: the look slides in at the first touch of hair.
-        run.Host.PointerDownWorld(FreestyleRun.GripOf(run.Game.shaveBlade!));
-        for (int i = 0; i < 8; i++) run.Host.PointerMoveWorld(new Vector3(0, 2.3f - 0.01f * i, 0));
-        Assert.True(run.Game.shaveBlade!.SceneObject.GetBehaviour<BladeScript>()!.frustratedFaceShown);
+        run.PressWorld(FreestylePlay.GripOf(run.FreestyleMode.shaveBlade!));
+        for (int i = 0; i < 8; i++) run.MoveWorld(new Vector3(0, 2.3f - 0.01f * i, 0));
+        Assert.True(run.FreestyleMode.shaveBlade!.SceneObject.GetBehaviour<BladeScript>()!.frustratedFaceShown);
     }
 
     public void Dispose()
     {
-        run.Host.PointerUp();
+        run.Release();
         run.Dispose();
     }
 
@@ -47,7 +48,7 @@ public sealed class FrustratedFaceTests : IDisposable
             .Single(r => r.SceneObject.Name == "face" && r.Transform.Parent!.SceneObject.Name == "frontHead").Sprite;
         Assert.Contains(customerFace, pictures);
         // The masks being trimmed themselves, not pictures of some other hair.
-        foreach (var region in new[] { run.Game.frontHair!, run.Game.beard! })
+        foreach (var region in new[] { run.FreestyleMode.frontHair!, run.FreestyleMode.beard! })
             foreach (var layer in region.hairs)
                 Assert.Contains(layer.SceneObject.GetBehaviour<SpriteRenderer>()!.Sprite, pictures);
     }
@@ -58,7 +59,7 @@ public sealed class FrustratedFaceTests : IDisposable
         var screen = run.Engine.Screen;
         // Through its time on screen, wiggling with indignation.
         int shown = 0;
-        for (int frame = 0; frame < 60; frame++, run.Host.Step())
+        for (int frame = 0; frame < 60; frame++, run.Step())
         {
             if (MathF.Abs(face.AnchoredPosition.X) > 0.5f) continue;
             shown++;
@@ -67,8 +68,8 @@ public sealed class FrustratedFaceTests : IDisposable
                 var box = ScreenBox(part.SceneObject);
                 Assert.True(box.Min.X >= 0 && box.Min.Y >= 0 && box.Max.X <= screen.Width && box.Max.Y <= screen.Height,
                     $"{part.SceneObject.Name} spans {box}");
-                Assert.False(Overlap(box, ScreenBox(run.Game.btnsUp!.SceneObject)), $"{part.SceneObject.Name} {box} lies under the top buttons");
-                Assert.False(Overlap(box, ScreenBox(run.Game.btnScissor!.SceneObject)), $"{part.SceneObject.Name} {box} lies over the scissor button");
+                Assert.False(Overlap(box, ScreenBox(run.FreestyleMode.btnsUp!.SceneObject)), $"{part.SceneObject.Name} {box} lies under the top buttons");
+                Assert.False(Overlap(box, ScreenBox(run.FreestyleMode.btnScissor!.SceneObject)), $"{part.SceneObject.Name} {box} lies over the scissor button");
             }
         }
         Assert.True(shown > 10, "the look was hardly shown");

@@ -3,23 +3,24 @@ using Salon.Game.Freestyle;
 using Salon.Game.Gameplay.Build;
 using Salon.Game.Shared;
 using Salon.Platform.Services;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Freestyle;
 
 /// <summary>The hair regions' reach, and the tools' own reactions to hair and to the head.</summary>
 public sealed class HairCuttingTests : IDisposable
 {
-    private readonly FreestyleRun run;
+    private readonly GameDriver run;
 
     public HairCuttingTests()
     {
-        run = new FreestyleRun(setUp: h => h.Services.Preferences.SetInt(GlobalValues.Keys.Vibrations, 1));
-        run.Host.Haptics.ClearPlays();
+        run = FreestylePlay.Start(setUp: h => h.Services.Preferences.SetInt(GlobalValues.Keys.Vibrations, 1));
+        run.Haptics.ClearPlays();
     }
 
     public void Dispose() => run.Dispose();
 
-    private FreestyleGame Game => run.Game;
+    private FreestyleGame Game => run.FreestyleMode;
 
     private bool[] Reachable(CuttingHair region) => region.hairs.Select(h => h.Enabled).ToArray();
 
@@ -56,15 +57,15 @@ public sealed class HairCuttingTests : IDisposable
     [Fact]
     public void Holding_the_pointer_away_from_the_hair_cuts_nothing()
     {
-        var before = FreestyleRun.CoveredTexels(run.Layer("frontHair", 0));
-        var alphasBefore = Enumerable.Range(0, 7).Select(i => run.Layer("frontHair", i)).Select(FreestyleRun.CoveredTexels).ToArray();
+        var before = FreestylePlay.CoveredTexels(run.Layer("frontHair", 0));
+        var alphasBefore = Enumerable.Range(0, 7).Select(i => run.Layer("frontHair", i)).Select(FreestylePlay.CoveredTexels).ToArray();
 
-        run.Host.PointerDownWorld(new Vector3(0, -4.5f, 0));
-        run.Host.RunFor(0.5f);
-        run.Host.PointerUp();
+        run.PressWorld(new Vector3(0, -4.5f, 0));
+        run.Run(0.5f);
+        run.Release();
 
-        Assert.Equal(before, FreestyleRun.CoveredTexels(run.Layer("frontHair", 0)));
-        Assert.Equal(alphasBefore, Enumerable.Range(0, 7).Select(i => run.Layer("frontHair", i)).Select(FreestyleRun.CoveredTexels).ToArray());
+        Assert.Equal(before, FreestylePlay.CoveredTexels(run.Layer("frontHair", 0)));
+        Assert.Equal(alphasBefore, Enumerable.Range(0, 7).Select(i => run.Layer("frontHair", i)).Select(FreestylePlay.CoveredTexels).ToArray());
     }
 
     /// <summary>
@@ -79,7 +80,7 @@ public sealed class HairCuttingTests : IDisposable
         if (tool != "btnScissor")
         {
             run.Choose(tool);
-            run.Tap("btnCloseSelections");
+            run.Touch("btnCloseSelections");
         }
         var originals = Game.frontHair!.hairs.Select(h => h.SceneObject.GetBehaviour<Salon.Platform.Graphics.SpriteRenderer>()!.Sprite!.Texture.GetPixelBytes()).ToArray();
         var crown = new Vector2(0.3f, 2.2f);
@@ -105,7 +106,7 @@ public sealed class HairCuttingTests : IDisposable
     {
         var chin = run.EveryLayerCovered("beard", new Vector2(0, -0.2f));
         var before = run.Alphas("beard", chin);
-        run.Choose("btnBlade");
+        run.Choose(run.Freestyle.Interface.BladeButton);
 
         run.WorkAt(chin, frames: 2);
 
@@ -118,75 +119,75 @@ public sealed class HairCuttingTests : IDisposable
     {
         var crown = new Vector2(0, 2.3f);
         run.WorkAt(crown, frames: 4);
-        int scissorTaps = run.Host.Haptics.CountOf(HapticPreset.Soft);
+        int scissorTaps = run.Haptics.CountOf(HapticPreset.Soft);
         Assert.True(scissorTaps > 0);
         Assert.Contains(run.Engine.AllObjects(), o => o.Name == "hairFall" && o.Transform.Parent?.SceneObject.Tag == TrimmerScript.HairTag);
 
-        run.Host.RunFor(8.1f);
+        run.Run(8.1f);
         Assert.DoesNotContain(run.Engine.AllObjects(), o => o.Name == "hairFall" && o.Transform.Parent?.SceneObject.Tag == TrimmerScript.HairTag);
 
-        run.Choose("btnTrimmer");
-        run.Tap("btnCloseSelections");
+        run.Choose(run.Freestyle.Interface.TrimmerButton);
+        run.Touch("btnCloseSelections");
         run.WorkAt(crown, frames: 4);
-        Assert.True(run.Host.Haptics.CountOf(HapticPreset.Soft) > scissorTaps);
+        Assert.True(run.Haptics.CountOf(HapticPreset.Soft) > scissorTaps);
         Assert.DoesNotContain(run.Engine.AllObjects(), o => o.Name == "hairFall" && o.Transform.Parent?.SceneObject.Tag == TrimmerScript.HairTag);
     }
 
     [Fact]
     public void The_trimmer_hums_and_shivers_only_while_held_over_the_head()
     {
-        run.Choose("btnTrimmer");
-        run.Tap("btnCloseSelections");
+        run.Choose(run.Freestyle.Interface.TrimmerButton);
+        run.Touch("btnCloseSelections");
         var trimmer = Game.trimmer!.SceneObject.GetBehaviour<TrimmerScript>()!;
         var tool = Game.trimmer!;
-        var grip = FreestyleRun.GripOf(tool);
+        var grip = FreestylePlay.GripOf(tool);
 
-        run.Host.PointerDownWorld(grip);
-        run.Host.PointerMoveWorld(new Vector3(0, 0.2f, 0));
-        run.Host.Step(3);
+        run.PressWorld(grip);
+        run.MoveWorld(new Vector3(0, 0.2f, 0));
+        run.Step(3);
         Assert.Equal(1, run.Playing("trimmerSound"));
         Assert.True(trimmer.animator!.Enabled);
 
-        run.Host.PointerMoveWorld(new Vector3(2f, -4.5f, 0));
-        run.Host.Step(3);
+        run.MoveWorld(new Vector3(2f, -4.5f, 0));
+        run.Step(3);
         Assert.Equal(0, run.Playing("trimmerSound"));
         Assert.False(trimmer.animator.Enabled);
-        run.Host.PointerUp();
+        run.Release();
     }
 
     [Fact]
     public void The_blades_frustrated_face_sound_and_shake_come_only_with_its_first_touch_of_hair()
     {
-        run.Choose("btnBlade");
-        run.Tap("btnCloseSelections");
+        run.Choose(run.Freestyle.Interface.BladeButton);
+        run.Touch("btnCloseSelections");
         var blade = Game.shaveBlade!.SceneObject.GetBehaviour<BladeScript>()!;
         var crown = new Vector2(0, 2.3f);
 
         run.WorkAt(crown, frames: 2);
         Assert.True(blade.frustratedFaceShown);
-        Assert.Equal(1, run.Host.Haptics.CountOf(HapticPreset.Heavy));
+        Assert.Equal(1, run.Haptics.CountOf(HapticPreset.Heavy));
         Assert.True(blade.frustratedFace!.SceneObject.GetBehaviour<Salon.Platform.Effects.Animator>()!.Enabled);
-        run.Host.RunFor(1.3f);
+        run.Run(1.3f);
         Assert.Equal(-2000f, blade.frustratedFace.AnchoredPosition.X, 1);
 
         run.WorkAt(crown, frames: 2);
-        Assert.Equal(1, run.Host.Haptics.CountOf(HapticPreset.Heavy));
+        Assert.Equal(1, run.Haptics.CountOf(HapticPreset.Heavy));
         Assert.Equal(-2000f, blade.frustratedFace.AnchoredPosition.X, 1);
     }
 
     [Fact]
     public void With_vibrations_off_in_the_menu_no_tool_plays_a_haptic()
     {
-        using var quiet = new FreestyleRun(setUp: h => h.Services.Preferences.SetInt(GlobalValues.Keys.Vibrations, 0));
+        using var quiet = FreestylePlay.Start(setUp: h => h.Services.Preferences.SetInt(GlobalValues.Keys.Vibrations, 0));
         var crown = new Vector2(0, 2.3f);
         quiet.WorkAt(crown, frames: 3);
-        quiet.Choose("btnTrimmer");
+        quiet.Choose(quiet.Freestyle.Interface.TrimmerButton);
         quiet.TurnDialTo(51f);
-        quiet.Choose("btnBlade");
-        quiet.Tap("btnCloseSelections");
+        quiet.Choose(quiet.Freestyle.Interface.BladeButton);
+        quiet.Touch("btnCloseSelections");
         quiet.WorkAt(crown, frames: 3);
 
-        Assert.True(quiet.Game.shaveBlade!.SceneObject.GetBehaviour<BladeScript>()!.frustratedFaceShown);
-        Assert.Empty(quiet.Host.Haptics.Plays);
+        Assert.True(quiet.FreestyleMode.shaveBlade!.SceneObject.GetBehaviour<BladeScript>()!.frustratedFaceShown);
+        Assert.Empty(quiet.Haptics.Plays);
     }
 }

@@ -2,24 +2,25 @@ using System.Numerics;
 using Salon.Game.Freestyle;
 using Salon.Game.Shared;
 using Salon.Platform.Services;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Freestyle;
 
 /// <summary>The trimmer's length dial, turned by the pointer.</summary>
 public sealed class LengthDialTests : IDisposable
 {
-    private readonly FreestyleRun run;
+    private readonly GameDriver run;
 
     public LengthDialTests()
     {
-        run = new FreestyleRun(setUp: h => h.Services.Preferences.SetInt(GlobalValues.Keys.Vibrations, 1));
-        run.Choose("btnTrimmer");
-        run.Tap("btnCloseSelections");
+        run = FreestylePlay.Start(setUp: h => h.Services.Preferences.SetInt(GlobalValues.Keys.Vibrations, 1));
+        run.Choose(run.Freestyle.Interface.TrimmerButton);
+        run.Touch("btnCloseSelections");
     }
 
     public void Dispose() => run.Dispose();
 
-    private FreestyleGame Game => run.Game;
+    private FreestyleGame Game => run.FreestyleMode;
     private RoundSelection Dial => run.Dial;
     private TrimmerScript Trimmer => Game.trimmer!.SceneObject.GetBehaviour<TrimmerScript>()!;
 
@@ -38,13 +39,13 @@ public sealed class LengthDialTests : IDisposable
     {
         var centre = Dial.Transform.Position;
         var start = centre + new Vector3(0, 0.4f, 0);
-        run.Host.PointerDownWorld(start);
+        run.PressWorld(start);
         int clicks = 0;
         var shown = new List<string>();
         for (int i = 1; i <= 40; i++)
         {
             float a = (90f + 160f * i / 40f) * MathF.PI / 180f;
-            run.Host.PointerMoveWorld(centre + new Vector3(0.4f * MathF.Cos(a), 0.4f * MathF.Sin(a), 0));
+            run.MoveWorld(centre + new Vector3(0.4f * MathF.Cos(a), 0.4f * MathF.Sin(a), 0));
             clicks += run.Started("dialStep");
             if (shown.Count == 0 || shown[^1] != Dial.txtNumber!.Value) shown.Add(Dial.txtNumber!.Value);
         }
@@ -56,8 +57,8 @@ public sealed class LengthDialTests : IDisposable
         Assert.Equal(0, Trimmer.cutNumber);
         Assert.Equal([true, false, false, false, false, false, false], Game.frontHair!.hairs.Select(h => h.Enabled));
 
-        run.Host.PointerUpWorld(centre);
-        run.Host.RunFor(0.2f);
+        run.ReleaseWorld(centre);
+        run.Run(0.2f);
         Assert.Equal(153f, Dial.Angle, 2);
         Assert.Equal(1f, Dial.Transform.LocalScale.X, 2);
         Assert.Equal(3, Trimmer.cutNumber);
@@ -98,7 +99,7 @@ public sealed class LengthDialTests : IDisposable
         Assert.Equal(5, Game.frontHair!.TrimmerValue);
         Assert.True(Dial.trimmerActive);
 
-        run.Tap("btnCloseSelections");
+        run.Touch("btnCloseSelections");
         run.TurnDialTo(102f);
         Assert.Null(Game.openedSelection);
         Assert.Equal(2, Game.frontHair.TrimmerValue);
@@ -116,9 +117,9 @@ public sealed class LengthDialTests : IDisposable
         run.TurnDialTo(306f);
         Assert.Same(Game.shaveBlade, Game.presentTool);
         Assert.Equal("1", Dial.txtNumber!.Value);
-        if (scissorBetween) run.Choose("btnScissor");
+        if (scissorBetween) run.Choose(run.Freestyle.Interface.ScissorButton);
 
-        run.Choose("btnTrimmer");
+        run.Choose(run.Freestyle.Interface.TrimmerButton);
 
         Assert.Same(Game.trimmer, Game.presentTool);
         Assert.Equal(length, Dial.txtNumber!.Value);
@@ -132,7 +133,7 @@ public sealed class LengthDialTests : IDisposable
         }
 
         // The dial goes on from there: another trimmer length changes the reach and brings nothing in again.
-        run.Tap("btnCloseSelections");
+        run.Touch("btnCloseSelections");
         run.TurnDialTo(102f);
         Assert.Same(Game.trimmer, Game.presentTool);
         Assert.Null(Game.openedSelection);
@@ -145,16 +146,16 @@ public sealed class LengthDialTests : IDisposable
         run.TurnDialTo(150f);
         Assert.Equal(153f, Dial.Angle, 2);
         int count = run.Main.AdClickCount;
-        int medium = run.Host.Haptics.CountOf(HapticPreset.Medium);
+        int medium = run.Haptics.CountOf(HapticPreset.Medium);
         var sparkles = Dial.releaseParticle!;
 
-        run.Host.TapWorld(Dial.Transform.Position + new Vector3(0, 0.3f, 0));
-        run.Host.Step();
+        run.TapWorld(Dial.Transform.Position + new Vector3(0, 0.3f, 0));
+        run.Step();
 
         Assert.Equal(153f, Dial.Angle, 2);
         Assert.Equal(3, Trimmer.cutNumber);
         Assert.Equal(count + 1, run.Main.AdClickCount);
-        Assert.Equal(medium + 1, run.Host.Haptics.CountOf(HapticPreset.Medium));
+        Assert.Equal(medium + 1, run.Haptics.CountOf(HapticPreset.Medium));
         Assert.True(sparkles.IsPlaying);
         Assert.True(run.Playing("frameStars") > 0);
     }
@@ -162,8 +163,8 @@ public sealed class LengthDialTests : IDisposable
     [Fact]
     public void The_dial_is_out_of_reach_while_another_tool_is_in_use()
     {
-        run.Choose("btnScissor");
-        run.Host.RunFor(0.3f);
+        run.Choose(run.Freestyle.Interface.ScissorButton);
+        run.Run(0.3f);
         Assert.Equal(20f, Game.selectionCircle!.Position.Y, 2);
     }
 }

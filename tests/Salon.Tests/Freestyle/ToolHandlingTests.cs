@@ -3,6 +3,7 @@ using Salon.Game.Freestyle;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.Physics;
+using Salon.Tests.Driving;
 using Salon.Tests.Gameplay;
 
 namespace Salon.Tests.Freestyle;
@@ -14,23 +15,23 @@ namespace Salon.Tests.Freestyle;
 /// </summary>
 public sealed class ToolHandlingTests : IDisposable
 {
-    private readonly FreestyleRun run = new();
+    private readonly GameDriver run = FreestylePlay.Start();
 
     public void Dispose() => run.Dispose();
 
-    private FreestyleGame Game => run.Game;
+    private FreestyleGame Game => run.FreestyleMode;
 
     /// <summary>Brings a tool in with its button (the scissor is in from the start) and lets it settle at rest.</summary>
     private Transform Bring(string tool)
     {
         switch (tool)
         {
-            case "trimmer": run.Choose("btnTrimmer"); break;
-            case "shaveBlade": run.Choose("btnBlade"); break;
-            case "colorBrush": run.Choose("btnColors"); break;
+            case "trimmer": run.Choose(run.Freestyle.Interface.TrimmerButton); break;
+            case "shaveBlade": run.Choose(run.Freestyle.Interface.BladeButton); break;
+            case "colorBrush": run.Choose(run.Freestyle.Interface.BrushButton); break;
         }
-        if (Game.openedSelection is not null) run.Tap("btnCloseSelections");
-        run.Host.RunFor(0.6f);
+        if (Game.openedSelection is not null) run.Touch("btnCloseSelections");
+        run.Run(0.6f);
         var present = Game.presentTool!;
         Assert.Equal(tool, present.SceneObject.Name);
         return present;
@@ -57,14 +58,14 @@ public sealed class ToolHandlingTests : IDisposable
             // A breath in and out of the idle loop, frame by frame.
             for (int frame = 0; frame < 70; frame++)
             {
-                run.Host.Step();
+                run.Step();
                 var touched = HeadsAndStrands().FirstOrDefault(end.Overlaps);
                 Assert.True(touched is null, $"{name} at rest ({side}) touches {touched?.SceneObject.Name} at scale {tool.LocalScale}");
             }
             if (side == "front")
             {
-                run.Tap("btnFlip");
-                run.Host.RunFor(1.5f);
+                run.Touch(run.Freestyle.Interface.Flip);
+                run.Run(1.5f);
             }
         }
     }
@@ -79,7 +80,7 @@ public sealed class ToolHandlingTests : IDisposable
         float halfWidth = halfHeight * run.Engine.Screen.Width / run.Engine.Screen.Height;
         for (int frame = 0; frame < 70; frame++)
         {
-            run.Host.Step();
+            run.Step();
             foreach (var picture in tool.SceneObject.GetBehavioursInChildren<SpriteRenderer>().Where(r => r.Enabled && r.Sprite is not null))
             {
                 var (min, max) = PaintedBounds(picture);
@@ -109,9 +110,9 @@ public sealed class ToolHandlingTests : IDisposable
         var (min, max) = PaintedBounds(picture);
         var at = new Vector3(min.X + (max.X - min.X) * across, min.Y + (max.Y - min.Y) * up, 0);
 
-        run.Host.PointerDownWorld(at);
+        run.PressWorld(at);
         Assert.True(tool.SceneObject.GetBehaviour<Draggable>()!.mousePressed, $"pressing the {name} at {at} did not pick it up");
-        run.Host.PointerUp();
+        run.Release();
     }
 
     public static TheoryData<string, string> WorkingSounds => new()
@@ -128,16 +129,16 @@ public sealed class ToolHandlingTests : IDisposable
         var (min, max) = PaintedBounds(picture);
         var handle = new Vector3((min.X + max.X) / 2, min.Y + (max.Y - min.Y) * 0.15f, 0);
 
-        run.Host.PointerDownWorld(handle);
-        for (int i = 1; i <= 10; i++) run.Host.PointerMoveWorld(Vector3.Lerp(handle, new Vector3(0, -0.2f, 0), i / 10f));
-        run.Host.Step(3);
+        run.PressWorld(handle);
+        for (int i = 1; i <= 10; i++) run.MoveWorld(Vector3.Lerp(handle, new Vector3(0, -0.2f, 0), i / 10f));
+        run.Step(3);
 
         Assert.Equal(1, run.Playing(sound));
         if (name == "shaveBlade")
             Assert.True(tool.SceneObject.GetBehaviour<BladeScript>()!.bladeAnimator!.GetBool(BladeScript.CuttingFlag));
         else
             Assert.True(tool.SceneObject.GetBehaviour<TrimmerScript>()!.animator!.Enabled);
-        run.Host.PointerUp();
+        run.Release();
     }
 }
 
@@ -147,7 +148,7 @@ public sealed class ToolHandlingTests : IDisposable
 /// </summary>
 public sealed class DialOnScreenTests : IDisposable
 {
-    private readonly FreestyleRun run = new();
+    private readonly GameDriver run = FreestylePlay.Start();
 
     public void Dispose() => run.Dispose();
 
@@ -157,10 +158,10 @@ public sealed class DialOnScreenTests : IDisposable
     [InlineData(45f)]
     public void The_dial_held_at_twice_its_size_stays_on_screen(float turnedBy)
     {
-        run.Choose("btnTrimmer");
-        run.Tap("btnCloseSelections");
+        run.Choose(run.Freestyle.Interface.TrimmerButton);
+        run.Touch("btnCloseSelections");
         run.TurnDialTo(turnedBy, release: false);
-        run.Host.RunFor(0.3f);
+        run.Run(0.3f);
         Assert.Equal(2f, run.Dial.Transform.LocalScale.X, 2);
 
         const float room = 0.05f;
@@ -176,6 +177,6 @@ public sealed class DialOnScreenTests : IDisposable
             Assert.True(middle.X - radius >= -halfWidth && middle.X + radius <= halfWidth,
                 $"{picture.SceneObject.Name} spans {middle.X - radius}..{middle.X + radius}, past the screen's ±{halfWidth}");
         }
-        run.Host.PointerUp();
+        run.Release();
     }
 }

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Salon.Game.Ads;
 using Salon.Game.Gameplay;
+using Salon.Game.Gameplay.Build;
 using Salon.Game.Shared;
 using Salon.Platform.Ads;
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
 using Salon.Platform.Services;
 using Salon.Platform.UI;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Gameplay;
 
@@ -18,14 +20,15 @@ public sealed class ItemLockTests : IDisposable
 {
     private const string ParentName = "Faces";
     private readonly string folder = Path.Combine(Path.GetTempPath(), "salon-locks-" + Guid.NewGuid().ToString("N"));
-    private GameplayRun run = null!;
+    private GameDriver run = null!;
 
     private void Start(double fillRate = 1.0) =>
-        run = new GameplayRun(AddLockParent, folder, throughBoot: true, setUp: h => h.AdSettings.FillRate = fillRate);
+        run = GameDriver.Gameplay(new RunSetup { DataFolder = folder, BeforeStart = h => h.AdSettings.FillRate = fillRate }, AddLockParent, throughBoot: true);
 
-    private static void AddLockParent(Engine engine, MainScript main)
+    private static void AddLockParent(GamePlayStages stages)
     {
-        var layer = engine.AllObjects().First(o => o.Name == "ModeUi");
+        var (engine, main) = (stages.Shell.Engine, stages.Shell.Main);
+        var layer = stages.Shell.Layers.ModeUi;
         var parent = engine.CreateObject(ParentName, layer);
         parent.AddBehaviour<RectTransform>(r => { r.AnchoredPosition = new Vector2(0, -300); r.SizeDelta = new Vector2(1000, 200); });
         for (int i = 0; i < 5; i++)
@@ -48,7 +51,7 @@ public sealed class ItemLockTests : IDisposable
         catch (IOException) { }
     }
 
-    private SceneObject Item(int i) => run.Named(ParentName).Transform.GetChild(i).SceneObject;
+    private SceneObject Item(int i) => run.Object(ParentName).Transform.GetChild(i).SceneObject;
 
     private int[] Locked() => Enumerable.Range(0, 5).Where(i => Item(i).Transform.ChildCount > 0).ToArray();
 
@@ -65,10 +68,10 @@ public sealed class ItemLockTests : IDisposable
 
     private void OfferAndWatch(int item)
     {
-        run.TapUi(Item(item));
+        run.Tap(Item(item));
         Assert.Same(Item(item), run.Main.ItemClicked);
-        run.Host.RunFor(1f);
-        run.TapUi(run.Named("btnWatch"));
+        run.Run(1f);
+        run.Tap(run.Object("btnWatch"));
     }
 
     [Fact]
@@ -76,9 +79,9 @@ public sealed class ItemLockTests : IDisposable
     {
         Start();
         AssertLockState(2, 3, 4);
-        run.TapUi(Item(1));
+        run.Tap(Item(1));
         Assert.True(run.Main.canClick);
-        run.TapUi(Item(2));
+        run.Tap(Item(2));
         Assert.False(run.Main.canClick);
         Assert.Equal(1f, run.Main.pnlAd!.Transform.LocalScale.X);
     }
@@ -88,16 +91,16 @@ public sealed class ItemLockTests : IDisposable
     {
         Start();
         OfferAndWatch(3);
-        run.Host.Step();
+        run.Step();
         Assert.IsType<RewardedAd>(run.Host.Ads.Showing);
-        run.Host.RunFor(run.Host.AdSettings.RewardCountdown + 0.2f);
+        run.Run(run.Host.AdSettings.RewardCountdown + 0.2f);
 
         Assert.True(run.Main.canClick);
         Assert.Equal(0, Item(3).Transform.ChildCount);
         Assert.Equal(1f, Item(3).GetBehaviour<Image>()!.Color.A);
         Assert.Equal(1, GlobalValues.Preferences.GetInt("face3" + ParentName));
         run.Host.TapAdvertClose();
-        run.Host.RunFor(1f);
+        run.Run(1f);
         Assert.Equal(0f, run.Main.pnlAd!.Transform.LocalScale.X);
         AssertLockState(2, 4);
 
@@ -119,6 +122,7 @@ public sealed class ItemLockTests : IDisposable
         AssertLockState(2, 3, 4);
     }
 
+    [ExpectsLoggedError(Expected.AdvertNoFill)]
     [Fact]
     public void Online_without_a_loaded_advert_the_message_says_so_and_the_item_stays_locked()
     {
@@ -126,10 +130,10 @@ public sealed class ItemLockTests : IDisposable
         run.Host.Network.Reachability = NetworkReachability.CarrierData;
         OfferAndWatch(2);
         Assert.Equal(MainScript.AdNotAvailableMessage, run.Main.noAdText!.Value);
-        Assert.True(run.Host.Log.Contains("ad not available"));
+        Assert.True(run.Log.Contains("ad not available"));
         Assert.Equal(1f, run.Main.pnlNonet!.Transform.LocalScale.X);
         Assert.False(run.Main.canClick);
-        run.Host.RunFor(2f);
+        run.Run(2f);
         AssertLockState(2, 3, 4);
     }
 
@@ -143,12 +147,12 @@ public sealed class ItemLockTests : IDisposable
         Assert.Equal(1f, run.Main.pnlNonet!.Transform.LocalScale.X);
         Assert.Null(run.Host.Ads.Showing);
 
-        run.TapUi(run.Main.pnlNonet.Transform.Find("Window/Content/btnClose")!.SceneObject);
-        run.Host.RunFor(1f);
-        run.TapUi(run.Named("btnWatch"));
-        run.Host.Step();
+        run.Tap(run.Main.pnlNonet.Transform.Find("Window/Content/btnClose")!.SceneObject);
+        run.Run(1f);
+        run.Tap(run.Object("btnWatch"));
+        run.Step();
         Assert.IsType<RewardedAd>(run.Host.Ads.Showing);
-        run.Host.RunFor(run.Host.AdSettings.RewardCountdown + 0.2f);
+        run.Run(run.Host.AdSettings.RewardCountdown + 0.2f);
         Assert.Equal(0, Item(3).Transform.ChildCount);
     }
 
@@ -160,16 +164,16 @@ public sealed class ItemLockTests : IDisposable
         Start();
         Assert.False(MobAdsNetwork.instance!.AdvertsAllowed);
 
-        run.TapUi(Item(3));
-        run.Host.RunFor(1f);
+        run.Tap(Item(3));
+        run.Run(1f);
         var notice = run.Main.pnlAdsOff!;
         Assert.Equal(1f, notice.Transform.LocalScale.X);
         Assert.Equal(0f, run.Main.pnlAd!.Transform.LocalScale.X);
         Assert.Contains("Privacy", notice.Transform.Find("Window/Content/Message")!.SceneObject.GetBehaviour<Text>()!.Value);
         Assert.False(run.Main.canClick);
 
-        run.TapUi(run.Named("btnOkAdsOff"));
-        run.Host.RunFor(1f);
+        run.Tap(run.Object("btnOkAdsOff"));
+        run.Run(1f);
         Assert.Equal(0f, notice.Transform.LocalScale.X);
         Assert.True(run.Main.canClick);
         Assert.Empty(run.Host.Ads.Requests);
@@ -180,26 +184,26 @@ public sealed class ItemLockTests : IDisposable
     public void An_offer_closed_twice_then_opened_again_for_another_item_stays_open_and_can_be_closed()
     {
         Start();
-        run.TapUi(Item(2));
-        run.Host.RunFor(1f);
+        run.Tap(Item(2));
+        run.Run(1f);
         var close = run.Main.pnlAd!.Transform.Find("Window/Content/btnClose")!.SceneObject;
-        run.TapUi(close);
+        run.Tap(close);
         // The offer stays full size for a fifth of a second after a close: a quick second tap closes it again.
-        run.Host.RunFor(0.1f);
-        run.TapUi(close);
+        run.Run(0.1f);
+        run.Tap(close);
         // The player taps another locked item as soon as the offer has gone.
-        run.RunUntil(() => run.Main.pnlAd.Transform.LocalScale.X == 0f);
-        run.TapUi(Item(3));
+        run.WaitUntil("the unlock offer to close", () => run.Main.pnlAd.Transform.LocalScale.X == 0f);
+        run.Tap(Item(3));
 
-        run.Host.RunFor(1f);
+        run.Run(1f);
         Assert.Same(Item(3), run.Main.ItemClicked);
         Assert.Equal(1f, run.Main.pnlAd.Transform.LocalScale.X);
         Assert.Equal(1f, run.Main.pnlAd.Transform.Find("Window/Content")!.SceneObject.GetBehaviour<CanvasGroup>()!.Alpha);
         Assert.False(run.Main.canClick);
 
-        run.TapUi(close);
+        run.Tap(close);
         Assert.True(run.Main.canClick);
-        run.Host.RunFor(1f);
+        run.Run(1f);
         Assert.Equal(0f, run.Main.pnlAd.Transform.LocalScale.X);
     }
 

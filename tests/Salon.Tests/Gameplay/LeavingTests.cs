@@ -1,12 +1,13 @@
 using Salon.Game.Gameplay;
 using Salon.Game.Shared;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Gameplay;
 
 /// <summary>Home, retry and next: the hand-off through the loading scene, and which of them stop the running tweens.</summary>
 public sealed class LeavingTests : IDisposable
 {
-    private readonly GameplayRun run = new();
+    private readonly GameDriver run = GameDriver.Gameplay();
 
     public void Dispose() => run.Dispose();
 
@@ -20,24 +21,24 @@ public sealed class LeavingTests : IDisposable
         float value = 0f;
         bool completed = false;
         run.Engine.Tweens.Value(() => value, v => value = v, 10f, 4f).OnComplete(() => completed = true);
-        run.Host.RunFor(0.3f);
+        run.Run(0.3f);
         float before = value;
 
         if (way == "home")
         {
-            run.TapUi(run.Main.btnHome!);
+            run.Tap(run.Main.btnHome!);
         }
         else
         {
             run.Main.LevelFinished();
-            run.Host.RunFor(1f);
+            run.Run(1f);
             before = value;
-            run.TapUi(run.Main.pnlFinish!.Transform.Find(way == "next" ? "Window/Content/btnNext" : "Window/Content/btnRetry")!.SceneObject);
+            run.Tap(run.Main.pnlFinish!.Transform.Find(way == "next" ? "Window/Content/btnNext" : "Window/Content/btnRetry")!.SceneObject);
         }
 
         Assert.Equal(target, GlobalValues.sceneToLoad);
         Assert.Equal("Loading", run.Engine.Scenes.Current);
-        run.Host.RunFor(4f);
+        run.Run(4f);
         if (stopsTweens)
         {
             Assert.False(completed);
@@ -64,7 +65,7 @@ public sealed class LeavingTests : IDisposable
 /// <summary>A whole trip out of the scene and back through the real loading screen.</summary>
 public sealed class ReturnTripTests : IDisposable
 {
-    private readonly GameplayRun run = new(setUp: h => h.Network.Reachability = Salon.Platform.Services.NetworkReachability.NotReachable);
+    private readonly GameDriver run = GameDriver.Gameplay(new RunSetup { BeforeStart = h => h.Network.Reachability = Salon.Platform.Services.NetworkReachability.NotReachable });
 
     public void Dispose() => run.Dispose();
 
@@ -74,11 +75,11 @@ public sealed class ReturnTripTests : IDisposable
         var first = run.Main;
         run.Main.AdBtnClicked();
         run.Main.AdBtnClicked();
-        run.TapUi(run.Main.btnFreestyle!);
-        run.Host.RunFor(1.5f);
+        run.Tap(run.Main.btnFreestyle!);
+        run.Run(1.5f);
         run.Main.OnBtnRetry();
-        run.RunUntil(() => run.Engine.Scenes.Current == "GamePlay" && MainScript.instance is { } m && m != first);
-        run.Host.Step(2);
+        run.WaitUntil("a new visit to gameplay", () => run.Engine.Scenes.Current == "GamePlay" && MainScript.instance is { } m && m != first);
+        run.Step(2);
 
         Assert.True(first.IsDestroyed);
         Assert.Equal(0, run.Main.AdClickCount);
@@ -91,8 +92,8 @@ public sealed class ReturnTripTests : IDisposable
     [Fact]
     public void Home_reaches_the_main_menu()
     {
-        run.TapUi(run.Main.btnHome!);
-        run.RunUntil(() => run.Engine.Scenes.Current == "MainMenu");
+        run.Tap(run.Main.btnHome!);
+        run.WaitForScene("MainMenu");
         Assert.Null(MainScript.instance);
     }
 }

@@ -2,6 +2,7 @@ using Salon.Game.Gameplay;
 using Salon.Platform.Core;
 using Salon.Platform.Effects;
 using Salon.Platform.UI;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Gameplay;
 
@@ -11,15 +12,16 @@ public sealed class ModeChoiceTests : IDisposable
     private RecordingMode story = null!;
     private RecordingMode freestyle = null!;
     private CanvasGroup storyCanvas = null!;
-    private readonly GameplayRun run;
+    private readonly GameDriver run;
 
     public ModeChoiceTests()
     {
-        run = new GameplayRun((engine, main) =>
+        run = GameDriver.Gameplay(extend: stages =>
         {
+            var (engine, main) = (stages.Shell.Engine, stages.Shell.Main);
             story = Mode(engine, "StoryMode");
             freestyle = Mode(engine, "FreestyleMode");
-            var canvasRoot = engine.AllObjects().First(o => o.Name == "ModeUi");
+            var canvasRoot = stages.Shell.Layers.ModeUi;
             storyCanvas = engine.CreateObject("StoryCanvas", canvasRoot).AddBehaviour<CanvasGroup>(g => g.Alpha = 0f);
             main.storyMode = story;
             main.freestyleMode = freestyle;
@@ -48,13 +50,13 @@ public sealed class ModeChoiceTests : IDisposable
         Assert.True(Salon.Game.Shared.GlobalValues.showAd);
         Assert.False(run.Engine.Pointer.MultiTouchEnabled);
         Assert.Equal(0, story.Enables + freestyle.Enables);
-        Assert.DoesNotContain(run.Host.Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.DoesNotContain(run.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
     [Fact]
     public void Story_starts_one_second_after_the_press_and_a_second_press_or_the_other_button_is_ignored()
     {
-        run.TapUi(Main.btnStory!);
+        run.Tap(Main.btnStory!);
         Assert.True(Main.modeSelected);
         Assert.False(Main.btnHome!.Interactable);
         Assert.False(Main.btnStory!.Enabled);
@@ -63,23 +65,23 @@ public sealed class ModeChoiceTests : IDisposable
 
         Main.OnBtnStorymode();
         Main.OnBtnFreestyle();
-        run.Host.RunFor(0.9f);
+        run.Run(0.9f);
         Assert.False(story.SceneObject.ActiveSelf);
         Assert.True(Main.selectionScene!.ActiveSelf);
 
-        run.Host.RunFor(0.2f);
+        run.Run(0.2f);
         Assert.True(story.SceneObject.ActiveInHierarchy);
         Assert.Equal(1, story.Enables);
         Assert.Equal(0, freestyle.Enables);
         Assert.False(Main.selectionScene.ActiveSelf);
         Assert.True(Main.btnHome.Interactable);
         Assert.True(Main.modeSelection!.ActiveSelf);
-        Assert.False(run.Named("Cup").ActiveInHierarchy);
+        Assert.False(run.Object("Cup").ActiveInHierarchy);
 
-        run.Host.RunFor(0.6f);
+        run.Run(0.6f);
         Assert.Equal(1f, storyCanvas.Alpha, 3);
         Assert.False(Main.modeSelection.ActiveSelf);
-        run.Host.RunFor(2f);
+        run.Run(2f);
         Assert.Equal(1, story.Enables);
         Assert.Equal(0, freestyle.Enables);
     }
@@ -87,9 +89,9 @@ public sealed class ModeChoiceTests : IDisposable
     [Fact]
     public void Freestyle_fades_the_choice_out_over_a_second_without_catching_the_pointer()
     {
-        run.TapUi(Main.btnFreestyle!);
+        run.Tap(Main.btnFreestyle!);
         Main.OnBtnStorymode();
-        run.Host.RunFor(1.05f);
+        run.Run(1.05f);
         Assert.Equal(1, freestyle.Enables);
         Assert.Equal(0, story.Enables);
         var group = Main.modeSelection!.GetBehaviour<CanvasGroup>()!;
@@ -97,7 +99,7 @@ public sealed class ModeChoiceTests : IDisposable
         Assert.InRange(group.Alpha, 0.01f, 0.99f);
         Assert.True(Main.modeSelection.ActiveSelf);
 
-        run.Host.RunFor(1.05f);
+        run.Run(1.05f);
         Assert.False(Main.modeSelection.ActiveSelf);
         Assert.Equal(0f, storyCanvas.Alpha);
     }
@@ -107,7 +109,7 @@ public sealed class ModeChoiceTests : IDisposable
     {
         Assert.True(Main.btnStory!.Enabled);
         Assert.True(Main.btnStory.SceneObject.GetBehaviour<Button>()!.Interactable);
-        run.TapUi(Main.btnFreestyle!);
+        run.Tap(Main.btnFreestyle!);
         Assert.False(Main.btnStory.SceneObject.GetBehaviour<Button>()!.Interactable);
         Assert.False(Main.btnFreestyle!.SceneObject.GetBehaviour<Button>()!.Interactable);
         Assert.IsType<Animator>(Main.btnFreestyle);
@@ -117,8 +119,9 @@ public sealed class ModeChoiceTests : IDisposable
 /// <summary>The shell without its modes: with no mode controllers linked, the reception still works.</summary>
 public sealed class ShellAloneTests : IDisposable
 {
-    private readonly GameplayRun run = new((_, main) =>
+    private readonly GameDriver run = GameDriver.Gameplay(extend: stages =>
     {
+        var main = stages.Shell.Main;
         main.storyMode = null;
         main.freestyleMode = null;
         main.storyCanvas = null;
@@ -132,16 +135,16 @@ public sealed class ShellAloneTests : IDisposable
     [InlineData("btnFreestyle")]
     public void A_mode_press_hides_the_reception_and_the_choice_without_errors(string button)
     {
-        run.TapUi(run.Named(button));
-        run.Host.RunFor(2.5f);
+        run.Tap(run.Object(button));
+        run.Run(2.5f);
         Assert.False(run.Main.selectionScene!.ActiveSelf);
         Assert.False(run.Main.modeSelection!.ActiveSelf);
         Assert.True(run.Main.btnHome!.Interactable);
-        Assert.True(run.Named("WorkArea").ActiveInHierarchy);
-        Assert.False(run.Named("StoryMode").ActiveSelf);
+        Assert.True(run.Shell.WorkArea.Root.ActiveInHierarchy);
+        Assert.False(run.Story.Roots.Root.ActiveSelf);
         run.Main.ShowLoading();
         run.Main.PlayTaskParticles();
-        run.Host.RunFor(1f);
-        Assert.DoesNotContain(run.Host.Log.Lines, l => l.Level == LogLevel.Error);
+        run.Run(1f);
+        Assert.DoesNotContain(run.Log.Lines, l => l.Level == LogLevel.Error);
     }
 }

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Salon.Game.Content;
 using Salon.Platform.Graphics;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Gameplay;
 
 /// <summary>Where a display picture actually paints in the world, as a player sees it (its canvas's empty margins left out).</summary>
 public static class PaintedPictures
 {
-    public static readonly ContentLibrary Content = new(GameplayRun.Assets);
+    public static readonly ContentLibrary Content = new(GameDriver.Assets);
 
     /// <summary>The world box round the corners of the picture's painted box, turned and scaled with it.</summary>
     public static (Vector2 Min, Vector2 Max) Bounds(SpriteRenderer picture)

@@ -8,6 +8,7 @@ using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.Services;
 using Salon.Platform.UI;
+using Salon.Tests.Driving;
 using static Salon.Tests.Content.TestImages;
 
 namespace Salon.Tests.Gameplay;
@@ -17,11 +18,11 @@ public sealed class PhotoTests : IDisposable
 {
     private RecordingMode mode = null!;
     private Image button = null!;
-    private GameplayRun run = null!;
+    private GameDriver run = null!;
 
     private void Start(int width = Screen.ReferenceWidth, int height = Screen.ReferenceHeight)
     {
-        run = new GameplayRun(scene =>
+        run = GameDriver.Gameplay(new RunSetup { Width = width, Height = height }, scene =>
         {
             var shell = scene.Shell;
             var root = shell.Engine.CreateObject("PhotoMode");
@@ -30,15 +31,15 @@ public sealed class PhotoTests : IDisposable
             button.SceneObject.AddBehaviour<Button>();
             button.Transform.LocalScale = Vector3.Zero;
             shell.LinkPhoto(mode, button.SceneObject);
-        }, width: width, height: height);
+        });
     }
 
     public void Dispose() => run?.Dispose();
 
     private double Now => run.Engine.Time.Elapsed;
-    private SceneObject Panel => run.Named("FinalPanel");
-    private Transform Frame => run.Named("PictureFrame").Transform;
-    private SpriteRenderer Photo => run.Named("Photo").GetBehaviour<SpriteRenderer>()!;
+    private SceneObject Panel => run.Shell.Photo.FinalPanel;
+    private Transform Frame => run.Shell.Photo.PictureFrame.Transform;
+    private SpriteRenderer Photo => run.Shell.Photo.Photo;
     private string PhotoPath => Path.Combine(run.Host.DataFolder, "screenshot.png");
 
     /// <summary>Steps frame by frame until the condition holds; returns the game time since <paramref name="from"/>.</summary>
@@ -47,7 +48,7 @@ public sealed class PhotoTests : IDisposable
         while (!condition())
         {
             Assert.True(Now - from < limit, "The condition never held.");
-            run.Host.Step();
+            run.Step();
         }
         return Now - from;
     }
@@ -58,22 +59,22 @@ public sealed class PhotoTests : IDisposable
         Start();
         double start = Now;
         mode.StartPhoto();
-        Assert.Equal(1, run.Host.Haptics.CountOf(HapticPreset.Medium));
-        var flash = run.Named("FlashImg");
+        Assert.Equal(1, run.Haptics.CountOf(HapticPreset.Medium));
+        var flash = run.Shell.Flash;
 
         // The flash shows in exactly one rendered frame, about 1.49 s in, and the photo is written right after it.
         int flashFrames = 0;
         double flashAt = 0;
         while (!File.Exists(PhotoPath))
         {
-            run.Host.Step();
+            run.Step();
             if (flash.ActiveSelf) { flashFrames++; flashAt = Now - start; }
             Assert.True(Now - start < 3, "No photo was written.");
         }
         Assert.Equal(1, flashFrames);
         Assert.InRange(flashAt, 1.49, 1.49 + 1.5 / 60);
         Assert.False(flash.ActiveSelf);
-        Assert.Contains(run.Host.Log.Lines, l => l.Text == "1080");
+        Assert.Contains(run.Log.Lines, l => l.Text == "1080");
         Assert.Equal(0.25f, Photo.Transform.LocalScale.X);
         Assert.Same(mode.LastCapture, Photo.Sprite!.Texture);
         Assert.Equal(new Vector2(10.8f, 19.2f), Photo.Sprite.WorldSize);
@@ -88,22 +89,22 @@ public sealed class PhotoTests : IDisposable
         Assert.InRange(landed, 1.9, 1.9 + 1.5 / 60);
 
         double landing = Now;
-        run.Host.RunFor(0.25f);
-        Assert.Equal(20f, run.Named("Customer").Transform.Position.X, 3);
+        run.Run(0.25f);
+        Assert.Equal(20f, run.Shell.WorkArea.Customer.Transform.Position.X, 3);
         double settled = StepUntil(() => Frame.LocalRotation == 25f, captured);
         Assert.InRange(settled, 2.4 - 1.5 / 60, 2.4 + 3.5 / 60);
         Assert.Equal(0f, Frame.Position.X, 3);
         Assert.Equal(1f, Frame.LocalScale.X, 3);
         Assert.Contains(run.Engine.Audio.Playing, p => p.ClipName == "frameStars");
-        run.Host.RunFor(0.15f);
-        Assert.Equal(1, run.Host.Haptics.CountOf(HapticPreset.Heavy));
+        run.Run(0.15f);
+        Assert.Equal(1, run.Haptics.CountOf(HapticPreset.Heavy));
 
         // The button grows in a second after the landing and pulses from 1.5 s on, without end.
         Assert.Equal(0f, button.Transform.LocalScale.X);
-        run.Host.RunFor(1.35f - (float)(Now - landing));
+        run.Run(1.35f - (float)(Now - landing));
         Assert.Equal(1f, button.Transform.LocalScale.X, 2);
         var pulse = new List<float>();
-        for (int i = 0; i < 180; i++) { run.Host.Step(); pulse.Add(button.Transform.LocalScale.X); }
+        for (int i = 0; i < 180; i++) { run.Step(); pulse.Add(button.Transform.LocalScale.X); }
         Assert.InRange(pulse.Max(), 1.09f, 1.1f);
         Assert.InRange(pulse.Skip(30).Min(), 1f, 1.01f);
     }
@@ -117,7 +118,7 @@ public sealed class PhotoTests : IDisposable
     {
         Start(width, width * 16 / 9);
         mode.StartPhoto();
-        run.Host.RunFor(1.6f);
+        run.Run(1.6f);
         Assert.Equal(scale, Photo.Transform.LocalScale.X);
         Assert.Equal(scale, TakeScreenshot.FrameScaleFor(width));
         Assert.Equal(width, Png.LoadPng(PhotoPath).Width);
@@ -131,11 +132,11 @@ public sealed class PhotoTests : IDisposable
     public void The_frame_holds_the_photo_snugly_whatever_the_screens_size(int width, int height, float frameScale)
     {
         Start(width, height);
-        var frameArt = run.Named("PictureFrame").Transform.Find("Frame")!;
+        var frameArt = run.Shell.Photo.PictureFrame.Transform.Find("Frame")!;
         Assert.Equal(1f, frameArt.LocalScale.X);
 
         mode.StartPhoto();
-        run.Host.RunFor(1.6f);
+        run.Run(1.6f);
 
         // The photo's size in the world goes by the screen's width; the frame's art, drawn around the largest
         // screen's photo, goes with it.
@@ -149,12 +150,12 @@ public sealed class PhotoTests : IDisposable
     {
         Start();
         mode.StartPhoto();
-        run.Host.RunFor(2f);
+        run.Run(2f);
         Assert.Equal((Color32)run.Engine.MainCamera!.Background, Png.LoadPng(PhotoPath).GetPixel32(10, 10));
 
         run.Engine.MainCamera.Background = Color.FromHex("#3FB8AF");
         mode.StartPhoto();
-        run.Host.RunFor(2f);
+        run.Run(2f);
         var second = Png.LoadPng(PhotoPath);
         Assert.Equal(Color32.FromHex("#3FB8AF"), second.GetPixel32(10, 10));
         Assert.Single(Directory.GetFiles(run.Host.DataFolder, "screenshot*"));
@@ -167,7 +168,7 @@ public sealed class PhotoTests : IDisposable
         run.Host.Clock.Start = new DateTime(2025, 12, 24, 18, 5, 0, DateTimeKind.Local);
         double start = Now;
         mode.StartPhoto();
-        run.Host.RunFor(2f);
+        run.Run(2f);
 
         // The flash comes 1.49 s into the sequence; the clock goes on with the frames.
         var taken = run.Host.Clock.Start.AddSeconds(start + 1.5);
@@ -177,19 +178,20 @@ public sealed class PhotoTests : IDisposable
         Assert.Equal((270, 480), (thumbnail.Width, thumbnail.Height));
 
         mode.StartPhoto();
-        run.Host.RunFor(2f);
+        run.Run(2f);
         Assert.Equal(2, Directory.GetFiles(Path.Combine(run.Host.DataFolder, PhotoAlbum.FolderName)).Length);
         Assert.Single(Directory.GetFiles(run.Host.DataFolder, "screenshot*"));
     }
 
+    [ExpectsLoggedError("Album: the photo could not be kept in")]
     [Fact]
     public void An_album_that_cannot_be_written_does_not_stop_the_photo()
     {
         Start();
         File.WriteAllText(Path.Combine(run.Host.DataFolder, PhotoAlbum.FolderName), "in the way");
         mode.StartPhoto();
-        run.Host.RunFor(4f);
-        Assert.True(run.Host.Log.Contains("Album: the photo could not be kept", LogLevel.Error));
+        run.Run(4f);
+        Assert.True(run.Log.Contains("Album: the photo could not be kept", LogLevel.Error));
         Assert.True(File.Exists(PhotoPath));
         Assert.Equal(1f, Panel.Transform.LocalScale.X);
     }
@@ -200,38 +202,41 @@ public sealed class PhotoTests : IDisposable
         Start();
         run.Host.Services.Capture = null;
         mode.StartPhoto();
-        run.Host.RunFor(5f);
+        run.Run(5f);
         Assert.False(File.Exists(PhotoPath));
         Assert.Null(Photo.Sprite);
         Assert.Equal(0f, Panel.Transform.LocalScale.X);
-        Assert.False(run.Named("FlashImg").ActiveSelf);
+        Assert.False(run.Shell.Flash.ActiveSelf);
     }
 
+    [ExpectsLoggedError("The photo could not be saved to")]
     [Fact]
     public void A_photo_that_cannot_be_written_is_logged_and_still_shown()
     {
         Start();
         Directory.CreateDirectory(PhotoPath);
         mode.StartPhoto();
-        run.Host.RunFor(4f);
-        Assert.True(run.Host.Log.Contains("The photo could not be saved", LogLevel.Error));
+        run.Run(4f);
+        Assert.True(run.Log.Contains("The photo could not be saved", LogLevel.Error));
         Assert.NotNull(Photo.Sprite);
         Assert.Equal(1f, Panel.Transform.LocalScale.X);
     }
 
+    [ExpectsLoggedError("there is no image codec")]
     [Fact]
     public void Without_an_image_codec_the_photo_is_logged_and_still_shown_without_a_file()
     {
         Start();
         run.Host.Services.Images = null;
         mode.StartPhoto();
-        run.Host.RunFor(6f);
-        Assert.True(run.Host.Log.Contains("The photo could not be saved", LogLevel.Error));
+        run.Run(6f);
+        Assert.True(run.Log.Contains("The photo could not be saved", LogLevel.Error));
         Assert.False(File.Exists(PhotoPath));
         Assert.NotNull(Photo.Sprite);
         Assert.Equal(1f, Panel.Transform.LocalScale.X);
     }
 
+    [ExpectsLoggedError("The photo could not be saved to")]
     [Theory]
     [InlineData(0, 0)]
     [InlineData(1080, 0)]
@@ -241,8 +246,8 @@ public sealed class PhotoTests : IDisposable
         Start();
         run.Host.Services.Capture = new FixedCapture(new Texture(width, height, name: "capture"));
         mode.StartPhoto();
-        run.Host.RunFor(6f);
-        Assert.True(run.Host.Log.Contains("The photo could not be saved", LogLevel.Error));
+        run.Run(6f);
+        Assert.True(run.Log.Contains("The photo could not be saved", LogLevel.Error));
         Assert.False(File.Exists(PhotoPath));
         Assert.Equal(1f, Panel.Transform.LocalScale.X);
         Assert.Equal(25f, Frame.LocalRotation);
@@ -259,12 +264,12 @@ public sealed class PhotoTests : IDisposable
     {
         Start();
         mode.StartPhoto();
-        run.Host.RunFor(6f);
+        run.Run(6f);
         Assert.True(button.Transform.LocalScale.X >= 1f);
 
         double start = Now;
         mode.Reset();
-        Assert.True(run.Host.Log.Contains("reset"));
+        Assert.True(run.Log.Contains("reset"));
         Assert.Equal(0f, Panel.Transform.LocalScale.X);
         Assert.Equal((1.5f, 0f), (Frame.LocalScale.X, Frame.LocalRotation));
         double faded = StepUntil(() => button.Color.A == 0f, start);
@@ -281,8 +286,8 @@ public sealed class PhotoTests : IDisposable
         Start();
         GlobalValues.vibrations = 0;
         mode.StartPhoto();
-        run.Host.RunFor(6f);
-        Assert.Empty(run.Host.Haptics.Plays);
+        run.Run(6f);
+        Assert.Empty(run.Haptics.Plays);
     }
 }
 

@@ -2,13 +2,14 @@ using Salon.Game.Gameplay;
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
 using Salon.Platform.UI;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Gameplay;
 
 /// <summary>The pop-up panels' tweens and the input gate they hold closed.</summary>
 public sealed class PopUpGateTests : IDisposable
 {
-    private readonly GameplayRun run = new();
+    private readonly GameDriver run = GameDriver.Gameplay();
 
     public void Dispose() => run.Dispose();
 
@@ -43,17 +44,17 @@ public sealed class PopUpGateTests : IDisposable
         var p = Parts(Main.pnlFinish!);
         Assert.Equal(1f, Main.pnlFinish!.Transform.LocalScale.X);
 
-        run.Host.RunFor(0.25f);
+        run.Run(0.25f);
         Assert.Equal(-100f, p.ContentRect.AnchoredPosition.Y);
         Assert.Equal(0f, p.Content.Alpha);
         Assert.InRange(p.Dim.Color.A, 0.1f, 0.49f);
 
-        run.Host.RunFor(0.35f);
+        run.Run(0.35f);
         Assert.Equal(0.5f, p.Dim.Color.A, 3);
         Assert.Equal((1f, 0f), (p.Window.Color.A, p.WindowRect.AnchoredPosition.Y));
         Assert.InRange(p.Content.Alpha, 0.3f, 0.999f);
 
-        run.Host.RunFor(0.3f);
+        run.Run(0.3f);
         Assert.Equal((1f, 0f), (p.Content.Alpha, p.ContentRect.AnchoredPosition.Y));
     }
 
@@ -61,15 +62,15 @@ public sealed class PopUpGateTests : IDisposable
     public void Closing_opens_the_gate_and_shrinks_the_panel_away_after_a_fifth_of_a_second()
     {
         Main.OpenPopUp(Main.pnlAd);
-        run.Host.RunFor(1f);
+        run.Run(1f);
         Main.CloseAdPanel();
         Assert.True(Main.canClick);
-        run.Host.RunFor(0.15f);
+        run.Run(0.15f);
         Assert.Equal(1f, Main.pnlAd!.Transform.LocalScale.X);
-        run.Host.RunFor(0.1f);
+        run.Run(0.1f);
         Assert.Equal(0f, Main.pnlAd.Transform.LocalScale.X);
 
-        run.Host.RunFor(0.4f);
+        run.Run(0.4f);
         var p = Parts(Main.pnlAd);
         Assert.Equal(0f, p.Dim.Color.A);
         Assert.Equal((0f, -200f), (p.Window.Color.A, p.WindowRect.AnchoredPosition.Y));
@@ -80,8 +81,8 @@ public sealed class PopUpGateTests : IDisposable
     public void An_open_panel_takes_the_pointer_from_what_lies_beneath()
     {
         Main.OpenPopUp(Main.pnlFinish);
-        run.Host.RunFor(1f);
-        run.TapUi(Main.btnStory!);
+        run.Run(1f);
+        run.Tap(Main.btnStory!);
         Assert.False(Main.modeSelected);
     }
 
@@ -92,19 +93,19 @@ public sealed class PopUpGateTests : IDisposable
         var item = run.Engine.CreateObject("someItem");
         Main.OpenAdPanel(item);
         Assert.Same(item, Main.ItemClicked);
-        run.Host.RunFor(1f);
-        run.TapUi(run.Named("btnWatch"));
+        run.Run(1f);
+        run.Tap(run.Object("btnWatch"));
         Assert.Equal(MainScript.ConnectionLostMessage, Main.noAdText!.Value);
         Assert.Equal(1f, Main.pnlNonet!.Transform.LocalScale.X);
-        run.Host.RunFor(1f);
+        run.Run(1f);
 
-        run.TapUi(Main.pnlNonet.Transform.Find("Window/Content/btnClose")!.SceneObject);
+        run.Tap(Main.pnlNonet.Transform.Find("Window/Content/btnClose")!.SceneObject);
         Assert.False(Main.canClick);
-        run.Host.RunFor(1f);
+        run.Run(1f);
         Assert.Equal(0f, Main.pnlNonet.Transform.LocalScale.X);
         Assert.Equal(1f, Main.pnlAd!.Transform.LocalScale.X);
 
-        run.TapUi(Main.pnlAd.Transform.Find("Window/Content/btnClose")!.SceneObject);
+        run.Tap(Main.pnlAd.Transform.Find("Window/Content/btnClose")!.SceneObject);
         Assert.True(Main.canClick);
     }
 
@@ -113,16 +114,16 @@ public sealed class PopUpGateTests : IDisposable
     {
         run.Host.Network.Reachability = Salon.Platform.Services.NetworkReachability.NotReachable;
         Main.OpenAdPanel(run.Engine.CreateObject("someItem"));
-        run.Host.RunFor(1f);
+        run.Run(1f);
         var offerClose = Main.pnlAd!.Transform.Find("Window/Content/btnClose")!.SceneObject;
-        run.TapUi(offerClose);
+        run.Tap(offerClose);
         // The offer shrinks away only after a fifth of a second: its watch button still takes a quick second tap.
-        run.TapUi(run.Named("btnWatch"));
+        run.Tap(run.Object("btnWatch"));
         Assert.Equal(1f, Main.pnlNonet!.Transform.LocalScale.X);
-        run.Host.RunFor(1f);
+        run.Run(1f);
         Assert.Equal(0f, Main.pnlAd.Transform.LocalScale.X);
 
-        run.TapUi(Main.pnlNonet.Transform.Find("Window/Content/btnClose")!.SceneObject);
+        run.Tap(Main.pnlNonet.Transform.Find("Window/Content/btnClose")!.SceneObject);
         Assert.True(Main.canClick);
     }
 
@@ -131,16 +132,16 @@ public sealed class PopUpGateTests : IDisposable
     {
         run.Host.Network.Reachability = Salon.Platform.Services.NetworkReachability.NotReachable;
         Main.OpenAdPanel(run.Engine.CreateObject("someItem"));
-        run.Host.RunFor(1f);
-        run.TapUi(run.Named("btnWatch"));
-        run.Host.RunFor(1f);
+        run.Run(1f);
+        run.Tap(run.Object("btnWatch"));
+        run.Run(1f);
 
         run.Host.PressBack();
         Assert.False(Main.canClick);
         Assert.True(run.Engine.Audio.IsPlaying("click"));
         run.Host.PressBack();
         Assert.True(Main.canClick);
-        run.Host.RunFor(0.5f);
+        run.Run(0.5f);
         Assert.Equal(0f, Main.pnlNonet!.Transform.LocalScale.X);
         Assert.Equal(0f, Main.pnlAd!.Transform.LocalScale.X);
 
@@ -148,7 +149,7 @@ public sealed class PopUpGateTests : IDisposable
         run.Host.PressBack();
         Assert.Same(Main.pnlGoHome, Main.TopPanel);
         Assert.False(Main.canClick);
-        run.Host.RunFor(0.5f);
+        run.Run(0.5f);
         run.Host.PressBack();
         Assert.Null(Main.TopPanel);
         Assert.True(Main.canClick);
@@ -162,12 +163,12 @@ public sealed class PopUpGateTests : IDisposable
     [InlineData("pnlFinish")]
     public void Esc_closes_an_open_panel_as_its_close_button_does(string name)
     {
-        var panel = run.Named(name);
+        var panel = run.Object(name);
         Main.OpenPopUp(panel);
-        run.Host.RunFor(1f);
+        run.Run(1f);
         run.Host.PressBack();
         Assert.True(Main.canClick);
-        run.Host.RunFor(0.5f);
+        run.Run(0.5f);
         Assert.Equal(0f, panel.Transform.LocalScale.X);
     }
 
@@ -176,9 +177,9 @@ public sealed class PopUpGateTests : IDisposable
     {
         Main.OpenPopUp(Main.pnlAd);
         Main.ShowLoading();
-        run.Host.RunFor(1f);
+        run.Run(1f);
         run.Host.PressBack();
-        run.Host.RunFor(0.5f);
+        run.Run(0.5f);
         Assert.Equal(1f, Main.pnlAd!.Transform.LocalScale.X);
         Assert.False(Main.canClick);
     }
@@ -189,10 +190,10 @@ public sealed class PopUpGateTests : IDisposable
         var button = Main.btnHome!.Transform;
         var rest = button.LocalScale;
         Main.BtnClickAnim(button);
-        run.Host.RunFor(0.2f);
+        run.Run(0.2f);
         Assert.Equal(1.1f, button.LocalScale.X, 2);
         Assert.Equal(0.8f, button.LocalScale.Y, 2);
-        run.Host.RunFor(0.15f);
+        run.Run(0.15f);
         Assert.Equal((1f, 1f, 0f), (button.LocalScale.X, button.LocalScale.Y, button.LocalScale.Z));
         _ = rest;
     }
@@ -203,26 +204,26 @@ public sealed class PopUpGateTests : IDisposable
         var camera = run.Engine.MainCamera!.Transform;
         var rest = camera.LocalPosition;
         Main.PlayTaskParticles();
-        run.Host.Step();
+        run.Step();
         Assert.Contains(run.Engine.Audio.Playing, p => p.ClipName == "taskCompletion" && p.OneShot);
-        Assert.Equal(1, run.Host.Haptics.CountOf(Salon.Platform.Services.HapticPreset.Medium));
+        Assert.Equal(1, run.Haptics.CountOf(Salon.Platform.Services.HapticPreset.Medium));
         Assert.NotEqual(rest, camera.LocalPosition);
-        run.Host.RunFor(0.2f);
+        run.Run(0.2f);
         Assert.Equal(rest, camera.LocalPosition);
 
         Salon.Game.Shared.GlobalValues.vibrations = 2;
         Main.PlayTaskParticles();
-        Assert.Equal(1, run.Host.Haptics.CountOf(Salon.Platform.Services.HapticPreset.Medium));
+        Assert.Equal(1, run.Haptics.CountOf(Salon.Platform.Services.HapticPreset.Medium));
     }
 
     [Fact]
     public void The_haptics_switch_flips_for_the_run_without_touching_the_stored_setting()
     {
         Main.ToggleHaptics();
-        Assert.False(run.Host.Haptics.Enabled);
+        Assert.False(run.Haptics.Enabled);
         Assert.Equal(1, Salon.Game.Shared.GlobalValues.vibrations);
         Main.ToggleHaptics();
-        Assert.True(run.Host.Haptics.Enabled);
+        Assert.True(run.Haptics.Enabled);
     }
 }
 
@@ -230,10 +231,11 @@ public sealed class PopUpGateTests : IDisposable
 public sealed class CountedActionTests : IDisposable
 {
     private SceneObject overlay = null!;
-    private readonly GameplayRun run;
+    private readonly GameDriver run;
 
-    public CountedActionTests() => run = new GameplayRun((engine, main) =>
+    public CountedActionTests() => run = GameDriver.Gameplay(extend: stages =>
     {
+        var (engine, main) = (stages.Shell.Engine, stages.Shell.Main);
         overlay = engine.CreateObject("LoadingOverlay");
         overlay.SetActive(false);
         main.loading = overlay;

@@ -4,13 +4,14 @@ using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.Physics;
 using Salon.Platform.UI;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Gameplay;
 
 /// <summary>The reception's props: the receptionist who reacts to pokes, the hopping desk items, the tap ring and the blink.</summary>
 public sealed class ReceptionPropsTests : IDisposable
 {
-    private readonly GameplayRun run = new();
+    private readonly GameDriver run = GameDriver.Gameplay();
 
     public void Dispose() => run.Dispose();
 
@@ -26,7 +27,7 @@ public sealed class ReceptionPropsTests : IDisposable
 
     private void ChooseAMode()
     {
-        run.TapUi(run.Main.btnStory!);
+        run.Tap(run.Main.btnStory!);
         Assert.True(run.Main.modeSelected);
     }
 
@@ -35,7 +36,7 @@ public sealed class ReceptionPropsTests : IDisposable
     {
         var normal = Face.Sprite;
         var point = FacePoint;
-        run.Host.TapWorld(point);
+        run.TapWorld(point);
         Assert.Same(Receptionist.angry, Face.Sprite);
         Assert.False(Receptionist.faceCollider!.Enabled);
         Assert.Equal(1, JustStarted("receptionCry"));
@@ -44,17 +45,17 @@ public sealed class ReceptionPropsTests : IDisposable
         Assert.Equal(point.Y, hit.Y, 2);
         Assert.Equal(0f, hit.Z);
 
-        run.Host.RunFor(0.5f);
-        run.Host.TapWorld(point);
+        run.Run(0.5f);
+        run.TapWorld(point);
         Assert.Equal(0, JustStarted("receptionCry"));
-        run.Host.RunFor(0.4f);
+        run.Run(0.4f);
         Assert.Same(Receptionist.angry, Face.Sprite);
 
-        run.Host.RunFor(0.1f);
+        run.Run(0.1f);
         Assert.Same(Receptionist.sad, Face.Sprite);
         Assert.True(Receptionist.faceCollider.Enabled);
         Assert.NotSame(normal, Face.Sprite);
-        run.Host.TapWorld(point);
+        run.TapWorld(point);
         Assert.Same(Receptionist.angry, Face.Sprite);
         Assert.Equal(1, JustStarted("receptionCry"));
     }
@@ -64,23 +65,23 @@ public sealed class ReceptionPropsTests : IDisposable
     {
         ChooseAMode();
         Assert.Same(run.Main.happyFace, Face.Sprite);
-        run.Host.TapWorld(FacePoint);
+        run.TapWorld(FacePoint);
         Assert.Same(run.Main.happyFace, Face.Sprite);
         Assert.Equal(0, Playing("receptionCry"));
 
-        var plant = run.Named("Plant");
+        var plant = run.Object("Plant");
         var rest = plant.Transform.Position;
-        run.Host.PointerDownWorld(plant.GetBehaviour<SpriteRenderer>()!.Bounds.Center);
-        run.Host.Step(10);
+        run.PressWorld(plant.GetBehaviour<SpriteRenderer>()!.Bounds.Center);
+        run.Step(10);
         Assert.Equal(rest, plant.Transform.Position);
         Assert.Equal(0, Playing("rightBtnTap"));
         Assert.Contains(run.Engine.AllObjects(), o => o.Name == "TapRing");
-        run.Host.PointerUp();
+        run.Release();
 
-        var cup = run.Named("Cup").GetBehaviour<RectTransform>()!;
+        var cup = run.Object("Cup").GetBehaviour<RectTransform>()!;
         var cupRest = cup.AnchoredPosition;
-        run.TapUi(cup);
-        run.Host.Step(10);
+        run.Tap(cup);
+        run.Step(10);
         Assert.Equal(cupRest, cup.AnchoredPosition);
     }
 
@@ -90,15 +91,15 @@ public sealed class ReceptionPropsTests : IDisposable
     [InlineData(0.95f)]
     public void A_mode_chosen_within_the_second_after_a_poke_keeps_her_happy(float after)
     {
-        run.Host.TapWorld(FacePoint);
+        run.TapWorld(FacePoint);
         Assert.Same(Receptionist.angry, Face.Sprite);
-        run.Host.RunFor(after);
+        run.Run(after);
 
         ChooseAMode();
         Assert.Same(run.Main.happyFace, Face.Sprite);
         for (int i = 0; i < 60 && Face.SceneObject.ActiveInHierarchy; i++)
         {
-            run.Host.Step();
+            run.Step();
             Assert.Same(run.Main.happyFace, Face.Sprite);
         }
     }
@@ -106,17 +107,17 @@ public sealed class ReceptionPropsTests : IDisposable
     [Fact]
     public void A_desk_sprite_hops_in_place_with_a_sound_and_a_sparkle_that_goes_after_a_second()
     {
-        var bell = run.Named("Bell");
+        var bell = run.Object("Bell");
         var rest = bell.Transform.Position;
-        run.Host.PointerDownWorld(bell.GetBehaviour<SpriteRenderer>()!.Bounds.Center);
+        run.PressWorld(bell.GetBehaviour<SpriteRenderer>()!.Bounds.Center);
         Assert.Equal(1, Playing("rightBtnTap"));
         Assert.Equal("DeskSparkle", bell.Transform.GetChild(0).SceneObject.Name);
-        run.Host.PointerUp();
-        run.Host.RunFor(0.35f);
+        run.Release();
+        run.Run(0.35f);
         Assert.True(bell.Transform.Position.Y > rest.Y + 0.5f);
-        run.Host.RunFor(0.5f);
+        run.Run(0.5f);
         Assert.Equal(rest, bell.Transform.Position);
-        run.Host.RunFor(0.2f);
+        run.Run(0.2f);
         Assert.Equal(0, bell.Transform.ChildCount);
     }
 
@@ -127,7 +128,7 @@ public sealed class ReceptionPropsTests : IDisposable
     [Fact]
     public void The_plant_hops_only_where_it_is_drawn()
     {
-        var plant = run.Named("Plant");
+        var plant = run.Object("Plant");
         var picture = plant.GetBehaviour<SpriteRenderer>()!;
         var box = plant.GetBehaviour<BoxCollider>()!;
         var bounds = picture.Bounds;
@@ -140,30 +141,30 @@ public sealed class ReceptionPropsTests : IDisposable
 
         foreach (var gap in gaps.Take(5))
         {
-            run.Host.TapWorld(new Vector3(gap, 0));
-            run.Host.Step(5);
+            run.TapWorld(new Vector3(gap, 0));
+            run.Step(5);
             Assert.Equal(rest, plant.Transform.Position);
             Assert.Equal(0, Playing("rightBtnTap"));
         }
 
         var pot = new Vector2(bounds.Center.X, bounds.Min.Y + bounds.Size.Y * 0.12f);
         Assert.True(picture.PaintsAt(pot));
-        run.Host.TapWorld(new Vector3(pot, 0));
-        run.Host.RunFor(0.3f);
+        run.TapWorld(new Vector3(pot, 0));
+        run.Run(0.3f);
         Assert.True(plant.Transform.Position.Y > rest.Y + 0.2f, "a tap on the pot makes the plant hop");
     }
 
     [Fact]
     public void A_desk_picture_on_the_canvas_hops_on_a_click()
     {
-        var cup = run.Named("Cup").GetBehaviour<RectTransform>()!;
+        var cup = run.Object("Cup").GetBehaviour<RectTransform>()!;
         var rest = cup.AnchoredPosition;
-        run.TapUi(cup);
+        run.Tap(cup);
         Assert.Equal(0, Playing("rightBtnTap"));
         Assert.Equal(0, cup.Transform.ChildCount);
-        run.Host.RunFor(0.15f);
+        run.Run(0.15f);
         Assert.InRange(cup.AnchoredPosition.Y - rest.Y, 15f, 30f);
-        run.Host.RunFor(0.3f);
+        run.Run(0.3f);
         Assert.Equal(rest, cup.AnchoredPosition);
     }
 
@@ -171,27 +172,27 @@ public sealed class ReceptionPropsTests : IDisposable
     public void Every_touch_leaves_a_ring_where_it_landed_for_two_seconds()
     {
         var at = new Vector3(-1.2f, -4.2f, 0f);
-        run.Host.TapWorld(at);
+        run.TapWorld(at);
         var ring = Assert.Single(run.Engine.AllObjects(), o => o.Name == "TapRing" && o.ActiveInHierarchy);
         Assert.Equal(at.X, ring.Transform.Position.X, 3);
         Assert.Equal(at.Y, ring.Transform.Position.Y, 3);
         Assert.Null(ring.Transform.Parent);
-        run.Host.RunFor(1.9f);
+        run.Run(1.9f);
         Assert.False(ring.IsDestroyed);
-        run.Host.RunFor(0.2f);
+        run.Run(0.2f);
         Assert.True(ring.IsDestroyed);
     }
 
     [Fact]
     public void She_blinks_every_three_to_seven_seconds_for_a_tenth_of_a_second()
     {
-        var eyes = run.Named("ClosedEyes").GetBehaviour<SpriteRenderer>()!;
+        var eyes = run.Shell.Reception.ReceptionistFace.Transform.Find("ClosedEyes")!.SceneObject.GetBehaviour<SpriteRenderer>()!;
         var starts = new List<double>();
         var lengths = new List<double>();
         double closedAt = -1;
         for (int i = 0; i < 60 * 60; i++)
         {
-            run.Host.Step();
+            run.Step();
             double now = run.Engine.Time.Elapsed;
             if (eyes.Enabled && closedAt < 0) { closedAt = now; starts.Add(now); }
             if (!eyes.Enabled && closedAt >= 0) { lengths.Add(now - closedAt); closedAt = -1; }
@@ -207,11 +208,11 @@ public sealed class ReceptionPropsTests : IDisposable
 /// <summary>The customer's looks, chosen by index.</summary>
 public sealed class CustomerTests : IDisposable
 {
-    private readonly GameplayRun run = new();
+    private readonly GameDriver run = GameDriver.Gameplay();
 
     public void Dispose() => run.Dispose();
 
-    private CustomerScript Customer => run.Named("Customer").GetBehaviour<CustomerScript>()!;
+    private CustomerScript Customer => run.Shell.WorkArea.Customer.GetBehaviour<CustomerScript>()!;
 
     [Fact]
     public void The_first_frame_picks_one_of_the_faces_with_its_own_eyes()

@@ -184,5 +184,6 @@ public sealed class WindowMemoryTests
         public void SetString(string key, string value) => inner.SetString(key, value);
         public bool HasKey(string key) => inner.HasKey(key);
         public void DeleteKey(string key) => inner.DeleteKey(key);
+        public void SaveTogether(Action changes) => inner.SaveTogether(changes);
     }
 }

@@ -3,6 +3,7 @@ using Salon.Host.Window;
 using Salon.Platform.Hosting;
 using Salon.Platform.UI;
 using Salon.Tests.Gameplay;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Host;
 
@@ -26,7 +27,7 @@ public sealed class WindowMinimumTests
     [MemberData(nameof(SceneNames))]
     public void No_scene_has_a_text_smaller_than_the_window_minimum_allows_for(string scene)
     {
-        using var host = new HeadlessHost(e => SalonGame.Setup(e, GameplayRun.Assets));
+        using var host = new HeadlessHost(e => SalonGame.Setup(e, GameDriver.Assets));
         Assert.Null(host.Start(scene));
         host.Step();
         var tooSmall = host.Engine.AllObjects().SelectMany(o => o.Behaviours).OfType<Text>()

@@ -34,12 +34,12 @@ public class PointerRoutingTests
         int clicks = 0;
         play.AddClick(() => clicks++);
 
-        s.Host.Tap(Centre);
+        s.Driver.Tap(Centre);
         Assert.Equal("play:Press play:Release play:Click", s.TakeJournal());
         Assert.Equal(1, clicks);
 
         // Inside the chair, above the button.
-        s.Host.Tap(Centre + new Vector2(0, 150));
+        s.Driver.Tap(Centre + new Vector2(0, 150));
         Assert.Equal("chair:Press chair:Release", s.TakeJournal());
         Assert.Equal(1, clicks);
     }
@@ -87,10 +87,10 @@ public class PointerRoutingTests
         });
         int clicks = 0;
         play.AddClick(() => clicks++);
-        s.Host.PointerDown(Centre);
+        s.Driver.Press(Centre);
         Assert.Equal($"{expectedTarget}:Press", s.TakeJournal());
         Assert.Equal(expectedTarget == "label" || expectedTarget == "play", s.Engine.Pointer.IsOverUi);
-        s.Host.PointerUp();
+        s.Driver.Release();
         Assert.Equal(expectedClicks, clicks);
     }
 
@@ -135,7 +135,7 @@ public class PointerRoutingTests
                     break;
             }
         });
-        s.Host.PointerDown(PointerScene.ScreenOf(0.2f, 0.2f));
+        s.Driver.Press(PointerScene.ScreenOf(0.2f, 0.2f));
         Assert.Equal(expected == "" ? "" : $"{expected}:Press", s.TakeJournal());
         Assert.Equal(expected == "" ? null : expected, s.Engine.Pointer.PressedObject?.Name);
     }
@@ -151,17 +151,17 @@ public class PointerRoutingTests
         var tool = s.Engine.Find("tool")!.GetBehaviour<PointerJournal>()!;
         var onOther = PointerScene.ScreenOf(2, 0);
 
-        s.Host.Drag(PointerScene.ScreenOf(0, 0), onOther, frames: 3);
+        s.Driver.Drag(PointerScene.ScreenOf(0, 0), onOther, frames: 3);
         Assert.Equal("tool:Press tool:Drag tool:Drag tool:Drag tool:Release", s.TakeJournal());
         Assert.Equal(onOther, tool.LastPosition);
         Assert.Null(s.Engine.Pointer.PressedObject);
 
         // Held still: no drag events.
-        s.Host.PointerDown(PointerScene.ScreenOf(0, 0));
-        s.Host.Step(3);
-        s.Host.PointerMove(PointerScene.ScreenOf(0, 0));
+        s.Driver.Press(PointerScene.ScreenOf(0, 0));
+        s.Driver.Step(3);
+        s.Driver.MoveTo(PointerScene.ScreenOf(0, 0));
         Assert.Equal("tool:Press", s.TakeJournal());
-        s.Host.PointerUp(onOther);
+        s.Driver.Release(onOther);
         Assert.Equal("tool:Release", s.TakeJournal());
     }
 
@@ -200,11 +200,11 @@ public class PointerRoutingTests
         });
         int clicks = 0;
         okButton!.AddClick(() => clicks++);
-        var host = s.Host;
+        var host = s.Driver;
         switch (gesture)
         {
-            case "press and release on the button": host.PointerDown(ok); Assert.True(okButton.IsPressed); host.PointerUp(ok); break;
-            case "out and back before release": host.Drag(ok, nowhere, frames: 1, release: false); host.PointerMove(ok); host.PointerUp(ok); break;
+            case "press and release on the button": host.Press(ok); Assert.True(okButton.IsPressed); host.Release(ok); break;
+            case "out and back before release": host.Drag(ok, nowhere, frames: 1, release: false); host.MoveTo(ok); host.Release(ok); break;
             case "release over another button": host.Drag(ok, cancel, frames: 1); break;
             case "release off every element": host.Drag(ok, nowhere, frames: 1); break;
             case "press elsewhere, release on the button": host.Drag(nowhere, ok, frames: 1); break;
@@ -235,23 +235,23 @@ public class PointerRoutingTests
             s.Listen(s.Element(e, "later", low, at, size));
         });
         var engine = s.Engine;
-        s.Host.Tap(at);
+        s.Driver.Tap(at);
         Assert.Equal("top:Press top:Release top:Click", s.TakeJournal());
 
         engine.Find("top canvas")!.SetActive(false);
-        s.Host.Tap(at);
+        s.Driver.Tap(at);
         Assert.Equal("later:Press later:Release later:Click", s.TakeJournal());
 
         engine.Find("later")!.SetActive(false);
         engine.Find("earlier")!.SetActive(false);
-        s.Host.Tap(at);
+        s.Driver.Tap(at);
         Assert.Equal("child:Press child:Release child:Click", s.TakeJournal());
 
         // Equal sorting order: the newer canvas is on top.
         var late = engine.CreateObject("late canvas");
         late.AddBehaviour<Canvas>();
         s.Listen(s.Element(engine, "newest", late, at, size));
-        s.Host.Tap(at);
+        s.Driver.Tap(at);
         Assert.Equal("newest:Press newest:Release newest:Click", s.TakeJournal());
     }
 
@@ -275,24 +275,24 @@ public class PointerRoutingTests
         {
             case "destroyed by its press hook":
                 tool.GetBehaviour<PointerJournal>()!.React = (j, hook) => { if (hook == "Press") j.Engine.Destroy(j.SceneObject); };
-                s.Host.PointerDown(PointerScene.ScreenOf(0, 0));
+                s.Driver.Press(PointerScene.ScreenOf(0, 0));
                 break;
             case "deactivated while held":
-                s.Host.PointerDown(PointerScene.ScreenOf(0, 0));
+                s.Driver.Press(PointerScene.ScreenOf(0, 0));
                 tool.SetActive(false);
                 break;
             case "destroyed while held":
-                s.Host.PointerDown(new Vector2(300, 300));
+                s.Driver.Press(new Vector2(300, 300));
                 Assert.True(button.GetBehaviour<Button>()!.IsPressed);
                 s.Engine.Destroy(button);
                 break;
         }
-        s.Host.PointerMove(PointerScene.ScreenOf(1, 1));
-        s.Host.PointerUp();
+        s.Driver.MoveTo(PointerScene.ScreenOf(1, 1));
+        s.Driver.Release();
         Assert.EndsWith(":Press", s.Journal[0]);
         Assert.DoesNotContain(s.Journal, l => l.EndsWith(":Release") || l.EndsWith(":Click"));
         Assert.Null(s.Engine.Pointer.PressedObject);
-        Assert.DoesNotContain(s.Host.Log.Lines, l => l.Level == Salon.Platform.Core.LogLevel.Error);
+        Assert.DoesNotContain(s.Driver.Log.Lines, l => l.Level == Salon.Platform.Core.LogLevel.Error);
         Assert.False(button.GetBehaviour<Button>()?.IsPressed ?? false);
 
         // The pointer works on afterwards.
@@ -300,7 +300,7 @@ public class PointerRoutingTests
         s.TakeJournal();
         if (!tool.IsDestroyed)
         {
-            s.Host.Tap(PointerScene.ScreenOf(0, 0));
+            s.Driver.Tap(PointerScene.ScreenOf(0, 0));
             Assert.Equal("tool:Press tool:Release", s.TakeJournal());
         }
     }
@@ -315,7 +315,7 @@ public class PointerRoutingTests
             s.Listen(item);
             s.Listen(item).Enabled = false;
         });
-        s.Host.Tap(Centre);
+        s.Driver.Tap(Centre);
         Assert.Equal("item:Press item:Release item:Click", s.TakeJournal());
     }
 
@@ -324,12 +324,12 @@ public class PointerRoutingTests
     {
         using var s = ButtonOverChair(out _);
         var pointer = s.Engine.Pointer;
-        s.Host.Backend.Hover(PointerScene.ScreenOf(1, -2));
-        s.Host.Step();
+        s.Driver.Host.Backend.Hover(PointerScene.ScreenOf(1, -2));
+        s.Driver.Step();
         Assert.Equal(PointerScene.ScreenOf(1, -2), pointer.Position);
         Assert.Equal(new Vector3(1, -2, -10), pointer.WorldPosition);
         Assert.False(pointer.IsOverUi);
-        s.Host.PointerDown(Centre);
+        s.Driver.Press(Centre);
         Assert.True(pointer.IsOverUi);
         Assert.True(pointer.PressedOnUi);
         Assert.True(pointer.MultiTouchEnabled);

@@ -4,6 +4,7 @@ using Salon.Platform.Graphics;
 using Salon.Platform.Hosting;
 using Salon.Platform.Physics;
 using Salon.Platform.UI;
+using Salon.Tests.Driving;
 using Salon.Tests.Physics;
 
 namespace Salon.Tests.Input;
@@ -18,7 +19,7 @@ public sealed class PointerScene : IDisposable
     public readonly List<string> Journal = new();
 
     private PointerScene(Action<PointerScene, Engine> build) =>
-        Host = OneSceneHost.Start(e =>
+        Driver = GameDriver.OneScene(e =>
         {
             var camera = e.CreateObject("camera");
             camera.Transform.LocalPosition = new Vector3(0, 0, -10);
@@ -26,8 +27,8 @@ public sealed class PointerScene : IDisposable
             build(this, e);
         });
 
-    public HeadlessHost Host { get; }
-    public Engine Engine => Host.Engine;
+    public GameDriver Driver { get; }
+    public Engine Engine => Driver.Engine;
 
     public static PointerScene Build(Action<PointerScene, Engine> build) => new(build);
 
@@ -70,5 +71,5 @@ public sealed class PointerScene : IDisposable
         return text;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Driver.Dispose();
 }

@@ -5,6 +5,7 @@ using Salon.Game.Shared;
 using Salon.Platform.Ads;
 using Salon.Platform.Input;
 using Salon.Tests.Ads;
+using Salon.Tests.Driving;
 using Salon.Tests.Menus;
 
 namespace Salon.Tests.Input;
@@ -55,18 +56,19 @@ public sealed class QuickClickTests : IDisposable
         Assert.Equal(seen.Split(','), frames.Select(f => Seen(steps.Next(f))));
     }
 
-    private GameRun Menu(int termsAgreed) => new(folder, host => host.Services.Preferences.SetInt("termsAgreed", termsAgreed), MainMenuScene.Name);
+    private GameDriver Menu(int termsAgreed) =>
+        GameDriver.Game(new RunSetup { DataFolder = folder, BeforeStart = host => host.Services.Preferences.SetInt("termsAgreed", termsAgreed) }, MainMenuScene.Name);
 
     [Fact]
     public void A_quick_click_on_the_privacy_ok_accepts_the_terms_and_closes_the_panel()
     {
         using var run = Menu(termsAgreed: 0);
-        run.Host.RunFor(1f);
+        run.Run(1f);
         var panel = run.Object("pnlPrivacy");
         Assert.True(MenuBackKey.IsOpen(panel));
 
         run.Host.QuickClick(run.CentreOf("btnOkPrivacy"));
-        run.Host.RunFor(0.6f);
+        run.Run(0.6f);
 
         Assert.Equal(1, GlobalValues.termsAgreed);
         Assert.False(MenuBackKey.IsOpen(panel));
@@ -79,30 +81,30 @@ public sealed class QuickClickTests : IDisposable
     public void A_quick_click_flips_a_menu_switch(string button, string key)
     {
         using var run = Menu(termsAgreed: 1);
-        run.Host.RunFor(0.3f);
+        run.Run(0.3f);
         int before = run.Host.Services.Preferences.GetInt(key, 1);
 
         run.Host.QuickClick(run.CentreOf(button));
-        run.Host.RunFor(0.3f);
+        run.Run(0.3f);
         Assert.Equal(before == 1 ? 0 : 1, run.Host.Services.Preferences.GetInt(key, 1));
 
         run.Host.QuickClick(run.CentreOf(button));
-        run.Host.RunFor(0.3f);
+        run.Run(0.3f);
         Assert.Equal(before, run.Host.Services.Preferences.GetInt(key, 1));
     }
 
     [Fact]
     public void A_quick_click_answers_the_consent_form()
     {
-        using var run = new BootRun(folder, consentRequired: true);
-        run.RunUntil(() => run.Host.Consent.FormOpen);
-        run.Host.RunFor(0.5f);
-        var screen = run.Host.Engine.Screen;
+        using var run = BootPlay.Start(folder, consentRequired: true);
+        run.WaitUntil("the consent form", () => run.Host.Consent.FormOpen);
+        run.Run(0.5f);
+        var screen = run.Engine.Screen;
         var agree = OverlayLayout.ConsentAgreeButton(screen.Width, screen.Height);
 
         run.Host.QuickClick(new Vector2(agree.X + agree.Width / 2, agree.Y + agree.Height / 2));
 
         Assert.False(run.Host.Consent.FormOpen);
-        run.RunUntil(() => run.Host.Ads.InitializeCalls == 1);
+        run.WaitUntil("the advert network to be started", () => run.Host.Ads.InitializeCalls == 1);
     }
 }

@@ -35,15 +35,15 @@ public class SliderPointerTests
     public void Press_and_drag_set_the_value_from_the_pointers_share_along_the_slider()
     {
         using var s = SliderScene(out var slider, out var changes);
-        var host = s.Host;
+        var host = s.Driver;
 
-        host.PointerDown(new Vector2(290, 500)); // a quarter of the way
+        host.Press(new Vector2(290, 500)); // a quarter of the way
         Assert.Equal(2.5f, slider.Value, 3);
-        host.PointerMove(new Vector2(790, 900)); // three quarters, far above it: the press keeps the slider
+        host.MoveTo(new Vector2(790, 900)); // three quarters, far above it: the press keeps the slider
         Assert.Equal(7.5f, slider.Value, 3);
-        host.PointerMove(new Vector2(2000, 500));
+        host.MoveTo(new Vector2(2000, 500));
         Assert.Equal(10f, slider.Value);
-        host.PointerUp(new Vector2(-100, 500));
+        host.Release(new Vector2(-100, 500));
         Assert.Equal(10f, slider.Value);
         Assert.Equal([2.5f, 7.5f, 10f], changes.Select(v => MathF.Round(v, 3)));
 
@@ -60,7 +60,7 @@ public class SliderPointerTests
     {
         using var s = SliderScene(out var slider, out var changes);
         slider.SceneObject.AddBehaviour<CanvasGroup>(g => g.Interactable = false);
-        s.Host.Drag(new Vector2(290, 500), new Vector2(790, 500), frames: 2);
+        s.Driver.Drag(new Vector2(290, 500), new Vector2(790, 500), frames: 2);
         Assert.Equal(0f, slider.Value);
         Assert.Empty(changes);
         Assert.Null(s.Engine.Pointer.PressedObject);

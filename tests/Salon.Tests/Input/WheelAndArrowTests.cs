@@ -4,6 +4,7 @@ using Salon.Host.Window;
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
 using Salon.Platform.Input;
+using Salon.Tests.Driving;
 using Salon.Tests.Physics;
 
 namespace Salon.Tests.Input;
@@ -11,13 +12,13 @@ namespace Salon.Tests.Input;
 /// <summary>The mouse wheel and the arrow keys in a frame's input: seen by the game in the frame they happen, and not while an overlay has the input.</summary>
 public sealed class WheelAndArrowTests : IDisposable
 {
-    private readonly HeadlessHost host;
+    private readonly GameDriver host;
     private readonly InputJournal journal;
 
     public WheelAndArrowTests()
     {
         InputJournal? found = null;
-        host = OneSceneHost.Start(e => found = e.CreateObject("journal").AddBehaviour<InputJournal>());
+        host = GameDriver.OneScene(e => found = e.CreateObject("journal").AddBehaviour<InputJournal>());
         journal = found!;
         host.Step();
         journal.Frames.Clear();
@@ -35,8 +36,8 @@ public sealed class WheelAndArrowTests : IDisposable
     [Fact]
     public void A_turn_of_the_wheel_and_a_press_of_the_arrows_reach_the_game_for_one_frame()
     {
-        host.Wheel(new Vector2(100, 100), -1.5f);
-        host.PressArrows(ArrowKeys.Down | ArrowKeys.Left);
+        host.Host.Wheel(new Vector2(100, 100), -1.5f);
+        host.Host.PressArrows(ArrowKeys.Down | ArrowKeys.Left);
         host.Step();
 
         Assert.Equal([(-1.5f, ArrowKeys.None), (0f, ArrowKeys.Down | ArrowKeys.Left), (0f, ArrowKeys.None)], journal.Frames);
@@ -46,8 +47,8 @@ public sealed class WheelAndArrowTests : IDisposable
     [Fact]
     public void The_wheel_turned_while_the_button_is_held_leaves_the_press_held()
     {
-        host.PointerDown(new Vector2(50, 50));
-        host.Wheel(new Vector2(60, 50), 2f);
+        host.Press(new Vector2(50, 50));
+        host.Host.Wheel(new Vector2(60, 50), 2f);
 
         Assert.True(host.Engine.Pointer.Held);
         Assert.Equal(2f, journal.Frames[^1].Wheel);
@@ -56,16 +57,16 @@ public sealed class WheelAndArrowTests : IDisposable
     [Fact]
     public void While_the_consent_form_has_the_input_the_game_gets_neither()
     {
-        host.AdSettings.ConsentRequired = true;
-        host.AdSettings.LoadLatency = 0f;
-        host.Consent.RequestInfoUpdate(_ => { });
+        host.Host.AdSettings.ConsentRequired = true;
+        host.Host.AdSettings.LoadLatency = 0f;
+        host.Host.Consent.RequestInfoUpdate(_ => { });
         host.Step(2);
-        host.Consent.LoadAndShowFormIfRequired(_ => { });
-        Assert.True(host.Consent.FormOpen);
+        host.Host.Consent.LoadAndShowFormIfRequired(_ => { });
+        Assert.True(host.Host.Consent.FormOpen);
         journal.Frames.Clear();
 
-        host.Wheel(new Vector2(100, 100), 3f);
-        host.PressArrows(ArrowKeys.Up);
+        host.Host.Wheel(new Vector2(100, 100), 3f);
+        host.Host.PressArrows(ArrowKeys.Up);
 
         Assert.Equal([(0f, ArrowKeys.None), (0f, ArrowKeys.None)], journal.Frames);
     }

@@ -3,6 +3,7 @@ using Salon.Game.Freestyle;
 using Salon.Game.Masks;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
+using Salon.Tests.Driving;
 using static Salon.Tests.Masks.MaskScene;
 
 namespace Salon.Tests.Masks;
@@ -128,6 +129,7 @@ public class MaskEraserLifecycleTests
         Assert.Equal(0, Alpha(texture, 2, 2));
     }
 
+    [ExpectsLoggedError(MaskEraser.UnreadableTextureMessage)]
     [Fact]
     public void An_unreadable_texture_logs_once_and_leaves_the_eraser_inert()
     {

@@ -3,6 +3,7 @@ using Salon.Game.Masks;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.Hosting;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Masks;
 
@@ -19,11 +20,11 @@ internal sealed class MaskScene : IDisposable
         this.build = build;
         Game.Masks.MaskEraser.IsInMask = false;
         Game.Masks.MaskEraser.hairFalling = false;
-        Host = new HeadlessHost(e => e.Scenes.Register("Masks", _ => this.build?.Invoke(this)));
-        Host.Start("Masks");
+        Driver = GameDriver.WithScenes(e => e.Scenes.Register("Masks", _ => this.build?.Invoke(this)), "Masks");
     }
 
-    public HeadlessHost Host { get; }
+    public GameDriver Driver { get; }
+    public HeadlessHost Host => Driver.Host;
 
     public Engine Engine => Host.Engine;
 
@@ -74,5 +75,5 @@ internal sealed class MaskScene : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Driver.Dispose();
 }

@@ -2,20 +2,21 @@ using Salon.Game.Menus;
 using Salon.Game.Scenes;
 using Salon.Platform.Ads;
 using Salon.Platform.UI;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Menus;
 
 /// <summary>The privacy panel's word on adverts: what the answer is, and the consent form put again to change it.</summary>
 public sealed class ConsentEntryTests : IDisposable
 {
-    private readonly GameRun run = new(beforeStart: host => host.AdSettings.ConsentRequired = true);
+    private readonly GameDriver run = GameDriver.Game(new RunSetup { BeforeStart = host => host.AdSettings.ConsentRequired = true });
 
     public ConsentEntryTests()
     {
-        run.RunUntil(() => run.Host.Consent.FormOpen);
+        run.WaitUntil("the consent form", () => run.Host.Consent.FormOpen);
         run.Host.AnswerConsentForm(agree: false);
-        run.RunUntilScene(MainMenuScene.Name);
-        run.Host.RunFor(1.5f);
+        run.WaitForScene(MainMenuScene.Name);
+        run.Run(1.5f);
     }
 
     public void Dispose() => run.Dispose();
@@ -29,7 +30,7 @@ public sealed class ConsentEntryTests : IDisposable
         run.Tap("btnAdChoices");
         Assert.True(run.Host.Consent.FormOpen);
         run.Host.AnswerConsentForm(agree);
-        run.Host.Step(2);
+        run.Step(2);
     }
 
     [Fact]
@@ -43,7 +44,7 @@ public sealed class ConsentEntryTests : IDisposable
 
         Assert.Equal(ConsentEntry.AdvertsOn, Shown);
         Assert.Equal(ConsentStatus.Obtained, run.Host.Consent.Status);
-        run.RunUntil(() => BannerOnScreen, maxSeconds: 5);
+        run.WaitUntil("the banner on screen", () => BannerOnScreen, 5);
         Assert.Equal(MainMenuScene.Name, run.Scene);
     }
 
@@ -51,7 +52,7 @@ public sealed class ConsentEntryTests : IDisposable
     public void A_no_given_again_takes_the_banner_away_and_holds_on_the_next_visit_to_the_menu()
     {
         Answer(agree: true);
-        run.RunUntil(() => BannerOnScreen, maxSeconds: 5);
+        run.WaitUntil("the banner on screen", () => BannerOnScreen, 5);
 
         Answer(agree: false);
 
@@ -60,8 +61,8 @@ public sealed class ConsentEntryTests : IDisposable
         int requests = run.Host.Ads.Requests.Count;
         run.Tap("btnOkPrivacy");
         run.Tap("btnPlay");
-        run.RunUntilScene(GamePlayScene.Name);
-        run.Host.RunFor(2);
+        run.WaitForScene(GamePlayScene.Name);
+        run.Run(2);
         Assert.Equal(requests, run.Host.Ads.Requests.Count);
         Assert.False(BannerOnScreen);
     }
@@ -71,27 +72,28 @@ public sealed class ConsentEntryTests : IDisposable
     {
         run.Tap("btnOkPrivacy");
         run.Tap("btnPlay", settle: 0);
-        run.RunUntilScene(GamePlayScene.Name);
-        run.Host.RunFor(0.5f);
+        run.WaitForScene(GamePlayScene.Name);
+        run.Run(0.5f);
         var main = Salon.Game.Gameplay.MainScript.instance!;
         var overlay = main.loading!.GetBehaviour<GameplayLoading>()!;
 
         double started = run.Now;
         main.ShowLoading();
         Assert.False(overlay.blackBg!.ActiveInHierarchy);
-        run.RunUntil(() => !main.loading.ActiveInHierarchy);
+        run.WaitUntil("the loading overlay to go", () => !main.loading.ActiveInHierarchy);
         Assert.InRange(run.Now - started, GameplayLoading.FillSeconds, GameplayLoading.FillSeconds + 0.05);
 
         main.OnBtnHome();
-        run.RunUntilScene(LoadingScene.Name);
+        run.WaitForScene(LoadingScene.Name);
         started = run.Now;
         Assert.False(run.Engine.FindAll<Loading>().Single().blackBg!.ActiveInHierarchy);
-        run.RunUntilScene(MainMenuScene.Name);
+        run.WaitForScene(MainMenuScene.Name);
         Assert.InRange(run.Now - started, Loading.FillSeconds, Loading.FillSeconds + 0.05);
         Assert.Empty(run.Host.Ads.Requests);
-        Assert.False(run.Host.Log.Contains("Show Interstitial in Loading Panel"));
+        Assert.False(run.Log.Contains("Show Interstitial in Loading Panel"));
     }
 
+    [ExpectsLoggedError(Expected.ConsentFormOffline)]
     [Fact]
     public void Offline_the_form_cannot_be_put_and_the_panel_says_why()
     {

@@ -1,5 +1,6 @@
 using Salon.Game.Scenes;
 using Salon.Platform.Core;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Menus;
 
@@ -9,17 +10,17 @@ namespace Salon.Tests.Menus;
 /// </summary>
 public sealed class GameplayBuiltAheadTests
 {
-    private static (GameRun Run, List<string> Objects, double ArrivedAfter, List<int> BuiltPerFrame) Play(bool ahead)
+    private static (GameDriver Run, List<string> Objects, double ArrivedAfter, List<int> BuiltPerFrame) Play(bool ahead)
     {
-        var run = new GameRun(beforeStart: host =>
+        var run = GameDriver.Game(new RunSetup { BeforeStart = host =>
         {
             host.Services.Preferences.SetInt("termsAgreed", 1);
             if (ahead) host.Engine.Scenes.BuildAheadSlices = BuildSlice.Objects(40);
-        });
-        run.RunUntilScene(MainMenuScene.Name);
-        run.Host.RunFor(1f);
+        } });
+        run.WaitForScene(MainMenuScene.Name);
+        run.Run(1f);
         run.Tap("btnPlay", settle: 0);
-        run.RunUntilScene(LoadingScene.Name);
+        run.WaitForScene(LoadingScene.Name);
         double loadingAt = run.Now;
         int loadingObjects = run.Engine.AllObjects().Count(), loadingBehaviours = run.Engine.Behaviours.Count;
         var builtPerFrame = new List<int>();
@@ -28,7 +29,7 @@ public sealed class GameplayBuiltAheadTests
             // Nothing of the salon is live while the bar fills.
             Assert.Equal(loadingObjects, run.Engine.AllObjects().Count());
             Assert.Equal(loadingBehaviours, run.Engine.Behaviours.Count);
-            run.Host.Step();
+            run.Step();
             builtPerFrame.Add(run.Engine.Scenes.BuildingAhead is null ? 0 : 1);
         }
         Assert.Equal(GamePlayScene.Name, run.Scene);

@@ -4,21 +4,22 @@ using Salon.Game.Menus;
 using Salon.Game.Scenes;
 using Salon.Platform.Ads;
 using Salon.Platform.UI;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Menus;
 
 /// <summary>The loading overlay inside gameplay: the input gate, the advert hold online, one run per activation.</summary>
 public sealed class GameplayLoadingTests : IDisposable
 {
-    private readonly GameRun run = new(beforeStart: host => host.Services.Preferences.SetInt("termsAgreed", 1));
+    private readonly GameDriver run = GameDriver.Game(new RunSetup { BeforeStart = host => host.Services.Preferences.SetInt("termsAgreed", 1) });
 
     public GameplayLoadingTests()
     {
-        run.RunUntil(() => run.Scene == MainMenuScene.Name && MobAdsNetwork.instance!.interstitial3 is not null);
-        run.Host.RunFor(0.2f);
+        run.WaitUntil("the menu with its interstitials", () => run.Scene == MainMenuScene.Name && MobAdsNetwork.instance!.interstitial3 is not null);
+        run.Run(0.2f);
         run.Tap("btnPlay", settle: 0);
-        run.RunUntilScene(GamePlayScene.Name);
-        run.Host.RunFor(0.2f);
+        run.WaitForScene(GamePlayScene.Name);
+        run.Run(0.2f);
     }
 
     public void Dispose() => run.Dispose();
@@ -46,15 +47,15 @@ public sealed class GameplayLoadingTests : IDisposable
         Assert.Equal(BannerStatus.Hide, Ads.statusOfBanner);
         Assert.True(Ads.customBannerView!.IsOnScreen);
 
-        run.RunUntil(() => run.Host.Ads.Showing is not null);
+        run.WaitUntil("a full-screen advert", () => run.Host.Ads.Showing is not null);
         Assert.InRange(run.Now - started, 3, 3.05);
         Assert.Equal(0f, Overlay.Bar.FillAmount);
-        Assert.Single(run.Host.Log.Lines, l => l.Text == "Show Interstitial in Loading Panel");
-        run.Host.RunFor(0.12f);
+        Assert.Single(run.Log.Lines, l => l.Text == "Show Interstitial in Loading Panel");
+        run.Run(0.12f);
         Assert.False(Overlay.CoverShown);
         run.Host.TapAdvertClose();
 
-        run.RunUntil(() => !Overlay.Shown);
+        run.WaitUntil("the advert to close", () => !Overlay.Shown);
         Assert.InRange(run.Now - started, 6, 6.05);
         Assert.True(Main.canClick);
         Assert.True(Ads.bannerView!.IsOnScreen);
@@ -70,14 +71,14 @@ public sealed class GameplayLoadingTests : IDisposable
         Main.ShowLoading();
         Assert.False(Main.canClick);
         Assert.False(Overlay.CoverShown);
-        run.Host.RunFor(1.5f);
+        run.Run(1.5f);
         Assert.InRange(Overlay.Bar.FillAmount, 0.45f, 0.55f);
 
-        run.RunUntil(() => !Overlay.Shown);
+        run.WaitUntil("the advert to close", () => !Overlay.Shown);
         Assert.InRange(run.Now - started, 3, 3.05);
         Assert.True(Main.canClick);
         Assert.Null(run.Host.Ads.Showing);
-        Assert.False(run.Host.Log.Contains("Show Interstitial in Loading Panel"));
+        Assert.False(run.Log.Contains("Show Interstitial in Loading Panel"));
         Assert.Equal(BannerStatus.Show, Ads.statusOfBanner);
         Assert.Equal(BannerStatus.Hide, Ads.statusOfCustomBanner);
     }
@@ -88,11 +89,11 @@ public sealed class GameplayLoadingTests : IDisposable
         run.Host.Network.Online = false;
         var started = run.Now;
         Main.ShowLoading();
-        run.Host.RunFor(0.5f);
+        run.Run(0.5f);
         Main.ShowLoading();
-        run.RunUntil(() => !Overlay.Shown);
+        run.WaitUntil("the advert to close", () => !Overlay.Shown);
         Assert.InRange(run.Now - started, 3, 3.05);
-        run.Host.RunFor(4);
+        run.Run(4);
         Assert.False(Overlay.Shown);
         Assert.True(Main.canClick);
     }
@@ -102,13 +103,13 @@ public sealed class GameplayLoadingTests : IDisposable
     {
         run.Host.Network.Online = false;
         Main.ShowLoading();
-        run.Host.Step();
-        run.Host.Tap(run.CentreOf("btnStory"));
-        run.Host.RunFor(1.2f);
+        run.Step();
+        run.Tap(run.Shell.ModeChoice.StoryButton);
+        run.Run(1.2f);
         Assert.False(Main.modeSelected);
 
-        run.RunUntil(() => !Overlay.Shown);
-        run.Host.Tap(run.CentreOf("btnStory"));
+        run.WaitUntil("the advert to close", () => !Overlay.Shown);
+        run.Tap(run.Shell.ModeChoice.StoryButton);
         Assert.True(Main.modeSelected);
     }
 
@@ -117,11 +118,11 @@ public sealed class GameplayLoadingTests : IDisposable
     {
         Main.ShowLoading();
         Assert.True(Overlay.CoverShown);
-        run.Host.RunFor(1);
+        run.Run(1);
         run.Host.Network.Online = false;
-        run.RunUntil(() => !Overlay.Shown);
+        run.WaitUntil("the advert to close", () => !Overlay.Shown);
         Assert.Null(run.Host.Ads.Showing);
-        Assert.False(run.Host.Log.Contains("Show Interstitial in Loading Panel"));
+        Assert.False(run.Log.Contains("Show Interstitial in Loading Panel"));
         Assert.True(Main.canClick);
     }
 }
@@ -132,12 +133,12 @@ public sealed class GameplayLoadingWithoutAdManagerTests
     [Fact]
     public void Online_the_offer_is_logged_and_the_run_ends_as_usual()
     {
-        using var run = new GameRun(startScene: GamePlayScene.Name);
-        run.Host.RunFor(0.2f);
+        using var run = GameDriver.Game(startScene: GamePlayScene.Name);
+        run.Run(0.2f);
         Assert.Null(MobAdsNetwork.instance);
         MainScript.instance!.ShowLoading();
-        run.RunUntil(() => !MainScript.instance.loading!.ActiveInHierarchy);
-        Assert.True(run.Host.Log.Contains("Show Interstitial in Loading Panel"));
+        run.WaitUntil("the loading overlay to go", () => !MainScript.instance.loading!.ActiveInHierarchy);
+        Assert.True(run.Log.Contains("Show Interstitial in Loading Panel"));
         Assert.True(MainScript.instance.canClick);
         Assert.Empty(run.Host.Ads.Requests);
     }

@@ -4,19 +4,20 @@ using Salon.Game.Scenes;
 using Salon.Game.Shared;
 using Salon.Platform.Ads;
 using Salon.Platform.UI;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Menus;
 
 /// <summary>The "Loading" scene between scenes: the banner swap, the advert hold on the way out of gameplay, the fill.</summary>
 public sealed class LoadingScreenTests : IDisposable
 {
-    private readonly GameRun run = new(beforeStart: host => host.Services.Preferences.SetInt("termsAgreed", 1));
+    private readonly GameDriver run = GameDriver.Game(new RunSetup { BeforeStart = host => host.Services.Preferences.SetInt("termsAgreed", 1) });
 
     public LoadingScreenTests()
     {
-        run.RunUntil(() => run.Scene == MainMenuScene.Name && MobAdsNetwork.instance!.interstitial3 is not null
+        run.WaitUntil("the menu with its interstitials", () => run.Scene == MainMenuScene.Name && MobAdsNetwork.instance!.interstitial3 is not null
                            && MobAdsNetwork.instance.bannerView!.IsLoaded);
-        run.Host.RunFor(0.2f);
+        run.Run(0.2f);
     }
 
     public void Dispose() => run.Dispose();
@@ -33,7 +34,7 @@ public sealed class LoadingScreenTests : IDisposable
         GlobalValues.showAd = true;
         GlobalValues.sceneToLoad = target;
         run.Engine.Scenes.Load(LoadingScene.Name);
-        run.Host.Step(2);
+        run.Step(2);
         Assert.Equal(LoadingScene.Name, run.Scene);
     }
 
@@ -42,19 +43,19 @@ public sealed class LoadingScreenTests : IDisposable
     {
         int interstitialRequests = run.Host.Ads.Requests.Count(r => r.StartsWith("interstitial"));
         run.Tap("btnPlay", settle: 0);
-        run.Host.Step();
+        run.Step();
         Assert.Equal(LoadingScene.Name, run.Scene);
         double entered = run.ScenesLoaded[^1].At;
         Assert.False(Ads.bannerView!.IsOnScreen);
         Assert.True(Ads.customBannerView!.IsOnScreen);
 
-        run.Host.Step(2);
+        run.Step(2);
         Assert.False(CoverShown);
         Assert.InRange(FillBar.FillAmount, 0.001f, 0.1f);
 
-        run.RunUntilScene(GamePlayScene.Name);
+        run.WaitForScene(GamePlayScene.Name);
         Assert.InRange(run.ScenesLoaded[^1].At - entered, 1.5, 1.55);
-        Assert.False(run.Host.Log.Contains("Show Interstitial in Loading Panel"));
+        Assert.False(run.Log.Contains("Show Interstitial in Loading Panel"));
         Assert.Null(run.Host.Ads.Showing);
         Assert.Equal(interstitialRequests, run.Host.Ads.Requests.Count(r => r.StartsWith("interstitial")));
         Assert.True(Ads.bannerView.IsOnScreen);
@@ -69,19 +70,19 @@ public sealed class LoadingScreenTests : IDisposable
         Assert.True(CoverShown);
         Assert.Equal(3, run.Get<Loading>("Loading").adTime);
 
-        run.Host.RunFor(2.9f);
+        run.Run(2.9f);
         Assert.Equal(0f, FillBar.FillAmount);
         Assert.Null(run.Host.Ads.Showing);
 
-        run.RunUntil(() => run.Host.Ads.Showing is not null);
+        run.WaitUntil("a full-screen advert", () => run.Host.Ads.Showing is not null);
         Assert.InRange(run.Now - entered, 3, 3.05);
         Assert.Same(Ads.interstitial1, run.Host.Ads.Showing);
-        Assert.Single(run.Host.Log.Lines, l => l.Text == "Show Interstitial in Loading Panel");
+        Assert.Single(run.Log.Lines, l => l.Text == "Show Interstitial in Loading Panel");
         Assert.True(CoverShown);
-        run.Host.RunFor(0.12f);
+        run.Run(0.12f);
         Assert.False(CoverShown);
 
-        run.RunUntilScene(MainMenuScene.Name);
+        run.WaitForScene(MainMenuScene.Name);
         Assert.InRange(run.ScenesLoaded[^1].At - entered, 4.5, 4.55);
         Assert.Equal(BannerStatus.Show, Ads.statusOfBanner);
         Assert.Equal(BannerStatus.Hide, Ads.statusOfCustomBanner);
@@ -94,12 +95,12 @@ public sealed class LoadingScreenTests : IDisposable
     {
         LeaveGameplayFor(MainMenuScene.Name);
         Assert.True(CoverShown);
-        run.Host.RunFor(1.5f);
+        run.Run(1.5f);
         run.Host.Network.Online = false;
 
-        run.RunUntilScene(MainMenuScene.Name);
+        run.WaitForScene(MainMenuScene.Name);
         Assert.Null(run.Host.Ads.Showing);
-        Assert.False(run.Host.Log.Contains("Show Interstitial in Loading Panel"));
+        Assert.False(run.Log.Contains("Show Interstitial in Loading Panel"));
     }
 
     [Fact]
@@ -110,7 +111,7 @@ public sealed class LoadingScreenTests : IDisposable
         double entered = run.ScenesLoaded[^1].At;
         Assert.False(CoverShown);
         Assert.Equal(0, run.Get<Loading>("Loading").adTime);
-        run.RunUntilScene(GamePlayScene.Name);
+        run.WaitForScene(GamePlayScene.Name);
         Assert.InRange(run.ScenesLoaded[^1].At - entered, 1.5, 1.55);
         Assert.Null(run.Host.Ads.Showing);
     }
@@ -121,10 +122,10 @@ public sealed class LoadingScreenTests : IDisposable
         foreach (var ad in new[] { Ads.interstitial1!, Ads.interstitial2!, Ads.interstitial3! }) ad.Expire();
         int before = run.Host.Ads.Requests.Count(r => r.StartsWith("interstitial"));
         LeaveGameplayFor(MainMenuScene.Name);
-        run.RunUntilScene(MainMenuScene.Name);
+        run.WaitForScene(MainMenuScene.Name);
         Assert.Null(run.Host.Ads.Showing);
         Assert.Equal(before + 3, run.Host.Ads.Requests.Count(r => r.StartsWith("interstitial")));
-        Assert.True(run.Host.Log.Contains("Show Interstitial in Loading Panel"));
+        Assert.True(run.Log.Contains("Show Interstitial in Loading Panel"));
     }
 
     [Fact]
@@ -133,7 +134,7 @@ public sealed class LoadingScreenTests : IDisposable
         run.Engine.Time.Scale = 2f;
         run.Host.Network.Online = false;
         LeaveGameplayFor(GamePlayScene.Name);
-        run.RunUntilScene(GamePlayScene.Name);
+        run.WaitForScene(GamePlayScene.Name);
         Assert.Equal(1f, run.Engine.Time.Scale);
     }
 }

@@ -4,6 +4,7 @@ using Salon.Game.Shared;
 using Salon.Platform.Core;
 using Salon.Platform.Services;
 using Salon.Platform.UI;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Menus;
 
@@ -16,14 +17,18 @@ public sealed class MainMenuTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private GameRun Menu(params (string key, int value)[] stored) => new(folder, host =>
+    private GameDriver Menu(params (string key, int value)[] stored) => GameDriver.Game(new RunSetup
     {
-        foreach (var (key, value) in stored) host.Services.Preferences.SetInt(key, value);
+        DataFolder = folder,
+        BeforeStart = host =>
+        {
+            foreach (var (key, value) in stored) host.Services.Preferences.SetInt(key, value);
+        },
     }, MainMenuScene.Name);
 
-    private static GameRun Step(GameRun run)
+    private static GameDriver Step(GameDriver run)
     {
-        run.Host.RunFor(0.2f);
+        run.Run(0.2f);
         return run;
     }
 
@@ -49,14 +54,14 @@ public sealed class MainMenuTests : IDisposable
     {
         using (var run = Menu())
         {
-            run.Host.RunFor(1);
+            run.Run(1);
             var panel = run.Object("pnlPrivacy");
             Assert.True(MenuBackKey.IsOpen(panel));
             run.Tap("btnMusic");
             Assert.Equal(1, GlobalValues.music);
 
             run.Tap("btnOkPrivacy");
-            Assert.True(run.Host.Log.Contains("ff"));
+            Assert.True(run.Log.Contains("ff"));
             Assert.Equal(1, GlobalValues.termsAgreed);
             Assert.False(MenuBackKey.IsOpen(panel));
         }
@@ -111,26 +116,26 @@ public sealed class MainMenuTests : IDisposable
         using var run = Step(Menu(("termsAgreed", 1)));
         run.Tap("btnVibrations");
         Assert.Equal(0, GlobalValues.vibrations);
-        Assert.Empty(run.Host.Haptics.Plays);
+        Assert.Empty(run.Haptics.Plays);
 
         run.Tap("btnVibrations");
         Assert.Equal(1, GlobalValues.vibrations);
-        Assert.Equal([HapticPreset.Medium], run.Host.Haptics.Plays);
+        Assert.Equal([HapticPreset.Medium], run.Haptics.Plays);
         Assert.Same(run.Get<MainMenu>("MainMenu").vibrationsOn, run.Get<Image>("btnVibrations").Sprite);
     }
 
     [Fact]
     public void Play_opens_the_loading_screen_for_gameplay_without_an_advert()
     {
-        using var run = new GameRun(folder, host =>
+        using var run = GameDriver.Game(new RunSetup { DataFolder = folder, BeforeStart = host =>
         {
             host.Services.Preferences.SetInt("termsAgreed", 1);
             GlobalValues.showAd = true;
-        }, MainMenuScene.Name);
-        run.Host.RunFor(0.2f);
-        run.Host.Tap(run.CentreOf("btnPlay"));
+        } }, MainMenuScene.Name);
+        run.Run(0.2f);
+        run.Tap(run.Object("btnPlay"));
         Assert.True(run.Engine.Audio.IsPlaying("playBtn"));
-        run.Host.Step();
+        run.Step();
         Assert.Equal(LoadingScene.Name, run.Scene);
         Assert.Equal(GamePlayScene.Name, GlobalValues.sceneToLoad);
         Assert.False(GlobalValues.showAd);
@@ -147,7 +152,7 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal("https://salonstudio.games/salon", run.Get<Text>("txtLinkAddress").Value);
 
         run.Host.PressBack();
-        run.Host.RunFor(0.5f);
+        run.Run(0.5f);
         Assert.False(MenuBackKey.IsOpen(notice));
         Assert.False(MenuBackKey.IsOpen(run.Object("pnlExit")));
     }
@@ -156,13 +161,13 @@ public sealed class MainMenuTests : IDisposable
     public void Rate_and_web_open_their_addresses_and_quit_ends_the_app()
     {
         using var run = Step(Menu(("termsAgreed", 1)));
-        run.Tap("btnRate");
+        run.Tap(run.Object("btnRate"));
         run.Tap("btnWeb");
         Assert.Equal(["https://salonstudio.games/salon#reviews", "https://salonstudio.games/salon"], run.Host.Links.Opened);
 
         run.Tap("btnExit", settle: 1);
         Assert.True(MenuBackKey.IsOpen(run.Object("pnlExit")));
-        run.Host.Tap(run.CentreOf("btnQuit"));
+        run.Tap(run.Object("btnQuit"));
         Assert.True(run.Host.Finished);
     }
 
@@ -184,12 +189,12 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(0f, content.GetBehaviour<RectTransform>()!.AnchoredPosition.Y, 3);
         Assert.Equal(1f, content.GetBehaviour<CanvasGroup>()!.Alpha, 3);
 
-        run.Host.Tap(run.CentreOf("btnCloseExit"));
-        run.Host.RunFor(0.1f);
+        run.Tap(run.Object("btnCloseExit"));
+        run.Run(0.1f);
         Assert.NotEqual(0, panel.Transform.LocalScale.X);
-        run.Host.RunFor(0.2f);
+        run.Run(0.2f);
         Assert.Equal(0, panel.Transform.LocalScale.X);
-        run.Host.RunFor(0.4f);
+        run.Run(0.4f);
         Assert.Equal(0f, backdrop.Color.A, 3);
         Assert.Equal(-200f, window.GetBehaviour<RectTransform>()!.AnchoredPosition.Y, 3);
         Assert.Equal(-100f, content.GetBehaviour<RectTransform>()!.AnchoredPosition.Y, 3);
@@ -201,10 +206,10 @@ public sealed class MainMenuTests : IDisposable
     {
         using var run = Step(Menu(("termsAgreed", 1)));
         var button = run.Object("btnRate").Transform;
-        run.Host.Tap(run.CentreOf("btnRate"));
-        run.Host.RunFor(0.08f);
+        run.Tap(run.Object("btnRate"));
+        run.Run(0.08f);
         Assert.InRange(button.LocalScale.X, 0.9f, 0.99f);
-        run.Host.RunFor(0.2f);
+        run.Run(0.2f);
         Assert.Equal(1f, button.LocalScale.X, 3);
     }
 
@@ -212,21 +217,21 @@ public sealed class MainMenuTests : IDisposable
     public void Back_key_closes_the_open_panel_or_asks_to_quit()
     {
         using var run = Menu();
-        run.Host.RunFor(1);
+        run.Run(1);
         var privacy = run.Object("pnlPrivacy");
         var exit = run.Object("pnlExit");
         Assert.True(MenuBackKey.IsOpen(privacy));
 
         run.Host.PressBack();
-        run.Host.RunFor(0.3f);
+        run.Run(0.3f);
         Assert.False(MenuBackKey.IsOpen(privacy));
         Assert.NotEqual(1, GlobalValues.termsAgreed);
 
         run.Host.PressBack();
-        run.Host.RunFor(0.6f);
+        run.Run(0.6f);
         Assert.True(MenuBackKey.IsOpen(exit));
         run.Host.PressBack();
-        run.Host.RunFor(0.3f);
+        run.Run(0.3f);
         Assert.False(MenuBackKey.IsOpen(exit));
         Assert.False(run.Host.Finished);
     }

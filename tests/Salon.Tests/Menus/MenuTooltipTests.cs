@@ -1,6 +1,7 @@
 using System.Numerics;
 using Salon.Game.Scenes;
 using Salon.Platform.UI;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Menus;
 
@@ -8,12 +9,12 @@ namespace Salon.Tests.Menus;
 public sealed class MenuTooltipTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "salon-tips-" + Guid.NewGuid().ToString("N"));
-    private readonly GameRun run;
+    private readonly GameDriver run;
 
     public MenuTooltipTests()
     {
         Directory.CreateDirectory(folder);
-        run = new GameRun(folder, host => host.Services.Preferences.SetInt("termsAgreed", 1), MainMenuScene.Name);
+        run = GameDriver.Game(new RunSetup { DataFolder = folder, BeforeStart = host => host.Services.Preferences.SetInt("termsAgreed", 1) }, MainMenuScene.Name);
         run.Host.RunFor(1f);
     }
 

@@ -2,6 +2,7 @@ using Salon.Game.Menus;
 using Salon.Game.Scenes;
 using Salon.Game.Shared;
 using Salon.Platform.UI;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Menus;
 
@@ -14,10 +15,10 @@ public sealed class OptionsManagerTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private GameRun Menu()
+    private GameDriver Menu()
     {
-        var run = new GameRun(folder, host => host.Services.Preferences.SetInt("termsAgreed", 1), MainMenuScene.Name);
-        run.Host.RunFor(0.2f);
+        var run = GameDriver.Game(new RunSetup { DataFolder = folder, BeforeStart = host => host.Services.Preferences.SetInt("termsAgreed", 1) }, MainMenuScene.Name);
+        run.Run(0.2f);
         return run;
     }
 
@@ -45,9 +46,9 @@ public sealed class OptionsManagerTests : IDisposable
 
             // Press at the left end of the music track and drag to a quarter of its width.
             var (left, right, _, _) = UiLayout.ScreenCorners(music.SceneObject, run.Engine.Screen);
-            run.Host.Drag(left, System.Numerics.Vector2.Lerp(left, right, 0.25f), frames: 5);
+            run.Drag(left, System.Numerics.Vector2.Lerp(left, right, 0.25f), frames: 5);
             effects.Value = 0.6f;
-            run.Host.Step();
+            run.Step();
 
             Assert.Equal(0.25f, music.Value, 2);
             Assert.Equal(music.Value, SoundManager.instance.music!.Volume);

@@ -3,7 +3,7 @@ using Salon.Game.Menus;
 using Salon.Game.Scenes;
 using Salon.Platform.Core;
 using Salon.Platform.UI;
-using Salon.Tests.Gameplay;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Menus;
 
@@ -13,8 +13,8 @@ namespace Salon.Tests.Menus;
 /// </summary>
 public sealed class PopUpOrderTests : IDisposable
 {
-    private GameRun? menuRun;
-    private GameplayRun? gameplayRun;
+    private GameDriver? menuRun;
+    private GameDriver? gameplayRun;
 
     public void Dispose()
     {
@@ -38,16 +38,16 @@ public sealed class PopUpOrderTests : IDisposable
         if (scene == MainMenuScene.Name)
         {
             // The privacy terms were accepted earlier: no panel opens by itself.
-            menuRun = new GameRun(beforeStart: h => h.Services.Preferences.SetInt("termsAgreed", 1), startScene: MainMenuScene.Name);
-            menuRun.Host.RunFor(0.5f);
+            menuRun = GameDriver.Game(new RunSetup { BeforeStart = h => h.Services.Preferences.SetInt("termsAgreed", 1) }, MainMenuScene.Name);
+            menuRun.Run(0.5f);
             var menu = menuRun.Get<MainMenu>("MainMenu");
             var menuPanel = menuRun.Engine.AllObjects().First(o => o.Name == panelName);
-            return (s => menuRun.Host.RunFor(s), menuPanel, () => menu.OpenPopUp(menuPanel), () => menu.ClosePopUp(menuPanel));
+            return (s => menuRun.Run(s), menuPanel, () => menu.OpenPopUp(menuPanel), () => menu.ClosePopUp(menuPanel));
         }
-        gameplayRun = new GameplayRun();
+        gameplayRun = GameDriver.Gameplay();
         var main = gameplayRun.Main;
-        var panel = gameplayRun.Named(panelName);
-        return (s => gameplayRun.Host.RunFor(s), panel, () => main.OpenPopUp(panel), () => main.ClosePopUp(panel));
+        var panel = gameplayRun.Object(panelName);
+        return (s => gameplayRun.Run(s), panel, () => main.OpenPopUp(panel), () => main.ClosePopUp(panel));
     }
 
     private static (float Scale, float Dim, float Window, float Content) Pose(SceneObject panel)

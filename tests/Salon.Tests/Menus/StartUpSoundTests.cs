@@ -1,6 +1,7 @@
 using Salon.Game.Scenes;
 using Salon.Game.Shared;
 using Salon.Platform.Audio;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Menus;
 
@@ -11,25 +12,25 @@ namespace Salon.Tests.Menus;
 public sealed class StartUpSoundTests
 {
     /// <summary>Runs the app from its splash to the menu, calling <paramref name="look"/> after every frame's mix.</summary>
-    private static void StartTheApp(Action<GameRun>? store, Action<GameRun> look)
+    private static void StartTheApp(Action<GameDriver>? store, Action<GameDriver> look)
     {
-        using var run = new GameRun(beforeStart: host =>
+        using var run = GameDriver.Game(new RunSetup { BeforeStart = host =>
         {
             host.Services.Preferences.SetInt(GlobalValues.Keys.TermsAgreed, 1);
             host.FrameTime = 1f / 60f;
-        });
+        } });
         store?.Invoke(run);
         int frames = 0;
         while (frames < 30)
         {
-            run.Host.Step();
+            run.Step();
             if (SoundManager.instance is null) continue;
             look(run);
             if (run.Scene == MainMenuScene.Name) frames++;
         }
     }
 
-    private static IEnumerable<PlayingSound> Music(GameRun run) => run.Engine.Audio.Playing.Where(p => p.ClipName == "music");
+    private static IEnumerable<PlayingSound> Music(GameDriver run) => run.Engine.Audio.Playing.Where(p => p.ClipName == "music");
 
     [Theory]
     [InlineData(0, -1f)]

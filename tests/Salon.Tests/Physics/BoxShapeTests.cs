@@ -2,6 +2,7 @@ using System.Numerics;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.Physics;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Physics;
 
@@ -40,7 +41,7 @@ public class BoxShapeTests
     [MemberData(nameof(Points))]
     public void Point_inside_follows_the_transform(string box, float x, float y, bool inside)
     {
-        using var host = OneSceneHost.Start(e =>
+        using var host = GameDriver.OneScene(e =>
         {
             switch (box)
             {
@@ -76,7 +77,7 @@ public class BoxShapeTests
     public void Boxes_overlap_by_separating_axes(string setup, bool overlap)
     {
         BoxCollider? a = null, b = null;
-        using var host = OneSceneHost.Start(e =>
+        using var host = GameDriver.OneScene(e =>
         {
             switch (setup)
             {
@@ -103,7 +104,7 @@ public class BoxShapeTests
     [Fact]
     public void Point_query_returns_top_most_first_and_skips_disabled_colliders()
     {
-        using var host = OneSceneHost.Start(e =>
+        using var host = GameDriver.OneScene(e =>
         {
             Box(e, "old", Vector3.Zero);
             Box(e, "drawn above", Vector3.Zero).SceneObject.AddBehaviour<SpriteRenderer>(r => r.SortingOrder = 5);

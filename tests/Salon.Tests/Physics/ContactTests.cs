@@ -1,6 +1,7 @@
 using System.Numerics;
 using Salon.Platform.Core;
 using Salon.Platform.Physics;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Physics;
 
@@ -15,11 +16,11 @@ public class ContactTests
     }
 
     /// <summary>A tool (older, with a body unless told otherwise) half over a hair strand.</summary>
-    private static (Salon.Platform.Hosting.HeadlessHost host, Pair pair) Start(bool toolBody = true, bool strandBody = false)
+    private static (GameDriver host, Pair pair) Start(bool toolBody = true, bool strandBody = false)
     {
         var journal = new List<string>();
         Pair? pair = null;
-        var host = OneSceneHost.Start(e =>
+        var host = GameDriver.OneScene(e =>
         {
             var tool = Collider(e, "tool", Vector3.Zero, toolBody, journal, out var toolJournal);
             var strand = Collider(e, "strand", new Vector3(0.5f, 0, 0), strandBody, journal, out _);
@@ -132,7 +133,7 @@ public class ContactTests
     {
         var journal = new List<string>();
         ContactJournal? quiet = null;
-        using var host = OneSceneHost.Start(e =>
+        using var host = GameDriver.OneScene(e =>
         {
             var tool = e.CreateObject("tool");
             tool.AddBehaviour<Body>();
@@ -149,6 +150,7 @@ public class ContactTests
         Assert.Equal(["tool:Begin:head", "tool:Stay:head", "tool:Begin:head", "tool:Stay:head"], journal);
     }
 
+    [ExpectsLoggedError("(ContactJournal): boom")]
     [Fact]
     public void A_throwing_hook_is_logged_and_the_other_side_still_hears()
     {

@@ -31,10 +31,10 @@ public sealed class HitBoxTests
             hair.AddBehaviour<BoxCollider>(c => c.Size = new Vector2(0.5f, 0.5f));
             hair.AddBehaviour<ContactJournal>(j => j.Journal = contacts);
         });
-        scene.Host.Step(3);
+        scene.Driver.Step(3);
         Assert.Empty(contacts);
 
-        scene.Host.Tap(PointerScene.ScreenOf(0, -1.2f));
+        scene.Driver.Tap(PointerScene.ScreenOf(0, -1.2f));
         Assert.Equal(["tool:Press", "tool:Release"], scene.Journal);
         Assert.Contains(grip, scene.Engine.Physics.OverlapPoint(new Vector2(0, -1.2f)));
     }
@@ -55,8 +55,8 @@ public sealed class HitBoxTests
             s.Listen(prop);
         });
 
-        scene.Host.Tap(PointerScene.ScreenOf(-0.5f, 0));
-        scene.Host.Tap(PointerScene.ScreenOf(0.5f, 0));
+        scene.Driver.Tap(PointerScene.ScreenOf(-0.5f, 0));
+        scene.Driver.Tap(PointerScene.ScreenOf(0.5f, 0));
 
         Assert.Equal(["prop:Press", "prop:Release", "beneath:Press", "beneath:Release"], scene.Journal);
     }

@@ -3,6 +3,7 @@ using Salon.Game.Scenes;
 using Salon.Game.Shared;
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Robustness;
 
@@ -27,16 +28,6 @@ public sealed class GameWatch
     public const int ObjectLimit = 4000;
     public const int TweenLimit = 400;
     public const int SequenceLimit = 200;
-
-    // Error lines the game writes on purpose when an advert or the consent form cannot be had: the network's
-    // answers, not faults of the game.
-    private static readonly string[] AdvertFailures =
-    [
-        "failed to load an ad with error : ",
-        "Interstitial failed with error : ",
-        "Rewarded failed  with error : ",
-        "App open ad failed to open full screen content with error : ",
-    ];
 
     private HeadlessHost host = null!;
     private double gateClosedSince = double.NaN;
@@ -117,10 +108,9 @@ public sealed class GameWatch
             Fault($"{UnansweredWaysOut} taps on the way out ({string.Join(", ", waysOutTapped)}) did not leave", $"{Describe()}\n    {TrailAround(Now)}");
     }
 
+    /// <summary>An error line the game writes on purpose when an advert or the consent form cannot be had.</summary>
     public static bool IsAdvertFailure(string text) =>
-        AdvertFailures.Any(f => text.Contains(f, StringComparison.Ordinal))
-        // Offline or declined consent; the line without a gatherer would be a broken scene.
-        || text.StartsWith("Failed to gather consent with error: ", StringComparison.Ordinal) && !text.Contains("no consent gatherer");
+        Expected.AdvertsAndNetwork.Any(f => text.Contains(f, StringComparison.Ordinal));
 
     /// <summary>Counts one pointer event, by the state the game is in as it comes.</summary>
     public void PointerEvent(Engine engine)

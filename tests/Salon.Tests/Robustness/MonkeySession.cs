@@ -3,6 +3,7 @@ using Salon.Game;
 using Salon.Game.Content;
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Robustness;
 
@@ -52,7 +53,6 @@ public sealed record MonkeyCase(int Seed, double FillRate, bool Online, bool Con
 /// </summary>
 public sealed class MonkeySession : IDisposable
 {
-    private static readonly string Assets = ContentLibrary.FindAssetsFolder();
     private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "salon-monkey-" + Guid.NewGuid().ToString("N"));
 
     public MonkeySession(MonkeyCase setup, float frameTime)
@@ -61,14 +61,15 @@ public sealed class MonkeySession : IDisposable
         FrameTime = frameTime;
         hitches = new Random(setup.Seed + 1);
         Directory.CreateDirectory(dataFolder);
-        Host = Launch();
+        Driver = Launch();
     }
 
     private readonly Random hitches;
 
     public MonkeyCase Setup { get; }
     public float FrameTime { get; }
-    public HeadlessHost Host { get; private set; }
+    public GameDriver Driver { get; private set; }
+    public HeadlessHost Host => Driver.Host;
     public GameWatch Watch { get; } = new();
     public Engine Engine => Host.Engine;
     public string Scene => Engine.Scenes.Current;
@@ -76,21 +77,24 @@ public sealed class MonkeySession : IDisposable
     /// <summary>Virtual seconds played, across restarts.</summary>
     public double Played { get; private set; }
 
-    private HeadlessHost Launch()
+    private GameDriver Launch() => GameDriver.Game(new RunSetup
     {
-        var host = new HeadlessHost(e => SalonGame.Setup(e, Assets, Setup.AppOpen), dataFolder, Setup.Width, Setup.Height)
+        DataFolder = dataFolder,
+        Width = Setup.Width,
+        Height = Setup.Height,
+        FrameTime = FrameTime,
+        AppOpenRequired = Setup.AppOpen,
+        AdvertLatency = 0.8f,
+        BeforeStart = host =>
         {
-            FrameTime = FrameTime,
-        };
-        host.AdSettings.FillRate = Setup.FillRate;
-        host.AdSettings.ConsentRequired = Setup.ConsentRequired;
-        host.AdSettings.RandomSeed = Setup.Seed;
-        host.AdSettings.RewardCountdown = 3f;
-        host.Network.Online = Setup.Online;
-        Watch.Attach(host);
-        host.Start(SalonGame.FirstScene);
-        return host;
-    }
+            host.AdSettings.FillRate = Setup.FillRate;
+            host.AdSettings.ConsentRequired = Setup.ConsentRequired;
+            host.AdSettings.RandomSeed = Setup.Seed;
+            host.AdSettings.RewardCountdown = 3f;
+            host.Network.Online = Setup.Online;
+            Watch.Attach(host);
+        },
+    });
 
     public void Frames(int count = 1)
     {
@@ -98,8 +102,8 @@ public sealed class MonkeySession : IDisposable
         {
             if (Host.Finished)
             {
-                Host.Dispose();
-                Host = Launch();
+                Driver.Dispose();
+                Driver = Launch();
             }
             bool hitch = Setup.Hitches && hitches.NextDouble() < 0.01;
             if (hitch) Host.FrameTime = 0.03f + (float)hitches.NextDouble() * 0.4f;
@@ -135,7 +139,7 @@ public sealed class MonkeySession : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
+        Driver.Dispose();
         try { Directory.Delete(dataFolder, recursive: true); }
         catch (IOException) { }
     }

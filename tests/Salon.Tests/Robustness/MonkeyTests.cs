@@ -1,4 +1,5 @@
 using Salon.Game.Scenes;
+using Salon.Tests.Driving;
 using Xunit.Abstractions;
 
 namespace Salon.Tests.Robustness;
@@ -35,6 +36,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     [MemberData(nameof(Cases))]
     public void A_restless_player_never_breaks_the_game(MonkeyCase setup)
     {
+        LoggedErrors.Expect(Expected.AdvertsAndNetwork);
         using var session = new MonkeySession(setup, frameTime: 1f / 60f);
         new MonkeyPlayer(session).Play(RestlessRun.Seconds);
 

@@ -4,6 +4,7 @@ using Salon.Game.Content;
 using Salon.Game.Gameplay.Build;
 using Salon.Platform.Core;
 using Salon.Platform.Effects;
+using Salon.Tests.Driving;
 using Salon.Tests.Gameplay;
 
 namespace Salon.Tests.Scenes;
@@ -11,7 +12,7 @@ namespace Salon.Tests.Scenes;
 /// <summary>The gameplay scene's particle effects: one table of presets, and every effect of the scene played from it.</summary>
 public sealed class ParticlePresetTests
 {
-    private static readonly ContentLibrary Content = new(GameplayRun.Assets);
+    private static readonly ContentLibrary Content = new(GameDriver.Assets);
 
     private static readonly (string Name, ParticlePreset Preset)[] Table = typeof(ParticlePresets)
         .GetFields(BindingFlags.Public | BindingFlags.Static)
@@ -60,7 +61,7 @@ public sealed class ParticlePresetTests
     public void Every_effect_of_the_gameplay_scene_plays_a_preset_and_every_preset_is_played()
     {
         ParticleSystem[] built = [];
-        using var run = new GameplayRun(stages =>
+        using var run = GameDriver.Gameplay(extend: stages =>
             built = stages.Shell.Engine.AllObjects().SelectMany(o => o.Behaviours.OfType<ParticleSystem>()).ToArray());
 
         var played = new HashSet<string>();
@@ -86,7 +87,7 @@ public sealed class ParticlePresetTests
         try
         {
             var lines = new List<string>();
-            using var run = new GameplayRun(stages =>
+            using var run = GameDriver.Gameplay(extend: stages =>
             {
                 foreach (var o in stages.Shell.Engine.AllObjects())
                 foreach (var system in o.Behaviours.OfType<ParticleSystem>())

@@ -3,7 +3,7 @@ using System.Reflection;
 using Salon.Game;
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
-using Salon.Tests.Gameplay;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Scenes;
 
@@ -19,7 +19,7 @@ public sealed class SceneWiringTests
     [MemberData(nameof(SceneNames))]
     public void Every_link_of_every_behaviour_is_set_once_its_scene_is_built(string scene)
     {
-        using var host = new HeadlessHost(e => SalonGame.Setup(e, GameplayRun.Assets));
+        using var host = new HeadlessHost(e => SalonGame.Setup(e, GameDriver.Assets));
         Assert.Null(host.Start(scene));
         host.Step();
         Assert.Equal(scene, host.Engine.Scenes.Current);

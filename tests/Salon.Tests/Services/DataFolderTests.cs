@@ -3,6 +3,7 @@ using Salon.Platform.Ads;
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
 using Salon.Platform.Services;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Services;
 
@@ -57,6 +58,7 @@ public sealed class DataFolderTests : IDisposable
         return data;
     }
 
+    [ExpectsLoggedError(Expected.FileKeptAside)]
     [Theory]
     [MemberData(nameof(FilesAndObstacles))]
     public void Anything_but_a_regular_file_of_a_sane_size_is_kept_aside_with_one_line_and_play_goes_on(string file, Obstacle obstacle)
@@ -86,6 +88,7 @@ public sealed class DataFolderTests : IDisposable
         { "cut off", "{\"Status\":\"Obt" },
     };
 
+    [ExpectsLoggedError(Expected.FileKeptAside)]
     [Theory]
     [MemberData(nameof(DamagedConsent))]
     public void A_damaged_consent_file_is_kept_aside_as_a_damaged_preference_file_is(string damage, string content)
@@ -119,35 +122,36 @@ public sealed class DataFolderTests : IDisposable
         Assert.False(File.Exists(path + ".corrupt-1"));
     }
 
+    [ExpectsLoggedError("stood in the way of saving")]
     [Theory]
-    [InlineData(FilePreferenceStore.FileName)]
-    [InlineData(ConsentModule.FileName)]
-    public void A_folder_left_at_the_temporary_path_is_cleared_aside_and_saving_works_in_that_run_and_later(string file)
+    [InlineData(FilePreferenceStore.FileName, Obstacle.Folder)]
+    [InlineData(ConsentModule.FileName, Obstacle.Folder)]
+    [InlineData(FilePreferenceStore.FileName, Obstacle.Pipe)]
+    [InlineData(ConsentModule.FileName, Obstacle.Pipe)]
+    public void Something_at_the_old_temporary_path_is_not_in_the_way_and_saving_works_in_that_run_and_later(string file, Obstacle obstacle)
     {
-        var temp = AtomicFile.TempPathOf(folder.File(file));
-        Obstacles.Place(Obstacle.Folder, temp);
+        var oldTemp = folder.File(file) + AtomicFile.TempSuffix;
+        Obstacles.Place(obstacle, oldTemp);
 
         using (var host = Start())
         {
-            var error = Assert.Single(Errors(host));
-            Assert.Contains("kept it as " + temp + ".corrupt-1", error.Text);
-            Assert.True(Obstacles.IsStill(Obstacle.Folder, temp + ".corrupt-1"));
             PlayAndSave(host);
             Assert.True(File.Exists(folder.File(file)));
-            Assert.Single(Errors(host));
+            Assert.Empty(Errors(host));
         }
         AssertSavedAndReadBack();
     }
 
     [Fact]
-    public void A_pipe_left_at_the_temporary_path_does_not_hold_up_a_write()
+    public void A_pipe_at_the_temporary_looking_name_does_not_hold_up_a_write_and_stays()
     {
         var path = folder.File("screenshot.png");
-        Obstacles.MakePipe(AtomicFile.TempPathOf(path));
+        Obstacles.MakePipe(path + AtomicFile.TempSuffix);
 
         AtomicFile.WriteAllBytes(path, Encoding.ASCII.GetBytes("picture"));
 
         Assert.Equal("picture", File.ReadAllText(path));
-        Assert.False(File.Exists(AtomicFile.TempPathOf(path)));
+        Assert.True(Obstacles.IsStill(Obstacle.Pipe, path + AtomicFile.TempSuffix));
+        Assert.Equal([path, path + AtomicFile.TempSuffix], Directory.GetFileSystemEntries(folder.Path).Order());
     }
 }

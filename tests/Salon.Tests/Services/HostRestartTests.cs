@@ -2,6 +2,7 @@ using Salon.Game.Shared;
 using Salon.Platform.Core;
 using Salon.Platform.Hosting;
 using Salon.Platform.Services;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Services;
 
@@ -45,6 +46,7 @@ public sealed class HostRestartTests : IDisposable
         Assert.True(Directory.Exists(folder.Path));
     }
 
+    [ExpectsLoggedError(Expected.FileKeptAside)]
     [Fact]
     public void A_damaged_store_is_reported_in_the_hosts_log_and_the_run_starts_from_defaults()
     {

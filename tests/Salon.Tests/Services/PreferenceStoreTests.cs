@@ -15,6 +15,9 @@ public sealed class PreferenceStoreTests : IDisposable
 
     private IPreferenceStore Open() => PreferenceStoreFactory.Open(folder.Path, log);
 
+    /// <summary>A process number no system gives out (above Linux's largest), for what a killed run left.</summary>
+    internal const int DeadProcess = 999_999_999;
+
     private int ErrorCount => log.Lines.Count(l => l.Level == LogLevel.Error);
 
     [Fact]
@@ -88,7 +91,7 @@ public sealed class PreferenceStoreTests : IDisposable
         for (int i = 0; i < 20; i++)
         {
             store.SetInt("key" + i, i);
-            Assert.False(File.Exists(AtomicFile.TempPathOf(StorePath)));
+            Assert.Equal([StorePath], Directory.GetFiles(folder.Path));
             var entries = PreferenceFile.Parse(File.ReadAllBytes(StorePath));
             Assert.Equal(i + 1, entries.Count);
         }
@@ -156,24 +159,30 @@ public sealed class PreferenceStoreTests : IDisposable
         var before = File.ReadAllBytes(StorePath);
         // What a crash in the middle of the next write leaves: the half-written temporary file beside the old one.
         var next = PreferenceFile.Serialize(new Dictionary<string, PreferenceValue> { ["currentLevel"] = PreferenceValue.Of(4) });
-        File.WriteAllBytes(AtomicFile.TempPathOf(StorePath), next[..(next.Length / 3)]);
+        var leftover = AtomicFile.TempPathOf(StorePath, processId: DeadProcess);
+        File.WriteAllBytes(leftover, next[..(next.Length / 3)]);
 
         var again = Open();
 
         Assert.Equal(3, again.GetInt("currentLevel"));
         Assert.Equal(before, File.ReadAllBytes(StorePath));
-        Assert.False(File.Exists(AtomicFile.TempPathOf(StorePath)));
+        Assert.False(File.Exists(leftover));
         Assert.Empty(log.Lines);
     }
 
     [Fact]
     public void A_failed_write_keeps_the_old_file_and_the_values_in_memory_and_is_logged_once()
     {
-        var store = (FilePreferenceStore)Open();
+        bool diskFull = false;
+        var store = new FilePreferenceStore(folder.Path, log, (path, bytes) =>
+        {
+            // A disk that fills up after the first save: every later write fails before the rename.
+            if (diskFull) throw new IOException("No space left on device");
+            AtomicFile.WriteAllBytes(path, bytes);
+        });
         store.SetInt("currentLevel", 3);
         var before = File.ReadAllBytes(StorePath);
-        // A folder in the way of the temporary file makes every later write fail before the rename.
-        Directory.CreateDirectory(AtomicFile.TempPathOf(StorePath));
+        diskFull = true;
 
         store.SetInt("currentLevel", 4);
         store.SetInt("music", 0);

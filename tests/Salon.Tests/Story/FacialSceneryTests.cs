@@ -8,6 +8,7 @@ using Salon.Platform.Graphics;
 using Salon.Platform.Physics;
 using Salon.Tests.Story.Guide;
 using Task = Salon.Game.Story.FacialScript.CurrentTask;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Story;
 
@@ -18,8 +19,8 @@ namespace Salon.Tests.Story;
 /// </summary>
 public sealed class FacialSceneryTests : IDisposable
 {
-    private readonly GuidedStory play = new();
-    private StoryDriver Game => play.Game;
+    private readonly GameDriver play = StoryPlay.Start();
+    private GameDriver Game => play;
     private FacialScript Facial => Game.Facial;
 
     public void Dispose() => play.Dispose();
@@ -56,7 +57,7 @@ public sealed class FacialSceneryTests : IDisposable
         Finish(Task.PinkMask);
         Facial.TaskCompleted(); // the face is wet: the cleaning glove slides in
         var glove = Facial.handCleaning!;
-        Game.RunUntil(() => glove.Transform.LocalPosition.X > -8f, 1.5f, "the cleaning glove to come into view");
+        Game.WaitUntil("the cleaning glove to come into view", () => glove.Transform.LocalPosition.X > -8f, 1.5f);
         Assert.True(MathF.Abs(glove.Transform.LocalPosition.X) > 0.5f, "the glove is already in place");
 
         var picture = glove.GetBehaviourInChildren<SpriteRenderer>()!;
@@ -64,11 +65,11 @@ public sealed class FacialSceneryTests : IDisposable
         Assert.False(glove.GetBehaviour<Draggable>()!.mousePressed, "the glove was taken half-way in");
         Game.Release();
 
-        Game.RunUntil(() => MathF.Abs(glove.Transform.LocalPosition.X) < 0.001f, 1.5f, "the glove to stand in play");
+        Game.WaitUntil("the glove to stand in play", () => MathF.Abs(glove.Transform.LocalPosition.X) < 0.001f, 1.5f);
         Game.PickUp(glove);
         var mask = Facial.pinkMask!;
-        var (centre, size) = StoryDriver.MaskArea(mask);
-        Game.MoveToolPoint(glove, glove.GetBehaviour<HandSimpleScript>()!.colorPoint!, StoryDriver.Sweep(centre, size * 0.8f, 0.3f),
+        var (centre, size) = StoryPlay.MaskArea(mask);
+        Game.MoveToolPoint(glove, glove.GetBehaviour<HandSimpleScript>()!.colorPoint!, StoryPlay.Sweep(centre, size * 0.8f, 0.3f),
             framesPerTarget: 2, stop: () => Facial.currentTask != Task.CleanPink);
         Assert.Equal(Task.BlueMask, Facial.currentTask);
         Game.Release();
@@ -114,14 +115,14 @@ public sealed class FacialSceneryTests : IDisposable
         Assert.False(maskPrompt.IsShowing);
 
         // The mask slides in: the button shows the frame it stands ready.
-        Game.RunUntil(() => MathF.Abs(mask.Transform.LocalPosition.X) < 0.01f, 2f, "the black mask to slide in");
+        Game.WaitUntil("the black mask to slide in", () => MathF.Abs(mask.Transform.LocalPosition.X) < 0.01f, 2f);
         Game.Host.Step();
         Assert.True(maskPrompt.IsShowing);
         Assert.Equal("Click to lay the mask on", maskPrompt.label!.Value);
-        Game.TapUi(maskPrompt.button!);
+        Game.Tap(maskPrompt.button!);
         Game.Host.Step(); // a button acts on the release
         Assert.False(maskPrompt.IsShowing);
-        Game.RunUntil(() => Facial.currentTask == Task.RemoveBlackMask, 1.5f, "the mask to be laid on");
+        Game.WaitUntil("the mask to be laid on", () => Facial.currentTask == Task.RemoveBlackMask, 1.5f);
         Game.Run(1.6f);
         Assert.False(maskPrompt.IsShowing, "the button shows while the mask is rubbed");
 
@@ -129,25 +130,25 @@ public sealed class FacialSceneryTests : IDisposable
         Game.Host.Step();
         Assert.True(maskPrompt.IsShowing);
         Assert.Equal("Click to peel it off", maskPrompt.label!.Value);
-        Game.TapUi(maskPrompt.button!);
+        Game.Tap(maskPrompt.button!);
         Game.Host.Step();
         Assert.Equal(Task.LastScene, Facial.currentTask);
 
         var steam = Facial.steamMachine!;
         var steamPrompt = PromptFor(steam);
-        Game.RunUntil(() => steamPrompt.IsShowing, 2f, "the steam machine's button");
+        Game.WaitUntil("the steam machine's button", () => steamPrompt.IsShowing, 2f);
         Assert.True(MathF.Abs(steam.Transform.LocalPosition.X - FacialScript.SteamInX) < 0.01f, "the button shows before the machine is there");
-        Game.TapUi(steamPrompt.button!);
+        Game.Tap(steamPrompt.button!);
         Game.Host.Step();
         Assert.Equal((Task)10, Facial.currentTask);
         Assert.False(steamPrompt.IsShowing);
 
         // The photo is taken with nothing of the facial left in view, and nothing comes back as the customer leaves.
-        Game.RunUntil(() => Game.Story.flashImg!.ActiveSelf, 4f, "the final photo's flash");
+        Game.WaitUntil("the final photo's flash", () => Game.StoryMode.flashImg!.ActiveSelf, 4f);
         var view = Game.Engine.MainCamera!.ViewRect;
         foreach (var prop in new[] { Facial.holdingHand!, steam, mask.SceneObject })
             Assert.False(InView(prop, view), $"{prop.Name} is in the final photo");
-        Game.RunUntil(() => Game.Story.homeBtn!.Transform.LocalScale.X > 0.99f, 6f, "the home button");
+        Game.WaitUntil("the home button", () => Game.StoryMode.homeBtn!.Transform.LocalScale.X > 0.99f, 6f);
         Game.Run(1f);
         foreach (var prop in new[] { Facial.holdingHand!, steam, mask.SceneObject })
             Assert.False(InView(prop, view), $"{prop.Name} comes back into view behind the photo");
@@ -166,11 +167,11 @@ public sealed class FacialSceneryTests : IDisposable
         for (int frame = 0; frame < 150; frame++)
         {
             Game.Host.Step();
-            if (!play.Bar.group!.SceneObject.ActiveInHierarchy || play.Bar.group.Alpha <= 0f) continue;
+            if (!play.Bar.Group!.SceneObject.ActiveInHierarchy || play.Bar.Group!.Alpha <= 0f) continue;
             hood.GetWorldCorners(corners);
             var onScreen = new List<Vector2>();
             foreach (var c in corners) onScreen.Add(Game.Host.WorldToScreen(new Vector3(c, 0f)));
-            Assert.False(GuidedStory.Overlap(GuidedStory.ScreenBox(play.Bar.SceneObject, screen), GuidedStory.Box(onScreen)),
+            Assert.False(GuideWatch.Overlap(GuideWatch.ScreenBox(play.Bar.SceneObject, screen), GuideWatch.Box(onScreen)),
                 $"the steam hood is under the step bar {frame} frames after the peel");
         }
         Assert.True(MathF.Abs(steam.Transform.LocalPosition.X - FacialScript.SteamInX) < 0.001f, "the machine did not arrive");

@@ -6,22 +6,23 @@ using Salon.Platform.Core;
 using Salon.Platform.Physics;
 using Salon.Platform.Services;
 using Task = Salon.Game.Story.FacialScript.CurrentTask;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Story;
 
 /// <summary>The facial's order of steps and the hands, straight after entering story mode.</summary>
 public sealed class FacialSequenceTests : IDisposable
 {
-    private StoryDriver game = new();
+    private GameDriver game = StoryPlay.Start();
 
     public void Dispose() => game.Dispose();
 
     private FacialScript StartFacial(bool vibrations = true)
     {
         game.Dispose();
-        game = new StoryDriver(vibrations);
+        game = StoryPlay.Start(vibrations);
         game.EnterStoryMode();
-        game.Story.OnBtnFacial();
+        game.StoryMode.OnBtnFacial();
         game.WaitForInput();
         game.Run(0.2f);
         return game.Facial;
@@ -44,7 +45,7 @@ public sealed class FacialSequenceTests : IDisposable
             foreach (var tool in resting)
                 for (int frame = 0; frame < 40; frame++)
                 {
-                    game.Host.Step();
+                    game.Step();
                     var touched = game.Engine.FindAll<BoxCollider>().FirstOrDefault(c => c.Enabled && c.SceneObject.ActiveInHierarchy
                         && worked.Contains(c.SceneObject.Tag) && tool.GetBehaviour<BoxCollider>()!.Overlaps(c));
                     Assert.True(touched is null, $"at {facial.currentTask} the resting {tool.Name} touches {touched?.SceneObject.Name}");
@@ -72,9 +73,9 @@ public sealed class FacialSequenceTests : IDisposable
         }
         Assert.Equal((Task)10, facial.currentTask);
         Assert.Equal(hapticsExpected, game.Haptics.CountOf(HapticPreset.Medium) - medium);
-        Assert.NotSame(game.Story.homeBtn, game.Story.finalPanelBtn);
+        Assert.NotSame(game.StoryMode.homeBtn, game.StoryMode.finalPanelBtn);
         game.Run(0.2f);
-        Assert.Same(game.Story.homeBtn, game.Story.finalPanelBtn);
+        Assert.Same(game.StoryMode.homeBtn, game.StoryMode.finalPanelBtn);
 
         // A late report only advances the count (and vibrates when allowed).
         facial.TaskCompleted();
@@ -126,7 +127,7 @@ public sealed class FacialSequenceTests : IDisposable
         var script = hand.GetBehaviour<HandSimpleScript>()!;
         var mask = facial.pinkMask!;
         int toPaint = mask.erasedPixels;
-        var (centre, _) = StoryDriver.MaskArea(mask);
+        var (centre, _) = StoryPlay.MaskArea(mask);
         var offset = script.colorPoint!.Position - hand.Transform.Position;
         hand.Transform.Position = new Vector3(centre - new Vector2(offset.X, offset.Y), hand.Transform.Position.Z);
         game.Run(0.5f);
@@ -143,11 +144,11 @@ public sealed class FacialSequenceTests : IDisposable
         facial.TaskCompleted();
         facial.TaskCompleted(); // the pink mask is now wiped off, by the cleaning hand
         var hand = facial.handCleaning!;
-        game.RunUntil(() => MathF.Abs(hand.Transform.LocalPosition.X) < 0.001f, 2f, "the cleaning hand");
+        game.WaitUntil("the cleaning hand", () => MathF.Abs(hand.Transform.LocalPosition.X) < 0.001f, 2f);
         var mask = facial.pinkMask!;
 
         game.PickUp(hand);
-        var (centre, _) = StoryDriver.MaskArea(mask);
+        var (centre, _) = StoryPlay.MaskArea(mask);
         game.MoveToolPoint(hand, hand.GetBehaviour<HandSimpleScript>()!.colorPoint!, [centre], framesPerTarget: 10);
         int wiped = mask.erasedPixels;
         Assert.True(wiped > 0);

@@ -2,13 +2,14 @@ using System.Numerics;
 using Salon.Game.Shared;
 using Salon.Game.Story;
 using Salon.Platform.Physics;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Story;
 
 /// <summary>The steam machine's hiss: it runs while the machine stands over the customer, and not a moment beyond.</summary>
 public sealed class SteamLoopTests : IDisposable
 {
-    private readonly StoryDriver game = new();
+    private readonly GameDriver game = StoryPlay.Start();
 
     public void Dispose() => game.Dispose();
 
@@ -16,7 +17,7 @@ public sealed class SteamLoopTests : IDisposable
     private FacialScript PeelTheBlackMask()
     {
         game.EnterStoryMode();
-        game.Story.OnBtnFacial();
+        game.StoryMode.OnBtnFacial();
         game.WaitForInput();
         var facial = game.Facial;
         while (facial.currentTask != FacialScript.CurrentTask.SteamScene) facial.TaskCompleted();
@@ -33,10 +34,9 @@ public sealed class SteamLoopTests : IDisposable
         var steam = facial.steamMachine!;
         var camera = game.Engine.MainCamera!;
         // The machine comes into view shortly before it settles; a quick player taps it there.
-        game.RunUntil(() => camera.ViewRect.Contains(steam.GetBehaviour<BoxCollider>()!.WorldCenter), 1.5f,
-            "the steam machine to come into view");
+        game.WaitUntil("the steam machine to come into view", () => camera.ViewRect.Contains(steam.GetBehaviour<BoxCollider>()!.WorldCenter), 1.5f);
         Assert.False(Hissing);
-        game.TapCollider(steam);
+        game.Tap(steam);
         Assert.Equal((FacialScript.CurrentTask)10, facial.currentTask);
 
         game.Run(2f);
@@ -50,8 +50,8 @@ public sealed class SteamLoopTests : IDisposable
         game.Run(2f);
         Assert.True(Hissing);
 
-        game.TapUi(game.Main.btnHome!.SceneObject);
-        game.RunUntil(() => game.Engine.Scenes.Current == "MainMenu", 10f, "the menu");
+        game.Tap(game.Main.btnHome!.SceneObject);
+        game.WaitUntil("the menu", () => game.Engine.Scenes.Current == "MainMenu", 10f);
         Assert.False(Hissing);
     }
 }

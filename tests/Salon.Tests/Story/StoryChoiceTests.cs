@@ -1,22 +1,23 @@
 using Salon.Platform.Effects;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Story;
 
 /// <summary>The face, hairstyle and tattoo choices and the select button.</summary>
 public sealed class StoryChoiceTests : IDisposable
 {
-    private readonly StoryDriver game = new();
+    private readonly GameDriver game = StoryPlay.Start();
 
     public void Dispose() => game.Dispose();
 
     [Fact]
     public void Select_pressed_while_the_faces_appear_confirms_the_start_face_and_the_pending_choice_picks_a_hairstyle()
     {
-        game.TapUi("btnStory");
-        game.RunUntil(() => game.Story.IsActiveAndEnabled, 2f, "story mode to start");
+        game.Tap(game.Shell.ModeChoice.StoryButton);
+        game.WaitUntil("story mode to start", () => game.StoryMode.IsActiveAndEnabled, 2f);
         game.Run(0.2f);
-        var story = game.Story;
-        game.TapUi(story.btnSelect!.SceneObject);
+        var story = game.StoryMode;
+        game.Tap(story.btnSelect!.SceneObject);
         Assert.Equal(1, story.SelectionPhase);
 
         game.Run(2f);
@@ -31,11 +32,11 @@ public sealed class StoryChoiceTests : IDisposable
     public void A_locked_choice_opens_the_unlock_panel_and_changes_nothing_else()
     {
         game.EnterStoryMode();
-        var story = game.Story;
+        var story = game.StoryMode;
         var locked = story.faceBtns[2];
         Assert.True(locked.Transform.ChildCount > 0, "the third face is locked on a first run");
 
-        game.TapUi(locked);
+        game.Tap(locked);
         Assert.Same(locked, game.Main.ItemClicked);
         Assert.False(game.Main.canClick);
         Assert.Equal(0, story.SelectedFace);
@@ -47,12 +48,12 @@ public sealed class StoryChoiceTests : IDisposable
     public void The_customer_keeps_the_hair_of_the_chosen_face_under_the_chosen_hairstyle()
     {
         game.EnterStoryMode();
-        var story = game.Story;
-        game.TapUi(story.faceBtns[1]);
-        game.TapUi("BtnSelect");
+        var story = game.StoryMode;
+        game.Tap(story.faceBtns[1]);
+        game.Tap(game.Story.Choices.Select);
         game.Run(1.2f);
-        game.TapUi(story.hairstyleBtns[0]);
-        game.TapUi("BtnSelect");
+        game.Tap(story.hairstyleBtns[0]);
+        game.Tap(game.Story.Choices.Select);
         game.Run(0.1f);
 
         Assert.Same(story.customer!.hairSprites[1], story.customer.hair!.Sprite);

@@ -4,13 +4,14 @@ using Salon.Game.Story;
 using Salon.Platform.Core;
 using Salon.Platform.Physics;
 using Salon.Platform.Services;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Story;
 
 /// <summary>The story trimmer over the hairstyle's strands and the head.</summary>
 public sealed class StoryHairToolTests : IDisposable
 {
-    private readonly StoryDriver game = new();
+    private readonly GameDriver game = StoryPlay.Start();
     private readonly StoryModeGame story;
     private readonly SceneObject trimmer;
     private readonly TrimmerStoryMode cutter;
@@ -20,11 +21,11 @@ public sealed class StoryHairToolTests : IDisposable
     public StoryHairToolTests()
     {
         game.EnterStoryMode();
-        game.TapUi("BtnSelect");
+        game.Tap(game.Story.Choices.Select);
         game.Run(1.2f);
-        game.TapUi("BtnSelect");
+        game.Tap(game.Story.Choices.Select);
         game.Run(1.2f);
-        story = game.Story;
+        story = game.StoryMode;
         trimmer = story.trimmer!;
         cutter = trimmer.GetBehaviour<TrimmerStoryMode>()!;
         strands = story.personHairs[0].GetBehavioursInChildren<BoxCollider>()
@@ -41,7 +42,7 @@ public sealed class StoryHairToolTests : IDisposable
     {
         var offset = headPoint.Position - trimmer.Transform.Position;
         trimmer.Transform.Position = new Vector3(world - new Vector2(offset.X, offset.Y), trimmer.Transform.Position.Z);
-        game.Host.Step(3);
+        game.Step(3);
     }
 
     [Fact]
@@ -54,7 +55,7 @@ public sealed class StoryHairToolTests : IDisposable
         // A breath in and out of the idle loop.
         for (int frame = 0; frame < 70; frame++)
         {
-            game.Host.Step();
+            game.Step();
             foreach (var tool in tools)
             {
                 var touched = targets.FirstOrDefault(tool.GetBehaviour<BoxCollider>()!.Overlaps);
@@ -87,13 +88,13 @@ public sealed class StoryHairToolTests : IDisposable
         Assert.True(cutter.cutCount > TrimmerStoryMode.StrandsForDesign, $"cut {cutter.cutCount} of {strands.Count}");
         Assert.Equal(cutter.cutCount, strands.Count(s => !s.Enabled));
         Assert.Equal(cutter.cutCount, game.Haptics.CountOf(HapticPreset.Light) - light);
-        Assert.Equal(1, game.Host.Log.Lines.Count(l => l.Text == "completed"));
+        Assert.Equal(1, game.Log.Lines.Count(l => l.Text == "completed"));
         game.Release();
 
         game.Run(5f);
         Assert.False(trimmer.ActiveSelf);
         // One photo: its sequence writes the capture's width once.
-        Assert.Equal(1, game.Host.Log.Lines.Count(l => l.Text == StoryDriver.ScreenWidth.ToString()));
+        Assert.Equal(1, game.Log.Lines.Count(l => l.Text == StoryPlay.ScreenWidth.ToString()));
     }
 
     [Fact]
@@ -108,7 +109,7 @@ public sealed class StoryHairToolTests : IDisposable
         Assert.True(SoundManager.instance!.loopSource!.IsPlayingClip);
 
         // The tool is put away two seconds after the thirtieth strand, while the player still holds it on the head.
-        game.RunUntil(() => !trimmer.ActiveSelf, 4f, "the trimmer to be put away");
+        game.WaitUntil("the trimmer to be put away", () => !trimmer.ActiveSelf, 4f);
         game.Run(0.5f);
         Assert.False(SoundManager.instance.loopSource.IsPlayingClip);
     }
@@ -121,7 +122,7 @@ public sealed class StoryHairToolTests : IDisposable
         game.MoveToolPoint(trimmer, headPoint, [head.WorldCenter], framesPerTarget: 3);
         game.Release();
         // Let go over the head, the tool buzzes until it has flown off it; home is tapped before that.
-        game.TapUi(game.Main.btnHome!.SceneObject);
+        game.Tap(game.Main.btnHome!.SceneObject);
         Assert.Equal("Loading", game.Engine.Scenes.Current);
         Assert.False(SoundManager.instance!.loopSource!.IsPlayingClip);
     }

@@ -9,13 +9,14 @@ using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.Physics;
 using Salon.Platform.Services;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Story;
 
 /// <summary>One whole story makeover, played through the pointer alone, from the reception to the home button.</summary>
 public sealed class StoryPlayThroughTests : IDisposable
 {
-    private readonly StoryDriver game = new();
+    private readonly GameDriver game = StoryPlay.Start();
 
     public void Dispose() => game.Dispose();
 
@@ -31,18 +32,18 @@ public sealed class StoryPlayThroughTests : IDisposable
     private void ChooseFaceAndHairstyle()
     {
         game.EnterStoryMode();
-        var story = game.Story;
+        var story = game.StoryMode;
         Assert.Equal(0, story.SelectedFace);
 
-        game.TapUi("Face2");
+        game.Tap(game.Story.Choices.Faces.Cards[1]);
         Assert.Equal(1, story.SelectedFace);
-        game.TapUi("BtnSelect");
+        game.Tap(game.Story.Choices.Select);
         game.Run(1.2f);
 
-        game.TapUi("Hairstyle2");
+        game.Tap(game.Story.Choices.Hairstyles.Cards[1]);
         Assert.Equal(1, story.SelectedHairstyle);
         Assert.Same(story.mobileHairs[1], story.mobileScreen!.Sprite);
-        game.TapUi("BtnSelect");
+        game.Tap(game.Story.Choices.Select);
         game.Run(1.2f);
 
         Assert.False(story.storyCanvas!.ActiveSelf);
@@ -53,7 +54,7 @@ public sealed class StoryPlayThroughTests : IDisposable
 
     private void TrimTheHair()
     {
-        var story = game.Story;
+        var story = game.StoryMode;
         var trimmer = story.trimmer!;
         var cutter = trimmer.GetBehaviour<TrimmerStoryMode>()!;
         var hair = story.personHairs[1];
@@ -75,56 +76,56 @@ public sealed class StoryPlayThroughTests : IDisposable
         Assert.NotNull(cutter.RememberedMask);
         game.Release();
 
-        game.RunUntil(() => !trimmer.ActiveSelf, 2.5f, "the design to complete");
+        game.WaitUntil("the design to complete", () => !trimmer.ActiveSelf, 2.5f);
         Assert.False(story.scissor!.ActiveSelf);
         Assert.False(story.mobileScreen!.Transform.Parent!.SceneObject.ActiveSelf);
         Assert.True(story.btnSelect!.Interactable);
 
-        var btnTattoo = game.Object("BtnTattoo");
-        game.RunUntil(() => btnTattoo.Transform.LocalScale.X > 0.99f, 8f, "the photo to offer the tattoo");
+        var btnTattoo = game.Story.PhotoButtons.Tattoo;
+        game.WaitUntil("the photo to offer the tattoo", () => btnTattoo.Transform.LocalScale.X > 0.99f, 8f);
         Assert.True(File.Exists(Path.Combine(game.Host.DataFolder, "screenshot.png")));
     }
 
     private void InkTheTattoo()
     {
-        var story = game.Story;
-        game.TapUi("BtnTattoo");
+        var story = game.StoryMode;
+        game.Tap(game.Story.PhotoButtons.Tattoo);
         game.WaitForInput();
-        game.RunUntil(() => story.tattooSelection!.ActiveInHierarchy, 2f, "the tattoo choice");
+        game.WaitUntil("the tattoo choice", () => story.tattooSelection!.ActiveInHierarchy, 2f);
         game.Run(1f);
         Assert.Equal(0, story.SelectedTattoo);
-        game.TapUi("BtnSelect");
+        game.Tap(game.Story.Choices.Select);
         Assert.Equal(3, story.SelectionPhase);
 
         var machine = story.tattooMachine!;
-        game.RunUntil(() => MathF.Abs(machine.Transform.LocalPosition.Y) < 0.001f, 3f, "the tattoo machine to arrive");
+        game.WaitUntil("the tattoo machine to arrive", () => MathF.Abs(machine.Transform.LocalPosition.Y) < 0.001f, 3f);
         Assert.Equal(3.5f, game.Engine.MainCamera!.OrthographicSize, 3);
         var mask = story.personTattoos[0].GetBehaviour<PixelEraser>()!;
         Assert.True(mask.SceneObject.ActiveInHierarchy);
 
         game.PickUp(machine);
         var needle = machine.GetBehaviour<TattooMachine>()!.cutPoint!;
-        var (centre, size) = StoryDriver.MaskArea(mask);
-        game.MoveToolPoint(machine, needle, StoryDriver.Sweep(centre, size, 0.06f), framesPerTarget: 2,
+        var (centre, size) = StoryPlay.MaskArea(mask);
+        game.MoveToolPoint(machine, needle, StoryPlay.Sweep(centre, size, 0.06f), framesPerTarget: 2,
             stop: () => mask.cuttingCompleted);
         Assert.True(mask.cuttingCompleted, $"left {mask.erasedPixels} share {mask.completionPercentage} threshold {mask.completionThreshold}");
         Assert.Equal(0, mask.erasedPixels);
 
-        game.RunUntil(() => machine.Transform.LocalPosition.Y < -14.9f, 1f, "the machine to leave");
+        game.WaitUntil("the machine to leave", () => machine.Transform.LocalPosition.Y < -14.9f, 1f);
         Assert.False(machine.GetBehaviour<Draggable>()!.mousePressed);
         Assert.False(machine.GetBehaviour<BoxCollider>()!.Enabled);
         game.Release();
-        game.RunUntil(() => MathF.Abs(game.Engine.MainCamera!.OrthographicSize - 5f) < 0.001f, 0.5f, "the camera to zoom back");
+        game.WaitUntil("the camera to zoom back", () => MathF.Abs(game.Engine.MainCamera!.OrthographicSize - 5f) < 0.001f, 0.5f);
 
-        var btnFacial = game.Object("BtnFacial");
-        game.RunUntil(() => btnFacial.Transform.LocalScale.X > 0.99f, 8f, "the photo to offer the facial");
+        var btnFacial = game.Story.PhotoButtons.Facial;
+        game.WaitUntil("the photo to offer the facial", () => btnFacial.Transform.LocalScale.X > 0.99f, 8f);
     }
 
     private void GiveTheFacial()
     {
-        var story = game.Story;
+        var story = game.StoryMode;
         var facial = game.Facial;
-        game.TapUi("BtnFacial");
+        game.Tap(game.Story.PhotoButtons.Facial);
         game.WaitForInput();
         Assert.Same(story.frontBg, story.bg!.Sprite);
         Assert.True(facial.SceneObject.ActiveInHierarchy);
@@ -161,10 +162,10 @@ public sealed class StoryPlayThroughTests : IDisposable
 
         // The black mask slides in beside the face; a tap lays it on.
         var blackMask = facial.blackMask!;
-        game.RunUntil(() => MathF.Abs(blackMask.Transform.LocalPosition.X) < 0.001f, 2f, "the black mask to slide in");
-        game.TapCollider(blackMask.SceneObject);
-        game.TapCollider(blackMask.SceneObject); // while it moves: nothing
-        game.RunUntil(() => facial.currentTask == FacialScript.CurrentTask.RemoveBlackMask, 1.5f, "the mask to be laid on");
+        game.WaitUntil("the black mask to slide in", () => MathF.Abs(blackMask.Transform.LocalPosition.X) < 0.001f, 2f);
+        game.Tap(blackMask.SceneObject);
+        game.Tap(blackMask.SceneObject); // while it moves: nothing
+        game.WaitUntil("the mask to be laid on", () => facial.currentTask == FacialScript.CurrentTask.RemoveBlackMask, 1.5f);
         Assert.True(facial.blackMaskBar!.ActiveSelf);
 
         Rub(creamHand, blackMask);
@@ -172,14 +173,14 @@ public sealed class StoryPlayThroughTests : IDisposable
         Assert.True(blackMask.canClick);
 
         game.Run(0.6f);
-        game.TapCollider(blackMask.SceneObject);
+        game.Tap(blackMask.SceneObject);
         Assert.Equal(FacialScript.CurrentTask.LastScene, facial.currentTask);
         var steam = facial.steamMachine!;
-        game.RunUntil(() => MathF.Abs(steam.Transform.LocalPosition.X - FacialScript.SteamInX) < 0.001f, 2f, "the steam machine to swing in");
+        game.WaitUntil("the steam machine to swing in", () => MathF.Abs(steam.Transform.LocalPosition.X - FacialScript.SteamInX) < 0.001f, 2f);
         game.Run(0.1f);
         Assert.Same(SoundManager.instance!.steamSound, SoundManager.instance.loopSource!.Clip);
 
-        game.TapCollider(steam);
+        game.Tap(steam);
         Assert.Equal((FacialScript.CurrentTask)10, facial.currentTask);
         Assert.Equal(10, game.Haptics.CountOf(HapticPreset.Medium) - medium);
         Assert.Null(SoundManager.instance.loopSource.Clip);
@@ -190,10 +191,10 @@ public sealed class StoryPlayThroughTests : IDisposable
         Assert.False(story.customer!.eyes!.SceneObject.ActiveSelf);
 
         var home = story.homeBtn!;
-        game.RunUntil(() => home.Transform.LocalScale.X > 0.99f, 8f, "the photo to offer the home button");
+        game.WaitUntil("the photo to offer the home button", () => home.Transform.LocalScale.X > 0.99f, 8f);
         // The hair design, the tattoo and the facial: three looks, each kept in the album.
         Assert.Equal(3, Directory.GetFiles(Path.Combine(game.Host.DataFolder, PhotoAlbum.FolderName)).Length);
-        game.TapUi(home);
+        game.Tap(home);
         Assert.Equal("MainMenu", GlobalValues.sceneToLoad);
     }
 
@@ -209,9 +210,9 @@ public sealed class StoryPlayThroughTests : IDisposable
         WaitInPlay(hand);
         game.PickUp(hand);
         var point = hand.GetBehaviour<HandSimpleScript>()!.colorPoint!;
-        var (centre, size) = StoryDriver.MaskArea(mask);
+        var (centre, size) = StoryPlay.MaskArea(mask);
         for (int pass = 0; pass < 4 && facial.currentTask == step; pass++)
-            game.MoveToolPoint(hand, point, StoryDriver.Sweep(centre, size * 0.8f, 0.35f), framesPerTarget: 2,
+            game.MoveToolPoint(hand, point, StoryPlay.Sweep(centre, size * 0.8f, 0.35f), framesPerTarget: 2,
                 stop: () => facial.currentTask != step);
         Assert.NotEqual(step, facial.currentTask);
         game.Release();
@@ -230,7 +231,7 @@ public sealed class StoryPlayThroughTests : IDisposable
         game.MoveToolPoint(bottle, bottle.Transform, [centre], framesPerTarget: 3);
         if (expectPuffAtOnce) Assert.True(sprayer.ElapsedTime < 0.1f, "the first contact puffs at once");
         else Assert.True(sprayer.ElapsedTime > 0f, "a later contact waits for the half second");
-        game.RunUntil(() => facial.currentTask != step, 3f, "the drops to be wet");
+        game.WaitUntil("the drops to be wet", () => facial.currentTask != step, 3f);
         Assert.False(drops.GetBehaviour<BoxCollider>()!.Enabled);
         Assert.True(before < 0.8f);
         game.Release();
@@ -255,12 +256,11 @@ public sealed class StoryPlayThroughTests : IDisposable
 
         game.PickUp(hand);
         game.MoveToolPoint(hand, script.colorPoint!, [face], framesPerTarget: 2);
-        game.RunUntil(() => facial.currentTask == FacialScript.CurrentTask.SteamScene, 3f, "the bar to fill");
+        game.WaitUntil("the bar to fill", () => facial.currentTask == FacialScript.CurrentTask.SteamScene, 3f);
         Assert.Equal(1f, script.fillBar.FillAmount);
         game.Release();
     }
 
     private void WaitInPlay(SceneObject tool) =>
-        game.RunUntil(() => MathF.Abs(tool.Transform.LocalPosition.X) < 0.001f && tool.GetBehaviour<BoxCollider>()!.Enabled,
-            2.5f, $"{tool.Name} to come into play");
+        game.WaitUntil($"{tool.Name} to come into play", () => MathF.Abs(tool.Transform.LocalPosition.X) < 0.001f && tool.GetBehaviour<BoxCollider>()!.Enabled, 2.5f);
 }

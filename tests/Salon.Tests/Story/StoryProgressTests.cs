@@ -4,6 +4,7 @@ using Salon.Game.Story;
 using Salon.Game.Story.Guide;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
+using Salon.Tests.Driving;
 using Salon.Tests.Story.Guide;
 using Task = Salon.Game.Story.FacialScript.CurrentTask;
 
@@ -67,62 +68,62 @@ public sealed class StoryProgressTests
     [Fact]
     public void The_guide_and_the_bar_show_the_strands_the_model_holds_not_a_count_of_their_own()
     {
-        using var play = new GuidedStory();
-        var game = play.Game;
+        using var play = StoryPlay.Start();
+        var game = play;
         game.EnterStoryMode();
-        var story = game.Story;
+        var story = game.StoryMode;
         Assert.Equal(StoryPhase.FaceChoice, story.Progress.Phase);
-        game.TapUi("BtnSelect");
+        game.Tap(game.Story.Choices.Select);
         Assert.Equal(StoryPhase.HairstyleChoice, story.Progress.Phase);
         game.Run(1.2f);
-        game.TapUi("BtnSelect");
+        game.Tap(game.Story.Choices.Select);
         Assert.Equal(StoryPhase.HairDesign, story.Progress.Phase);
-        game.RunUntil(() => play.Guide.Step == GuideStep.TakeHairTool && play.Guide.IdleTime > 0f, 4f, "the boards");
+        game.WaitUntil("the boards", () => play.Guide.Step == GuideStep.TakeHairTool && play.Guide.IdleTime > 0f, 4f);
         game.PickUp(story.trimmer!);
         game.Release();
-        game.RunUntil(() => play.Guide.Step == GuideStep.TrimHair && play.Guide.IdleTime > 0.5f, 2f, "the trimming step");
+        game.WaitUntil("the trimming step", () => play.Guide.Step == GuideStep.TrimHair && play.Guide.IdleTime > 0.5f, 2f);
 
         // Strands told to the model, none cut by the tool: the bar counts them and the guide sees work done.
         for (int i = 0; i < 12; i++) story.Progress.StrandCut();
         game.Run(0.05f);
         Assert.Equal(0, story.trimmer!.GetBehaviour<TrimmerStoryMode>()!.cutCount);
-        Assert.Equal("12/30", play.Bar.label!.Value);
+        Assert.Equal("12/30", play.Bar.Label!.Value);
         Assert.Equal(12f / 30f, play.Bar.Value, 4);
         Assert.True(play.Guide.IdleTime < 0.1f, "the guide did not count the strands as work");
 
         // The rest of the design told: the bar is full and the guide has nothing more to show for the hair.
         while (!story.Progress.DesignCut) story.Progress.StrandCut();
         game.Run(0.05f);
-        Assert.Equal("30/30", play.Bar.label!.Value);
+        Assert.Equal("30/30", play.Bar.Label!.Value);
         Assert.Equal(GuideStep.None, play.Guide.Step);
     }
 
     [Fact]
     public void Each_place_the_guide_waits_for_is_where_its_tween_leaves_the_piece()
     {
-        using var play = new GuidedStory();
-        var game = play.Game;
+        using var play = StoryPlay.Start();
+        var game = play;
         var guide = play.Guide;
         game.EnterStoryMode();
-        var story = game.Story;
-        game.TapUi("BtnSelect");
+        var story = game.StoryMode;
+        game.Tap(game.Story.Choices.Select);
         game.Run(1.2f);
-        game.TapUi("BtnSelect");
+        game.Tap(game.Story.Choices.Select);
 
         WaitsAt(GuideStep.TakeHairTool, story.leftBoard!, t => t.LocalPosition.X, -StoryModeGame.BoardInX);
         Assert.Equal(StoryModeGame.BoardInX, story.rightBoard!.LocalPosition.X);
 
         story.HairStyleCompleted();
-        game.RunUntil(() => guide.Step == GuideStep.NextAfterPhoto && guide.IdleTime > 0f, 8f, "the photo's button");
+        game.WaitUntil("the photo's button", () => guide.Step == GuideStep.NextAfterPhoto && guide.IdleTime > 0f, 8f);
         Assert.True(game.Object("BtnTattoo").Transform.LocalScale.X >= TakeScreenshot.ShownScale - 0.01f);
-        game.TapUi("BtnTattoo");
+        game.Tap(game.Story.PhotoButtons.Tattoo);
         Assert.Equal(StoryPhase.TattooChoice, story.Progress.Phase);
         game.WaitForInput();
-        game.RunUntil(() => guide.Step == GuideStep.ChooseTattoo && guide.IdleTime > 0f, 4f, "the tattoo cards");
+        game.WaitUntil("the tattoo cards", () => guide.Step == GuideStep.ChooseTattoo && guide.IdleTime > 0f, 4f);
         // The chosen card throbs; the others rest at the size they popped up to.
         Assert.All(story.tattooBtns.Where(c => c != StorySteps.ChosenCard(story.tattooBtns)),
             card => Assert.Equal(StoryModeGame.CardShownScale, card.Transform.LocalScale.X));
-        game.TapUi("BtnSelect");
+        game.Tap(game.Story.Choices.Select);
         Assert.Equal(StoryPhase.Tattoo, story.Progress.Phase);
         WaitsAt(GuideStep.InkTattoo, story.tattooMachine!.Transform, t => t.LocalPosition.Y, StoryModeGame.MachineUpY);
 
@@ -142,7 +143,7 @@ public sealed class StoryProgressTests
 
         void WaitsAt(GuideStep step, Transform piece, Func<Transform, float> axis, float place)
         {
-            game.RunUntil(() => guide.Step == step && guide.IdleTime > 0f, 5f, $"the step {step} to wait for the player");
+            game.WaitUntil($"the step {step} to wait for the player", () => guide.Step == step && guide.IdleTime > 0f, 5f);
             game.Run(1.5f); // every tween that brings a piece in is over by now
             Assert.Equal(place, axis(piece));
             Assert.Equal(step, guide.Step);

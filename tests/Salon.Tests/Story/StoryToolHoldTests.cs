@@ -5,6 +5,7 @@ using Salon.Game.Story;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Task = Salon.Game.Story.FacialScript.CurrentTask;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Story;
 
@@ -14,7 +15,7 @@ namespace Salon.Tests.Story;
 /// </summary>
 public sealed class StoryToolHoldTests : IDisposable
 {
-    private readonly StoryDriver game = new();
+    private readonly GameDriver game = StoryPlay.Start();
 
     public void Dispose() => game.Dispose();
 
@@ -75,14 +76,14 @@ public sealed class StoryToolHoldTests : IDisposable
     public void A_story_hair_tool_is_taken_wherever_its_picture_is_pressed_on_its_board_and_once_chosen(string name)
     {
         game.ToTheToolBoards();
-        var tool = name == "Trimmer" ? game.Story.trimmer! : game.Story.scissor!;
-        game.RunUntil(() => MathF.Abs(game.Story.leftBoard!.LocalPosition.X + 1.4f) < 0.01f, 2f, "the boards to come in");
+        var tool = name == "Trimmer" ? game.StoryMode.trimmer! : game.StoryMode.scissor!;
+        game.WaitUntil("the boards to come in", () => MathF.Abs(game.StoryMode.leftBoard!.LocalPosition.X + 1.4f) < 0.01f, 2f);
         // The handle or the rings, first on the board: the press chooses the tool.
         var picture = tool.GetBehaviour<SpriteRenderer>()!;
         var low = PaintedPoints(picture).MinBy(p => p.Y);
         game.Host.PointerDownWorld(new Vector3(low, 0f));
         Assert.True(tool.GetBehaviour<Draggable>()!.mousePressed, $"the {name}'s lowest painted part does not take a press");
-        Assert.True(game.Story.ToolSelected);
+        Assert.True(game.StoryMode.ToolSelected);
         game.Release();
         game.Run(1f);
         AssertTakenAnywhere(tool, picture);
@@ -95,7 +96,7 @@ public sealed class StoryToolHoldTests : IDisposable
     {
         game.ToTheToolBoards();
         game.Run(0.6f);
-        var tool = name == "Trimmer" ? game.Story.trimmer! : game.Story.scissor!;
+        var tool = name == "Trimmer" ? game.StoryMode.trimmer! : game.StoryMode.scissor!;
         var cutPoint = tool.GetBehaviour<CuttingTool>()!.cutPoint!;
         // Off the head, where the tool holds still (on it, it buzzes or snips).
         AssertWorksAbove(tool, cutPoint, new Vector2(-1.3f, -1.2f));
@@ -106,10 +107,10 @@ public sealed class StoryToolHoldTests : IDisposable
     public void The_tattoo_machine_inks_just_above_the_pointer_at_the_tattoos_zoom()
     {
         game.ToTheTattoo();
-        var machine = game.Story.tattooMachine!;
+        var machine = game.StoryMode.tattooMachine!;
         var needle = machine.GetBehaviour<TattooMachine>()!.cutPoint!;
         Assert.Equal(3.5f, game.Engine.MainCamera!.OrthographicSize, 3);
-        var design = StoryDriver.MaskArea(game.Story.personTattoos[0].GetBehaviour<PixelEraser>()!).Centre;
+        var design = StoryPlay.MaskArea(game.StoryMode.personTattoos[0].GetBehaviour<PixelEraser>()!).Centre;
         // Aimed at the design itself, the needle lands on it, upright in the hand.
         AssertWorksAbove(machine, needle, design - HeldAbove);
         AssertTakenAnywhere(machine, machine.GetBehaviourInChildren<SpriteRenderer>()!);
@@ -121,7 +122,7 @@ public sealed class StoryToolHoldTests : IDisposable
         game.ToTheFacial();
         game.Run(0.2f);
         var facial = game.Facial;
-        var face = StoryDriver.MaskArea(facial.pinkMask!).Centre;
+        var face = StoryPlay.MaskArea(facial.pinkMask!).Centre;
 
         var cream = facial.handSimple!;
         AssertTakenAnywhere(cream, cream.GetBehaviourInChildren<SpriteRenderer>()!);

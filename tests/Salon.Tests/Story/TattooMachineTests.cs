@@ -1,18 +1,19 @@
 using System.Numerics;
-using Salon.Platform.Graphics;
 using Salon.Game.Masks;
 using Salon.Game.Shared;
 using Salon.Game.Story;
 using Salon.Platform.Core;
 using Salon.Platform.Effects;
+using Salon.Platform.Graphics;
 using Salon.Platform.Services;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Story;
 
 /// <summary>The tattoo machine over the tattoo area, held or not.</summary>
 public sealed class TattooMachineTests : IDisposable
 {
-    private readonly StoryDriver game = new();
+    private readonly GameDriver game = StoryPlay.Start();
     private readonly SceneObject machine;
     private readonly TattooMachine script;
     private readonly PixelEraser mask;
@@ -20,18 +21,18 @@ public sealed class TattooMachineTests : IDisposable
     public TattooMachineTests()
     {
         game.EnterStoryMode();
-        var story = game.Story;
+        var story = game.StoryMode;
         // Straight to the tattoo choice: the hair design has its own tests.
-        game.TapUi("BtnSelect");
+        game.Tap(game.Story.Choices.Select);
         game.Run(1.2f);
-        game.TapUi("BtnSelect");
+        game.Tap(game.Story.Choices.Select);
         game.Run(1.2f);
         story.HairStyleCompleted();
         game.Run(6f);
-        game.TapUi("BtnTattoo");
+        game.Tap(game.Story.PhotoButtons.Tattoo);
         game.WaitForInput();
         game.Run(1.5f);
-        game.TapUi("BtnSelect");
+        game.Tap(game.Story.Choices.Select);
         game.Run(3f);
         machine = story.tattooMachine!;
         script = machine.GetBehaviour<TattooMachine>()!;
@@ -44,7 +45,7 @@ public sealed class TattooMachineTests : IDisposable
     {
         var offset = script.cutPoint!.Position - machine.Transform.Position;
         machine.Transform.Position = new Vector3(world - new Vector2(offset.X, offset.Y), machine.Transform.Position.Z);
-        game.Host.Step(3);
+        game.Step(3);
     }
 
     [Fact]
@@ -52,7 +53,7 @@ public sealed class TattooMachineTests : IDisposable
     {
         int soft = game.Haptics.CountOf(HapticPreset.Soft);
         int toPaint = mask.erasedPixels;
-        var (centre, _) = StoryDriver.MaskArea(mask);
+        var (centre, _) = StoryPlay.MaskArea(mask);
         PutNeedleOn(centre);
 
         var animator = machine.GetBehaviour<Animator>()!;
@@ -72,7 +73,7 @@ public sealed class TattooMachineTests : IDisposable
     [Fact]
     public void The_vibration_setting_is_read_at_every_contact()
     {
-        var (centre, _) = StoryDriver.MaskArea(mask);
+        var (centre, _) = StoryPlay.MaskArea(mask);
         int soft = game.Haptics.CountOf(HapticPreset.Soft);
         GlobalValues.vibrations = 0;
         PutNeedleOn(centre);
@@ -91,7 +92,7 @@ public sealed class TattooMachineTests : IDisposable
         Assert.True(machine.GetBehaviour<Animator>()!.GetBool("Picked"));
 
         int toPaint = mask.erasedPixels;
-        var (centre, _) = StoryDriver.MaskArea(mask);
+        var (centre, _) = StoryPlay.MaskArea(mask);
         game.MoveToolPoint(machine, script.cutPoint!, [centre], framesPerTarget: 12);
         int afterOneDab = mask.erasedPixels;
         Assert.True(afterOneDab < toPaint);
@@ -129,7 +130,7 @@ public sealed class TattooMachineTests : IDisposable
     public void Inking_any_part_of_the_design_keeps_the_machine_on_screen(float across, float up)
     {
         game.PickUp(machine);
-        var (centre, size) = StoryDriver.MaskArea(mask);
+        var (centre, size) = StoryPlay.MaskArea(mask);
         var target = centre - size / 2 + size * new Vector2(across, up);
         game.MoveToolPoint(machine, script.cutPoint!, [target], framesPerTarget: 20);
         Assert.True(Vector2.Distance(target, new Vector2(script.cutPoint!.Position.X, script.cutPoint.Position.Y)) < 0.05f,

@@ -3,6 +3,7 @@ using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.Hosting;
 using Salon.Platform.Tweening;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Tweening;
 
@@ -194,6 +195,7 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(0.25f, renderer.Color.A, 4);
     }
 
+    [ExpectsLoggedError("tween on 'box': boom")]
     [Fact]
     public void A_completion_that_throws_is_logged_and_the_others_still_run()
     {

@@ -34,18 +34,18 @@ public sealed class HoverTooltipTests : IDisposable
 
     private void Rest(Vector2 at, float seconds)
     {
-        scene.Host.Backend.Hover(at);
-        scene.Host.RunFor(seconds);
+        scene.Driver.Host.Backend.Hover(at);
+        scene.Driver.Run(seconds);
     }
 
     [Fact]
     public void The_tip_shows_only_after_the_pointer_has_rested_on_the_element_and_goes_when_it_leaves()
     {
-        scene.Host.Step();
+        scene.Driver.Step();
         Assert.False(tooltip.Showing);
         Rest(OnButton, 0.3f);
         Assert.False(tooltip.Showing);
-        scene.Host.RunFor(0.3f);
+        scene.Driver.Run(0.3f);
         Assert.True(tooltip.Showing);
 
         Rest(Elsewhere, 0.05f);
@@ -59,15 +59,15 @@ public sealed class HoverTooltipTests : IDisposable
     {
         Rest(OnButton, 0.7f);
         Assert.True(tooltip.Showing);
-        scene.Host.PointerDown(OnButton);
+        scene.Driver.Press(OnButton);
         Assert.False(tooltip.Showing);
-        scene.Host.PointerUp(OnButton);
+        scene.Driver.Release(OnButton);
 
         cover.SetActive(true);
         Rest(OnButton, 1f);
         Assert.False(tooltip.Showing);
         cover.SetActive(false);
-        scene.Host.RunFor(0.7f);
+        scene.Driver.Run(0.7f);
         Assert.True(tooltip.Showing);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Salon.Platform.Core;
 using Salon.Platform.UI;
+using Salon.Tests.Driving;
 using Salon.Tests.Physics;
 
 namespace Salon.Tests.UI;
@@ -40,7 +41,7 @@ public class UiLayoutTests
     public void Anchors_pivot_and_stretch_place_elements_and_the_canvas_fits_the_screen(string name, int width, int height,
         float minX, float minY, float maxX, float maxY)
     {
-        using var host = OneSceneHost.Start(e =>
+        using var host = GameDriver.OneScene(e =>
         {
             var canvas = e.CreateObject("canvas");
             canvas.AddBehaviour<Canvas>();
@@ -68,7 +69,7 @@ public class UiLayoutTests
             Element(e, "child centred in the bottom bar", bar, r => r.SizeDelta = new Vector2(100, 100));
             var scaled = Element(e, "scaled 2 about its pivot", canvas, r => r.SizeDelta = new Vector2(100, 50));
             scaled.Transform.LocalScale = new Vector3(2, 2, 1);
-        }, width, height);
+        }, new RunSetup { Width = width, Height = height, FrameTime = 0.02f });
         var element = host.Engine.Find(name)!;
         var (min, max) = ScreenBox(element, host.Engine.Screen);
         Assert.Equal(new Vector2(minX, minY), min);
@@ -81,7 +82,7 @@ public class UiLayoutTests
     public void A_turned_element_is_hit_inside_its_turned_rectangle_and_shares_follow_it()
     {
         SceneObject? bar = null;
-        using var host = OneSceneHost.Start(e =>
+        using var host = GameDriver.OneScene(e =>
         {
             var canvas = e.CreateObject("canvas");
             canvas.AddBehaviour<Canvas>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salon.Game.Content;
+using Salon.Game.Content.Pixels;
 using Salon.Game.Gameplay.Build;
 using Salon.Game.Kit;
 using Salon.Game.Masks;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salon.Game.Content;
+using Salon.Game.Freestyle.Build.Tools;
 using Salon.Game.Gameplay.Build;
 using Salon.Game.Kit;
 using Salon.Platform.Core;
@@ -16,7 +17,6 @@ namespace Salon.Game.Freestyle.Build;
 /// </summary>
 public sealed record FreestyleInterface
 {
-    private const float ScissorHiddenX = -1000f;
     private const float ToolButtonSize = 190f;
 
     /// <summary>The interface's layer on the modes' controls, inactive until freestyle starts (<c>canvasFreestyle</c>).</summary>
@@ -63,21 +63,16 @@ public sealed record FreestyleInterface
         var canvas = layer.Transform;
 
         DialNumber(content, canvas, dial);
-        var scissor = ButtonWith(content, "btnScissor", canvas, "ui/buttons/btn_tool_scissor", new Vector2(ToolButtonSize, ToolButtonSize),
-            Left, new Vector2(ScissorHiddenX, 330), game.OnBtnScissor);
+        var scissor = ScissorTool.Button(content, canvas, game);
         var selections = SelectionPanels.Build(canvas, game, pictures);
 
         var bottom = Rect("btnsBottom", canvas, new Vector2(1060, 260), Bottom, new Vector2(0, 140));
         bottom.SceneObject.AddBehaviour<CanvasGroup>();
         var tray = Picture(content, "tray", bottom.Transform, "ui/gameplay/bar_bottom", new Vector2(1060, 260), Centre, Vector2.Zero);
         Hide(tray.Transform);
-        var size = new Vector2(ToolButtonSize, ToolButtonSize);
-        var trimmer = ButtonWith(content, "btnTrimmer", bottom.Transform, "ui/buttons/btn_tool_trimmer", size, Centre, new Vector2(-300, 4),
-            game.OnBtnTrimmer);
-        var blade = ButtonWith(content, "btnBlade", bottom.Transform, "ui/buttons/btn_tool_blade", size, Centre, new Vector2(0, 4),
-            game.OnBtnBlade);
-        var brush = ButtonWith(content, "btnColors", bottom.Transform, "ui/buttons/btn_tool_colour", size, Centre, new Vector2(300, 4),
-            game.OnBtnColors);
+        var trimmer = TrimmerTool.Button(content, bottom.Transform, game);
+        var blade = ShaveBladeTool.Button(content, bottom.Transform, game);
+        var brush = ColourBrushTool.Button(content, bottom.Transform, game);
         foreach (var b in new[] { trimmer, blade, brush }) Hide(b.Transform);
 
         var (top, flipPicture, flip, mirrorButton) = TopBarOn(content, canvas, game);
@@ -91,6 +86,11 @@ public sealed record FreestyleInterface
             ResetQuestion = ResetQuestionOn(shell, game),
         };
     }
+
+    /// <summary>A tool's button: its picture at the tool buttons' size, which brings the tool in when clicked.</summary>
+    internal static Button ToolButton(ContentLibrary content, string name, Transform parent, string art, Vector2 anchor, Vector2 position,
+        Action onClick) =>
+        ButtonWith(content, name, parent, art, new Vector2(ToolButtonSize, ToolButtonSize), anchor, position, onClick);
 
     /// <summary>The guard length, written over the middle of the dial's knob and following it around the screen.</summary>
     private static void DialNumber(ContentLibrary content, Transform canvas, LengthDial dial)

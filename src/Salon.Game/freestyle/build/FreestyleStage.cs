@@ -1,4 +1,5 @@
 using System.Numerics;
+using Salon.Game.Freestyle.Build.Tools;
 using Salon.Game.Gameplay.Build;
 using Salon.Game.Kit;
 using Salon.Platform.Core;
@@ -64,28 +65,15 @@ public sealed record FreestyleStage
         game.person = Customer.Person;
 
         game.tools = Tools.Holder;
-        game.scissor = Tools.Scissor;
-        game.trimmer = Tools.Trimmer;
-        game.shaveBlade = Tools.ShaveBlade;
-        game.colorBrush = Tools.ColourBrush;
-        game.colorParticles = Tools.ColourSpray;
         game.selectionCircle = Dial.Circle;
+        ScissorTool.Link(this);
+        TrimmerTool.Link(this);
+        ShaveBladeTool.Link(this);
+        ColourBrushTool.Link(this);
 
         var ui = Interface;
         game.canvasFreestyle = ui.Canvas;
-        game.btnScissor = ui.ScissorButton.SceneObject.GetBehaviour<RectTransform>();
-        game.scissorBtn = ui.ScissorButton;
-        game.trimmerSelection = ui.Selections.Trimmer;
-        game.bladeSelection = ui.Selections.Blade;
-        game.colorSelection = ui.Selections.Colour;
-        game.purple = Color.FromHex(FreestyleCustomer.Dyes[0].Hex);
-        game.brown = Color.FromHex(FreestyleCustomer.Dyes[1].Hex);
-        game.green = Color.FromHex(FreestyleCustomer.Dyes[2].Hex);
-        game.dyeColours = FreestyleCustomer.Dyes.Select(d => Color.FromHex(d.Hex)).ToArray();
         game.btnsBottom = ui.BottomBar;
-        game.trimmerBtn = ui.TrimmerButton;
-        game.bladeBtn = ui.BladeButton;
-        game.brushBtn = ui.BrushButton;
         game.btnsUp = ui.TopBar;
         game.mirrorFrame = ui.MirrorFrame;
         game.instructionPanel = ui.Instruction;
@@ -118,7 +106,6 @@ public sealed record FreestyleStage
         flip.freestyleGame = Controller;
         flip.btnsBottom = Interface.BottomBar.SceneObject.GetBehaviour<CanvasGroup>();
         flip.btnsUp = Interface.TopBar.SceneObject.GetBehaviour<CanvasGroup>();
-        flip.btnScissor = Interface.ScissorButton.SceneObject.GetBehaviour<Image>();
     }
 
     private static SceneObject StarsTemplate(ShellStage shell)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Salon.Game.Content;
 using Salon.Game.Kit;
 using Salon.Platform.Core;
+using Salon.Platform.Effects;
 using Salon.Platform.Graphics;
 using Salon.Platform.UI;
 using static Salon.Game.Freestyle.Build.FreestyleUi;
@@ -37,7 +38,7 @@ internal static class FrustratedFaceCard
                 PortraitPart(face, region.Name + i, region.hairs[i].SceneObject.GetBehaviour<SpriteRenderer>()!.Sprite!, head, headAt);
         PortraitPart(face, "colour", customer.ColoursFront.SceneObject.GetBehaviour<SpriteRenderer>()!.Sprite!, head, headAt);
         PortraitPart(face, "frame", content.Sprite("ui/gameplay/portrait_frame"), new Vector2(card, card), Vector2.Zero);
-        FreestyleMotions.FaceAnimator(face.SceneObject);
+        ShakeWithIndignation(face.SceneObject);
         tools.ShaveBlade.SceneObject.GetBehaviour<BladeScript>()!.frustratedFace = face;
         return face;
     }
@@ -70,5 +71,12 @@ internal static class FrustratedFaceCard
         var cape = new Sprite(body.Texture, rect, "portrait cape", null, body.PixelsPerUnit);
         var size = new Vector2((500f - 2 * inset) * perArtPixel, topAt - bottomAt);
         return (cape, size, new Vector2(0, (topAt + bottomAt) / 2f));
+    }
+
+    /// <summary>The face shakes with indignation.</summary>
+    private static void ShakeWithIndignation(SceneObject face)
+    {
+        var animator = face.AddBehaviour<Animator>(a => a.Enabled = false);
+        animator.Always(Motions.Wiggle(face.Transform, 6f, 5f));
     }
 }

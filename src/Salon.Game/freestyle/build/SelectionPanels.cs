@@ -1,4 +1,5 @@
 using System.Numerics;
+using Salon.Game.Freestyle.Build.Tools;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.UI;
@@ -22,13 +23,9 @@ public sealed record SelectionPanels
     {
         var content = pictures.Content;
         var holder = Rect("selections", canvas, new Vector2(1080, 1920), Centre, Vector2.Zero).Transform;
-        var trimmer = Panel(pictures, "trimmerSelection", holder,
-            FreestyleTools.TrimmerHeads.Select(h => pictures.For("trimmer/" + h)).ToArray(), new Vector2(120, 250), game.SelectTrimmer);
-        var blade = Panel(pictures, "bladeSelection", holder, FreestyleTools.Razors.Select(r => pictures.For("blade/" + r)).ToArray(),
-            new Vector2(125, 250), game.SelectBlade);
-        var colour = Panel(pictures, "colorSelection", holder,
-            FreestyleCustomer.Dyes.Select(d => content.Sprite("ui/gameplay/swatch_" + d.Swatch)).ToArray(), new Vector2(140, 140),
-            game.SelectColor);
+        var trimmer = TrimmerTool.Selection(pictures, holder, game);
+        var blade = ShaveBladeTool.Selection(pictures, holder, game);
+        var colour = ColourBrushTool.Selection(pictures, holder, game);
 
         var panels = new[] { trimmer, blade, colour };
         var close = ButtonWith(content, "btnCloseSelections", holder, "ui/buttons/btn_close", new Vector2(100, 100), Bottom,
@@ -42,7 +39,7 @@ public sealed record SelectionPanels
     /// A panel of entries. A tool part's entry shows the very sprite the tool is fitted with, so the controller can tell
     /// the fitted part from another.
     /// </summary>
-    private static RectTransform Panel(ToolPictures pictures, string name, Transform holder, Sprite[] entries, Vector2 entrySize,
+    internal static RectTransform Panel(ToolPictures pictures, string name, Transform holder, Sprite[] entries, Vector2 entrySize,
         Action<Transform> select)
     {
         var panel = Rect(name, holder, new Vector2(1000, 320), Bottom, new Vector2(HiddenLeft, PanelY));

@@ -234,29 +234,39 @@ public sealed record FacialStation
         var hand = WorldSprites.Empty(holder, name, new Vector2(inPlay ? 0f : ToolParkedX, 0f));
         var picture = WorldSprites.Sprite(hand, "Picture", GloveSprite(content, art), Vector2.Zero, Tools);
         var script = new HandSimpleScript();
-        var collider = hand.AddBehaviour<BoxCollider>(c => { c.Size = script.defaultSize; c.Offset = script.defaultOffset; c.Enabled = inPlay; });
-        ToolGrip.Over(content, hand, picture.Sprite!).Enabled = inPlay;
-        hand.AddBehaviour<Body>();
-        // The palm, where the glove spreads or wipes and where it is held.
-        var point = WorldSprites.Empty(hand, "ColorPoint", script.usingOffset);
-        hand.AddBehaviour<Draggable>(d => d.workPoint = point.Transform);
-        var foam = hand.Engine.CreateObject("Foam", hand);
-        foam.Transform.LocalPosition = new Vector3(script.usingOffset, 0f);
-        ParticlePresets.Foam.AddTo(foam, content, Tools + 1);
-        foam.SetActive(false);
-        // Working a mask, the hand rubs to and fro.
-        var animator = hand.AddBehaviour<Animator>();
-        animator.WhileOn("Working", Motions.Bob(picture.Transform, new Vector3(0.12f, 0.04f, 0f), 3f));
-        animator.WhileOn("Working", Motions.Wiggle(picture.Transform, 6f, 3f));
+        var recipe = new DraggableToolRecipe
+        {
+            ContactSize = script.defaultSize,
+            ContactOffset = script.defaultOffset,
+            ContactEnabled = inPlay,
+            Grip = ToolGrip.Box(content, picture.Sprite!),
+            // Working a mask, the hand rubs to and fro.
+            Motions = a =>
+            {
+                a.WhileOn("Working", Motions.Bob(picture.Transform, new Vector3(0.12f, 0.04f, 0f), 3f));
+                a.WhileOn("Working", Motions.Wiggle(picture.Transform, 6f, 3f));
+            },
+        };
+        var (parts, (point, foam)) = DraggableTool.Add(hand, recipe, tool =>
+        {
+            // The palm, where the glove spreads or wipes and where it is held.
+            var point = WorldSprites.Empty(tool, "ColorPoint", script.usingOffset);
+            var foam = tool.Engine.CreateObject("Foam", tool);
+            foam.Transform.LocalPosition = new Vector3(script.usingOffset, 0f);
+            ParticlePresets.Foam.AddTo(foam, content, Tools + 1);
+            foam.SetActive(false);
+            return (point, foam);
+        });
+        parts.Drag.workPoint = point.Transform;
         hand.AddBehaviour<HandSimpleScript>(h =>
         {
             h.cleaningHand = cleaning;
             h.particle = foam;
-            h.animator = animator;
+            h.animator = parts.Animator;
             h.colorPoint = point.Transform;
             h.fillBar = fillBar;
             h.facial = facial;
-            h.handCollider = collider;
+            h.handCollider = parts.Collider;
         });
         return hand;
     }
@@ -269,10 +279,10 @@ public sealed record FacialStation
         var holder = WorldSprites.Empty(tools, "SprayBottleHolder", rest);
         var picture = WorldSprites.Sized(content.Sprite("tools/spray/spray_bottle"), SprayScale);
         var bottle = WorldSprites.Sprite(holder, "sprayBottle", picture, new Vector2(ToolParkedX, 0f), Tools).SceneObject;
-        bottle.AddBehaviour<BoxCollider>(c => { c.Size = new Vector2(0.9f, 1.6f); c.Enabled = false; });
-        bottle.AddBehaviour<Body>();
         var nozzle = WorldSprites.Empty(bottle, "Nozzle", NozzleAt);
-        bottle.AddBehaviour<Draggable>(d => d.workPoint = nozzle.Transform);
+        // Held by the nozzle.
+        DraggableTool.Add(bottle, new DraggableToolRecipe { ContactSize = new Vector2(0.9f, 1.6f), ContactEnabled = false })
+            .Drag.workPoint = nozzle.Transform;
 
         // The lever turns about its hinge, so its sprite's pivot sits there.
         var leverPivot = new Vector2(0.55f, 0.88f);

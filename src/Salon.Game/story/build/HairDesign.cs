@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salon.Game.Content;
+using Salon.Game.Content.Pixels;
 using Salon.Game.Freestyle;
 using Salon.Game.Gameplay;
 using Salon.Game.Gameplay.Build;
@@ -184,23 +185,27 @@ public sealed record HairDesign
         var renderer = WorldSprites.Sprite(board, name, WorldSprites.Sized(content.Sprite(art), HairToolScale), Vector2.Zero, Tools);
         var tool = renderer.SceneObject;
         var tip = WorldSprites.Empty(tool, "CutPoint", new Vector2(0f, 0.95f));
-        var collider = tool.AddBehaviour<BoxCollider>(c => { c.Size = new Vector2(1f, 2f); c.Offset = new Vector2(0f, 0.55f); });
-        ToolGrip.Over(content, tool, renderer.Sprite!);
-        tool.AddBehaviour<Body>();
-        tool.AddBehaviour<CuttingTool>(t => t.cutPoint = tip.Transform);
-        // Against the head the trimmer buzzes and the scissor snips.
-        var animator = tool.AddBehaviour<Animator>(a => a.Enabled = false);
-        if (isScissor)
-            animator.Always(Motions.Frames(renderer, [renderer.Sprite!, WorldSprites.Sized(content.Sprite("tools/scissor_closed"), HairToolScale)], 9f));
-        else
-            animator.Always(Motions.Wiggle(tool.Transform, 3f, 16f));
+        var parts = DraggableTool.Add(tool, new DraggableToolRecipe
+        {
+            ContactSize = new Vector2(1f, 2f),
+            ContactOffset = new Vector2(0f, 0.55f),
+            // Taken wherever its picture is pressed.
+            Grip = ToolGrip.Box(content, renderer.Sprite!),
+            CutPoint = tip.Transform,
+            // Against the head the trimmer buzzes and the scissor snips.
+            Motions = isScissor
+                ? a => a.Always(Motions.Frames(renderer,
+                    [renderer.Sprite!, WorldSprites.Sized(content.Sprite("tools/scissor_closed"), HairToolScale)], 9f))
+                : a => a.Always(Motions.Wiggle(tool.Transform, 3f, 16f)),
+            MovesOnlyWhileWorking = true,
+        });
         tool.AddBehaviour<TrimmerStoryMode>(t =>
         {
             t.isScissor = isScissor;
             t.hairParticle = hairFall;
             t.storyMode = story;
-            t.animator = animator;
-            t.boxCollider = collider;
+            t.animator = parts.Animator;
+            t.boxCollider = parts.Collider;
         });
         return tool;
     }

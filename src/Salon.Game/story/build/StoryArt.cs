@@ -1,5 +1,7 @@
 using System.Numerics;
 using Salon.Game.Content;
+using Salon.Game.Content.Art;
+using Salon.Game.Content.Cache;
 using Salon.Platform.Graphics;
 
 namespace Salon.Game.Story.Build;

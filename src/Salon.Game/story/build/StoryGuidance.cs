@@ -50,10 +50,10 @@ public sealed record StoryGuidance
         var marks = new[] { choices.Faces, choices.Hairstyles, choices.Tattoos }.Select(panel => ChosenCardMark(content, panel)).ToArray();
         var guide = shell.Engine.CreateObject("StoryGuide", mode.Root).AddBehaviour<StoryGuide>(g =>
         {
-            g.story = mode.Controller;
-            g.ms = shell.Main;
-            g.hand = hand;
-            g.bar = bar;
+            g.Story = mode.Controller;
+            g.Main = shell.Main;
+            g.Hand = hand;
+            g.Bar = bar;
         });
         return new StoryGuidance { Layer = layer, StepBar = bar, Hand = hand, Marks = marks, Guide = guide };
     }
@@ -83,11 +83,11 @@ public sealed record StoryGuidance
             SceneUi.TextDark, SceneUi.Cream);
         return holder.AddBehaviour<StepProgressBar>(b =>
         {
-            b.fill = fill;
-            b.icon = icon;
-            b.label = label;
-            b.group = group;
-            b.taskIcons = [content.Sprite("ui/icons/icon_hairstyle"), content.Sprite("ui/icons/icon_tattoo"), content.Sprite("ui/icons/icon_facial")];
+            b.Fill = fill;
+            b.Icon = icon;
+            b.Label = label;
+            b.Group = group;
+            b.TaskIcons = [content.Sprite("ui/icons/icon_hairstyle"), content.Sprite("ui/icons/icon_tattoo"), content.Sprite("ui/icons/icon_facial")];
         });
     }
 
@@ -105,11 +105,11 @@ public sealed record StoryGuidance
         hand.SceneObject.GetBehaviour<RectTransform>()!.Pivot = FingertipPivot;
         return holder.AddBehaviour<PointingHand>(h =>
         {
-            h.hand = hand.SceneObject.GetBehaviour<RectTransform>();
-            h.ripple = ripple.SceneObject.GetBehaviour<RectTransform>();
-            h.rippleImage = ripple;
-            h.ghost = ghost;
-            h.group = group;
+            h.Hand = hand.SceneObject.GetBehaviour<RectTransform>();
+            h.Ripple = ripple.SceneObject.GetBehaviour<RectTransform>();
+            h.RippleImage = ripple;
+            h.Ghost = ghost;
+            h.Group = group;
         });
     }
 
@@ -125,10 +125,10 @@ public sealed record StoryGuidance
         var tick = SceneUi.Image(holder, "Tick", content.Sprite("ui/guide/choice_tick"), Vector2.Zero, raycastTarget: false);
         return holder.AddBehaviour<ChoiceMark>(m =>
         {
-            m.cards = panel.Cards;
-            m.ring = ring.SceneObject.GetBehaviour<RectTransform>();
-            m.tick = tick.SceneObject.GetBehaviour<RectTransform>();
-            m.group = group;
+            m.Cards = panel.Cards;
+            m.Ring = ring.SceneObject.GetBehaviour<RectTransform>();
+            m.Tick = tick.SceneObject.GetBehaviour<RectTransform>();
+            m.Group = group;
         });
     }
 }

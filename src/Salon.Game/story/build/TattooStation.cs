@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salon.Game.Content;
+using Salon.Game.Content.Pixels;
 using Salon.Game.Freestyle;
 using Salon.Game.Gameplay.Build;
 using Salon.Game.Kit;
@@ -98,8 +99,8 @@ public sealed record TattooStation
         var dots = WorldSprites.Sprite(mask.SceneObject, "Stencil", sprite, Vector2.Zero, mask.SortingOrder + 1);
         dots.SceneObject.AddBehaviour<TattooStencil>(s =>
         {
-            s.mask = mask.SceneObject.GetBehaviour<PixelEraser>();
-            s.dots = dots;
+            s.Mask = mask.SceneObject.GetBehaviour<PixelEraser>();
+            s.Dots = dots;
         });
     }
 
@@ -115,23 +116,33 @@ public sealed record TattooStation
         var needleAt = new Vector2(NeedleBelowMiddle * MathF.Sin(lean), -NeedleBelowMiddle * MathF.Cos(lean));
         var needle = WorldSprites.Empty(machine, "Needle", needleAt);
         // The needle's tip meets the skin; the whole picture takes the finger.
-        machine.AddBehaviour<BoxCollider>(c => { c.Size = new Vector2(0.3f, 0.3f); c.Offset = needleAt; });
-        ToolGrip.Over(content, machine, (picture, Vector2.Zero, TattooMachineLean));
-        machine.AddBehaviour<Body>();
-        machine.AddBehaviour<Draggable>(d => d.workPoint = needle.Transform);
-        var ink = machine.Engine.CreateObject("InkSpray", machine);
-        ink.Transform.LocalPosition = new Vector3(needle.Transform.LocalPosition.X, needle.Transform.LocalPosition.Y, 0f);
-        ParticlePresets.InkSpray.AddTo(ink, content, Tools + 2);
-        ink.SetActive(false);
-        // Picked up, the machine hums in the hand; on the skin its needle buzzes.
-        var animator = machine.AddBehaviour<Animator>();
-        animator.WhileOn("Picked", Motions.Pulse(body.Transform, 0.04f, 2f));
-        animator.WhileOn("Using", Motions.Bob(body.Transform, new Vector3(0.015f, 0.025f, 0f), 28f));
+        var recipe = new DraggableToolRecipe
+        {
+            ContactSize = new Vector2(0.3f, 0.3f),
+            ContactOffset = needleAt,
+            Grip = ToolGrip.Box(content, (picture, Vector2.Zero, TattooMachineLean)),
+            // Picked up, the machine hums in the hand; on the skin its needle buzzes.
+            Motions = a =>
+            {
+                a.WhileOn("Picked", Motions.Pulse(body.Transform, 0.04f, 2f));
+                a.WhileOn("Using", Motions.Bob(body.Transform, new Vector3(0.015f, 0.025f, 0f), 28f));
+            },
+        };
+        var (parts, ink) = DraggableTool.Add(machine, recipe, tool =>
+        {
+            var ink = tool.Engine.CreateObject("InkSpray", tool);
+            ink.Transform.LocalPosition = new Vector3(needle.Transform.LocalPosition.X, needle.Transform.LocalPosition.Y, 0f);
+            ParticlePresets.InkSpray.AddTo(ink, content, Tools + 2);
+            ink.SetActive(false);
+            return ink;
+        });
+        // Held by the needle.
+        parts.Drag.workPoint = needle.Transform;
         machine.AddBehaviour<TattooMachine>(t =>
         {
             t.cutPoint = needle.Transform;
             t.fallingParticle = ink;
-            t.animator = animator;
+            t.animator = parts.Animator;
             t.storyMode = mode.Controller;
         });
         return machine;

@@ -18,10 +18,10 @@ public sealed class ChoiceMark : Behaviour
     private const float PopTime = 0.3f;
     private const float RingPop = 0.18f;
 
-    public SceneObject[] cards = [];
-    public RectTransform? ring;
-    public RectTransform? tick;
-    public CanvasGroup? group;
+    public SceneObject[] Cards = [];
+    public RectTransform? Ring;
+    public RectTransform? Tick;
+    public CanvasGroup? Group;
 
     private SceneObject? marked;
     private float sincePop = PopTime;
@@ -43,29 +43,29 @@ public sealed class ChoiceMark : Behaviour
 
     private void Follow()
     {
-        var chosen = StorySteps.ChosenCard(cards);
+        var chosen = StorySteps.ChosenCard(Cards);
         if (chosen != marked)
         {
             marked = chosen;
             sincePop = 0f;
         }
-        if (group is not null) group.Alpha = marked is null ? 0f : 1f;
+        if (Group is not null) Group.Alpha = marked is null ? 0f : 1f;
         if (marked is null) return;
 
         var place = GuideSpace.CentreIn(marked, SceneObject);
         float cardScale = marked.Transform.LocalScale.X;
         float k = Math.Clamp(sincePop / PopTime, 0f, 1f);
-        if (ring is not null)
+        if (Ring is not null)
         {
-            ring.AnchoredPosition = place;
+            Ring.AnchoredPosition = place;
             float s = cardScale * (1f + RingPop * (1f - Easing.Evaluate(Ease.OutQuad, k)));
-            ring.Transform.LocalScale = new Vector3(s, s, 0f);
+            Ring.Transform.LocalScale = new Vector3(s, s, 0f);
         }
-        if (tick is not null)
+        if (Tick is not null)
         {
-            tick.AnchoredPosition = place + TickOffset * cardScale;
+            Tick.AnchoredPosition = place + TickOffset * cardScale;
             float s = cardScale * Easing.Evaluate(Ease.OutBack, k);
-            tick.Transform.LocalScale = new Vector3(s, s, 0f);
+            Tick.Transform.LocalScale = new Vector3(s, s, 0f);
         }
     }
 }

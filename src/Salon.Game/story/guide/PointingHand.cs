@@ -23,28 +23,28 @@ public sealed class PointingHand : Behaviour
     private const float RippleTime = 0.5f;
 
     /// <summary>Reference pixels a second when dragging, and the shortest and longest drag.</summary>
-    public float dragSpeed = 650f;
+    public float DragSpeed = 650f;
     private const float MinDragTime = 0.5f, MaxDragTime = 2.2f;
 
     /// <summary>Where the hand comes from, and where it drifts to when it lifts and leaves, from the fingertip.</summary>
     private static readonly Vector2 EntryOffset = new(120f, -150f);
     private static readonly Vector2 LiftOffset = new(16f, -20f);
 
-    public RectTransform? hand;
-    public RectTransform? ripple;
-    public Image? rippleImage;
+    public RectTransform? Hand;
+    public RectTransform? Ripple;
+    public Image? RippleImage;
 
     /// <summary>The faint picture of the tool a stroke drags, under the fingertip.</summary>
-    public Image? ghost;
+    public Image? Ghost;
 
-    public CanvasGroup? group;
+    public CanvasGroup? Group;
 
     /// <summary>How strongly the dragged tool's picture shows.</summary>
-    public float ghostAlpha = 0.55f;
+    public float GhostAlpha = 0.55f;
 
     /// <summary>The hand's lean: the art points straight up, the hand comes from below on the right.</summary>
-    public float tilt = 16f;
-    public float pressedScale = 0.86f;
+    public float Tilt = 16f;
+    public float PressedScale = 0.86f;
 
     private GuideGesture? gesture;
     private float clock;
@@ -59,7 +59,7 @@ public sealed class PointingHand : Behaviour
     public bool IsPressing { get; private set; }
 
     /// <summary>Where the fingertip is, in the guide's space.</summary>
-    public Vector2 Fingertip => hand?.AnchoredPosition ?? Vector2.Zero;
+    public Vector2 Fingertip => Hand?.AnchoredPosition ?? Vector2.Zero;
 
     public override void OnFirstFrame()
     {
@@ -94,7 +94,7 @@ public sealed class PointingHand : Behaviour
 
     private void Pose()
     {
-        if (gesture is null || hand is null) return;
+        if (gesture is null || Hand is null) return;
         PoseGhost(null, 0f);
         if (!TryLocate(gesture, out var strokes))
         {
@@ -150,7 +150,7 @@ public sealed class PointingHand : Behaviour
         if (t < PressTime)
         {
             IsPressing = t > PressTime / 2f;
-            Place(press, 1f + (pressedScale - 1f) * Easing.Evaluate(Ease.OutQuad, t / PressTime));
+            Place(press, 1f + (PressedScale - 1f) * Easing.Evaluate(Ease.OutQuad, t / PressTime));
             PoseGhost(s.Carry, t / PressTime);
             return;
         }
@@ -158,7 +158,7 @@ public sealed class PointingHand : Behaviour
         IsPressing = true;
         if (t < s.DragTime)
         {
-            Place(s.Along(Easing.Evaluate(Ease.InOutSine, t / s.DragTime)), pressedScale);
+            Place(s.Along(Easing.Evaluate(Ease.InOutSine, t / s.DragTime)), PressedScale);
             PoseGhost(s.Carry, 1f);
             return;
         }
@@ -166,7 +166,7 @@ public sealed class PointingHand : Behaviour
         var end = s.Path[^1];
         if (t < HoldTime)
         {
-            Place(end, pressedScale);
+            Place(end, PressedScale);
             PoseGhost(s.Carry, 1f);
             return;
         }
@@ -174,7 +174,7 @@ public sealed class PointingHand : Behaviour
         IsPressing = false;
         float k = Math.Clamp(t / LiftTime, 0f, 1f);
         PoseGhost(s.Carry, 1f - k);
-        Place(end + LiftOffset * k, pressedScale + (1f - pressedScale) * Easing.Evaluate(Ease.OutQuad, k));
+        Place(end + LiftOffset * k, PressedScale + (1f - PressedScale) * Easing.Evaluate(Ease.OutQuad, k));
     }
 
     /// <summary>
@@ -184,21 +184,21 @@ public sealed class PointingHand : Behaviour
     /// </summary>
     private void PoseGhost(GuideCarry? carry, float strength)
     {
-        if (ghost is null) return;
+        if (Ghost is null) return;
         var picture = carry?.Picture;
-        if (carry is null || picture?.Sprite is not { } sprite || strength <= 0f || hand is null)
+        if (carry is null || picture?.Sprite is not { } sprite || strength <= 0f || Hand is null)
         {
-            ghost.Color = ghost.Color.WithAlpha(0f);
+            Ghost.Color = Ghost.Color.WithAlpha(0f);
             return;
         }
         float perUnit = GuideSpace.PixelsPerUnit(Engine);
-        var rect = ghost.SceneObject.GetBehaviour<RectTransform>()!;
+        var rect = Ghost.SceneObject.GetBehaviour<RectTransform>()!;
         var scale = picture.Transform.LossyScale;
         rect.SizeDelta = new Vector2(sprite.WorldSize.X * MathF.Abs(scale.X), sprite.WorldSize.Y * MathF.Abs(scale.Y)) * perUnit;
         rect.Pivot = sprite.Pivot;
-        rect.AnchoredPosition = hand.AnchoredPosition + PictureFromPointer(carry, picture) * perUnit;
-        ghost.Sprite = sprite;
-        ghost.Color = Salon.Platform.Graphics.Color.White.WithAlpha(ghostAlpha * Math.Clamp(strength, 0f, 1f));
+        rect.AnchoredPosition = Hand.AnchoredPosition + PictureFromPointer(carry, picture) * perUnit;
+        Ghost.Sprite = sprite;
+        Ghost.Color = Salon.Platform.Graphics.Color.White.WithAlpha(GhostAlpha * Math.Clamp(strength, 0f, 1f));
     }
 
     /// <summary>
@@ -221,26 +221,26 @@ public sealed class PointingHand : Behaviour
 
     private void PoseRipple(float sincePress, Vector2 at)
     {
-        if (ripple is null) return;
+        if (Ripple is null) return;
         bool on = sincePress >= 0f && sincePress < RippleTime;
-        if (rippleImage is not null) rippleImage.Color = rippleImage.Color.WithAlpha(on ? 0.9f * (1f - sincePress / RippleTime) : 0f);
+        if (RippleImage is not null) RippleImage.Color = RippleImage.Color.WithAlpha(on ? 0.9f * (1f - sincePress / RippleTime) : 0f);
         if (!on) return;
-        ripple.AnchoredPosition = at;
+        Ripple.AnchoredPosition = at;
         float s = 0.3f + 0.8f * Easing.Evaluate(Ease.OutQuad, sincePress / RippleTime);
-        ripple.Transform.LocalScale = new Vector3(s, s, 0f);
+        Ripple.Transform.LocalScale = new Vector3(s, s, 0f);
     }
 
     private void Place(Vector2 fingertip, float scale)
     {
-        if (hand is null) return;
-        hand.AnchoredPosition = fingertip;
-        hand.Transform.LocalScale = new Vector3(scale, scale, 0f);
-        hand.Transform.LocalRotation = tilt;
+        if (Hand is null) return;
+        Hand.AnchoredPosition = fingertip;
+        Hand.Transform.LocalScale = new Vector3(scale, scale, 0f);
+        Hand.Transform.LocalRotation = Tilt;
     }
 
     private void SetAlpha(float alpha)
     {
-        if (group is not null) group.Alpha = alpha;
+        if (Group is not null) Group.Alpha = alpha;
     }
 
     /// <summary>Finds this frame's points of every stroke, into arrays kept for the gesture shown.</summary>
@@ -266,7 +266,7 @@ public sealed class PointingHand : Behaviour
         if (path.Length < 2) return 0f;
         float length = 0f;
         for (int i = 1; i < path.Length; i++) length += Vector2.Distance(path[i - 1], path[i]);
-        return Math.Clamp(length / dragSpeed, MinDragTime, MaxDragTime);
+        return Math.Clamp(length / DragSpeed, MinDragTime, MaxDragTime);
     }
 
     /// <summary>A stroke with its points found for this frame.</summary>

@@ -19,13 +19,13 @@ public sealed class StepProgressBar : Behaviour
     /// <summary>How quickly the fill closes on the value: the share of the gap closed per second.</summary>
     private const float FillRate = 8f;
 
-    public Image? fill;
-    public Text? label;
-    public Image? icon;
-    public CanvasGroup? group;
+    public Image? Fill;
+    public Text? Label;
+    public Image? Icon;
+    public CanvasGroup? Group;
 
     /// <summary>The icons of the three tasks, in the order of <see cref="StoryTask"/>.</summary>
-    public Sprite?[] taskIcons = [];
+    public Sprite?[] TaskIcons = [];
 
     private TaskProgress? tracked;
     private StoryTask? task;
@@ -51,15 +51,15 @@ public sealed class StepProgressBar : Behaviour
         {
             task = p.Task;
             fullFor = 0f;
-            if (fill is not null) fill.FillAmount = 0f;
-            if (icon is not null && (int)p.Task < taskIcons.Length) icon.Sprite = taskIcons[(int)p.Task];
+            if (Fill is not null) Fill.FillAmount = 0f;
+            if (Icon is not null && (int)p.Task < TaskIcons.Length) Icon.Sprite = TaskIcons[(int)p.Task];
         }
         tracked = progress;
         if (progress is not { } now) return;
-        if (label is not null && label.Value != now.Label)
+        if (Label is not null && Label.Value != now.Label)
         {
-            if (label.Value.Length > 0 && shown > 0.5f && icon is not null) Punch(icon.Transform);
-            label.Value = now.Label;
+            if (Label.Value.Length > 0 && shown > 0.5f && Icon is not null) Punch(Icon.Transform);
+            Label.Value = now.Label;
         }
     }
 
@@ -69,7 +69,7 @@ public sealed class StepProgressBar : Behaviour
         if (tracked is { } p)
         {
             fullFor = p.Value >= 1f ? fullFor + dt : 0f;
-            if (fill is not null) fill.FillAmount += (p.Value - fill.FillAmount) * Math.Clamp(FillRate * dt, 0f, 1f);
+            if (Fill is not null) Fill.FillAmount += (p.Value - Fill.FillAmount) * Math.Clamp(FillRate * dt, 0f, 1f);
         }
         float target = IsShown ? 1f : 0f;
         float step = dt / FadeTime;
@@ -87,7 +87,7 @@ public sealed class StepProgressBar : Behaviour
     private void Apply(float alpha)
     {
         shown = alpha;
-        if (group is not null) group.Alpha = alpha;
+        if (Group is not null) Group.Alpha = alpha;
         float s = 0.85f + 0.15f * alpha;
         Transform.LocalScale = new Vector3(s, s, 0f);
     }

@@ -14,10 +14,10 @@ public sealed class StoryGuide : Behaviour
 {
     public const float IdleDelay = 3f;
 
-    public StoryModeGame? story;
-    public MainScript? ms;
-    public PointingHand? hand;
-    public StepProgressBar? bar;
+    public StoryModeGame? Story;
+    public MainScript? Main;
+    public PointingHand? Hand;
+    public StepProgressBar? Bar;
 
     private StorySteps? steps;
     private GuideStep step;
@@ -31,13 +31,13 @@ public sealed class StoryGuide : Behaviour
     /// <summary>Seconds at this step with nothing useful done, counted only while the step waits for the player.</summary>
     public float IdleTime => idle;
 
-    public override void OnDisable() => hand?.Hide();
+    public override void OnDisable() => Hand?.Hide();
 
     public override void OnFrame()
     {
-        if (story is null) return;
-        steps ??= new StorySteps(story);
-        bar?.Track(steps.Progress());
+        if (Story is null) return;
+        steps ??= new StorySteps(Story);
+        Bar?.Track(steps.Progress());
 
         var reading = steps.Read();
         bool held = reading.Tool?.GetBehaviour<Draggable>()?.mousePressed == true;
@@ -50,16 +50,16 @@ public sealed class StoryGuide : Behaviour
         if (moved || useful || !reading.Ready || !GateOpen)
         {
             idle = 0f;
-            hand?.Hide();
+            Hand?.Hide();
             return;
         }
         idle += Time.Delta;
-        if (idle < IdleDelay || hand is null || hand.IsShowing) return;
-        if (steps.GestureFor(step) is { } gesture) hand.Show(gesture);
+        if (idle < IdleDelay || Hand is null || Hand.IsShowing) return;
+        if (steps.GestureFor(step) is { } gesture) Hand.Show(gesture);
     }
 
     /// <summary>The player can act: no pop-up or loading overlay holds the input, and no advert covers the game.</summary>
     private bool GateOpen =>
-        ms is { canClick: true } && ms.loading is not { ActiveInHierarchy: true } && !Engine.IsPaused
+        Main is { canClick: true } && Main.loading is not { ActiveInHierarchy: true } && !Engine.IsPaused
         && Engine.Services.Ads?.Showing is null;
 }

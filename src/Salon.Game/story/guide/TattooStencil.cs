@@ -14,14 +14,14 @@ public sealed class TattooStencil : Behaviour
     private const float LowestAlpha = 0.6f;
     private const float FadeTime = 0.4f;
 
-    public PixelEraser? mask;
-    public SpriteRenderer? dots;
+    public PixelEraser? Mask;
+    public SpriteRenderer? Dots;
 
     private float clock;
     private bool faded;
 
     /// <summary>Whether the outline is showing (or fading away).</summary>
-    public bool Showing => IsActiveAndEnabled && dots is { Color.A: > 0f };
+    public bool Showing => IsActiveAndEnabled && Dots is { Color.A: > 0f };
 
     public override void OnEnable()
     {
@@ -32,11 +32,11 @@ public sealed class TattooStencil : Behaviour
 
     public override void OnFrame()
     {
-        if (faded || dots is null) return;
-        if (mask is { cuttingCompleted: true })
+        if (faded || Dots is null) return;
+        if (Mask is { cuttingCompleted: true })
         {
             faded = true;
-            Engine.Tweens.Fade(dots, 0f, FadeTime);
+            Engine.Tweens.Fade(Dots, 0f, FadeTime);
             return;
         }
         clock += Time.Delta;
@@ -45,6 +45,6 @@ public sealed class TattooStencil : Behaviour
 
     private void SetAlpha(float alpha)
     {
-        if (dots is not null) dots.Color = dots.Color.WithAlpha(alpha);
+        if (Dots is not null) Dots.Color = Dots.Color.WithAlpha(alpha);
     }
 }

@@ -1,21 +1,21 @@
 using System.Numerics;
 using Salon.Game.Story.Guide;
 using Salon.Platform.UI;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Story.Guide;
 
 /// <summary>The guide at the face and hairstyle choices, and the marks of the chosen cards.</summary>
 public sealed class GuideChoiceTests : IDisposable
 {
-    private readonly GuidedStory play = new();
-    private StoryDriver Game => play.Game;
+    private readonly GameDriver play = StoryPlay.Start();
 
     public void Dispose() => play.Dispose();
 
     private void IntoStory()
     {
-        Game.TapUi("btnStory");
-        Game.RunUntil(() => Game.Story.IsActiveAndEnabled, 2f, "story mode to start");
+        play.Tap(play.Shell.ModeChoice.StoryButton);
+        play.WaitUntil("story mode to start", () => play.StoryMode.IsActiveAndEnabled, 2f);
     }
 
     private void AssertScreenNear(Vector2 expected, Vector2 actual, string what) =>
@@ -25,46 +25,46 @@ public sealed class GuideChoiceTests : IDisposable
     public void At_each_choice_the_hand_comes_after_three_idle_seconds_and_taps_the_chosen_card_then_select()
     {
         IntoStory();
-        var story = Game.Story;
+        var story = play.StoryMode;
         play.AssertGuidedAfterIdle(GuideStep.ChooseFace);
         Assert.Equal(2, play.Strokes.Count);
         Assert.All(play.Strokes, s => Assert.True(s.IsTap));
-        AssertScreenNear(Game.ScreenCentreOf(story.faceBtns[0]), play.ScreenAt(play.Strokes[0].Path[0]), "the first tap");
-        AssertScreenNear(Game.ScreenCentreOf(story.btnSelect!.SceneObject), play.ScreenAt(play.Strokes[1].Path[0]), "the second tap");
+        AssertScreenNear(play.CentreOf(story.faceBtns[0]), play.ScreenAt(play.Strokes[0].Path[0]), "the first tap");
+        AssertScreenNear(play.CentreOf(story.btnSelect!.SceneObject), play.ScreenAt(play.Strokes[1].Path[0]), "the second tap");
 
         // Another card chosen is useful: the hand goes at once and comes back after three more seconds, on that card.
-        Game.TapUi(story.faceBtns[1]);
+        play.Tap(story.faceBtns[1]);
         Assert.False(play.Hand.IsShowing);
         play.AssertGuidedAfterIdle(GuideStep.ChooseFace);
-        AssertScreenNear(Game.ScreenCentreOf(story.faceBtns[1]), play.ScreenAt(play.Strokes[0].Path[0]), "the first tap");
+        AssertScreenNear(play.CentreOf(story.faceBtns[1]), play.ScreenAt(play.Strokes[0].Path[0]), "the first tap");
 
         // Pressing the card already chosen is the player at work too.
-        Game.Host.PointerDown(Game.ScreenCentreOf(story.faceBtns[1]));
+        play.Press(story.faceBtns[1]);
         Assert.False(play.Hand.IsShowing);
-        Game.Host.PointerUp();
+        play.Release();
         play.AssertGuidedAfterIdle(GuideStep.ChooseFace);
 
-        Game.TapUi("BtnSelect");
+        play.Tap(play.Story.Choices.Select);
         Assert.False(play.Hand.IsShowing);
         play.AssertGuidedAfterIdle(GuideStep.ChooseHairstyle);
-        AssertScreenNear(Game.ScreenCentreOf(story.hairstyleBtns[0]), play.ScreenAt(play.Strokes[0].Path[0]), "the first tap");
+        AssertScreenNear(play.CentreOf(story.hairstyleBtns[0]), play.ScreenAt(play.Strokes[0].Path[0]), "the first tap");
     }
 
     [Fact]
     public void Wiggling_the_pointer_and_pressing_empty_space_do_not_keep_the_hand_away()
     {
         IntoStory();
-        Game.RunUntil(() => play.Guide.Step == GuideStep.ChooseFace && play.Guide.IdleTime > 0f, 3f, "the faces to wait");
+        play.WaitUntil("the faces to wait", () => play.Guide.Step == GuideStep.ChooseFace && play.Guide.IdleTime > 0f, 3f);
         // Over the salon's wall above the panel, where nothing takes a press.
-        var screen = Game.Engine.Screen;
+        var screen = play.Engine.Screen;
         var empty = new Vector2(screen.Width * 0.5f, screen.Height * 0.83f);
-        int frames = (int)MathF.Ceiling((StoryGuide.IdleDelay + 0.2f) / Game.Host.FrameTime);
+        int frames = (int)MathF.Ceiling((StoryGuide.IdleDelay + 0.2f) / play.FrameTime);
         for (int i = 0; i < frames && !play.Hand.IsShowing; i++)
         {
             var wiggle = empty + new Vector2(MathF.Sin(i * 0.3f) * 60f, MathF.Cos(i * 0.2f) * 30f);
-            if (i % 40 == 0) Game.Host.PointerDown(wiggle);
-            else if (i % 40 == 20) Game.Host.PointerUp(wiggle);
-            else Game.Host.PointerMove(wiggle);
+            if (i % 40 == 0) play.Press(wiggle);
+            else if (i % 40 == 20) play.Release(wiggle);
+            else play.MoveTo(wiggle);
         }
         Assert.True(play.Hand.IsShowing, "wiggling kept the hand away");
         Assert.Equal(GuideStep.ChooseFace, play.Guide.Step);
@@ -87,7 +87,7 @@ public sealed class GuideChoiceTests : IDisposable
         int presses = 0;
         for (int i = 0; i < 150; i++)
         {
-            Game.Host.Step();
+            play.Step();
             if (hand.IsPressing && !wasDown) presses++;
             if (hand.IsPressing) downAt.Add(hand.Fingertip);
             wasDown = hand.IsPressing;
@@ -102,49 +102,49 @@ public sealed class GuideChoiceTests : IDisposable
     [Fact]
     public void The_chosen_card_carries_the_ring_and_tick_which_move_with_the_choice()
     {
-        Game.EnterStoryMode();
-        var story = Game.Story;
-        var mark = Game.Engine.FindAll<ChoiceMark>().Single(m => m.cards == story.faceBtns);
-        Game.Run(0.5f);
+        play.EnterStoryMode();
+        var story = play.StoryMode;
+        var mark = play.Engine.FindAll<ChoiceMark>().Single(m => m.Cards == story.faceBtns);
+        play.Run(0.5f);
         AssertMarkOn(mark, story.faceBtns[0]);
 
-        Game.TapUi(story.faceBtns[1]);
+        play.Tap(story.faceBtns[1]);
         Assert.Same(story.faceBtns[1], mark.Marked);
-        Game.Run(0.5f);
+        play.Run(0.5f);
         AssertMarkOn(mark, story.faceBtns[1]);
 
         // A locked card opens the offer and leaves the mark where it was.
-        Game.TapUi(story.faceBtns[3]);
-        Game.Run(0.5f);
+        play.Tap(story.faceBtns[3]);
+        play.Run(0.5f);
         AssertMarkOn(mark, story.faceBtns[1]);
     }
 
     [Fact]
     public void No_mark_shows_before_a_card_is_chosen()
     {
-        Game.EnterStoryMode();
-        Game.TapUi("BtnSelect");
-        var story = Game.Story;
-        var mark = Game.Engine.FindAll<ChoiceMark>().Single(m => m.cards == story.hairstyleBtns);
-        Game.Run(0.2f);
+        play.EnterStoryMode();
+        play.Tap(play.Story.Choices.Select);
+        var story = play.StoryMode;
+        var mark = play.Engine.FindAll<ChoiceMark>().Single(m => m.Cards == story.hairstyleBtns);
+        play.Run(0.2f);
         Assert.Null(mark.Marked);
-        Assert.Equal(0f, mark.group!.Alpha);
-        Game.Run(1.2f);
+        Assert.Equal(0f, mark.Group!.Alpha);
+        play.Run(1.2f);
         Assert.Same(story.hairstyleBtns[0], mark.Marked);
-        Assert.Equal(1f, mark.group.Alpha);
+        Assert.Equal(1f, mark.Group.Alpha);
     }
 
     private void AssertMarkOn(ChoiceMark mark, Salon.Platform.Core.SceneObject card)
     {
         Assert.Same(card, mark.Marked);
-        Assert.Equal(1f, mark.group!.Alpha);
-        var centre = Game.ScreenCentreOf(card);
-        AssertScreenNear(centre, Game.ScreenCentreOf(mark.ring!.SceneObject), "the ring");
+        Assert.Equal(1f, mark.Group!.Alpha);
+        var centre = play.CentreOf(card);
+        AssertScreenNear(centre, play.CentreOf(mark.Ring!.SceneObject), "the ring");
         // The ring reaches round the card; the tick sits on its top-right corner.
-        var (cardMin, _, cardMax, _) = UiLayout.ScreenCorners(card, Game.Engine.Screen);
-        var (ringMin, _, ringMax, _) = UiLayout.ScreenCorners(mark.ring.SceneObject, Game.Engine.Screen);
+        var (cardMin, _, cardMax, _) = UiLayout.ScreenCorners(card, play.Engine.Screen);
+        var (ringMin, _, ringMax, _) = UiLayout.ScreenCorners(mark.Ring.SceneObject, play.Engine.Screen);
         Assert.True(ringMin.X < cardMin.X && ringMin.Y < cardMin.Y && ringMax.X > cardMax.X && ringMax.Y > cardMax.Y, "the ring is not round the card");
-        var tick = Game.ScreenCentreOf(mark.tick!.SceneObject);
+        var tick = play.CentreOf(mark.Tick!.SceneObject);
         Assert.True(tick.X > centre.X + (cardMax.X - centre.X) * 0.6f && tick.Y > centre.Y + (cardMax.Y - centre.Y) * 0.6f,
             $"the tick at {tick} is not on the card's top-right corner");
     }

@@ -5,15 +5,15 @@ using Salon.Game.Story.Guide;
 using Salon.Platform.Core;
 using Salon.Platform.Physics;
 using Task = Salon.Game.Story.FacialScript.CurrentTask;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Story.Guide;
 
 /// <summary>The guide and the step bar through the facial's ten steps, each played through the pointer.</summary>
 public sealed class GuideFacialTests : IDisposable
 {
-    private readonly GuidedStory play = new();
-    private StoryDriver Game => play.Game;
-    private FacialScript Facial => Game.Facial;
+    private readonly GameDriver play = StoryPlay.Start();
+    private FacialScript Facial => play.Facial;
 
     public void Dispose() => play.Dispose();
 
@@ -21,10 +21,10 @@ public sealed class GuideFacialTests : IDisposable
     public void Every_step_of_the_facial_is_guided_with_its_own_tool_and_the_bar_counts_the_steps()
     {
         // Straight to the facial, as its own button would bring it after the tattoo: the choice panels gone.
-        Game.EnterStoryMode();
-        Game.Story.storyCanvas!.SetActive(false);
-        Game.Story.OnBtnFacial();
-        Game.WaitForInput();
+        play.EnterStoryMode();
+        play.StoryMode.storyCanvas!.SetActive(false);
+        play.StoryMode.OnBtnFacial();
+        play.WaitForInput();
         var facial = Facial;
 
         Cream(GuideStep.SpreadPinkCream, facial.handSimple!, facial.pinkMask!);
@@ -39,18 +39,18 @@ public sealed class GuideFacialTests : IDisposable
         Tap(GuideStep.TapSteamMachine, facial.steamMachine!, (Task)10);
 
         // The facial is done: nothing more to show until the photo offers the way home, and the bar goes before it.
-        Game.Run(1f);
+        play.Run(1f);
         Assert.Equal(GuideStep.None, play.Guide.Step);
         Assert.False(play.Hand.IsShowing);
-        Game.RunUntil(() => Game.Story.flashImg!.ActiveSelf, 3f, "the final photo's flash");
-        Assert.Equal(0f, play.Bar.group!.Alpha);
+        play.WaitUntil("the final photo's flash", () => play.StoryMode.flashImg!.ActiveSelf, 3f);
+        Assert.Equal(0f, play.Bar.Group!.Alpha);
     }
 
     /// <summary>The step's count on the bar before it, its share climbing while the player works, one more after it.</summary>
     private void AssertBarAt(int stepsDone)
     {
         Assert.Equal(StoryTask.Facial, play.Bar.Task);
-        Assert.Equal($"{stepsDone}/10", play.Bar.label!.Value);
+        Assert.Equal($"{stepsDone}/10", play.Bar.Label!.Value);
         Assert.InRange(play.Bar.Value, stepsDone / 10f, (stepsDone + 1) / 10f);
     }
 
@@ -64,12 +64,12 @@ public sealed class GuideFacialTests : IDisposable
         play.AssertDragsOver(hand, point, mask.SceneObject.GetBehaviour<BoxCollider>()!);
 
         play.PickUpAndSeeTheHandGo(hand);
-        Game.Run(0.25f);
+        play.Run(0.25f);
         float before = play.Bar.Value;
-        play.WorkOver(hand, point, GuidedStory.AreaOf(mask), () => Facial.currentTask != task || play.Bar.Value > before + 0.05f);
+        play.WorkOver(hand, point, GuideWatch.AreaOf(mask), () => Facial.currentTask != task || play.Bar.Value > before + 0.05f);
         Assert.True(play.Bar.Value > before, "the bar did not move with the cream");
-        play.WorkOver(hand, point, GuidedStory.AreaOf(mask), () => Facial.currentTask != task);
-        Game.Release();
+        play.WorkOver(hand, point, GuideWatch.AreaOf(mask), () => Facial.currentTask != task);
+        play.Release();
         AssertBarAt((int)task + 1);
     }
 
@@ -84,13 +84,13 @@ public sealed class GuideFacialTests : IDisposable
         play.AssertDragsOver(bottle, bottle.Transform, drops.GetBehaviour<BoxCollider>()!);
 
         play.PickUpAndSeeTheHandGo(bottle);
-        Game.MoveToolPoint(bottle, bottle.Transform, [drops.GetBehaviour<BoxCollider>()!.WorldCenter], framesPerTarget: 3);
-        Game.RunUntil(() =>
+        play.MoveToolPoint(bottle, bottle.Transform, [drops.GetBehaviour<BoxCollider>()!.WorldCenter], framesPerTarget: 3);
+        play.WaitUntil("the face to be wet", () =>
         {
             Assert.False(play.Hand.IsShowing, "the hand showed while the water was sprayed");
             return Facial.currentTask != task;
-        }, 4f, "the face to be wet");
-        Game.Release();
+        }, 4f);
+        play.Release();
         AssertBarAt((int)task + 1);
     }
 
@@ -100,10 +100,10 @@ public sealed class GuideFacialTests : IDisposable
         play.AssertGuidedAfterIdle(step);
         AssertBarAt((int)task);
         play.AssertTapsOn(target);
-        Game.TapCollider(target);
+        play.Tap(target);
         Assert.False(play.Hand.IsShowing);
-        Game.RunUntil(() => Facial.currentTask == next, 1.5f, $"the tap on {target.Name} to count");
-        Game.Host.Step(); // the mask's move onto the face reports at the end of a frame; the bar reads it on the next
+        play.WaitUntil($"the tap on {target.Name} to count", () => Facial.currentTask == next, 1.5f);
+        play.Step(); // the mask's move onto the face reports at the end of a frame; the bar reads it on the next
         AssertBarAt(Math.Min((int)next, 10));
     }
 
@@ -115,27 +115,27 @@ public sealed class GuideFacialTests : IDisposable
         play.AssertGuidedAfterIdle(GuideStep.RubBlackMask);
         AssertBarAt((int)Task.RemoveBlackMask);
         // The mask's own fill bar and the step bar both show now, apart.
-        var screen = Game.Engine.Screen;
+        var screen = play.Engine.Screen;
         Assert.True(Facial.blackMaskBar!.ActiveInHierarchy);
-        Assert.False(GuidedStory.Overlap(GuidedStory.ScreenBox(Facial.blackMaskBar, screen), GuidedStory.ScreenBox(play.Bar.SceneObject, screen)),
+        Assert.False(GuideWatch.Overlap(GuideWatch.ScreenBox(Facial.blackMaskBar, screen), GuideWatch.ScreenBox(play.Bar.SceneObject, screen)),
             "the black mask's bar is under the step bar");
         Span<Vector2> face = stackalloc Vector2[4];
         mask.GetBehaviour<BoxCollider>()!.GetWorldCorners(face);
         var faceOnScreen = new List<Vector2>();
-        foreach (var corner in face) faceOnScreen.Add(Game.Host.WorldToScreen(new Vector3(corner, 0f)));
-        Assert.False(GuidedStory.Overlap(GuidedStory.ScreenBox(Facial.blackMaskBar, screen), GuidedStory.Box(faceOnScreen)),
+        foreach (var corner in face) faceOnScreen.Add(play.Host.WorldToScreen(new Vector3(corner, 0f)));
+        Assert.False(GuideWatch.Overlap(GuideWatch.ScreenBox(Facial.blackMaskBar, screen), GuideWatch.Box(faceOnScreen)),
             "the black mask's bar covers the mask it fills for");
         play.AssertPressesOn(hand);
         play.AssertDragsOver(hand, point, mask.GetBehaviour<BoxCollider>()!);
 
         play.PickUpAndSeeTheHandGo(hand);
-        Game.MoveToolPoint(hand, point, [mask.GetBehaviour<BoxCollider>()!.WorldCenter], framesPerTarget: 2);
-        Game.RunUntil(() =>
+        play.MoveToolPoint(hand, point, [mask.GetBehaviour<BoxCollider>()!.WorldCenter], framesPerTarget: 2);
+        play.WaitUntil("the bar to fill", () =>
         {
             Assert.False(play.Hand.IsShowing, "the hand showed while the mask was rubbed");
             return Facial.currentTask != Task.RemoveBlackMask;
-        }, 6f, "the bar to fill");
-        Game.Release();
+        }, 6f);
+        play.Release();
         AssertBarAt((int)Task.SteamScene);
     }
 }

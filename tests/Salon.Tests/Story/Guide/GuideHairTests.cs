@@ -3,30 +3,30 @@ using Salon.Game.Freestyle;
 using Salon.Game.Story;
 using Salon.Game.Story.Guide;
 using Salon.Platform.Physics;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Story.Guide;
 
 /// <summary>The guide and the step bar through the hair design, from the tool boards to the photo's button.</summary>
 public sealed class GuideHairTests : IDisposable
 {
-    private readonly GuidedStory play = new();
-    private StoryDriver Game => play.Game;
+    private readonly GameDriver play = StoryPlay.Start();
 
     public void Dispose() => play.Dispose();
 
     private void ToTheBoards()
     {
-        Game.EnterStoryMode();
-        Game.TapUi("BtnSelect");
-        Game.Run(1.2f);
-        Game.TapUi("BtnSelect");
+        play.EnterStoryMode();
+        play.Tap(play.Story.Choices.Select);
+        play.Run(1.2f);
+        play.Tap(play.Story.Choices.Select);
     }
 
     [Fact]
     public void The_hand_shows_which_tool_to_take_and_strokes_it_over_the_hair()
     {
         ToTheBoards();
-        var story = Game.Story;
+        var story = play.StoryMode;
         var trimmer = story.trimmer!;
         play.AssertGuidedAfterIdle(GuideStep.TakeHairTool);
         play.AssertPressesOn(trimmer);
@@ -40,7 +40,7 @@ public sealed class GuideHairTests : IDisposable
         var down = new List<Vector2>();
         for (int i = 0; i < 200 && (down.Count == 0 || play.Hand.IsPressing); i++)
         {
-            Game.Host.Step();
+            play.Step();
             if (play.Hand.IsPressing) down.Add(play.Hand.Fingertip);
         }
         Assert.True(down.Count > 10, "the hand did not press and drag");
@@ -53,12 +53,12 @@ public sealed class GuideHairTests : IDisposable
     public void Taking_the_tool_and_cutting_strands_keep_the_hand_away_and_holding_still_brings_it_back()
     {
         ToTheBoards();
-        var story = Game.Story;
+        var story = play.StoryMode;
         var trimmer = story.trimmer!;
         var cutter = trimmer.GetBehaviour<TrimmerStoryMode>()!;
         play.AssertGuidedAfterIdle(GuideStep.TakeHairTool);
         play.PickUpAndSeeTheHandGo(trimmer);
-        Game.Run(0.25f);
+        play.Run(0.25f);
 
         // Held but not cutting: three seconds later the hand shows the trimming again, from where the trimmer is.
         play.AssertGuidedAfterIdle(GuideStep.TrimHair);
@@ -67,18 +67,18 @@ public sealed class GuideHairTests : IDisposable
 
         var strands = story.personHairs[0].GetBehavioursInChildren<BoxCollider>().Where(c => c.SceneObject.Tag == TrimmerStoryMode.HairTag).ToList();
         var head = trimmer.GetBehaviour<BoxCollider>()!;
-        var headPoint = Game.Engine.CreateObject("HeadPoint", trimmer);
+        var headPoint = play.Engine.CreateObject("HeadPoint", trimmer);
         headPoint.Transform.LocalPosition = new Vector3(head.Offset, 0f);
         Assert.True(play.Hand.IsShowing);
-        Game.MoveToolPoint(trimmer, headPoint.Transform, strands.Select(s => s.WorldCenter), framesPerTarget: 4, stop: () =>
+        play.MoveToolPoint(trimmer, headPoint.Transform, strands.Select(s => s.WorldCenter), framesPerTarget: 4, stop: () =>
         {
             if (cutter.cutCount > 0) Assert.False(play.Hand.IsShowing, "the hand showed while strands were being cut");
             return cutter.cutCount >= TrimmerStoryMode.StrandsForDesign;
         });
         Assert.True(cutter.cutCount >= TrimmerStoryMode.StrandsForDesign);
-        Game.Release();
+        play.Release();
         // The design is done: nothing left to show until the photo offers its button.
-        Game.Run(StoryGuide.IdleDelay + 0.5f);
+        play.Run(StoryGuide.IdleDelay + 0.5f);
         Assert.False(play.Hand.IsShowing);
     }
 
@@ -86,38 +86,38 @@ public sealed class GuideHairTests : IDisposable
     public void The_bar_counts_the_strands_cut_of_thirty_and_is_gone_before_the_photo()
     {
         ToTheBoards();
-        var story = Game.Story;
+        var story = play.StoryMode;
         var bar = play.Bar;
-        Game.Run(0.2f);
+        play.Run(0.2f);
         Assert.Null(bar.Task);
-        Game.RunUntil(() => bar.Task == StoryTask.HairDesign, 2f, "the hair design's bar");
+        play.WaitUntil("the hair design's bar", () => bar.Task == StoryTask.HairDesign, 2f);
         Assert.Equal(0f, bar.Value);
-        Assert.Equal("0/30", bar.label!.Value);
+        Assert.Equal("0/30", bar.Label!.Value);
 
         var trimmer = story.trimmer!;
         var cutter = trimmer.GetBehaviour<TrimmerStoryMode>()!;
-        Game.PickUp(trimmer);
+        play.PickUp(trimmer);
         var strands = story.personHairs[0].GetBehavioursInChildren<BoxCollider>().Where(c => c.SceneObject.Tag == TrimmerStoryMode.HairTag).ToList();
-        var headPoint = Game.Engine.CreateObject("HeadPoint", trimmer);
+        var headPoint = play.Engine.CreateObject("HeadPoint", trimmer);
         headPoint.Transform.LocalPosition = new Vector3(trimmer.GetBehaviour<BoxCollider>()!.Offset, 0f);
         var seen = new List<int>();
-        Game.MoveToolPoint(trimmer, headPoint.Transform, strands.Select(s => s.WorldCenter), framesPerTarget: 4, stop: () =>
+        play.MoveToolPoint(trimmer, headPoint.Transform, strands.Select(s => s.WorldCenter), framesPerTarget: 4, stop: () =>
         {
             int cut = Math.Min(cutter.cutCount, TrimmerStoryMode.StrandsForDesign);
             Assert.Equal(cut / 30f, bar.Value, 5);
-            Assert.Equal($"{cut}/30", bar.label!.Value);
+            Assert.Equal($"{cut}/30", bar.Label!.Value);
             seen.Add(cut);
             return cutter.cutCount >= TrimmerStoryMode.StrandsForDesign;
         });
-        Game.Release();
+        play.Release();
         Assert.Equal(1f, bar.Value);
         Assert.True(seen.Distinct().Count() > 10, "the count did not climb strand by strand");
-        Assert.True(bar.fill!.FillAmount > 0.5f);
+        Assert.True(bar.Fill!.FillAmount > 0.5f);
 
         // Full for a moment, then gone: the photo's flash finds it faded out.
-        Game.RunUntil(() => story.flashImg!.ActiveSelf, 5f, "the photo's flash");
+        play.WaitUntil("the photo's flash", () => story.flashImg!.ActiveSelf, 5f);
         Assert.Null(bar.Task);
-        Assert.Equal(0f, bar.group!.Alpha);
+        Assert.Equal(0f, bar.Group!.Alpha);
         Assert.False(play.Hand.IsShowing);
     }
 
@@ -125,12 +125,12 @@ public sealed class GuideHairTests : IDisposable
     public void After_the_photo_lands_the_hand_taps_its_button()
     {
         ToTheBoards();
-        var story = Game.Story;
+        var story = play.StoryMode;
         story.HairStyleCompleted();
         play.AssertGuidedAfterIdle(GuideStep.NextAfterPhoto, maxWait: 8f);
-        var next = Game.Object("BtnTattoo");
-        Assert.True(Vector2.Distance(Game.ScreenCentreOf(next), play.ScreenAt(play.Strokes[0].Path[0])) < 1f);
-        Game.TapUi(next);
+        var next = play.Story.PhotoButtons.Tattoo;
+        Assert.True(Vector2.Distance(play.CentreOf(next), play.ScreenAt(play.Strokes[0].Path[0])) < 1f);
+        play.Tap(next);
         Assert.False(play.Hand.IsShowing);
     }
 }

@@ -5,6 +5,7 @@ using Salon.Game.Story;
 using Salon.Game.Story.Guide;
 using Salon.Platform.Core;
 using Salon.Platform.Physics;
+using Salon.Tests.Driving;
 
 namespace Salon.Tests.Story.Guide;
 
@@ -14,8 +15,8 @@ namespace Salon.Tests.Story.Guide;
 /// </summary>
 public sealed class GuideHeldToolTests : IDisposable
 {
-    private readonly GuidedStory play = new();
-    private StoryDriver Game => play.Game;
+    private readonly GameDriver play = StoryPlay.Start();
+    private GameDriver Game => play;
 
     public void Dispose() => play.Dispose();
 
@@ -32,7 +33,7 @@ public sealed class GuideHeldToolTests : IDisposable
         double taken = Game.Engine.Time.Elapsed;
         for (int i = 1; i <= 10; i++) Game.Host.PointerMoveWorld(Vector3.Lerp(grip, new Vector3(beside, 0f), i / 10f));
         Assert.False(play.Hand.IsShowing);
-        Game.RunUntil(() => play.Hand.IsShowing, StoryGuide.IdleDelay + 1f, $"the hand while {tool.Name} is held still");
+        Game.WaitUntil($"the hand while {tool.Name} is held still", () => play.Hand.IsShowing, StoryGuide.IdleDelay + 1f);
         Assert.True(tool.GetBehaviour<Draggable>()!.mousePressed, $"{tool.Name} was dropped");
         return (float)(Game.Engine.Time.Elapsed - taken);
     }
@@ -55,7 +56,7 @@ public sealed class GuideHeldToolTests : IDisposable
 
         // Working the cream sends the hand away again.
         var point = glove.GetBehaviour<HandSimpleScript>()!.colorPoint!;
-        Game.MoveToolPoint(glove, point, [StoryDriver.MaskArea(facial.pinkMask).Centre], framesPerTarget: 4);
+        Game.MoveToolPoint(glove, point, [StoryPlay.MaskArea(facial.pinkMask).Centre], framesPerTarget: 4);
         Assert.False(play.Hand.IsShowing);
     }
 
@@ -63,17 +64,17 @@ public sealed class GuideHeldToolTests : IDisposable
     public void The_tattoo_machine_held_still_brings_the_hand_showing_the_needle_over_the_design()
     {
         Game.EnterStoryMode();
-        var story = Game.Story;
-        Game.TapUi("BtnSelect");
+        var story = Game.StoryMode;
+        Game.Tap(Game.Object("BtnSelect"));
         Game.Run(1.2f);
-        Game.TapUi("BtnSelect");
+        Game.Tap(Game.Object("BtnSelect"));
         Game.Run(1.2f);
         story.HairStyleCompleted();
-        Game.RunUntil(() => Game.Object("BtnTattoo").Transform.LocalScale.X > 0.99f, 8f, "the photo's button");
-        Game.TapUi("BtnTattoo");
+        Game.WaitUntil("the photo's button", () => Game.Object("BtnTattoo").Transform.LocalScale.X > 0.99f, 8f);
+        Game.Tap(Game.Object("BtnTattoo"));
         Game.WaitForInput();
         play.AssertGuidedAfterIdle(GuideStep.ChooseTattoo);
-        Game.TapUi("BtnSelect");
+        Game.Tap(Game.Object("BtnSelect"));
         play.AssertGuidedAfterIdle(GuideStep.InkTattoo);
 
         var machine = story.tattooMachine!;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Salon.Platform.Graphics;
 
-namespace Salon.Game.Content;
+namespace Salon.Game.Content.Pixels;
 
 /// <summary>
 /// Where a picture is actually painted: the box around its texels with alpha, which is what a player sees and

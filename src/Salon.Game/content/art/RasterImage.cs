@@ -1,4 +1,4 @@
-namespace Salon.Game.Content;
+namespace Salon.Game.Content.Art;
 
 /// <summary>
 /// A rasterised picture: 8-bit RGBA with straight (non-premultiplied) alpha, rows in

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
+using Salon.Game.Content.Art;
 
-namespace Salon.Game.Content;
+namespace Salon.Game.Content.Cache;
 
 /// <summary>
 /// Where the content library's rasters come from.
@@ -203,7 +204,8 @@ public sealed class ArtStore : IDisposable
         }
         try
         {
-            if (!cache!.Contains(job.Key)) cache.Write(job.Key, Rasterise(job.Key));
+            // An entry that is missing, or does not stand for its picture, is made (again).
+            if (cache!.TryReadSize(job.Key) is null) cache.Write(job.Key, Rasterise(job.Key));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
         {

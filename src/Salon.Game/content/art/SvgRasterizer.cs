@@ -1,7 +1,9 @@
+using Salon.Game.Content.Images;
+using Salon.Game.Content.Pixels;
 using SkiaSharp;
 using Svg.Skia;
 
-namespace Salon.Game.Content;
+namespace Salon.Game.Content.Art;
 
 /// <summary>
 /// Turns the game's SVG art into <see cref="RasterImage"/>s. The SVG's own size

@@ -1,6 +1,6 @@
 using System.Buffers;
 
-namespace Salon.Game.Content;
+namespace Salon.Game.Content.Pixels;
 
 /// <summary>
 /// Turns pictures of 8-bit RGBA rows upside down: the engine keeps row 0 at the bottom, image files and Skia the top

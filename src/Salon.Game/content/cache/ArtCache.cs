@@ -4,24 +4,34 @@ using System.Globalization;
 using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
+using Salon.Game.Content.Art;
+using Salon.Platform.Services;
 
-namespace Salon.Game.Content;
+namespace Salon.Game.Content.Cache;
 
 /// <summary>
 /// Rasterised art kept on disk between runs: one file per picture and scale, named by a hash of the SVG's bytes, the
 /// scale and the rasteriser's version, so changed art or another screen size never meets a stale picture. A file
-/// holds the image's size and extent and its texels, compressed (zlib's checksum catches a damaged file). A file that
-/// cannot be read back whole is ignored, and written again when the picture is next made. The cache also keeps, per
+/// holds the image's size and extent, sealed with a checksum over them and the picture's name, and its texels,
+/// compressed (zlib's checksum catches damaged texels). A file that does not stand for its picture (another
+/// picture's, a header of another size) or cannot be read back whole is ignored, and written again when the picture
+/// is next made; only regular files of the cache are opened, so a pipe or a device in its folders never blocks. The cache also keeps, per
 /// scene, the art that scene asked for last time, so the next run can have it ready before the scene is built.
 /// Files not used for <see cref="UnusedDays"/> days are removed. Every operation is safe from any thread, and a
 /// cache that cannot be written only costs the time to rasterise again.
 /// </summary>
 public sealed class ArtCache
 {
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
     public const string Extension = ".art";
     public const int UnusedDays = 30;
-    private const int HeaderSize = 8 + 4 * 6;
+    private const int SealedSize = 8 + 4 * 6, SealSize = 8, HeaderSize = SealedSize + SealSize;
+
+    /// <summary>Far above the art a scene asks for (a few kilobytes of text).</summary>
+    private const int MaxSceneRecordBytes = 1024 * 1024;
+
+    // Deflate packs at most about 1032 bytes into one: a body smaller than that share of its texels is not theirs.
+    private const int MostPacked = 1100;
 
     // Changes whenever the rasteriser would draw the same SVG differently.
     private const string RasteriserVersion = "svg-skia 5.2.3, edge bleed, whole last pixel";
@@ -49,7 +59,7 @@ public sealed class ArtCache
         return Path.Combine(Folder, digest[..32] + Extension);
     }
 
-    public bool Contains(ArtKey key) => FileFor(key) is { } file && File.Exists(file);
+    public bool Contains(ArtKey key) => FileFor(key) is { } file && FileKinds.Of(file) == FileKind.Regular;
 
     /// <summary>
     /// The size of a stored picture, from its file's header alone (the texels are not read or checked), or null when
@@ -60,8 +70,8 @@ public sealed class ArtCache
         if (FileFor(key) is not { } file) return null;
         try
         {
-            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, HeaderSize);
-            return ReadHeader(stream);
+            using var stream = StoredFile.OpenRegular(file, long.MaxValue, out _, out _);
+            return stream is null ? null : ReadHeader(stream, file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException)
         {
@@ -75,8 +85,9 @@ public sealed class ArtCache
         if (FileFor(key) is not { } file) return null;
         try
         {
-            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
-            if (ReadHeader(stream) is not { } size) return null;
+            using var opened = StoredFile.OpenRegular(file, long.MaxValue, out _, out _);
+            if (opened is null || ReadHeader(opened, file) is not { } size) return null;
+            using var stream = new BufferedStream(opened, 1 << 16);
             var (width, height) = (size.Width, size.Height);
             var rgba = new byte[width * height * 4];
             using (var inflate = new ZLibStream(stream, CompressionMode.Decompress, leaveOpen: true))
@@ -99,7 +110,7 @@ public sealed class ArtCache
         if (FileFor(key) is not { } file) return false;
         try
         {
-            Directory.CreateDirectory(Folder);
+            OwnerOnly.CreateFolder(Folder);
             using var body = new MemoryStream();
             using (var deflate = new ZLibStream(body, CompressionLevel.Fastest, leaveOpen: true)) deflate.Write(image.Rgba);
             var bytes = new byte[HeaderSize + body.Length];
@@ -110,6 +121,7 @@ public sealed class ArtCache
             BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(20), image.Extent.X);
             BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(24), image.Extent.Y);
             BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(28), (int)body.Length);
+            Seal(bytes.AsSpan(0, SealedSize), file).CopyTo(bytes.AsSpan(SealedSize));
             body.GetBuffer().AsSpan(0, (int)body.Length).CopyTo(bytes.AsSpan(HeaderSize));
             WriteReplacing(file, bytes);
             return true;
@@ -125,10 +137,10 @@ public sealed class ArtCache
     {
         try
         {
-            var file = SceneFile(scene);
-            if (!File.Exists(file)) return null;
+            var bytes = StoredFile.Read(SceneFile(scene), out _, out _, MaxSceneRecordBytes);
+            if (bytes is null) return null;
             var needs = new List<ArtNeed>();
-            foreach (var line in File.ReadLines(file))
+            foreach (var line in Encoding.UTF8.GetString(bytes).Split('\n'))
             {
                 if (line.Length == 0) continue;
                 // A record this version cannot read whole is no record: the scene is built as on a first run.
@@ -148,7 +160,7 @@ public sealed class ArtCache
     {
         try
         {
-            Directory.CreateDirectory(ScenesFolder);
+            OwnerOnly.CreateFolder(ScenesFolder);
             var text = string.Join('\n', needs.Select(n => n.ToString()).Order(StringComparer.Ordinal)) + "\n";
             WriteReplacing(SceneFile(scene), Encoding.UTF8.GetBytes(text));
             return true;
@@ -173,9 +185,15 @@ public sealed class ArtCache
         }
     }
 
-    /// <summary>Removes the pictures nothing has used for <see cref="UnusedDays"/> days (other screen sizes, old art).</summary>
+    /// <summary>
+    /// Removes the pictures nothing has used for <see cref="UnusedDays"/> days (other screen sizes, old art), and what
+    /// writes cut short by an earlier run left behind.
+    /// </summary>
     public int RemoveUnused(DateTime now)
     {
+        static bool OwnTemp(string name) => name.Contains(Extension + ".", StringComparison.Ordinal) || name.Contains(".txt.", StringComparison.Ordinal);
+        AtomicFile.ClearLeftovers(Folder, OwnTemp);
+        AtomicFile.ClearLeftovers(ScenesFolder, OwnTemp);
         int removed = 0;
         try
         {
@@ -191,21 +209,36 @@ public sealed class ArtCache
         return removed;
     }
 
-    /// <summary>The header of a picture's file, or null when it is not one of ours or not whole.</summary>
-    private static ArtSize? ReadHeader(FileStream stream)
+    /// <summary>The header of a picture's file, or null when it is not one of ours, not this picture's or not whole.</summary>
+    private static ArtSize? ReadHeader(FileStream stream, string file)
     {
         Span<byte> header = stackalloc byte[HeaderSize];
         if (stream.Length < HeaderSize) return null;
         stream.ReadExactly(header);
         if (!header[..8].SequenceEqual(Magic) || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != FormatVersion) return null;
+        if (!header[SealedSize..].SequenceEqual(Seal(header[..SealedSize], file))) return null;
         int width = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
         int height = BinaryPrimitives.ReadInt32LittleEndian(header[16..]);
         float contentWidth = BinaryPrimitives.ReadSingleLittleEndian(header[20..]);
         float contentHeight = BinaryPrimitives.ReadSingleLittleEndian(header[24..]);
         int length = BinaryPrimitives.ReadInt32LittleEndian(header[28..]);
         if (width <= 0 || height <= 0 || (long)width * height > 64L * 1024 * 1024 || length != stream.Length - HeaderSize) return null;
+        if (length < (long)width * height * 4 / MostPacked) return null;
         if (!(contentWidth > 0 && contentWidth <= width && contentHeight > 0 && contentHeight <= height)) return null;
         return new ArtSize(width, height, new System.Numerics.Vector2(contentWidth, contentHeight));
+    }
+
+    /// <summary>
+    /// What binds a header to its picture: a checksum over its fields and the file's name (which names the picture),
+    /// so an edited header or another picture's file under this name is not taken for this one.
+    /// </summary>
+    private static byte[] Seal(ReadOnlySpan<byte> fields, string file)
+    {
+        var name = Encoding.UTF8.GetBytes(Path.GetFileNameWithoutExtension(file));
+        var sealedBytes = new byte[name.Length + fields.Length];
+        name.CopyTo(sealedBytes, 0);
+        fields.CopyTo(sealedBytes.AsSpan(name.Length));
+        return SHA256.HashData(sealedBytes)[..SealSize];
     }
 
     private string SceneFile(string scene) => Path.Combine(ScenesFolder, Uri.EscapeDataString(scene) + ".txt");
@@ -227,30 +260,16 @@ public sealed class ArtCache
     }
 
     // Another thread (or another run of the game) may write the same file at the same moment: each writes a
-    // temporary file of its own and renames it over, so a reader sees one whole file or the other.
-    private static void WriteReplacing(string path, byte[] bytes)
-    {
-        var temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
-        try
-        {
-            File.WriteAllBytes(temp, bytes);
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            try { File.Delete(temp); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
-            throw;
-        }
-    }
+    // temporary file of its own and renames it over, so a reader sees one whole file or the other. A cache is made
+    // again when it is lost, so its files are not forced to the disk.
+    private static void WriteReplacing(string path, byte[] bytes) => AtomicFile.WriteAllBytes(path, bytes, flush: false);
 
     // Marks a picture as used, so it is not removed as unused.
     private static void Touch(string file)
     {
         try
         {
-            if (DateTime.UtcNow - File.GetLastWriteTimeUtc(file) > TimeSpan.FromDays(1)) File.SetLastWriteTimeUtc(file, DateTime.UtcNow);
+            if (SystemClock.UtcNow - File.GetLastWriteTimeUtc(file) > TimeSpan.FromDays(1)) File.SetLastWriteTimeUtc(file, SystemClock.UtcNow);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }

@@ -1,4 +1,4 @@
-namespace Salon.Game.Content;
+namespace Salon.Game.Content.Pixels;
 
 /// <summary>
 /// Gives the empty texels along a picture's edges the colour of the painted texels beside them, leaving them empty.

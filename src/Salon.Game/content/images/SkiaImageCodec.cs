@@ -1,10 +1,11 @@
 using System.Buffers;
 using System.Buffers.Binary;
+using Salon.Game.Content.Pixels;
 using Salon.Platform.Graphics;
 using Salon.Platform.Services;
 using SkiaSharp;
 
-namespace Salon.Game.Content;
+namespace Salon.Game.Content.Images;
 
 /// <summary>
 /// The game's PNG files through SkiaSharp: the photos, the mirror's picture, the screenshots and the album's

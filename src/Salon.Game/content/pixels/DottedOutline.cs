@@ -1,7 +1,7 @@
 using System.Numerics;
 using Salon.Platform.Graphics;
 
-namespace Salon.Game.Content;
+namespace Salon.Game.Content.Pixels;
 
 /// <summary>
 /// A dotted line round a picture's shape, as a stencil shows where a design goes: evenly spaced dots a little outside
