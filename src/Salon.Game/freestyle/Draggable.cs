@@ -1,7 +1,9 @@
 using System.Numerics;
 using Salon.Game.Gameplay;
 using Salon.Platform.Core;
+using Salon.Platform.Graphics;
 using Salon.Platform.Tweening;
+using Salon.Platform.UI;
 
 namespace Salon.Game.Freestyle;
 
@@ -9,6 +11,10 @@ namespace Salon.Game.Freestyle;
 /// A hand tool the player drags with one finger: while held it follows the pointer inside a fixed box of the world;
 /// while resting it breathes with a gentle scale loop; let go, it flies back to the origin of its holder.
 /// Tool behaviours on the same object read <see cref="mousePressed"/>; controllers drop a tool with <see cref="Release"/>.
+/// A held tool is placed by its working point (the needle, the blade's edge, the brush's tip, the glove's palm...):
+/// that point sits <see cref="HoldAbove"/> straight above the pointer, so the player aims the pointer at the spot to
+/// work on and still sees it past the cursor, whichever part of the picture was pressed. A tool without a working
+/// point is held by its own position.
 /// </summary>
 public class Draggable : Behaviour
 {
@@ -27,6 +33,16 @@ public class Draggable : Behaviour
     private TweenHandle scaleTween;
     private TweenHandle flyBack;
 
+    /// <summary>
+    /// How far above the pointer a held tool's working point sits, in reference pixels of the 1080 x 1920 canvas (a
+    /// quarter of a world unit at the normal zoom): the same on screen in both modes and at any zoom.
+    /// </summary>
+    public const float HoldAbove = 48f;
+
+    /// <summary>The point of the tool that does its work; a cutting tool works at its cut point.</summary>
+    [OptionalLink]
+    public Transform? workPoint;
+
     /// <summary>How quickly the tool closes on the pointer: the share of the gap closed per second of frame time.</summary>
     public float moveSpeed = 50f;
 
@@ -34,6 +50,9 @@ public class Draggable : Behaviour
 
     /// <summary>Whether the tool is following the pointer.</summary>
     public bool IsDragging => dragging;
+
+    /// <summary>Where the tool works; none for a tool held by its own position.</summary>
+    public virtual Transform? WorkingPoint => workPoint;
 
     public override void OnFirstFrame()
     {
@@ -50,9 +69,10 @@ public class Draggable : Behaviour
         var camera = Engine.MainCamera;
         if (camera is null) return;
         var pointer = camera.ScreenToWorld(Engine.Pointer.Position);
+        var held = new Vector2(pointer.X, pointer.Y) + WorkOffset(camera) - Reach(Transform);
         var target = new Vector3(
-            Math.Clamp(pointer.X, minX + 0.1f, maxX),
-            Math.Clamp(pointer.Y, minY, maxY),
+            Math.Clamp(held.X, minX + 0.1f, maxX),
+            Math.Clamp(held.Y, minY, maxY),
             zPos);
         float t = Math.Clamp(moveSpeed * Time.Delta, 0f, 1f);
         var current = Transform.Position;
@@ -83,6 +103,32 @@ public class Draggable : Behaviour
         flyBack = Engine.Tweens.MoveLocal(Transform, objPos, 0.2f).SetUnscaled();
         if (Name == "sprayBottle") flyBack.SetDelay(0.5f);
         dragging = false;
+    }
+
+    /// <summary>
+    /// Where the pointer must be, in the world, for the held tool to bring one of its points (a child, or the tool
+    /// itself) onto a world target, the tool's box aside.
+    /// </summary>
+    public Vector2 PointerToBring(Transform point, Vector2 target)
+    {
+        var offset = Engine.MainCamera is { } camera ? WorkOffset(camera) : Vector2.Zero;
+        return target + Reach(point) - offset;
+    }
+
+    /// <summary>The place the tool is held by (its working point, or else its own place), seen from a point of the tool, in the world.</summary>
+    private Vector2 Reach(Transform from)
+    {
+        var d = (WorkingPoint ?? Transform).Position - from.Position;
+        return new Vector2(d.X, d.Y);
+    }
+
+    /// <summary>The working point's place seen from the pointer, in the world, through the camera's zoom and the letterbox.</summary>
+    private Vector2 WorkOffset(Camera camera)
+    {
+        if (WorkingPoint is null) return Vector2.Zero;
+        var screen = Engine.Screen;
+        float fit = Math.Min(screen.Width / Canvas.ReferenceWidth, screen.Height / Canvas.ReferenceHeight);
+        return new Vector2(0f, HoldAbove * fit * camera.UnitsPerPixel);
     }
 
     // Outside the gameplay scene there is no input gate to close.

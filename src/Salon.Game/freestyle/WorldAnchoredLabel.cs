@@ -19,7 +19,8 @@ public sealed class WorldAnchoredLabel : Behaviour
 
     public override void OnFrame() => Follow();
 
-    private void Follow()
+    /// <summary>Moves the element over the point now (an element just shown is placed before it is drawn).</summary>
+    public void Follow()
     {
         rect ??= SceneObject.GetBehaviour<RectTransform>();
         var camera = Engine.MainCamera;

@@ -29,7 +29,13 @@ public static class DraggableTool
             c.Enabled = recipe.ContactEnabled;
         });
         if (recipe.Grip is { } grip)
-            tool.AddBehaviour<BoxCollider>(c => { c.Size = grip.Size; c.Offset = grip.Centre; c.PointerOnly = true; });
+            tool.AddBehaviour<BoxCollider>(c =>
+            {
+                c.Size = grip.Size;
+                c.Offset = grip.Centre;
+                c.PointerOnly = true;
+                c.Enabled = recipe.ContactEnabled;
+            });
         tool.AddBehaviour<Body>();
         Draggable drag = recipe.CutPoint is { } cutPoint
             ? tool.AddBehaviour<CuttingTool>(t => t.cutPoint = cutPoint)
@@ -53,10 +59,10 @@ public sealed record DraggableToolRecipe
 
     public Vector2 ContactOffset { get; init; }
 
-    /// <summary>False for a tool that waits out of play until its step comes.</summary>
+    /// <summary>False for a tool that waits out of play until its step comes (its grip too: a tool not yet offered takes no press).</summary>
     public bool ContactEnabled { get; init; } = true;
 
-    /// <summary>A pointer-only box over what the tool's pictures paint, or null when the working end is the grip.</summary>
+    /// <summary>A pointer-only box over what the tool's pictures paint (<see cref="ToolGrip"/>), or null when the working end is the grip.</summary>
     public (Vector2 Centre, Vector2 Size)? Grip { get; init; }
 
     /// <summary>Where a cutting tool cuts; null for a tool that only follows the finger.</summary>

@@ -137,7 +137,7 @@ internal static class GameLegs
         Scrub("HandCream", over: "BlackMask", point: "ColorPoint", rows: 3, frames: 120, release: false),
     ];
 
-    /// <summary>The rubbing finished, the mask peeled off and the steam machine lowered over the head.</summary>
+    /// <summary>The rubbing finished, the mask peeled off and the steam machine swung in over the head.</summary>
     public static readonly TourStep[] Steam =
     [
         Scrub("HandCream", over: "BlackMask", point: "ColorPoint", rows: 3, frames: 900,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Salon.Game.Freestyle;
 using Salon.Platform.Core;
 using Salon.Platform.Input;
 
@@ -38,14 +39,14 @@ internal sealed record ScrubStep(string Tool, string? ToolPoint, string Over, Ar
         var point = ToolPoint is null ? tool.Transform : tool.Transform.Find(ToolPoint)?.SceneObject.Transform
             ?? throw new TourFailure($"'{Tool}' has no child '{ToolPoint}'");
         var path = SweepPath(Part.Of(TourObjects.WorldArea(c.Object(Over))), Rows);
-        var pickUp = ScreenToWorld(c, c.Position);
+        var start = Flat(point.Position);
 
         for (int i = 1; i <= LeadInFrames; i++)
-            yield return c.MoveTo(PointerFor(c, tool.Transform, point, Vector2.Lerp(pickUp + Reach(tool.Transform, point), path.At(0), (float)i / LeadInFrames)));
+            yield return c.MoveTo(PointerFor(c, tool, point, Vector2.Lerp(start, path.At(0), (float)i / LeadInFrames)));
         for (int i = 1; i <= Frames; i++)
         {
             if (Until?.Invoke(c.Engine) == true) break;
-            yield return c.MoveTo(PointerFor(c, tool.Transform, point, path.At((float)i / Frames)));
+            yield return c.MoveTo(PointerFor(c, tool, point, path.At((float)i / Frames)));
         }
         if (Release) yield return c.Release();
     }
@@ -67,19 +68,15 @@ internal sealed record ScrubStep(string Tool, string? ToolPoint, string Over, Ar
         return new Polyline(points);
     }
 
-    /// <summary>How far the working point lies from the tool's position, in the world.</summary>
-    private static Vector2 Reach(Transform tool, Transform point)
+    /// <summary>The pointer's screen point that brings the tool's point onto a world target, as the held tool is placed.</summary>
+    private static Vector2 PointerFor(TourContext c, SceneObject tool, Transform point, Vector2 target)
     {
-        var d = point.Position - tool.Position;
-        return new Vector2(d.X, d.Y);
+        var pointer = tool.GetBehaviour<Draggable>()?.PointerToBring(point, target) ?? target - (Flat(point.Position) - Flat(tool.Transform.Position));
+        return TourObjects.WorldToScreen(c.Engine, pointer) ?? throw new TourFailure("the scene has no camera");
     }
 
-    /// <summary>The pointer's screen point that brings the tool's working point onto a world target (a held tool sits on the pointer).</summary>
-    private static Vector2 PointerFor(TourContext c, Transform tool, Transform point, Vector2 target) =>
-        TourObjects.WorldToScreen(c.Engine, target - Reach(tool, point)) ?? throw new TourFailure("the scene has no camera");
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
-    private static Vector2 ScreenToWorld(TourContext c, Vector2 screen) =>
-        TourObjects.ScreenToWorld(c.Engine, screen) ?? throw new TourFailure("the scene has no camera");
 }
 
 /// <summary>Points joined by straight lines, walked at an even speed.</summary>

@@ -82,8 +82,15 @@ internal sealed record ObjectPoint(string Path) : TourPoint
             problem = hit is null ? $"'{Path}' takes no press at its middle" : $"'{Path}' is covered by '{TourObjects.PathOf(hit)}'";
             return false;
         }
-        if (hit is null) return true;
-        problem = $"'{Path}' is covered by the UI element '{TourObjects.PathOf(hit)}'";
+        if (hit is not null)
+        {
+            problem = $"'{Path}' is covered by the UI element '{TourObjects.PathOf(hit)}'";
+            return false;
+        }
+        // A tool on its way into play takes no press until it is offered: its colliders are off until then.
+        var colliders = o.GetBehaviours<Salon.Platform.Physics.BoxCollider>();
+        if (colliders.Count == 0 || colliders.Any(c => c.Enabled)) return true;
+        problem = $"'{Path}' takes no press yet";
         return false;
     }
 

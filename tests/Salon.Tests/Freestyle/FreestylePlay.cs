@@ -68,8 +68,7 @@ public static class FreestylePlay
             var tool = game.FreestyleMode.presentTool ?? throw new InvalidOperationException("No tool is in use.");
             point ??= tool.SceneObject.GetBehaviour<CuttingTool>()?.cutPoint ?? tool.Find("colorPoint")!;
             var grip = GripOf(tool);
-            var reach = point.Position - tool.Position;
-            var pointer = new Vector3(target.X - reach.X, target.Y - reach.Y, 0);
+            var pointer = new Vector3(tool.SceneObject.GetBehaviour<Draggable>()!.PointerToBring(point, target), 0);
 
             game.PressWorld(grip);
             for (int i = 1; i <= 10; i++) game.MoveWorld(Vector3.Lerp(grip, pointer, i / 10f));

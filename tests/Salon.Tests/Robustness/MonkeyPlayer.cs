@@ -108,7 +108,7 @@ public sealed class MonkeyPlayer
         if (tool is not null && random.NextDouble() < (keen ? 0.9 : 0.6))
         {
             session.Watch.Note("works");
-            Work(from, tool);
+            Work(from);
             return;
         }
         double kind = random.NextDouble();
@@ -237,7 +237,7 @@ public sealed class MonkeyPlayer
     }
 
     /// <summary>Takes a tool and scrubs it back and forth over the masks and hair it works on, as a player doing the task.</summary>
-    private void Work(Vector2 from, SceneObject tool)
+    private void Work(Vector2 from)
     {
         var areas = PlayerTargets.WorkAreas(session.Engine);
         if (areas.Count == 0)
@@ -248,10 +248,7 @@ public sealed class MonkeyPlayer
         // A task measured by its share of painted texels needs more than a stroke or two: those masks draw the tool most.
         var painted = areas.Where(a => a.Painted).ToList();
         var (min, max, _) = painted.Count > 0 && random.NextDouble() < (keen ? 0.9 : 0.6) ? painted[random.Next(painted.Count)] : areas[random.Next(areas.Count)];
-        // Half the time the player works with the tool's lower end (a needle, a blade's edge) rather than its middle.
-        var grip = random.NextDouble() < (keen ? 0.15 : 0.5) ? Vector2.Zero : GripToLowerEnd(tool);
-        min += grip;
-        max += grip;
+        // A held tool works just above the pointer, wherever it was taken: the player aims the pointer at the work.
         session.Press(from);
         var path = random.NextDouble() < 0.5 ? Scribble(min, max) : Rows(min, max);
         var at = from;
@@ -286,14 +283,6 @@ public sealed class MonkeyPlayer
             yield return new Vector2(row % 2 == 0 ? min.X : max.X, y);
             yield return new Vector2(row % 2 == 0 ? max.X : min.X, y);
         }
-    }
-
-    private Vector2 GripToLowerEnd(SceneObject tool)
-    {
-        if (session.Engine.MainCamera is not { } camera || tool.GetBehaviour<BoxCollider>() is not { } box) return Vector2.Zero;
-        var centre = camera.WorldToScreen(new Vector3(box.WorldCenter, 0));
-        var lower = camera.WorldToScreen(new Vector3(box.WorldCenter - new Vector2(0, box.Size.Y * 0.45f * tool.Transform.LossyScale.Y), 0));
-        return new Vector2(centre.X - lower.X, centre.Y - lower.Y);
     }
 
     // ---- following the game's prompts ----
@@ -332,9 +321,12 @@ public sealed class MonkeyPlayer
         foreach (var spot in prompt.Spots!)
         {
             if (!Host.Backend.PointerHeld || session.Engine.MainCamera is not { } camera) break;
-            // The tool's origin follows the pointer: aim the origin so that the working point lands on the spot.
+            // Aim the pointer so that the held tool's working point lands on the spot.
             var origin = spot - (GamePrompts.WorkPointOf(tool) - tool.Transform.Position);
-            var screen = camera.WorldToScreen(origin with { Z = 0 });
+            var pointer = tool.GetBehaviour<Salon.Game.Freestyle.Draggable>() is { } draggable
+                ? draggable.PointerToBring(tool.Transform, new Vector2(origin.X, origin.Y))
+                : new Vector2(origin.X, origin.Y);
+            var screen = camera.WorldToScreen(new Vector3(pointer, 0));
             var to = new Vector2(screen.X, screen.Y);
             int frames = 3 + random.Next(8);
             for (int i = 1; i <= frames; i++) session.Move(Vector2.Lerp(at, to, (float)i / frames));

@@ -102,18 +102,20 @@ public sealed class FacialSequenceTests : IDisposable
         CreamSpread(facial.pinkMask!);
         facial.TaskCompleted();
         Assert.False(cream.GetBehaviour<BoxCollider>()!.Enabled);
-        Assert.True(spray.GetBehaviour<BoxCollider>()!.Enabled);
+        Assert.False(spray.GetBehaviour<BoxCollider>()!.Enabled); // offered once it stands in play
         Assert.False(facial.pinkCream!.ActiveSelf);
         Assert.True(facial.waterDrops!.ActiveSelf);
         game.Run(0.4f);
         Assert.Equal(-15f, spray.Transform.LocalPosition.X, 3); // the incoming tool waits half a second
         game.Run(1.2f);
         Assert.Equal(0f, spray.Transform.LocalPosition.X, 3);
+        Assert.True(spray.GetBehaviour<BoxCollider>()!.Enabled);
         Assert.Equal(-15f, cream.Transform.LocalPosition.X, 3);
 
         facial.TaskCompleted();
         Assert.True(facial.pinkMask!.WantToErase);
         Assert.Equal(0.45f, facial.pinkMask.completionThreshold);
+        game.Run(1.6f);
         Assert.True(cleaning.GetBehaviour<BoxCollider>()!.Enabled);
     }
 

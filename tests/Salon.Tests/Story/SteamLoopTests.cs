@@ -28,7 +28,7 @@ public sealed class SteamLoopTests : IDisposable
     private static bool Hissing => SoundManager.instance!.loopSource!.IsPlayingClip;
 
     [Fact]
-    public void A_tap_on_the_steam_machine_as_it_comes_down_leaves_no_hiss_behind()
+    public void A_tap_on_the_steam_machine_as_it_swings_in_leaves_no_hiss_behind()
     {
         var facial = PeelTheBlackMask();
         var steam = facial.steamMachine!;

@@ -40,6 +40,38 @@ public static class StoryPlay
             game.Run(1f);
         }
 
+        /// <summary>Into story mode and past the face and hairstyle choices (their first cards): the tool boards come in.</summary>
+        public void ToTheToolBoards()
+        {
+            game.EnterStoryMode();
+            game.Tap(game.Story.Choices.Select);
+            game.Run(1.2f);
+            game.Tap(game.Story.Choices.Select);
+            game.Run(1.2f);
+        }
+
+        /// <summary>Past the hair design (it has its own tests) and the first tattoo chosen: the machine has come in.</summary>
+        public void ToTheTattoo()
+        {
+            game.ToTheToolBoards();
+            game.StoryMode.HairStyleCompleted();
+            game.Run(6f);
+            game.Tap(game.Object("BtnTattoo"));
+            game.WaitForInput();
+            game.Run(1.5f);
+            game.Tap(game.Story.Choices.Select);
+            game.Run(3f);
+        }
+
+        /// <summary>Straight to the facial, as its own button would bring it after the tattoo: the choice panels gone.</summary>
+        public void ToTheFacial()
+        {
+            game.EnterStoryMode();
+            game.StoryMode.storyCanvas!.SetActive(false);
+            game.StoryMode.OnBtnFacial();
+            game.WaitForInput();
+        }
+
         /// <summary>Presses on a tool's collider, waits for its pick-up tweens, and keeps holding.</summary>
         public void PickUp(SceneObject tool)
         {
@@ -58,10 +90,7 @@ public static class StoryPlay
             foreach (var target in targets)
             {
                 for (int i = 0; i < framesPerTarget; i++)
-                {
-                    var offset = point.Position - tool.Transform.Position;
-                    game.MoveWorld(target - new Vector2(offset.X, offset.Y));
-                }
+                    game.MoveWorld(tool.GetBehaviour<Draggable>()!.PointerToBring(point, target));
                 if (stop?.Invoke() == true) return;
             }
         }

@@ -177,7 +177,7 @@ public sealed class StoryPlayThroughTests : IDisposable
         game.Tap(blackMask.SceneObject);
         Assert.Equal(FacialScript.CurrentTask.LastScene, facial.currentTask);
         var steam = facial.steamMachine!;
-        game.WaitUntil("the steam machine to come down", () => MathF.Abs(steam.Transform.LocalPosition.Y - 3.5f) < 0.001f, 2f);
+        game.WaitUntil("the steam machine to swing in", () => MathF.Abs(steam.Transform.LocalPosition.X - FacialScript.SteamInX) < 0.001f, 2f);
         game.Run(0.1f);
         Assert.Same(SoundManager.instance!.steamSound, SoundManager.instance.loopSource!.Clip);
 

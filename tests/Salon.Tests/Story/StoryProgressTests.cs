@@ -138,7 +138,7 @@ public sealed class StoryProgressTests
         while (facial.currentTask != Task.BlackMask) facial.TaskCompleted();
         WaitsAt(GuideStep.LayBlackMask, facial.blackMask!.Transform, t => t.LocalPosition.X, FacialScript.InPlayX);
         while (facial.currentTask != Task.LastScene) facial.TaskCompleted();
-        WaitsAt(GuideStep.TapSteamMachine, facial.steamMachine!.Transform, t => t.LocalPosition.Y, FacialScript.SteamDownY);
+        WaitsAt(GuideStep.TapSteamMachine, facial.steamMachine!.Transform, t => t.LocalPosition.X, FacialScript.SteamInX);
         Assert.Equal(Task.LastScene, story.Progress.FacialStep);
 
         void WaitsAt(GuideStep step, Transform piece, Func<Transform, float> axis, float place)

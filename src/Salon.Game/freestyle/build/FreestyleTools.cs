@@ -58,18 +58,13 @@ public sealed record FreestyleTools
     /// A hand tool's recipe: the collider of its working end (in the art's units, scaled with the tool), and a
     /// pointer-only box over what the tool's pictures paint, so that pressed anywhere there, the tool is picked up.
     /// </summary>
-    internal static DraggableToolRecipe Recipe(ToolPictures art, Vector2 colliderSize, Vector2 colliderOffset, params Sprite[] pictures)
-    {
-        var boxes = pictures.Select(art.Content.PaintedBox).ToArray();
-        var min = boxes.Select(b => b.Centre - b.Size / 2).Aggregate(Vector2.Min);
-        var max = boxes.Select(b => b.Centre + b.Size / 2).Aggregate(Vector2.Max);
-        return new DraggableToolRecipe
+    internal static DraggableToolRecipe Recipe(ToolPictures art, Vector2 colliderSize, Vector2 colliderOffset, params Sprite[] pictures) =>
+        new()
         {
             ContactSize = colliderSize * ToolPictures.Scale,
             ContactOffset = colliderOffset * ToolPictures.Scale,
-            Grip = ((min + max) / 2, max - min),
+            Grip = ToolGrip.Box(art.Content, pictures),
         };
-    }
 
     internal static Transform CutPoint(SceneObject tool, float height) =>
         WorldSprites.Empty(tool, "cutPoint", new Vector2(0, height * ToolPictures.Scale)).Transform;

@@ -13,7 +13,7 @@ public sealed class ToolPictures(ContentLibrary content)
 {
     private const string ToolArt = "tools/";
 
-    /// <summary>Tools grip below their middle, so the finger holds the handle and the working end stays in sight.</summary>
+    /// <summary>A tool's own place is low on its picture, by the handle, where it rests in its holder.</summary>
     private static readonly Vector2 ToolPivot = new(0.5f, 0.3f);
 
     /// <summary>

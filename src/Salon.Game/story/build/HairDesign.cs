@@ -175,8 +175,9 @@ public sealed record HairDesign
     }
 
     /// <summary>
-    /// A story hair tool resting on its board. Its collider sits on the cutting head, above the handle the finger
-    /// holds, and the cutting point at the head's tip. Like every draggable tool it keeps a transform scale of one.
+    /// A story hair tool resting on its board. Its collider sits on the cutting head and the cutting point at the
+    /// head's tip; it is taken wherever its picture is pressed. Like every draggable tool it keeps a transform scale
+    /// of one.
     /// </summary>
     private static SceneObject HairTool(ContentLibrary content, StoryModeGame story, SceneObject board, string name, string art,
         bool isScissor, SceneObject hairFall)
@@ -188,6 +189,8 @@ public sealed record HairDesign
         {
             ContactSize = new Vector2(1f, 2f),
             ContactOffset = new Vector2(0f, 0.55f),
+            // Taken wherever its picture is pressed.
+            Grip = ToolGrip.Box(content, renderer.Sprite!),
             CutPoint = tip.Transform,
             // Against the head the trimmer buzzes and the scissor snips.
             Motions = isScissor

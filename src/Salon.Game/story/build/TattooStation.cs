@@ -39,7 +39,7 @@ public sealed record TattooStation
 
     /// <summary>
     /// The machine's picture leans this far to the left in its holder. Picked up, the machine tilts by the same angle
-    /// the other way and stands upright in the hand, its needle straight below the finger, so that inking the cheek
+    /// the other way and stands upright in the hand, its needle just above the pointer, so that inking the cheek
     /// by the screen's edge keeps the whole machine in view.
     /// </summary>
     private const float TattooMachineLean = 30f;
@@ -120,7 +120,7 @@ public sealed record TattooStation
         {
             ContactSize = new Vector2(0.3f, 0.3f),
             ContactOffset = needleAt,
-            Grip = TurnedBox(content.PaintedBox(picture), lean),
+            Grip = ToolGrip.Box(content, (picture, Vector2.Zero, TattooMachineLean)),
             // Picked up, the machine hums in the hand; on the skin its needle buzzes.
             Motions = a =>
             {
@@ -136,6 +136,8 @@ public sealed record TattooStation
             ink.SetActive(false);
             return ink;
         });
+        // Held by the needle.
+        parts.Drag.workPoint = needle.Transform;
         machine.AddBehaviour<TattooMachine>(t =>
         {
             t.cutPoint = needle.Transform;
@@ -144,17 +146,5 @@ public sealed record TattooStation
             t.storyMode = mode.Controller;
         });
         return machine;
-    }
-
-    /// <summary>The upright box around a box turned by <paramref name="radians"/> about the origin.</summary>
-    private static (Vector2 Centre, Vector2 Size) TurnedBox((Vector2 Centre, Vector2 Size) box, float radians)
-    {
-        var turn = Matrix3x2.CreateRotation(radians);
-        var half = box.Size / 2;
-        var corners = new[] { -half, half, new Vector2(-half.X, half.Y), new Vector2(half.X, -half.Y) }
-            .Select(c => Vector2.Transform(box.Centre + c, turn)).ToArray();
-        var min = corners.Aggregate(Vector2.Min);
-        var max = corners.Aggregate(Vector2.Max);
-        return ((min + max) / 2, max - min);
     }
 }

@@ -14,7 +14,7 @@ public sealed record GuideStroke(IReadOnlyList<GuidePoint> Path, GuideCarry? Car
     public bool IsTap => Path.Count == 1;
 }
 
-/// <summary>The tool a stroke drags: its picture, drawn where it would be with the tool's origin under the fingertip.</summary>
+/// <summary>The tool a stroke drags: its picture, drawn where it would be if the fingertip held the tool.</summary>
 public sealed record GuideCarry(Transform Tool, SpriteRenderer Picture);
 
 /// <summary>What the guide's hand shows for a step: one or more strokes played in turn, over and over.</summary>

@@ -1,3 +1,4 @@
+using Salon.Game.Freestyle;
 using System.Numerics;
 using Salon.Platform.Core;
 using Salon.Platform.Tweening;
@@ -177,8 +178,9 @@ public sealed class PointingHand : Behaviour
     }
 
     /// <summary>
-    /// The dragged tool's picture where the tool would be: a held tool keeps its origin under the pointer, so its
-    /// picture sits at the fingertip plus the picture's own offset from the tool. Hidden for taps.
+    /// The dragged tool's picture where the tool would be: a held tool keeps its working point just above the pointer,
+    /// so its picture sits at the fingertip plus the tool's place from the pointer and the picture's own offset from
+    /// the tool. Hidden for taps.
     /// </summary>
     private void PoseGhost(GuideCarry? carry, float strength)
     {
@@ -194,10 +196,27 @@ public sealed class PointingHand : Behaviour
         var scale = picture.Transform.LossyScale;
         rect.SizeDelta = new Vector2(sprite.WorldSize.X * MathF.Abs(scale.X), sprite.WorldSize.Y * MathF.Abs(scale.Y)) * perUnit;
         rect.Pivot = sprite.Pivot;
-        var offset = picture.Transform.Position - carry.Tool.Position;
-        rect.AnchoredPosition = Hand.AnchoredPosition + new Vector2(offset.X, offset.Y) * perUnit;
+        rect.AnchoredPosition = Hand.AnchoredPosition + PictureFromPointer(carry, picture) * perUnit;
         Ghost.Sprite = sprite;
         Ghost.Color = Salon.Platform.Graphics.Color.White.WithAlpha(GhostAlpha * Math.Clamp(strength, 0f, 1f));
+    }
+
+    /// <summary>
+    /// Where the dragged tool's picture sits from the pointer, in the world, as the ghost draws it (upright): a tool
+    /// held by its working point has that point just above the pointer; one without is held by its own place.
+    /// </summary>
+    private static Vector2 PictureFromPointer(GuideCarry carry, Salon.Platform.Graphics.SpriteRenderer picture)
+    {
+        var draggable = carry.Tool.SceneObject.GetBehaviour<Draggable>();
+        if (draggable?.WorkingPoint is not { } work)
+        {
+            var offset = picture.Transform.Position - carry.Tool.Position;
+            return new Vector2(offset.X, offset.Y);
+        }
+        var workAbove = -draggable.PointerToBring(work, Vector2.Zero);
+        var reach = work.Position - picture.Transform.Position;
+        var upright = Vector2.Transform(new Vector2(reach.X, reach.Y), Matrix3x2.CreateRotation(-picture.Transform.Rotation * MathF.PI / 180f));
+        return workAbove - upright;
     }
 
     private void PoseRipple(float sincePress, Vector2 at)

@@ -31,23 +31,23 @@ public sealed partial class StorySteps
             Task.CleanBlue => Wipe(GuideStep.WipeBlueCream, facial.handCleaning, facial.blueMask),
             Task.BlackMask => new StepReading(GuideStep.LayBlackMask,
                 facial.blackMask is { canClick: true, ApplyingMask: true } mask && At(mask.Transform.LocalPosition.X, FacialScript.InPlayX), 0f),
-            Task.RemoveBlackMask => new StepReading(GuideStep.RubBlackMask, InPlay(facial.handSimple),
+            Task.RemoveBlackMask => new StepReading(GuideStep.RubBlackMask, InPlayOrHeld(facial.handSimple),
                 facial.handSimple?.GetBehaviour<HandSimpleScript>()?.fillBar?.FillAmount ?? 0f, facial.handSimple),
             Task.SteamScene => new StepReading(GuideStep.PeelBlackMask, facial.blackMask is { canClick: true }, 0f),
             Task.LastScene => new StepReading(GuideStep.TapSteamMachine,
-                facial.steamMachine is { } steam && At(steam.Transform.LocalPosition.Y, FacialScript.SteamDownY), 0f),
+                facial.steamMachine is { } steam && At(steam.Transform.LocalPosition.X, FacialScript.SteamInX), 0f),
             _ => StepReading.Nothing,
         };
     }
 
     private static StepReading Spread(GuideStep step, SceneObject? hand, PixelEraser? mask) =>
-        new(step, InPlay(hand) && mask is { IsActiveAndEnabled: true }, -(mask?.erasedPixels ?? 0), hand);
+        new(step, InPlayOrHeld(hand) && mask is { IsActiveAndEnabled: true }, -(mask?.erasedPixels ?? 0), hand);
 
     private static StepReading Wipe(GuideStep step, SceneObject? hand, PixelEraser? mask) =>
-        new(step, InPlay(hand) && mask is { IsActiveAndEnabled: true }, mask?.erasedPixels ?? 0, hand);
+        new(step, InPlayOrHeld(hand) && mask is { IsActiveAndEnabled: true }, mask?.erasedPixels ?? 0, hand);
 
     private static StepReading Wet(GuideStep step, FacialScript facial) =>
-        new(step, InPlay(facial.waterSpray), DropsAlpha(facial), facial.waterSpray);
+        new(step, InPlayOrHeld(facial.waterSpray), DropsAlpha(facial), facial.waterSpray);
 
     private static float DropsAlpha(FacialScript facial) => facial.waterDrops?.GetBehaviour<SpriteRenderer>()?.Color.A ?? 0f;
 

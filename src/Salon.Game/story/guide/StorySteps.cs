@@ -91,10 +91,13 @@ public sealed partial class StorySteps
 
     private static bool IsHeld(SceneObject? tool) => tool?.GetBehaviour<Draggable>()?.mousePressed == true;
 
+    /// <summary>A tool the player can work with now: in play, or already in hand.</summary>
+    private static bool InPlayOrHeld(SceneObject? tool) => InPlay(tool) || IsHeld(tool);
+
     /// <summary>
     /// A tool dragged by the hand: it presses on the tool (the middle of its collider), then moves so that the tool's
-    /// working point passes over each world target. A held tool keeps its origin under the pointer, so the path is
-    /// the targets less the working point's offset from the origin.
+    /// working point passes over each world target. A held tool keeps its working point just above the pointer, so
+    /// the path is where the pointer must be for that (see <see cref="Draggable.PointerToBring"/>).
     /// </summary>
     private GuideStroke ToolDrag(SceneObject tool, Transform workPoint, params Func<Vector2?>[] targets)
     {
@@ -105,7 +108,7 @@ public sealed partial class StorySteps
         {
             var target = targets[i];
             path[i + 1] = GuidePoint.OfWorld(Engine, () => target() is { } t && tool.ActiveInHierarchy
-                ? t - (Flat(workPoint.Position) - Flat(tool.Transform.Position))
+                ? tool.GetBehaviour<Draggable>() is { } held ? held.PointerToBring(workPoint, t) : t
                 : null);
         }
         var picture = tool.GetBehaviour<SpriteRenderer>() ?? tool.GetBehaviourInChildren<SpriteRenderer>();

@@ -61,12 +61,13 @@ public static class GuideWatch
         }
 
         /// <summary>
-        /// The gesture drags the tool so that its working point passes over the target: where the tool's origin would be
-        /// at each point of the drag, plus the working point's offset, lands on the target's collider.
+        /// The gesture drags the tool so that its working point passes over the target: where the held tool's point would
+        /// be at some point of the drag lands on the target's collider.
         /// </summary>
         public void AssertDragsOver(SceneObject tool, Transform workPoint, BoxCollider target)
         {
-            var offset = Flat(workPoint.Position) - Flat(tool.Transform.Position);
+            // The pointer that brings the point onto a target is the target moved by a fixed amount.
+            var offset = -tool.GetBehaviour<Salon.Game.Freestyle.Draggable>()!.PointerToBring(workPoint, Vector2.Zero);
             var path = game.Strokes[0].Path.Skip(1).Select(p => game.WorldAt(p) + offset).ToList();
             Assert.NotEmpty(path);
             Assert.True(path.Any(target.OverlapPoint), $"no point of the drag takes {workPoint.SceneObject.Name} over {target.SceneObject.Name}");

@@ -27,7 +27,9 @@ internal static class ColourBrushTool
         var sprayHolder = o.Engine.CreateObject("colorParticle", colorPoint);
         var spray = ParticlePresets.ColourSpray.AddTo(sprayHolder, pictures.Content, FreestyleSorting.Tool - 1);
         sprayHolder.SetActive(false);
-        DraggableTool.Add(o, FreestyleTools.Recipe(pictures, new Vector2(0.5f, 0.6f), new Vector2(0, 2.2f), picture));
+        var parts = DraggableTool.Add(o, FreestyleTools.Recipe(pictures, new Vector2(0.5f, 0.6f), new Vector2(0, 2.2f), picture));
+        // Held by the tip that paints.
+        parts.Drag.workPoint = colorPoint;
         o.AddBehaviour<BrushScript>(b => { b.colorParticle = spray.SceneObject; b.tip = tip; });
         customer.ColoursFront.colorPoint = colorPoint;
         customer.ColoursBack.colorPoint = colorPoint;
