@@ -1,4 +1,5 @@
 using System.Numerics;
+using Salon.Game.Gameplay;
 using Salon.Game.Scenes;
 using Salon.Platform.Ads;
 using Salon.Platform.Core;
@@ -173,7 +174,8 @@ public sealed class MonkeyPlayer
     }
 
     /// <summary>The Yes of the question Esc asks in the salon: another way out.</summary>
-    private static bool IsGoingHome(SceneObject o) => o.Name == "btnYes" && o.Transform.Parent?.Parent?.Parent?.SceneObject.Name == "pnlGoHome";
+    private static bool IsGoingHome(SceneObject o) =>
+        o.Name == "btnYes" && MainScript.instance?.pnlGoHome is { } question && o.Transform.IsChildOf(question.Transform);
 
     private Vector2 Aim(PlayerTarget t)
     {

@@ -56,7 +56,7 @@ public static class StoryPlay
             game.ToTheToolBoards();
             game.StoryMode.HairStyleCompleted();
             game.Run(6f);
-            game.Tap(game.Object("BtnTattoo"));
+            game.Tap(game.Story.PhotoButtons.Tattoo);
             game.WaitForInput();
             game.Run(1.5f);
             game.Tap(game.Story.Choices.Select);

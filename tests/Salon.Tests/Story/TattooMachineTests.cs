@@ -20,20 +20,9 @@ public sealed class TattooMachineTests : IDisposable
 
     public TattooMachineTests()
     {
-        game.EnterStoryMode();
+        // Straight to the tattoo: the hair design has its own tests.
+        game.ToTheTattoo();
         var story = game.StoryMode;
-        // Straight to the tattoo choice: the hair design has its own tests.
-        game.Tap(game.Story.Choices.Select);
-        game.Run(1.2f);
-        game.Tap(game.Story.Choices.Select);
-        game.Run(1.2f);
-        story.HairStyleCompleted();
-        game.Run(6f);
-        game.Tap(game.Story.PhotoButtons.Tattoo);
-        game.WaitForInput();
-        game.Run(1.5f);
-        game.Tap(game.Story.Choices.Select);
-        game.Run(3f);
         machine = story.tattooMachine!;
         script = machine.GetBehaviour<TattooMachine>()!;
         mask = story.personTattoos[0].GetBehaviour<PixelEraser>()!;
