@@ -32,6 +32,7 @@ public static class SalonGame
         // What photo writes cut short by a kill left in the album goes at the start.
         PhotoAlbum.Of(engine).ClearLeftovers();
         var content = new ContentLibrary(assetsFolder, engine.Screen, art);
+        GameLanguage.Start(engine);
         var scenes = new GameScenes(content);
         // The sound manager of the first menu asks for every clip: they are synthesised while the boot scene waits.
         ContentLibrary.PrepareClips();

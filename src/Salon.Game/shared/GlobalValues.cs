@@ -99,6 +99,7 @@ public static class GlobalValues
         public const string EffectsVolume = "effectsVolume";
         public const string Consent = "Consent";
         public const string Stars = "stars";
+        public const string Language = "language";
 
         // The desktop window's place as the player left it (the window's own memory, not the game's).
         public const string WindowX = "windowX";

@@ -210,8 +210,10 @@ public sealed class FrameDrawList
         var m = UiLayout.ToScreen(text.SceneObject, screen);
         float scale = new Vector2(m.M21, m.M22).Length();
         if (scale <= 0) return;
-        commands.Add(DrawCommand.Of(new TextCommand(text.Value, text.FontSize * scale, new ScreenQuad(bl, br, tr, tl),
-            text.Alignment, colour, outline)));
+        float size = text.FontSize * scale;
+        float canvasScale = MathF.Min(screen.Width / Canvas.ReferenceWidth, screen.Height / Canvas.ReferenceHeight);
+        commands.Add(DrawCommand.Of(new TextCommand(text.Value, size, new ScreenQuad(bl, br, tr, tl),
+            text.Alignment, colour, outline, TextLayout.LeastSize(size, canvasScale))));
     }
 
     private readonly record struct WorldEntry(Behaviour Source, int SortingOrder, float Depth, int Creation)

@@ -1,11 +1,11 @@
 namespace Salon.Platform.Core;
 
-public enum LogLevel { Info, Error }
+public enum LogLevel { Info, Error, Warning }
 
 /// <summary>One line of the log; an error caught from code carries its exception, whose type and stack trace the log file keeps.</summary>
 public readonly record struct LogLine(LogLevel Level, string Text, Exception? Exception = null);
 
-/// <summary>The game's diagnostic log: information and error lines, kept for tests and handed to sinks.</summary>
+/// <summary>The game's diagnostic log: information, warning and error lines, kept for tests and handed to sinks.</summary>
 public sealed class Log
 {
     private readonly List<LogLine> lines = new();
@@ -23,6 +23,9 @@ public sealed class Log
     public void Info(string text) => Write(new LogLine(LogLevel.Info, text));
 
     public void Error(string text) => Write(new LogLine(LogLevel.Error, text));
+
+    /// <summary>Something the game got round that its makers should hear of (a text missing from a language).</summary>
+    public void Warning(string text) => Write(new LogLine(LogLevel.Warning, text));
 
     /// <summary>An error caught from code: the line reads as <paramref name="text"/>, and the exception goes with it.</summary>
     public void Error(string text, Exception exception) => Write(new LogLine(LogLevel.Error, text, exception));

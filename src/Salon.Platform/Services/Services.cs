@@ -26,5 +26,8 @@ public sealed class Services
     public AdNetwork? Ads { get; init; }
     public ConsentModule? Consent { get; init; }
 
+    /// <summary>The language the player's system is set to, taken on a start where the player has chosen none.</summary>
+    public Languages.Language SystemLanguage { get; set; } = Languages.Language.English;
+
     public string AppIdentifier => AppInfo.Identifier;
 }
