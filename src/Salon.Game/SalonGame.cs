@@ -32,7 +32,8 @@ public static class SalonGame
         // What photo writes cut short by a kill left in the album goes at the start.
         PhotoAlbum.Of(engine).ClearLeftovers();
         var content = new ContentLibrary(assetsFolder, engine.Screen, art);
-        GameLanguage.Start(engine);
+        // The language is taken as the first scene is built, from the preferences as the run finds them.
+        bool languageTaken = false;
         var scenes = new GameScenes(content);
         // The sound manager of the first menu asks for every clip: they are synthesised while the boot scene waits.
         ContentLibrary.PrepareClips();
@@ -56,6 +57,11 @@ public static class SalonGame
         void Register(string name, Action<Engine> build, Action? afterwards = null) =>
             engine.Scenes.Register(name, e => content.BuildSceneObjects(name, () =>
             {
+                if (!languageTaken)
+                {
+                    languageTaken = true;
+                    GameLanguage.Start(engine);
+                }
                 build(e);
                 scenes.OnBuilt(name);
             }), () =>

@@ -15,14 +15,14 @@ public static class TextLayout
     /// <summary>The least a label shrinks to: seven tenths of its size, and never below the game's smallest text.</summary>
     public const float LeastShare = 0.7f;
 
-    /// <summary>The game's smallest text, in reference pixels: 11 pixels tall in the smallest window.</summary>
-    public const float SmallestTextSize = 30f;
-
     private const float ShrinkStep = 0.95f;
 
-    /// <summary>The least size a label of <paramref name="size"/> pixels is drawn at, on a canvas at this scale.</summary>
+    /// <summary>
+    /// The least size a label whose own size is <paramref name="size"/> pixels is drawn at, on a canvas at this scale
+    /// (the player's larger text sizes make a label larger where it fits, and let it come back to this where it does not).
+    /// </summary>
     public static float LeastSize(float size, float canvasScale) =>
-        MathF.Min(size, MathF.Max(size * LeastShare, SmallestTextSize * canvasScale));
+        MathF.Min(size, MathF.Max(size * LeastShare, Window.WindowMinimum.SmallestTextSize * canvasScale));
 
     /// <summary>The height lines of text take: each line's letters, and the gaps between them.</summary>
     public static float HeightOf(int lines, float size) => lines <= 0 ? 0 : size * (LineHeight * (lines - 1) + 1f);
