@@ -82,7 +82,7 @@ internal sealed class FontSet : IDisposable
     private void CheckMeasures(Font font, int size)
     {
         foreach (var text in texts)
-            foreach (var line in text.Split('\n'))
+            foreach (var line in FontMetrics.Drawn(text).Split('\n'))
             {
                 float raylib = Raylib.MeasureTextEx(font, line, size, 0).X, ours = Metrics.Measure(line, size);
                 if (MathF.Abs(raylib - ours) <= 0.01f) continue;

@@ -44,7 +44,7 @@ internal sealed class TextPainter
         float outline = text.Outline.A > 0 ? MathF.Max(1.5f, size * 0.06f) : 0;
         for (int i = 0; i < lines.Count; i++)
         {
-            var line = lines[i];
+            var line = FontMetrics.Drawn(lines[i]);
             if (line.Length == 0) continue;
             float width = fonts.Metrics.Measure(line, size);
             float left = text.Alignment switch

@@ -5,7 +5,8 @@ namespace Salon.Host.Drawing;
 /// <summary>
 /// How wide the game's font writes a line, read from the font file itself, exactly as the window's renderer measures
 /// it: each glyph's advance rasterised at the nearest loaded size (<see cref="FontSizes"/>) and cut to whole pixels,
-/// summed, then scaled to the size asked for; a letter the font set does not hold is measured as "?". The headless
+/// summed, then scaled to the size asked for; a letter the font set does not hold is measured as "?", a no-break
+/// space as the space it is drawn as (<see cref="Drawn"/>). The headless
 /// host lays text out with it, and so does the window, so both break lines and shrink labels alike.
 /// </summary>
 public sealed class FontMetrics
@@ -44,6 +45,14 @@ public sealed class FontMetrics
         return new FontMetrics(ReadCmap(font, tables["cmap"]), advances, lineHeight, codepoints);
     }
 
+    private const char NoBreakSpace = '\u00A0';
+
+    /// <summary>
+    /// A line as the renderer is handed it: a no-break space (which keeps "50 %" or "prêt ?" on one line) becomes
+    /// a plain space, since raylib gives the font's no-break space no width.
+    /// </summary>
+    public static string Drawn(string line) => line.Replace(NoBreakSpace, ' ');
+
     public bool Has(int codepoint) => glyphOfCodepoint.GetValueOrDefault(codepoint) > 0;
 
     /// <summary>The width of one line of text drawn at a pixel size.</summary>
@@ -55,6 +64,7 @@ public sealed class FontMetrics
         {
             int codepoint = char.IsSurrogatePair(text, i) ? char.ConvertToUtf32(text[i], text[++i]) : text[i];
             if (codepoint == '\n') continue;
+            if (codepoint == NoBreakSpace) codepoint = ' ';
             sum += Advance(loaded.Contains(codepoint) && Has(codepoint) ? codepoint : '?', baseSize);
         }
         return sum * (size / baseSize);
