@@ -201,7 +201,8 @@ public sealed class FrameDrawList
 
     private void AddText(Text text, float alpha, Screen screen)
     {
-        if (string.IsNullOrEmpty(text.Value) || text.FontSize <= 0) return;
+        float size = text.DrawnSize;
+        if (string.IsNullOrEmpty(text.Value) || size <= 0) return;
         var colour = text.Color * new Color(1, 1, 1, alpha);
         if (colour.A <= 0) return;
         var outline = text.Outline * new Color(1, 1, 1, alpha);
@@ -210,10 +211,10 @@ public sealed class FrameDrawList
         var m = UiLayout.ToScreen(text.SceneObject, screen);
         float scale = new Vector2(m.M21, m.M22).Length();
         if (scale <= 0) return;
-        float size = text.FontSize * scale;
+        // Larger text where it fits; where it does not, it comes back no smaller than the label's own size allows.
         float canvasScale = MathF.Min(screen.Width / Canvas.ReferenceWidth, screen.Height / Canvas.ReferenceHeight);
-        commands.Add(DrawCommand.Of(new TextCommand(text.Value, size, new ScreenQuad(bl, br, tr, tl),
-            text.Alignment, colour, outline, TextLayout.LeastSize(size, canvasScale))));
+        commands.Add(DrawCommand.Of(new TextCommand(text.Value, size * scale, new ScreenQuad(bl, br, tr, tl),
+            text.Alignment, colour, outline, TextLayout.LeastSize(text.FontSize * scale, canvasScale))));
     }
 
     private readonly record struct WorldEntry(Behaviour Source, int SortingOrder, float Depth, int Creation)

@@ -50,6 +50,7 @@ public sealed class TextFitTests
             using var run = scene == GamePlayScene.Name
                 ? GameDriver.Gameplay(Smallest())
                 : GameDriver.Game(Smallest(), scene);
+            run.Engine.TextScale = textSize;
             run.Run(0.5f);
             foreach (var text in run.Engine.FindAll<Text>(includeInactive: true))
                 foreach (var (what, words) in Wordings(text))
@@ -57,7 +58,7 @@ public sealed class TextFitTests
                     {
                         Words.Choose(language);
                         var box = UiLayout.Size(text.SceneObject) * CanvasScale;
-                        float size = text.FontSize * textSize * CanvasScale;
+                        float size = text.DrawnSize * CanvasScale;
                         var shown = words();
                         float least = TextLayout.LeastSize(text.FontSize * CanvasScale, CanvasScale);
                         var fitted = TextLayout.Fit(shown, box.X, box.Y, size, least, metrics.Measure);
