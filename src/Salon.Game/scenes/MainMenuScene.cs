@@ -124,7 +124,7 @@ public static class MainMenuScene
             size: new Vector2(120, 120), raycastTarget: false);
         var effects = VolumeSlider(art, content, "effectsSlider", -150);
         AddClose(art, content, menu, panel, "btnCloseOptions", new Vector2(430, 330));
-        var languageRow = SceneUi.Group(content, "LanguageRow", new Vector2(0, -290), new Vector2(760, 100));
+        var languageRow = SceneUi.Group(content, "LanguageRow", new Vector2(0, -262), new Vector2(760, 84));
         LanguageChooserUi.Build(art, languageRow, menu.OnBtnClick);
 
         var manager = panel.AddBehaviour<OptionsManager>(o =>

@@ -122,7 +122,8 @@ public sealed class AdvertDrawing
         var area = keepShape ? Fit(rect, look.Aspect) : rect;
         var place = new ArtPlace(area, look.Width, look.Height);
         list.Add(Picture(look.Picture, area, Cream));
-        list.Add(Text(Words.Get("ad.tag"), place.Map(look.Tag), 0.62f, Plum, Color.Clear));
+        // The tag is a badge: a language's longer word for "Ad" may be lettered smaller than other words to fit it.
+        list.Add(Text(Words.Get("ad.tag"), place.Map(look.Tag), 0.62f, Plum, Color.Clear, leastShare: BadgeLeastShare));
         list.Add(Text(headline, place.Map(look.Headline), 0.5f, Cream, Plum));
         list.Add(Text(button, place.Map(look.Button), 0.42f, Cream, Plum));
         return place;
@@ -160,11 +161,13 @@ public sealed class AdvertDrawing
     private static DrawCommand Plain(RectangleF rect, Color colour) =>
         DrawCommand.Of(new PictureCommand(null, default, ScreenQuad.FromRect(rect), colour));
 
-    /// <summary>Words in a box, sized as a share of the box's height.</summary>
+    private const float BadgeLeastShare = 0.45f;
+
+    /// <summary>Words in a box, sized as a share of the box's height, shrinking where they do not fit to a share of that size.</summary>
     private static DrawCommand Text(string value, RectangleF box, float sizeShare, Color colour, Color outline,
-        TextAlignment alignment = TextAlignment.Center) =>
+        TextAlignment alignment = TextAlignment.Center, float leastShare = TextLayout.LeastShare) =>
         DrawCommand.Of(new TextCommand(value, box.Height * sizeShare, ScreenQuad.FromRect(box), alignment, colour, outline,
-            box.Height * sizeShare * TextLayout.LeastShare));
+            box.Height * sizeShare * leastShare));
 
     private sealed record AdArt(string Picture, float Width, float Height, RectangleF Tag, RectangleF Headline, RectangleF Button)
     {

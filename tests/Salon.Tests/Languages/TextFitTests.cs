@@ -78,11 +78,19 @@ public sealed class TextFitTests
         foreach (var language in Language.All)
         {
             Words.Choose(language);
-            foreach (var text in AdvertWords())
+            foreach (var (width, height) in new[] { (Width, Height), (1080, 1920), (1920, 1080) })
+            {
+            var words = AdvertWords(width, height, language);
+            var shown = words.Select(w => w.Value).ToHashSet();
+            foreach (var key in new[] { "ad.tag", "ad.tagline_1", "ad.tagline_2", "ad.tagline_3", "ad.button_1", "ad.button_2", "ad.button_3",
+                         "ad.watch_to_end", "ad.reward_earned", "consent.title", "consent.text", "consent.agree", "consent.decline" })
+                Assert.True(shown.Contains(Words.Get(key)), $"{key} was never drawn in {language.Code}");
+            foreach (var text in words)
             {
                 float size = text.FontSize * textSize;
                 var fitted = TextLayout.Fit(text.Value, text.Box.Width, text.Box.Height, size, text.ShrinksTo, metrics.Measure);
-                if (!fitted.Fits) problems.Add($"advert words in {language.Code} at {textSize:P0}: \"{text.Value}\"");
+                if (!fitted.Fits) problems.Add($"advert words in {language.Code} at {width}x{height}, {textSize:P0}: \"{text.Value}\"");
+            }
             }
         }
         Words.Choose(Language.English);
@@ -154,9 +162,10 @@ public sealed class TextFitTests
     }
 
     /// <summary>The words of every advert the network shows (banner, interstitials, the rewarded countdown and reward) and of the consent form.</summary>
-    private static List<TextCommand> AdvertWords()
+    private static List<TextCommand> AdvertWords(int width, int height, Language language)
     {
-        using var host = new HeadlessHost(screenWidth: Width, screenHeight: Height);
+        using var host = new HeadlessHost(screenWidth: width, screenHeight: height);
+        Words.Choose(language);
         host.AdSettings.LoadLatency = 0.1f;
         var list = new FrameDrawList();
         var drawing = new AdvertDrawing(name => new Sprite(new Texture(4, 4, name: name), name));
@@ -164,7 +173,7 @@ public sealed class TextFitTests
         void Draw()
         {
             list.Build(host.Engine);
-            drawing.AddTo(list, host.Ads, host.Services.Consent, Width, Height);
+            drawing.AddTo(list, host.Ads, host.Services.Consent, width, height);
             words.AddRange(list.Commands.Where(c => c.Kind == DrawCommandKind.Text).Select(c => c.Text));
         }
 
