@@ -53,6 +53,23 @@ public readonly struct TweenHandle
         return this;
     }
 
+    /// <summary>
+    /// Marks a move as a slide, there for show: with the player's less motion (as it starts) it does not travel.
+    /// Over the same length, with the same completion, the moved object fades out where it is and in where the slide
+    /// ends, its place changing half-way; <paramref name="fadedElsewhere"/>, for a slide the caller fades already,
+    /// it is at its end at once and the caller's fade is all that shows.
+    /// </summary>
+    public TweenHandle AsSlide(bool fadedElsewhere = false)
+    {
+        var t = Current;
+        if (t is not null && !t.Started)
+        {
+            t.Slide = true;
+            t.SlideFadedElsewhere = fadedElsewhere;
+        }
+        return this;
+    }
+
     /// <summary>The action run once when the tween reaches its end (replaces an earlier one).</summary>
     public TweenHandle OnComplete(Action? action)
     {
