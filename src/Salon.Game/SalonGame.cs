@@ -28,6 +28,7 @@ public static class SalonGame
     public static GameScenes Setup(Engine engine, string assetsFolder, bool appOpenRequired = false, ArtStore? art = null)
     {
         GlobalValues.StartRun(engine.Services.Preferences);
+        PlayerSettings.Apply(engine);
         engine.Services.Images ??= new SkiaImageCodec();
         // What photo writes cut short by a kill left in the album goes at the start.
         PhotoAlbum.Of(engine).ClearLeftovers();
