@@ -14,11 +14,11 @@ public static partial class MainMenuScene
     private static class OptionsRows
     {
         public const float Switches = 312f;
-        public const float SwitchCaptions = 212f;
+        public const float SwitchCaptions = 204f;
         public const float Music = 112f;
         public const float Effects = 2f;
-        public const float TextSizeCaption = -92f;
-        public const float TextSize = -172f;
+        public const float TextSizeCaption = -88f;
+        public const float TextSize = -178f;
         public const float LessMotion = -280f;
         public const float Language = -392f;
     }
@@ -93,7 +93,7 @@ public static partial class MainMenuScene
 
     private static void AddTextSizeRow(ContentLibrary art, SceneObject content, MainMenu menu, OptionsManager manager)
     {
-        SceneUi.Label(content, "TextSizeCaption", "Text size", new Vector2(0, OptionsRows.TextSizeCaption), new Vector2(760, 80), 42);
+        SceneUi.Label(content, "TextSizeCaption", "Text size", new Vector2(0, OptionsRows.TextSizeCaption), new Vector2(760, 76), 42);
         var choices = new Image[TextSizes.All.Count];
         var words = new Text[TextSizes.All.Count];
         for (int i = 0; i < TextSizes.All.Count; i++)

@@ -30,7 +30,7 @@ public sealed class Services
     /// Whether the desktop's user asked for less motion (<see cref="SystemMotion"/>); null where his system says
     /// nothing, as a host without a desktop does.
     /// </summary>
-    public Func<bool?> SystemLessMotion { get; init; } = static () => null;
+    public Func<bool?> SystemLessMotion { get; set; } = static () => null;
 
     public string AppIdentifier => AppInfo.Identifier;
 }

@@ -109,6 +109,7 @@ public static class ParticlePresets
     /// <summary>The sparkles of the dial when it is let go.</summary>
     public static readonly ParticlePreset DialSparkles = new()
     {
+        Celebration = true,
         Art = "effects/freestyle/sparkle", StartColor = Gold, StartColorSpread = Color.White, Bursts = [new(0f, 14)], Duration = 0.1f,
         StartSize = 0.2f, SizeSpread = 0.06f, EndSizeFactor = 0.3f, StartSpeed = 2.4f, SpeedSpread = 0.8f, StartLifetime = 0.55f,
         ShapeRadius = 0.3f,
@@ -117,6 +118,7 @@ public static class ParticlePresets
     /// <summary>The burst of stars on a tool when its head or blade is changed (copied onto the tool, gone after 2 s).</summary>
     public static readonly ParticlePreset ToolStars = new()
     {
+        Celebration = true,
         Art = "effects/freestyle/star", PlayOnEnable = true, Bursts = [new(0f, 12)], Duration = 0.1f,
         StartSize = 0.32f, SizeSpread = 0.1f, EndSizeFactor = 0.4f, StartSpeed = 2.6f, SpeedSpread = 0.9f, StartLifetime = 0.8f,
         LifetimeSpread = 0.2f, Gravity = 2f, SpinSpread = 180f,
