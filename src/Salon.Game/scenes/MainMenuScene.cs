@@ -19,7 +19,7 @@ public static partial class MainMenuScene
 
     public const string PrivacyText =
         "Salon keeps a few things on this computer, in its data folder:\n" +
-        "- your settings: music, sound, vibrations and volumes\n" +
+        "- your settings: music, sound, vibrations, volumes, text size and less motion\n" +
         "- the items you have unlocked and the stars you have earned\n" +
         "- the photos of your finished looks\n" +
         "- your answer to the advert consent question\n" +
