@@ -102,6 +102,22 @@ public sealed class OptionsPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_preference_file_from_before_these_settings_loads_as_it_was_with_them_at_their_defaults()
+    {
+        File.WriteAllText(Path.Combine(folder, "preferences.json"), """
+            {"format": "salon-preferences", "version": 1, "entries": [
+              {"key": "music", "int": 0}, {"key": "musicVolume", "float": 0.4}, {"key": "termsAgreed", "int": 1}]}
+            """);
+        using var run = Opened(Menu());
+
+        Assert.Equal(0, GlobalValues.music);
+        Assert.Equal(0.4f, run.Get<OptionsManager>("pnlOptions").musicSlider!.Value, 3);
+        Assert.Equal(1f, run.Engine.TextScale);
+        Assert.False(run.Engine.LessMotion);
+        Assert.False(run.Host.Services.Preferences.HasKey("textSize"));
+    }
+
+    [Fact]
     public void The_less_motion_switch_shows_and_keeps_the_choice_which_then_holds_over_the_system()
     {
         using (var run = Opened(Menu()))
