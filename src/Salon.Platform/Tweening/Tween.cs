@@ -68,9 +68,9 @@ internal sealed class Tween
 
     public float[] ShakePoints = Array.Empty<float>();
 
-    /// <summary>Marked as a slide (<see cref="TweenHandle.AsSlide"/>), and whether a fade of the caller's goes with it.</summary>
+    /// <summary>Marked as a slide (<see cref="TweenHandle.AsSlide"/>), and what shows in its place with less motion.</summary>
     public bool Slide;
-    public bool SlideFadedElsewhere;
+    public SlideLook SlideLook;
 
     /// <summary>Decided as it starts: a slide started with less motion, which fades (or jumps) in place of moving.</summary>
     public bool Calm;
@@ -104,7 +104,8 @@ internal sealed class Tween
         JumpPower = 0;
         Count = 1;
         Shape = 0;
-        Slide = SlideFadedElsewhere = Calm = false;
+        Slide = Calm = false;
+        SlideLook = SlideLook.Fades;
         Fade = null;
     }
 
@@ -124,7 +125,7 @@ internal sealed class Tween
         From = TweenTargets.Read(this);
         Path = To;
         Calm = Slide && Duration > 0 && LessMotion;
-        if (Calm && !SlideFadedElsewhere) Fade = SlideFade.Of(Target);
+        if (Calm && SlideLook == SlideLook.Fades) Fade = SlideFade.Of(Target);
         switch (Motion)
         {
             case TweenMotion.Straight when Property == TweenProperty.LocalRotation:
@@ -164,19 +165,19 @@ internal sealed class Tween
         }
     }
 
-    /// <summary>
-    /// A slide with less motion at a share of its length: one faded by the caller is at its end from the start; any
-    /// other fades out where it was over the first half and in at its end over the second.
-    /// </summary>
+    /// <summary>A slide with less motion at a share of its length (<see cref="SlideLook"/>); its end is written as it finishes.</summary>
     public void WriteCalmSlide(float progress)
     {
-        if (SlideFadedElsewhere)
+        switch (SlideLook)
         {
-            TweenTargets.Write(this, To);
-            return;
+            case SlideLook.FadedInByCaller:
+                TweenTargets.Write(this, To);
+                break;
+            case SlideLook.Fades:
+                if (progress >= 0.5f) TweenTargets.Write(this, To);
+                Fade?.Show(MathF.Abs(1f - 2f * progress));
+                break;
         }
-        if (progress >= 0.5f) TweenTargets.Write(this, To);
-        Fade?.Show(MathF.Abs(1f - 2f * progress));
     }
 
     /// <summary>Puts back what a calm slide faded (at its end, or wherever it was stopped).</summary>

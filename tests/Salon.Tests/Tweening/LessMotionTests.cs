@@ -99,7 +99,7 @@ public sealed class LessMotionTests : IDisposable
     }
 
     [Fact]
-    public void A_slide_stopped_half_way_gives_its_alphas_back_and_one_faded_elsewhere_is_at_its_end_at_once()
+    public void A_slide_stopped_half_way_gives_its_alphas_back_and_one_the_caller_fades_moves_where_it_is_unseen()
     {
         host.Engine.LessMotion = true;
         Tweens.MoveX(box.Transform, 10f, 1f).AsSlide();
@@ -108,9 +108,14 @@ public sealed class LessMotionTests : IDisposable
         Assert.Equal(0.8f, picture.Color.A);
 
         var rect = host.Engine.CreateObject("panel").AddBehaviour<RectTransform>();
-        Tweens.MoveAnchoredY(rect, -200f, 0.5f).AsSlide(fadedElsewhere: true);
+        Tweens.MoveAnchoredY(rect, -200f, 0.5f).AsSlide(SlideLook.FadedInByCaller);
         host.Step(2);
         Assert.Equal(-200f, rect.AnchoredPosition.Y);
+        Tweens.MoveAnchoredY(rect, 0f, 0.5f).AsSlide(SlideLook.FadedOutByCaller);
+        host.RunFor(0.4f);
+        Assert.Equal(-200f, rect.AnchoredPosition.Y);
+        host.RunFor(0.2f);
+        Assert.Equal(0f, rect.AnchoredPosition.Y);
 
         host.Engine.LessMotion = false;
         Tweens.MoveX(box.Transform, 20f, 1f).AsSlide();
