@@ -32,9 +32,8 @@ public static class SalonGame
         // What photo writes cut short by a kill left in the album goes at the start.
         PhotoAlbum.Of(engine).ClearLeftovers();
         var content = new ContentLibrary(assetsFolder, engine.Screen, art);
-        // The language is taken as the first scene is built, from the preferences as the run finds them.
-        bool languageTaken = false;
         var scenes = new GameScenes(content);
+        bool settingsApplied = false;
         // The sound manager of the first menu asks for every clip: they are synthesised while the boot scene waits.
         ContentLibrary.PrepareClips();
         Register(BootScene.Name, e => BootScene.Build(e, content, appOpenRequired), () =>
@@ -57,10 +56,13 @@ public static class SalonGame
         void Register(string name, Action<Engine> build, Action? afterwards = null) =>
             engine.Scenes.Register(name, e => content.BuildSceneObjects(name, () =>
             {
-                if (!languageTaken)
+                // The language, the text size and less motion are taken as the run's first scene is built, from the
+                // store as it stands then; after that only the player's changes move them.
+                if (!settingsApplied)
                 {
-                    languageTaken = true;
-                    GameLanguage.Start(engine);
+                    settingsApplied = true;
+                    GameLanguage.Start(e);
+                    PlayerSettings.Apply(e);
                 }
                 build(e);
                 scenes.OnBuilt(name);

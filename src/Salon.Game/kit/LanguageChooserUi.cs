@@ -18,7 +18,7 @@ internal static class LanguageChooserUi
         var previous = SceneUi.Button(row, "btnLanguagePrevious", art.Sprite("ui/buttons/btn_arrow_left"), new Vector2(-220f, 0f),
             new Vector2(84f, 84f));
         var name = SceneUi.Button(row, "btnLanguage", art.Sprite("ui/buttons/btn_wide_cream"), new Vector2(55f, 0f), new Vector2(380f, 84f));
-        var label = SceneUi.Label(name.SceneObject, "Label", "", new Vector2(0f, 4f), new Vector2(330f, 64f), 40f, SceneUi.Plum);
+        var label = SceneUi.Label(name.SceneObject, "Label", "", new Vector2(0f, 4f), new Vector2(330f, 76f), 40f, SceneUi.Plum);
         var next = SceneUi.Button(row, "btnLanguageNext", art.Sprite("ui/buttons/btn_arrow_right"), new Vector2(330f, 0f),
             new Vector2(84f, 84f));
         var chooser = row.AddBehaviour<LanguageChooser>(c => c.languageName = label);

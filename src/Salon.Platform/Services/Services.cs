@@ -26,6 +26,12 @@ public sealed class Services
     public AdNetwork? Ads { get; init; }
     public ConsentModule? Consent { get; init; }
 
+    /// <summary>
+    /// Whether the desktop's user asked for less motion (<see cref="SystemMotion"/>); null where his system says
+    /// nothing, as a host without a desktop does.
+    /// </summary>
+    public Func<bool?> SystemLessMotion { get; set; } = static () => null;
+
     /// <summary>The language the player's system is set to, taken on a start where the player has chosen none.</summary>
     public Languages.Language SystemLanguage { get; set; } = Languages.Language.English;
 

@@ -18,10 +18,11 @@ public sealed record FreestyleCustomer
     public const int HairLayers = 7;
 
     /// <summary>The hair dyes in the order of the colour panel; the first three are the spray's own colours.</summary>
-    public static readonly (string Swatch, string Hex)[] Dyes =
+    /// <remarks>Each also has the key of the name a player reads on its swatch's tag (its swatch carries a mark of its own too).</remarks>
+    public static readonly (string Swatch, string Hex, string Name)[] Dyes =
     [
-        ("purple", "#9B5CFF"), ("brown", "#7A4A2E"), ("green", "#35C46A"),
-        ("pink", "#FF5FA2"), ("blue", "#3D7DFF"), ("red", "#E0313B"),
+        ("purple", "#9B5CFF", "colour.purple"), ("brown", "#7A4A2E", "colour.brown"), ("green", "#35C46A", "colour.green"),
+        ("pink", "#FF5FA2", "colour.pink"), ("blue", "#3D7DFF", "colour.blue"), ("red", "#E0313B", "colour.red"),
     ];
 
     /// <summary>How strongly a painted dye covers the hair: the strands still show through.</summary>
