@@ -104,6 +104,8 @@ public sealed class FreestyleLookKeeper : Behaviour
     public override void OnAppQuit()
     {
         KeepIfChanged();
+        // The masks put their starting pixels back next: nothing after this is the player's look.
+        finished = true;
         Shelf.Writer.WaitUntilIdle(CloseWait);
     }
 

@@ -11,6 +11,8 @@ namespace Salon.Game.Looks;
 /// </summary>
 public sealed class LookWriter : IDisposable
 {
+    private static readonly TimeSpan IdleExit = TimeSpan.FromSeconds(3);
+
     private readonly Log log;
     private readonly Dictionary<string, SavedLook?> pending = new(StringComparer.Ordinal);
     private readonly List<string> order = new();
@@ -39,6 +41,7 @@ public sealed class LookWriter : IDisposable
         lock (gate)
         {
             frameThread = Environment.CurrentManagedThreadId;
+            if (stopping) return;
             if (!pending.ContainsKey(path)) order.Add(path);
             pending[path] = look;
             EnsureWorker();
@@ -84,7 +87,9 @@ public sealed class LookWriter : IDisposable
             stopping = true;
             Monitor.PulseAll(gate);
         }
-        worker?.Join();
+        Thread? running;
+        lock (gate) running = worker;
+        running?.Join();
     }
 
     private void EnsureWorker()
@@ -102,7 +107,13 @@ public sealed class LookWriter : IDisposable
             SavedLook? look;
             lock (gate)
             {
-                while (!stopping && (held || order.Count == 0)) Monitor.Wait(gate);
+                while (!stopping && (held || order.Count == 0))
+                {
+                    // A thread idle for a while goes; the next look handed over starts another.
+                    if (Monitor.Wait(gate, IdleExit) || held || order.Count > 0) continue;
+                    worker = null;
+                    return;
+                }
                 if (stopping && order.Count == 0) return;
                 path = order[0];
                 order.RemoveAt(0);
