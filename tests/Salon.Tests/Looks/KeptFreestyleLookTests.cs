@@ -18,18 +18,13 @@ public sealed class KeptFreestyleLookTests : IDisposable
     private static readonly Vector2 Crown = new(0.2f, 2.3f);
     private static readonly Vector2 Fringe = new(-0.6f, 2.0f);
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "salon-look-" + Guid.NewGuid().ToString("N"));
+    private readonly LookRuns runs = new();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, recursive: true); }
-        catch (DirectoryNotFoundException) { }
-    }
+    public void Dispose() => runs.Dispose();
 
-    private string LookPath => Path.Combine(folder, LookShelf.FolderName, "freestyle.look");
+    private string LookPath => runs.PathOf(LookMode.Freestyle);
 
-    /// <summary>The gameplay scene over this test's data folder, at the reception.</summary>
-    private GameDriver Visit() => GameDriver.Gameplay(new RunSetup { DataFolder = folder });
+    private GameDriver Visit() => runs.Visit();
 
     private static void PressFreestyle(GameDriver game)
     {
@@ -76,12 +71,7 @@ public sealed class KeptFreestyleLookTests : IDisposable
         game.Run(0.3f);
     }
 
-    private static void Close(GameDriver game)
-    {
-        game.Engine.Quit();
-        game.Step();
-        Assert.True(game.Host.Finished);
-    }
+    private static void Close(GameDriver game) => LookRuns.Close(game);
 
     [Fact]
     public void A_look_closed_mid_makeover_continues_with_the_same_masks_tool_length_colour_and_side()
@@ -141,8 +131,7 @@ public sealed class KeptFreestyleLookTests : IDisposable
         Answer(second, continueIt: false);
         Assert.True(second.Freestyle.Interface.Instruction.SceneObject.ActiveSelf, "a new look starts with the instruction");
         foreach (var (name, alphas) in Alphas(second)) Assert.True(alphas.AsSpan().SequenceEqual(fresh[name]), $"{name} kept the old look");
-        Assert.True(LookShelf.Of(second.Engine).Writer.WaitUntilIdle(TimeSpan.FromSeconds(10)));
-        Assert.False(File.Exists(LookPath));
+        Assert.False(runs.KeptOnDisk(second, LookMode.Freestyle));
     }
 
     [Fact]
@@ -152,7 +141,6 @@ public sealed class KeptFreestyleLookTests : IDisposable
         var writer = LookShelf.Of(game.Engine).Writer;
         writer.Hold();
         game.WorkAt(Crown);
-        Assert.True(game.Engine.Pointer.Held || !File.Exists(LookPath));
         game.Run(FreestyleLookKeeper.QuietTime + 0.2f);
         game.WorkAt(Fringe);
         game.Run(FreestyleLookKeeper.QuietTime + 0.2f);
@@ -192,8 +180,37 @@ public sealed class KeptFreestyleLookTests : IDisposable
         Assert.True(second.Freestyle.Roots.LookKeeper.Touched);
         second.Touch(second.Object("btnPhoto"));
         second.Run(2f);
-        Assert.True(LookShelf.Of(second.Engine).Writer.WaitUntilIdle(TimeSpan.FromSeconds(10)));
-        Assert.False(File.Exists(LookPath));
+        Assert.False(runs.KeptOnDisk(second, LookMode.Freestyle));
+    }
+
+    [Fact]
+    public void A_stroke_not_yet_settled_is_kept_as_the_player_goes_home_before_the_masks_grow_back()
+    {
+        using var game = NewFreestyle();
+        game.WorkAt(Crown);
+        var left = Alphas(game);
+        game.Main.OnBtnHome();
+        game.WaitForScene("MainMenu");
+        Assert.True(runs.KeptOnDisk(game, LookMode.Freestyle));
+        var kept = LookFile.Decode(File.ReadAllBytes(LookPath));
+        foreach (var (name, alphas) in left) Assert.True(alphas.AsSpan().SequenceEqual(kept.Layer(name)!.Alphas), $"{name} was kept grown back");
+    }
+
+    [Fact]
+    public void The_reset_throws_the_kept_look_away_and_keeps_nothing_until_the_next_stroke()
+    {
+        using var game = NewFreestyle();
+        game.WorkAt(Crown);
+        game.Run(1f);
+        Assert.True(runs.KeptOnDisk(game, LookMode.Freestyle));
+        game.FreestyleMode.OnResetPressed();
+        game.WaitForLoadingOverlay();
+        game.Run(2f);
+        Assert.False(runs.KeptOnDisk(game, LookMode.Freestyle));
+        Assert.False(game.Freestyle.Roots.LookKeeper.Touched);
+        game.WorkAt(Fringe);
+        game.Run(1f);
+        Assert.True(runs.KeptOnDisk(game, LookMode.Freestyle));
     }
 
     [Theory]

@@ -13,23 +13,13 @@ namespace Salon.Tests.Looks;
 /// </summary>
 public sealed class KeptStoryLookTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "salon-story-" + Guid.NewGuid().ToString("N"));
+    private readonly LookRuns runs = new();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, recursive: true); }
-        catch (DirectoryNotFoundException) { }
-    }
+    public void Dispose() => runs.Dispose();
 
-    private string LookPath => Path.Combine(folder, LookShelf.FolderName, "story.look");
+    private GameDriver Visit() => runs.Visit();
 
-    private GameDriver Visit() => GameDriver.Gameplay(new RunSetup { DataFolder = folder });
-
-    private static void Close(GameDriver game)
-    {
-        game.Engine.Quit();
-        game.Step();
-    }
+    private static void Close(GameDriver game) => LookRuns.Close(game);
 
     /// <summary>Into story mode, the second face and the second hairstyle chosen: the hair design's boards come in.</summary>
     private static void ToTheDesignWithSecondChoices(GameDriver game)
@@ -137,8 +127,7 @@ public sealed class KeptStoryLookTests : IDisposable
 
         story.FacialCompleted();
         second.Run(1f);
-        Assert.True(LookShelf.Of(second.Engine).Writer.WaitUntilIdle(TimeSpan.FromSeconds(10)));
-        Assert.False(File.Exists(LookPath));
+        Assert.False(runs.KeptOnDisk(second, LookMode.Story));
     }
 
     [Fact]
@@ -157,7 +146,6 @@ public sealed class KeptStoryLookTests : IDisposable
         second.Run(1.5f);
         Assert.Equal(StoryPhase.FaceChoice, second.StoryMode.Progress.Phase);
         Assert.True(second.Story.Choices.Faces.Panel.ActiveSelf);
-        Assert.True(LookShelf.Of(second.Engine).Writer.WaitUntilIdle(TimeSpan.FromSeconds(10)));
-        Assert.False(File.Exists(LookPath));
+        Assert.False(runs.KeptOnDisk(second, LookMode.Story));
     }
 }
