@@ -38,7 +38,8 @@ verdict_of() {
 }
 
 for ((i = 1; i <= kills; i++)); do
-  out="$scratch/start.out"
+  # A file of its own each start: the one before still holds the last start's answer until the shell truncates it.
+  out="$scratch/start-$i.out"
   "$harness" $mode "$folder" >"$out" 2>"$scratch/start.err" &
   pid=$!
   # Until the start has said what it found (a first start makes the art cache: up to a minute), then a random
@@ -54,7 +55,7 @@ for ((i = 1; i <= kills; i++)); do
 done
 
 # One more start, after the last kill.
-out="$scratch/start.out"
+out="$scratch/start-last.out"
 "$harness" $mode "$folder" >"$out" 2>/dev/null &
 pid=$!
 for _ in $(seq 1 6000); do [ -s "$out" ] && break; kill -0 "$pid" 2>/dev/null || break; sleep 0.01; done

@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
-# Installs what a fresh machine lacks, builds the game, runs the headless tests, kills the look keeping mid-write (60
-# times; tools/kill-saves.sh runs 200 by default), a smoke run of the real window under Xvfb, a check of the installer
-# in a scratch home, the four downloads built and checked, and the Windows build played under Wine.
+# Installs what a fresh machine lacks, builds the game, runs the headless tests, kills the game while it keeps a look
+# (60 times; tools/kill-saves.sh runs 200 by default), a smoke run of the real window under Xvfb, a check of the
+# installer in a scratch home, the four downloads built and checked, and the Windows build played under Wine.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 

@@ -64,7 +64,8 @@ public sealed partial class FreestyleGame
             // The dial turns itself to the trimmer's length when the trimmer is next in hand.
             if (dial is not null) dial.trimmerActive = false;
         }
-        if (settings.Colour >= 0 && colorsFront?.colors is { } colours && settings.Colour < colours.Length) LoadColour(settings.Colour);
+        bool colourFree = colorsFront?.colors is { } colours && settings.Colour < colours.Length && !EntryLocked(colorSelection, settings.Colour);
+        if (settings.Colour >= 0 && colourFree) LoadColour(settings.Colour);
 
         switch (settings.Tool)
         {
@@ -103,12 +104,16 @@ public sealed partial class FreestyleGame
         return -1;
     }
 
+    /// <summary>Whether a panel's entry carries the lock overlay now.</summary>
+    private static bool EntryLocked(RectTransform? panel, int entry) =>
+        panel is not null && entry < panel.Transform.ChildCount && panel.Transform.GetChild(entry).ChildCount > 0;
+
     /// <summary>Fits the tool with a panel entry's picture again, unless that entry is locked now.</summary>
     private static void FitSaved(SpriteRenderer? renderer, RectTransform? panel, int entry)
     {
         if (renderer is null || panel is null || entry < 0 || entry >= panel.Transform.ChildCount) return;
+        if (EntryLocked(panel, entry)) return;
         var chosen = panel.Transform.GetChild(entry);
-        if (chosen.ChildCount > 0) return;
         if (chosen.SceneObject.GetBehaviour<Image>()?.Sprite is { } sprite) renderer.Sprite = sprite;
     }
 }
