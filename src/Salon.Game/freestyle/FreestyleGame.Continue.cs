@@ -106,7 +106,7 @@ public sealed partial class FreestyleGame
 
     /// <summary>Whether a panel's entry carries the lock overlay now.</summary>
     private static bool EntryLocked(RectTransform? panel, int entry) =>
-        panel is not null && entry < panel.Transform.ChildCount && panel.Transform.GetChild(entry).ChildCount > 0;
+        panel is not null && entry >= 0 && entry < panel.Transform.ChildCount && panel.Transform.GetChild(entry).ChildCount > 0;
 
     /// <summary>Fits the tool with a panel entry's picture again, unless that entry is locked now.</summary>
     private static void FitSaved(SpriteRenderer? renderer, RectTransform? panel, int entry)
