@@ -49,17 +49,21 @@ public sealed class KeptStoryLookTests : IDisposable
         return game;
     }
 
+    /// <summary>A first visit that plays so far and closes the game.</summary>
+    private void LeaveAfter(Action<GameDriver> play)
+    {
+        using var first = Visit();
+        play(first);
+        Close(first);
+    }
+
     private static bool Overgrown(SceneObject style) =>
         style.Transform.Find("OvergrownHair")!.SceneObject.ActiveSelf;
 
     [Fact]
     public void A_makeover_left_in_the_hair_design_continues_at_its_start_with_the_face_and_hairstyle_chosen()
     {
-        using (var first = Visit())
-        {
-            ToTheDesignWithSecondChoices(first);
-            Close(first);
-        }
+        LeaveAfter(ToTheDesignWithSecondChoices);
         using var second = Continued();
         var story = second.StoryMode;
         Assert.Equal(StoryPhase.HairDesign, story.Progress.Phase);
@@ -75,7 +79,7 @@ public sealed class KeptStoryLookTests : IDisposable
     [Fact]
     public void A_makeover_left_in_the_tattoo_continues_at_the_tattoo_with_the_design_cut_and_the_tattoo_chosen()
     {
-        using (var first = Visit())
+        LeaveAfter(first =>
         {
             ToTheDesignWithSecondChoices(first);
             first.StoryMode.HairStyleCompleted();
@@ -88,8 +92,7 @@ public sealed class KeptStoryLookTests : IDisposable
             first.Tap(first.Story.Choices.Select);
             first.Run(1f);
             Assert.Equal(StoryPhase.Tattoo, first.StoryMode.Progress.Phase);
-            Close(first);
-        }
+        });
         using var second = Continued();
         var story = second.StoryMode;
         Assert.Equal(StoryPhase.Tattoo, story.Progress.Phase);
@@ -108,13 +111,12 @@ public sealed class KeptStoryLookTests : IDisposable
     [Fact]
     public void A_makeover_left_after_the_tattoo_continues_at_the_facial_with_the_tattoo_inked_and_its_end_throws_the_kept_look_away()
     {
-        using (var first = Visit())
+        LeaveAfter(first =>
         {
             first.ToTheTattoo();
             first.StoryMode.TattooCompleted();
             first.Run(1f);
-            Close(first);
-        }
+        });
         using var second = Continued();
         var story = second.StoryMode;
         Assert.Equal(StoryPhase.Facial, story.Progress.Phase);
@@ -133,11 +135,7 @@ public sealed class KeptStoryLookTests : IDisposable
     [Fact]
     public void New_look_starts_the_story_at_the_face_choice_and_forgets_the_kept_makeover()
     {
-        using (var first = Visit())
-        {
-            ToTheDesignWithSecondChoices(first);
-            Close(first);
-        }
+        LeaveAfter(ToTheDesignWithSecondChoices);
         using var second = Visit();
         second.Tap(second.Shell.ModeChoice.StoryButton);
         second.Run(0.5f);
