@@ -1,5 +1,7 @@
 namespace Salon.Platform.Core;
 
+/// <summary>Information, a warning (something set right that the player may want to know of, such as a damaged file set
+/// aside), or an error.</summary>
 public enum LogLevel { Info, Error, Warning }
 
 /// <summary>One line of the log; an error caught from code carries its exception, whose type and stack trace the log file keeps.</summary>
@@ -22,10 +24,9 @@ public sealed class Log
 
     public void Info(string text) => Write(new LogLine(LogLevel.Info, text));
 
-    public void Error(string text) => Write(new LogLine(LogLevel.Error, text));
-
-    /// <summary>Something the game got round that its makers should hear of (a text missing from a language).</summary>
     public void Warning(string text) => Write(new LogLine(LogLevel.Warning, text));
+
+    public void Error(string text) => Write(new LogLine(LogLevel.Error, text));
 
     /// <summary>An error caught from code: the line reads as <paramref name="text"/>, and the exception goes with it.</summary>
     public void Error(string text, Exception exception) => Write(new LogLine(LogLevel.Error, text, exception));
