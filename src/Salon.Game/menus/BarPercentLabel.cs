@@ -1,4 +1,3 @@
-using System.Globalization;
 using Salon.Platform.Core;
 using Salon.Platform.UI;
 using Salon.Platform.Languages;
