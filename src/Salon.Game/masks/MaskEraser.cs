@@ -41,6 +41,13 @@ public sealed class MaskEraser : Behaviour
     /// </summary>
     public byte cutBelow;
 
+    /// <summary>
+    /// Bits of hair of at most this many texels that a stroke cuts off from the rest fall away with the stroke (see
+    /// <see cref="LooseHair"/>); 0 keeps every texel a stroke leaves. Hair layers set it, so that no sliver or crumb
+    /// of hair is left floating beside a cut.
+    /// </summary>
+    public int looseHairTexels;
+
     /// <summary>The texture being edited: the sprite's own, not a copy.</summary>
     [SetInPlay]
     public Texture? texture;
@@ -130,6 +137,7 @@ public sealed class MaskEraser : Behaviour
 
         var pixels = MemoryMarshal.Cast<Color32, uint>(currentPixels.AsSpan());
         var target = MemoryMarshal.Cast<byte, uint>(texture.PixelSpan);
+        if (looseHairTexels > 0) LooseHair.Remember(MemoryMarshal.AsBytes(currentPixels.AsSpan()), textureWidth, window);
         bool? lastCovered;
         if (CurrentBrush(window) is { } b)
         {
@@ -141,6 +149,9 @@ public sealed class MaskEraser : Behaviour
             lastCovered = FadeTexelByTexel(window);
             WriteTexture();
         }
+        if (looseHairTexels > 0 && LooseHair.Drop(MemoryMarshal.AsBytes(currentPixels.AsSpan()), texture.PixelSpan, textureWidth,
+                textureHeight, window, looseHairTexels, strokeJournal, this) > 0)
+            texture.Apply(false);
         if (lastCovered is { } covered) IsInMask = covered;
     }
 
