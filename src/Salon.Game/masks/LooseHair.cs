@@ -19,6 +19,15 @@ internal static class LooseHair
     [ThreadStatic] private static int[]? piece;
     [ThreadStatic] private static int search;
 
+    /// <summary>The most texels a loose bit may hold: a share of the texels the picture covers at the start.</summary>
+    public static int Limit(ReadOnlySpan<Platform.Graphics.Color32> start, float share)
+    {
+        int covered = 0;
+        foreach (var texel in start)
+            if (texel.A != 0) covered++;
+        return (int)(covered * share);
+    }
+
     /// <summary>Keeps the alphas of the window as they are before the stroke (RGBA bytes of the whole mask).</summary>
     public static void Remember(ReadOnlySpan<byte> rgba, int textureWidth, in BrushWindow window)
     {

@@ -42,11 +42,11 @@ public sealed class MaskEraser : Behaviour
     public byte cutBelow;
 
     /// <summary>
-    /// Bits of hair of at most this many texels that a stroke cuts off from the rest fall away with the stroke (see
-    /// <see cref="LooseHair"/>); 0 keeps every texel a stroke leaves. Hair layers set it, so that no sliver or crumb
-    /// of hair is left floating beside a cut.
+    /// Bits of hair that a stroke cuts off from the rest fall away with the stroke when they hold at most this share
+    /// of the mask's starting hair (see <see cref="LooseHair"/>); 0 keeps every texel a stroke leaves. Hair layers set
+    /// it, so that no sliver or crumb of hair is left floating beside a cut.
     /// </summary>
-    public int looseHairTexels;
+    public float looseHairShare;
 
     /// <summary>The texture being edited: the sprite's own, not a copy.</summary>
     [SetInPlay]
@@ -73,6 +73,9 @@ public sealed class MaskEraser : Behaviour
     public static bool hairFalling;
 
     private FadeBrush? brush;
+
+    /// <summary>The most texels a loose bit of hair may hold, from <see cref="looseHairShare"/> at the first stroke; -1 before.</summary>
+    private int looseHairTexels = -1;
 
     public override void OnFirstFrame()
     {
@@ -118,6 +121,7 @@ public sealed class MaskEraser : Behaviour
         originalPixels = null;
         currentPixels = null;
         brush = null;
+        looseHairTexels = -1;
     }
 
     /// <summary>Fades the alpha under the brush centred on the hit point; may let hair fall there.</summary>
@@ -137,6 +141,7 @@ public sealed class MaskEraser : Behaviour
 
         var pixels = MemoryMarshal.Cast<Color32, uint>(currentPixels.AsSpan());
         var target = MemoryMarshal.Cast<byte, uint>(texture.PixelSpan);
+        if (looseHairShare > 0 && looseHairTexels < 0) looseHairTexels = LooseHair.Limit(originalPixels!, looseHairShare);
         if (looseHairTexels > 0) LooseHair.Remember(MemoryMarshal.AsBytes(currentPixels.AsSpan()), textureWidth, window);
         bool? lastCovered;
         if (CurrentBrush(window) is { } b)

@@ -13,17 +13,17 @@ public static class HairMasks
     public const byte CutBelow = 192;
 
     /// <summary>
-    /// A bit of hair a stroke cuts off from the rest falls with the stroke when it holds at most this many texels
-    /// (a twentieth of a unit square on a 400-texel head): the sliver a pass under the crown leaves, the crumb of a
-    /// sideburn. A larger piece is a lock the player left on purpose.
+    /// A bit of hair a stroke cuts off from the rest falls with the stroke when it holds at most this share of the
+    /// layer's hair: the strip of the crown a pass under it leaves, the tips of a fringe, the crumb of a sideburn. A
+    /// larger piece is a lock the player left on purpose.
     /// </summary>
-    public const int LooseHairTexels = 500;
+    public const float LooseHairShare = 1f / 40f;
 
     /// <summary>Makes a mask a hair layer: it starts full, and gives way under a tool as hair does.</summary>
     public static void AsHair(MaskEraser mask)
     {
         mask.WantToErase = true;
         mask.cutBelow = CutBelow;
-        mask.looseHairTexels = LooseHairTexels;
+        mask.looseHairShare = LooseHairShare;
     }
 }
