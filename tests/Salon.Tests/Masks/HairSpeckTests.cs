@@ -57,6 +57,28 @@ public sealed class HairSpeckTests
         }
     }
 
+    /// <summary>Taking a stroke back brings back the bits of hair that fell with it.</summary>
+    [Fact]
+    public void Undoing_a_stroke_brings_back_the_hair_that_fell_with_it()
+    {
+        using var run = FreestylePlay.Start();
+        run.Choose(run.Freestyle.Interface.TrimmerButton);
+        run.Touch("btnCloseSelections");
+        run.TurnDialTo(51f);
+        var masks = run.Engine.FindAll<MaskEraser>().Where(m => m.WantToErase).ToList();
+        var start = HairRemnants.Snapshot(masks);
+        float top = TopEdge(run.Layer("frontHair", 0));
+        // The pass cuts the tops of the sideburns off, and they fall.
+        Stroke(run, run.FreestyleMode.presentTool!.SceneObject, new Vector2(-1.8f, top - 0.5f), new Vector2(1.8f, top - 0.5f),
+            framesPerStep: 1);
+        Assert.NotEqual(start[run.Layer("frontHair", 0)], HairRemnants.Snapshot(masks)[run.Layer("frontHair", 0)]);
+
+        run.Touch(run.Object("btnUndo"));
+
+        var now = HairRemnants.Snapshot(masks);
+        Assert.All(masks, m => Assert.True(start[m].AsSpan().SequenceEqual(now[m]), $"{m.SceneObject.Name} did not grow back whole"));
+    }
+
     /// <summary>The screenshot tour's freestyle cut and trim, which once left a sliver of the crown over the window.</summary>
     [Fact]
     public void The_tours_freestyle_cut_and_trim_leave_no_speck_of_hair()
