@@ -142,7 +142,7 @@ public sealed class MaskEraser : Behaviour
         var pixels = MemoryMarshal.Cast<Color32, uint>(currentPixels.AsSpan());
         var target = MemoryMarshal.Cast<byte, uint>(texture.PixelSpan);
         if (looseHairShare > 0 && looseHairTexels < 0) looseHairTexels = LooseHair.Limit(originalPixels!, looseHairShare);
-        if (looseHairTexels > 0) LooseHair.Remember(MemoryMarshal.AsBytes(currentPixels.AsSpan()), textureWidth, window);
+        if (looseHairTexels > 0) LooseHair.Remember(currentPixels, textureWidth, window);
         bool? lastCovered;
         if (CurrentBrush(window) is { } b)
         {
@@ -154,7 +154,7 @@ public sealed class MaskEraser : Behaviour
             lastCovered = FadeTexelByTexel(window);
             WriteTexture();
         }
-        if (looseHairTexels > 0 && LooseHair.Drop(MemoryMarshal.AsBytes(currentPixels.AsSpan()), texture.PixelSpan, textureWidth,
+        if (looseHairTexels > 0 && LooseHair.Drop(currentPixels, texture.PixelSpan, textureWidth,
                 textureHeight, window, looseHairTexels, strokeJournal, this) > 0)
             texture.Apply(false);
         if (lastCovered is { } covered) IsInMask = covered;
