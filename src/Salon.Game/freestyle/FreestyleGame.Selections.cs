@@ -15,7 +15,7 @@ public sealed partial class FreestyleGame
         Engine.Log.Info(openedSelection?.SceneObject.Name ?? "null");
         if (openedSelection is not null) CloseSelection(openedSelection);
         openedSelection = selection;
-        Engine.Tweens.MoveAnchoredX(selection, 0f, 0.1f).SetDelay(0.2f).OnComplete(() =>
+        Engine.Tweens.MoveAnchoredX(selection, 0f, 0.1f).SetDelay(0.2f).AsSlide().OnComplete(() =>
         {
             Engine.Tweens.Scale(selection.Transform, new Vector3(1.3f, 0.9f, 0), 0.1f);
             Engine.Tweens.Scale(selection.Transform, new Vector3(1, 1, 0), 0.1f).SetDelay(0.1f);
@@ -30,7 +30,7 @@ public sealed partial class FreestyleGame
         Engine.Tweens.Scale(selection.Transform, new Vector3(1.3f, 0.9f, 0), 0.1f).OnComplete(() =>
         {
             Engine.Tweens.Scale(selection.Transform, new Vector3(1, 0.8f, 0), 0.1f);
-            Engine.Tweens.MoveAnchoredX(selection, HiddenPanelX, 0.5f).SetDelay(0.1f);
+            Engine.Tweens.MoveAnchoredX(selection, HiddenPanelX, 0.5f).SetDelay(0.1f).AsSlide();
         });
     }
 
@@ -66,6 +66,15 @@ public sealed partial class FreestyleGame
         if (OfferUnlock(colorClicked)) return;
         int index = colorClicked.SiblingIndex;
         if (openedSelection is not null) CloseSelection(openedSelection);
+        LoadColour(index);
+        ChangeTool(colorBrush, presentTool);
+        EnableColoring();
+    }
+
+    /// <summary>The brush takes up a colour of the panel: the layers it paints, its spray and its bristles follow.</summary>
+    private void LoadColour(int index)
+    {
+        loadedColour = index;
         colorsFront?.EnableColor(index);
         colorsBack?.EnableColor(index);
         Engine.Log.Info(index.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -79,8 +88,6 @@ public sealed partial class FreestyleGame
             }
         }
         if (index < dyeColours.Length) colorBrush?.SceneObject.GetBehaviour<BrushScript>()?.LoadColour(dyeColours[index]);
-        ChangeTool(colorBrush, presentTool);
-        EnableColoring();
     }
 
     /// <summary>A locked entry (one carrying the lock overlay) opens the unlock advert panel and nothing else.</summary>
