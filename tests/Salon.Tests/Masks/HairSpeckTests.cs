@@ -79,24 +79,29 @@ public sealed class HairSpeckTests
         Assert.All(masks, m => Assert.True(start[m].AsSpan().SequenceEqual(now[m]), $"{m.SceneObject.Name} did not grow back whole"));
     }
 
-    /// <summary>The screenshot tour's freestyle cut and trim, which once left a sliver of the crown over the window.</summary>
-    [Fact]
-    public void The_tours_freestyle_cut_and_trim_leave_no_speck_of_hair()
+    /// <summary>
+    /// The screenshot tours' freestyle looks: the front cut and trimmed (which once left a sliver of the crown over the
+    /// window), and then the back (which once left a row of dyed crumbs on the neck).
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_tours_freestyle_looks_leave_no_speck_of_hair(bool back)
     {
         using var host = new HeadlessHost(e => SalonGame.Setup(e, ContentLibrary.FindAssetsFolder()), screenWidth: 540, screenHeight: 960);
         var pointer = new TourPointer(host.Backend);
         var loop = new GameLoop(host.Engine, pointer);
         Dictionary<MaskEraser, byte[]>? start = null;
         var hair = TourSteps.Set("the hair as it starts", e => start = HairRemnants.Snapshot(e.FindAll<MaskEraser>().Where(m => m.WantToErase)));
-        var tour = new Tour("cut-and-trim", "freestyle's cut and trim", [.. GameLegs.ToReception, .. GameLegs.IntoFreestyle, hair,
-            .. GameLegs.Cut, .. GameLegs.Trim]);
+        TourStep[] look = back ? [.. GameLegs.FrontLook, .. GameLegs.BackLook] : [.. GameLegs.Cut, .. GameLegs.Trim];
+        var tour = new Tour("looks", "freestyle's looks", [.. GameLegs.ToReception, .. GameLegs.IntoFreestyle, hair, .. look]);
         TourRunner.Prepare(tour, host.Engine);
         host.Start(SalonGame.FirstScene);
 
         var result = new TourRunner(host.Engine, pointer, pointer, loop.Tick, Path.Combine(host.DataFolder, "tours")).Run(tour);
 
         Assert.True(result.Succeeded, result.Failure);
-        AssertNoSpecks(start!, "tour's cut and trim");
+        AssertNoSpecks(start!, back ? "tour's look from the back" : "tour's cut and trim");
     }
 
     /// <summary>One pass under the crown cuts strands enough for the design, and the hair above it must not stay.</summary>
