@@ -290,7 +290,7 @@ public sealed partial class FreestyleGame : TakeScreenshot, IMaskResetBroadcast
 
     // ---- reset and photo ----
 
-    public const string ResetQuestion = "Throw this look away and start again?";
+    public const string ResetQuestion = "freestyle.reset_question";
 
     /// <summary>The reset button: asks before the look is thrown away.</summary>
     public void AskReset()

@@ -3,6 +3,7 @@ using Salon.Platform.Ads;
 using Salon.Platform.Graphics;
 using Salon.Platform.UI;
 using Color = Salon.Platform.Graphics.Color;
+using Salon.Platform.Languages;
 
 namespace Salon.Host.Drawing;
 
@@ -31,11 +32,12 @@ public sealed class AdvertDrawing
     private static readonly RectangleF ConsentTitle = new(220, 42, 600, 100);
     private static readonly RectangleF ConsentText = new(80, 250, 740, 570);
 
+    // The keys of each house advert's words: its headline is the game's name, in every language.
     private static readonly (string Headline, string Tagline, string Button)[] HouseAdverts =
     [
-        ("Salon", "Cut, colour and style!", "Play now"),
-        ("Salon", "A fresh look every day", "Play"),
-        ("Salon", "Your chair is waiting", "Get it"),
+        ("Salon", "ad.tagline_1", "ad.button_1"),
+        ("Salon", "ad.tagline_2", "ad.button_2"),
+        ("Salon", "ad.tagline_3", "ad.button_3"),
     ];
 
     private readonly Func<string, Sprite?> art;
@@ -60,7 +62,7 @@ public sealed class AdvertDrawing
         if (rect.Width <= 0 || rect.Height <= 0) return;
         var look = ClosestInShape(rect);
         var (headline, _, button) = HouseAdvert(banner.ResponseInfo?.ResponseId);
-        AddAdvert(list, look, rect, headline, button);
+        AddAdvert(list, look, rect, headline, Words.Get(button));
     }
 
     /// <summary>The banner picture whose proportions are nearest the banner's.</summary>
@@ -79,10 +81,10 @@ public sealed class AdvertDrawing
         list.Add(Plain(screen, Plum));
         var card = OverlayLayout.AdCard(width, height);
         var (headline, tagline, button) = HouseAdvert(advert.ResponseInfo.ResponseId);
-        var place = AddAdvert(list, FullScreen, card, headline, button, keepShape: true);
+        var place = AddAdvert(list, FullScreen, card, headline, Words.Get(button), keepShape: true);
         if (advert is RewardedAd rewarded)
-            tagline = rewarded.RewardEarned ? "Reward earned! Close the advert" : "Watch to the end for your reward";
-        list.Add(Words(tagline, place.Map(FullScreenTagline), 0.3f, Plum, Color.Clear));
+            tagline = rewarded.RewardEarned ? "ad.reward_earned" : "ad.watch_to_end";
+        list.Add(Text(Words.Get(tagline), place.Map(FullScreenTagline), 0.3f, Plum, Color.Clear));
 
         var close = OverlayLayout.CloseButton(width, height);
         if (advert is RewardedAd { RewardEarned: false } counting)
@@ -90,7 +92,7 @@ public sealed class AdvertDrawing
             var disc = new RectangleF(close.X - close.Width * 1.25f, close.Y, close.Width, close.Height);
             list.Add(Picture("ui/ads/ad_countdown", disc, Cream));
             int seconds = (int)Math.Ceiling(counting.SecondsToReward);
-            list.Add(Words(seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), disc, 0.42f, Cream, Plum));
+            list.Add(Text(seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), disc, 0.42f, Cream, Plum));
         }
         list.Add(Picture("ui/ads/ad_close", close, Cream, advert.CanClose ? 1f : 0.4f));
     }
@@ -101,18 +103,17 @@ public sealed class AdvertDrawing
         var window = OverlayLayout.ConsentWindow(width, height);
         list.Add(Picture(ConsentArt, window, Cream));
         var place = new ArtPlace(window, 900, 1300);
-        list.Add(Words("Your privacy", place.Map(ConsentTitle), 0.6f, Cream, Plum));
-        list.Add(Words("Salon stays free with adverts. May we and our advertising partners use data from this computer "
-            + "to choose the adverts you see?\n\nIf you do not consent, no adverts are requested.",
+        list.Add(Text(Words.Get("consent.title"), place.Map(ConsentTitle), 0.6f, Cream, Plum));
+        list.Add(Text(Words.Get("consent.text"),
             place.Map(ConsentText), 0.085f, Plum, Color.Clear, TextAlignment.Left));
-        AddButton(list, "ui/buttons/btn_wide_teal", OverlayLayout.ConsentAgreeButton(width, height), "Consent", Cream, Plum);
-        AddButton(list, "ui/buttons/btn_wide_cream", OverlayLayout.ConsentDeclineButton(width, height), "Do not consent", Plum, Color.Clear);
+        AddButton(list, "ui/buttons/btn_wide_teal", OverlayLayout.ConsentAgreeButton(width, height), Words.Get("consent.agree"), Cream, Plum);
+        AddButton(list, "ui/buttons/btn_wide_cream", OverlayLayout.ConsentDeclineButton(width, height), Words.Get("consent.decline"), Plum, Color.Clear);
     }
 
     private void AddButton(FrameDrawList list, string picture, RectangleF rect, string label, Color colour, Color outline)
     {
         list.Add(Picture(picture, rect, Cream));
-        list.Add(Words(label, rect, 0.34f, colour, outline));
+        list.Add(Text(label, rect, 0.34f, colour, outline));
     }
 
     /// <summary>An advert picture with its "Ad" tag, headline and button label; returns where its art was placed.</summary>
@@ -121,9 +122,10 @@ public sealed class AdvertDrawing
         var area = keepShape ? Fit(rect, look.Aspect) : rect;
         var place = new ArtPlace(area, look.Width, look.Height);
         list.Add(Picture(look.Picture, area, Cream));
-        list.Add(Words("Ad", place.Map(look.Tag), 0.62f, Plum, Color.Clear));
-        list.Add(Words(headline, place.Map(look.Headline), 0.5f, Cream, Plum));
-        list.Add(Words(button, place.Map(look.Button), 0.42f, Cream, Plum));
+        // The tag is a badge: a language's longer word for "Ad" may be lettered smaller than other words to fit it.
+        list.Add(Text(Words.Get("ad.tag"), place.Map(look.Tag), 0.62f, Plum, Color.Clear, leastShare: BadgeLeastShare));
+        list.Add(Text(headline, place.Map(look.Headline), 0.5f, Cream, Plum));
+        list.Add(Text(button, place.Map(look.Button), 0.42f, Cream, Plum));
         return place;
     }
 
@@ -159,10 +161,13 @@ public sealed class AdvertDrawing
     private static DrawCommand Plain(RectangleF rect, Color colour) =>
         DrawCommand.Of(new PictureCommand(null, default, ScreenQuad.FromRect(rect), colour));
 
-    /// <summary>Words in a box, sized as a share of the box's height.</summary>
-    private static DrawCommand Words(string value, RectangleF box, float sizeShare, Color colour, Color outline,
-        TextAlignment alignment = TextAlignment.Center) =>
-        DrawCommand.Of(new TextCommand(value, box.Height * sizeShare, ScreenQuad.FromRect(box), alignment, colour, outline));
+    private const float BadgeLeastShare = 0.45f;
+
+    /// <summary>Words in a box, sized as a share of the box's height, shrinking where they do not fit to a share of that size.</summary>
+    private static DrawCommand Text(string value, RectangleF box, float sizeShare, Color colour, Color outline,
+        TextAlignment alignment = TextAlignment.Center, float leastShare = TextLayout.LeastShare) =>
+        DrawCommand.Of(new TextCommand(value, box.Height * sizeShare, ScreenQuad.FromRect(box), alignment, colour, outline,
+            box.Height * sizeShare * leastShare));
 
     private sealed record AdArt(string Picture, float Width, float Height, RectangleF Tag, RectangleF Headline, RectangleF Button)
     {
