@@ -42,6 +42,7 @@ public sealed class HeadlessHost : IDisposable
             Network = Network,
             Links = Links,
             Clock = Clock,
+            Work = new BackgroundWork(inline: true),
         };
         Engine = new Engine(Services);
         Opened?.Invoke(this);
