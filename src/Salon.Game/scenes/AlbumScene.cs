@@ -31,8 +31,15 @@ public static class AlbumScene
 
     private const float CardWidth = 300f, CardHeight = 560f;
 
-    /// <summary>The row of buttons under the large photo's frame (720 x 1300 about the centre), and its paging arrows' place.</summary>
-    private const float ButtonRowY = -790f, PagingX = 300f;
+    /// <summary>The row of buttons under the large photo's frame (720 x 1300 about the centre), and the paging arrows at its sides.</summary>
+    private const float ButtonRowY = -790f, PagingX = 445f, PagingY = 38f;
+
+    /// <summary>The lettered buttons of the row, either side of delete, and their size.</summary>
+    private const float SharingX = 290f;
+    private static readonly Vector2 SharingSize = new(380f, 124f);
+
+    /// <summary>The album's notice (where a copy went) lies over the lower part of the photo, above the row.</summary>
+    private const float NoticeY = -470f;
 
     public static void Build(Engine engine, ContentLibrary content)
     {
@@ -156,11 +163,12 @@ public static class AlbumScene
         screen.PhotoLarge.PreserveAspect = true;
         screen.PhotoCaption = SceneUi.Label(content, "PhotoCaption", "", new Vector2(0f, -589f), new Vector2(600f, 80f), 46f, SceneUi.TextDark);
 
-        // The paging arrows sit in the row under the frame, at its two sides, with the delete button between them; the
-        // way back is the close button on the frame's top corner, where every window of the game has it.
-        var previous = SceneUi.Button(content, "btnPrevious", art.Sprite("ui/buttons/btn_arrow_left"), new Vector2(-PagingX, ButtonRowY), 1f);
+        // The paging arrows stand at the frame's two sides, level with the photo; the row under the frame holds the
+        // photo's ways out, each lettered, with delete between them. The way back is the close button on the frame's top
+        // corner, where every window of the game has it.
+        var previous = SceneUi.Button(content, "btnPrevious", art.Sprite("ui/buttons/btn_arrow_left"), new Vector2(-PagingX, PagingY), 1f);
         Bind(previous, screen, screen.OnBtnPrevious);
-        var next = SceneUi.Button(content, "btnNext", art.Sprite("ui/buttons/btn_arrow_right"), new Vector2(PagingX, ButtonRowY), 1f);
+        var next = SceneUi.Button(content, "btnNext", art.Sprite("ui/buttons/btn_arrow_right"), new Vector2(PagingX, PagingY), 1f);
         Bind(next, screen, screen.OnBtnNext);
         screen.PreviousButton = previous.SceneObject;
         screen.NextButton = next.SceneObject;
@@ -168,8 +176,19 @@ public static class AlbumScene
         var back = SceneUi.Button(content, "btnBack", art.Sprite("ui/buttons/btn_close"), new Vector2(330f, 620f), new Vector2(130f, 130f));
         Bind(back, screen, screen.OnBtnClosePhoto);
         back.Keys = ButtonKey.Back;
-        var delete = SceneUi.Button(content, "btnDelete", art.Sprite("ui/buttons/btn_delete"), new Vector2(0f, ButtonRowY), new Vector2(170f, 170f));
+        var delete = SceneUi.Button(content, "btnDelete", art.Sprite("ui/buttons/btn_delete"), new Vector2(0f, ButtonRowY), new Vector2(150f, 150f));
         Bind(delete, screen, screen.OnBtnDelete);
+
+        var sharing = screen.SceneObject.AddBehaviour<PhotoSharing>(p =>
+        {
+            p.Screen = screen;
+            p.Notice = Notice.Create(canvas, art, "AlbumNotice", new Vector2(0f, NoticeY));
+        });
+        var save = LetteredButton(content, art, "btnSaveToPictures", "ui/buttons/btn_wide_save", PhotoSharing.SaveLabel, -SharingX);
+        Bind(save, screen, sharing.OnBtnSaveToPictures);
+        save.Keys = ButtonKey.Main;
+        var folder = LetteredButton(content, art, "btnOpenFolder", "ui/buttons/btn_wide_folder", PhotoSharing.OpenFolderLabel, SharingX);
+        Bind(folder, screen, sharing.OnBtnOpenFolder);
         screen.PhotoPanel = panel;
     }
 
@@ -192,6 +211,17 @@ public static class AlbumScene
     }
 
     // ---- helpers ----
+
+    /// <summary>A wide button of the row under the photo: its icon on the left, its words beside it.</summary>
+    private static Button LetteredButton(SceneObject content, ContentLibrary art, string name, string sprite, string words, float x)
+    {
+        var button = SceneUi.Button(content, name, art.Sprite(sprite), new Vector2(x, ButtonRowY), SharingSize);
+        // The art's label place (x 170-480 of its 520) at the button's size.
+        float scale = SharingSize.X / 520f;
+        SceneUi.Label(button.SceneObject, "Label", words, new Vector2(65f * scale, 8f * scale), new Vector2(300f * scale, 110f * scale), 36f,
+            SceneUi.Cream, SceneUi.Plum);
+        return button;
+    }
 
     /// <summary>Every button of the screen plays the press animation and the click first, then its action.</summary>
     private static void Bind(Button button, AlbumScreen screen, Action action)

@@ -44,6 +44,8 @@ public sealed class HeadlessHost : IDisposable
             Clock = Clock,
             Work = new BackgroundWork(inline: true),
         };
+        // The player's pictures folder stands in the test's data folder: no test writes to the machine's own.
+        Services.FindPictures = () => Path.Combine(DataFolder, "Pictures");
         Engine = new Engine(Services);
         Opened?.Invoke(this);
         Engine.Screen.Width = screenWidth;
@@ -247,5 +249,17 @@ public sealed class RecordingLinkOpener : ILinkOpener
         if (NoHandler) return false;
         Opened.Add(url);
         return true;
+    }
+
+    public List<string> OpenedFolders { get; } = new();
+
+    /// <summary>Set to stand for a machine without a file manager.</summary>
+    public bool NoFileManager { get; set; }
+
+    public Task<bool> OpenFolder(string folder)
+    {
+        if (NoFileManager) return Task.FromResult(false);
+        OpenedFolders.Add(folder);
+        return Task.FromResult(true);
     }
 }

@@ -25,6 +25,9 @@ public sealed class Services
     /// <summary>Work off the frame's thread, in order (photos encoded and written).</summary>
     public BackgroundWork Work { get; init; } = new();
 
+    /// <summary>Finds the player's pictures folder (may start a short process: call it off the frame's thread).</summary>
+    public Func<string> FindPictures { get; set; } = PicturesFolder.ForThisMachine;
+
     /// <summary>Writes and reads PNG files; the game sets its own up with its scenes.</summary>
     public IImageCodec? Images { get; set; }
 
