@@ -31,12 +31,12 @@ public static class AlbumScene
 
     private const float CardWidth = 300f, CardHeight = 560f;
 
-    /// <summary>The row of buttons under the large photo's frame (720 x 1300 about the centre), and the paging arrows at its sides.</summary>
-    private const float ButtonRowY = -790f, PagingX = 445f, PagingY = 38f;
+    /// <summary>The row of buttons under the large photo's frame (720 x 1300 about the centre), and the paging arrows at its ends.</summary>
+    private const float ButtonRowY = -790f, PagingX = 460f, ArrowSize = 130f, DeleteSize = 150f;
 
-    /// <summary>The lettered buttons of the row, either side of delete, and their size.</summary>
-    private const float SharingX = 290f;
-    private static readonly Vector2 SharingSize = new(380f, 124f);
+    /// <summary>The lettered buttons of the row, between the arrows and delete, and their size (the wide art's shape).</summary>
+    private const float SharingX = 235f;
+    private static readonly Vector2 SharingSize = new(292f, 292f * 170f / 520f);
 
     /// <summary>The album's notice (where a copy went) lies over the lower part of the photo, above the row.</summary>
     private const float NoticeY = -470f;
@@ -163,12 +163,14 @@ public static class AlbumScene
         screen.PhotoLarge.PreserveAspect = true;
         screen.PhotoCaption = SceneUi.Label(content, "PhotoCaption", "", new Vector2(0f, -589f), new Vector2(600f, 80f), 46f, SceneUi.TextDark);
 
-        // The paging arrows stand at the frame's two sides, level with the photo; the row under the frame holds the
-        // photo's ways out, each lettered, with delete between them. The way back is the close button on the frame's top
-        // corner, where every window of the game has it.
-        var previous = SceneUi.Button(content, "btnPrevious", art.Sprite("ui/buttons/btn_arrow_left"), new Vector2(-PagingX, PagingY), 1f);
+        // The row under the frame: the paging arrows at its two ends, delete in the middle, and between them the photo's
+        // ways out of the game, each lettered. The way back is the close button on the frame's top corner, where every
+        // window of the game has it.
+        var previous = SceneUi.Button(content, "btnPrevious", art.Sprite("ui/buttons/btn_arrow_left"), new Vector2(-PagingX, ButtonRowY),
+            new Vector2(ArrowSize, ArrowSize));
         Bind(previous, screen, screen.OnBtnPrevious);
-        var next = SceneUi.Button(content, "btnNext", art.Sprite("ui/buttons/btn_arrow_right"), new Vector2(PagingX, PagingY), 1f);
+        var next = SceneUi.Button(content, "btnNext", art.Sprite("ui/buttons/btn_arrow_right"), new Vector2(PagingX, ButtonRowY),
+            new Vector2(ArrowSize, ArrowSize));
         Bind(next, screen, screen.OnBtnNext);
         screen.PreviousButton = previous.SceneObject;
         screen.NextButton = next.SceneObject;
@@ -176,7 +178,7 @@ public static class AlbumScene
         var back = SceneUi.Button(content, "btnBack", art.Sprite("ui/buttons/btn_close"), new Vector2(330f, 620f), new Vector2(130f, 130f));
         Bind(back, screen, screen.OnBtnClosePhoto);
         back.Keys = ButtonKey.Back;
-        var delete = SceneUi.Button(content, "btnDelete", art.Sprite("ui/buttons/btn_delete"), new Vector2(0f, ButtonRowY), new Vector2(150f, 150f));
+        var delete = SceneUi.Button(content, "btnDelete", art.Sprite("ui/buttons/btn_delete"), new Vector2(0f, ButtonRowY), new Vector2(DeleteSize, DeleteSize));
         Bind(delete, screen, screen.OnBtnDelete);
 
         var sharing = screen.SceneObject.AddBehaviour<PhotoSharing>(p =>
@@ -218,7 +220,7 @@ public static class AlbumScene
         var button = SceneUi.Button(content, name, art.Sprite(sprite), new Vector2(x, ButtonRowY), SharingSize);
         // The art's label place (x 170-480 of its 520) at the button's size.
         float scale = SharingSize.X / 520f;
-        SceneUi.Label(button.SceneObject, "Label", words, new Vector2(65f * scale, 8f * scale), new Vector2(300f * scale, 110f * scale), 36f,
+        SceneUi.Label(button.SceneObject, "Label", words, new Vector2(65f * scale, 8f * scale), new Vector2(300f * scale, 120f * scale), 30f,
             SceneUi.Cream, SceneUi.Plum);
         return button;
     }

@@ -12,7 +12,7 @@ namespace Salon.Host.Tours;
 /// foreground, so a tour plays the same however fast the machine draws and wherever the focus is. Portraits are the
 /// wrapped backend's too, where it draws them.
 /// </summary>
-internal sealed class TourPointer(IBackend inner) : IBackend, IPortraitCamera
+internal sealed class TourPointer(IBackend inner) : IBackend
 {
     public const float FrameTime = 1f / 60f;
 
@@ -25,6 +25,5 @@ internal sealed class TourPointer(IBackend inner) : IBackend, IPortraitCamera
 
     public Texture CaptureFrame() => inner.CaptureFrame();
 
-    public PortraitShot Take(Engine engine, PortraitRequest request) =>
-        inner is IPortraitCamera portraits ? portraits.Take(engine, request) : PortraitShot.Failed("the window draws no portraits");
+    public IPortraitCamera? Portraits => inner.Portraits;
 }

@@ -24,7 +24,7 @@ public sealed class GameLoop
         this.engine = engine;
         this.backend = backend;
         engine.Services.Capture = backend;
-        engine.Services.Portraits = backend as IPortraitCamera;
+        engine.Services.Portraits = backend.Portraits;
         if (engine.Services.Ads is { } ads) adOverlay = new AdOverlay(ads);
     }
 
