@@ -31,9 +31,6 @@ internal sealed class PortraitStudio : IDisposable
         this.opaque = opaque;
     }
 
-    /// <summary>Whether a portrait is still being drawn.</summary>
-    public bool Busy => current is not null || waiting.Count > 0;
-
     public PortraitShot Take(Engine engine, PortraitRequest request)
     {
         var shot = new PortraitShot();

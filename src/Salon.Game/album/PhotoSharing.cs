@@ -26,9 +26,6 @@ public sealed class PhotoSharing : Behaviour
     private Task<bool>? opening;
     private string? openingFolder;
 
-    /// <summary>Whether a copy is being made or a folder opened now.</summary>
-    public bool Busy => saving is not null || opening is not null;
-
     public void OnBtnSaveToPictures()
     {
         if (saving is not null || Screen is not { PhotoOpen: true, OpenIndex: >= 0 } screen || screen.OpenIndex >= screen.Photos.Count) return;

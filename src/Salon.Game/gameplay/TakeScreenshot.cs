@@ -103,7 +103,7 @@ public abstract class TakeScreenshot : Behaviour
 
         savedScreenshotPath = Engine.Services.Folders.PathOf(PhotoFileName);
         StartSequence(SavePhoto(CapturedSS, savedScreenshotPath));
-        StartSequence(KeepPortrait(portrait, takenAt));
+        StartSequence(KeepPortrait(portrait, CapturedSS, takenAt));
 
         if (finalPanel is not null)
             Engine.Tweens.Scale(finalPanel.Transform, Vector3.One * ShownScale, 0.4f).SetDelay(1.5f).SetEase(Ease.OutBounce).OnComplete(FrameLanding);
@@ -175,10 +175,10 @@ public abstract class TakeScreenshot : Behaviour
     /// album told on the frame's thread. A portrait that could not be drawn or kept is logged and told to the player.
     /// Where the window draws no portraits (a host without one), the album keeps the capture.
     /// </summary>
-    private IEnumerator<Wait?> KeepPortrait(PortraitShot? shot, DateTime takenAt)
+    private IEnumerator<Wait?> KeepPortrait(PortraitShot? shot, Texture capture, DateTime takenAt)
     {
         if (shot is { IsDone: false }) yield return Wait.Until(() => shot.IsDone);
-        var picture = shot is null ? CapturedSS : shot.Picture;
+        var picture = shot is null ? capture : shot.Picture;
         if (picture is null)
         {
             NotSaved(PhotoNotKeptMessage, $"Album: the portrait could not be drawn: {shot?.Failure}", null);

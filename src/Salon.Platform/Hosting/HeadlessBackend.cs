@@ -93,12 +93,8 @@ public sealed class HeadlessBackend : IBackend, IPortraitCamera
             if (b is SpriteRenderer { Sprite: { } sprite } && sprite.Texture.TakeUploadPending()) UploadCount++;
     }
 
-    /// <summary>Portraits taken, for tests.</summary>
-    public int PortraitsTaken { get; private set; }
-
     public PortraitShot Take(Engine engine, PortraitRequest request)
     {
-        PortraitsTaken++;
         if (request.Width <= 0 || request.Height <= 0) return PortraitShot.Failed($"a portrait of {request.Width} x {request.Height} pixels");
         return PortraitShot.Done(PortraitPainter.Paint(request, PortraitSprite.Collect(engine, request)));
     }
