@@ -9,8 +9,8 @@ namespace Salon.Desktop.Rendering;
 /// <summary>
 /// Draws the album's portraits into a render target of their own size, away from the screen. What a portrait shows
 /// is fixed when it is asked for; it is then drawn in horizontal bands, one band in each of the frames that follow
-/// (under software GL a whole 1080 x 1920 picture in one frame would cost several frames' time), and read back after
-/// its last band. The target lives only while a portrait is being drawn.
+/// (under software GL a whole 1080 x 1920 picture in one frame would cost several frames' time), and read back in the
+/// frame after its last band. The target lives only while a portrait is being drawn.
 /// </summary>
 internal sealed class PortraitStudio : IDisposable
 {
@@ -62,8 +62,12 @@ internal sealed class PortraitStudio : IDisposable
             End().Fail("the scene changed before the portrait was drawn");
             return;
         }
-        DrawBand(sitting, nextBand++);
-        if (nextBand < Bands) return;
+        if (nextBand < Bands)
+        {
+            DrawBand(sitting, nextBand++);
+            return;
+        }
+        // Read back a frame after the last band, which the driver has finished drawing by then.
         var picture = FrameCapture.Read(target);
         End().Finish(picture);
     }
