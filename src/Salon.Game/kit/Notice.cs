@@ -43,12 +43,12 @@ public sealed class Notice : Behaviour
         });
     }
 
-    /// <summary>A notice, hidden, on a canvas layer: a strip of 920 x 180 reference pixels centred at a point.</summary>
+    /// <summary>A notice, hidden, on a canvas layer: a strip of 920 x 240 reference pixels centred at a point (three lines of words fit at every text size).</summary>
     public static Notice Create(SceneObject parent, ContentLibrary art, string name, Vector2 position)
     {
         var strip = SceneUi.Image(parent, name, art.Sprite("ui/panels/notice"), position, raycastTarget: false);
         var group = strip.SceneObject.AddBehaviour<CanvasGroup>(g => { g.Alpha = 0f; g.BlocksRaycasts = false; g.Interactable = false; });
-        var words = SceneUi.Label(strip.SceneObject, "Words", "", new Vector2(0f, 6f), new Vector2(820f, 140f), 36f, SceneUi.Cream);
+        var words = SceneUi.Label(strip.SceneObject, "Words", "", new Vector2(0f, 6f), new Vector2(840f, 200f), 34f, SceneUi.Cream);
         strip.SceneObject.SetActive(false);
         return strip.SceneObject.AddBehaviour<Notice>(n =>
         {

@@ -34,9 +34,9 @@ public static class AlbumScene
     /// <summary>The row of buttons under the large photo's frame (720 x 1300 about the centre), and the paging arrows at its ends.</summary>
     private const float ButtonRowY = -790f, PagingX = 460f, ArrowSize = 130f, DeleteSize = 150f;
 
-    /// <summary>The lettered buttons of the row, between the arrows and delete, and their size (the wide art's shape).</summary>
+    /// <summary>The lettered buttons of the row, between the arrows and delete, and their size.</summary>
     private const float SharingX = 235f;
-    private static readonly Vector2 SharingSize = new(292f, 292f * 170f / 520f);
+    private static readonly Vector2 SharingSize = new(292f, 110f);
 
     /// <summary>The album's notice (where a copy went) lies over the lower part of the photo, above the row.</summary>
     private const float NoticeY = -470f;
@@ -218,9 +218,9 @@ public static class AlbumScene
     private static Button LetteredButton(SceneObject content, ContentLibrary art, string name, string sprite, string words, float x)
     {
         var button = SceneUi.Button(content, name, art.Sprite(sprite), new Vector2(x, ButtonRowY), SharingSize);
-        // The art's label place (x 170-480 of its 520) at the button's size.
+        // Right of the icon (x 150-510 of the art's 520), the button's whole height: two lines fit at every text size.
         float scale = SharingSize.X / 520f;
-        SceneUi.Label(button.SceneObject, "Label", words, new Vector2(65f * scale, 8f * scale), new Vector2(300f * scale, 120f * scale), 30f,
+        SceneUi.Label(button.SceneObject, "Label", words, new Vector2(70f * scale, 4f), new Vector2(360f * scale, SharingSize.Y), 30f,
             SceneUi.Cream, SceneUi.Plum);
         return button;
     }
