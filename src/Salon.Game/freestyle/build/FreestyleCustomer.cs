@@ -142,8 +142,7 @@ public sealed record FreestyleCustomer
             layers[i].Enabled = i == 0;
             layer.AddBehaviour<MaskEraser>(m =>
             {
-                m.WantToErase = true;
-                m.cutBelow = HairMasks.CutBelow;
+                HairMasks.AsHair(m);
                 m.resetBroadcast = roots.Controller;
                 m.strokeJournal = roots.Undo.History;
             });
