@@ -15,7 +15,7 @@ namespace Salon.Desktop.Rendering;
 internal sealed class PortraitStudio : IDisposable
 {
     /// <summary>Bands a portrait is drawn in, one a frame.</summary>
-    public const int Bands = 4;
+    public const int Bands = 8;
 
     private readonly Painter painter;
     private readonly Func<PictureCommand, bool> opaque;
