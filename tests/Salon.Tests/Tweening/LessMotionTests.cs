@@ -125,6 +125,58 @@ public sealed class LessMotionTests : IDisposable
     }
 
     [Theory]
+    [InlineData(SlideLook.FadesIn, false)]
+    [InlineData(SlideLook.FadesIn, true)]
+    [InlineData(SlideLook.FadesOut, true)]
+    [InlineData(SlideLook.Jumps, true)]
+    public void A_slide_into_or_out_of_view_fades_where_it_is_seen_and_arrives_when_the_slide_would(SlideLook look, bool lessMotion)
+    {
+        host.Engine.LessMotion = lessMotion;
+        int doneAtFrame = -1, frame = 0;
+        Tweens.MoveX(box.Transform, 10f, 0.5f).SetDelay(0.1f).AsSlide(look).OnComplete(() => doneAtFrame = frame);
+        var seen = new List<(float X, float Alpha, bool Arriving)>();
+        for (; frame < 40; frame++)
+        {
+            host.Step();
+            seen.Add((box.Transform.Position.X, picture.Color.A, Tweens.Arriving(box)));
+        }
+
+        // The same end on the same frame, the alphas given back, nothing arriving any more.
+        Assert.Equal(29, doneAtFrame);
+        Assert.Equal((10f, 0.8f, false), seen[^1]);
+        Assert.All(seen.Take(4), s => Assert.Equal((0f, 0.8f, false), s)); // the delay
+        var during = seen.Skip(4).Take(24).ToList();
+        if (!lessMotion)
+        {
+            Assert.Contains(during, s => s.X is > 1f and < 9f);
+            Assert.All(during, s => Assert.Equal(0.8f, s.Alpha));
+            Assert.All(seen, s => Assert.False(s.Arriving));
+            return;
+        }
+        switch (look)
+        {
+            case SlideLook.FadesIn:
+                // At its end at once, fading in there over the slide's length, and arriving until it is whole.
+                Assert.All(during, s => Assert.Equal(10f, s.X));
+                Assert.All(during, s => Assert.True(s.Arriving));
+                Assert.True(during.Zip(during.Skip(1)).All(p => p.Second.Alpha >= p.First.Alpha), "it only fades in");
+                Assert.InRange(during[0].Alpha, 0f, 0.1f);
+                Assert.InRange(during[12].Alpha, 0.3f, 0.5f);
+                break;
+            case SlideLook.FadesOut:
+                // In its place, fading out there, then at its end as the slide ends.
+                Assert.All(during, s => Assert.Equal(0f, s.X));
+                Assert.True(during.Zip(during.Skip(1)).All(p => p.Second.Alpha <= p.First.Alpha), "it only fades out");
+                Assert.InRange(during[^1].Alpha, 0f, 0.1f);
+                Assert.All(seen, s => Assert.False(s.Arriving));
+                break;
+            case SlideLook.Jumps:
+                Assert.All(during, s => Assert.Equal((10f, 0.8f, false), s));
+                break;
+        }
+    }
+
+    [Theory]
     [InlineData(false, false, true)]
     [InlineData(true, false, true)]
     [InlineData(false, true, true)]
