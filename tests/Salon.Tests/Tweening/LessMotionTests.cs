@@ -59,22 +59,33 @@ public sealed class LessMotionTests : IDisposable
     }
 
     [Fact]
-    public void An_endless_pulse_and_an_animator_pulse_hold_their_rest_with_less_motion()
+    public void An_endless_pulse_and_an_animator_pulse_wiggle_or_bob_hold_their_rest_with_less_motion()
     {
         host.Engine.LessMotion = true;
         Tweens.Scale(box.Transform, new Vector3(1.2f, 1.2f, 0), 0.3f).SetLoops(-1, LoopMode.Yoyo);
         var other = host.Engine.CreateObject("other");
         other.AddBehaviour<Animator>().Always(Motions.Pulse(other.Transform, 0.1f, 2f));
+        var shaken = host.Engine.CreateObject("shaken");
+        shaken.Transform.LocalPosition = new Vector3(1, 2, 0);
+        shaken.AddBehaviour<Animator>(a =>
+        {
+            a.Always(Motions.Wiggle(shaken.Transform, 6f, 5f));
+            a.Always(Motions.Bob(shaken.Transform, new Vector3(0.1f, 0.2f, 0), 8f));
+        });
         for (int i = 0; i < 40; i++)
         {
             host.Step();
             Assert.Equal(Vector3.One, box.Transform.LocalScale);
             Assert.Equal(Vector3.One, other.Transform.LocalScale);
+            Assert.Equal(0f, shaken.Transform.LocalRotation);
+            Assert.Equal(new Vector3(1, 2, 0), shaken.Transform.LocalPosition);
         }
 
         host.Engine.LessMotion = false;
-        host.RunFor(0.3f);
+        host.RunFor(0.33f);
         Assert.NotEqual(Vector3.One, box.Transform.LocalScale);
+        Assert.NotEqual(0f, shaken.Transform.LocalRotation);
+        Assert.NotEqual(new Vector3(1, 2, 0), shaken.Transform.LocalPosition);
     }
 
     [Fact]
