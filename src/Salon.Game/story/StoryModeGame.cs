@@ -267,14 +267,14 @@ public sealed class StoryModeGame : TakeScreenshot, ITattooOwner
         if (readyCharacter is not null) Engine.Tweens.MoveX(readyCharacter.Transform, 0f, 0f);
         Engine.Tweens.Fade(storyCanvas?.GetBehaviour<CanvasGroup>(), 0f, 0.5f).OnComplete(() => storyCanvas?.SetActive(false));
         if (selectedTattoo < personTattoos.Length) personTattoos[selectedTattoo].SetActive(true);
-        Engine.Tweens.Zoom(Engine.MainCamera, 3.5f, 1f).SetDelay(1f);
+        Engine.Tweens.Zoom(Engine.MainCamera, 3.5f, 1f).SetDelay(1f).AsSlide(SlideLook.Jumps);
         if (tattooMachine is not null) Engine.Tweens.MoveLocalY(tattooMachine.Transform, MachineUpY, 0.5f).SetDelay(2f).AsSlide(SlideLook.FadesIn);
     }
 
     public void TattooCompleted()
     {
         Progress.TattooFinished();
-        Engine.Tweens.Zoom(Engine.MainCamera, 5f, 0.5f);
+        Engine.Tweens.Zoom(Engine.MainCamera, 5f, 0.5f).AsSlide(SlideLook.Jumps);
         if (tattooMachine is not null)
         {
             tattooMachine.GetBehaviour<Draggable>()?.Release();

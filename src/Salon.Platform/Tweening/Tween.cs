@@ -158,7 +158,8 @@ internal sealed class Tween
             case TweenMotion.Jump:
             {
                 var v = Between(eased);
-                if (eased != 0f && eased != 1f) v.Y += JumpPower * TweenCurves.JumpHeight(eased, Count);
+                // With less motion a jump keeps to the ground: it travels to its end without leaving it.
+                if (eased != 0f && eased != 1f && !LessMotion) v.Y += JumpPower * TweenCurves.JumpHeight(eased, Count);
                 TweenTargets.Write(this, v);
                 break;
             }

@@ -38,12 +38,13 @@ public sealed class LessMotionTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_punch_or_shake_keeps_its_length_and_completion_and_swings_only_without_less_motion(bool lessMotion)
+    public void A_punch_shake_or_jump_keeps_its_length_and_completion_and_swings_only_without_less_motion(bool lessMotion)
     {
         host.Engine.LessMotion = lessMotion;
         int done = 0;
         Tweens.PunchPosition(box.Transform, new Vector3(0, -1, 0), 0.5f, 3, 1f).OnComplete(() => done++);
         Tweens.ShakePosition(box.Transform, new Vector3(1, 1, 0), 0.5f, 8, 0.5f).OnComplete(() => done++);
+        Tweens.Jump(box.Transform, Vector3.Zero, 1f, 1, 0.5f).OnComplete(() => done++);
         float furthest = 0;
         for (int i = 0; i < 20; i++)
         {
@@ -53,7 +54,7 @@ public sealed class LessMotionTests : IDisposable
         Assert.Equal(0, done);
         host.RunFor(0.12f);
 
-        Assert.Equal(2, done);
+        Assert.Equal(3, done);
         Assert.True(box.Transform.Position.Length() < 1e-5f, "back where it started");
         Assert.Equal(lessMotion, furthest == 0f);
     }
