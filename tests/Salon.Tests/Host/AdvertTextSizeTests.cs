@@ -5,6 +5,7 @@ using Salon.Platform.Ads;
 using Salon.Platform.Graphics;
 using Salon.Platform.Hosting;
 using Salon.Tests.Driving;
+using static Salon.Tests.Menus.PanelGeometry;
 
 namespace Salon.Tests.Host;
 
@@ -145,10 +146,4 @@ public sealed class AdvertTextSizeTests : IDisposable
             Assert.True(larger[i].FontSize > normal[i].FontSize, $"\"{normal[i].Value}\" is larger");
         }
     }
-
-    private static bool Inside(RectangleF inner, RectangleF outer) =>
-        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.YMax <= outer.YMax + 0.5f;
-
-    private static bool Overlap(RectangleF a, RectangleF b) =>
-        a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f;
 }
