@@ -19,11 +19,7 @@ public sealed class LessMotionFacialTests
 
     private static Facial PlayFacial(bool lessMotion)
     {
-        using var game = GameDriver.Gameplay(new RunSetup
-        {
-            Width = StoryPlay.ScreenWidth, Height = StoryPlay.ScreenHeight, AdvertLatency = 0.8f,
-            BeforeStart = host => host.Services.Preferences.SetInt("lessMotion", lessMotion ? 1 : 0),
-        });
+        using var game = StoryPlay.Start(lessMotion: lessMotion);
         Assert.Equal(lessMotion, game.Engine.LessMotion);
         game.ToTheFacial();
         var facial = game.Facial;
