@@ -291,7 +291,7 @@ public sealed partial class FreestyleGame : TakeScreenshot, IMaskResetBroadcast
 
     // ---- reset and photo ----
 
-    public const string ResetQuestion = "Throw this look away and start again?";
+    public const string ResetQuestion = "freestyle.reset_question";
 
     /// <summary>The reset button: asks before the look is thrown away.</summary>
     public void AskReset()
@@ -311,6 +311,7 @@ public sealed partial class FreestyleGame : TakeScreenshot, IMaskResetBroadcast
         PlayClip(SoundManager.instance?.click);
         strokeUndo?.Forget();
         OnBtnReset?.Invoke();
+        lookKeeper?.Forget();
         MainScript.instance?.ShowLoading();
     }
 
@@ -321,6 +322,7 @@ public sealed partial class FreestyleGame : TakeScreenshot, IMaskResetBroadcast
             if (moved is not null) Engine.Tweens.StopAll(moved);
         ForgetMirrorLook();
         strokeUndo?.FinishLook();
+        lookKeeper?.FinishLook();
         Engine.Tweens.MoveAnchoredX(btnScissor, -1000f, 0.5f).AsSlide(SlideLook.FadesOut);
         CloseAllSelections();
         Engine.Tweens.MoveY(selectionCircle, ParkedY, 0.2f).AsSlide(SlideLook.FadesOut);

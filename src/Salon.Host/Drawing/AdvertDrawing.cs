@@ -3,6 +3,7 @@ using Salon.Platform.Ads;
 using Salon.Platform.Graphics;
 using Salon.Platform.UI;
 using Color = Salon.Platform.Graphics.Color;
+using Salon.Platform.Languages;
 
 namespace Salon.Host.Drawing;
 
@@ -33,11 +34,12 @@ public sealed class AdvertDrawing
     /// <summary>The most of a box's height one line of words may take, however large the text size.</summary>
     private const float FullestLine = 0.8f;
 
+    // The keys of each house advert's words: its headline is the game's name, in every language.
     private static readonly (string Headline, string Tagline, string Button)[] HouseAdverts =
     [
-        ("Salon", "Cut, colour and style!", "Play now"),
-        ("Salon", "A fresh look every day", "Play"),
-        ("Salon", "Your chair is waiting", "Get it"),
+        ("Salon", "ad.tagline_1", "ad.button_1"),
+        ("Salon", "ad.tagline_2", "ad.button_2"),
+        ("Salon", "ad.tagline_3", "ad.button_3"),
     ];
 
     private readonly Func<string, Sprite?> art;
@@ -65,7 +67,7 @@ public sealed class AdvertDrawing
         if (rect.Width <= 0 || rect.Height <= 0) return;
         var look = ClosestInShape(rect);
         var (headline, _, button) = HouseAdvert(banner.ResponseInfo?.ResponseId);
-        AddAdvert(list, look, rect, headline, button);
+        AddAdvert(list, look, rect, headline, Words.Get(button));
     }
 
     /// <summary>The banner picture whose proportions are nearest the banner's.</summary>
@@ -84,10 +86,10 @@ public sealed class AdvertDrawing
         list.Add(Plain(screen, Plum));
         var card = OverlayLayout.AdCard(width, height);
         var (headline, tagline, button) = HouseAdvert(advert.ResponseInfo.ResponseId);
-        var place = AddAdvert(list, FullScreen, card, headline, button, keepShape: true);
+        var place = AddAdvert(list, FullScreen, card, headline, Words.Get(button), keepShape: true);
         if (advert is RewardedAd rewarded)
-            tagline = rewarded.RewardEarned ? "Reward earned! Close the advert" : "Watch to the end for your reward";
-        list.Add(Words(tagline, place.Map(FullScreenTagline), 0.3f, Plum, Color.Clear));
+            tagline = rewarded.RewardEarned ? "ad.reward_earned" : "ad.watch_to_end";
+        list.Add(Text(Words.Get(tagline), place.Map(FullScreenTagline), 0.3f, Plum, Color.Clear));
 
         var close = OverlayLayout.CloseButton(width, height);
         if (advert is RewardedAd { RewardEarned: false } counting)
@@ -95,7 +97,7 @@ public sealed class AdvertDrawing
             var disc = new RectangleF(close.X - close.Width * 1.25f, close.Y, close.Width, close.Height);
             list.Add(Picture("ui/ads/ad_countdown", disc, Cream));
             int seconds = (int)Math.Ceiling(counting.SecondsToReward);
-            list.Add(Words(seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), disc, 0.42f, Cream, Plum));
+            list.Add(Text(seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), disc, 0.42f, Cream, Plum));
         }
         list.Add(Picture("ui/ads/ad_close", close, Cream, advert.CanClose ? 1f : 0.4f));
     }
@@ -104,12 +106,11 @@ public sealed class AdvertDrawing
     {
         list.Add(Plain(new RectangleF(0, 0, width, height), Plum with { A = 0.6f }));
         AddConsentWindow(list, form);
-        list.Add(Words("Your privacy", form.Title, 0.6f, Cream, Plum));
-        list.Add(WordsAt("Salon stays free with adverts. May we and our advertising partners use data from this computer "
-            + "to choose the adverts you see?\n\nIf you do not consent, no adverts are requested.",
-            form.Body, form.BodySize, Plum, Color.Clear, TextAlignment.Left));
-        AddButton(list, "ui/buttons/btn_wide_teal", form.Agree, "Consent", Cream, Plum);
-        AddButton(list, "ui/buttons/btn_wide_cream", form.Decline, "Do not consent", Plum, Color.Clear);
+        list.Add(Text(Words.Get("consent.title"), form.Title, 0.6f, Cream, Plum));
+        list.Add(TextAt(Words.Get("consent.text"), form.Body, form.BodySize, form.Scale * ConsentFormLayout.ArtBodySize * TextLayout.LeastShare,
+            Plum, Color.Clear, TextAlignment.Left));
+        AddButton(list, "ui/buttons/btn_wide_teal", form.Agree, Words.Get("consent.agree"), Cream, Plum);
+        AddButton(list, "ui/buttons/btn_wide_cream", form.Decline, Words.Get("consent.decline"), Plum, Color.Clear);
     }
 
     /// <summary>
@@ -137,7 +138,7 @@ public sealed class AdvertDrawing
     private void AddButton(FrameDrawList list, string picture, RectangleF rect, string label, Color colour, Color outline)
     {
         list.Add(Picture(picture, rect, Cream));
-        list.Add(Words(label, rect, 0.34f, colour, outline));
+        list.Add(Text(label, rect, 0.34f, colour, outline));
     }
 
     /// <summary>An advert picture with its "Ad" tag, headline and button label; returns where its art was placed.</summary>
@@ -146,9 +147,10 @@ public sealed class AdvertDrawing
         var area = keepShape ? Fit(rect, look.Aspect) : rect;
         var place = new ArtPlace(area, look.Width, look.Height);
         list.Add(Picture(look.Picture, area, Cream));
-        list.Add(Words("Ad", place.Map(look.Tag), 0.62f, Plum, Color.Clear));
-        list.Add(Words(headline, place.Map(look.Headline), 0.5f, Cream, Plum));
-        list.Add(Words(button, place.Map(look.Button), 0.42f, Cream, Plum));
+        // The tag is a badge: a language's longer word for "Ad" may be lettered smaller than other words to fit it.
+        list.Add(Text(Words.Get("ad.tag"), place.Map(look.Tag), 0.62f, Plum, Color.Clear, leastShare: BadgeLeastShare));
+        list.Add(Text(headline, place.Map(look.Headline), 0.5f, Cream, Plum));
+        list.Add(Text(button, place.Map(look.Button), 0.42f, Cream, Plum));
         return place;
     }
 
@@ -194,17 +196,21 @@ public sealed class AdvertDrawing
     private static DrawCommand Plain(RectangleF rect, Color colour) =>
         DrawCommand.Of(new PictureCommand(null, default, ScreenQuad.FromRect(rect), colour));
 
-    /// <summary>
-    /// Words in a box, sized as a share of the box's height at the normal text size, and that times the player's text
-    /// size, as far as the box's height holds a line.
-    /// </summary>
-    private DrawCommand Words(string value, RectangleF box, float sizeShare, Color colour, Color outline,
-        TextAlignment alignment = TextAlignment.Center) =>
-        WordsAt(value, box, box.Height * MathF.Max(sizeShare, MathF.Min(sizeShare * textScale, FullestLine)), colour, outline, alignment);
+    private const float BadgeLeastShare = 0.45f;
 
-    private static DrawCommand WordsAt(string value, RectangleF box, float size, Color colour, Color outline,
+    /// <summary>
+    /// Words in a box, sized as a share of the box's height at the normal text size and that times the player's text
+    /// size, as far as the box's height holds a line; where they do not fit they shrink, no smaller than a share of
+    /// their normal size.
+    /// </summary>
+    private DrawCommand Text(string value, RectangleF box, float sizeShare, Color colour, Color outline,
+        TextAlignment alignment = TextAlignment.Center, float leastShare = TextLayout.LeastShare) =>
+        TextAt(value, box, box.Height * MathF.Max(sizeShare, MathF.Min(sizeShare * textScale, FullestLine)),
+            box.Height * sizeShare * leastShare, colour, outline, alignment);
+
+    private static DrawCommand TextAt(string value, RectangleF box, float size, float leastSize, Color colour, Color outline,
         TextAlignment alignment = TextAlignment.Center) =>
-        DrawCommand.Of(new TextCommand(value, size, ScreenQuad.FromRect(box), alignment, colour, outline));
+        DrawCommand.Of(new TextCommand(value, size, ScreenQuad.FromRect(box), alignment, colour, outline, leastSize));
 
     private sealed record AdArt(string Picture, float Width, float Height, RectangleF Tag, RectangleF Headline, RectangleF Button)
     {

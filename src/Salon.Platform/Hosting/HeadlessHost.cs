@@ -44,6 +44,8 @@ public sealed class HeadlessHost : IDisposable
             Clock = Clock,
         };
         Engine = new Engine(Services);
+        // Every run starts in English, whatever a run before chose, until the game takes its own choice.
+        Languages.Words.Choose(Languages.Language.English);
         Opened?.Invoke(this);
         Engine.Screen.Width = screenWidth;
         Engine.Screen.Height = screenHeight;
