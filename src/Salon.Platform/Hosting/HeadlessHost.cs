@@ -189,8 +189,8 @@ public sealed class HeadlessHost : IDisposable
 
     public void AnswerConsentForm(bool agree)
     {
-        int w = Engine.Screen.Width, h = Engine.Screen.Height;
-        Tap(Centre(agree ? OverlayLayout.ConsentAgreeButton(w, h) : OverlayLayout.ConsentDeclineButton(w, h)));
+        var form = OverlayLayout.ConsentForm(Engine.Screen.Width, Engine.Screen.Height, Engine.TextScale);
+        Tap(Centre(agree ? form.Agree : form.Decline));
     }
 
     // ---- the pointer, in world coordinates through the main camera ----
