@@ -1,5 +1,6 @@
 using Salon.Game.Kit;
 using Salon.Platform.Core;
+using Salon.Platform.Languages;
 using Salon.Platform.Services;
 
 namespace Salon.Game.Album;
@@ -12,11 +13,11 @@ namespace Salon.Game.Album;
 /// </summary>
 public sealed class PhotoSharing : Behaviour
 {
-    public const string SaveLabel = "Save to Pictures";
-    public const string OpenFolderLabel = "Open folder";
-    public const string SavedMessage = "Saved to ";
-    public const string NotSavedMessage = "Could not save to Pictures: ";
-    public const string NoFileManagerMessage = "No file manager could open the album folder. Your photos are in ";
+    public const string SaveLabel = "album.save_to_pictures";
+    public const string OpenFolderLabel = "album.open_folder";
+
+    /// <summary>The notices' words: where a copy went ({path}), why it could not be made ({problem}), where the album is ({folder}).</summary>
+    public const string SavedMessage = "album.saved_to", NotSavedMessage = "album.not_saved", NoFileManagerMessage = "album.no_file_manager";
 
     // ---- set in the editor ----
     public AlbumScreen? Screen;
@@ -55,12 +56,12 @@ public sealed class PhotoSharing : Behaviour
             if (result.Path is { } path)
             {
                 Engine.Log.Info($"Album: a copy saved to {path}");
-                Notice?.Show(SavedMessage + Shown(path));
+                Notice?.Show(Words.Get(SavedMessage, ("path", Shown(path))));
             }
             else
             {
                 Engine.Log.Error($"Album: the copy could not be saved: {result.Problem}");
-                Notice?.Show(NotSavedMessage + result.Problem);
+                Notice?.Show(Words.Get(NotSavedMessage, ("problem", result.Problem ?? "")));
             }
         }
         if (opening is { IsCompleted: true } opened)
@@ -72,7 +73,7 @@ public sealed class PhotoSharing : Behaviour
                 return;
             }
             Engine.Log.Error($"Album: no file manager opened {openingFolder}");
-            Notice?.Show(NoFileManagerMessage + Shown(openingFolder ?? "") + ".");
+            Notice?.Show(Words.Get(NoFileManagerMessage, ("folder", Shown(openingFolder ?? ""))));
         }
     }
 

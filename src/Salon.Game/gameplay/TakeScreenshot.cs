@@ -5,6 +5,7 @@ using Salon.Game.Shared;
 using Salon.Platform.Core;
 using Salon.Platform.Effects;
 using Salon.Platform.Graphics;
+using Salon.Platform.Languages;
 using Salon.Platform.Services;
 using Salon.Platform.Tweening;
 using Salon.Platform.UI;
@@ -26,8 +27,8 @@ public abstract class TakeScreenshot : Behaviour
     /// <summary>The album's portraits are this size whatever the window's.</summary>
     public const int PortraitWidth = 1080, PortraitHeight = 1920;
 
-    public const string PhotoNotSavedMessage = "The photo could not be saved";
-    public const string PhotoNotKeptMessage = "The photo could not be kept in your album";
+    /// <summary>The notices' words when a photo's file, or the album's portrait, could not be written.</summary>
+    public const string PhotoNotSavedMessage = "photo.not_saved", PhotoNotKeptMessage = "photo.not_kept";
 
     /// <summary>The size the final panel and its button pop up to once the photo has landed.</summary>
     public const float ShownScale = 1f;
@@ -200,7 +201,7 @@ public abstract class TakeScreenshot : Behaviour
             NotSaved(PhotoNotKeptMessage, $"Album: the portrait could not be kept: {problem.Message}", problem);
             yield break;
         }
-        if (album.Record(job.Result) is null) ShowNotice($"{PhotoNotKeptMessage}: {job.Result.Problem?.Message}");
+        if (album.Record(job.Result) is null) ShowNotice(PhotoNotKeptMessage, job.Result.Problem);
     }
 
     private static Exception? Problem(Task<Exception?> job) => job.IsFaulted ? job.Exception!.GetBaseException() : job.Result;
@@ -211,10 +212,12 @@ public abstract class TakeScreenshot : Behaviour
     {
         if (problem is null) Engine.Log.Error(logLine);
         else Engine.Log.Error(logLine, problem);
-        ShowNotice(problem is null ? message + "." : $"{message}: {problem.Message}");
+        ShowNotice(message, problem);
     }
 
-    private void ShowNotice(string message) => photoNotice?.Show(message);
+    /// <summary>Tells the player what could not be written, and why when it is known.</summary>
+    private void ShowNotice(string message, Exception? problem) =>
+        photoNotice?.Show(problem is null ? Words.Get(message) + "." : Words.Get("photo.problem", ("message", Words.Get(message)), ("problem", problem.Message)));
 
     private void FrameLanding()
     {

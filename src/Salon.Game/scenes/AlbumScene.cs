@@ -185,10 +185,10 @@ public static class AlbumScene
             p.Screen = screen;
             p.Notice = Notice.Create(canvas, art, "AlbumNotice", new Vector2(0f, NoticeY));
         });
-        var save = LetteredButton(content, art, "btnSaveToPictures", "ui/buttons/btn_wide_save", PhotoSharing.SaveLabel, -SharingX);
+        var save = LetteredButton(content, art, "btnSaveToPictures", "ui/buttons/btn_wide_save", Phrase.Of(PhotoSharing.SaveLabel), -SharingX);
         Bind(save, screen, sharing.OnBtnSaveToPictures);
         save.Keys = ButtonKey.Main;
-        var folder = LetteredButton(content, art, "btnOpenFolder", "ui/buttons/btn_wide_folder", PhotoSharing.OpenFolderLabel, SharingX);
+        var folder = LetteredButton(content, art, "btnOpenFolder", "ui/buttons/btn_wide_folder", Phrase.Of(PhotoSharing.OpenFolderLabel), SharingX);
         Bind(folder, screen, sharing.OnBtnOpenFolder);
         screen.PhotoPanel = panel;
     }
@@ -214,7 +214,7 @@ public static class AlbumScene
     // ---- helpers ----
 
     /// <summary>A wide button of the row under the photo: its icon on the left, its words beside it.</summary>
-    private static Button LetteredButton(SceneObject content, ContentLibrary art, string name, string sprite, string words, float x)
+    private static Button LetteredButton(SceneObject content, ContentLibrary art, string name, string sprite, Phrase words, float x)
     {
         var button = SceneUi.Button(content, name, art.Sprite(sprite), new Vector2(x, ButtonRowY), SharingSize);
         // Right of the icon (x 150-510 of the art's 520), the button's whole height: two lines fit at every text size.

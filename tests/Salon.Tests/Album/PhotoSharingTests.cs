@@ -3,6 +3,7 @@ using Salon.Game.Album;
 using Salon.Game.Gameplay;
 using Salon.Game.Kit;
 using Salon.Game.Scenes;
+using Salon.Platform.Languages;
 using Salon.Platform.UI;
 using Salon.Tests.Driving;
 using Salon.Tests.Services;
@@ -64,12 +65,12 @@ public sealed class PhotoSharingTests : IDisposable
         var second = Path.Combine(SalonPictures, PhotoExport.NameOf(PhotoName.At(AlbumFiles.Day.AddMinutes(1)), 2));
         Assert.Equal(File.ReadAllBytes(newest), File.ReadAllBytes(second));
         Assert.Equal([1, 2, 3], File.ReadAllBytes(Path.Combine(SalonPictures, name)));
-        Assert.Equal(PhotoSharing.SavedMessage + second, NoticeShown);
+        Assert.Equal(Words.Get(PhotoSharing.SavedMessage, ("path", second)), NoticeShown);
 
         Save();
         var third = Path.Combine(SalonPictures, Path.GetFileNameWithoutExtension(name) + " (3).png");
         Assert.Equal(File.ReadAllBytes(newest), File.ReadAllBytes(third));
-        Assert.Equal(PhotoSharing.SavedMessage + third, NoticeShown);
+        Assert.Equal(Words.Get(PhotoSharing.SavedMessage, ("path", third)), NoticeShown);
         Assert.Equal(3, Directory.GetFiles(SalonPictures).Length);
         // The album itself is as it was.
         Assert.Equal(2, Directory.GetFiles(Path.Combine(data.Path, PhotoAlbum.FolderName)).Length);
@@ -93,8 +94,8 @@ public sealed class PhotoSharingTests : IDisposable
         File.WriteAllText(Pictures, "not a folder");
 
         Save();
-        Assert.StartsWith(PhotoSharing.NotSavedMessage, NoticeShown);
-        Assert.DoesNotContain(PhotoSharing.SavedMessage, NoticeShown);
+        Assert.StartsWith("Could not save to Pictures: ", NoticeShown);
+        Assert.DoesNotContain("Saved to", NoticeShown);
         Assert.True(File.Exists(Pictures));
     }
 
@@ -109,7 +110,8 @@ public sealed class PhotoSharingTests : IDisposable
         LoggedErrors.Expect("Album: no file manager opened");
         run.Host.Links.NoFileManager = true;
         run.Tap("btnOpenFolder", settle: 0.1f);
-        Assert.Equal(PhotoSharing.NoFileManagerMessage + Path.Combine(data.Path, PhotoAlbum.FolderName) + ".", NoticeShown);
+        Assert.Equal($"No file manager could open the album folder. Your photos are in {Path.Combine(data.Path, PhotoAlbum.FolderName)}.",
+            NoticeShown);
     }
 
     [Theory]

@@ -192,7 +192,7 @@ public sealed class PhotoTests : IDisposable
         mode.StartPhoto();
         run.Run(4f);
         Assert.True(run.Log.Contains("Album: the photo could not be kept", LogLevel.Error));
-        Assert.StartsWith(TakeScreenshot.PhotoNotKeptMessage, run.Shell.PhotoNotice.Message);
+        Assert.StartsWith("The photo could not be kept in your album", run.Shell.PhotoNotice.Message);
         Assert.True(File.Exists(PhotoPath));
         Assert.Equal(1f, Panel.Transform.LocalScale.X);
     }

@@ -165,7 +165,7 @@ public sealed class PortraitTests : IDisposable
         TakePhoto(run);
 
         Assert.False(Directory.Exists(AlbumFolder(run)));
-        Assert.StartsWith(TakeScreenshot.PhotoNotKeptMessage, run.Shell.PhotoNotice.Message);
+        Assert.StartsWith("The photo could not be kept in your album", run.Shell.PhotoNotice.Message);
         Assert.True(File.Exists(Path.Combine(run.Host.DataFolder, TakeScreenshot.PhotoFileName)));
         run.Run(2f);
         Assert.Equal(1f, run.Shell.Photo.FinalPanel.Transform.LocalScale.X);
@@ -179,7 +179,7 @@ public sealed class PortraitTests : IDisposable
         Directory.CreateDirectory(Path.Combine(run.Host.DataFolder, TakeScreenshot.PhotoFileName));
         TakePhoto(run);
 
-        Assert.StartsWith(TakeScreenshot.PhotoNotSavedMessage, run.Shell.PhotoNotice.Message);
+        Assert.StartsWith("The photo could not be saved: ", run.Shell.PhotoNotice.Message);
         Assert.True(run.Log.Contains("The photo could not be saved to", LogLevel.Error));
         // The album's portrait is a file of its own, and it is kept.
         Assert.Single(Directory.GetFiles(AlbumFolder(run)));
