@@ -9,6 +9,8 @@ using Salon.Platform.Hosting;
 using Salon.Platform.Services;
 using EngineColor = Salon.Platform.Graphics.Color;
 using EngineTexture = Salon.Platform.Graphics.Texture;
+using PortraitRequest = Salon.Platform.Graphics.PortraitRequest;
+using PortraitShot = Salon.Platform.Graphics.PortraitShot;
 
 namespace Salon.Desktop;
 
@@ -17,11 +19,8 @@ namespace Salon.Desktop;
 /// capture (its photos and mirror) reads the game without the adverts, which lie over the game the way an advert
 /// network's views lie over an app's screen; <see cref="ShownFrame"/> reads the screen as the player saw it.
 /// </summary>
-internal sealed class RaylibBackend : IBackend, IDisposable
+internal sealed class RaylibBackend : IBackend, IPortraitCamera, IDisposable
 {
-    // Colour blends as usual; alpha adds up, so the opaque screen stays opaque under translucent pictures.
-    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
-
     private readonly Engine engine;
     private readonly GameWindow window;
     private readonly PointerReader pointer = new();
@@ -32,6 +31,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     private readonly TextPainter textPainter;
     private readonly HapticNudge nudge = new();
     private readonly Func<PictureCommand, bool> opaque;
+    private readonly PortraitStudio portraits;
     private float lastDelta;
     private int sceneCommands;
     private bool[] hidden = new bool[256];
@@ -47,6 +47,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         engine.Services.Haptics.Played += nudge.Play;
         ShownFrame = new ShownFrameCapture(window);
         opaque = picture => picture.Texture is { } texture && textures.IsOpaque(texture);
+        portraits = new PortraitStudio(textures, opaque);
         FollowWindow();
         // A loading screen's next scene is built in slices of its frames: a slice each frame keeps every frame of the
         // bar within a few of the renderer's, and the scene arrives without a long frame.
@@ -76,7 +77,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     {
         drawList.Build(engine);
         sceneCommands = drawList.Commands.Count;
-        adverts.AddTo(drawList, engine.Services.Ads, engine.Services.Consent, window.ScreenWidth, window.ScreenHeight);
+        adverts.AddTo(drawList, engine.Services.Ads, engine.Services.Consent, window.ScreenWidth, window.ScreenHeight, engine.TextScale);
 
         Raylib.BeginTextureMode(window.Target);
         Raylib.ClearBackground(Background(engine));
@@ -95,7 +96,11 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         }
         FrameShown?.Invoke();
         UploadAhead(engine);
+        portraits.Advance(engine);
     }
+
+    /// <summary>The album's portraits, drawn in the frames after they are asked for (<see cref="PortraitStudio"/>).</summary>
+    public PortraitShot Take(Engine engine, PortraitRequest request) => portraits.Take(engine, request);
 
     private readonly FrameDrawList aheadList = new();
     private string? aheadScene;
@@ -169,8 +174,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         if (hidden.Length < count) hidden = new bool[Math.Max(count, hidden.Length * 2)];
         Overdraw.Find(commands, count, opaque, hidden);
 
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        GameBlending.Begin();
         painter.BeginFrame(window.ScreenHeight);
         for (int i = 0; i < count; i++)
         {
@@ -179,7 +183,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
             if (command.Kind == DrawCommandKind.Picture) painter.Picture(command.Picture);
             else textPainter.Text(command.Text);
         }
-        Raylib.EndBlendMode();
+        GameBlending.End();
     }
 
     private sealed class ShownFrameCapture(GameWindow window) : IScreenCapture
@@ -191,6 +195,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     {
         engine.Services.Haptics.Played -= nudge.Play;
         pointer.Dispose();
+        portraits.Dispose();
         textures.Dispose();
     }
 

@@ -138,7 +138,25 @@ public static partial class MainMenuScene
         SceneUi.Label(ok.SceneObject, "Label", Phrase.Of("common.ok"), new Vector2(48, 8), new Vector2(220, 90), 50, SceneUi.Cream, SceneUi.Plum);
         Bind(ok, menu, menu.OnBtnClick, menu.OnBtnOkPrivacy, () => menu.ClosePopUp(panel));
         ok.Keys = ButtonKey.Main;
+        LayOutForTextSize(panel, content, choices, ok);
         return panel;
+    }
+
+    /// <summary>The privacy panel's parts handed to what lays them out again at a larger text size.</summary>
+    private static void LayOutForTextSize(SceneObject panel, SceneObject content, Button choices, Button ok)
+    {
+        Transform Part(SceneObject parent, string name) => parent.Transform.Find(name) ?? throw new InvalidOperationException($"The privacy panel has no {name}.");
+        panel.AddBehaviour<PrivacyPanelLayout>(l =>
+        {
+            l.picture = Part(content, "Picture").SceneObject;
+            l.textArea = Part(content, "TextArea").SceneObject.GetBehaviour<RectTransform>();
+            l.terms = Part(content, "Terms").SceneObject.GetBehaviour<Text>();
+            l.status = Part(content, "txtAdverts").SceneObject.GetBehaviour<Text>();
+            l.choicesButton = choices.SceneObject.GetBehaviour<RectTransform>();
+            l.okButton = ok.SceneObject.GetBehaviour<RectTransform>();
+            l.choicesIcon = Part(choices.SceneObject, "Icon").SceneObject;
+            l.choicesWord = Part(choices.SceneObject, "Label").SceneObject.GetBehaviour<Text>();
+        });
     }
 
     private static SceneObject BuildExitPanel(ContentLibrary art, SceneObject canvas, MainMenu menu)

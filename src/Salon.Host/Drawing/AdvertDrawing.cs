@@ -10,7 +10,8 @@ namespace Salon.Host.Drawing;
 /// <summary>
 /// What the advert network puts over the game: the banners on screen, the full-screen advert with its close button
 /// (and a rewarded advert's countdown), and the consent form. Our own house adverts, each marked "Ad", drawn from
-/// the advert art where <see cref="OverlayLayout"/> says the pointer will find them.
+/// the advert art where <see cref="OverlayLayout"/> says the pointer will find them. Their words are drawn at the
+/// player's text size, as every label of the game is.
 /// </summary>
 public sealed class AdvertDrawing
 {
@@ -29,8 +30,9 @@ public sealed class AdvertDrawing
     private static readonly RectangleF FullScreenTagline = new(90, 1460, 900, 150);
 
     private const string ConsentArt = "ui/ads/consent_window";
-    private static readonly RectangleF ConsentTitle = new(220, 42, 600, 100);
-    private static readonly RectangleF ConsentText = new(80, 250, 740, 570);
+
+    /// <summary>The most of a box's height one line of words may take, however large the text size.</summary>
+    private const float FullestLine = 0.8f;
 
     // The keys of each house advert's words: its headline is the game's name, in every language.
     private static readonly (string Headline, string Tagline, string Button)[] HouseAdverts =
@@ -41,19 +43,22 @@ public sealed class AdvertDrawing
     ];
 
     private readonly Func<string, Sprite?> art;
+    private float textScale = 1f;
 
     /// <param name="art">The sprite of an art file by name (null when it is missing: that part is drawn plain).</param>
     public AdvertDrawing(Func<string, Sprite?> art) => this.art = art;
 
-    public void AddTo(FrameDrawList list, AdNetwork? ads, ConsentModule? consent, int width, int height)
+    /// <param name="textScale">The player's text size (1 the normal size).</param>
+    public void AddTo(FrameDrawList list, AdNetwork? ads, ConsentModule? consent, int width, int height, float textScale = 1f)
     {
+        this.textScale = textScale;
         if (ads is not null)
         {
             foreach (var banner in ads.Banners)
                 if (banner.IsOnScreen) AddBanner(list, banner, width, height);
             if (ads.Showing is { } advert) AddFullScreen(list, advert, width, height);
         }
-        if (consent is { IsOpen: true }) AddConsent(list, width, height);
+        if (consent is { IsOpen: true }) AddConsent(list, OverlayLayout.ConsentForm(width, height, textScale), width, height);
     }
 
     private void AddBanner(FrameDrawList list, BannerView banner, int width, int height)
@@ -97,17 +102,37 @@ public sealed class AdvertDrawing
         list.Add(Picture("ui/ads/ad_close", close, Cream, advert.CanClose ? 1f : 0.4f));
     }
 
-    private void AddConsent(FrameDrawList list, int width, int height)
+    private void AddConsent(FrameDrawList list, ConsentFormLayout form, int width, int height)
     {
         list.Add(Plain(new RectangleF(0, 0, width, height), Plum with { A = 0.6f }));
-        var window = OverlayLayout.ConsentWindow(width, height);
-        list.Add(Picture(ConsentArt, window, Cream));
-        var place = new ArtPlace(window, 900, 1300);
-        list.Add(Text(Words.Get("consent.title"), place.Map(ConsentTitle), 0.6f, Cream, Plum));
-        list.Add(Text(Words.Get("consent.text"),
-            place.Map(ConsentText), 0.085f, Plum, Color.Clear, TextAlignment.Left));
-        AddButton(list, "ui/buttons/btn_wide_teal", OverlayLayout.ConsentAgreeButton(width, height), Words.Get("consent.agree"), Cream, Plum);
-        AddButton(list, "ui/buttons/btn_wide_cream", OverlayLayout.ConsentDeclineButton(width, height), Words.Get("consent.decline"), Plum, Color.Clear);
+        AddConsentWindow(list, form);
+        list.Add(Text(Words.Get("consent.title"), form.Title, 0.6f, Cream, Plum));
+        list.Add(TextAt(Words.Get("consent.text"), form.Body, form.BodySize, form.Scale * ConsentFormLayout.ArtBodySize * TextLayout.LeastShare,
+            Plum, Color.Clear, TextAlignment.Left));
+        AddButton(list, "ui/buttons/btn_wide_teal", form.Agree, Words.Get("consent.agree"), Cream, Plum);
+        AddButton(list, "ui/buttons/btn_wide_cream", form.Decline, Words.Get("consent.decline"), Plum, Color.Clear);
+    }
+
+    /// <summary>
+    /// The window's picture, whole; or, where its text panel is taller than the picture's, in three bands: the top and
+    /// the foot as drawn, the straight middle stretched between them.
+    /// </summary>
+    private void AddConsentWindow(FrameDrawList list, ConsentFormLayout form)
+    {
+        var window = form.Window;
+        if (form.PanelStretch <= 0.5f)
+        {
+            list.Add(Picture(ConsentArt, window, Cream));
+            return;
+        }
+        const float from = ConsentFormLayout.StretchFrom, to = ConsentFormLayout.StretchTo, art = ConsentFormLayout.ArtHeight;
+        float s = form.Scale, middle = (to - from + form.PanelStretch) * s;
+        var top = new RectangleF(window.X, window.YMax - from * s, window.Width, from * s);
+        var centre = new RectangleF(window.X, top.Y - middle, window.Width, middle);
+        var foot = new RectangleF(window.X, window.Y, window.Width, centre.Y - window.Y);
+        list.Add(PictureRows(ConsentArt, top, 0, from, art));
+        list.Add(PictureRows(ConsentArt, centre, from, to, art));
+        list.Add(PictureRows(ConsentArt, foot, to, art, art));
     }
 
     private void AddButton(FrameDrawList list, string picture, RectangleF rect, string label, Color colour, Color outline)
@@ -158,16 +183,34 @@ public sealed class AdvertDrawing
             colour with { A = colour.A * alpha }));
     }
 
+    /// <summary>The rows of a picture between two depths from its top (in a picture this tall) stretched over the rectangle.</summary>
+    private DrawCommand PictureRows(string name, RectangleF rect, float fromTop, float toTop, float pictureHeight)
+    {
+        var sprite = art(name);
+        if (sprite is null) return Plain(rect, Cream);
+        var r = sprite.Rect;
+        var rows = new RectangleF(r.X, r.Y + r.Height * (1 - toTop / pictureHeight), r.Width, r.Height * (toTop - fromTop) / pictureHeight);
+        return DrawCommand.Of(new PictureCommand(sprite.Texture, rows, ScreenQuad.FromRect(rect), Color.White));
+    }
+
     private static DrawCommand Plain(RectangleF rect, Color colour) =>
         DrawCommand.Of(new PictureCommand(null, default, ScreenQuad.FromRect(rect), colour));
 
     private const float BadgeLeastShare = 0.45f;
 
-    /// <summary>Words in a box, sized as a share of the box's height, shrinking where they do not fit to a share of that size.</summary>
-    private static DrawCommand Text(string value, RectangleF box, float sizeShare, Color colour, Color outline,
+    /// <summary>
+    /// Words in a box, sized as a share of the box's height at the normal text size and that times the player's text
+    /// size, as far as the box's height holds a line; where they do not fit they shrink, no smaller than a share of
+    /// their normal size.
+    /// </summary>
+    private DrawCommand Text(string value, RectangleF box, float sizeShare, Color colour, Color outline,
         TextAlignment alignment = TextAlignment.Center, float leastShare = TextLayout.LeastShare) =>
-        DrawCommand.Of(new TextCommand(value, box.Height * sizeShare, ScreenQuad.FromRect(box), alignment, colour, outline,
-            box.Height * sizeShare * leastShare));
+        TextAt(value, box, box.Height * MathF.Max(sizeShare, MathF.Min(sizeShare * textScale, FullestLine)),
+            box.Height * sizeShare * leastShare, colour, outline, alignment);
+
+    private static DrawCommand TextAt(string value, RectangleF box, float size, float leastSize, Color colour, Color outline,
+        TextAlignment alignment = TextAlignment.Center) =>
+        DrawCommand.Of(new TextCommand(value, size, ScreenQuad.FromRect(box), alignment, colour, outline, leastSize));
 
     private sealed record AdArt(string Picture, float Width, float Height, RectangleF Tag, RectangleF Headline, RectangleF Button)
     {

@@ -80,15 +80,15 @@ public sealed class TextFitTests
             Words.Choose(language);
             foreach (var (width, height) in new[] { (Width, Height), (1080, 1920), (1920, 1080) })
             {
-            var words = AdvertWords(width, height, language);
+            var words = AdvertWords(width, height, language, textSize);
             var shown = words.Select(w => w.Value).ToHashSet();
             foreach (var key in new[] { "ad.tag", "ad.tagline_1", "ad.tagline_2", "ad.tagline_3", "ad.button_1", "ad.button_2", "ad.button_3",
                          "ad.watch_to_end", "ad.reward_earned", "consent.title", "consent.text", "consent.agree", "consent.decline" })
                 Assert.True(shown.Contains(Words.Get(key)), $"{key} was never drawn in {language.Code}");
             foreach (var text in words)
             {
-                float size = text.FontSize * textSize;
-                var fitted = TextLayout.Fit(text.Value, text.Box.Width, text.Box.Height, size, text.ShrinksTo, metrics.Measure);
+                // Drawn at the text size already, laid out for it.
+                var fitted = TextLayout.Fit(text.Value, text.Box.Width, text.Box.Height, text.FontSize, text.ShrinksTo, metrics.Measure);
                 if (!fitted.Fits) problems.Add($"advert words in {language.Code} at {width}x{height}, {textSize:P0}: \"{text.Value}\"");
             }
             }
@@ -161,8 +161,11 @@ public sealed class TextFitTests
         return string.Join("/", names);
     }
 
-    /// <summary>The words of every advert the network shows (banner, interstitials, the rewarded countdown and reward) and of the consent form.</summary>
-    private static List<TextCommand> AdvertWords(int width, int height, Language language)
+    /// <summary>
+    /// The words of every advert the network shows (banner, interstitials, the rewarded countdown and reward) and of the
+    /// consent form, at a text size.
+    /// </summary>
+    private static List<TextCommand> AdvertWords(int width, int height, Language language, float textSize)
     {
         using var host = new HeadlessHost(screenWidth: width, screenHeight: height);
         Words.Choose(language);
@@ -173,7 +176,7 @@ public sealed class TextFitTests
         void Draw()
         {
             list.Build(host.Engine);
-            drawing.AddTo(list, host.Ads, host.Services.Consent, width, height);
+            drawing.AddTo(list, host.Ads, host.Services.Consent, width, height, textSize);
             words.AddRange(list.Commands.Where(c => c.Kind == DrawCommandKind.Text).Select(c => c.Text));
         }
 
