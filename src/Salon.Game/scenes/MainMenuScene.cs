@@ -184,7 +184,7 @@ public static partial class MainMenuScene
         var (panel, _, _, content) = PopUpPanels.Create(canvas, art, "pnlLinkNotice", "ui/panels/panel_window_small", Phrase.Of("link.title"));
         // Inside the dashed frame under the awning (y 118 to -280): three lines of the message at the largest text size,
         // the address, then the button.
-        SceneUi.Label(content, "Message", Phrase.Of(MainMenu.NoBrowserMessage), new Vector2(0, 15), new Vector2(790, 190), 42, SceneUi.Plum);
+        SceneUi.Label(content, "Message", Phrase.Of(MainMenu.NoBrowserMessage), new Vector2(0, 15), new Vector2(800, 190), 42, SceneUi.Plum);
         menu.txtLinkAddress = SceneUi.Label(content, "txtLinkAddress", "", new Vector2(0, -115), new Vector2(790, 64), 40, SceneUi.Plum);
         var ok = SceneUi.Button(content, "btnOkLink", art.Sprite("ui/buttons/btn_wide_ok"), new Vector2(0, -215), new Vector2(380, 124));
         SceneUi.Label(ok.SceneObject, "Label", Phrase.Of("common.ok"), new Vector2(48, 8), new Vector2(220, 90), 50, SceneUi.Cream, SceneUi.Plum);

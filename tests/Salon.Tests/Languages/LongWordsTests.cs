@@ -1,3 +1,4 @@
+using Salon.Game.Looks;
 using Salon.Game.Scenes;
 using Salon.Host.Drawing;
 using Salon.Host.Window;
@@ -37,6 +38,57 @@ public sealed class LongWordsTests
             if (left.X < 0 || right.X > run.Engine.Screen.Width) problems.Add($"{button}'s tag leaves the window at {textSize:P0}");
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Theory]
+    [MemberData(nameof(TextSizes))]
+    public void The_web_notice_lays_its_message_address_and_button_inside_the_frame_under_its_awning(float textSize)
+    {
+        using var run = GameDriver.Game(Smallest(), MainMenuScene.Name);
+        run.Engine.TextScale = textSize;
+        run.Run(0.5f);
+        // The window's dashed frame, under the awning's scalloped edge, in the window's own reference pixels.
+        const float frameTop = 118f, frameBottom = -280f;
+        var parts = new[] { "Message", "txtLinkAddress", "btnOkLink" }.Select(name => Span(run.Object(name))).ToArray();
+        Assert.True(parts[0].Top <= frameTop, $"the message reaches {parts[0].Top}, over the awning's edge");
+        for (int i = 1; i < parts.Length; i++) Assert.True(parts[i].Top <= parts[i - 1].Bottom, $"part {i} overlaps the one above it");
+        Assert.True(parts[^1].Bottom >= frameBottom, "the button keeps inside the frame");
+        var problems = Shrunk(run.Get<Text>("Message"), least: 0.7f, lines: 3).ToList();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Theory]
+    [MemberData(nameof(TextSizes))]
+    public void The_album_viewers_lettered_buttons_keep_their_words_near_their_size(float textSize)
+    {
+        using var run = GameDriver.Game(Smallest(), AlbumScene.Name);
+        run.Engine.TextScale = textSize;
+        run.Run(0.5f);
+        var problems = new[] { "btnSaveToPictures", "btnOpenFolder" }
+            .SelectMany(b => Shrunk(run.Object(b).Transform.Find("Label")!.SceneObject.GetBehaviour<Text>()!, least: 0.8f)).ToList();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Theory]
+    [MemberData(nameof(TextSizes))]
+    public void The_continue_question_answers_keep_their_words_near_their_size(float textSize)
+    {
+        using var run = GameDriver.Gameplay(Smallest());
+        run.Engine.TextScale = textSize;
+        run.Run(0.5f);
+        var panel = run.Object("pnlContinueLook");
+        var answers = panel.GetBehavioursInChildren<Text>(includeInactive: true)
+            .Where(t => t.Key is ContinueLookQuestion.ContinueWord or ContinueLookQuestion.NewLookWord).ToList();
+        Assert.Equal(2, answers.Count);
+        var problems = answers.SelectMany(t => Shrunk(t, least: 0.7f)).ToList();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    /// <summary>An element's top and bottom in its parent's reference pixels.</summary>
+    private static (float Top, float Bottom) Span(SceneObject o)
+    {
+        var rect = o.GetBehaviour<RectTransform>()!;
+        return (rect.AnchoredPosition.Y + rect.SizeDelta.Y / 2f, rect.AnchoredPosition.Y - rect.SizeDelta.Y / 2f);
     }
 
     private static RunSetup Smallest() => new() { Width = Width, Height = Height };
