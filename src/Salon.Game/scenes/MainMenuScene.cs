@@ -69,6 +69,10 @@ public static partial class MainMenuScene
         });
     }
 
+    /// <summary>How far out the outer switch captions reach: the plants' leaves begin just beyond.</summary>
+    public const float OuterCaptionReach = 375f;
+    private const float OuterCaptionX = 250f;
+
     /// <summary>The three switches on the menu's wall; returned for the options panel, which shows them too.</summary>
     private static Button[] BuildSwitches(ContentLibrary art, SceneObject canvas, MainMenu menu)
     {
@@ -84,10 +88,13 @@ public static partial class MainMenuScene
         menu.btnEffects = effects.SceneObject.GetBehaviour<Image>();
         menu.btnVibrations = vibrations.SceneObject.GetBehaviour<Image>();
 
-        var captionSize = new Vector2(260, 60);
-        SceneUi.Label(canvas, "MusicCaption", Phrase.Of("menu.music"), new Vector2(-270, y - 130), captionSize, 40, SceneUi.Plum, SceneUi.Cream);
+        // The outer captions stop short of the potted plants at the wall's sides (their leaves from x 380 out).
+        var captionSize = new Vector2(240, 60);
+        var outerCaptionSize = new Vector2(OuterCaptionReach - OuterCaptionX, 60) * new Vector2(2, 1);
+        SceneUi.Label(canvas, "MusicCaption", Phrase.Of("menu.music"), new Vector2(-OuterCaptionX, y - 130), outerCaptionSize, 40, SceneUi.Plum, SceneUi.Cream);
         SceneUi.Label(canvas, "EffectsCaption", Phrase.Of("menu.sound"), new Vector2(0, y - 130), captionSize, 40, SceneUi.Plum, SceneUi.Cream);
-        SceneUi.Label(canvas, "VibrationsCaption", Phrase.Of("menu.vibrations"), new Vector2(270, y - 130), captionSize, 40, SceneUi.Plum, SceneUi.Cream);
+        SceneUi.Label(canvas, "VibrationsCaption", Phrase.Of("menu.vibrations"), new Vector2(OuterCaptionX, y - 130), outerCaptionSize, 40, SceneUi.Plum,
+            SceneUi.Cream);
         return [music, effects, vibrations];
     }
 

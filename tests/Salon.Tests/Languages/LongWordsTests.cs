@@ -42,6 +42,22 @@ public sealed class LongWordsTests
 
     [Theory]
     [MemberData(nameof(TextSizes))]
+    public void The_switch_captions_keep_their_size_in_their_columns_clear_of_the_plants(float textSize)
+    {
+        using var run = GameDriver.Game(Smallest(), MainMenuScene.Name);
+        run.Engine.TextScale = textSize;
+        run.Run(0.5f);
+        var captions = new[] { "MusicCaption", "EffectsCaption", "VibrationsCaption" }
+            .Select(name => run.Object(name).GetBehaviour<RectTransform>()!).ToArray();
+        var spans = captions.Select(c => (Left: c.AnchoredPosition.X - c.SizeDelta.X / 2f, Right: c.AnchoredPosition.X + c.SizeDelta.X / 2f)).ToArray();
+        Assert.True(spans[0].Left >= -MainMenuScene.OuterCaptionReach && spans[^1].Right <= MainMenuScene.OuterCaptionReach, "a caption reaches a plant");
+        for (int i = 1; i < spans.Length; i++) Assert.True(spans[i].Left >= spans[i - 1].Right, "captions overlap");
+        var problems = captions.SelectMany(c => Shrunk(c.SceneObject.GetBehaviour<Text>()!, least: 0.8f, lines: 1)).ToList();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Theory]
+    [MemberData(nameof(TextSizes))]
     public void The_web_notice_lays_its_message_address_and_button_inside_the_frame_under_its_awning(float textSize)
     {
         using var run = GameDriver.Game(Smallest(), MainMenuScene.Name);
