@@ -34,7 +34,13 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     private readonly Func<PictureCommand, bool> opaque;
     private float lastDelta;
     private int sceneCommands;
-    private bool[] hidden = new bool[256];
+    private bool[] hidden = new bool[256], stillHidden = new bool[256], sceneHidden = new bool[256];
+    private readonly StillLayers stillLayers = new();
+    private readonly StillPicture stillPicture = new();
+    private int stillCount;
+    private Color background;
+    // How many commands of the frame the window's target holds (-1: the frame went straight to the window).
+    private int targetHolds = -1;
     private string sceneOnScreen = "";
 
     public RaylibBackend(Engine engine, GameWindow window, FontSet fonts, OverlayArt overlayArt)
@@ -45,7 +51,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         painter = new Painter(textures);
         textPainter = new TextPainter(fonts, painter);
         engine.Services.Haptics.Played += nudge.Play;
-        ShownFrame = new ShownFrameCapture(window);
+        ShownFrame = new ShownFrameCapture(this);
         opaque = picture => picture.Texture is { } texture && textures.IsOpaque(texture);
         FollowWindow();
         // A loading screen's next scene is built in slices of its frames: a slice each frame keeps every frame of the
@@ -77,14 +83,27 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         drawList.Build(engine);
         sceneCommands = drawList.Commands.Count;
         adverts.AddTo(drawList, engine.Services.Ads, engine.Services.Consent, window.ScreenWidth, window.ScreenHeight);
+        int count = drawList.Commands.Count;
+        background = Background(engine);
+        FindHidden(count, ref hidden);
+        PlanStill(count);
 
-        Raylib.BeginTextureMode(window.Target);
-        Raylib.ClearBackground(Background(engine));
-        Draw(drawList.Commands.Count);
-        Raylib.EndTextureMode();
+        var offset = nudge.Advance(lastDelta);
+        if (window.DrawsStraight)
+        {
+            window.BeginStraight(offset, background);
+            Draw(count, hidden);
+            window.EndStraight();
+            targetHolds = -1;
+        }
+        else
+        {
+            DrawInto(window.Target, count, hidden);
+            targetHolds = count;
+            window.Present(offset);
+        }
 
         textures.EndFrame();
-        window.Present(nudge.Advance(lastDelta));
         if (engine.Scenes.Current != sceneOnScreen)
         {
             // When each scene first reaches the screen: the start-up and loading times a player waits through.
@@ -95,6 +114,26 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         UploadAhead(engine);
     }
 
+    /// <summary>
+    /// Draws the still layers' picture anew when the plan says so; a frame whose picture cannot be made paints every
+    /// layer itself.
+    /// </summary>
+    private void PlanStill(int count)
+    {
+        var screen = new Salon.Platform.Graphics.RectangleF(0, 0, window.ScreenWidth, window.ScreenHeight);
+        var plan = stillLayers.Plan(drawList.Commands, count, hidden, screen);
+        stillCount = plan.Count;
+        if (!plan.Redraw) return;
+        if (!stillPicture.Ready(window.ScreenWidth, window.ScreenHeight))
+        {
+            stillLayers.Forget();
+            stillCount = 0;
+            return;
+        }
+        // The picture must hold its layers whatever comes over them later: what hides them is looked at among them alone.
+        FindHidden(stillCount, ref stillHidden);
+        stillPicture.Draw(background, () => Paint(0, stillCount, stillHidden));
+    }
     private readonly FrameDrawList aheadList = new();
     private string? aheadScene;
     private int aheadNext = -1;
@@ -134,21 +173,39 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     /// </summary>
     public EngineTexture CaptureFrame()
     {
-        if (sceneCommands == drawList.Commands.Count) return FrameCapture.Read(window.Target);
+        if (sceneCommands == drawList.Commands.Count) return ReadShown();
         var scene = ScreenTarget.Load(window.ScreenWidth, window.ScreenHeight);
-        if (scene.Id == 0) return FrameCapture.Read(window.Target);
+        if (scene.Id == 0) return ReadShown();
         try
         {
-            Raylib.BeginTextureMode(scene);
-            Raylib.ClearBackground(Background(engine));
-            Draw(sceneCommands);
-            Raylib.EndTextureMode();
+            FindHidden(sceneCommands, ref sceneHidden);
+            DrawInto(scene, sceneCommands, sceneHidden);
             return FrameCapture.Read(scene);
         }
         finally
         {
             ScreenTarget.Unload(scene);
         }
+    }
+
+    /// <summary>The frame just shown, adverts and all: drawn into the window's target first if it went straight to the window.</summary>
+    private EngineTexture ReadShown()
+    {
+        int count = drawList.Commands.Count;
+        if (targetHolds != count)
+        {
+            DrawInto(window.Target, count, hidden);
+            targetHolds = count;
+        }
+        return FrameCapture.Read(window.Target);
+    }
+
+    private void DrawInto(RenderTexture2D target, int count, bool[] hiddenOf)
+    {
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(background);
+        Draw(count, hiddenOf);
+        Raylib.EndTextureMode();
     }
 
     /// <summary>The game's screen is the window's: its size follows the window's.</summary>
@@ -160,19 +217,34 @@ internal sealed class RaylibBackend : IBackend, IDisposable
 
     private static Color Background(Engine engine) => Opaque(engine.MainCamera?.Background ?? EngineColor.Black);
 
-    /// <summary>Paints the first <paramref name="count"/> commands, but for those nothing of which would show.</summary>
-    private void Draw(int count)
+    /// <summary>Marks which of the first <paramref name="count"/> commands nothing of which would show.</summary>
+    private void FindHidden(int count, ref bool[] flags)
+    {
+        if (flags.Length < count) flags = new bool[Math.Max(count, flags.Length * 2)];
+        var screen = new Salon.Platform.Graphics.RectangleF(0, 0, window.ScreenWidth, window.ScreenHeight);
+        Overdraw.Find(drawList.Commands, count, opaque, flags, screen);
+    }
+
+    /// <summary>
+    /// Paints the first <paramref name="count"/> commands over the cleared screen: those the still picture holds as that
+    /// picture, the others but for those nothing of which would show.
+    /// </summary>
+    private void Draw(int count, bool[] hiddenOf)
+    {
+        int still = stillCount <= count ? stillCount : 0;
+        if (still > 0) stillPicture.Show();
+        Paint(still, count, hiddenOf);
+    }
+
+    private void Paint(int from, int to, bool[] hiddenOf)
     {
         var commands = drawList.Commands;
-        if (hidden.Length < count) hidden = new bool[Math.Max(count, hidden.Length * 2)];
-        Overdraw.Find(commands, count, opaque, hidden);
-
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         painter.BeginFrame(window.ScreenHeight);
-        for (int i = 0; i < count; i++)
+        for (int i = from; i < to; i++)
         {
-            if (hidden[i]) continue;
+            if (hiddenOf[i]) continue;
             var command = commands[i];
             if (command.Kind == DrawCommandKind.Picture) painter.Picture(command.Picture);
             else textPainter.Text(command.Text);
@@ -180,15 +252,16 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         Raylib.EndBlendMode();
     }
 
-    private sealed class ShownFrameCapture(GameWindow window) : IScreenCapture
+    private sealed class ShownFrameCapture(RaylibBackend backend) : IScreenCapture
     {
-        public EngineTexture CaptureFrame() => FrameCapture.Read(window.Target);
+        public EngineTexture CaptureFrame() => backend.ReadShown();
     }
 
     public void Dispose()
     {
         engine.Services.Haptics.Played -= nudge.Play;
         pointer.Dispose();
+        stillPicture.Dispose();
         textures.Dispose();
     }
 
