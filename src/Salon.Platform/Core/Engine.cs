@@ -47,6 +47,19 @@ public sealed class Engine
     public AudioMixer Audio { get; }
     public Services.Services Services { get; }
     public Screen Screen { get; } = new();
+
+    /// <summary>
+    /// The player's text size: every label's font size is multiplied by it wherever a label is laid out, measured
+    /// and drawn (<see cref="UI.Text.DrawnSize"/>), so that a change shows on every label at once. 1 is the size the
+    /// layouts are drawn for.
+    /// </summary>
+    public float TextScale
+    {
+        get => textScale;
+        set => textScale = float.IsFinite(value) && value > 0 ? value : 1f;
+    }
+
+    private float textScale = 1f;
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>The camera that draws the world: the first enabled camera of the scene.</summary>
