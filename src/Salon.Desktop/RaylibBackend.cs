@@ -247,8 +247,13 @@ internal sealed class RaylibBackend : IBackend, IDisposable
             if (hiddenOf[i]) continue;
             var command = commands[i];
             if (command.Kind == DrawCommandKind.Picture) painter.Picture(command.Picture);
-            else textPainter.Text(command.Text);
+            else
+            {
+                painter.ResumeBlending();
+                textPainter.Text(command.Text);
+            }
         }
+        painter.ResumeBlending();
         Raylib.EndBlendMode();
     }
 
