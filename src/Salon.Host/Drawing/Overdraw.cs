@@ -60,7 +60,8 @@ public static class Overdraw
         return new RectangleF(box.X - margin, box.Y - margin, box.Width + 2 * margin, box.Height + 2 * margin);
     }
 
-    private static RectangleF Clip(RectangleF r, RectangleF screen)
+    /// <summary>The part of a box on the screen (empty when none).</summary>
+    public static RectangleF Clip(RectangleF r, RectangleF screen)
     {
         float x0 = MathF.Max(r.X, screen.X), y0 = MathF.Max(r.Y, screen.Y);
         float x1 = MathF.Min(r.XMax, screen.XMax), y1 = MathF.Min(r.YMax, screen.YMax);

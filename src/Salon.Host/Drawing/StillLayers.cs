@@ -81,10 +81,8 @@ public sealed class StillLayers
         for (int i = from; i < to; i++)
         {
             if (hidden[i]) continue;
-            var b = Overdraw.Bounds(commands[i]);
-            float w = MathF.Min(b.XMax, screen.XMax) - MathF.Max(b.X, screen.X);
-            float h = MathF.Min(b.YMax, screen.YMax) - MathF.Max(b.Y, screen.Y);
-            if (w > 0 && h > 0) area += w * h;
+            var part = Overdraw.Clip(Overdraw.Bounds(commands[i]), screen);
+            area += part.Width * part.Height;
         }
         return (float)(area / Math.Max(screen.Width * screen.Height, 1f));
     }
