@@ -19,26 +19,16 @@ namespace Salon.Desktop;
 /// </summary>
 internal sealed class RaylibBackend : IBackend, IDisposable
 {
-    // Colour blends as usual; alpha adds up, so the opaque screen stays opaque under translucent pictures.
-    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
-
     private readonly Engine engine;
     private readonly GameWindow window;
     private readonly PointerReader pointer = new();
     private readonly TextureCache textures = new();
     private readonly FrameDrawList drawList = new();
     private readonly AdvertDrawing adverts;
-    private readonly Painter painter;
-    private readonly TextPainter textPainter;
+    private readonly FramePainter painter;
     private readonly HapticNudge nudge = new();
-    private readonly Func<PictureCommand, bool> opaque;
     private float lastDelta;
     private int sceneCommands;
-    private bool[] hidden = new bool[256], stillHidden = new bool[256], sceneHidden = new bool[256];
-    private readonly StillLayers stillLayers = new();
-    private readonly StillPicture stillPicture = new();
-    private int stillCount;
-    private Color background;
     // How many commands of the frame the window's target holds (-1: the frame went straight to the window).
     private int targetHolds = -1;
     private string sceneOnScreen = "";
@@ -48,11 +38,9 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         this.engine = engine;
         this.window = window;
         adverts = new AdvertDrawing(overlayArt.Get);
-        painter = new Painter(textures);
-        textPainter = new TextPainter(fonts, painter);
+        painter = new FramePainter(textures, fonts);
         engine.Services.Haptics.Played += nudge.Play;
         ShownFrame = new ShownFrameCapture(this);
-        opaque = picture => picture.Texture is { } texture && textures.IsOpaque(texture);
         FollowWindow();
         // A loading screen's next scene is built in slices of its frames: a slice each frame keeps every frame of the
         // bar within a few of the renderer's, and the scene arrives without a long frame.
@@ -84,21 +72,20 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         sceneCommands = drawList.Commands.Count;
         adverts.AddTo(drawList, engine.Services.Ads, engine.Services.Consent, window.ScreenWidth, window.ScreenHeight);
         int count = drawList.Commands.Count;
-        background = Background(engine);
-        FindHidden(count, ref hidden);
-        PlanStill(count);
+        painter.BeginFrame(drawList.Commands, count, window.ScreenWidth, window.ScreenHeight, Background(engine));
 
         var offset = nudge.Advance(lastDelta);
-        if (window.DrawsStraight)
+        // A frame a photo will read at its end goes into the target, and from there to the window: read once, drawn once.
+        if (window.DrawsStraight && !engine.Sequences.AnyAwaitsEndOfFrame)
         {
-            window.BeginStraight(offset, background);
-            Draw(count, hidden);
+            window.BeginStraight(offset, painter.Background);
+            painter.PaintFrame(count);
             window.EndStraight();
             targetHolds = -1;
         }
         else
         {
-            DrawInto(window.Target, count, hidden);
+            DrawInto(window.Target, count);
             targetHolds = count;
             window.Present(offset);
         }
@@ -114,26 +101,6 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         UploadAhead(engine);
     }
 
-    /// <summary>
-    /// Draws the still layers' picture anew when the plan says so; a frame whose picture cannot be made paints every
-    /// layer itself.
-    /// </summary>
-    private void PlanStill(int count)
-    {
-        var screen = new Salon.Platform.Graphics.RectangleF(0, 0, window.ScreenWidth, window.ScreenHeight);
-        var plan = stillLayers.Plan(drawList.Commands, count, hidden, screen);
-        stillCount = plan.Count;
-        if (!plan.Redraw) return;
-        if (!stillPicture.Ready(window.ScreenWidth, window.ScreenHeight))
-        {
-            stillLayers.Forget();
-            stillCount = 0;
-            return;
-        }
-        // The picture must hold its layers whatever comes over them later: what hides them is looked at among them alone.
-        FindHidden(stillCount, ref stillHidden);
-        stillPicture.Draw(background, () => Paint(0, stillCount, stillHidden));
-    }
     private readonly FrameDrawList aheadList = new();
     private string? aheadScene;
     private int aheadNext = -1;
@@ -178,8 +145,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         if (scene.Id == 0) return ReadShown();
         try
         {
-            FindHidden(sceneCommands, ref sceneHidden);
-            DrawInto(scene, sceneCommands, sceneHidden);
+            DrawInto(scene, sceneCommands);
             return FrameCapture.Read(scene);
         }
         finally
@@ -194,17 +160,18 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         int count = drawList.Commands.Count;
         if (targetHolds != count)
         {
-            DrawInto(window.Target, count, hidden);
+            DrawInto(window.Target, count);
             targetHolds = count;
         }
         return FrameCapture.Read(window.Target);
     }
 
-    private void DrawInto(RenderTexture2D target, int count, bool[] hiddenOf)
+    /// <summary>The frame's first <paramref name="count"/> commands drawn into a target of the screen's size.</summary>
+    private void DrawInto(RenderTexture2D target, int count)
     {
         Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(background);
-        Draw(count, hiddenOf);
+        Raylib.ClearBackground(painter.Background);
+        painter.PaintFrame(count);
         Raylib.EndTextureMode();
     }
 
@@ -217,46 +184,6 @@ internal sealed class RaylibBackend : IBackend, IDisposable
 
     private static Color Background(Engine engine) => Opaque(engine.MainCamera?.Background ?? EngineColor.Black);
 
-    /// <summary>Marks which of the first <paramref name="count"/> commands nothing of which would show.</summary>
-    private void FindHidden(int count, ref bool[] flags)
-    {
-        if (flags.Length < count) flags = new bool[Math.Max(count, flags.Length * 2)];
-        var screen = new Salon.Platform.Graphics.RectangleF(0, 0, window.ScreenWidth, window.ScreenHeight);
-        Overdraw.Find(drawList.Commands, count, opaque, flags, screen);
-    }
-
-    /// <summary>
-    /// Paints the first <paramref name="count"/> commands over the cleared screen: those the still picture holds as that
-    /// picture, the others but for those nothing of which would show.
-    /// </summary>
-    private void Draw(int count, bool[] hiddenOf)
-    {
-        int still = stillCount <= count ? stillCount : 0;
-        if (still > 0) stillPicture.Show();
-        Paint(still, count, hiddenOf);
-    }
-
-    private void Paint(int from, int to, bool[] hiddenOf)
-    {
-        var commands = drawList.Commands;
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        painter.BeginFrame(window.ScreenHeight);
-        for (int i = from; i < to; i++)
-        {
-            if (hiddenOf[i]) continue;
-            var command = commands[i];
-            if (command.Kind == DrawCommandKind.Picture) painter.Picture(command.Picture);
-            else
-            {
-                painter.ResumeBlending();
-                textPainter.Text(command.Text);
-            }
-        }
-        painter.ResumeBlending();
-        Raylib.EndBlendMode();
-    }
-
     private sealed class ShownFrameCapture(RaylibBackend backend) : IScreenCapture
     {
         public EngineTexture CaptureFrame() => backend.ReadShown();
@@ -266,7 +193,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     {
         engine.Services.Haptics.Played -= nudge.Play;
         pointer.Dispose();
-        stillPicture.Dispose();
+        painter.Dispose();
         textures.Dispose();
     }
 
