@@ -74,7 +74,9 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         int count = drawList.Commands.Count;
         painter.BeginFrame(drawList.Commands, count, window.ScreenWidth, window.ScreenHeight, Background(engine));
 
-        var offset = nudge.Advance(lastDelta);
+        var nudged = nudge.Advance(lastDelta);
+        // The haptic cue is a shake of the picture: less motion keeps it still.
+        var offset = engine.LessMotion ? System.Numerics.Vector2.Zero : nudged;
         // A frame a photo will read at its end goes into the target, and from there to the window: read once, drawn once.
         if (window.DrawsStraight && !engine.Sequences.AnyAwaitsEndOfFrame)
         {

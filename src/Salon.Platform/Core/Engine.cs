@@ -60,6 +60,15 @@ public sealed class Engine
     }
 
     private float textScale = 1f;
+
+    /// <summary>
+    /// The player's less motion: the screen keeps still where it would only move for show. Punches and shakes swing
+    /// nothing, endless pulses hold their start, tweens marked as slides fade in place of moving
+    /// (<see cref="Tweening.TweenHandle.AsSlide"/>), particle systems marked as celebrations emit nothing
+    /// (<see cref="Effects.ParticleSystem.Celebration"/>). Durations, completions and every other value stay as
+    /// they are, so the game plays to the same moments with it on or off.
+    /// </summary>
+    public bool LessMotion { get; set; }
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>The camera that draws the world: the first enabled camera of the scene.</summary>
