@@ -98,7 +98,7 @@ internal static class Launcher
             if (tour is not null) TourRunner.Prepare(tour, engine);
             StartScene(engine, startScene);
             if (tour is not null && tourPointer is not null) status = PlayTour(tour, engine, loop, tourPointer, backend.ShownFrame, options, output, error);
-            else RunFrames(loop, options.FrameLimit);
+            else RunFrames(engine, loop, options.FrameLimit);
             if (options.CaptureFile is { } capture) WriteCapture(backend, capture, services);
         }
         finally
@@ -126,10 +126,15 @@ internal static class Launcher
     /// <summary>The exit code of a tour that could not be played to its end.</summary>
     public const int TourFailedExitCode = 1;
 
-    private static void RunFrames(GameLoop loop, int? frameLimit)
+    /// <summary>Plays frames until the game ends; a stop asked for by the system ends it as the window's close does.</summary>
+    private static void RunFrames(Engine engine, GameLoop loop, int? frameLimit)
     {
+        using var stop = StopSignals.Listen();
         for (long frame = 1; loop.Tick(); frame++)
+        {
             if (frame >= frameLimit) break;
+            if (stop.Requested) engine.Quit();
+        }
     }
 
     private static string PrepareDataFolder(string folder)

@@ -310,6 +310,7 @@ public sealed partial class FreestyleGame : TakeScreenshot, IMaskResetBroadcast
         PlayClip(SoundManager.instance?.click);
         strokeUndo?.Forget();
         OnBtnReset?.Invoke();
+        lookKeeper?.Forget();
         MainScript.instance?.ShowLoading();
     }
 
@@ -320,6 +321,7 @@ public sealed partial class FreestyleGame : TakeScreenshot, IMaskResetBroadcast
             if (moved is not null) Engine.Tweens.StopAll(moved);
         ForgetMirrorLook();
         strokeUndo?.FinishLook();
+        lookKeeper?.FinishLook();
         Engine.Tweens.MoveAnchoredX(btnScissor, -1000f, 0.5f);
         CloseAllSelections();
         Engine.Tweens.MoveY(selectionCircle, ParkedY, 0.2f);

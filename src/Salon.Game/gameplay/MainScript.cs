@@ -37,6 +37,9 @@ public sealed partial class MainScript : Behaviour
     /// <summary>The question whether to leave for the menu, which Esc asks where nothing else answers it.</summary>
     public SceneObject? pnlGoHome;
     public TakeScreenshot? storyMode;
+
+    /// <summary>Asks, as a mode is picked, whether to continue the look of it kept from an earlier visit.</summary>
+    public Looks.ContinueLookQuestion? lookQuestion;
     public CanvasGroup? storyCanvas;
     public SceneObject? modeSelection;
     public SceneObject? selectionScene;

@@ -16,7 +16,7 @@ namespace Salon.Game.Story;
 /// The guided makeover: the player picks a face and a hairstyle, trims the hair into that style, picks and inks a
 /// tattoo, then gives the customer a facial; each look ends with its photograph.
 /// </summary>
-public sealed class StoryModeGame : TakeScreenshot, ITattooOwner
+public sealed partial class StoryModeGame : TakeScreenshot, ITattooOwner
 {
     /// <summary>Where the tool boards stand once they have come in, either side of the chair, in x.</summary>
     public const float BoardInX = 1.4f;
@@ -83,6 +83,11 @@ public sealed class StoryModeGame : TakeScreenshot, ITattooOwner
 
     public override void OnFirstFrame()
     {
+        if (resumeAt is { } checkpoint)
+        {
+            Resume(checkpoint);
+            return;
+        }
         mobileCustomer?.ChooseFace(selectedFace);
         OpenFaceSelection();
     }
@@ -290,6 +295,12 @@ public sealed class StoryModeGame : TakeScreenshot, ITattooOwner
     {
         Progress.Reached(StoryPhase.Facial);
         ms?.ShowLoading();
+        StartFacial();
+    }
+
+    /// <summary>The facial's scene: the front view on the spa background, the facial and its tools.</summary>
+    private void StartFacial()
+    {
         if (bg is not null) bg.Sprite = frontBg;
         if (readyCharacter is not null) Engine.Tweens.MoveX(readyCharacter.Transform, 0f, 0f);
         Engine.Tweens.MoveLocalX(backSide, 20f, 0f);

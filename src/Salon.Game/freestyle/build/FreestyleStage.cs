@@ -82,11 +82,27 @@ public sealed record FreestyleStage
         Roots.Undo.undoBtn = ui.UndoButton;
         Roots.Undo.redoBtn = ui.RedoButton;
         game.starsParticle = Stars;
+        game.flip = ui.Flip;
+        game.dial = Dial.Knob;
+        LinkLookKeeper();
 
         // The photo's flash, final panel and frame are the shell's; freestyle's styled customer is the one slid away when
         // the frame lands, and the panel then offers a fresh customer.
         shell.LinkPhoto(game, NewLookButton);
         game.readyCharacter = Customer.Person.SceneObject;
+    }
+
+    /// <summary>The look's keeper watches every hair layer of the three regions and every colour layer of both sides.</summary>
+    private void LinkLookKeeper()
+    {
+        var keeper = Roots.LookKeeper;
+        var customer = Customer;
+        keeper.game = Controller;
+        keeper.undo = Roots.Undo;
+        keeper.masks = new[] { customer.FrontHair, customer.BackHair, customer.Beard }
+            .SelectMany(region => region.hairs.Select(layer => layer.SceneObject.GetBehaviour<Masks.MaskEraser>()!))
+            .Concat(customer.ColoursFront.colors).Concat(customer.ColoursBack.colors).ToArray();
+        Controller.lookKeeper = keeper;
     }
 
     private void LinkFlipButton(ShellStage shell)
