@@ -44,7 +44,8 @@ internal sealed class FramePainter : IDisposable
         var plan = stillLayers.Plan(commands, count, hidden, Screen);
         stillCount = plan.Count;
         if (!plan.Redraw) return;
-        if (!stillPicture.Ready(width, height))
+        // A picture remade (the first, or at a new size) holds nothing to add to.
+        if (!stillPicture.Ready(width, height) || (plan.From > 0 && stillPicture.Remade))
         {
             stillLayers.Forget();
             stillCount = 0;
@@ -52,7 +53,8 @@ internal sealed class FramePainter : IDisposable
         }
         // The picture must hold its layers whatever comes over them later: what hides them is looked at among them alone.
         FindHidden(commands, stillCount, Screen, ref stillHidden);
-        stillPicture.Draw(background, () => Paint(commands, 0, stillCount, stillHidden, height));
+        int from = plan.From;
+        stillPicture.Draw(background, over: from > 0, () => Paint(commands, from, stillCount, stillHidden, height));
     }
 
     /// <summary>The frame's background: what the screen is cleared to under its pictures.</summary>

@@ -15,17 +15,25 @@ internal sealed class StillPicture : IDisposable
     /// <summary>Whether a picture of this size can be drawn (made or remade at that size first); false when the GPU refuses one.</summary>
     public bool Ready(int width, int height)
     {
+        Remade = false;
         if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height) return true;
         ScreenTarget.Unload(target);
         target = ScreenTarget.Load(width, height);
+        Remade = true;
         return target.Id != 0;
     }
 
-    /// <summary>Draws the layers into the picture: <paramref name="paint"/> paints them over the background.</summary>
-    public void Draw(Color background, Action paint)
+    /// <summary>Whether the last <see cref="Ready"/> made the picture afresh: it holds nothing yet.</summary>
+    public bool Remade { get; private set; }
+
+    /// <summary>
+    /// Draws layers into the picture: <paramref name="paint"/> paints them over the background, or over the layers the
+    /// picture holds when <paramref name="over"/> is set.
+    /// </summary>
+    public void Draw(Color background, bool over, Action paint)
     {
         Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(background);
+        if (!over) Raylib.ClearBackground(background);
         paint();
         Raylib.EndTextureMode();
     }

@@ -10,8 +10,8 @@ namespace Salon.Host.Drawing;
 /// <para>
 /// A command stays the same while it paints the same thing: equal in every field and its texture at the same version
 /// (a mask stroked this frame has moved on). The layers are taken into the picture once they have stayed the same for
-/// <see cref="SteadyFrames"/> frames; the picture is let go in the first frame one of them differs, and drawn anew, with
-/// more layers, when more have become steady.
+/// <see cref="SteadyFrames"/> frames; the picture is let go in the first frame one of them differs, and the layers that
+/// have become steady since are painted on top of it (the picture's own layers are not painted again).
 /// </para>
 /// </summary>
 public sealed class StillLayers
@@ -52,19 +52,21 @@ public sealed class StillLayers
 
         bool stillHeld = held.Count > 0 && held.Count <= count;
         for (int i = 0; stillHeld && i < held.Count; i++) stillHeld = held[i].Same(commands[i]);
+        int from = 0;
         if (stillHeld)
         {
             if (steadyCount <= held.Count || Paint(commands, held.Count, steadyCount, hidden, screen) < GrowthScreens)
                 return new StillPlan(held.Count, Redraw: false);
+            // The layers that have become steady go on top of those the picture holds.
+            from = held.Count;
         }
         else
         {
             held.Clear();
             if (steadyCount == 0 || Paint(commands, 0, steadyCount, hidden, screen) < WorthScreens) return StillPlan.None;
         }
-        held.Clear();
-        for (int i = 0; i < steadyCount; i++) held.Add(last[i]);
-        return new StillPlan(steadyCount, Redraw: true);
+        for (int i = from; i < steadyCount; i++) held.Add(last[i]);
+        return new StillPlan(steadyCount, Redraw: true, From: from);
     }
 
     /// <summary>Lets the picture go (it was lost, or the screen changed size): the next plan starts afresh.</summary>
@@ -98,8 +100,11 @@ public sealed class StillLayers
     }
 }
 
-/// <summary>How many of the frame's first commands the still picture shows, and whether it is to be drawn first.</summary>
-public readonly record struct StillPlan(int Count, bool Redraw)
+/// <summary>
+/// How many of the frame's first commands the still picture shows, and whether it is to be drawn first: from its
+/// background when <see cref="From"/> is 0, else by painting the commands from <see cref="From"/> on over what it holds.
+/// </summary>
+public readonly record struct StillPlan(int Count, bool Redraw, int From = 0)
 {
     public static readonly StillPlan None = new(0, false);
 }

@@ -69,7 +69,7 @@ public sealed class StillLayersTests
     }
 
     [Fact]
-    public void The_picture_grows_when_more_layers_become_steady_and_never_redraws_for_a_sliver()
+    public void Layers_that_become_steady_are_painted_onto_the_picture_and_a_sliver_never_is()
     {
         for (int i = 0; i < 6; i++)
         {
@@ -83,7 +83,8 @@ public sealed class StillLayersTests
         var plans = Enumerable.Range(0, 4).Select(i => Frame(Salon(toolX: 100 + i))).ToList();
         var resting = Enumerable.Range(0, 6).Select(_ => Frame(Salon(toolX: 103))).ToList();
 
-        Assert.Equal(new StillPlan(3, Redraw: true), plans[StillLayers.SteadyFrames - 1]);
+        // Only the hair is painted into the picture, over the layers it holds.
+        Assert.Equal(new StillPlan(3, Redraw: true, From: 2), plans[StillLayers.SteadyFrames - 1]);
         Assert.Equal(new StillPlan(3, Redraw: false), plans[StillLayers.SteadyFrames]);
         Assert.All(resting, p => Assert.Equal(new StillPlan(3, Redraw: false), p));
     }
