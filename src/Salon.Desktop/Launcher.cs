@@ -9,6 +9,7 @@ using Salon.Host.Launching;
 using Salon.Host.Tours;
 using Salon.Host.Window;
 using Salon.Platform.Core;
+using Salon.Platform.Languages;
 using Salon.Platform.Hosting;
 using Salon.Platform.Services;
 
@@ -84,7 +85,7 @@ internal static class Launcher
 
         using var window = OpenWindow(options, engine, dataFolder, new WindowMemory(services.Preferences, options.WindowSizeChosen));
         WindowIcon.Set(content, services.Log);
-        using var fonts = LoadFonts(content.FontPath);
+        using var fonts = LoadFonts(content.FontPath, services.Log);
         using var backend = new RaylibBackend(engine, window, fonts, new OverlayArt(content, services.Log));
         using var audio = AudioOutput.Open(engine.Audio.Mix, services.Log);
         backend.FrameShown += audio.TopUp;
@@ -104,6 +105,8 @@ internal static class Launcher
         finally
         {
             if (!loop.Finished) engine.Shutdown();
+            // A photo still being encoded or written is finished before the program ends.
+            if (!services.Work.Finish(TimeSpan.FromSeconds(10))) services.Log.Error("A photo was still being written when the game ended.");
         }
         return status;
     }
@@ -162,9 +165,9 @@ internal static class Launcher
         catch (WindowUnavailableException e) { throw new StartupException(e.Message); }
     }
 
-    private static FontSet LoadFonts(string path)
+    private static FontSet LoadFonts(string path, Log log)
     {
-        try { return new FontSet(path); }
+        try { return new FontSet(path, Words.AllTexts(), log); }
         catch (FileNotFoundException) { throw new StartupException($"{path}: the game's font is missing"); }
         catch (IOException e) { throw new StartupException(e.Message); }
     }

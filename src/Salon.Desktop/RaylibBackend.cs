@@ -9,6 +9,8 @@ using Salon.Platform.Hosting;
 using Salon.Platform.Services;
 using EngineColor = Salon.Platform.Graphics.Color;
 using EngineTexture = Salon.Platform.Graphics.Texture;
+using PortraitRequest = Salon.Platform.Graphics.PortraitRequest;
+using PortraitShot = Salon.Platform.Graphics.PortraitShot;
 
 namespace Salon.Desktop;
 
@@ -17,7 +19,7 @@ namespace Salon.Desktop;
 /// capture (its photos and mirror) reads the game without the adverts, which lie over the game the way an advert
 /// network's views lie over an app's screen; <see cref="ShownFrame"/> reads the screen as the player saw it.
 /// </summary>
-internal sealed class RaylibBackend : IBackend, IDisposable
+internal sealed class RaylibBackend : IBackend, IPortraitCamera, IDisposable
 {
     private readonly Engine engine;
     private readonly GameWindow window;
@@ -27,6 +29,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     private readonly AdvertDrawing adverts;
     private readonly FramePainter painter;
     private readonly HapticNudge nudge = new();
+    private readonly PortraitStudio portraits;
     private float lastDelta;
     private int sceneCommands;
     // How many commands of the frame the window's target holds (-1: the frame went straight to the window).
@@ -41,6 +44,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         painter = new FramePainter(textures, fonts);
         engine.Services.Haptics.Played += nudge.Play;
         ShownFrame = new ShownFrameCapture(this);
+        portraits = new PortraitStudio(textures, picture => picture.Texture is { } texture && textures.IsOpaque(texture));
         FollowWindow();
         // A loading screen's next scene is built in slices of its frames: a slice each frame keeps every frame of the
         // bar within a few of the renderer's, and the scene arrives without a long frame.
@@ -70,7 +74,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     {
         drawList.Build(engine);
         sceneCommands = drawList.Commands.Count;
-        adverts.AddTo(drawList, engine.Services.Ads, engine.Services.Consent, window.ScreenWidth, window.ScreenHeight);
+        adverts.AddTo(drawList, engine.Services.Ads, engine.Services.Consent, window.ScreenWidth, window.ScreenHeight, engine.TextScale);
         int count = drawList.Commands.Count;
         painter.BeginFrame(drawList.Commands, count, window.ScreenWidth, window.ScreenHeight, Background(engine));
 
@@ -101,7 +105,11 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         }
         FrameShown?.Invoke();
         UploadAhead(engine);
+        portraits.Advance(engine);
     }
+
+    /// <summary>The album's portraits, drawn in the frames after they are asked for (<see cref="PortraitStudio"/>).</summary>
+    public PortraitShot Take(Engine engine, PortraitRequest request) => portraits.Take(engine, request);
 
     private readonly FrameDrawList aheadList = new();
     private string? aheadScene;
@@ -196,6 +204,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         engine.Services.Haptics.Played -= nudge.Play;
         pointer.Dispose();
         painter.Dispose();
+        portraits.Dispose();
         textures.Dispose();
     }
 

@@ -58,11 +58,12 @@ public static class SalonGame
         void Register(string name, Action<Engine> build, Action? afterwards = null) =>
             engine.Scenes.Register(name, e => content.BuildSceneObjects(name, () =>
             {
-                // The text size and less motion go on the engine as the run's first scene is built, from the store as
-                // it stands then; after that only the player's changes move them.
+                // The language, the text size and less motion are taken as the run's first scene is built, from the
+                // store as it stands then; after that only the player's changes move them.
                 if (!settingsApplied)
                 {
                     settingsApplied = true;
+                    GameLanguage.Start(e);
                     PlayerSettings.Apply(e);
                 }
                 build(e);

@@ -12,9 +12,6 @@ namespace Salon.Desktop.Rendering;
 /// </summary>
 internal sealed class FramePainter : IDisposable
 {
-    // Colour blends as usual; alpha adds up, so the opaque screen stays opaque under translucent pictures.
-    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
-
     private readonly Painter painter;
     private readonly TextPainter textPainter;
     private readonly Func<PictureCommand, bool> opaque;
@@ -96,8 +93,7 @@ internal sealed class FramePainter : IDisposable
 
     private void Paint(IReadOnlyList<DrawCommand> commands, int from, int to, bool[] flags, int screenHeight)
     {
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        GameBlending.Begin();
         painter.BeginFrame(screenHeight);
         for (int i = from; i < to; i++)
         {
@@ -112,6 +108,6 @@ internal sealed class FramePainter : IDisposable
             textPainter.Text(command.Text);
         }
         painter.ResumeBlending();
-        Raylib.EndBlendMode();
+        GameBlending.End();
     }
 }

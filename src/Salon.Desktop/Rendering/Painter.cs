@@ -24,14 +24,16 @@ internal sealed class Painter
 
     public Painter(TextureCache textures) => this.textures = textures;
 
-    /// <summary>Starts painting a screen of this height, blending on (as the frame's blend mode was just set).</summary>
+    /// <summary>Starts painting a screen of this height, blending on.</summary>
     public void BeginFrame(int height)
     {
         screenHeight = height;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         blending = true;
     }
 
-    /// <summary>Turns blending on again, for what others draw next (text, the frame's end).</summary>
+    /// <summary>Turns blending on again, for what others draw next (text, the end of the painting).</summary>
     public void ResumeBlending() => Blend(true);
 
     private void Blend(bool on)

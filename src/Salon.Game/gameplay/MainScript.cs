@@ -119,7 +119,7 @@ public sealed partial class MainScript : Behaviour
 
     public void LevelFinished() => OpenPopUp(pnlFinish);
 
-    public const string GoHomeQuestion = "Leave the salon and go back to the menu?";
+    public const string GoHomeQuestion = "home.question";
 
     /// <summary>Asks whether to go home, while the home button itself could be pressed and no panel is open.</summary>
     public void AskGoHome()

@@ -10,9 +10,10 @@ namespace Salon.Game.Looks;
 /// </summary>
 public sealed class ContinueLookQuestion : Behaviour
 {
-    public const string Question = "You left a look unfinished. Pick it up where you left it?";
-    public const string ContinueWord = "Continue your look";
-    public const string NewLookWord = "New look";
+    // The keys of the question's texts.
+    public const string Question = "look.question";
+    public const string ContinueWord = "look.continue";
+    public const string NewLookWord = "freestyle.new_look";
 
     public MainScript? main;
     public SceneObject? panel;

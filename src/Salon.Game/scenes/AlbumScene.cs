@@ -6,6 +6,7 @@ using Salon.Game.Menus;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.UI;
+using Salon.Platform.Languages;
 
 namespace Salon.Game.Scenes;
 
@@ -18,21 +19,26 @@ public static class AlbumScene
 {
     public const string Name = MainMenu.AlbumScene;
 
-    public const string EmptyTitle = "No photos yet";
+    public const string EmptyTitle = "album.empty_title";
 
-    public const string EmptyHint =
-        "Every finished look is kept here. Finish a makeover in story mode, or click the camera in freestyle mode, " +
-        "and its photo lands in your album.";
+    public const string EmptyHint = "album.empty_hint";
 
-    public const string DeleteQuestion = "This photo will be gone from your album for good.";
+    public const string DeleteQuestion = "album.delete_question";
 
     /// <summary>The wall above the grid, from the top of the screen to the picture rail (reference pixels).</summary>
     public const float HeaderHeight = 430f;
 
     private const float CardWidth = 300f, CardHeight = 560f;
 
-    /// <summary>The row of buttons under the large photo's frame (720 x 1300 about the centre), and its paging arrows' place.</summary>
-    private const float ButtonRowY = -790f, PagingX = 300f;
+    /// <summary>The row of buttons under the large photo's frame (720 x 1300 about the centre), and the paging arrows at its ends.</summary>
+    private const float ButtonRowY = -790f, PagingX = 460f, ArrowSize = 130f, DeleteSize = 150f;
+
+    /// <summary>The lettered buttons of the row, between the arrows and delete, and their size.</summary>
+    private const float SharingX = 235f;
+    private static readonly Vector2 SharingSize = new(292f, 110f);
+
+    /// <summary>The album's notice (where a copy went) lies over the lower part of the photo, above the row.</summary>
+    private const float NoticeY = -470f;
 
     public static void Build(Engine engine, ContentLibrary content)
     {
@@ -113,7 +119,7 @@ public static class AlbumScene
 
         var ribbon = SceneUi.Image(canvas, "TitleRibbon", art.Sprite("ui/panels/ribbon_title"), new Vector2(0f, 690f), 0.8f,
             raycastTarget: false);
-        SceneUi.Label(ribbon.SceneObject, "Title", "Album", new Vector2(0f, 17f), new Vector2(480f, 100f), 64f, SceneUi.Cream, SceneUi.Plum);
+        SceneUi.Label(ribbon.SceneObject, "Title", Phrase.Of("album.title"), new Vector2(0f, 17f), new Vector2(480f, 100f), 64f, SceneUi.Cream, SceneUi.Plum);
         screen.CountLabel = SceneUi.Label(canvas, "PhotoCount", "", new Vector2(0f, 578f), new Vector2(600f, 60f), 38f, SceneUi.Plum,
             SceneUi.Cream);
 
@@ -135,11 +141,11 @@ public static class AlbumScene
     {
         var empty = SceneUi.Layer(canvas, "EmptyAlbum");
         SceneUi.Image(empty, "Picture", art.Sprite("ui/album/art_empty_album"), new Vector2(0f, 190f), 1.2f, raycastTarget: false);
-        SceneUi.Label(empty, "Title", EmptyTitle, new Vector2(0f, -120f), new Vector2(900f, 100f), 66f, SceneUi.Cream, SceneUi.Plum);
+        SceneUi.Label(empty, "Title", Phrase.Of(EmptyTitle), new Vector2(0f, -120f), new Vector2(900f, 100f), 66f, SceneUi.Cream, SceneUi.Plum);
         SceneUi.Image(empty, "TextArea", art.Sprite("ui/panels/panel_text_area"), new Vector2(0f, -330f), size: new Vector2(820f, 260f),
             raycastTarget: false);
-        SceneUi.Label(empty, "Hint", EmptyHint, new Vector2(0f, -330f), new Vector2(740f, 220f), 40f, SceneUi.Plum);
-        var play = SceneUi.WideButton(empty, "btnPlay", art.Sprite("ui/buttons/btn_wide_play"), "Play", new Vector2(0f, -590f));
+        SceneUi.Label(empty, "Hint", Phrase.Of(EmptyHint), new Vector2(0f, -330f), new Vector2(740f, 220f), 40f, SceneUi.Plum);
+        var play = SceneUi.WideButton(empty, "btnPlay", art.Sprite("ui/buttons/btn_wide_play"), Phrase.Of("album.play"), new Vector2(0f, -590f));
         Bind(play, screen, screen.OnBtnPlay);
         empty.SetActive(false);
         return empty;
@@ -156,11 +162,14 @@ public static class AlbumScene
         screen.PhotoLarge.PreserveAspect = true;
         screen.PhotoCaption = SceneUi.Label(content, "PhotoCaption", "", new Vector2(0f, -589f), new Vector2(600f, 80f), 46f, SceneUi.TextDark);
 
-        // The paging arrows sit in the row under the frame, at its two sides, with the delete button between them; the
-        // way back is the close button on the frame's top corner, where every window of the game has it.
-        var previous = SceneUi.Button(content, "btnPrevious", art.Sprite("ui/buttons/btn_arrow_left"), new Vector2(-PagingX, ButtonRowY), 1f);
+        // The row under the frame: the paging arrows at its two ends, delete in the middle, and between them the photo's
+        // ways out of the game, each lettered. The way back is the close button on the frame's top corner, where every
+        // window of the game has it.
+        var previous = SceneUi.Button(content, "btnPrevious", art.Sprite("ui/buttons/btn_arrow_left"), new Vector2(-PagingX, ButtonRowY),
+            new Vector2(ArrowSize, ArrowSize));
         Bind(previous, screen, screen.OnBtnPrevious);
-        var next = SceneUi.Button(content, "btnNext", art.Sprite("ui/buttons/btn_arrow_right"), new Vector2(PagingX, ButtonRowY), 1f);
+        var next = SceneUi.Button(content, "btnNext", art.Sprite("ui/buttons/btn_arrow_right"), new Vector2(PagingX, ButtonRowY),
+            new Vector2(ArrowSize, ArrowSize));
         Bind(next, screen, screen.OnBtnNext);
         screen.PreviousButton = previous.SceneObject;
         screen.NextButton = next.SceneObject;
@@ -168,21 +177,32 @@ public static class AlbumScene
         var back = SceneUi.Button(content, "btnBack", art.Sprite("ui/buttons/btn_close"), new Vector2(330f, 620f), new Vector2(130f, 130f));
         Bind(back, screen, screen.OnBtnClosePhoto);
         back.Keys = ButtonKey.Back;
-        var delete = SceneUi.Button(content, "btnDelete", art.Sprite("ui/buttons/btn_delete"), new Vector2(0f, ButtonRowY), new Vector2(170f, 170f));
+        var delete = SceneUi.Button(content, "btnDelete", art.Sprite("ui/buttons/btn_delete"), new Vector2(0f, ButtonRowY), new Vector2(DeleteSize, DeleteSize));
         Bind(delete, screen, screen.OnBtnDelete);
+
+        var sharing = screen.SceneObject.AddBehaviour<PhotoSharing>(p =>
+        {
+            p.Screen = screen;
+            p.Notice = Notice.Create(canvas, art, "AlbumNotice", new Vector2(0f, NoticeY));
+        });
+        var save = LetteredButton(content, art, "btnSaveToPictures", "ui/buttons/btn_wide_save", Phrase.Of(PhotoSharing.SaveLabel), -SharingX);
+        Bind(save, screen, sharing.OnBtnSaveToPictures);
+        save.Keys = ButtonKey.Main;
+        var folder = LetteredButton(content, art, "btnOpenFolder", "ui/buttons/btn_wide_folder", Phrase.Of(PhotoSharing.OpenFolderLabel), SharingX);
+        Bind(folder, screen, sharing.OnBtnOpenFolder);
         screen.PhotoPanel = panel;
     }
 
     private static void BuildDeletePanel(ContentLibrary art, SceneObject canvas, AlbumScreen screen)
     {
-        var (panel, _, _, content) = PopUpPanels.Create(canvas, art, "pnlDelete", "ui/panels/panel_window_small", "Delete photo?");
+        var (panel, _, _, content) = PopUpPanels.Create(canvas, art, "pnlDelete", "ui/panels/panel_window_small", Phrase.Of("album.delete_title"));
         var card = SceneUi.Image(content, "PhotoCard", art.Sprite("ui/album/photo_card"), new Vector2(-270f, -40f), 0.6f,
             raycastTarget: false);
         screen.DeletePicture = SceneUi.Image(card.SceneObject, "Picture", null, new Vector2(0f, 19f), size: new Vector2(151f, 269f),
             raycastTarget: false);
         screen.DeletePicture.PreserveAspect = true;
-        SceneUi.Label(content, "Question", DeleteQuestion, new Vector2(120f, 60f), new Vector2(500f, 200f), 42f, SceneUi.Plum);
-        var delete = SceneUi.WideButton(content, "btnConfirmDelete", art.Sprite("ui/buttons/btn_wide_delete"), "Delete", new Vector2(120f, -170f));
+        SceneUi.Label(content, "Question", Phrase.Of(DeleteQuestion), new Vector2(120f, 60f), new Vector2(500f, 200f), 42f, SceneUi.Plum);
+        var delete = SceneUi.WideButton(content, "btnConfirmDelete", art.Sprite("ui/buttons/btn_wide_delete"), Phrase.Of("album.delete"), new Vector2(120f, -170f));
         Bind(delete, screen, screen.OnBtnConfirmDelete);
         delete.Keys = ButtonKey.Main;
         var keep = SceneUi.Button(content, "btnKeep", art.Sprite("ui/buttons/btn_close"), new Vector2(430f, 330f), new Vector2(120f, 120f));
@@ -192,6 +212,17 @@ public static class AlbumScene
     }
 
     // ---- helpers ----
+
+    /// <summary>A wide button of the row under the photo: its icon on the left, its words beside it.</summary>
+    private static Button LetteredButton(SceneObject content, ContentLibrary art, string name, string sprite, Phrase words, float x)
+    {
+        var button = SceneUi.Button(content, name, art.Sprite(sprite), new Vector2(x, ButtonRowY), SharingSize);
+        // Right of the icon (x 150-510 of the art's 520), the button's whole height: two lines fit at every text size.
+        float scale = SharingSize.X / 520f;
+        SceneUi.Label(button.SceneObject, "Label", words, new Vector2(70f * scale, 4f), new Vector2(360f * scale, SharingSize.Y), 30f,
+            SceneUi.Cream, SceneUi.Plum);
+        return button;
+    }
 
     /// <summary>Every button of the screen plays the press animation and the click first, then its action.</summary>
     private static void Bind(Button button, AlbumScreen screen, Action action)

@@ -1,6 +1,7 @@
 using Salon.Platform.Ads;
 using Salon.Platform.Core;
 using Salon.Platform.Input;
+using Salon.Platform.Services;
 
 namespace Salon.Platform.Hosting;
 
@@ -23,6 +24,7 @@ public sealed class GameLoop
         this.engine = engine;
         this.backend = backend;
         engine.Services.Capture = backend;
+        engine.Services.Portraits = backend.Portraits;
         if (engine.Services.Ads is { } ads) adOverlay = new AdOverlay(ads);
     }
 
@@ -56,7 +58,7 @@ public sealed class GameLoop
         bool undo = input.UndoPressed, redo = input.RedoPressed;
         if (OpenOverlay is { } overlay)
         {
-            overlay.HandlePointer(pointer, engine.Screen.Width, engine.Screen.Height);
+            overlay.HandlePointer(pointer, engine.Screen.Width, engine.Screen.Height, engine.TextScale);
             if (back) overlay.HandleBack();
             pointer = PointerState.Idle(pointer.Position);
             back = false;

@@ -12,6 +12,9 @@ public interface IBackend : IScreenCapture
 
     /// <summary>Uploads marked textures once, then draws the world and the UI of the engine's current state.</summary>
     void Render(Engine engine);
+
+    /// <summary>What draws the album's portraits away from the screen; null for a backend that draws none.</summary>
+    IPortraitCamera? Portraits => this as IPortraitCamera;
 }
 
 /// <summary>

@@ -5,6 +5,7 @@ using Salon.Game.Kit;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.UI;
+using Salon.Platform.Languages;
 
 namespace Salon.Game.Freestyle.Build;
 
@@ -138,7 +139,7 @@ public sealed record FreestyleStage
     {
         var again = SceneUi.Button(shell.Layers.FinalButtons, "btnAgain", shell.Content.Sprite("ui/buttons/btn_wide_retry"), new Vector2(0, -640),
             0.9f, shell.Main.OnBtnClick, shell.Main.OnBtnRetry);
-        SceneUi.Label(again.SceneObject, "Label", "New look", new Vector2(52, 10), new Vector2(300, 100), 52, Color.White,
+        SceneUi.Label(again.SceneObject, "Label", Phrase.Of("freestyle.new_look"), new Vector2(52, 10), new Vector2(300, 100), 52, Color.White,
             Color.FromHex("#5B3A55"));
         again.Transform.LocalScale = Vector3.Zero;
         return again.SceneObject;

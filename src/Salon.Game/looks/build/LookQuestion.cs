@@ -3,6 +3,7 @@ using Salon.Game.Gameplay.Build;
 using Salon.Game.Kit;
 using Salon.Game.Story.Build;
 using Salon.Platform.Core;
+using Salon.Platform.Languages;
 
 namespace Salon.Game.Looks.Build;
 
@@ -20,8 +21,9 @@ public sealed record LookQuestion
     public static LookQuestion Build(ShellStage shell, StoryStage story, FreestyleStage freestyle)
     {
         var main = shell.Main;
-        var parts = QuestionPanels.Create(shell.Layers.Panels, shell.Content, "pnlContinueLook", "Your Look", "ui/panels/art_finish",
-            ContinueLookQuestion.Question, ContinueLookQuestion.ContinueWord, ContinueLookQuestion.NewLookWord, 36f);
+        var parts = QuestionPanels.Create(shell.Layers.Panels, shell.Content, "pnlContinueLook", Phrase.Of("look.title"),
+            "ui/panels/art_finish", Phrase.Of(ContinueLookQuestion.Question), Phrase.Of(ContinueLookQuestion.ContinueWord),
+            Phrase.Of(ContinueLookQuestion.NewLookWord), 36f);
         var question = main.SceneObject.AddBehaviour<ContinueLookQuestion>(q =>
         {
             q.main = main;
