@@ -108,6 +108,7 @@ internal sealed class PortraitStudio : IDisposable
             if (box.YMax < height - bottom || box.Y > height - top) continue;
             painter.Picture(commands[i].Picture);
         }
+        painter.ResumeBlending();
         GameBlending.End();
         Raylib.EndScissorMode();
         Raylib.EndTextureMode();

@@ -50,6 +50,17 @@ public sealed class Sequences
         Resume(SequenceWaitKind.Until);
     }
 
+    /// <summary>Whether a sequence waits for the end of the frame (a photo reads the frame just drawn there).</summary>
+    public bool AnyAwaitsEndOfFrame
+    {
+        get
+        {
+            foreach (var s in running)
+                if (s is { Running: true, WaitKind: SequenceWaitKind.EndOfFrame }) return true;
+            return false;
+        }
+    }
+
     internal void ResumeAtEndOfFrame()
     {
         Resume(SequenceWaitKind.EndOfFrame);
