@@ -51,10 +51,15 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         // A loading screen's next scene is built in slices of its frames: a slice each frame keeps every frame of the
         // bar within a few of the renderer's, and the scene arrives without a long frame.
         engine.Scenes.BuildAheadSlices = BuildSlice.Milliseconds(BuildAheadMilliseconds);
+        // Pictures are decoded and encoded, folders read, off the frame's thread.
+        engine.Workers.ThreadCount = WorkerThreads;
     }
 
     /// <summary>The share of a loading screen's frame given to building the next scene.</summary>
     public const double BuildAheadMilliseconds = 6;
+
+    /// <summary>Threads for the work kept off the frame: two keep a scrolled album's thumbnails coming.</summary>
+    public const int WorkerThreads = 2;
 
     /// <summary>Captures the screen as shown, adverts and all (for screenshots of the game from outside).</summary>
     public IScreenCapture ShownFrame { get; }
@@ -69,7 +74,14 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         lastDelta = Math.Clamp(window.FrameTime, 0f, Time.MaxFrameTime);
         var (back, arrows, enter, undo, redo) = KeyReader.Read(window.Keys);
         return new FrameInput(lastDelta, pointer.Read(window.Letterbox), window.CloseRequested, window.InForeground, back, arrows, enter,
-            undo, redo);
+            undo, redo, window.Minimised);
+    }
+
+    /// <summary>A frame the minimised window does not show: the sound is fed and the frame's time waited out all the same.</summary>
+    public void SkipRender(Engine engine)
+    {
+        window.Rest();
+        FrameShown?.Invoke();
     }
 
     public void Render(Engine engine)

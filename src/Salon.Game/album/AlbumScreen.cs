@@ -53,14 +53,31 @@ public sealed class AlbumScreen : Behaviour
 
     private static SoundManager? Sound => SoundManager.instance;
 
+    /// <summary>Whether the album's folder has been read (on a worker, as the screen opens); until then it shows nothing.</summary>
+    public bool Listed { get; private set; }
+
     public override void OnFirstFrame()
     {
         album = PhotoAlbum.Of(Engine);
-        shelf = new ThumbnailShelf(album);
-        photos.AddRange(album.List());
+        shelf = new ThumbnailShelf(album, Engine.Workers);
+        // A thousand photos' headers take longer to read than a frame lasts: the grid fills in once they are read.
+        EmptyAlbum?.SetActive(false);
+        if (CountLabel is not null) CountLabel.Value = "";
+        var reading = album;
+        Engine.Workers.Run("Reading the album", reading.List, OnListed);
+    }
+
+    private void OnListed(List<AlbumPhoto> listed)
+    {
+        if (IsDestroyed) return;
+        Listed = true;
+        photos.AddRange(listed);
         Engine.Log.Info($"Album: {photos.Count} photos");
         Refresh();
     }
+
+    /// <summary>The screen's thumbnails go with it.</summary>
+    public override void OnDestroy() => shelf?.Clear();
 
     public override void OnFrame()
     {
@@ -217,7 +234,7 @@ public sealed class AlbumScreen : Behaviour
     private void Refresh()
     {
         if (shelf is not null) Grid?.Show(photos, shelf);
-        EmptyAlbum?.SetActive(photos.Count == 0);
+        EmptyAlbum?.SetActive(Listed && photos.Count == 0);
         if (CountLabel is not null) CountLabel.Value = photos.Count switch { 0 => "", 1 => "1 photo", var n => $"{n} photos" };
     }
 }

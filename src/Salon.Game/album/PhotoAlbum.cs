@@ -15,6 +15,7 @@ public sealed record AlbumPhoto(PhotoName Name, string Path, int Width, int Heig
 /// of its photos, or is damaged, is left alone and skipped, with one log line (many files of other names, one line
 /// for all). Only regular files are opened, and none is read past the size its picture can have: a pipe, a device or
 /// a giant file in the folders is skipped at once. A file that could not be read is not tried again in the run.
+/// Its reading may run on the workers while the frame keeps or deletes photos.
 /// </summary>
 public sealed class PhotoAlbum
 {
@@ -42,6 +43,9 @@ public sealed class PhotoAlbum
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly HashSet<string> failed = new(StringComparer.Ordinal);
     private readonly HashSet<string> staleThumbnails = new(StringComparer.Ordinal);
+
+    // The album is read on the workers (the list, the thumbnails) while the frame opens photos and keeps new ones.
+    private readonly object gate = new();
 
     public PhotoAlbum(string dataFolder, Log log, IImageCodec images)
     {
@@ -95,7 +99,7 @@ public sealed class PhotoAlbum
             log.Error($"Album: the photo could not be kept in {Folder}: {e.Message}", e);
             return null;
         }
-        failed.Remove(path);
+        lock (gate) failed.Remove(path);
         log.Info($"Album: kept {name.FileName}");
         SaveThumbnail(name, TextureShrink.ToFit(photo, ThumbnailWidth, ThumbnailHeight, name.FileName));
         return path;
@@ -139,10 +143,10 @@ public sealed class PhotoAlbum
             if (AtomicFile.IsTempName(fileName) || fileName.EndsWith(PhotoName.Extension + AtomicFile.TempSuffix, StringComparison.Ordinal)) continue;
             if (!PhotoName.TryParse(fileName, out var name))
             {
-                if (!reported.Contains(path)) foreign.Add(path);
+                if (!Reported(path)) foreign.Add(path);
                 continue;
             }
-            if (failed.Contains(path)) continue;
+            if (Failed(path)) continue;
             if (ReadSize(path) is { } size) photos.Add(new AlbumPhoto(name, path, size.Width, size.Height));
         }
         ReportForeign(foreign);
@@ -184,7 +188,7 @@ public sealed class PhotoAlbum
     /// <summary>The whole photo, or null when it cannot be read (skipped from now on, with one log line).</summary>
     public Texture? Load(AlbumPhoto photo)
     {
-        if (failed.Contains(photo.Path)) return null;
+        if (Failed(photo.Path)) return null;
         try
         {
             var png = StoredFile.Read(photo.Path, out var problem, out _, (int)Math.Min(MaxPngBytes(photo.Width, photo.Height), Array.MaxLength));
@@ -215,9 +219,11 @@ public sealed class PhotoAlbum
     public Texture? KeptThumbnail(AlbumPhoto photo, out string path)
     {
         path = ThumbnailPathOf(photo.Name);
-        if (staleThumbnails.Contains(path)) return null;
+        lock (gate)
+            if (staleThumbnails.Contains(path)) return null;
         var kept = ReadThumbnail(photo, path);
-        if (kept is null) staleThumbnails.Add(path);
+        if (kept is null)
+            lock (gate) staleThumbnails.Add(path);
         return kept;
     }
 
@@ -276,13 +282,23 @@ public sealed class PhotoAlbum
 
     // ---- helpers ----
 
+    private bool Failed(string path)
+    {
+        lock (gate) return failed.Contains(path);
+    }
+
+    private bool Reported(string path)
+    {
+        lock (gate) return reported.Contains(path);
+    }
+
     private void SaveThumbnail(PhotoName name, Texture thumbnail)
     {
         try
         {
             OwnerOnly.CreateFolder(ThumbnailFolder);
             images.SavePng(thumbnail, ThumbnailPathOf(name));
-            staleThumbnails.Remove(ThumbnailPathOf(name));
+            lock (gate) staleThumbnails.Remove(ThumbnailPathOf(name));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -293,8 +309,13 @@ public sealed class PhotoAlbum
     /// <summary>Logs that a file is skipped, once for each file however often it comes up, and not read again in the run.</summary>
     private void Skip(string path, string why)
     {
-        failed.Add(path);
-        if (reported.Add(path)) log.Info($"Album: skipping {System.IO.Path.GetFileName(path)}: {why}");
+        bool first;
+        lock (gate)
+        {
+            failed.Add(path);
+            first = reported.Add(path);
+        }
+        if (first) log.Info($"Album: skipping {System.IO.Path.GetFileName(path)}: {why}");
     }
 
     /// <summary>Files of other names: a line for each of a few, one line with the count and the first names for more.</summary>
@@ -307,7 +328,8 @@ public sealed class PhotoAlbum
             return;
         }
         paths.Sort(StringComparer.Ordinal);
-        foreach (var path in paths) reported.Add(path);
+        lock (gate)
+            foreach (var path in paths) reported.Add(path);
         var first = string.Join(", ", paths.Take(ForeignNamesShown).Select(System.IO.Path.GetFileName));
         log.Info($"Album: skipping {paths.Count} files that are not the album's photos: {first} and {paths.Count - ForeignNamesShown} more");
     }

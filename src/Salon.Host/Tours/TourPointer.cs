@@ -21,5 +21,7 @@ internal sealed class TourPointer(IBackend inner) : IBackend
 
     public void Render(Engine engine) => inner.Render(engine);
 
+    public void SkipRender(Engine engine) => inner.SkipRender(engine);
+
     public Texture CaptureFrame() => inner.CaptureFrame();
 }

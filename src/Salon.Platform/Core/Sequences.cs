@@ -50,6 +50,9 @@ public sealed class Sequences
         Resume(SequenceWaitKind.Until);
     }
 
+    /// <summary>Whether a sequence waits for the end of this frame (to read the frame just drawn, as a photo does).</summary>
+    public bool WaitingForEndOfFrame => running.Exists(s => s.Running && s.WaitKind == SequenceWaitKind.EndOfFrame);
+
     internal void ResumeAtEndOfFrame()
     {
         Resume(SequenceWaitKind.EndOfFrame);
