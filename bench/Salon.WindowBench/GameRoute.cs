@@ -41,6 +41,28 @@ internal static class GameRoute
             ? [.. Start(recorder, clock), .. Timed(recorder, FirstStoryVisit, IntoStory), Wait(1f)]
             : [.. Start(recorder, clock), .. Rest(recorder, clock)]);
 
+    /// <summary>
+    /// A short trip for looking into memory alone: the menu, Play, freestyle with the blade over the head, and home to
+    /// the menu (run by hand: `child-game FOLDER 540x960 trip`).
+    /// </summary>
+    public static Tour Trip(FrameRecorder recorder, BenchBackend clock) =>
+        new("window-bench-trip", "the menu, freestyle and back", [
+            .. Start(recorder, clock),
+            .. IntoFreestyle,
+            Tap("btnBlade"),
+            Wait(0.8f),
+            Tap("btnCloseSelections"),
+            Wait(0.5f),
+            .. Timed(recorder, Blade, Scrub("shaveBlade", over: "frontHair0", point: "cutPoint", rows: 6, frames: 360)),
+            Tap("ShellUi/btnHome"),
+            WaitPastAdverts("the main menu", e => e.Scenes.Current == "MainMenu", timeout: 30f),
+            WaitFor("btnPlay"),
+            Wait(1f),
+            Set("the menu's memory after the salon", _ => recorder.NoteMemory(MenuAfter)),
+            Wait(3f),
+            Set("the menu's memory a while later", _ => recorder.NoteMemory(MenuAfter + ", 3 s later")),
+        ]);
+
     private static TourStep[] Start(FrameRecorder recorder, BenchBackend clock) =>
     [
         .. ToMenu,

@@ -31,6 +31,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     private readonly Painter painter;
     private readonly TextPainter textPainter;
     private readonly HapticNudge nudge = new();
+    private readonly Memory.FreedMemory freedMemory = new();
     private readonly Func<PictureCommand, bool> opaque;
     private float lastDelta;
     private int sceneCommands;
@@ -102,7 +103,9 @@ internal sealed class RaylibBackend : IBackend, IDisposable
             // When each scene first reaches the screen: the start-up and loading times a player waits through.
             sceneOnScreen = engine.Scenes.Current;
             engine.Log.Info($"Scene '{sceneOnScreen}' on screen at {engine.Time.RealTimeSinceStart:0.00} s");
+            freedMemory.SceneArrived();
         }
+        freedMemory.FrameShown(engine.Workers);
         FrameShown?.Invoke();
         UploadAhead(engine);
     }
