@@ -48,7 +48,8 @@ internal static class GameRoute
     public static Tour Trip(FrameRecorder recorder, BenchBackend clock) =>
         new("window-bench-trip", "the menu, freestyle and back", [
             .. Start(recorder, clock),
-            .. IntoFreestyle,
+            .. Timed(recorder, FreestylePress, IntoFreestyle[..1]),
+            .. IntoFreestyle[1..],
             Tap("btnBlade"),
             Wait(0.8f),
             Tap("btnCloseSelections"),

@@ -45,6 +45,12 @@ public sealed class Workers : IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether each frame's turn waits for the work queued so far, so that results come back at the same frame however
+    /// quick the machine is (the screenshot tours).
+    /// </summary>
+    public bool JoinEachFrame { get; set; }
+
     /// <summary>Jobs queued or running whose results have not been handed back yet.</summary>
     public int Pending { get; private set; }
 
@@ -84,6 +90,8 @@ public sealed class Workers : IDisposable
     {
         if (threads.Count == 0)
             while (queued.TryPeek(out var next) && next.Turn < turn && queued.TryDequeue(out var job)) Do(job);
+        else if (JoinEachFrame)
+            idle.Wait();
         while (finished.TryDequeue(out var handBack))
         {
             Pending--;

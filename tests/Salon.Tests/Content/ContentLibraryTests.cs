@@ -109,7 +109,7 @@ public sealed class ContentLibraryTests : IDisposable
     }
 
     [Fact]
-    public void A_display_sprite_in_the_cache_reads_its_texels_only_when_first_drawn()
+    public void A_display_sprite_in_the_cache_reads_its_texels_only_when_first_drawn_off_the_frame()
     {
         using var store = ArtStore.OnDisk(new ArtCache(cacheFolder));
         var content = For(540, 960, store);
@@ -122,6 +122,10 @@ public sealed class ContentLibraryTests : IDisposable
         int before = store.Rasterised;
 
         Assert.Equal((made.Width, made.Height), (sprite.Texture.Width, sprite.Texture.Height));
+        // The first drawing does not wait: the worker makes the picture and a later drawing has it.
+        Assert.Equal(0, sprite.Texture.UploadData.Length);
+        Assert.True(sprite.Texture.HasPixels);
+        store.WaitUntilIdle();
         Assert.Equal(made.Rgba, sprite.Texture.UploadData.ToArray());
         Assert.Equal(before + 1, store.Rasterised);
     }
