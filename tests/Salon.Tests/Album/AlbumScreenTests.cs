@@ -246,6 +246,31 @@ public sealed class AlbumScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_photo_opened_large_shows_its_thumbnail_at_once_and_the_whole_photo_a_frame_or_two_later()
+    {
+        KeepPhotos(2);
+        Visit();
+        var large = run.Get<Image>("PhotoLarge");
+        var thumbnail = CardsInView()[0].Picture!.Sprite;
+        Assert.NotNull(thumbnail);
+
+        Screen.OpenPhoto(0);
+        Assert.Same(thumbnail, large.Sprite);
+        run.Step(2);
+        Assert.NotSame(thumbnail, large.Sprite);
+        Assert.Equal((108, 192), (large.Sprite!.Texture.Width, large.Sprite.Texture.Height));
+        Assert.True(large.Sprite.Texture.Readable, "the whole photo, decoded");
+        var whole = large.Sprite.Texture;
+
+        // The next photo's whole picture takes the place of this one, which is let go.
+        Screen.OnBtnNext();
+        run.Step(2);
+        Assert.True(whole.Released);
+        Assert.NotSame(whole, large.Sprite!.Texture);
+        Assert.True(large.Sprite.Texture.Readable);
+    }
+
+    [Fact]
     public void Opened_large_the_arrows_go_to_newer_and_older_photos_and_stop_at_the_ends()
     {
         KeepPhotos(3);
