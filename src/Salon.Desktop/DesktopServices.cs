@@ -18,8 +18,11 @@ internal static class DesktopServices
         logFile = LogSinks.Attach(log, dataFolder);
         var network = new MachineNetworkStatus(realTime, forcedOffline: options.Offline);
         var ads = new AdNetwork(AdSettings(options), network, log);
+        // Asked of the desktop while the rest starts: the game reads it only when the player has not chosen.
+        var lessMotion = Task.Run(() => SystemMotion.Read(DesktopSystemParts.Current));
         return new Services
         {
+            SystemLessMotion = () => lessMotion.Wait(TimeSpan.FromSeconds(3)) ? lessMotion.Result : null,
             Log = log,
             Preferences = PreferenceStoreFactory.Open(dataFolder, log),
             Folders = new AppFolders(dataFolder),

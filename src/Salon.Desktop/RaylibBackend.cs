@@ -97,7 +97,9 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         Raylib.EndTextureMode();
 
         textures.EndFrame();
-        window.Present(nudge.Advance(lastDelta));
+        var nudged = nudge.Advance(lastDelta);
+        // The haptic cue is a shake of the picture: less motion keeps it still.
+        window.Present(engine.LessMotion ? System.Numerics.Vector2.Zero : nudged);
         if (engine.Scenes.Current != sceneOnScreen)
         {
             // When each scene first reaches the screen: the start-up and loading times a player waits through.

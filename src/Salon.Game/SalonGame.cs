@@ -33,6 +33,7 @@ public static class SalonGame
         PhotoAlbum.Of(engine).ClearLeftovers();
         var content = new ContentLibrary(assetsFolder, engine.Screen, art);
         var scenes = new GameScenes(content);
+        bool settingsApplied = false;
         // The sound manager of the first menu asks for every clip: they are synthesised while the boot scene waits.
         ContentLibrary.PrepareClips();
         Register(BootScene.Name, e => BootScene.Build(e, content, appOpenRequired), () =>
@@ -55,6 +56,13 @@ public static class SalonGame
         void Register(string name, Action<Engine> build, Action? afterwards = null) =>
             engine.Scenes.Register(name, e => content.BuildSceneObjects(name, () =>
             {
+                // The text size and less motion go on the engine as the run's first scene is built, from the store as
+                // it stands then; after that only the player's changes move them.
+                if (!settingsApplied)
+                {
+                    settingsApplied = true;
+                    PlayerSettings.Apply(e);
+                }
                 build(e);
                 scenes.OnBuilt(name);
             }), () =>

@@ -15,7 +15,7 @@ public sealed partial class FreestyleGame
         Engine.Log.Info(openedSelection?.SceneObject.Name ?? "null");
         if (openedSelection is not null) CloseSelection(openedSelection);
         openedSelection = selection;
-        Engine.Tweens.MoveAnchoredX(selection, 0f, 0.1f).SetDelay(0.2f).OnComplete(() =>
+        Engine.Tweens.MoveAnchoredX(selection, 0f, 0.1f).SetDelay(0.2f).AsSlide().OnComplete(() =>
         {
             Engine.Tweens.Scale(selection.Transform, new Vector3(1.3f, 0.9f, 0), 0.1f);
             Engine.Tweens.Scale(selection.Transform, new Vector3(1, 1, 0), 0.1f).SetDelay(0.1f);
@@ -30,7 +30,7 @@ public sealed partial class FreestyleGame
         Engine.Tweens.Scale(selection.Transform, new Vector3(1.3f, 0.9f, 0), 0.1f).OnComplete(() =>
         {
             Engine.Tweens.Scale(selection.Transform, new Vector3(1, 0.8f, 0), 0.1f);
-            Engine.Tweens.MoveAnchoredX(selection, HiddenPanelX, 0.5f).SetDelay(0.1f);
+            Engine.Tweens.MoveAnchoredX(selection, HiddenPanelX, 0.5f).SetDelay(0.1f).AsSlide();
         });
     }
 

@@ -30,12 +30,12 @@ public static class PopUpAnimation
         tweens.Fade(parts.Dim, DimAlpha, 0.5f);
         if (parts.Window is { } window)
         {
-            tweens.MoveAnchoredY(window.GetBehaviour<RectTransform>(), 0f, 0.5f);
+            tweens.MoveAnchoredY(window.GetBehaviour<RectTransform>(), 0f, 0.5f).AsSlide(SlideLook.FadedInByCaller);
             tweens.Fade(window.GetBehaviour<Image>(), 1f, 0.5f);
         }
         if (parts.Content is { } content)
         {
-            tweens.MoveAnchoredY(content.GetBehaviour<RectTransform>(), 0f, 0.5f).SetDelay(0.3f);
+            tweens.MoveAnchoredY(content.GetBehaviour<RectTransform>(), 0f, 0.5f).SetDelay(0.3f).AsSlide(SlideLook.FadedInByCaller);
             tweens.Fade(content.GetBehaviour<CanvasGroup>(), 1f, 0.5f).SetDelay(0.3f);
         }
     }
@@ -49,12 +49,12 @@ public static class PopUpAnimation
         tweens.Fade(parts.Dim, 0f, 0.2f);
         if (parts.Window is { } window)
         {
-            tweens.MoveAnchoredY(window.GetBehaviour<RectTransform>(), ClosedWindowY, 0.5f);
+            tweens.MoveAnchoredY(window.GetBehaviour<RectTransform>(), ClosedWindowY, 0.5f).AsSlide(SlideLook.FadedOutByCaller);
             tweens.Fade(window.GetBehaviour<Image>(), 0f, 0.5f);
         }
         if (parts.Content is { } content)
         {
-            tweens.MoveAnchoredY(content.GetBehaviour<RectTransform>(), ClosedContentY, 0.5f);
+            tweens.MoveAnchoredY(content.GetBehaviour<RectTransform>(), ClosedContentY, 0.5f).AsSlide(SlideLook.FadedOutByCaller);
             tweens.Fade(content.GetBehaviour<CanvasGroup>(), 0f, 0.5f);
         }
     }

@@ -57,7 +57,8 @@ public abstract class TakeScreenshot : Behaviour
 
         var sounds = SoundManager.instance;
         sounds?.PlayClip(sounds.cameraSound);
-        flashImg?.SetActive(true);
+        // The flash is for show: with less motion the shutter's sound alone says the photo is taken.
+        if (!Engine.LessMotion) flashImg?.SetActive(true);
         yield return Wait.Seconds(0.01f);
 
         flashImg?.SetActive(false);
@@ -130,9 +131,9 @@ public abstract class TakeScreenshot : Behaviour
             tweens.Scale(button, new Vector3(1.1f, 1.1f, 0f), 0.5f).SetDelay(1.5f).SetEase(Ease.Linear).SetLoops(-1, LoopMode.Yoyo);
         }
         if (finishFrameToRotate is not null)
-            tweens.MoveX(finishFrameToRotate.Transform, 0f, 0.4f).OnComplete(FrameSettling);
+            tweens.MoveX(finishFrameToRotate.Transform, 0f, 0.4f).AsSlide().OnComplete(FrameSettling);
         if (readyCharacter is not null)
-            tweens.MoveX(readyCharacter.Transform, 20f, 0.2f);
+            tweens.MoveX(readyCharacter.Transform, 20f, 0.2f).AsSlide();
     }
 
     private void FrameSettling()

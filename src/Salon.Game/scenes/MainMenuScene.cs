@@ -13,13 +13,13 @@ namespace Salon.Game.Scenes;
 /// Builds the "MainMenu" scene: the salon wall with the title, the play button, the three switches, the row of
 /// small buttons (album, options, privacy, rate, web, exit) and the options, privacy and exit panels.
 /// </summary>
-public static class MainMenuScene
+public static partial class MainMenuScene
 {
     public const string Name = "MainMenu";
 
     public const string PrivacyText =
         "Salon keeps a few things on this computer, in its data folder:\n" +
-        "- your settings: music, sound, vibrations and volumes\n" +
+        "- your settings: music, sound, vibrations, volumes, text size and less motion\n" +
         "- the items you have unlocked and the stars you have earned\n" +
         "- the photos of your finished looks\n" +
         "- your answer to the advert consent question\n" +
@@ -52,8 +52,8 @@ public static class MainMenuScene
 
         // The stars finished story makeovers earned, to unlock locked items with.
         StarCounterUi.Create(canvas, content, "StarCount", new Vector2(375, 745));
-        BuildSwitches(content, canvas, menu);
-        var options = BuildOptionsPanel(content, canvas, menu);
+        var switches = BuildSwitches(content, canvas, menu);
+        var options = BuildOptionsPanel(content, canvas, menu, switches);
         var privacy = BuildPrivacyPanel(content, canvas, menu);
         var exit = BuildExitPanel(content, canvas, menu);
         var linkNotice = BuildLinkNotice(content, canvas, menu);
@@ -74,7 +74,8 @@ public static class MainMenuScene
         });
     }
 
-    private static void BuildSwitches(ContentLibrary art, SceneObject canvas, MainMenu menu)
+    /// <summary>The three switches on the menu's wall; returned for the options panel, which shows them too.</summary>
+    private static Button[] BuildSwitches(ContentLibrary art, SceneObject canvas, MainMenu menu)
     {
         const float y = -420;
         var size = new Vector2(200, 200);
@@ -92,6 +93,7 @@ public static class MainMenuScene
         SceneUi.Label(canvas, "MusicCaption", "Music", new Vector2(-270, y - 130), captionSize, 40, SceneUi.Plum, SceneUi.Cream);
         SceneUi.Label(canvas, "EffectsCaption", "Sound", new Vector2(0, y - 130), captionSize, 40, SceneUi.Plum, SceneUi.Cream);
         SceneUi.Label(canvas, "VibrationsCaption", "Vibrations", new Vector2(270, y - 130), captionSize, 40, SceneUi.Plum, SceneUi.Cream);
+        return [music, effects, vibrations];
     }
 
     private static void BuildButtonRow(ContentLibrary art, SceneObject canvas, MainMenu menu, SceneObject options, SceneObject privacy,
@@ -116,33 +118,6 @@ public static class MainMenuScene
             SceneUi.Tooltip(button, tag, row[i].words);
         }
     }
-
-    private static SceneObject BuildOptionsPanel(ContentLibrary art, SceneObject canvas, MainMenu menu)
-    {
-        var (panel, _, _, content) = PopUpPanels.Create(canvas, art, "pnlOptions", "ui/panels/panel_window_small_teal", "Options");
-        SceneUi.Image(content, "Medallion", art.Sprite("ui/panels/art_options"), new Vector2(-370, 290),
-            size: new Vector2(190, 190), raycastTarget: false);
-        SceneUi.Image(content, "MusicIcon", art.Sprite("ui/icons/icon_music"), new Vector2(-320, 40),
-            size: new Vector2(120, 120), raycastTarget: false);
-        var music = VolumeSlider(art, content, "musicSlider", 40);
-        SceneUi.Image(content, "EffectsIcon", art.Sprite("ui/icons/icon_speaker"), new Vector2(-320, -150),
-            size: new Vector2(120, 120), raycastTarget: false);
-        var effects = VolumeSlider(art, content, "effectsSlider", -150);
-        AddClose(art, content, menu, panel, "btnCloseOptions", new Vector2(430, 330));
-
-        var manager = panel.AddBehaviour<OptionsManager>(o =>
-        {
-            o.musicSlider = music;
-            o.effectsSlider = effects;
-        });
-        music.AddChange(_ => manager.ChangeMusicVolume());
-        effects.AddChange(_ => manager.ChangeEffectsVolume());
-        return panel;
-    }
-
-    private static Slider VolumeSlider(ContentLibrary art, SceneObject content, string name, float y) =>
-        SceneUi.Slider(content, name, art.Sprite("ui/panels/slider_track"), art.Sprite("ui/panels/slider_fill"),
-            art.Sprite("ui/panels/slider_knob"), new Vector2(70, y), new Vector2(540, 48));
 
     private static SceneObject BuildPrivacyPanel(ContentLibrary art, SceneObject canvas, MainMenu menu)
     {

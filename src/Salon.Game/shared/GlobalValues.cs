@@ -75,6 +75,23 @@ public static class GlobalValues
         set => store.SetInt(Keys.Stars, Math.Max(0, value));
     }
 
+    /// <summary>The player's text size in percent: 100 (normal), 125 (large) or 150 (larger); anything else reads 100.</summary>
+    public static int textSize
+    {
+        get => store.GetInt(Keys.TextSize, TextSizes.Normal) is var percent && TextSizes.IsOne(percent) ? percent : TextSizes.Normal;
+        set => store.SetInt(Keys.TextSize, value);
+    }
+
+    /// <summary>The player's own less-motion choice: 1 on, 0 off, absent (null) until he makes it.</summary>
+    public static int? lessMotion
+    {
+        get => store.HasKey(Keys.LessMotion) ? store.GetInt(Keys.LessMotion, 0) : null;
+        set
+        {
+            if (value is { } chosen) store.SetInt(Keys.LessMotion, chosen);
+        }
+    }
+
     /// <summary>Whether a stored switch value means on: only 1 does.</summary>
     public static bool IsOn(int switchValue) => switchValue == 1;
 
@@ -99,6 +116,8 @@ public static class GlobalValues
         public const string EffectsVolume = "effectsVolume";
         public const string Consent = "Consent";
         public const string Stars = "stars";
+        public const string TextSize = "textSize";
+        public const string LessMotion = "lessMotion";
 
         // The desktop window's place as the player left it (the window's own memory, not the game's).
         public const string WindowX = "windowX";

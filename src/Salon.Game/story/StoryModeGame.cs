@@ -198,16 +198,16 @@ public sealed class StoryModeGame : TakeScreenshot, ITattooOwner
 
     private void OpenToolSelection()
     {
-        Engine.Tweens.MoveLocalX(leftBoard, -BoardInX, 0.5f);
-        Engine.Tweens.MoveLocalX(rightBoard, BoardInX, 0.5f);
-        Engine.Tweens.MoveAnchoredY(selectionText, 0f, 0.5f);
+        Engine.Tweens.MoveLocalX(leftBoard, -BoardInX, 0.5f).AsSlide();
+        Engine.Tweens.MoveLocalX(rightBoard, BoardInX, 0.5f).AsSlide();
+        Engine.Tweens.MoveAnchoredY(selectionText, 0f, 0.5f).AsSlide();
     }
 
     private void CloseToolSelection()
     {
-        Engine.Tweens.MoveLocalX(leftBoard, -BoardOutX, 0.5f);
-        Engine.Tweens.MoveLocalX(rightBoard, BoardOutX, 0.5f);
-        Engine.Tweens.MoveAnchoredY(selectionText, -1000f, 0.5f);
+        Engine.Tweens.MoveLocalX(leftBoard, -BoardOutX, 0.5f).AsSlide();
+        Engine.Tweens.MoveLocalX(rightBoard, BoardOutX, 0.5f).AsSlide();
+        Engine.Tweens.MoveAnchoredY(selectionText, -1000f, 0.5f).AsSlide();
     }
 
     // ---- the hair design ----

@@ -51,7 +51,7 @@ public sealed class TapPrompt : Behaviour
         place?.Follow();
         if (label is not null && at < words.Length) label.Value = words[at];
         beat += Time.Delta;
-        float swell = 1f + PulseSize * (0.5f - 0.5f * MathF.Cos(beat * PulseRate * 2f * MathF.PI));
+        float swell = Engine.LessMotion ? 1f : 1f + PulseSize * (0.5f - 0.5f * MathF.Cos(beat * PulseRate * 2f * MathF.PI));
         button.Transform.LocalScale = new System.Numerics.Vector3(swell, swell, 1f);
     }
 }

@@ -201,7 +201,8 @@ public sealed class FrameDrawList
 
     private void AddText(Text text, float alpha, Screen screen)
     {
-        if (string.IsNullOrEmpty(text.Value) || text.FontSize <= 0) return;
+        float size = text.DrawnSize;
+        if (string.IsNullOrEmpty(text.Value) || size <= 0) return;
         var colour = text.Color * new Color(1, 1, 1, alpha);
         if (colour.A <= 0) return;
         var outline = text.Outline * new Color(1, 1, 1, alpha);
@@ -210,7 +211,7 @@ public sealed class FrameDrawList
         var m = UiLayout.ToScreen(text.SceneObject, screen);
         float scale = new Vector2(m.M21, m.M22).Length();
         if (scale <= 0) return;
-        commands.Add(DrawCommand.Of(new TextCommand(text.Value, text.FontSize * scale, new ScreenQuad(bl, br, tr, tl),
+        commands.Add(DrawCommand.Of(new TextCommand(text.Value, size * scale, new ScreenQuad(bl, br, tr, tl),
             text.Alignment, colour, outline)));
     }
 

@@ -49,6 +49,28 @@ public sealed class Engine
     public Workers Workers { get; }
     public Services.Services Services { get; }
     public Screen Screen { get; } = new();
+
+    /// <summary>
+    /// The player's text size: every label's font size is multiplied by it wherever a label is laid out, measured
+    /// and drawn (<see cref="UI.Text.DrawnSize"/>), so that a change shows on every label at once. 1 is the size the
+    /// layouts are drawn for.
+    /// </summary>
+    public float TextScale
+    {
+        get => textScale;
+        set => textScale = float.IsFinite(value) && value > 0 ? value : 1f;
+    }
+
+    private float textScale = 1f;
+
+    /// <summary>
+    /// The player's less motion: the screen keeps still where it would only move for show. Punches and shakes swing
+    /// nothing, endless pulses hold their start, tweens marked as slides fade in place of moving
+    /// (<see cref="Tweening.TweenHandle.AsSlide"/>), particle systems marked as celebrations emit nothing
+    /// (<see cref="Effects.ParticleSystem.Celebration"/>). Durations, completions and every other value stay as
+    /// they are, so the game plays to the same moments with it on or off.
+    /// </summary>
+    public bool LessMotion { get; set; }
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>The camera that draws the world: the first enabled camera of the scene.</summary>

@@ -13,7 +13,7 @@ public static class Motions
     /// <summary>Moves the local position to and fro along <paramref name="offset"/>.</summary>
     public static AnimatorMotion Bob(Transform target, Vector3 offset, float hertz) => new BobMotion(target, offset, hertz);
 
-    /// <summary>Breathes the local scale by up to <paramref name="amount"/> of itself.</summary>
+    /// <summary>Breathes the local scale by up to <paramref name="amount"/> of itself (held at rest with less motion).</summary>
     public static AnimatorMotion Pulse(Transform target, float amount, float hertz) => new PulseMotion(target, amount, hertz);
 
     /// <summary>Shows the sprites in turn, <paramref name="framesPerSecond"/> a second, looping.</summary>
@@ -49,7 +49,9 @@ public static class Motions
         private Vector3 rest;
         protected internal override void Begin() => rest = target.LocalScale;
         protected internal override void Apply(float time) =>
-            target.LocalScale = rest * (1f + amount * 0.5f * (1f - MathF.Cos(MathF.Tau * hertz * time)));
+            target.LocalScale = target.SceneObject.Engine.LessMotion
+                ? rest
+                : rest * (1f + amount * 0.5f * (1f - MathF.Cos(MathF.Tau * hertz * time)));
         protected internal override void End() => target.LocalScale = rest;
     }
 

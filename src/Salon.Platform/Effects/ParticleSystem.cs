@@ -56,6 +56,12 @@ public sealed class ParticleSystem : Behaviour
     public float SpinSpread;
     public int MaxParticles = 400;
 
+    /// <summary>
+    /// A celebration (confetti, sparkles, stars): for show alone, so with the player's less motion it emits nothing.
+    /// It still plays and stops as ever, so whatever waits on it waits the same.
+    /// </summary>
+    public bool Celebration;
+
     public ReadOnlySpan<Particle> Particles => CollectionsMarshal.AsSpan(particles);
 
     public int ParticleCount => particles.Count;
@@ -81,6 +87,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Emits a number of particles at once.</summary>
     public void Emit(int count)
     {
+        if (Celebration && Engine.LessMotion) return;
         for (int i = 0; i < count && particles.Count < MaxParticles; i++) particles.Add(NewParticle());
     }
 

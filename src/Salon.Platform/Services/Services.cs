@@ -26,5 +26,11 @@ public sealed class Services
     public AdNetwork? Ads { get; init; }
     public ConsentModule? Consent { get; init; }
 
+    /// <summary>
+    /// Whether the desktop's user asked for less motion (<see cref="SystemMotion"/>); null where his system says
+    /// nothing, as a host without a desktop does.
+    /// </summary>
+    public Func<bool?> SystemLessMotion { get; set; } = static () => null;
+
     public string AppIdentifier => AppInfo.Identifier;
 }

@@ -68,6 +68,20 @@ internal sealed class Tween
 
     public float[] ShakePoints = Array.Empty<float>();
 
+    /// <summary>Marked as a slide (<see cref="TweenHandle.AsSlide"/>), and what shows in its place with less motion.</summary>
+    public bool Slide;
+    public SlideLook SlideLook;
+
+    /// <summary>Decided as it starts: a slide started with less motion, which fades (or jumps) in place of moving.</summary>
+    public bool Calm;
+
+    public SlideFade? Fade;
+
+    /// <summary>An endless to-and-fro of scale: a pulse, held still by less motion.</summary>
+    public bool IsPulse => Property == TweenProperty.LocalScale && Loops < 0 && LoopMode == LoopMode.Yoyo;
+
+    private bool LessMotion => Owner?.LessMotion == true;
+
     public bool EndsAtStart => LoopMode == LoopMode.Yoyo && Loops > 0 && Loops % 2 == 0;
 
     public void Reset(Ease ease)
@@ -90,6 +104,9 @@ internal sealed class Tween
         JumpPower = 0;
         Count = 1;
         Shape = 0;
+        Slide = Calm = false;
+        SlideLook = SlideLook.Fades;
+        Fade = null;
     }
 
     /// <summary>Lets go of everything the tween pointed at, so a pooled slot keeps nothing alive.</summary>
@@ -98,6 +115,7 @@ internal sealed class Tween
         Target = null;
         Getter = Setter = null;
         Completed = null;
+        Fade = null;
     }
 
     /// <summary>Reads the start value: the tween starts running now.</summary>
@@ -106,6 +124,8 @@ internal sealed class Tween
         Started = true;
         From = TweenTargets.Read(this);
         Path = To;
+        Calm = Slide && Duration > 0 && LessMotion;
+        if (Calm && SlideLook == SlideLook.Fades) Fade = SlideFade.Of(Target);
         switch (Motion)
         {
             case TweenMotion.Straight when Property == TweenProperty.LocalRotation:
@@ -127,10 +147,10 @@ internal sealed class Tween
         switch (Motion)
         {
             case TweenMotion.Punch:
-                WriteAboutRest(TweenCurves.Punch(Strength, eased, Count, Shape));
+                WriteAboutRest(LessMotion ? Vector3.Zero : TweenCurves.Punch(Strength, eased, Count, Shape));
                 break;
             case TweenMotion.Shake:
-                WriteAboutRest(TweenCurves.Shake(ShakePoints, Count, eased));
+                WriteAboutRest(LessMotion ? Vector3.Zero : TweenCurves.Shake(ShakePoints, Count, eased));
                 break;
             case TweenMotion.Jump:
             {
@@ -143,6 +163,28 @@ internal sealed class Tween
                 TweenTargets.Write(this, Between(eased));
                 break;
         }
+    }
+
+    /// <summary>A slide with less motion at a share of its length (<see cref="SlideLook"/>); its end is written as it finishes.</summary>
+    public void WriteCalmSlide(float progress)
+    {
+        switch (SlideLook)
+        {
+            case SlideLook.FadedInByCaller:
+                TweenTargets.Write(this, To);
+                break;
+            case SlideLook.Fades:
+                if (progress >= 0.5f) TweenTargets.Write(this, To);
+                Fade?.Show(MathF.Abs(1f - 2f * progress));
+                break;
+        }
+    }
+
+    /// <summary>Puts back what a calm slide faded (at its end, or wherever it was stopped).</summary>
+    public void EndFade()
+    {
+        Fade?.Restore();
+        Fade = null;
     }
 
     /// <summary>Writes where the tween ends after all its passes.</summary>

@@ -53,6 +53,23 @@ public readonly struct TweenHandle
         return this;
     }
 
+    /// <summary>
+    /// Marks a move as a slide, there for show: with the player's less motion (as it starts) it does not travel, and
+    /// ends when it would, with the same completion. By <paramref name="look"/>: the moved object fades out where it
+    /// is and in where the slide ends, its place changing half-way; or, for a slide the caller fades already, it is
+    /// at its end at once (faded in) or keeps its place until its end (faded out), so only the caller's fade shows.
+    /// </summary>
+    public TweenHandle AsSlide(SlideLook look = SlideLook.Fades)
+    {
+        var t = Current;
+        if (t is not null && !t.Started)
+        {
+            t.Slide = true;
+            t.SlideLook = look;
+        }
+        return this;
+    }
+
     /// <summary>The action run once when the tween reaches its end (replaces an earlier one).</summary>
     public TweenHandle OnComplete(Action? action)
     {

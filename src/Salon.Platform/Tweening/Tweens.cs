@@ -29,6 +29,9 @@ public sealed partial class Tweens
 
     internal Tweens(Engine engine) => this.engine = engine;
 
+    /// <summary>The player's less motion (<see cref="Engine.LessMotion"/>), read as each tween writes.</summary>
+    internal bool LessMotion => engine.LessMotion;
+
     /// <summary>The ease of every tween that does not name its own.</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;
 
@@ -105,6 +108,16 @@ public sealed partial class Tweens
         }
         double passes = Math.Floor(t.Elapsed / t.Duration);
         float progress = (float)((t.Elapsed - passes * t.Duration) / t.Duration);
+        if (t.Calm)
+        {
+            t.WriteCalmSlide(progress);
+            return;
+        }
+        if (t.IsPulse && LessMotion)
+        {
+            t.WriteAt(0f);
+            return;
+        }
         bool backward = t.LoopMode == LoopMode.Yoyo && passes % 2 == 1;
         t.WriteAt(Easing.Evaluate(t.Ease, backward ? 1f - progress : progress));
     }
@@ -125,6 +138,7 @@ public sealed partial class Tweens
 
     private static void End(Tween t)
     {
+        t.EndFade();
         t.Live = false;
         t.Generation++;
     }

@@ -14,4 +14,7 @@ public sealed class Text : Behaviour
     /// <summary>An outline drawn around the letters, for text laid over busy art (alpha 0: none).</summary>
     public Color Outline = new(1f, 1f, 1f, 0f);
     public bool RaycastTarget;
+
+    /// <summary>The size the letters are laid out, measured and drawn at: the label's own size at the player's text size.</summary>
+    public float DrawnSize => FontSize * Engine.TextScale;
 }

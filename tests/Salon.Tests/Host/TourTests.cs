@@ -165,13 +165,17 @@ public sealed class TourTests : IDisposable
         Assert.Throws<ArgumentException>(() => Capture(file));
 
     [Fact]
-    public void The_options_panel_tour_plays_the_real_game_from_boot_and_writes_its_screenshot()
+    public void The_options_panel_tour_plays_the_real_game_from_boot_and_writes_its_screenshots()
     {
         var result = Play(TourCatalogue.Find("options-panel")!);
 
         Assert.True(result.Succeeded, result.Failure);
-        var shot = Assert.Single(result.Screenshots);
-        Assert.Equal(Path.Combine(output, "options-panel.png"), shot);
+        Assert.Equal(new[] { "options-panel.png", "options-panel-large.png", "options-panel-larger.png" }.Select(f => Path.Combine(output, f)),
+            result.Screenshots);
+        var shot = result.Screenshots[0];
+        // It leaves the text size and less motion as a first run has them.
+        Assert.Equal(1f, host.Engine.TextScale);
+        Assert.False(host.Engine.LessMotion);
         Assert.Equal(host.Engine.Screen.Width, Png.LoadPng(shot).Width);
         Assert.Equal(MainMenuScene.Name, host.Engine.Scenes.Current);
         Assert.Equal(1, GlobalValues.termsAgreed);

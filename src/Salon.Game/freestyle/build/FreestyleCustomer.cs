@@ -18,10 +18,11 @@ public sealed record FreestyleCustomer
     public const int HairLayers = 7;
 
     /// <summary>The hair dyes in the order of the colour panel; the first three are the spray's own colours.</summary>
-    public static readonly (string Swatch, string Hex)[] Dyes =
+    /// <remarks>Each also has the name a player reads on its swatch's tag (its swatch carries a mark of its own too).</remarks>
+    public static readonly (string Swatch, string Hex, string Name)[] Dyes =
     [
-        ("purple", "#9B5CFF"), ("brown", "#7A4A2E"), ("green", "#35C46A"),
-        ("pink", "#FF5FA2"), ("blue", "#3D7DFF"), ("red", "#E0313B"),
+        ("purple", "#9B5CFF", "Purple"), ("brown", "#7A4A2E", "Brown"), ("green", "#35C46A", "Green"),
+        ("pink", "#FF5FA2", "Pink"), ("blue", "#3D7DFF", "Blue"), ("red", "#E0313B", "Red"),
     ];
 
     /// <summary>How strongly a painted dye covers the hair: the strands still show through.</summary>

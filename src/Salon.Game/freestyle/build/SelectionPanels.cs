@@ -16,6 +16,9 @@ public sealed record SelectionPanels
     public required RectTransform Blade { get; init; }
     public required RectTransform Colour { get; init; }
 
+    /// <summary>The dyes' names on tags beside the colour panel.</summary>
+    public required DyeNames ColourNames { get; init; }
+
     /// <summary>The panels whose entries the shell's controller locks: trimmer heads, blades, colours.</summary>
     public SceneObject[] LockParents => [Trimmer.SceneObject, Blade.SceneObject, Colour.SceneObject];
 
@@ -32,7 +35,8 @@ public sealed record SelectionPanels
             new Vector2(HiddenLeft, PanelY), game.OnBtnCloseSelections);
         close.Keys = ButtonKey.Back;
         close.SceneObject.AddBehaviour<SelectionCloseButton>(s => { s.panels = panels; s.corner = new Vector2(470, 130); });
-        return new SelectionPanels { Trimmer = trimmer, Blade = blade, Colour = colour };
+        var names = ColourBrushTool.Names(content, holder, colour);
+        return new SelectionPanels { Trimmer = trimmer, Blade = blade, Colour = colour, ColourNames = names };
     }
 
     /// <summary>

@@ -43,6 +43,9 @@ public sealed record ParticlePreset
     public bool Looping { get; init; }
     public bool PlayOnEnable { get; init; }
 
+    /// <summary>For show alone: stilled by the player's less motion.</summary>
+    public bool Celebration { get; init; }
+
     /// <summary>Sets a particle system to this preset, drawn at <paramref name="sortingOrder"/>.</summary>
     public void ApplyTo(ParticleSystem system, ContentLibrary content, int sortingOrder)
     {
@@ -68,6 +71,7 @@ public sealed record ParticlePreset
         system.Duration = Duration;
         system.Looping = Looping;
         system.PlayOnEnable = PlayOnEnable;
+        system.Celebration = Celebration;
     }
 
     /// <summary>A particle system playing this preset, added to <paramref name="host"/>.</summary>

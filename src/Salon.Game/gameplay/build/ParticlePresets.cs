@@ -19,6 +19,7 @@ public static class ParticlePresets
     /// <summary>A puff of sparkles copied onto a desk item when it is pressed.</summary>
     public static readonly ParticlePreset DeskSparkle = new()
     {
+        Celebration = true,
         Art = "effects/shell/sparkle", StartColor = Gold, StartColorSpread = Color.White, PlayOnEnable = true, Bursts = [new(0f, 7)],
         StartSize = 0.28f, SizeSpread = 0.1f, EndSizeFactor = 0.3f, StartSpeed = 1.6f, SpeedSpread = 0.6f, StartLifetime = 0.55f,
         Direction = 90f, ConeAngle = 150f,
@@ -27,6 +28,7 @@ public static class ParticlePresets
     /// <summary>The burst where the receptionist is poked.</summary>
     public static readonly ParticlePreset PokeBurst = new()
     {
+        Celebration = true,
         Art = "effects/shell/star", StartColor = Color.White, StartColorSpread = Coral, Bursts = [new(0f, 9)],
         StartSize = 0.3f, SizeSpread = 0.1f, EndSizeFactor = 0.4f, StartSpeed = 2.6f, SpeedSpread = 0.8f, StartLifetime = 0.5f,
         Gravity = 3f, SpinSpread = 360f,
@@ -35,6 +37,7 @@ public static class ParticlePresets
     /// <summary>Confetti that rains over the customer when a task is completed.</summary>
     public static readonly ParticlePreset TaskConfetti = new()
     {
+        Celebration = true,
         Art = "effects/shell/confetti", StartColor = Rose, StartColorSpread = Mint, Bursts = [new(0f, 45), new(0.25f, 35)], Duration = 0.5f,
         StartSize = 0.3f, SizeSpread = 0.08f, StartSpeed = 2.5f, SpeedSpread = 1.5f, StartLifetime = 2.6f, LifetimeSpread = 0.5f,
         Gravity = 2.2f, Direction = 270f, ConeAngle = 120f, ShapeRadius = 2.8f, SpinSpread = 540f,
@@ -43,6 +46,7 @@ public static class ParticlePresets
     /// <summary>Gold stars that fly out of the picture frame as it settles.</summary>
     public static readonly ParticlePreset FrameStars = new()
     {
+        Celebration = true,
         Art = "effects/shell/star", StartColor = Color.White, StartColorSpread = Gold, Bursts = [new(0f, 18)],
         StartSize = 0.42f, SizeSpread = 0.15f, EndSizeFactor = 0.5f, StartSpeed = 3.8f, SpeedSpread = 1.2f, StartLifetime = 0.9f,
         ShapeRadius = 1.2f, SpinSpread = 270f,
@@ -105,6 +109,7 @@ public static class ParticlePresets
     /// <summary>The sparkles of the dial when it is let go.</summary>
     public static readonly ParticlePreset DialSparkles = new()
     {
+        Celebration = true,
         Art = "effects/freestyle/sparkle", StartColor = Gold, StartColorSpread = Color.White, Bursts = [new(0f, 14)], Duration = 0.1f,
         StartSize = 0.2f, SizeSpread = 0.06f, EndSizeFactor = 0.3f, StartSpeed = 2.4f, SpeedSpread = 0.8f, StartLifetime = 0.55f,
         ShapeRadius = 0.3f,
@@ -113,6 +118,7 @@ public static class ParticlePresets
     /// <summary>The burst of stars on a tool when its head or blade is changed (copied onto the tool, gone after 2 s).</summary>
     public static readonly ParticlePreset ToolStars = new()
     {
+        Celebration = true,
         Art = "effects/freestyle/star", PlayOnEnable = true, Bursts = [new(0f, 12)], Duration = 0.1f,
         StartSize = 0.32f, SizeSpread = 0.1f, EndSizeFactor = 0.4f, StartSpeed = 2.6f, SpeedSpread = 0.9f, StartLifetime = 0.8f,
         LifetimeSpread = 0.2f, Gravity = 2f, SpinSpread = 180f,

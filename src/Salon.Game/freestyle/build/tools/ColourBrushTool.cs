@@ -46,9 +46,53 @@ internal static class ColourBrushTool
             FreestyleCustomer.Dyes.Select(d => pictures.Content.Sprite("ui/gameplay/swatch_" + d.Swatch)).ToArray(), new Vector2(140, 140),
             game.SelectColor);
 
+    /// <summary>Size of a dye's name tag, and of its word.</summary>
+    private static readonly Vector2 NameTagSize = new(260, 84);
+    private const float NameSize = 36f;
+
+    /// <summary>
+    /// Each swatch names its dye while the pointer rests on it, and the chosen dye's name shows by the panel and by the
+    /// brush's button. The tags are the holder's, over the panels, so the swatches keep no children of their own.
+    /// </summary>
+    public static DyeNames Names(ContentLibrary content, Transform holder, RectTransform panel)
+    {
+        var tagArt = content.Sprite("ui/panels/tooltip");
+        var swatches = panel.Transform.Children.ToArray();
+        var tags = new RectTransform[swatches.Length];
+        for (int i = 0; i < swatches.Length && i < FreestyleCustomer.Dyes.Length; i++)
+        {
+            var tag = NameTag(tagArt, holder, "colorName" + (i + 1), FreestyleCustomer.Dyes[i].Name);
+            tag.SceneObject.SetActive(false);
+            swatches[i].SceneObject.AddBehaviour<HoverTooltip>(h => h.Tip = tag.SceneObject);
+            tags[i] = tag;
+        }
+        var chosen = NameTag(tagArt, holder, "chosenColorName", "");
+        chosen.SceneObject.SetActive(false);
+        return holder.SceneObject.AddBehaviour<DyeNames>(d =>
+        {
+            d.panel = panel;
+            d.hoverTags = tags;
+            d.chosenTag = chosen;
+            d.chosenWord = chosen.SceneObject.GetBehaviourInChildren<Text>(includeInactive: true);
+            d.names = FreestyleCustomer.Dyes.Select(dye => dye.Name).ToArray();
+        });
+    }
+
+    private static RectTransform NameTag(Sprite tagArt, Transform holder, string name, string word)
+    {
+        var tag = Picture(name, holder, tagArt, NameTagSize, BottomLeft, Vector2.Zero);
+        tag.PreserveAspect = false;
+        Label("Words", tag.Transform, word, NameSize, NameTagSize - new Vector2(36, 16), new Vector2(0, 3), SceneUi.Cream);
+        return tag.SceneObject.GetBehaviour<RectTransform>()!;
+    }
+
     public static void Link(FreestyleStage stage)
     {
         var game = stage.Controller;
+        var names = stage.Interface.Selections.ColourNames;
+        names.game = game;
+        names.colours = stage.Customer.ColoursFront;
+        names.brushButton = stage.Interface.BrushButton.SceneObject.GetBehaviour<RectTransform>();
         game.colorBrush = stage.Tools.ColourBrush;
         game.colorParticles = stage.Tools.ColourSpray;
         game.colorSelection = stage.Interface.Selections.Colour;
