@@ -68,7 +68,7 @@ public sealed partial class ContentLibrary
     /// A display sprite's texels, read when it is first drawn (none yet while the store's worker reads or makes them:
     /// the sprite shows a frame later); noted as wanted at once if that is right after the build.
     /// </summary>
-    private byte[]? FirstDrawn(ArtKey key, ArtNeed need, int generationAsked)
+    private byte[]? FirstDrawn(ArtKey key, ArtNeed need, int generationAsked, bool waits)
     {
         bool early = System.Diagnostics.Stopwatch.GetElapsedTime(builtAt).TotalSeconds <= FirstFramesSeconds;
         if (generationAsked == generation && !building && early && asked.Remove(need))
@@ -82,7 +82,7 @@ public sealed partial class ContentLibrary
             firstFramesNoted = true;
             Record();
         }
-        return store.GetSoon(key)?.Rgba;
+        return waits ? store.Get(key).Rgba : store.GetSoon(key)?.Rgba;
     }
 
     private bool firstFramesNoted = true;

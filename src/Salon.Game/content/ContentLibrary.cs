@@ -116,12 +116,15 @@ public sealed partial class ContentLibrary
         return sprite;
     }
 
-    /// <summary>A display sprite that lives as long as the library (what the window draws over every scene).</summary>
+    /// <summary>
+    /// A display sprite that lives as long as the library (what the window draws over every scene, its icon); its
+    /// texels are there whenever they are asked for.
+    /// </summary>
     public Sprite LastingSprite(string name)
     {
         float scale = ScaleOf(DensityOf(name));
         if (lasting.TryGetValue((name, scale), out var sprite)) return sprite;
-        sprite = DisplaySprite(name, null, scale);
+        sprite = DisplaySprite(name, null, scale, waits: true);
         lasting[(name, scale)] = sprite;
         return sprite;
     }
@@ -194,7 +197,9 @@ public sealed partial class ContentLibrary
     /// A display sprite: the picture's own extent at the scale (its last texel may be partly empty) at 100 pixels a
     /// unit times the scale, so its size in the world is the art's whatever the scale.
     /// </summary>
-    private Sprite DisplaySprite(string name, Vector2? pivot, float scale)
+    /// <param name="waits">Whether the texels' first fetch waits for them (else it may come back empty while the
+    /// store's worker makes them, and the picture shows a frame later).</param>
+    private Sprite DisplaySprite(string name, Vector2? pivot, float scale, bool waits = false)
     {
         var density = DensityOf(name);
         var need = new ArtNeed(name, density, 1f);
@@ -206,7 +211,7 @@ public sealed partial class ContentLibrary
         {
             // In the cache: the texels are read when the picture is first drawn.
             int askedIn = generation;
-            texture = new Texture(size.Width, size.Height, () => FirstDrawn(key, need, askedIn), name);
+            texture = new Texture(size.Width, size.Height, () => FirstDrawn(key, need, askedIn, waits), name);
             extent = size.Extent;
         }
         else

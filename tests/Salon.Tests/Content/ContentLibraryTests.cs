@@ -131,6 +131,19 @@ public sealed class ContentLibraryTests : IDisposable
     }
 
     [Fact]
+    public void A_lasting_sprite_in_the_cache_has_its_texels_the_moment_they_are_asked_for()
+    {
+        using var store = ArtStore.OnDisk(new ArtCache(cacheFolder));
+        var content = For(540, 960, store);
+        var made = store.Get(new ArtKey(Path.Combine(Assets, "art", "ui", "buttons", "btn_play.svg"), content.CanvasScale));
+
+        // The window's icon is read from it before anything is drawn.
+        var sprite = content.LastingSprite("ui/buttons/btn_play");
+
+        Assert.Equal(made.Rgba, sprite.Texture.UploadData.ToArray());
+    }
+
+    [Fact]
     public void Masks_of_one_picture_asked_for_in_one_build_have_texels_of_their_own()
     {
         using var store = ArtStore.OnDisk(new ArtCache(cacheFolder));
