@@ -114,7 +114,7 @@ public sealed partial class ContentLibrary
         foreach (var other in cache.Scenes())
             foreach (var need in cache.ReadScene(other) ?? [])
                 known.Add(need.Name);
-        store.Prepare(AllArt().Where(name => !known.Contains(name)).Select(name => KeyOf(new ArtNeed(name, DensityOf(name), 1f))),
+        store.Prepare(AllArt().Where(name => !known.Contains(name)).Select(name => KeyOf(DisplayNeed(name))),
             ArtUse.Later);
     }
 
@@ -134,7 +134,7 @@ public sealed partial class ContentLibrary
             foreach (var scene in cache.Scenes())
                 foreach (var need in cache.ReadScene(scene) ?? [])
                     keys.Add(KeyAt(need, world, canvas));
-            foreach (var name in AllArt()) keys.Add(KeyAt(new ArtNeed(name, DensityOf(name), 1f), world, canvas));
+            foreach (var name in AllArt()) keys.Add(KeyAt(DisplayNeed(name), world, canvas));
             return keys.Distinct();
         }, () => cache.RemoveUnused(SystemClock.UtcNow));
     }

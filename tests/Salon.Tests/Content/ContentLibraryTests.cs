@@ -144,6 +144,19 @@ public sealed class ContentLibraryTests : IDisposable
     }
 
     [Fact]
+    public void Art_of_one_colour_is_kept_small_and_drawn_at_its_full_size_in_its_colour()
+    {
+        var content = For(1080, 1920, ArtStore.InMemory);
+
+        var flash = content.Sprite("ui/gameplay/flash");
+        var background = content.Sprite("ui/loading/loading_bg");
+
+        Assert.True(flash.Texture.TexelCount * 64 <= background.Texture.TexelCount, $"{flash.Texture.Width} x {flash.Texture.Height} texels");
+        Assert.Equal(background.WorldSize, flash.WorldSize);
+        Assert.All(Enumerable.Range(0, flash.Texture.TexelCount), i => Assert.Equal(255, flash.Texture.UploadData[i * 4]));
+    }
+
+    [Fact]
     public void Masks_of_one_picture_asked_for_in_one_build_have_texels_of_their_own()
     {
         using var store = ArtStore.OnDisk(new ArtCache(cacheFolder));
