@@ -62,7 +62,19 @@ internal static class GameRoute
             Set("the menu's memory after the salon", _ => recorder.NoteMemory(MenuAfter)),
             Wait(3f),
             Set("the menu's memory a while later", _ => recorder.NoteMemory(MenuAfter + ", 3 s later")),
+            // The album of a thousand looks, as the full route opens it.
+            Set("one look in the album", e => SeedAlbum(e)),
+            FillAlbum(AlbumPhotos - 1),
+            .. Timed(recorder, AlbumCold, MenuToAlbum),
+            .. Timed(recorder, ScrollCold, AlbumScroll),
         ]);
+
+    /// <summary>A photo for the trip's album: the menu's own frame, kept as a look is.</summary>
+    private static void SeedAlbum(Engine engine)
+    {
+        if (engine.Services.Capture?.CaptureFrame() is not { Width: > 0 } frame || engine.Services.Images is not { } images) return;
+        Salon.Game.Album.PhotoAlbum.Of(engine).Keep(frame, images.EncodePng(frame), engine.Services.Clock.Now);
+    }
 
     private static TourStep[] Start(FrameRecorder recorder, BenchBackend clock) =>
     [

@@ -76,7 +76,8 @@ internal static class GameRun
             peak,
             recorder.MemoryAt,
             $"resident memory highest ({recorder.HighestMemory.Megabytes:0} MB, of it {recorder.HighestMemory.ManagedMegabytes:0} MB managed heap) "
-            + $"at frame {recorder.HighestMemory.Frame} of {recorder.Frames.Count}, in {recorder.HighestMemory.Scene}");
+            + $"at frame {recorder.HighestMemory.Frame} of {recorder.Frames.Count}, in {recorder.HighestMemory.Scene}"
+            + string.Concat(GameRoute.Moments.Select(m => recorder.SlowFrames(m, 40) is { Length: > 0 } slow ? $"; {m}: {slow}" : "")));
     }
 }
 
