@@ -59,6 +59,8 @@ public sealed class FlipButton : Behaviour
             float ratio = (float)picture.Width / picture.Height;
             if (mirror is not null)
             {
+                // The picture of the flip before goes (its GPU copy with it); a file being written from it still has its texels.
+                if (mirror.Sprite?.Texture is { Readable: true } before && before != picture) before.Release();
                 mirror.Sprite = new Sprite(picture, "mirror", new Vector2(0.5f, 0.5f), Sprite.DefaultPixelsPerUnit);
                 var rect = mirror.SceneObject.GetBehaviour<RectTransform>();
                 if (rect is not null) rect.SizeDelta = new Vector2(MirrorPictureWidth, MirrorPictureWidth / ratio);
