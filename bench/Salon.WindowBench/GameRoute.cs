@@ -69,6 +69,16 @@ internal static class GameRoute
             .. Timed(recorder, ScrollCold, AlbumScroll),
         ]);
 
+    /// <summary>Another short trip, by hand (`child-game FOLDER 540x960 story`): the menu, Play and story mode's first steps.</summary>
+    public static Tour StoryTrip(FrameRecorder recorder, BenchBackend clock) =>
+        new("window-bench-story", "the menu and story mode's start", [
+            .. Start(recorder, clock),
+            .. Timed(recorder, StoryPress, IntoStory),
+            .. ChooseLook,
+            .. Timed(recorder, Trimming, StartTrimming),
+            Wait(1f),
+        ]);
+
     /// <summary>A photo for the trip's album: the menu's own frame, kept as a look is.</summary>
     private static void SeedAlbum(Engine engine)
     {

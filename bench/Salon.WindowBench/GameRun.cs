@@ -20,7 +20,7 @@ namespace Salon.WindowBench;
 /// </summary>
 internal static class GameRun
 {
-    public static GameResult Run(string dataFolder, WindowSize size, bool quick, bool trip = false)
+    public static GameResult Run(string dataFolder, WindowSize size, bool quick, string? trip = null)
     {
         Directory.CreateDirectory(dataFolder);
         string assets = ContentLibrary.FindAssetsFolder();
@@ -56,7 +56,12 @@ internal static class GameRun
         var loop = new GameLoop(engine, clock);
 
         var recorder = new FrameRecorder();
-        var route = trip ? GameRoute.Trip(recorder, clock) : GameRoute.Build(recorder, clock, quick);
+        var route = trip switch
+        {
+            "trip" => GameRoute.Trip(recorder, clock),
+            "story" => GameRoute.StoryTrip(recorder, clock),
+            _ => GameRoute.Build(recorder, clock, quick),
+        };
         TourRunner.Prepare(route, engine);
         engine.Start(SalonGame.FirstScene);
         var runner = new TourRunner(engine, pointer, backend.ShownFrame,

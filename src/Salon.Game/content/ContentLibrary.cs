@@ -186,6 +186,16 @@ public sealed partial class ContentLibrary
         return image;
     }
 
+    /// <summary>
+    /// An art file's picture for a picture put together when first drawn, if it is at hand; otherwise null, and the
+    /// store's worker reads or makes it, so that asked again a frame or a few later it is there.
+    /// </summary>
+    public RasterImage? RasterSoon(string name, ArtDensity density, float factor = 1f)
+    {
+        asked.Add(new ArtNeed(name, density, factor, ArtUse.Later));
+        return store.GetSoon(new ArtKey(ArtPath(name), ScaleOf(density, factor)));
+    }
+
     /// <summary>The sound of the catalogue with this name, built on first use (or taken from <see cref="PrepareClips"/>).</summary>
     public static AudioClip Clip(string name) => ClipEntry(name).Value;
 

@@ -157,6 +157,21 @@ public sealed class ContentLibraryTests : IDisposable
     }
 
     [Fact]
+    public void A_choice_card_whose_layers_are_not_at_hand_is_painted_once_the_worker_has_made_them()
+    {
+        using var store = ArtStore.OnDisk(new ArtCache(cacheFolder));
+        var content = For(540, 960, store);
+        Sprite card = null!;
+        content.BuildScene("GamePlay", () => card = Salon.Game.Story.Build.StoryArt.ChoiceCard(content, "face 0",
+            new Salon.Game.Story.Build.StoryArt.Layer("characters/customer/customer_face_1", 40, 30, 320, 320)));
+
+        Assert.Equal(0, card.Texture.UploadData.Length);
+        store.WaitUntilIdle();
+
+        Assert.Equal(card.Texture.TexelCount * 4, card.Texture.UploadData.Length);
+    }
+
+    [Fact]
     public void Masks_of_one_picture_asked_for_in_one_build_have_texels_of_their_own()
     {
         using var store = ArtStore.OnDisk(new ArtCache(cacheFolder));
