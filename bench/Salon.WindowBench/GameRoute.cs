@@ -42,8 +42,9 @@ internal static class GameRoute
             : [.. Start(recorder, clock), .. Rest(recorder, clock)]);
 
     /// <summary>
-    /// A short trip for looking into memory alone: the menu, Play, freestyle with the blade over the head, and home to
-    /// the menu (run by hand: `child-game FOLDER 540x960 trip`).
+    /// A short trip for looking into memory and hitches alone (run by hand: `child-game FOLDER 540x960 trip`): the menu,
+    /// Play, freestyle with the blade, the dye, the back, the mirror and the photo (the memory kept noted after each),
+    /// home to the menu, then an album of a thousand looks opened and scrolled.
     /// </summary>
     public static Tour Trip(FrameRecorder recorder, BenchBackend clock) =>
         new("window-bench-trip", "the menu, freestyle and back", [
@@ -55,6 +56,16 @@ internal static class GameRoute
             Tap("btnCloseSelections"),
             Wait(0.5f),
             .. Timed(recorder, Blade, Scrub("shaveBlade", over: "frontHair0", point: "cutPoint", rows: 6, frames: 360)),
+            Set("memory after the blade", _ => recorder.NoteMemory("after the blade")),
+            .. Dye,
+            Set("memory after the dye", _ => recorder.NoteMemory("after the dye")),
+            .. BackLook,
+            Set("memory after the flip", _ => recorder.NoteMemory("after the flip")),
+            .. Mirror,
+            Tap("btnPhoto"),
+            WaitUntil("the photo", e => Landed(e, "btnAgain"), timeout: 15f),
+            Wait(1f),
+            Set("memory after the photo", _ => recorder.NoteMemory("after the photo")),
             Tap("ShellUi/btnHome"),
             WaitPastAdverts("the main menu", e => e.Scenes.Current == "MainMenu", timeout: 30f),
             WaitFor("btnPlay"),
