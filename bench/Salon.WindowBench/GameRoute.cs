@@ -49,13 +49,7 @@ internal static class GameRoute
     public static Tour Trip(FrameRecorder recorder, BenchBackend clock) =>
         new("window-bench-trip", "the menu, freestyle and back", [
             .. Start(recorder, clock),
-            .. Timed(recorder, FreestylePress, IntoFreestyle[..1]),
-            .. IntoFreestyle[1..],
-            Tap("btnBlade"),
-            Wait(0.8f),
-            Tap("btnCloseSelections"),
-            Wait(0.5f),
-            .. Timed(recorder, Blade, Scrub("shaveBlade", over: "frontHair0", point: "cutPoint", rows: 6, frames: 360)),
+            .. FreestyleWithTheBlade(recorder),
             Set("memory after the blade", _ => recorder.NoteMemory("after the blade")),
             .. Dye,
             Set("memory after the dye", _ => recorder.NoteMemory("after the dye")),
@@ -133,13 +127,7 @@ internal static class GameRoute
         WaitFor("btnStory"),
         Wait(1.5f),
 
-        .. Timed(recorder, FreestylePress, IntoFreestyle[..1]),
-        .. IntoFreestyle[1..],
-        Tap("btnBlade"),
-        Wait(0.8f),
-        Tap("btnCloseSelections"),
-        Wait(0.5f),
-        .. Timed(recorder, Blade, Scrub("shaveBlade", over: "frontHair0", point: "cutPoint", rows: 6, frames: 360)),
+        .. FreestyleWithTheBlade(recorder),
         .. Dye,
         .. Timed(recorder, Flip, BackLook[..2]),
         .. BackLook[2..],
@@ -158,6 +146,18 @@ internal static class GameRoute
         Wait(1f),
         .. Timed(recorder, AlbumWarm, MenuToAlbum),
         .. Timed(recorder, ScrollWarm, AlbumScroll),
+    ];
+
+    /// <summary>Freestyle pressed (its first press timed), the blade taken and scrubbed over the head.</summary>
+    private static TourStep[] FreestyleWithTheBlade(FrameRecorder recorder) =>
+    [
+        .. Timed(recorder, FreestylePress, IntoFreestyle[..1]),
+        .. IntoFreestyle[1..],
+        Tap("btnBlade"),
+        Wait(0.8f),
+        Tap("btnCloseSelections"),
+        Wait(0.5f),
+        .. Timed(recorder, Blade, Scrub("shaveBlade", over: "frontHair0", point: "cutPoint", rows: 6, frames: 360)),
     ];
 
     /// <summary>A few drags down through the album's grid, then back up.</summary>
