@@ -36,7 +36,12 @@ internal sealed class FrameRecorder
         GC.Collect();
         GC.WaitForPendingFinalizers();
         MemoryAt[moment] = ProcessClock.ResidentMegabytes();
+        var heap = GC.GetGCMemoryInfo();
+        ManagedAt[moment] = (heap.HeapSizeBytes / 1048576.0, heap.TotalCommittedBytes / 1048576.0);
     }
+
+    /// <summary>The managed heap at the same moments: its size and what the collector holds committed, in megabytes.</summary>
+    public Dictionary<string, (double Size, double Committed)> ManagedAt { get; } = new();
 
     /// <summary>The longest frame of a state, in milliseconds of the clock.</summary>
     public double LongestFrameMs(string phase) =>

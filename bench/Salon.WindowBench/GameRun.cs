@@ -82,6 +82,7 @@ internal static class GameRun
             recorder.MemoryAt,
             $"resident memory highest ({recorder.HighestMemory.Megabytes:0} MB, of it {recorder.HighestMemory.ManagedMegabytes:0} MB managed heap) "
             + $"at frame {recorder.HighestMemory.Frame} of {recorder.Frames.Count}, in {recorder.HighestMemory.Scene}"
+            + string.Concat(recorder.ManagedAt.Select(m => $"; managed at {m.Key}: {m.Value.Size:0} MB, {m.Value.Committed:0} MB committed"))
             + string.Concat(GameRoute.Moments.Select(m => recorder.SlowFrames(m, 40) is { Length: > 0 } slow ? $"; {m}: {slow}" : "")));
     }
 }
