@@ -121,7 +121,7 @@ public static class UndoBench
         into?.Add(start, end);
     }
 
-    private static string Uptime()
+    internal static string Uptime()
     {
         try
         {

@@ -47,7 +47,7 @@ internal static class GameRun
         using var window = new GameWindow(options.WindowWidth, options.WindowHeight, fitToMonitor: false, engine.Screen.Width,
             engine.Screen.Height, dataFolder, new WindowMemory(services.Preferences, sizeChosen: true));
         WindowIcon.Set(content, services.Log);
-        using var fonts = new FontSet(content.FontPath);
+        using var fonts = new FontSet(content.FontPath, Salon.Platform.Languages.Words.AllTexts(), services.Log);
         using var backend = new RaylibBackend(engine, window, fonts, new OverlayArt(content, services.Log));
         using var audio = AudioOutput.Open(engine.Audio.Mix, services.Log);
         backend.FrameShown += audio.TopUp;

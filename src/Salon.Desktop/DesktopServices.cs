@@ -32,6 +32,7 @@ internal static class DesktopServices
             Clock = new SystemClock(),
             Ads = ads,
             Consent = new ConsentModule(dataFolder, ads, log),
+            SystemLanguage = Salon.Platform.Languages.SystemLanguage.Detect(),
         };
     }
 

@@ -9,6 +9,7 @@ using Salon.Host.Launching;
 using Salon.Host.Tours;
 using Salon.Host.Window;
 using Salon.Platform.Core;
+using Salon.Platform.Languages;
 using Salon.Platform.Hosting;
 using Salon.Platform.Services;
 
@@ -84,7 +85,7 @@ internal static class Launcher
 
         using var window = OpenWindow(options, engine, dataFolder, new WindowMemory(services.Preferences, options.WindowSizeChosen));
         WindowIcon.Set(content, services.Log);
-        using var fonts = LoadFonts(content.FontPath);
+        using var fonts = LoadFonts(content.FontPath, services.Log);
         using var backend = new RaylibBackend(engine, window, fonts, new OverlayArt(content, services.Log));
         using var audio = AudioOutput.Open(engine.Audio.Mix, services.Log);
         backend.FrameShown += audio.TopUp;
@@ -104,7 +105,7 @@ internal static class Launcher
             }
             StartScene(engine, startScene);
             if (tour is not null && tourPointer is not null) status = PlayTour(tour, engine, loop, tourPointer, backend.ShownFrame, options, output, error);
-            else RunFrames(loop, options.FrameLimit);
+            else RunFrames(engine, loop, options.FrameLimit);
             if (options.CaptureFile is { } capture) WriteCapture(backend, capture, services);
         }
         finally
@@ -132,10 +133,15 @@ internal static class Launcher
     /// <summary>The exit code of a tour that could not be played to its end.</summary>
     public const int TourFailedExitCode = 1;
 
-    private static void RunFrames(GameLoop loop, int? frameLimit)
+    /// <summary>Plays frames until the game ends; a stop asked for by the system ends it as the window's close does.</summary>
+    private static void RunFrames(Engine engine, GameLoop loop, int? frameLimit)
     {
+        using var stop = StopSignals.Listen();
         for (long frame = 1; loop.Tick(); frame++)
+        {
             if (frame >= frameLimit) break;
+            if (stop.Requested) engine.Quit();
+        }
     }
 
     private static string PrepareDataFolder(string folder)
@@ -163,9 +169,9 @@ internal static class Launcher
         catch (WindowUnavailableException e) { throw new StartupException(e.Message); }
     }
 
-    private static FontSet LoadFonts(string path)
+    private static FontSet LoadFonts(string path, Log log)
     {
-        try { return new FontSet(path); }
+        try { return new FontSet(path, Words.AllTexts(), log); }
         catch (FileNotFoundException) { throw new StartupException($"{path}: the game's font is missing"); }
         catch (IOException e) { throw new StartupException(e.Message); }
     }

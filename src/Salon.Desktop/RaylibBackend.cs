@@ -89,7 +89,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     {
         drawList.Build(engine);
         sceneCommands = drawList.Commands.Count;
-        adverts.AddTo(drawList, engine.Services.Ads, engine.Services.Consent, window.ScreenWidth, window.ScreenHeight);
+        adverts.AddTo(drawList, engine.Services.Ads, engine.Services.Consent, window.ScreenWidth, window.ScreenHeight, engine.TextScale);
 
         Raylib.BeginTextureMode(window.Target);
         Raylib.ClearBackground(Background(engine));

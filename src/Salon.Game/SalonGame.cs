@@ -2,6 +2,7 @@ using Salon.Game.Album;
 using Salon.Game.Content;
 using Salon.Game.Content.Cache;
 using Salon.Game.Content.Images;
+using Salon.Game.Looks;
 using Salon.Game.Scenes;
 using Salon.Game.Shared;
 using Salon.Platform.Core;
@@ -31,6 +32,7 @@ public static class SalonGame
         engine.Services.Images ??= new SkiaImageCodec();
         // What photo writes cut short by a kill left in the album goes at the start.
         PhotoAlbum.Of(engine).ClearLeftovers();
+        LookShelf.Of(engine).ClearLeftovers();
         var content = new ContentLibrary(assetsFolder, engine.Screen, art);
         var scenes = new GameScenes(content);
         bool settingsApplied = false;
@@ -56,11 +58,12 @@ public static class SalonGame
         void Register(string name, Action<Engine> build, Action? afterwards = null) =>
             engine.Scenes.Register(name, e => content.BuildSceneObjects(name, () =>
             {
-                // The text size and less motion go on the engine as the run's first scene is built, from the store as
-                // it stands then; after that only the player's changes move them.
+                // The language, the text size and less motion are taken as the run's first scene is built, from the
+                // store as it stands then; after that only the player's changes move them.
                 if (!settingsApplied)
                 {
                     settingsApplied = true;
+                    GameLanguage.Start(e);
                     PlayerSettings.Apply(e);
                 }
                 build(e);

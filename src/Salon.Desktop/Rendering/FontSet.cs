@@ -1,45 +1,49 @@
 using Raylib_cs;
+using Salon.Host.Drawing;
+using Salon.Platform.Core;
 
 namespace Salon.Desktop.Rendering;
 
 /// <summary>
-/// The game's font rasterised at sizes a square root of two apart, so every label is drawn from glyphs within a
-/// fifth of its own size (smaller glyphs scaled up look soft, much larger ones scaled down grainy); no mipmaps are
+/// The game's font rasterised at the sizes of <see cref="FontSizes"/>, with the letters it lists; no mipmaps are
 /// needed, which a software renderer makes slowly. A size is rasterised the first time a label needs it: a small
-/// window never needs the largest.
+/// window never needs the largest. Its <see cref="Metrics"/> measure text as raylib does, from the font file, and
+/// each size loaded is checked against raylib's own measure of every text the game has (a difference is logged).
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
-    private static readonly int[] Sizes = [24, 34, 48, 68, 96, 136, 192];
-
-    // Latin-1 (the game's texts, names with accented letters) and the punctuation of written text: dashes, curly
-    // quotes, bullets, the ellipsis, the euro and trade mark signs.
-    private static readonly int[] Codepoints = Enumerable.Range(32, 224)
-        .Concat([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122])
-        .ToArray();
-
+    private readonly int[] codepoints;
+    private readonly IReadOnlyList<string> texts;
+    private readonly Log? log;
     private readonly string path;
-    private readonly Font?[] fonts = new Font?[Sizes.Length];
-    private readonly bool[] unreadable = new bool[Sizes.Length];
+    private readonly Font?[] fonts = new Font?[FontSizes.All.Count];
+    private readonly bool[] unreadable = new bool[FontSizes.All.Count];
 
-    /// <summary>Reads the font once (its smallest size) so that a missing or unreadable font stops the start.</summary>
-    public FontSet(string path)
+    /// <summary>
+    /// Reads the font once (its smallest size) so that a missing or unreadable font stops the start; it holds the
+    /// letters of <paramref name="texts"/> (every text of every language).
+    /// </summary>
+    public FontSet(string path, IReadOnlyList<string> texts, Log? log = null)
     {
         if (!File.Exists(path)) throw new FileNotFoundException("the game's font is missing", path);
         this.path = path;
+        this.texts = texts;
+        this.log = log;
+        codepoints = FontSizes.Codepoints(texts);
+        try { Metrics = FontMetrics.Read(path, codepoints); }
+        catch (Exception e) when (e is KeyNotFoundException or ArgumentOutOfRangeException or IndexOutOfRangeException)
+        {
+            throw new IOException($"{path}: the font could not be read");
+        }
         if (TryLoad(0) is null) throw new IOException($"{path}: the font could not be read");
     }
+
+    public FontMetrics Metrics { get; }
 
     /// <summary>The font to draw at this pixel size: the smallest whose glyphs are not much smaller.</summary>
     public Font For(float pixelSize)
     {
-        int size = Sizes.Length - 1;
-        for (int i = 0; i < Sizes.Length; i++)
-        {
-            if (Sizes[i] < pixelSize * 0.85f) continue;
-            size = i;
-            break;
-        }
+        int size = FontSizes.IndexFor(pixelSize);
         if (fonts[size] is { } font) return font;
         if (!unreadable[size] && TryLoad(size) is { } loaded) return loaded;
         // A size that cannot be made later in the run is drawn from the largest smaller one (the smallest always is).
@@ -58,10 +62,10 @@ internal sealed class FontSet : IDisposable
 
     private Font? TryLoad(int size)
     {
-        var font = Raylib.LoadFontEx(path, Sizes[size], Codepoints, Codepoints.Length);
+        var font = Raylib.LoadFontEx(path, FontSizes.All[size], codepoints, codepoints.Length);
         // A file raylib cannot read gives back its own small built-in font.
         uint builtIn = Raylib.GetFontDefault().Texture.Id;
-        bool usable = Raylib.IsFontValid(font) && font.BaseSize == Sizes[size] && font.Texture.Id != builtIn;
+        bool usable = Raylib.IsFontValid(font) && font.BaseSize == FontSizes.All[size] && font.Texture.Id != builtIn;
         if (!usable)
         {
             if (font.Texture.Id != 0 && font.Texture.Id != builtIn) Raylib.UnloadFont(font);
@@ -70,6 +74,20 @@ internal sealed class FontSet : IDisposable
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(font.Texture, TextureWrap.Clamp);
         fonts[size] = font;
+        CheckMeasures(font, FontSizes.All[size]);
         return font;
+    }
+
+    /// <summary>Logs a text the font file's metrics measure otherwise than raylib does at this size.</summary>
+    private void CheckMeasures(Font font, int size)
+    {
+        foreach (var text in texts)
+            foreach (var line in FontMetrics.Drawn(text).Split('\n'))
+            {
+                float raylib = Raylib.MeasureTextEx(font, line, size, 0).X, ours = Metrics.Measure(line, size);
+                if (MathF.Abs(raylib - ours) <= 0.01f) continue;
+                log?.Warning($"Font: \"{line}\" measures {ours} pixels at {size} here but {raylib} in raylib");
+                return;
+            }
     }
 }

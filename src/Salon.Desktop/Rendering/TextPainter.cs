@@ -7,17 +7,18 @@ using EngineColor = Salon.Platform.Graphics.Color;
 namespace Salon.Desktop.Rendering;
 
 /// <summary>
-/// Paints text commands: wrapped at the box's width, each line aligned, the block centred in the box's height,
-/// turned with the box; an outline, when it has one, drawn as copies around the letters.
+/// Paints text commands: laid out in the box as the headless host lays them out (<see cref="TextLayout.Fit"/>, measured
+/// by <see cref="FontMetrics"/>: wrapped at the box's width, drawn smaller where they would not fit), each line aligned,
+/// the block centred in the box's height, turned with the box; an outline, when it has one, drawn as copies around the
+/// letters.
 /// </summary>
 internal sealed class TextPainter
 {
-    private const float LineHeight = 1.1f;
     private const int CacheLimit = 512;
 
     private readonly FontSet fonts;
     private readonly Painter painter;
-    private readonly Dictionary<(string Text, float Size, float Width), List<string>> wrapped = new();
+    private readonly Dictionary<(string Text, float Size, float Least, float Width, float Height), FittedText> laidOut = new();
 
     public TextPainter(FontSet fonts, Painter painter)
     {
@@ -27,26 +28,25 @@ internal sealed class TextPainter
 
     public void Text(in TextCommand text)
     {
-        float size = text.FontSize;
         var box = text.Box;
         float boxWidth = box.Width, boxHeight = box.Height;
-        if (size <= 0.5f || boxWidth <= 0 || boxHeight <= 0) return;
+        if (text.FontSize <= 0.5f || boxWidth <= 0 || boxHeight <= 0) return;
 
+        var (lines, size, _) = Layout(text, boxWidth, boxHeight);
         var font = fonts.For(size);
-        var lines = Lines(font, text.Value, size, boxWidth);
         var across = (box.TopRight - box.TopLeft) / boxWidth;
         var down = (box.BottomLeft - box.TopLeft) / boxHeight;
         // Turned as the box is, measured clockwise on the y-down target.
         float rotation = MathF.Atan2(-across.Y, across.X) * 180f / MathF.PI;
 
-        float lineHeight = size * LineHeight;
+        float lineHeight = size * TextLayout.LineHeight;
         float top = (boxHeight - lineHeight * lines.Count) / 2 + (lineHeight - size) / 2;
         float outline = text.Outline.A > 0 ? MathF.Max(1.5f, size * 0.06f) : 0;
         for (int i = 0; i < lines.Count; i++)
         {
-            var line = lines[i];
+            var line = FontMetrics.Drawn(lines[i]);
             if (line.Length == 0) continue;
-            float width = Measure(font, line, size);
+            float width = fonts.Metrics.Measure(line, size);
             float left = text.Alignment switch
             {
                 TextAlignment.Left => 0,
@@ -68,17 +68,15 @@ internal sealed class TextPainter
         }
     }
 
-    private List<string> Lines(Font font, string value, float size, float width)
+    private FittedText Layout(in TextCommand text, float width, float height)
     {
-        var key = (value, MathF.Round(size, 1), MathF.Round(width));
-        if (wrapped.TryGetValue(key, out var lines)) return lines;
-        if (wrapped.Count >= CacheLimit) wrapped.Clear();
-        lines = TextLayout.Wrap(value, width, s => Measure(font, s, size));
-        wrapped[key] = lines;
-        return lines;
+        var key = (text.Value, MathF.Round(text.FontSize, 1), MathF.Round(text.ShrinksTo, 1), MathF.Round(width), MathF.Round(height));
+        if (laidOut.TryGetValue(key, out var fitted)) return fitted;
+        if (laidOut.Count >= CacheLimit) laidOut.Clear();
+        fitted = TextLayout.Fit(text.Value, width, height, text.FontSize, text.ShrinksTo, fonts.Metrics.Measure);
+        laidOut[key] = fitted;
+        return fitted;
     }
-
-    private static float Measure(Font font, string text, float size) => Raylib.MeasureTextEx(font, text, size, 0).X;
 
     private static Color ToRaylib(EngineColor c)
     {

@@ -5,6 +5,7 @@ using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.Input;
 using Salon.Platform.UI;
+using Salon.Platform.Languages;
 
 namespace Salon.Game.Album;
 
@@ -265,6 +266,6 @@ public sealed class AlbumScreen : Behaviour
     {
         if (shelf is not null) Grid?.Show(photos, shelf);
         EmptyAlbum?.SetActive(Listed && photos.Count == 0);
-        if (CountLabel is not null) CountLabel.Value = photos.Count switch { 0 => "", 1 => "1 photo", var n => $"{n} photos" };
+        if (CountLabel is not null) CountLabel.Value = photos.Count == 0 ? "" : Words.Count("album.count", photos.Count);
     }
 }

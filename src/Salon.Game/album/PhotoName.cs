@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Salon.Platform.Languages;
 
 namespace Salon.Game.Album;
 
@@ -23,8 +24,12 @@ public readonly partial record struct PhotoName(DateTime TakenAt, int Number = 1
     /// <summary>The next name for a photo taken in the same second.</summary>
     public PhotoName Next => this with { Number = Number + 1 };
 
-    /// <summary>How the album labels the photo: "14 Jun 2025, 10:30".</summary>
-    public string Caption => TakenAt.ToString("d MMM yyyy, HH:mm", CultureInfo.InvariantCulture);
+    /// <summary>How the album labels the photo, in the player's language: "14 Jun 2025, 10:30" in English.</summary>
+    public string Caption => Words.Get("album.caption",
+        ("day", TakenAt.Day.ToString(CultureInfo.InvariantCulture)),
+        ("month", Words.Get("month." + TakenAt.Month.ToString(CultureInfo.InvariantCulture))),
+        ("year", TakenAt.Year.ToString(CultureInfo.InvariantCulture)),
+        ("time", TakenAt.ToString("HH:mm", CultureInfo.InvariantCulture)));
 
     /// <summary>Reads a file name the album wrote; anything else (another name, another kind of file) is not a photo's.</summary>
     public static bool TryParse(string fileName, out PhotoName name)

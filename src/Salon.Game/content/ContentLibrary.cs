@@ -7,6 +7,7 @@ using Salon.Game.Content.Sound;
 using Salon.Platform.Audio;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
+using Salon.Platform.Languages;
 
 namespace Salon.Game.Content;
 
@@ -70,11 +71,15 @@ public sealed partial class ContentLibrary
         AssetsFolder = assetsFolder;
         this.screen = screen;
         this.store = store ?? ArtStore.InMemory;
+        Words.Load(TextsFolder);
     }
 
     public string AssetsFolder { get; }
 
     public string ArtFolder => Path.Combine(AssetsFolder, "art");
+
+    /// <summary>The texts the player reads, one catalogue a language.</summary>
+    public string TextsFolder => Path.Combine(AssetsFolder, "languages");
 
     public string FontPath => Path.Combine(AssetsFolder, "fonts", "Comfortaa-Bold.ttf");
 

@@ -4,6 +4,7 @@ using Salon.Platform.Core;
 using Salon.Platform.Effects;
 using Salon.Platform.Physics;
 using Salon.Platform.Services;
+using Salon.Platform.Tweening;
 using Salon.Platform.UI;
 
 namespace Salon.Game.Freestyle;
@@ -43,12 +44,12 @@ public sealed class BladeScript : Behaviour
         if (hit.Tag == TrimmerScript.HairTag && Pressed && !frustratedFaceShown)
         {
             frustratedFaceShown = true;
-            Engine.Tweens.MoveAnchoredX(frustratedFace, 0f, 0.1f);
+            Engine.Tweens.MoveAnchoredX(frustratedFace, 0f, 0.1f).AsSlide(SlideLook.FadesIn);
             SoundManager.instance?.PlayClip(SoundManager.instance.manAngry);
             var faceAnimator = frustratedFace?.SceneObject.GetBehaviour<Animator>();
             if (faceAnimator is not null) faceAnimator.Enabled = true;
             ShakeCamera();
-            Engine.Tweens.MoveAnchoredX(frustratedFace, -2000f, 0.1f).SetDelay(1f);
+            Engine.Tweens.MoveAnchoredX(frustratedFace, -2000f, 0.1f).SetDelay(1f).AsSlide(SlideLook.FadesOut);
         }
         if (Pressed && hit.Name == TrimmerScript.HeadName)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Salon.Platform.Core;
 using Salon.Platform.UI;
+using Salon.Platform.Languages;
 
 namespace Salon.Game.Freestyle;
 
@@ -29,10 +30,11 @@ public sealed class DyeNames : Behaviour
     public RectTransform? chosenTag;
     public Text? chosenWord;
 
+    /// <summary>The keys of the dyes' names, in dye order.</summary>
     public string[] names = [];
 
-    /// <summary>The name of the dye the brush paints now.</summary>
-    public string ChosenName => ChosenIndex is var i && i >= 0 && i < names.Length ? names[i] : "";
+    /// <summary>The name of the dye the brush paints now, in the player's language.</summary>
+    public string ChosenName => ChosenIndex is var i && i >= 0 && i < names.Length ? Words.Get(names[i]) : "";
 
     private int ChosenIndex => colours?.selectedColor is { } layer ? Array.IndexOf(colours.colors, layer) : -1;
 

@@ -124,9 +124,16 @@ public sealed class FlipButton : Behaviour
     {
         faceVisible = !faceVisible;
         freestyleGame?.ChangeSide();
-        CuttingSide(faceVisible);
-        if (bg is not null) bg.Sprite = faceVisible ? frontBg : backBg;
-        if (btn is not null) btn.Sprite = faceVisible ? back : front;
+        ShowSide(faceVisible);
+    }
+
+    /// <summary>Shows one side of the customer with its background and the button's picture of the other.</summary>
+    public void ShowSide(bool frontFacing)
+    {
+        faceVisible = frontFacing;
+        CuttingSide(frontFacing);
+        if (bg is not null) bg.Sprite = frontFacing ? frontBg : backBg;
+        if (btn is not null) btn.Sprite = frontFacing ? back : front;
     }
 
     /// <summary>Puts the side being worked on at world x 0 and parks the other at x 10, out of view.</summary>

@@ -1,4 +1,5 @@
 using Salon.Game.Shared;
+using Salon.Platform.Tweening;
 
 namespace Salon.Game.Freestyle;
 
@@ -25,22 +26,22 @@ public sealed partial class FreestyleGame
         PlayClip(SoundManager.instance?.click);
 
         var tweens = Engine.Tweens;
-        tweens.MoveAnchoredX(mirrorFrame, 0f, 0.2f);
-        tweens.MoveAnchoredX(btnsBottom, 2000f, 0.2f);
-        tweens.MoveAnchoredX(btnsUp, 2000f, 0.2f);
-        tweens.MoveAnchoredX(btnScissor, -1000f, 0.5f);
-        tweens.MoveLocalY(selectionCircle, 10f, 0.2f);
-        tweens.MoveLocalY(tools, -20f, 0.2f);
-        tweens.MoveLocalY(person, -2.5f, 0.5f);
+        tweens.MoveAnchoredX(mirrorFrame, 0f, 0.2f).AsSlide(SlideLook.FadesIn);
+        tweens.MoveAnchoredX(btnsBottom, 2000f, 0.2f).AsSlide(SlideLook.FadesOut);
+        tweens.MoveAnchoredX(btnsUp, 2000f, 0.2f).AsSlide(SlideLook.FadesOut);
+        tweens.MoveAnchoredX(btnScissor, -1000f, 0.5f).AsSlide(SlideLook.FadesOut);
+        tweens.MoveLocalY(selectionCircle, 10f, 0.2f).AsSlide(SlideLook.FadesOut);
+        tweens.MoveLocalY(tools, -20f, 0.2f).AsSlide(SlideLook.FadesOut);
+        tweens.MoveLocalY(person, -2.5f, 0.5f).AsSlide(SlideLook.Jumps);
 
-        tweens.MoveAnchoredX(mirrorFrame, -2000f, 0.2f).SetDelay(MirrorShowTime);
-        tweens.MoveAnchoredX(btnsBottom, 0f, 0.2f).SetDelay(MirrorShowTime);
-        tweens.MoveAnchoredX(btnScissor, 120f, 0.5f).SetDelay(MirrorShowTime);
-        tweens.MoveAnchoredX(btnsUp, 0f, 0.2f).SetDelay(MirrorShowTime);
+        tweens.MoveAnchoredX(mirrorFrame, -2000f, 0.2f).SetDelay(MirrorShowTime).AsSlide(SlideLook.FadesOut);
+        tweens.MoveAnchoredX(btnsBottom, 0f, 0.2f).SetDelay(MirrorShowTime).AsSlide(SlideLook.FadesIn);
+        tweens.MoveAnchoredX(btnScissor, 120f, 0.5f).SetDelay(MirrorShowTime).AsSlide(SlideLook.FadesIn);
+        tweens.MoveAnchoredX(btnsUp, 0f, 0.2f).SetDelay(MirrorShowTime).AsSlide(SlideLook.FadesIn);
         if (presentTool is not null && presentTool == trimmer)
-            tweens.MoveLocalY(selectionCircle, 0f, 0.2f).SetDelay(MirrorShowTime);
-        tweens.MoveLocalY(tools, -4f, 0.2f).SetDelay(MirrorShowTime);
-        tweens.MoveLocalY(person, -1.5f, 0.5f).SetDelay(MirrorShowTime);
+            tweens.MoveLocalY(selectionCircle, 0f, 0.2f).SetDelay(MirrorShowTime).AsSlide(SlideLook.FadesIn);
+        tweens.MoveLocalY(tools, -4f, 0.2f).SetDelay(MirrorShowTime).AsSlide(SlideLook.FadesIn);
+        tweens.MoveLocalY(person, -1.5f, 0.5f).SetDelay(MirrorShowTime).AsSlide(SlideLook.Jumps);
     }
 
     private void CountMirrorLook() => ms?.AdBtnClicked();

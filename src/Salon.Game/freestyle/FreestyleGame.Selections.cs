@@ -66,6 +66,15 @@ public sealed partial class FreestyleGame
         if (OfferUnlock(colorClicked)) return;
         int index = colorClicked.SiblingIndex;
         if (openedSelection is not null) CloseSelection(openedSelection);
+        LoadColour(index);
+        ChangeTool(colorBrush, presentTool);
+        EnableColoring();
+    }
+
+    /// <summary>The brush takes up a colour of the panel: the layers it paints, its spray and its bristles follow.</summary>
+    private void LoadColour(int index)
+    {
+        loadedColour = index;
         colorsFront?.EnableColor(index);
         colorsBack?.EnableColor(index);
         Engine.Log.Info(index.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -79,8 +88,6 @@ public sealed partial class FreestyleGame
             }
         }
         if (index < dyeColours.Length) colorBrush?.SceneObject.GetBehaviour<BrushScript>()?.LoadColour(dyeColours[index]);
-        ChangeTool(colorBrush, presentTool);
-        EnableColoring();
     }
 
     /// <summary>A locked entry (one carrying the lock overlay) opens the unlock advert panel and nothing else.</summary>

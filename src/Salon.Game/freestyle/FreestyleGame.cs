@@ -7,6 +7,7 @@ using Salon.Platform.Effects;
 using Salon.Platform.Graphics;
 using Salon.Platform.Physics;
 using Salon.Platform.Services;
+using Salon.Platform.Tweening;
 using Salon.Platform.UI;
 
 namespace Salon.Game.Freestyle;
@@ -112,14 +113,14 @@ public sealed partial class FreestyleGame : TakeScreenshot, IMaskResetBroadcast
 
     public void OnBtnOkInstruction()
     {
-        Engine.Tweens.MoveAnchoredX(btnScissor, 120f, 0.5f).SetDelay(3f);
+        Engine.Tweens.MoveAnchoredX(btnScissor, 120f, 0.5f).SetDelay(3f).AsSlide(SlideLook.FadesIn);
         Feedback.Haptic(Engine, HapticPreset.Medium);
         PlayClip(SoundManager.instance?.click);
         Engine.Tweens.Fade(instructionPanel, 0f, 0.5f).OnComplete(() =>
         {
             instructionPanel?.SceneObject.SetActive(false);
             if (btnsBottom is not null) StartSequence(AnimateBtns(btnsBottom));
-            Engine.Tweens.MoveAnchoredX(btnsUp, 0f, 0.3f);
+            Engine.Tweens.MoveAnchoredX(btnsUp, 0f, 0.3f).AsSlide(SlideLook.FadesIn);
             EnableScissor();
         });
     }
@@ -148,7 +149,7 @@ public sealed partial class FreestyleGame : TakeScreenshot, IMaskResetBroadcast
         if (presentTool != scissor) ms?.AdBtnClicked();
         if (openedSelection is not null) CloseSelection(openedSelection);
         EnableScissor();
-        Engine.Tweens.MoveY(selectionCircle, ParkedY, 0.2f);
+        Engine.Tweens.MoveY(selectionCircle, ParkedY, 0.2f).AsSlide(SlideLook.FadesOut);
     }
 
     public void OnBtnTrimmer()
@@ -158,7 +159,7 @@ public sealed partial class FreestyleGame : TakeScreenshot, IMaskResetBroadcast
         if (openedSelection is not null && openedSelection == trimmerSelection) return;
         ms?.AdBtnClicked();
         EnableTrimmer();
-        Engine.Tweens.MoveY(selectionCircle, 0f, 0.2f);
+        Engine.Tweens.MoveY(selectionCircle, 0f, 0.2f).AsSlide(SlideLook.FadesIn);
     }
 
     public void OnBtnBlade()
@@ -169,7 +170,7 @@ public sealed partial class FreestyleGame : TakeScreenshot, IMaskResetBroadcast
         Engine.Log.Info(openedSelection?.SceneObject.Name ?? "null");
         ms?.AdBtnClicked();
         EnableBlade();
-        Engine.Tweens.MoveY(selectionCircle, ParkedY, 0.2f);
+        Engine.Tweens.MoveY(selectionCircle, ParkedY, 0.2f).AsSlide(SlideLook.FadesOut);
     }
 
     public void OnBtnColors()
@@ -179,7 +180,7 @@ public sealed partial class FreestyleGame : TakeScreenshot, IMaskResetBroadcast
         PlayClip(SoundManager.instance?.rightBtnTap);
         if (openedSelection is not null && openedSelection == colorSelection && presentTool == colorBrush) return;
         ChangeTool(colorBrush, presentTool);
-        Engine.Tweens.MoveY(selectionCircle, ParkedY, 0.2f);
+        Engine.Tweens.MoveY(selectionCircle, ParkedY, 0.2f).AsSlide(SlideLook.FadesOut);
         if (colorSelection is not null) OpenSelection(colorSelection);
     }
 
@@ -233,14 +234,14 @@ public sealed partial class FreestyleGame : TakeScreenshot, IMaskResetBroadcast
         if (toEnable is not null)
         {
             presentTool = toEnable;
-            Engine.Tweens.MoveLocalY(toEnable, 0f, 0.3f);
+            Engine.Tweens.MoveLocalY(toEnable, 0f, 0.3f).AsSlide(SlideLook.FadesIn);
             SetToolBtn(toEnable, false);
         }
         if (toDisable is not null)
         {
             toDisable.SceneObject.GetBehaviour<Draggable>()?.Release();
             if (toDisable == presentTool) presentTool = null;
-            Engine.Tweens.MoveLocalY(toDisable, -15f, 0.5f);
+            Engine.Tweens.MoveLocalY(toDisable, -15f, 0.5f).AsSlide(SlideLook.FadesOut);
             SetToolBtn(toDisable, true);
         }
     }
@@ -290,7 +291,7 @@ public sealed partial class FreestyleGame : TakeScreenshot, IMaskResetBroadcast
 
     // ---- reset and photo ----
 
-    public const string ResetQuestion = "Throw this look away and start again?";
+    public const string ResetQuestion = "freestyle.reset_question";
 
     /// <summary>The reset button: asks before the look is thrown away.</summary>
     public void AskReset()
@@ -310,6 +311,7 @@ public sealed partial class FreestyleGame : TakeScreenshot, IMaskResetBroadcast
         PlayClip(SoundManager.instance?.click);
         strokeUndo?.Forget();
         OnBtnReset?.Invoke();
+        lookKeeper?.Forget();
         MainScript.instance?.ShowLoading();
     }
 
@@ -320,12 +322,13 @@ public sealed partial class FreestyleGame : TakeScreenshot, IMaskResetBroadcast
             if (moved is not null) Engine.Tweens.StopAll(moved);
         ForgetMirrorLook();
         strokeUndo?.FinishLook();
-        Engine.Tweens.MoveAnchoredX(btnScissor, -1000f, 0.5f);
+        lookKeeper?.FinishLook();
+        Engine.Tweens.MoveAnchoredX(btnScissor, -1000f, 0.5f).AsSlide(SlideLook.FadesOut);
         CloseAllSelections();
-        Engine.Tweens.MoveY(selectionCircle, ParkedY, 0.2f);
+        Engine.Tweens.MoveY(selectionCircle, ParkedY, 0.2f).AsSlide(SlideLook.FadesOut);
         ChangeTool(null, presentTool);
-        Engine.Tweens.MoveAnchoredX(btnsBottom, 2000f, 0.2f).SetDelay(0.2f);
-        Engine.Tweens.MoveAnchoredX(btnsUp, 2000f, 0.2f).SetDelay(0.2f);
+        Engine.Tweens.MoveAnchoredX(btnsBottom, 2000f, 0.2f).SetDelay(0.2f).AsSlide(SlideLook.FadesOut);
+        Engine.Tweens.MoveAnchoredX(btnsUp, 2000f, 0.2f).SetDelay(0.2f).AsSlide(SlideLook.FadesOut);
         StartSequence(TakeScreenshotAndDisplay());
     }
 

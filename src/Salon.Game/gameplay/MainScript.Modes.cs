@@ -1,3 +1,4 @@
+using Salon.Game.Looks;
 using Salon.Game.Shared;
 using Salon.Platform.UI;
 
@@ -12,12 +13,24 @@ public sealed partial class MainScript
 
     public void OnBtnStorymode()
     {
+        if (modeSelected || lookQuestion?.Offer(LookMode.Story, ChooseStorymode) == true) return;
+        ChooseStorymode();
+    }
+
+    public void OnBtnFreestyle()
+    {
+        if (modeSelected || lookQuestion?.Offer(LookMode.Freestyle, ChooseFreestyle) == true) return;
+        ChooseFreestyle();
+    }
+
+    private void ChooseStorymode()
+    {
         if (modeSelected) return;
         MakeHimeHappy();
         Invoke(nameof(StartStorymode), 1f);
     }
 
-    public void OnBtnFreestyle()
+    private void ChooseFreestyle()
     {
         if (modeSelected) return;
         MakeHimeHappy();

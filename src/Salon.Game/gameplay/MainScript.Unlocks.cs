@@ -4,6 +4,7 @@ using Salon.Game.Shared;
 using Salon.Platform.Core;
 using Salon.Platform.Services;
 using Salon.Platform.UI;
+using Salon.Platform.Languages;
 
 namespace Salon.Game.Gameplay;
 
@@ -13,23 +14,18 @@ namespace Salon.Game.Gameplay;
 /// </summary>
 public sealed partial class MainScript
 {
-    public const string ConnectionLostMessage = "Connection Lost!";
-    public const string AdNotAvailableMessage = "Ad Not Available!";
+    // The keys of the unlock notices' texts.
+    public const string ConnectionLostMessage = "unlock.connection_lost";
+    public const string AdNotAvailableMessage = "unlock.ad_not_available";
     public const float LockedAlpha = 0.5f;
 
-    public const string AdvertsOffMessage =
-        "Adverts are off, so this cannot be unlocked with a video.\n\n" +
-        "Finish a story makeover to earn a star, then use it here to unlock this for good.\n\n" +
-        "To turn adverts on, open Privacy in the main menu and click Ad choices.";
+    public const string AdvertsOffMessage = "unlock.adverts_off";
 
-    public const string AdvertsOffStarMessage =
-        "Adverts are off, so this cannot be unlocked with a video.\n\n" +
-        "Use one of your stars to unlock this for good!\n\n" +
-        "To turn adverts on, open Privacy in the main menu and click Ad choices.";
+    public const string AdvertsOffStarMessage = "unlock.adverts_off_star";
 
-    public const string OfferMessage = "Watch a short video to unlock this for good!\nEvery story makeover you finish earns a star.";
+    public const string OfferMessage = "unlock.offer";
 
-    public const string OfferStarMessage = "Watch a short video or use one of your stars to unlock this for good!";
+    public const string OfferStarMessage = "unlock.offer_star";
 
     private bool starEarned;
 
@@ -64,7 +60,7 @@ public sealed partial class MainScript
             MobAdsNetwork.instance?.ShowRewardedAd(ItemUnlocked, RewardFailed);
             return;
         }
-        if (noAdText is not null) noAdText.Value = ConnectionLostMessage;
+        noAdText?.Show(Phrase.Of(ConnectionLostMessage));
         OpenPopUp(pnlNonet);
     }
 
@@ -112,7 +108,7 @@ public sealed partial class MainScript
     private void RewardFailed()
     {
         OpenPopUp(pnlNonet);
-        if (noAdText is not null) noAdText.Value = AdNotAvailableMessage;
+        noAdText?.Show(Phrase.Of(AdNotAvailableMessage));
         Engine.Log.Info("ad not available");
     }
 }

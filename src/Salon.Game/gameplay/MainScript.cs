@@ -37,6 +37,9 @@ public sealed partial class MainScript : Behaviour
     /// <summary>The question whether to leave for the menu, which Esc asks where nothing else answers it.</summary>
     public SceneObject? pnlGoHome;
     public TakeScreenshot? storyMode;
+
+    /// <summary>Asks, as a mode is picked, whether to continue the look of it kept from an earlier visit.</summary>
+    public Looks.ContinueLookQuestion? lookQuestion;
     public CanvasGroup? storyCanvas;
     public SceneObject? modeSelection;
     public SceneObject? selectionScene;
@@ -116,7 +119,7 @@ public sealed partial class MainScript : Behaviour
 
     public void LevelFinished() => OpenPopUp(pnlFinish);
 
-    public const string GoHomeQuestion = "Leave the salon and go back to the menu?";
+    public const string GoHomeQuestion = "home.question";
 
     /// <summary>Asks whether to go home, while the home button itself could be pressed and no panel is open.</summary>
     public void AskGoHome()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Salon.Game.Shared;
 using Salon.Platform.Core;
 using Salon.Platform.UI;
+using Salon.Platform.Languages;
 
 namespace Salon.Game.Gameplay;
 
@@ -18,6 +19,7 @@ public sealed class StarOffer : Behaviour
     public Button? other;
 
     public Text? message;
+    /// <summary>The keys of the message with a star held and without.</summary>
     public string withStars = "";
     public string withoutStars = "";
 
@@ -35,7 +37,7 @@ public sealed class StarOffer : Behaviour
         bool hasStar = GlobalValues.stars > 0;
         if (showing == hasStar) return;
         showing = hasStar;
-        if (message is not null) message.Value = hasStar ? withStars : withoutStars;
+        message?.Show(Phrase.Of(hasStar ? withStars : withoutStars));
         useStar?.SceneObject.SetActive(hasStar);
         if (other is null) return;
         other.SceneObject.SetActive(!hasStar || !otherHiddenWithStars);

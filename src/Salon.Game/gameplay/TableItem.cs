@@ -58,6 +58,7 @@ public sealed class TableItem : Behaviour
     {
         var start = rect.AnchoredPosition;
         var rest = initialPos;
+        if (Engine.LessMotion) power = 0f; // as a jump tween keeps to the ground
         Engine.Tweens.Value(() => 0f, p =>
         {
             var along = Vector2.Lerp(start, rest, p);

@@ -79,7 +79,7 @@ public abstract class TakeScreenshot : Behaviour
         SavePhoto(CapturedSS, savedScreenshotPath);
 
         if (finalPanel is not null)
-            Engine.Tweens.Scale(finalPanel.Transform, Vector3.One * ShownScale, 0.4f).SetDelay(1.5f).SetEase(Ease.OutBounce).OnComplete(FrameLanding);
+            Engine.Tweens.Scale(finalPanel.Transform, Vector3.One * ShownScale, 0.4f).SetDelay(1.5f).SetEase(Engine.LessMotion ? Ease.OutCubic : Ease.OutBounce).OnComplete(FrameLanding);
     }
 
     /// <summary>Scale of the photo inside the frame, by the capture's width in pixels.</summary>

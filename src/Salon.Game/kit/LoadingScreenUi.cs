@@ -5,6 +5,7 @@ using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.Tweening;
 using Salon.Platform.UI;
+using Salon.Platform.Languages;
 
 namespace Salon.Game.Kit;
 
@@ -16,14 +17,14 @@ internal static class LoadingScreenUi
 {
     public readonly record struct Parts(Image FillBar, SceneObject BlackBg);
 
-    public static Parts Build(ContentLibrary art, SceneObject parent, string hint)
+    public static Parts Build(ContentLibrary art, SceneObject parent, Phrase hint)
     {
         SceneUi.FullImage(parent, "Background", art.Sprite("ui/loading/loading_bg"), Color.White);
         SceneUi.Image(parent, "Logo", art.Sprite("ui/menu/title_logo"), new Vector2(0, 560),
             size: new Vector2(594, 330), raycastTarget: false);
 
         const float barY = -560;
-        var title = SceneUi.Label(parent, "LoadingText", "Loading...", new Vector2(0, barY + 110), new Vector2(700, 90), 64,
+        var title = SceneUi.Label(parent, "LoadingText", Phrase.Of("loading.title"), new Vector2(0, barY + 110), new Vector2(700, 90), 64,
             SceneUi.Cream, SceneUi.Plum);
         parent.Engine.Tweens.Scale(title.Transform, new Vector3(1.05f, 1.05f, 0), 0.7f).SetEase(Ease.InOutSine)
             .SetLoops(-1, LoopMode.Yoyo);
@@ -43,7 +44,7 @@ internal static class LoadingScreenUi
         SceneUi.Label(parent, "Hint", hint, new Vector2(0, barY - 190), new Vector2(860, 120), 38, SceneUi.Plum, SceneUi.Cream);
 
         var cover = SceneUi.FullImage(parent, "blackBg", art.Sprite("ui/loading/black_cover"), Color.White);
-        SceneUi.Label(cover.SceneObject, "BreakText", "A short break...", new Vector2(0, -560), new Vector2(800, 90), 56,
+        SceneUi.Label(cover.SceneObject, "BreakText", Phrase.Of("loading.break"), new Vector2(0, -560), new Vector2(800, 90), 56,
             new Color(1f, 0.784f, 0.341f), SceneUi.Plum);
         cover.SceneObject.SetActive(false);
         return new Parts(fill, cover.SceneObject);

@@ -4,6 +4,7 @@ using Salon.Game.Gameplay;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.UI;
+using Salon.Platform.Languages;
 
 namespace Salon.Game.Kit;
 
@@ -20,7 +21,7 @@ public static class PopUpPanels
     }
 
     /// <summary>A closed pop-up panel, the window sized to its art; an empty title leaves the awning bare.</summary>
-    public static Parts Create(SceneObject parent, ContentLibrary art, string name, string windowArt, string title)
+    public static Parts Create(SceneObject parent, ContentLibrary art, string name, string windowArt, Phrase title)
     {
         var windowSprite = art.Sprite(windowArt);
         var panel = SceneUi.Layer(parent, name);
@@ -29,7 +30,7 @@ public static class PopUpPanels
         var content = SceneUi.Layer(window.SceneObject, "Content");
         content.AddBehaviour<CanvasGroup>();
         var size = SceneUi.ReferenceSize(windowSprite);
-        if (title.Length > 0)
+        if (title.Read().Length > 0)
             SceneUi.Label(content, "Title", title, new Vector2(0f, size.Y / 2f - 92f), new Vector2(700f, 110f), 64f, SceneUi.Cream,
                 SceneUi.Plum);
         PopUpAnimation.SetClosed(panel);

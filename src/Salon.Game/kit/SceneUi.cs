@@ -2,6 +2,7 @@ using System.Numerics;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.UI;
+using Salon.Platform.Languages;
 
 namespace Salon.Game.Kit;
 
@@ -64,7 +65,7 @@ public static class SceneUi
 
     /// <summary>A button: a picture that takes clicks, with its actions.</summary>
     /// <summary>A wide button with its word lettered beside the icon (the menu's quit, the album's play and delete).</summary>
-    public static Button WideButton(SceneObject parent, string name, Sprite sprite, string word, Vector2 position)
+    public static Button WideButton(SceneObject parent, string name, Sprite sprite, Phrase word, Vector2 position)
     {
         var button = Button(parent, name, sprite, position, new Vector2(440, 144));
         Label(button.SceneObject, "Label", word, new Vector2(55, 10), new Vector2(260, 100), 56, Cream, Plum);
@@ -89,7 +90,7 @@ public static class SceneUi
     /// The words an icon button stands for, on a tag above it while the pointer rests on it; the tag keeps inside the
     /// screen's sides for a button near an edge.
     /// </summary>
-    public static HoverTooltip Tooltip(Button button, Sprite tag, string words)
+    public static HoverTooltip Tooltip(Button button, Sprite tag, Phrase words)
     {
         var size = ReferenceSize(tag);
         var rect = button.SceneObject.GetBehaviour<RectTransform>();
@@ -105,14 +106,14 @@ public static class SceneUi
     private const float TooltipMargin = 12f, TooltipTextSize = 36f;
 
     /// <summary>A label in the game's font inside a box at an anchored position.</summary>
-    public static Text Label(SceneObject parent, string name, string value, Vector2 position, Vector2 box, float fontSize,
+    public static Text Label(SceneObject parent, string name, Phrase value, Vector2 position, Vector2 box, float fontSize,
         Color? color = null, Color? outline = null, TextAlignment alignment = TextAlignment.Center)
     {
         var o = parent.Engine.CreateObject(name, parent);
         o.AddBehaviour<RectTransform>(r => { r.AnchoredPosition = position; r.SizeDelta = box; });
         return o.AddBehaviour<Text>(t =>
         {
-            t.Value = value;
+            t.Show(value);
             t.FontSize = fontSize;
             t.Color = color ?? TextDark;
             if (outline is { } line) t.Outline = line;

@@ -41,6 +41,13 @@ public sealed class MaskEraser : Behaviour
     /// </summary>
     public byte cutBelow;
 
+    /// <summary>
+    /// Bits of hair that a stroke cuts off from the rest fall away with the stroke when they hold at most this share
+    /// of the mask's starting hair (see <see cref="LooseHair"/>); 0 keeps every texel a stroke leaves. Hair layers set
+    /// it, so that no sliver or crumb of hair is left floating beside a cut.
+    /// </summary>
+    public float looseHairShare;
+
     /// <summary>The texture being edited: the sprite's own, not a copy.</summary>
     [SetInPlay]
     public Texture? texture;
@@ -66,6 +73,9 @@ public sealed class MaskEraser : Behaviour
     public static bool hairFalling;
 
     private FadeBrush? brush;
+
+    /// <summary>The most texels a loose bit of hair may hold, from <see cref="looseHairShare"/> at the first stroke; -1 before.</summary>
+    private int looseHairTexels = -1;
 
     public override void OnFirstFrame()
     {
@@ -111,6 +121,7 @@ public sealed class MaskEraser : Behaviour
         originalPixels = null;
         currentPixels = null;
         brush = null;
+        looseHairTexels = -1;
     }
 
     /// <summary>Fades the alpha under the brush centred on the hit point; may let hair fall there.</summary>
@@ -130,6 +141,8 @@ public sealed class MaskEraser : Behaviour
 
         var pixels = MemoryMarshal.Cast<Color32, uint>(currentPixels.AsSpan());
         var target = MemoryMarshal.Cast<byte, uint>(texture.PixelSpan);
+        if (looseHairShare > 0 && looseHairTexels < 0) looseHairTexels = LooseHair.Limit(originalPixels!, looseHairShare);
+        if (looseHairTexels > 0) LooseHair.Remember(currentPixels, textureWidth, window);
         bool? lastCovered;
         if (CurrentBrush(window) is { } b)
         {
@@ -141,6 +154,9 @@ public sealed class MaskEraser : Behaviour
             lastCovered = FadeTexelByTexel(window);
             WriteTexture();
         }
+        if (looseHairTexels > 0 && LooseHair.Drop(currentPixels, texture.PixelSpan, textureWidth,
+                textureHeight, window, looseHairTexels, strokeJournal, this) > 0)
+            texture.Apply(false);
         if (lastCovered is { } covered) IsInMask = covered;
     }
 

@@ -1,6 +1,6 @@
-using System.Globalization;
 using Salon.Platform.Core;
 using Salon.Platform.UI;
+using Salon.Platform.Languages;
 
 namespace Salon.Game.Menus;
 
@@ -15,6 +15,6 @@ public sealed class BarPercentLabel : Behaviour
     {
         if (bar is null || label is null) return;
         int percent = (int)MathF.Floor(Math.Clamp(bar.FillAmount, 0f, 1f) * 100f);
-        label.Value = percent.ToString(CultureInfo.InvariantCulture) + "%";
+        label.Value = Words.Percent(percent);
     }
 }

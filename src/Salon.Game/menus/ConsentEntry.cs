@@ -1,6 +1,7 @@
 using Salon.Game.Ads;
 using Salon.Platform.Core;
 using Salon.Platform.UI;
+using Salon.Platform.Languages;
 
 namespace Salon.Game.Menus;
 
@@ -10,10 +11,11 @@ namespace Salon.Game.Menus;
 /// </summary>
 public sealed class ConsentEntry : Behaviour
 {
-    public const string AdvertsOn = "Adverts are on.";
-    public const string AdvertsDeclined = "Adverts are off: you did not consent.";
-    public const string AdvertsUnanswered = "Adverts are off until you answer the consent question.";
-    public const string FormUnavailable = "The consent form needs a connection. Try again later.";
+    // The keys of the line's texts.
+    public const string AdvertsOn = "privacy.adverts_on";
+    public const string AdvertsDeclined = "privacy.adverts_declined";
+    public const string AdvertsUnanswered = "privacy.adverts_unanswered";
+    public const string FormUnavailable = "privacy.form_unavailable";
 
     // ---- set in the editor ----
     public Text? status;
@@ -30,9 +32,9 @@ public sealed class ConsentEntry : Behaviour
     private void ShowState(bool formFailed = false)
     {
         if (status is null) return;
-        status.Value = formFailed ? FormUnavailable
+        status.Show(Phrase.Of(formFailed ? FormUnavailable
             : MobAdsNetwork.instance?.AdvertsAllowed == true ? AdvertsOn
             : Engine.Services.Consent?.Declined == true ? AdvertsDeclined
-            : AdvertsUnanswered;
+            : AdvertsUnanswered));
     }
 }

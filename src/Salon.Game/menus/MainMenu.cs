@@ -20,7 +20,7 @@ public sealed class MainMenu : Behaviour
     /// <summary>The part of the game's page where a player rates it.</summary>
     public static readonly string RateAddress = AppInfo.ProjectUrl + "#reviews";
 
-    public const string NoBrowserMessage = "This computer has no web browser set up to open links. Visit the page at:";
+    public const string NoBrowserMessage = "link.no_browser";
     public const string GamePlayScene = "GamePlay";
     public const string LoadingScene = "Loading";
     public const string AlbumScene = "Album";

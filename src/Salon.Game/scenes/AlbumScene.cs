@@ -6,6 +6,7 @@ using Salon.Game.Menus;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.UI;
+using Salon.Platform.Languages;
 
 namespace Salon.Game.Scenes;
 
@@ -18,13 +19,11 @@ public static class AlbumScene
 {
     public const string Name = MainMenu.AlbumScene;
 
-    public const string EmptyTitle = "No photos yet";
+    public const string EmptyTitle = "album.empty_title";
 
-    public const string EmptyHint =
-        "Every finished look is kept here. Finish a makeover in story mode, or click the camera in freestyle mode, " +
-        "and its photo lands in your album.";
+    public const string EmptyHint = "album.empty_hint";
 
-    public const string DeleteQuestion = "This photo will be gone from your album for good.";
+    public const string DeleteQuestion = "album.delete_question";
 
     /// <summary>The wall above the grid, from the top of the screen to the picture rail (reference pixels).</summary>
     public const float HeaderHeight = 430f;
@@ -113,7 +112,7 @@ public static class AlbumScene
 
         var ribbon = SceneUi.Image(canvas, "TitleRibbon", art.Sprite("ui/panels/ribbon_title"), new Vector2(0f, 690f), 0.8f,
             raycastTarget: false);
-        SceneUi.Label(ribbon.SceneObject, "Title", "Album", new Vector2(0f, 17f), new Vector2(480f, 100f), 64f, SceneUi.Cream, SceneUi.Plum);
+        SceneUi.Label(ribbon.SceneObject, "Title", Phrase.Of("album.title"), new Vector2(0f, 17f), new Vector2(480f, 100f), 64f, SceneUi.Cream, SceneUi.Plum);
         screen.CountLabel = SceneUi.Label(canvas, "PhotoCount", "", new Vector2(0f, 578f), new Vector2(600f, 60f), 38f, SceneUi.Plum,
             SceneUi.Cream);
 
@@ -135,11 +134,11 @@ public static class AlbumScene
     {
         var empty = SceneUi.Layer(canvas, "EmptyAlbum");
         SceneUi.Image(empty, "Picture", art.Sprite("ui/album/art_empty_album"), new Vector2(0f, 190f), 1.2f, raycastTarget: false);
-        SceneUi.Label(empty, "Title", EmptyTitle, new Vector2(0f, -120f), new Vector2(900f, 100f), 66f, SceneUi.Cream, SceneUi.Plum);
+        SceneUi.Label(empty, "Title", Phrase.Of(EmptyTitle), new Vector2(0f, -120f), new Vector2(900f, 100f), 66f, SceneUi.Cream, SceneUi.Plum);
         SceneUi.Image(empty, "TextArea", art.Sprite("ui/panels/panel_text_area"), new Vector2(0f, -330f), size: new Vector2(820f, 260f),
             raycastTarget: false);
-        SceneUi.Label(empty, "Hint", EmptyHint, new Vector2(0f, -330f), new Vector2(740f, 220f), 40f, SceneUi.Plum);
-        var play = SceneUi.WideButton(empty, "btnPlay", art.Sprite("ui/buttons/btn_wide_play"), "Play", new Vector2(0f, -590f));
+        SceneUi.Label(empty, "Hint", Phrase.Of(EmptyHint), new Vector2(0f, -330f), new Vector2(740f, 220f), 40f, SceneUi.Plum);
+        var play = SceneUi.WideButton(empty, "btnPlay", art.Sprite("ui/buttons/btn_wide_play"), Phrase.Of("album.play"), new Vector2(0f, -590f));
         Bind(play, screen, screen.OnBtnPlay);
         empty.SetActive(false);
         return empty;
@@ -175,14 +174,14 @@ public static class AlbumScene
 
     private static void BuildDeletePanel(ContentLibrary art, SceneObject canvas, AlbumScreen screen)
     {
-        var (panel, _, _, content) = PopUpPanels.Create(canvas, art, "pnlDelete", "ui/panels/panel_window_small", "Delete photo?");
+        var (panel, _, _, content) = PopUpPanels.Create(canvas, art, "pnlDelete", "ui/panels/panel_window_small", Phrase.Of("album.delete_title"));
         var card = SceneUi.Image(content, "PhotoCard", art.Sprite("ui/album/photo_card"), new Vector2(-270f, -40f), 0.6f,
             raycastTarget: false);
         screen.DeletePicture = SceneUi.Image(card.SceneObject, "Picture", null, new Vector2(0f, 19f), size: new Vector2(151f, 269f),
             raycastTarget: false);
         screen.DeletePicture.PreserveAspect = true;
-        SceneUi.Label(content, "Question", DeleteQuestion, new Vector2(120f, 60f), new Vector2(500f, 200f), 42f, SceneUi.Plum);
-        var delete = SceneUi.WideButton(content, "btnConfirmDelete", art.Sprite("ui/buttons/btn_wide_delete"), "Delete", new Vector2(120f, -170f));
+        SceneUi.Label(content, "Question", Phrase.Of(DeleteQuestion), new Vector2(120f, 60f), new Vector2(500f, 200f), 42f, SceneUi.Plum);
+        var delete = SceneUi.WideButton(content, "btnConfirmDelete", art.Sprite("ui/buttons/btn_wide_delete"), Phrase.Of("album.delete"), new Vector2(120f, -170f));
         Bind(delete, screen, screen.OnBtnConfirmDelete);
         delete.Keys = ButtonKey.Main;
         var keep = SceneUi.Button(content, "btnKeep", art.Sprite("ui/buttons/btn_close"), new Vector2(430f, 330f), new Vector2(120f, 120f));

@@ -1,6 +1,7 @@
 using Salon.Game.Content;
 using Salon.Game.Freestyle.Build;
 using Salon.Game.Gameplay.Build;
+using Salon.Game.Looks.Build;
 using Salon.Game.Story.Build;
 using Salon.Platform.Core;
 
@@ -9,7 +10,7 @@ namespace Salon.Game.Scenes;
 /// <summary>
 /// Builds the "GamePlay" scene in stages, each taking what the earlier ones built: the shell (camera, controller,
 /// salon and customer, reception, canvas, pop-ups, loading overlay), then story mode on it, then freestyle mode on it;
-/// last the shell's controller is given both modes.
+/// then the shell's controller is given both modes, and last the question a mode asks when a look of it is kept.
 /// </summary>
 public static class GamePlayScene
 {
@@ -22,7 +23,8 @@ public static class GamePlayScene
         var story = StoryStage.Build(shell);
         var freestyle = FreestyleStage.Build(shell);
         LinkModes(shell, story, freestyle);
-        return new GamePlayStages { Shell = shell, Story = story, Freestyle = freestyle };
+        var looks = LookQuestion.Build(shell, story, freestyle);
+        return new GamePlayStages { Shell = shell, Story = story, Freestyle = freestyle, Looks = looks };
     }
 
     /// <summary>Gives the controller the modes and the parents of their lockable items, story's first.</summary>

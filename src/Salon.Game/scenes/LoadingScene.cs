@@ -2,6 +2,7 @@ using Salon.Game.Content;
 using Salon.Game.Kit;
 using Salon.Game.Menus;
 using Salon.Platform.Core;
+using Salon.Platform.Languages;
 
 namespace Salon.Game.Scenes;
 
@@ -10,14 +11,14 @@ public static class LoadingScene
 {
     public const string Name = "Loading";
 
-    public const string Hint = "Drag the tools with the mouse to style your customer.";
+    public const string Hint = "loading.hint";
 
     public static void Build(Engine engine, ContentLibrary content)
     {
         SceneCamera.Create(engine);
         SoundManagerObject.Ensure(engine);
         var canvas = SceneUi.Canvas(engine, "LoadingCanvas");
-        var parts = LoadingScreenUi.Build(content, canvas, Hint);
+        var parts = LoadingScreenUi.Build(content, canvas, Phrase.Of(Hint));
         engine.CreateObject("Loading").AddBehaviour<Loading>(l =>
         {
             l.fillBar = parts.FillBar;

@@ -5,6 +5,7 @@ using Salon.Game.Menus;
 using Salon.Game.Shared;
 using Salon.Platform.Core;
 using Salon.Platform.UI;
+using Salon.Platform.Languages;
 
 namespace Salon.Game.Scenes;
 
@@ -32,7 +33,7 @@ public static partial class MainMenuScene
     /// </summary>
     private static SceneObject BuildOptionsPanel(ContentLibrary art, SceneObject canvas, MainMenu menu, Button[] wallSwitches)
     {
-        var (panel, _, window, content) = PopUpPanels.Create(canvas, art, "pnlOptions", "ui/panels/panel_window_teal", "Options");
+        var (panel, _, window, content) = PopUpPanels.Create(canvas, art, "pnlOptions", "ui/panels/panel_window_teal", Phrase.Of("options.title"));
         float top = UiLayout.Size(window.SceneObject).Y / 2f;
         SceneUi.Image(content, "Medallion", art.Sprite("ui/panels/art_options"), new Vector2(-370, top - 60),
             size: new Vector2(190, 190), raycastTarget: false);
@@ -62,6 +63,7 @@ public static partial class MainMenuScene
         AddTextSizeRow(art, content, menu, manager);
         AddLessMotionRow(art, content, menu, manager);
         manager.languageRow = SceneUi.Group(content, "LanguageRow", new Vector2(0, OptionsRows.Language), LanguageRowSize);
+        LanguageChooserUi.Build(art, manager.languageRow, menu.OnBtnClick);
         return panel;
     }
 
@@ -87,13 +89,13 @@ public static partial class MainMenuScene
                 m.source = wall;
                 m.mirror = image;
             });
-            SceneUi.Label(content, captions[i] + "Option", captions[i], new Vector2(x, OptionsRows.SwitchCaptions), new Vector2(272, 66), 32);
+            SceneUi.Label(content, captions[i] + "Option", Phrase.Of("menu." + captions[i].ToLowerInvariant()), new Vector2(x, OptionsRows.SwitchCaptions), new Vector2(272, 66), 32);
         }
     }
 
     private static void AddTextSizeRow(ContentLibrary art, SceneObject content, MainMenu menu, OptionsManager manager)
     {
-        SceneUi.Label(content, "TextSizeCaption", "Text size", new Vector2(0, OptionsRows.TextSizeCaption), new Vector2(760, 76), 42);
+        SceneUi.Label(content, "TextSizeCaption", Phrase.Of("options.text_size"), new Vector2(0, OptionsRows.TextSizeCaption), new Vector2(760, 76), 42);
         var choices = new Image[TextSizes.All.Count];
         var words = new Text[TextSizes.All.Count];
         for (int i = 0; i < TextSizes.All.Count; i++)
@@ -103,7 +105,7 @@ public static partial class MainMenuScene
                 new Vector2((i - 1) * 262f, OptionsRows.TextSize), new Vector2(250, 96));
             Bind(button, menu, menu.OnBtnClick, () => manager.OnBtnTextSize(percent));
             choices[i] = button.SceneObject.GetBehaviour<Image>()!;
-            words[i] = SceneUi.Label(button.SceneObject, "Label", TextSizes.NameOf(percent), new Vector2(0, 6), new Vector2(226, 78), 36,
+            words[i] = SceneUi.Label(button.SceneObject, "Label", Phrase.Of(TextSizes.NameOf(percent)), new Vector2(0, 6), new Vector2(226, 78), 36,
                 SceneUi.TextDark);
         }
         manager.textSizeChoices = choices;
@@ -112,7 +114,7 @@ public static partial class MainMenuScene
 
     private static void AddLessMotionRow(ContentLibrary art, SceneObject content, MainMenu menu, OptionsManager manager)
     {
-        SceneUi.Label(content, "LessMotionCaption", "Less motion", new Vector2(-110, OptionsRows.LessMotion), new Vector2(520, 80), 42,
+        SceneUi.Label(content, "LessMotionCaption", Phrase.Of("options.less_motion"), new Vector2(-110, OptionsRows.LessMotion), new Vector2(520, 80), 42,
             alignment: TextAlignment.Left);
         var toggle = SceneUi.Button(content, "btnLessMotion", art.Sprite("ui/buttons/toggle_off"), new Vector2(270, OptionsRows.LessMotion),
             new Vector2(180, 100));

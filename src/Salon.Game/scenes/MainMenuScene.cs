@@ -6,6 +6,7 @@ using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.Tweening;
 using Salon.Platform.UI;
+using Salon.Platform.Languages;
 
 namespace Salon.Game.Scenes;
 
@@ -17,13 +18,7 @@ public static partial class MainMenuScene
 {
     public const string Name = "MainMenu";
 
-    public const string PrivacyText =
-        "Salon keeps a few things on this computer, in its data folder:\n" +
-        "- your settings: music, sound, vibrations, volumes, text size and less motion\n" +
-        "- the items you have unlocked and the stars you have earned\n" +
-        "- the photos of your finished looks\n" +
-        "- your answer to the advert consent question\n" +
-        "Click OK to agree and start styling.";
+    public const string PrivacyText = "privacy.terms";
 
     public static void Build(Engine engine, ContentLibrary content)
     {
@@ -90,9 +85,9 @@ public static partial class MainMenuScene
         menu.btnVibrations = vibrations.SceneObject.GetBehaviour<Image>();
 
         var captionSize = new Vector2(260, 60);
-        SceneUi.Label(canvas, "MusicCaption", "Music", new Vector2(-270, y - 130), captionSize, 40, SceneUi.Plum, SceneUi.Cream);
-        SceneUi.Label(canvas, "EffectsCaption", "Sound", new Vector2(0, y - 130), captionSize, 40, SceneUi.Plum, SceneUi.Cream);
-        SceneUi.Label(canvas, "VibrationsCaption", "Vibrations", new Vector2(270, y - 130), captionSize, 40, SceneUi.Plum, SceneUi.Cream);
+        SceneUi.Label(canvas, "MusicCaption", Phrase.Of("menu.music"), new Vector2(-270, y - 130), captionSize, 40, SceneUi.Plum, SceneUi.Cream);
+        SceneUi.Label(canvas, "EffectsCaption", Phrase.Of("menu.sound"), new Vector2(0, y - 130), captionSize, 40, SceneUi.Plum, SceneUi.Cream);
+        SceneUi.Label(canvas, "VibrationsCaption", Phrase.Of("menu.vibrations"), new Vector2(270, y - 130), captionSize, 40, SceneUi.Plum, SceneUi.Cream);
         return [music, effects, vibrations];
     }
 
@@ -101,14 +96,14 @@ public static partial class MainMenuScene
     {
         const float y = -795;
         var size = new Vector2(160, 160);
-        var row = new (string name, string art, string words, Action action)[]
+        var row = new (string name, string art, Phrase words, Action action)[]
         {
-            ("btnAlbum", "ui/buttons/btn_album", "Album", menu.OnBtnAlbum),
-            ("btnOptions", "ui/buttons/btn_options", "Options", () => menu.OpenPopUp(options)),
-            ("btnPrivacy", "ui/buttons/btn_privacy", "Privacy", () => menu.OpenPopUp(privacy)),
-            ("btnRate", "ui/buttons/btn_rate", "Rate Salon", menu.OnBtnRate),
-            ("btnWeb", "ui/buttons/btn_web", "Website", menu.OnBtnWeb),
-            ("btnExit", "ui/buttons/btn_exit", "Quit", () => menu.OpenPopUp(exit)),
+            ("btnAlbum", "ui/buttons/btn_album", Phrase.Of("menu.album"), menu.OnBtnAlbum),
+            ("btnOptions", "ui/buttons/btn_options", Phrase.Of("menu.options"), () => menu.OpenPopUp(options)),
+            ("btnPrivacy", "ui/buttons/btn_privacy", Phrase.Of("menu.privacy"), () => menu.OpenPopUp(privacy)),
+            ("btnRate", "ui/buttons/btn_rate", Phrase.Of("menu.rate"), menu.OnBtnRate),
+            ("btnWeb", "ui/buttons/btn_web", Phrase.Of("menu.website"), menu.OnBtnWeb),
+            ("btnExit", "ui/buttons/btn_exit", Phrase.Of("menu.quit"), () => menu.OpenPopUp(exit)),
         };
         var tag = art.Sprite("ui/panels/tooltip");
         for (int i = 0; i < row.Length; i++)
@@ -121,12 +116,12 @@ public static partial class MainMenuScene
 
     private static SceneObject BuildPrivacyPanel(ContentLibrary art, SceneObject canvas, MainMenu menu)
     {
-        var (panel, _, _, content) = PopUpPanels.Create(canvas, art, "pnlPrivacy", "ui/panels/panel_window_teal", "Privacy");
+        var (panel, _, _, content) = PopUpPanels.Create(canvas, art, "pnlPrivacy", "ui/panels/panel_window_teal", Phrase.Of("privacy.title"));
         SceneUi.Image(content, "Picture", art.Sprite("ui/panels/art_privacy"), new Vector2(0, 268),
             size: new Vector2(140, 140), raycastTarget: false);
         SceneUi.Image(content, "TextArea", art.Sprite("ui/panels/panel_text_area"), new Vector2(0, -26),
             size: new Vector2(780, 420), raycastTarget: false);
-        SceneUi.Label(content, "Terms", PrivacyText, new Vector2(0, -22), new Vector2(700, 370), 34, SceneUi.Plum,
+        SceneUi.Label(content, "Terms", Phrase.Of(PrivacyText), new Vector2(0, -22), new Vector2(700, 370), 34, SceneUi.Plum,
             alignment: TextAlignment.Left);
 
         // The answer to the consent question: what it is now, and the way to change it.
@@ -136,26 +131,44 @@ public static partial class MainMenuScene
             new Vector2(380, 124));
         SceneUi.Image(choices.SceneObject, "Icon", art.Sprite("ui/icons/icon_consent"), new Vector2(-118, 6), size: new Vector2(84, 84),
             raycastTarget: false);
-        SceneUi.Label(choices.SceneObject, "Label", "Ad choices", new Vector2(42, 8), new Vector2(250, 90), 44, SceneUi.Plum);
+        SceneUi.Label(choices.SceneObject, "Label", Phrase.Of("privacy.ad_choices"), new Vector2(42, 8), new Vector2(250, 90), 44, SceneUi.Plum);
         Bind(choices, menu, menu.OnBtnClick, entry.OnBtnAdChoices);
 
         var ok = SceneUi.Button(content, "btnOkPrivacy", art.Sprite("ui/buttons/btn_wide_ok"), new Vector2(200, -420), new Vector2(380, 124));
-        SceneUi.Label(ok.SceneObject, "Label", "OK", new Vector2(48, 8), new Vector2(220, 90), 50, SceneUi.Cream, SceneUi.Plum);
+        SceneUi.Label(ok.SceneObject, "Label", Phrase.Of("common.ok"), new Vector2(48, 8), new Vector2(220, 90), 50, SceneUi.Cream, SceneUi.Plum);
         Bind(ok, menu, menu.OnBtnClick, menu.OnBtnOkPrivacy, () => menu.ClosePopUp(panel));
         ok.Keys = ButtonKey.Main;
+        LayOutForTextSize(panel, content, choices, ok);
         return panel;
+    }
+
+    /// <summary>The privacy panel's parts handed to what lays them out again at a larger text size.</summary>
+    private static void LayOutForTextSize(SceneObject panel, SceneObject content, Button choices, Button ok)
+    {
+        Transform Part(SceneObject parent, string name) => parent.Transform.Find(name) ?? throw new InvalidOperationException($"The privacy panel has no {name}.");
+        panel.AddBehaviour<PrivacyPanelLayout>(l =>
+        {
+            l.picture = Part(content, "Picture").SceneObject;
+            l.textArea = Part(content, "TextArea").SceneObject.GetBehaviour<RectTransform>();
+            l.terms = Part(content, "Terms").SceneObject.GetBehaviour<Text>();
+            l.status = Part(content, "txtAdverts").SceneObject.GetBehaviour<Text>();
+            l.choicesButton = choices.SceneObject.GetBehaviour<RectTransform>();
+            l.okButton = ok.SceneObject.GetBehaviour<RectTransform>();
+            l.choicesIcon = Part(choices.SceneObject, "Icon").SceneObject;
+            l.choicesWord = Part(choices.SceneObject, "Label").SceneObject.GetBehaviour<Text>();
+        });
     }
 
     private static SceneObject BuildExitPanel(ContentLibrary art, SceneObject canvas, MainMenu menu)
     {
-        var (panel, _, _, content) = PopUpPanels.Create(canvas, art, "pnlExit", "ui/panels/panel_window_small", "Leaving?");
+        var (panel, _, _, content) = PopUpPanels.Create(canvas, art, "pnlExit", "ui/panels/panel_window_small", Phrase.Of("quit.title"));
         SceneUi.Image(content, "Picture", art.Sprite("ui/panels/art_exit"), new Vector2(-290, 20),
             size: new Vector2(200, 200), raycastTarget: false);
-        SceneUi.Label(content, "Question", "Your customers will miss you! Quit the salon?", new Vector2(110, 30), new Vector2(500, 200),
+        SceneUi.Label(content, "Question", Phrase.Of("quit.question"), new Vector2(110, 30), new Vector2(500, 200),
             42, SceneUi.Plum);
         var rate = SceneUi.Button(content, "btnRateExit", art.Sprite("ui/buttons/btn_rate"), new Vector2(-330, -185), new Vector2(140, 140));
         Bind(rate, menu, menu.OnBtnClick, menu.OnBtnRate);
-        var quit = SceneUi.WideButton(content, "btnQuit", art.Sprite("ui/buttons/btn_wide_quit"), "Quit", new Vector2(0, -185));
+        var quit = SceneUi.WideButton(content, "btnQuit", art.Sprite("ui/buttons/btn_wide_quit"), Phrase.Of("quit.quit"), new Vector2(0, -185));
         Bind(quit, menu, menu.OnBtnClick, menu.OnBtnQuit);
         quit.Keys = ButtonKey.Main;
         var web = SceneUi.Button(content, "btnWebExit", art.Sprite("ui/buttons/btn_web"), new Vector2(330, -185), new Vector2(140, 140));
@@ -168,11 +181,11 @@ public static partial class MainMenuScene
     /// <summary>The notice a link that could not be opened shows: the page's address, to type in by hand.</summary>
     private static SceneObject BuildLinkNotice(ContentLibrary art, SceneObject canvas, MainMenu menu)
     {
-        var (panel, _, _, content) = PopUpPanels.Create(canvas, art, "pnlLinkNotice", "ui/panels/panel_window_small", "Visit Us");
-        SceneUi.Label(content, "Message", MainMenu.NoBrowserMessage, new Vector2(0, 90), new Vector2(760, 160), 42, SceneUi.Plum);
+        var (panel, _, _, content) = PopUpPanels.Create(canvas, art, "pnlLinkNotice", "ui/panels/panel_window_small", Phrase.Of("link.title"));
+        SceneUi.Label(content, "Message", Phrase.Of(MainMenu.NoBrowserMessage), new Vector2(0, 90), new Vector2(760, 160), 42, SceneUi.Plum);
         menu.txtLinkAddress = SceneUi.Label(content, "txtLinkAddress", "", new Vector2(0, -40), new Vector2(780, 80), 40, SceneUi.Plum);
         var ok = SceneUi.Button(content, "btnOkLink", art.Sprite("ui/buttons/btn_wide_ok"), new Vector2(0, -185), new Vector2(380, 124));
-        SceneUi.Label(ok.SceneObject, "Label", "OK", new Vector2(48, 8), new Vector2(220, 90), 50, SceneUi.Cream, SceneUi.Plum);
+        SceneUi.Label(ok.SceneObject, "Label", Phrase.Of("common.ok"), new Vector2(48, 8), new Vector2(220, 90), 50, SceneUi.Cream, SceneUi.Plum);
         Bind(ok, menu, menu.OnBtnClick, () => menu.ClosePopUp(panel));
         ok.Keys = ButtonKey.Main | ButtonKey.Back;
         AddClose(art, content, menu, panel, "btnCloseLink", new Vector2(430, 330));

@@ -118,6 +118,7 @@ public static class GlobalValues
         public const string Stars = "stars";
         public const string TextSize = "textSize";
         public const string LessMotion = "lessMotion";
+        public const string Language = "language";
 
         // The desktop window's place as the player left it (the window's own memory, not the game's).
         public const string WindowX = "windowX";

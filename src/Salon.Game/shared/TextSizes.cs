@@ -11,10 +11,11 @@ public static class TextSizes
 
     public static bool IsOne(int percent) => percent is Normal or Large or Larger;
 
+    /// <summary>The key of a text size's name.</summary>
     public static string NameOf(int percent) => percent switch
     {
-        Large => "Large",
-        Larger => "Larger",
-        _ => "Normal",
+        Large => "options.text_large",
+        Larger => "options.text_larger",
+        _ => "options.text_normal",
     };
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Salon.Game.Shared;
 using Salon.Platform.Core;
+using Salon.Platform.Tweening;
 
 namespace Salon.Game.Story;
 
@@ -25,7 +26,7 @@ public sealed class BlackMaskScript : Behaviour
         var sound = SoundManager.instance;
         if (ApplyingMask)
         {
-            Engine.Tweens.MoveLocalY(Transform, 0f, 1f).OnComplete(() =>
+            Engine.Tweens.MoveLocalY(Transform, 0f, 1f).AsSlide().OnComplete(() =>
             {
                 sound?.PlayClip(sound.blackMaskApply);
                 Engine.Tweens.Scale(mask, 1f, 0.2f);

@@ -128,16 +128,16 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
             case CurrentTask.CleanBlue:
                 ChangeTool(null, handCleaning);
                 blueMask?.SceneObject.SetActive(false);
-                if (blackMask is not null) Engine.Tweens.MoveLocalX(blackMask.Transform, InPlayX, 0.5f).SetDelay(1f);
+                if (blackMask is not null) Engine.Tweens.MoveLocalX(blackMask.Transform, InPlayX, 0.5f).SetDelay(1f).AsSlide(SlideLook.FadesIn);
                 break;
             case CurrentTask.BlackMask:
                 blackMaskBar?.SetActive(true);
                 Carry(rubbingHand);
-                if (holdingHand is not null) Engine.Tweens.MoveLocalX(holdingHand.Transform, HoldingHandAwayX, 0.5f);
+                if (holdingHand is not null) Engine.Tweens.MoveLocalX(holdingHand.Transform, HoldingHandAwayX, 0.5f).AsSlide(SlideLook.FadesOut);
                 ChangeTool(handSimple, null);
                 break;
             case CurrentTask.RemoveBlackMask:
-                if (holdingHand is not null) Engine.Tweens.MoveLocalX(holdingHand.Transform, 0f, 0.5f);
+                if (holdingHand is not null) Engine.Tweens.MoveLocalX(holdingHand.Transform, 0f, 0.5f).AsSlide(SlideLook.FadesIn);
                 if (blackMask is not null) blackMask.canClick = true;
                 blackMaskBar?.SetActive(false);
                 ChangeTool(null, handSimple);
@@ -167,9 +167,9 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
     public bool WaitsForClickOn(SceneObject target) => currentTask switch
     {
         CurrentTask.BlackMask or CurrentTask.SteamScene => blackMask is { canClick: true } mask && mask.SceneObject == target
-            && MathF.Abs(mask.Transform.LocalPosition.X - InPlayX) < Settled,
+            && MathF.Abs(mask.Transform.LocalPosition.X - InPlayX) < Settled && !Engine.Tweens.Arriving(mask),
         CurrentTask.LastScene => steamMachine is { } steam && steam == target
-            && MathF.Abs(steam.Transform.LocalPosition.X - SteamInX) < Settled,
+            && MathF.Abs(steam.Transform.LocalPosition.X - SteamInX) < Settled && !Engine.Tweens.Arriving(steam),
         _ => false,
     };
 
@@ -178,7 +178,7 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
     /// <summary>The steam machine swings in over the customer and starts hissing as it arrives.</summary>
     private IEnumerator<Wait?> SteamScene()
     {
-        if (steamMachine is not null) Engine.Tweens.MoveLocalX(steamMachine.Transform, SteamInX, 0.5f).SetDelay(1f);
+        if (steamMachine is not null) Engine.Tweens.MoveLocalX(steamMachine.Transform, SteamInX, 0.5f).SetDelay(1f).AsSlide(SlideLook.FadesIn);
         yield return Wait.Seconds(1.5f);
         // A quick tap on the machine as it swung in has ended the steam already.
         if (currentTask != CurrentTask.LastScene) yield break;
@@ -207,7 +207,7 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
         {
             var tool = toEnable;
             SetColliders(tool, false);
-            arriving[tool] = Engine.Tweens.MoveLocalX(tool.Transform, InPlayX, 1f).SetDelay(0.5f).OnComplete(() =>
+            arriving[tool] = Engine.Tweens.MoveLocalX(tool.Transform, InPlayX, 1f).SetDelay(0.5f).AsSlide(SlideLook.FadesIn).OnComplete(() =>
             {
                 arriving.Remove(tool);
                 SetColliders(tool, true);
@@ -218,7 +218,7 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
             if (arriving.Remove(toDisable, out var slide)) slide.Kill();
             SetColliders(toDisable, false);
             toDisable.GetBehaviour<Draggable>()?.Release();
-            Engine.Tweens.MoveLocalX(toDisable.Transform, ParkedX, 0.5f).SetDelay(1f);
+            Engine.Tweens.MoveLocalX(toDisable.Transform, ParkedX, 0.5f).SetDelay(1f).AsSlide(SlideLook.FadesOut);
         }
     }
 
@@ -235,7 +235,7 @@ public sealed class FacialScript : Behaviour, IFacialTaskOwner
     private void SendAway(SceneObject? prop, float awayX, float delay)
     {
         if (prop is null) return;
-        Engine.Tweens.MoveLocalX(prop.Transform, awayX, 0.5f).SetDelay(delay).OnComplete(() => prop.SetActive(false));
+        Engine.Tweens.MoveLocalX(prop.Transform, awayX, 0.5f).SetDelay(delay).AsSlide(SlideLook.FadesOut).OnComplete(() => prop.SetActive(false));
     }
 
     /// <summary>The cream glove shows what it now carries.</summary>

@@ -8,6 +8,7 @@ using Salon.Platform.Effects;
 using Salon.Platform.Graphics;
 using Salon.Platform.Physics;
 using Salon.Platform.Services;
+using Salon.Platform.Tweening;
 using Salon.Platform.UI;
 
 namespace Salon.Game.Story;
@@ -16,7 +17,7 @@ namespace Salon.Game.Story;
 /// The guided makeover: the player picks a face and a hairstyle, trims the hair into that style, picks and inks a
 /// tattoo, then gives the customer a facial; each look ends with its photograph.
 /// </summary>
-public sealed class StoryModeGame : TakeScreenshot, ITattooOwner
+public sealed partial class StoryModeGame : TakeScreenshot, ITattooOwner
 {
     /// <summary>Where the tool boards stand once they have come in, either side of the chair, in x.</summary>
     public const float BoardInX = 1.4f;
@@ -83,6 +84,11 @@ public sealed class StoryModeGame : TakeScreenshot, ITattooOwner
 
     public override void OnFirstFrame()
     {
+        if (resumeAt is { } checkpoint)
+        {
+            Resume(checkpoint);
+            return;
+        }
         mobileCustomer?.ChooseFace(selectedFace);
         OpenFaceSelection();
     }
@@ -198,16 +204,16 @@ public sealed class StoryModeGame : TakeScreenshot, ITattooOwner
 
     private void OpenToolSelection()
     {
-        Engine.Tweens.MoveLocalX(leftBoard, -BoardInX, 0.5f).AsSlide();
-        Engine.Tweens.MoveLocalX(rightBoard, BoardInX, 0.5f).AsSlide();
-        Engine.Tweens.MoveAnchoredY(selectionText, 0f, 0.5f).AsSlide();
+        Engine.Tweens.MoveLocalX(leftBoard, -BoardInX, 0.5f).AsSlide(SlideLook.FadesIn);
+        Engine.Tweens.MoveLocalX(rightBoard, BoardInX, 0.5f).AsSlide(SlideLook.FadesIn);
+        Engine.Tweens.MoveAnchoredY(selectionText, 0f, 0.5f).AsSlide(SlideLook.FadesIn);
     }
 
     private void CloseToolSelection()
     {
-        Engine.Tweens.MoveLocalX(leftBoard, -BoardOutX, 0.5f).AsSlide();
-        Engine.Tweens.MoveLocalX(rightBoard, BoardOutX, 0.5f).AsSlide();
-        Engine.Tweens.MoveAnchoredY(selectionText, -1000f, 0.5f).AsSlide();
+        Engine.Tweens.MoveLocalX(leftBoard, -BoardOutX, 0.5f).AsSlide(SlideLook.FadesOut);
+        Engine.Tweens.MoveLocalX(rightBoard, BoardOutX, 0.5f).AsSlide(SlideLook.FadesOut);
+        Engine.Tweens.MoveAnchoredY(selectionText, -1000f, 0.5f).AsSlide(SlideLook.FadesOut);
     }
 
     // ---- the hair design ----
@@ -266,19 +272,19 @@ public sealed class StoryModeGame : TakeScreenshot, ITattooOwner
         if (readyCharacter is not null) Engine.Tweens.MoveX(readyCharacter.Transform, 0f, 0f);
         Engine.Tweens.Fade(storyCanvas?.GetBehaviour<CanvasGroup>(), 0f, 0.5f).OnComplete(() => storyCanvas?.SetActive(false));
         if (selectedTattoo < personTattoos.Length) personTattoos[selectedTattoo].SetActive(true);
-        Engine.Tweens.Zoom(Engine.MainCamera, 3.5f, 1f).SetDelay(1f);
-        if (tattooMachine is not null) Engine.Tweens.MoveLocalY(tattooMachine.Transform, MachineUpY, 0.5f).SetDelay(2f);
+        Engine.Tweens.Zoom(Engine.MainCamera, 3.5f, 1f).SetDelay(1f).AsSlide(SlideLook.Jumps);
+        if (tattooMachine is not null) Engine.Tweens.MoveLocalY(tattooMachine.Transform, MachineUpY, 0.5f).SetDelay(2f).AsSlide(SlideLook.FadesIn);
     }
 
     public void TattooCompleted()
     {
         Progress.TattooFinished();
-        Engine.Tweens.Zoom(Engine.MainCamera, 5f, 0.5f);
+        Engine.Tweens.Zoom(Engine.MainCamera, 5f, 0.5f).AsSlide(SlideLook.Jumps);
         if (tattooMachine is not null)
         {
             tattooMachine.GetBehaviour<Draggable>()?.Release();
             if (tattooMachine.GetBehaviour<BoxCollider>() is { } collider) collider.Enabled = false;
-            Engine.Tweens.MoveLocalY(tattooMachine.Transform, -15f, 0.2f).SetDelay(0.2f);
+            Engine.Tweens.MoveLocalY(tattooMachine.Transform, -15f, 0.2f).SetDelay(0.2f).AsSlide(SlideLook.FadesOut);
         }
         finalPanelBtn = facialBtn;
         StartSequence(TakeScreenshotAndDisplay());
@@ -290,6 +296,12 @@ public sealed class StoryModeGame : TakeScreenshot, ITattooOwner
     {
         Progress.Reached(StoryPhase.Facial);
         ms?.ShowLoading();
+        StartFacial();
+    }
+
+    /// <summary>The facial's scene: the front view on the spa background, the facial and its tools.</summary>
+    private void StartFacial()
+    {
         if (bg is not null) bg.Sprite = frontBg;
         if (readyCharacter is not null) Engine.Tweens.MoveX(readyCharacter.Transform, 0f, 0f);
         Engine.Tweens.MoveLocalX(backSide, 20f, 0f);

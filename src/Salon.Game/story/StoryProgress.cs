@@ -38,6 +38,17 @@ public sealed class StoryProgress
     /// <summary>The story moved on to a phase.</summary>
     public void Reached(StoryPhase phase) => Phase = phase;
 
+    /// <summary>
+    /// The makeover is continued from an earlier visit at the start of a step: what the steps before it did counts as
+    /// done (the design cut, the tattoo inked), and the step's own work starts from nothing.
+    /// </summary>
+    public void Resume(StoryPhase phase, bool designCut, bool tattooInked)
+    {
+        Phase = phase;
+        StrandsCut = designCut ? StrandsForDesign : 0;
+        if (tattooInked) TattooFinished();
+    }
+
     /// <summary>A strand fell; true for the very strand that completes the design.</summary>
     public bool StrandCut() => ++StrandsCut == StrandsForDesign;
 

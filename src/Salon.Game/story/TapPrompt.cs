@@ -1,5 +1,6 @@
 using Salon.Platform.Core;
 using Salon.Platform.UI;
+using Salon.Platform.Languages;
 
 namespace Salon.Game.Story;
 
@@ -21,6 +22,7 @@ public sealed class TapPrompt : Behaviour
 
     /// <summary>The steps at which a click on the object is the next move, and what the button says at each.</summary>
     public FacialScript.CurrentTask[] steps = [];
+    /// <summary>The keys of what the button says at each step.</summary>
     public string[] words = [];
 
     /// <summary>The button itself, shown only while its step waits for it, and its word.</summary>
@@ -49,7 +51,7 @@ public sealed class TapPrompt : Behaviour
         }
         if (!show) return;
         place?.Follow();
-        if (label is not null && at < words.Length) label.Value = words[at];
+        if (label is not null && at < words.Length && label.Key != words[at]) label.Show(Phrase.Of(words[at]));
         beat += Time.Delta;
         float swell = Engine.LessMotion ? 1f : 1f + PulseSize * (0.5f - 0.5f * MathF.Cos(beat * PulseRate * 2f * MathF.PI));
         button.Transform.LocalScale = new System.Numerics.Vector3(swell, swell, 1f);

@@ -3,13 +3,15 @@ using Salon.Platform.Ads;
 using Salon.Platform.Graphics;
 using Salon.Platform.UI;
 using Color = Salon.Platform.Graphics.Color;
+using Salon.Platform.Languages;
 
 namespace Salon.Host.Drawing;
 
 /// <summary>
 /// What the advert network puts over the game: the banners on screen, the full-screen advert with its close button
 /// (and a rewarded advert's countdown), and the consent form. Our own house adverts, each marked "Ad", drawn from
-/// the advert art where <see cref="OverlayLayout"/> says the pointer will find them.
+/// the advert art where <see cref="OverlayLayout"/> says the pointer will find them. Their words are drawn at the
+/// player's text size, as every label of the game is.
 /// </summary>
 public sealed class AdvertDrawing
 {
@@ -28,30 +30,35 @@ public sealed class AdvertDrawing
     private static readonly RectangleF FullScreenTagline = new(90, 1460, 900, 150);
 
     private const string ConsentArt = "ui/ads/consent_window";
-    private static readonly RectangleF ConsentTitle = new(220, 42, 600, 100);
-    private static readonly RectangleF ConsentText = new(80, 250, 740, 570);
 
+    /// <summary>The most of a box's height one line of words may take, however large the text size.</summary>
+    private const float FullestLine = 0.8f;
+
+    // The keys of each house advert's words: its headline is the game's name, in every language.
     private static readonly (string Headline, string Tagline, string Button)[] HouseAdverts =
     [
-        ("Salon", "Cut, colour and style!", "Play now"),
-        ("Salon", "A fresh look every day", "Play"),
-        ("Salon", "Your chair is waiting", "Get it"),
+        ("Salon", "ad.tagline_1", "ad.button_1"),
+        ("Salon", "ad.tagline_2", "ad.button_2"),
+        ("Salon", "ad.tagline_3", "ad.button_3"),
     ];
 
     private readonly Func<string, Sprite?> art;
+    private float textScale = 1f;
 
     /// <param name="art">The sprite of an art file by name (null when it is missing: that part is drawn plain).</param>
     public AdvertDrawing(Func<string, Sprite?> art) => this.art = art;
 
-    public void AddTo(FrameDrawList list, AdNetwork? ads, ConsentModule? consent, int width, int height)
+    /// <param name="textScale">The player's text size (1 the normal size).</param>
+    public void AddTo(FrameDrawList list, AdNetwork? ads, ConsentModule? consent, int width, int height, float textScale = 1f)
     {
+        this.textScale = textScale;
         if (ads is not null)
         {
             foreach (var banner in ads.Banners)
                 if (banner.IsOnScreen) AddBanner(list, banner, width, height);
             if (ads.Showing is { } advert) AddFullScreen(list, advert, width, height);
         }
-        if (consent is { IsOpen: true }) AddConsent(list, width, height);
+        if (consent is { IsOpen: true }) AddConsent(list, OverlayLayout.ConsentForm(width, height, textScale), width, height);
     }
 
     private void AddBanner(FrameDrawList list, BannerView banner, int width, int height)
@@ -60,7 +67,7 @@ public sealed class AdvertDrawing
         if (rect.Width <= 0 || rect.Height <= 0) return;
         var look = ClosestInShape(rect);
         var (headline, _, button) = HouseAdvert(banner.ResponseInfo?.ResponseId);
-        AddAdvert(list, look, rect, headline, button);
+        AddAdvert(list, look, rect, headline, Words.Get(button));
     }
 
     /// <summary>The banner picture whose proportions are nearest the banner's.</summary>
@@ -79,10 +86,10 @@ public sealed class AdvertDrawing
         list.Add(Plain(screen, Plum));
         var card = OverlayLayout.AdCard(width, height);
         var (headline, tagline, button) = HouseAdvert(advert.ResponseInfo.ResponseId);
-        var place = AddAdvert(list, FullScreen, card, headline, button, keepShape: true);
+        var place = AddAdvert(list, FullScreen, card, headline, Words.Get(button), keepShape: true);
         if (advert is RewardedAd rewarded)
-            tagline = rewarded.RewardEarned ? "Reward earned! Close the advert" : "Watch to the end for your reward";
-        list.Add(Words(tagline, place.Map(FullScreenTagline), 0.3f, Plum, Color.Clear));
+            tagline = rewarded.RewardEarned ? "ad.reward_earned" : "ad.watch_to_end";
+        list.Add(Text(Words.Get(tagline), place.Map(FullScreenTagline), 0.3f, Plum, Color.Clear));
 
         var close = OverlayLayout.CloseButton(width, height);
         if (advert is RewardedAd { RewardEarned: false } counting)
@@ -90,29 +97,48 @@ public sealed class AdvertDrawing
             var disc = new RectangleF(close.X - close.Width * 1.25f, close.Y, close.Width, close.Height);
             list.Add(Picture("ui/ads/ad_countdown", disc, Cream));
             int seconds = (int)Math.Ceiling(counting.SecondsToReward);
-            list.Add(Words(seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), disc, 0.42f, Cream, Plum));
+            list.Add(Text(seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), disc, 0.42f, Cream, Plum));
         }
         list.Add(Picture("ui/ads/ad_close", close, Cream, advert.CanClose ? 1f : 0.4f));
     }
 
-    private void AddConsent(FrameDrawList list, int width, int height)
+    private void AddConsent(FrameDrawList list, ConsentFormLayout form, int width, int height)
     {
         list.Add(Plain(new RectangleF(0, 0, width, height), Plum with { A = 0.6f }));
-        var window = OverlayLayout.ConsentWindow(width, height);
-        list.Add(Picture(ConsentArt, window, Cream));
-        var place = new ArtPlace(window, 900, 1300);
-        list.Add(Words("Your privacy", place.Map(ConsentTitle), 0.6f, Cream, Plum));
-        list.Add(Words("Salon stays free with adverts. May we and our advertising partners use data from this computer "
-            + "to choose the adverts you see?\n\nIf you do not consent, no adverts are requested.",
-            place.Map(ConsentText), 0.085f, Plum, Color.Clear, TextAlignment.Left));
-        AddButton(list, "ui/buttons/btn_wide_teal", OverlayLayout.ConsentAgreeButton(width, height), "Consent", Cream, Plum);
-        AddButton(list, "ui/buttons/btn_wide_cream", OverlayLayout.ConsentDeclineButton(width, height), "Do not consent", Plum, Color.Clear);
+        AddConsentWindow(list, form);
+        list.Add(Text(Words.Get("consent.title"), form.Title, 0.6f, Cream, Plum));
+        list.Add(TextAt(Words.Get("consent.text"), form.Body, form.BodySize, form.Scale * ConsentFormLayout.ArtBodySize * TextLayout.LeastShare,
+            Plum, Color.Clear, TextAlignment.Left));
+        AddButton(list, "ui/buttons/btn_wide_teal", form.Agree, Words.Get("consent.agree"), Cream, Plum);
+        AddButton(list, "ui/buttons/btn_wide_cream", form.Decline, Words.Get("consent.decline"), Plum, Color.Clear);
+    }
+
+    /// <summary>
+    /// The window's picture, whole; or, where its text panel is taller than the picture's, in three bands: the top and
+    /// the foot as drawn, the straight middle stretched between them.
+    /// </summary>
+    private void AddConsentWindow(FrameDrawList list, ConsentFormLayout form)
+    {
+        var window = form.Window;
+        if (form.PanelStretch <= 0.5f)
+        {
+            list.Add(Picture(ConsentArt, window, Cream));
+            return;
+        }
+        const float from = ConsentFormLayout.StretchFrom, to = ConsentFormLayout.StretchTo, art = ConsentFormLayout.ArtHeight;
+        float s = form.Scale, middle = (to - from + form.PanelStretch) * s;
+        var top = new RectangleF(window.X, window.YMax - from * s, window.Width, from * s);
+        var centre = new RectangleF(window.X, top.Y - middle, window.Width, middle);
+        var foot = new RectangleF(window.X, window.Y, window.Width, centre.Y - window.Y);
+        list.Add(PictureRows(ConsentArt, top, 0, from, art));
+        list.Add(PictureRows(ConsentArt, centre, from, to, art));
+        list.Add(PictureRows(ConsentArt, foot, to, art, art));
     }
 
     private void AddButton(FrameDrawList list, string picture, RectangleF rect, string label, Color colour, Color outline)
     {
         list.Add(Picture(picture, rect, Cream));
-        list.Add(Words(label, rect, 0.34f, colour, outline));
+        list.Add(Text(label, rect, 0.34f, colour, outline));
     }
 
     /// <summary>An advert picture with its "Ad" tag, headline and button label; returns where its art was placed.</summary>
@@ -121,9 +147,10 @@ public sealed class AdvertDrawing
         var area = keepShape ? Fit(rect, look.Aspect) : rect;
         var place = new ArtPlace(area, look.Width, look.Height);
         list.Add(Picture(look.Picture, area, Cream));
-        list.Add(Words("Ad", place.Map(look.Tag), 0.62f, Plum, Color.Clear));
-        list.Add(Words(headline, place.Map(look.Headline), 0.5f, Cream, Plum));
-        list.Add(Words(button, place.Map(look.Button), 0.42f, Cream, Plum));
+        // The tag is a badge: a language's longer word for "Ad" may be lettered smaller than other words to fit it.
+        list.Add(Text(Words.Get("ad.tag"), place.Map(look.Tag), 0.62f, Plum, Color.Clear, leastShare: BadgeLeastShare));
+        list.Add(Text(headline, place.Map(look.Headline), 0.5f, Cream, Plum));
+        list.Add(Text(button, place.Map(look.Button), 0.42f, Cream, Plum));
         return place;
     }
 
@@ -156,13 +183,34 @@ public sealed class AdvertDrawing
             colour with { A = colour.A * alpha }));
     }
 
+    /// <summary>The rows of a picture between two depths from its top (in a picture this tall) stretched over the rectangle.</summary>
+    private DrawCommand PictureRows(string name, RectangleF rect, float fromTop, float toTop, float pictureHeight)
+    {
+        var sprite = art(name);
+        if (sprite is null) return Plain(rect, Cream);
+        var r = sprite.Rect;
+        var rows = new RectangleF(r.X, r.Y + r.Height * (1 - toTop / pictureHeight), r.Width, r.Height * (toTop - fromTop) / pictureHeight);
+        return DrawCommand.Of(new PictureCommand(sprite.Texture, rows, ScreenQuad.FromRect(rect), Color.White));
+    }
+
     private static DrawCommand Plain(RectangleF rect, Color colour) =>
         DrawCommand.Of(new PictureCommand(null, default, ScreenQuad.FromRect(rect), colour));
 
-    /// <summary>Words in a box, sized as a share of the box's height.</summary>
-    private static DrawCommand Words(string value, RectangleF box, float sizeShare, Color colour, Color outline,
+    private const float BadgeLeastShare = 0.45f;
+
+    /// <summary>
+    /// Words in a box, sized as a share of the box's height at the normal text size and that times the player's text
+    /// size, as far as the box's height holds a line; where they do not fit they shrink, no smaller than a share of
+    /// their normal size.
+    /// </summary>
+    private DrawCommand Text(string value, RectangleF box, float sizeShare, Color colour, Color outline,
+        TextAlignment alignment = TextAlignment.Center, float leastShare = TextLayout.LeastShare) =>
+        TextAt(value, box, box.Height * MathF.Max(sizeShare, MathF.Min(sizeShare * textScale, FullestLine)),
+            box.Height * sizeShare * leastShare, colour, outline, alignment);
+
+    private static DrawCommand TextAt(string value, RectangleF box, float size, float leastSize, Color colour, Color outline,
         TextAlignment alignment = TextAlignment.Center) =>
-        DrawCommand.Of(new TextCommand(value, box.Height * sizeShare, ScreenQuad.FromRect(box), alignment, colour, outline));
+        DrawCommand.Of(new TextCommand(value, size, ScreenQuad.FromRect(box), alignment, colour, outline, leastSize));
 
     private sealed record AdArt(string Picture, float Width, float Height, RectangleF Tag, RectangleF Headline, RectangleF Button)
     {

@@ -25,4 +25,9 @@ public readonly record struct PictureCommand(Texture? Texture, RectangleF Texels
     FillMethod Fill = FillMethod.None, float FillAmount = 1f);
 
 /// <summary>Text in the game's font, wrapped at the box's width and centred in its height; sizes in screen pixels.</summary>
-public readonly record struct TextCommand(string Value, float FontSize, ScreenQuad Box, TextAlignment Alignment, Color Colour, Color Outline);
+public readonly record struct TextCommand(string Value, float FontSize, ScreenQuad Box, TextAlignment Alignment, Color Colour, Color Outline,
+    float LeastSize = 0f)
+{
+    /// <summary>The least size the words shrink to where they do not fit the box (none given: their own size).</summary>
+    public float ShrinksTo => LeastSize > 0f ? MathF.Min(LeastSize, FontSize) : FontSize;
+}

@@ -211,8 +211,10 @@ public sealed class FrameDrawList
         var m = UiLayout.ToScreen(text.SceneObject, screen);
         float scale = new Vector2(m.M21, m.M22).Length();
         if (scale <= 0) return;
+        // Larger text where it fits; where it does not, it comes back no smaller than the label's own size allows.
+        float canvasScale = MathF.Min(screen.Width / Canvas.ReferenceWidth, screen.Height / Canvas.ReferenceHeight);
         commands.Add(DrawCommand.Of(new TextCommand(text.Value, size * scale, new ScreenQuad(bl, br, tr, tl),
-            text.Alignment, colour, outline)));
+            text.Alignment, colour, outline, TextLayout.LeastSize(text.FontSize * scale, canvasScale))));
     }
 
     private readonly record struct WorldEntry(Behaviour Source, int SortingOrder, float Depth, int Creation)

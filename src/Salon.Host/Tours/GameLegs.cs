@@ -261,6 +261,34 @@ internal static class GameLegs
     ];
 
     /// <summary>
+    /// One language seen where its words are: the menu, the reception, the album and the options, each captured
+    /// (<c>language-CODE-PLACE.png</c>); then the options' right arrow steps on to the next language. From the menu,
+    /// back in the menu.
+    /// </summary>
+    public static TourStep[] LanguageSeen(string code) =>
+    [
+        Capture($"language-{code}-menu.png"),
+        .. MenuToReception,
+        Capture($"language-{code}-reception.png"),
+        Tap("ShellUi/btnHome"),
+        Wait(0.5f),
+        WaitPastAdverts("the main menu", e => e.Scenes.Current == "MainMenu", timeout: 30f),
+        Wait(1f),
+        .. MenuToAlbum,
+        Capture($"language-{code}-album.png"),
+        Tap("btnHome"),
+        WaitForScene("MainMenu", timeout: 20f),
+        Wait(1f),
+        Tap("btnOptions"),
+        Wait(1f),
+        Capture($"language-{code}-options.png"),
+        Tap("btnLanguageNext"),
+        Wait(0.3f),
+        Tap("btnCloseOptions"),
+        Wait(1f),
+    ];
+
+    /// <summary>
     /// Older looks for the album: each photo there copied under the dates of the days before, as a player who has
     /// played for weeks would have them (their thumbnails made when the album next opens).
     /// </summary>

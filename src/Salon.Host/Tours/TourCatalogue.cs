@@ -1,4 +1,5 @@
 using Salon.Platform.Ads;
+using Salon.Platform.Languages;
 using static Salon.Host.Tours.GameLegs;
 using static Salon.Host.Tours.TourSteps;
 
@@ -20,6 +21,8 @@ internal static class TourCatalogue
         new("menu-tooltip", "the names of the menu's icon buttons, shown while the pointer rests on one",
             [.. ToMenu, MoveTo("btnRate"), Wait(1f), Capture("menu-tooltip.png"), MoveTo("btnExit"), Wait(1f),
              Capture("menu-tooltip-quit.png")]),
+        new("languages", "every language in turn, chosen in the options: the menu, the reception, the album and the options",
+            [.. ToMenu, .. Language.All.SelectMany(l => LanguageSeen(l.Code))]),
         new("options-panel", "the options panel with every setting, then at the large and larger text sizes, less motion on",
             [.. ToMenu, Tap("btnOptions"), Wait(1f), Capture("options-panel.png"), Tap("btnTextSize125"), Wait(0.5f),
              Capture("options-panel-large.png"), Tap("btnTextSize150"), Wait(0.5f), Tap("btnLessMotion"), Wait(0.5f),

@@ -18,7 +18,7 @@ internal abstract record TourPoint
 
     public static TourPoint World(float x, float y) => new WorldPlace(new Vector2(x, y));
 
-    public static readonly TourPoint AdvertClose = new OverlayButton("the advert's close button", OverlayLayout.CloseButton, AdvertOpen);
+    public static readonly TourPoint AdvertClose = new OverlayButton("the advert's close button", (w, h, _) => OverlayLayout.CloseButton(w, h), AdvertOpen);
     public static readonly TourPoint ConsentAgree = new OverlayButton("the consent form's agree button", OverlayLayout.ConsentAgreeButton, ConsentOpen);
     public static readonly TourPoint ConsentDecline = new OverlayButton("the consent form's decline button", OverlayLayout.ConsentDeclineButton, ConsentOpen);
 
@@ -142,11 +142,11 @@ internal sealed record WorldPlace(Vector2 At) : TourPoint
 }
 
 /// <summary>A button of an overlay drawn over the game, there while the overlay is open.</summary>
-internal sealed record OverlayButton(string Name, Func<int, int, RectangleF> Place, Func<Engine, bool> IsOpen) : TourPoint
+internal sealed record OverlayButton(string Name, Func<int, int, float, RectangleF> Place, Func<Engine, bool> IsOpen) : TourPoint
 {
     public override bool TryLocate(Engine engine, out Vector2 screen, out string? problem)
     {
-        var r = Place(engine.Screen.Width, engine.Screen.Height);
+        var r = Place(engine.Screen.Width, engine.Screen.Height, engine.TextScale);
         screen = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
         problem = IsOpen(engine) ? null : $"{Name} is not on screen";
         return problem is null;

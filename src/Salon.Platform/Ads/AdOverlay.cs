@@ -20,7 +20,7 @@ public sealed class AdOverlay : IScreenOverlay
         if (network.Showing is { CanClose: true } ad) ad.Close();
     }
 
-    public void HandlePointer(PointerState pointer, int screenWidth, int screenHeight)
+    public void HandlePointer(PointerState pointer, int screenWidth, int screenHeight, float textScale)
     {
         var ad = network.Showing;
         if (ad is null) return;

@@ -110,14 +110,15 @@ public sealed partial class ConsentModule : IScreenOverlay
         network.RunOnMainThread(() => done(null));
     }
 
-    public void HandlePointer(PointerState pointer, int screenWidth, int screenHeight)
+    public void HandlePointer(PointerState pointer, int screenWidth, int screenHeight, float textScale)
     {
         if (!FormOpen) return;
         if (pointer.WentDown) pressed = true;
         if (!pointer.WentUp || !pressed) return;
         pressed = false;
-        if (OverlayLayout.ConsentAgreeButton(screenWidth, screenHeight).Contains(pointer.Position)) Answer(true);
-        else if (OverlayLayout.ConsentDeclineButton(screenWidth, screenHeight).Contains(pointer.Position)) Answer(false);
+        var form = OverlayLayout.ConsentForm(screenWidth, screenHeight, textScale);
+        if (form.Agree.Contains(pointer.Position)) Answer(true);
+        else if (form.Decline.Contains(pointer.Position)) Answer(false);
     }
 
     private void SetStatus(ConsentStatus status)

@@ -18,32 +18,17 @@ public static class OverlayLayout
     /// <summary>The advert's own picture: the whole screen (house adverts are drawn for it, the close button on top).</summary>
     public static RectangleF AdCard(int w, int h) => new(0, 0, w, h);
 
-    // The consent window's picture is 900 x 1300 with its two 520 x 170 buttons centred at (450, 990) and (450, 1160)
-    // from its top-left; the window and its buttons are laid out from those proportions.
-    private const float ConsentArtWidth = 900, ConsentArtHeight = 1300;
+    /// <summary>
+    /// The consent form for the player's text size (1 is the normal size): at larger sizes its window widens, its
+    /// text panel grows taller as far as the screen allows and its buttons widen for their larger words.
+    /// </summary>
+    public static ConsentFormLayout ConsentForm(int w, int h, float textScale) => ConsentFormLayout.For(w, h, textScale);
 
-    public static RectangleF ConsentWindow(int w, int h)
-    {
-        float winW = w * 0.86f, winH = winW * ConsentArtHeight / ConsentArtWidth;
-        if (winH > h * 0.92f)
-        {
-            winH = h * 0.92f;
-            winW = winH * ConsentArtWidth / ConsentArtHeight;
-        }
-        return new RectangleF((w - winW) / 2, (h - winH) / 2, winW, winH);
-    }
+    public static RectangleF ConsentWindow(int w, int h, float textScale = 1f) => ConsentForm(w, h, textScale).Window;
 
-    public static RectangleF ConsentAgreeButton(int w, int h) => ConsentButton(w, h, 990);
+    public static RectangleF ConsentAgreeButton(int w, int h, float textScale = 1f) => ConsentForm(w, h, textScale).Agree;
 
-    public static RectangleF ConsentDeclineButton(int w, int h) => ConsentButton(w, h, 1160);
-
-    private static RectangleF ConsentButton(int w, int h, float centreFromTop)
-    {
-        var win = ConsentWindow(w, h);
-        float scale = win.Width / ConsentArtWidth;
-        float bw = 520 * scale, bh = 170 * scale;
-        return new RectangleF(win.X + (win.Width - bw) / 2, win.YMax - centreFromTop * scale - bh / 2, bw, bh);
-    }
+    public static RectangleF ConsentDeclineButton(int w, int h, float textScale = 1f) => ConsentForm(w, h, textScale).Decline;
 
     /// <summary>A banner's rectangle for its size and anchor; banner units are scaled so 360 of them span the screen.</summary>
     public static RectangleF Banner(AdSize size, AdPosition position, int w, int h)

@@ -65,8 +65,9 @@ public sealed class Engine
 
     /// <summary>
     /// The player's less motion: the screen keeps still where it would only move for show. Punches and shakes swing
-    /// nothing, endless pulses hold their start, tweens marked as slides fade in place of moving
-    /// (<see cref="Tweening.TweenHandle.AsSlide"/>), particle systems marked as celebrations emit nothing
+    /// nothing, jumps keep to the ground, endless pulses and the animators' wiggles and bobs hold their rest, tweens
+    /// marked as slides fade in place of moving (<see cref="Tweening.TweenHandle.AsSlide"/>; what waits for a piece
+    /// to arrive asks <see cref="Tweening.Tweens.Arriving"/>), particle systems marked as celebrations emit nothing
     /// (<see cref="Effects.ParticleSystem.Celebration"/>). Durations, completions and every other value stay as
     /// they are, so the game plays to the same moments with it on or off.
     /// </summary>

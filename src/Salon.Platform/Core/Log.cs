@@ -1,11 +1,13 @@
 namespace Salon.Platform.Core;
 
-public enum LogLevel { Info, Error }
+/// <summary>Information, a warning (something set right that the player may want to know of, such as a damaged file set
+/// aside), or an error.</summary>
+public enum LogLevel { Info, Error, Warning }
 
 /// <summary>One line of the log; an error caught from code carries its exception, whose type and stack trace the log file keeps.</summary>
 public readonly record struct LogLine(LogLevel Level, string Text, Exception? Exception = null);
 
-/// <summary>The game's diagnostic log: information and error lines, kept for tests and handed to sinks.</summary>
+/// <summary>The game's diagnostic log: information, warning and error lines, kept for tests and handed to sinks.</summary>
 public sealed class Log
 {
     private readonly List<LogLine> lines = new();
@@ -21,6 +23,8 @@ public sealed class Log
     public void AddSink(Action<LogLine> sink) => sinks.Add(sink);
 
     public void Info(string text) => Write(new LogLine(LogLevel.Info, text));
+
+    public void Warning(string text) => Write(new LogLine(LogLevel.Warning, text));
 
     public void Error(string text) => Write(new LogLine(LogLevel.Error, text));
 

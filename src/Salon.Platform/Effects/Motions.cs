@@ -7,10 +7,10 @@ namespace Salon.Platform.Effects;
 /// <summary>The motions the game's animators are made of.</summary>
 public static class Motions
 {
-    /// <summary>Rocks the local rotation by up to <paramref name="degrees"/> either way.</summary>
+    /// <summary>Rocks the local rotation by up to <paramref name="degrees"/> either way (held at rest with less motion: a shake).</summary>
     public static AnimatorMotion Wiggle(Transform target, float degrees, float hertz) => new WiggleMotion(target, degrees, hertz);
 
-    /// <summary>Moves the local position to and fro along <paramref name="offset"/>.</summary>
+    /// <summary>Moves the local position to and fro along <paramref name="offset"/> (held at rest with less motion: a shake).</summary>
     public static AnimatorMotion Bob(Transform target, Vector3 offset, float hertz) => new BobMotion(target, offset, hertz);
 
     /// <summary>Breathes the local scale by up to <paramref name="amount"/> of itself (held at rest with less motion).</summary>
@@ -31,7 +31,7 @@ public static class Motions
         private float rest;
         protected internal override void Begin() => rest = target.LocalRotation;
         protected internal override void Apply(float time) =>
-            target.LocalRotation = rest + degrees * MathF.Sin(MathF.Tau * hertz * time);
+            target.LocalRotation = target.SceneObject.Engine.LessMotion ? rest : rest + degrees * MathF.Sin(MathF.Tau * hertz * time);
         protected internal override void End() => target.LocalRotation = rest;
     }
 
@@ -40,7 +40,7 @@ public static class Motions
         private Vector3 rest;
         protected internal override void Begin() => rest = target.LocalPosition;
         protected internal override void Apply(float time) =>
-            target.LocalPosition = rest + offset * MathF.Sin(MathF.Tau * hertz * time);
+            target.LocalPosition = target.SceneObject.Engine.LessMotion ? rest : rest + offset * MathF.Sin(MathF.Tau * hertz * time);
         protected internal override void End() => target.LocalPosition = rest;
     }
 

@@ -56,7 +56,7 @@ public sealed class GameLoop
         bool undo = input.UndoPressed, redo = input.RedoPressed;
         if (OpenOverlay is { } overlay)
         {
-            overlay.HandlePointer(pointer, engine.Screen.Width, engine.Screen.Height);
+            overlay.HandlePointer(pointer, engine.Screen.Width, engine.Screen.Height, engine.TextScale);
             if (back) overlay.HandleBack();
             pointer = PointerState.Idle(pointer.Position);
             back = false;

@@ -44,6 +44,8 @@ public sealed class HeadlessHost : IDisposable
             Clock = Clock,
         };
         Engine = new Engine(Services);
+        // Every run starts in English, whatever a run before chose, until the game takes its own choice.
+        Languages.Words.Choose(Languages.Language.English);
         Opened?.Invoke(this);
         Engine.Screen.Width = screenWidth;
         Engine.Screen.Height = screenHeight;
@@ -187,8 +189,8 @@ public sealed class HeadlessHost : IDisposable
 
     public void AnswerConsentForm(bool agree)
     {
-        int w = Engine.Screen.Width, h = Engine.Screen.Height;
-        Tap(Centre(agree ? OverlayLayout.ConsentAgreeButton(w, h) : OverlayLayout.ConsentDeclineButton(w, h)));
+        var form = OverlayLayout.ConsentForm(Engine.Screen.Width, Engine.Screen.Height, Engine.TextScale);
+        Tap(Centre(agree ? form.Agree : form.Decline));
     }
 
     // ---- the pointer, in world coordinates through the main camera ----

@@ -13,7 +13,8 @@ public interface IScreenOverlay
     /// <summary>Whether the game counts as paused (in the background) while this is open.</summary>
     bool PausesApp { get; }
 
-    void HandlePointer(PointerState pointer, int screenWidth, int screenHeight);
+    /// <summary>The pointer this frame, on a screen of this size, with the player's text size (which lays out words and the buttons around them).</summary>
+    void HandlePointer(PointerState pointer, int screenWidth, int screenHeight, float textScale);
 
     /// <summary>The back key went down while this is open: it presses the overlay's close button, if one shows.</summary>
     void HandleBack() { }

@@ -20,6 +20,7 @@ public sealed class ConsoleLogSink
         lock (gate)
         {
             if (line.Level == LogLevel.Error) errors.WriteLine($"[salon] error: {line.Text}");
+            else if (line.Level == LogLevel.Warning) errors.WriteLine($"[salon] warning: {line.Text}");
             else output.WriteLine($"[salon] {line.Text}");
         }
     }

@@ -60,7 +60,7 @@ public sealed class FileLogSink : IDisposable
             try
             {
                 var time = clock().UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
-                var text = $"{time} {(line.Level == LogLevel.Error ? "ERROR" : "INFO ")} {line.Text}";
+                var text = $"{time} {LevelWord(line.Level)} {line.Text}";
                 if (line.Exception is { } exception) text += writer.NewLine + Indented(exception.ToString(), writer.NewLine);
                 writer.WriteLine(text);
                 written += Encoding.UTF8.GetByteCount(text) + writer.NewLine.Length;
@@ -140,6 +140,13 @@ public sealed class FileLogSink : IDisposable
             catch (Exception again) when (IsWriteFailure(again)) { }
         }
     }
+
+    private static string LevelWord(LogLevel level) => level switch
+    {
+        LogLevel.Error => "ERROR",
+        LogLevel.Warning => "WARN ",
+        _ => "INFO ",
+    };
 
     private static bool IsWriteFailure(Exception e) =>
         e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException;

@@ -32,5 +32,8 @@ public sealed class Services
     /// </summary>
     public Func<bool?> SystemLessMotion { get; set; } = static () => null;
 
+    /// <summary>The language the player's system is set to, taken on a start where the player has chosen none.</summary>
+    public Languages.Language SystemLanguage { get; set; } = Languages.Language.English;
+
     public string AppIdentifier => AppInfo.Identifier;
 }

@@ -78,6 +78,9 @@ internal sealed class Tween
     public SlideFade? Fade;
 
     /// <summary>An endless to-and-fro of scale: a pulse, held still by less motion.</summary>
+    /// <summary>A calm slide that stands at its end already but has not yet faded all the way in.</summary>
+    public bool FadingIn => Live && Started && Calm && SlideLook == SlideLook.FadesIn;
+
     public bool IsPulse => Property == TweenProperty.LocalScale && Loops < 0 && LoopMode == LoopMode.Yoyo;
 
     private bool LessMotion => Owner?.LessMotion == true;
@@ -125,7 +128,7 @@ internal sealed class Tween
         From = TweenTargets.Read(this);
         Path = To;
         Calm = Slide && Duration > 0 && LessMotion;
-        if (Calm && SlideLook == SlideLook.Fades) Fade = SlideFade.Of(Target);
+        if (Calm && SlideLook is SlideLook.Fades or SlideLook.FadesIn or SlideLook.FadesOut) Fade = SlideFade.Of(Target);
         switch (Motion)
         {
             case TweenMotion.Straight when Property == TweenProperty.LocalRotation:
@@ -155,7 +158,8 @@ internal sealed class Tween
             case TweenMotion.Jump:
             {
                 var v = Between(eased);
-                if (eased != 0f && eased != 1f) v.Y += JumpPower * TweenCurves.JumpHeight(eased, Count);
+                // With less motion a jump keeps to the ground: it travels to its end without leaving it.
+                if (eased != 0f && eased != 1f && !LessMotion) v.Y += JumpPower * TweenCurves.JumpHeight(eased, Count);
                 TweenTargets.Write(this, v);
                 break;
             }
@@ -170,12 +174,19 @@ internal sealed class Tween
     {
         switch (SlideLook)
         {
-            case SlideLook.FadedInByCaller:
+            case SlideLook.FadedInByCaller or SlideLook.Jumps:
                 TweenTargets.Write(this, To);
                 break;
             case SlideLook.Fades:
                 if (progress >= 0.5f) TweenTargets.Write(this, To);
                 Fade?.Show(MathF.Abs(1f - 2f * progress));
+                break;
+            case SlideLook.FadesIn:
+                TweenTargets.Write(this, To);
+                Fade?.Show(progress);
+                break;
+            case SlideLook.FadesOut:
+                Fade?.Show(1f - progress);
                 break;
         }
     }

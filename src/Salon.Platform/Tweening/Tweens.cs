@@ -70,6 +70,21 @@ public sealed partial class Tweens
         }
     }
 
+    /// <summary>
+    /// Whether something is still being brought into view by a slide that, with less motion, put it at its end at
+    /// once and fades it in there (<see cref="SlideLook.FadesIn"/>): what waits for a piece to arrive asks this too, so
+    /// that it waits as long with less motion as without. Without less motion it is always false. The object is named
+    /// by itself, its transform or any of its behaviours.
+    /// </summary>
+    public bool Arriving(object target)
+    {
+        var sceneObject = TweenTargets.OwnerOf(target);
+        if (sceneObject is null) return false;
+        for (int i = 0; i < tweens.Count; i++)
+            if (tweens[i].FadingIn && TweenTargets.OwnerOf(tweens[i].Target) == sceneObject) return true;
+        return false;
+    }
+
     internal void Advance(float scaledDelta, float unscaledDelta)
     {
         // Tweens added by completions land past this count and wait for the next frame; ended ones stay in the

@@ -9,6 +9,7 @@ using Salon.Tests.Driving;
 using Salon.Tests.Menus;
 using Salon.Tests.Services;
 using static Salon.Tests.Content.TestImages;
+using Salon.Platform.Languages;
 
 namespace Salon.Tests.Album;
 
@@ -131,7 +132,7 @@ public sealed class AlbumScreenTests : IDisposable
         Visit();
 
         Assert.True(run.Object("EmptyAlbum").ActiveInHierarchy);
-        Assert.Equal(AlbumScene.EmptyHint, run.Get<Text>("Hint").Value);
+        Assert.Equal(Words.Get(AlbumScene.EmptyHint), run.Get<Text>("Hint").Value);
         Assert.Empty(CardsInView());
         Assert.Equal("", run.Get<Text>("PhotoCount").Value);
 

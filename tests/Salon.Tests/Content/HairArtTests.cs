@@ -48,10 +48,10 @@ public sealed class HairArtTests
     {
         var hairstyle = Picture(Customer + "styles/hairstyle_" + style);
         var overgrown = Picture(Customer + "styles/hair_overgrown");
-        // Both pictures are placed by their pivots on the head's centre.
-        var pivot = HairDesign.OvergrownPivot;
-        int dx = (int)MathF.Round(overgrown.Width * pivot.X - hairstyle.Width / 2f);
-        int dy = (int)MathF.Round(overgrown.Height * pivot.Y - hairstyle.Height / 2f);
+        // The hairstyle is placed by its middle on the head's centre, the overgrown hair by its middle a little above.
+        var centre = HairDesign.OvergrownCentre * Salon.Platform.Graphics.Sprite.DefaultPixelsPerUnit;
+        int dx = (int)MathF.Round(overgrown.Width / 2f - centre.X - hairstyle.Width / 2f);
+        int dy = (int)MathF.Round(overgrown.Height / 2f - centre.Y - hairstyle.Height / 2f);
         int showing = 0;
         (int X, int Y) first = (-1, -1);
         for (int y = 0; y < hairstyle.Height; y++)

@@ -9,6 +9,7 @@ using Salon.Platform.Hosting;
 using Salon.Platform.Services;
 using Salon.Platform.UI;
 using Salon.Tests.Driving;
+using Salon.Platform.Languages;
 
 namespace Salon.Tests.Gameplay;
 
@@ -115,7 +116,7 @@ public sealed class ItemLockTests : IDisposable
         run.Host.Network.Reachability = NetworkReachability.NotReachable;
         int requests = run.Host.Ads.Requests.Count;
         OfferAndWatch(4);
-        Assert.Equal(MainScript.ConnectionLostMessage, run.Main.noAdText!.Value);
+        Assert.Equal(Words.Get(MainScript.ConnectionLostMessage), run.Main.noAdText!.Value);
         Assert.Equal(1f, run.Main.pnlNonet!.Transform.LocalScale.X);
         Assert.Equal(requests, run.Host.Ads.Requests.Count);
         Assert.Null(run.Host.Ads.Showing);
@@ -129,7 +130,7 @@ public sealed class ItemLockTests : IDisposable
         Start(fillRate: 0);
         run.Host.Network.Reachability = NetworkReachability.CarrierData;
         OfferAndWatch(2);
-        Assert.Equal(MainScript.AdNotAvailableMessage, run.Main.noAdText!.Value);
+        Assert.Equal(Words.Get(MainScript.AdNotAvailableMessage), run.Main.noAdText!.Value);
         Assert.True(run.Log.Contains("ad not available"));
         Assert.Equal(1f, run.Main.pnlNonet!.Transform.LocalScale.X);
         Assert.False(run.Main.canClick);
@@ -143,7 +144,7 @@ public sealed class ItemLockTests : IDisposable
         Start();
         MobAdsNetwork.instance!.rewardedAd!.Expire();
         OfferAndWatch(3);
-        Assert.Equal(MainScript.AdNotAvailableMessage, run.Main.noAdText!.Value);
+        Assert.Equal(Words.Get(MainScript.AdNotAvailableMessage), run.Main.noAdText!.Value);
         Assert.Equal(1f, run.Main.pnlNonet!.Transform.LocalScale.X);
         Assert.Null(run.Host.Ads.Showing);
 

@@ -3,6 +3,7 @@ using Salon.Platform.Core;
 using Salon.Platform.Hosting;
 using Salon.Platform.UI;
 using Salon.Tests.Driving;
+using Salon.Platform.Languages;
 
 namespace Salon.Tests.Gameplay;
 
@@ -95,7 +96,7 @@ public sealed class PopUpGateTests : IDisposable
         Assert.Same(item, Main.ItemClicked);
         run.Run(1f);
         run.Tap(run.Object("btnWatch"));
-        Assert.Equal(MainScript.ConnectionLostMessage, Main.noAdText!.Value);
+        Assert.Equal(Words.Get(MainScript.ConnectionLostMessage), Main.noAdText!.Value);
         Assert.Equal(1f, Main.pnlNonet!.Transform.LocalScale.X);
         run.Run(1f);
 

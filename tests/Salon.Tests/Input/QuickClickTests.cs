@@ -100,7 +100,7 @@ public sealed class QuickClickTests : IDisposable
         run.WaitUntil("the consent form", () => run.Host.Consent.FormOpen);
         run.Run(0.5f);
         var screen = run.Engine.Screen;
-        var agree = OverlayLayout.ConsentAgreeButton(screen.Width, screen.Height);
+        var agree = OverlayLayout.ConsentAgreeButton(screen.Width, screen.Height, run.Engine.TextScale);
 
         run.Host.QuickClick(new Vector2(agree.X + agree.Width / 2, agree.Y + agree.Height / 2));
 

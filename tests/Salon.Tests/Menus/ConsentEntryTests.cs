@@ -3,6 +3,7 @@ using Salon.Game.Scenes;
 using Salon.Platform.Ads;
 using Salon.Platform.UI;
 using Salon.Tests.Driving;
+using Salon.Platform.Languages;
 
 namespace Salon.Tests.Menus;
 
@@ -37,12 +38,12 @@ public sealed class ConsentEntryTests : IDisposable
     public void After_a_no_the_panel_says_adverts_are_off_and_a_yes_on_the_form_turns_them_on_at_once()
     {
         Assert.True(MenuBackKey.IsOpen(run.Object("pnlPrivacy")));
-        Assert.Equal(ConsentEntry.AdvertsDeclined, Shown);
+        Assert.Equal(Words.Get(ConsentEntry.AdvertsDeclined), Shown);
         Assert.Empty(run.Host.Ads.Requests);
 
         Answer(agree: true);
 
-        Assert.Equal(ConsentEntry.AdvertsOn, Shown);
+        Assert.Equal(Words.Get(ConsentEntry.AdvertsOn), Shown);
         Assert.Equal(ConsentStatus.Obtained, run.Host.Consent.Status);
         run.WaitUntil("the banner on screen", () => BannerOnScreen, 5);
         Assert.Equal(MainMenuScene.Name, run.Scene);
@@ -56,7 +57,7 @@ public sealed class ConsentEntryTests : IDisposable
 
         Answer(agree: false);
 
-        Assert.Equal(ConsentEntry.AdvertsDeclined, Shown);
+        Assert.Equal(Words.Get(ConsentEntry.AdvertsDeclined), Shown);
         Assert.False(BannerOnScreen);
         int requests = run.Host.Ads.Requests.Count;
         run.Tap("btnOkPrivacy");
@@ -100,7 +101,7 @@ public sealed class ConsentEntryTests : IDisposable
         run.Host.Network.Online = false;
         run.Tap("btnAdChoices");
         Assert.False(run.Host.Consent.FormOpen);
-        Assert.Equal(ConsentEntry.FormUnavailable, Shown);
+        Assert.Equal(Words.Get(ConsentEntry.FormUnavailable), Shown);
         Assert.True(run.Host.Consent.Declined);
     }
 }

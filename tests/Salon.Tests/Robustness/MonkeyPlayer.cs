@@ -375,7 +375,7 @@ public sealed class MonkeyPlayer
             session.Seconds(0.2 + random.NextDouble() * 2);
             if (random.NextDouble() < 0.8)
             {
-                var button = random.NextDouble() < 0.7 ? OverlayLayout.ConsentAgreeButton(Width, Height) : OverlayLayout.ConsentDeclineButton(Width, Height);
+                var button = random.NextDouble() < 0.7 ? OverlayLayout.ConsentAgreeButton(Width, Height, session.Engine.TextScale) : OverlayLayout.ConsentDeclineButton(Width, Height, session.Engine.TextScale);
                 Tap(Centre(button));
             }
             else Tap(AnyPoint());

@@ -22,7 +22,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         new MonkeyCase(6, FillRate: 0.5, Online: false, ConsentRequired: false, AppOpen: true, NetworkFlaps: true, Width: 800, Height: 600),
         // Players that mostly do what the game asks: through the story to its facial, and through freestyle's tools.
         new MonkeyCase(17, FillRate: 1, Online: true, ConsentRequired: false, Keen: true, Follow: 0.8),
-        new MonkeyCase(17, FillRate: 0.5, Online: true, ConsentRequired: false, Keen: true, Hitches: true, Follow: 0.7, PrefersStory: false),
+        new MonkeyCase(22, FillRate: 0.5, Online: true, ConsentRequired: false, Keen: true, Hitches: true, Follow: 0.7, PrefersStory: false),
     ];
 
     public static TheoryData<MonkeyCase> Cases()

@@ -18,13 +18,17 @@ public static class StoryPlay
     public const int ScreenWidth = 540;
     public const int ScreenHeight = 960;
 
-    /// <summary>The gameplay scene on a phone-sized screen, at the reception, with vibrations on or off.</summary>
-    public static GameDriver Start(bool vibrations = true) => GameDriver.Gameplay(new RunSetup
+    /// <summary>The gameplay scene on a phone-sized screen, at the reception, with vibrations on or off, and less motion as chosen.</summary>
+    public static GameDriver Start(bool vibrations = true, bool lessMotion = false) => GameDriver.Gameplay(new RunSetup
     {
         Width = ScreenWidth,
         Height = ScreenHeight,
         AdvertLatency = 0.8f,
-        BeforeStart = _ => GlobalValues.vibrations = vibrations ? 1 : 0,
+        BeforeStart = host =>
+        {
+            GlobalValues.vibrations = vibrations ? 1 : 0;
+            host.Services.Preferences.SetInt("lessMotion", lessMotion ? 1 : 0);
+        },
     });
 
     extension(GameDriver game)

@@ -18,11 +18,11 @@ public sealed record FreestyleCustomer
     public const int HairLayers = 7;
 
     /// <summary>The hair dyes in the order of the colour panel; the first three are the spray's own colours.</summary>
-    /// <remarks>Each also has the name a player reads on its swatch's tag (its swatch carries a mark of its own too).</remarks>
+    /// <remarks>Each also has the key of the name a player reads on its swatch's tag (its swatch carries a mark of its own too).</remarks>
     public static readonly (string Swatch, string Hex, string Name)[] Dyes =
     [
-        ("purple", "#9B5CFF", "Purple"), ("brown", "#7A4A2E", "Brown"), ("green", "#35C46A", "Green"),
-        ("pink", "#FF5FA2", "Pink"), ("blue", "#3D7DFF", "Blue"), ("red", "#E0313B", "Red"),
+        ("purple", "#9B5CFF", "colour.purple"), ("brown", "#7A4A2E", "colour.brown"), ("green", "#35C46A", "colour.green"),
+        ("pink", "#FF5FA2", "colour.pink"), ("blue", "#3D7DFF", "colour.blue"), ("red", "#E0313B", "colour.red"),
     ];
 
     /// <summary>How strongly a painted dye covers the hair: the strands still show through.</summary>
@@ -142,8 +142,7 @@ public sealed record FreestyleCustomer
             layers[i].Enabled = i == 0;
             layer.AddBehaviour<MaskEraser>(m =>
             {
-                m.WantToErase = true;
-                m.cutBelow = HairMasks.CutBelow;
+                HairMasks.AsHair(m);
                 m.resetBroadcast = roots.Controller;
                 m.strokeJournal = roots.Undo.History;
             });

@@ -7,6 +7,7 @@ using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.UI;
 using static Salon.Game.Freestyle.Build.FreestyleUi;
+using Salon.Platform.Languages;
 
 namespace Salon.Game.Freestyle.Build;
 
@@ -192,23 +193,23 @@ public sealed record FreestyleInterface
             i.RaycastTarget = true;
         });
         var window = Picture(content, "window", panel.Transform, "ui/panels/panel_window_teal", new Vector2(900, 1100), Centre, new Vector2(0, 40));
-        Label("title", window.Transform, "Freestyle", 64, new Vector2(760, 120), new Vector2(0, 458), Color.White, Plum);
+        Label("title", window.Transform, Phrase.Of("freestyle.title"), 64, new Vector2(760, 120), new Vector2(0, 458), Color.White, Plum);
         Picture(content, "art", window.Transform, "ui/panels/art_instruction", new Vector2(620, 460), Centre, new Vector2(0, 80));
         Label("text", window.Transform,
-            "Drag the tools with the mouse to cut, trim, shave and colour as you like. Turn the dial to set the trimmer's length.",
+            Phrase.Of("freestyle.instruction"),
             40, new Vector2(760, 170), new Vector2(0, -250));
         var ok = ButtonWith(content, "btnOk", window.Transform, "ui/buttons/btn_wide_ok", new Vector2(420, 137), Centre, new Vector2(0, -410),
             game.OnBtnOkInstruction);
         // The instruction's only answer: Enter or Esc takes it away too.
         ok.Keys = ButtonKey.Main | ButtonKey.Back;
-        Label("label", ok.Transform, "OK", 56, new Vector2(250, 100), new Vector2(52, 10), Color.White, Plum);
+        Label("label", ok.Transform, Phrase.Of("common.ok"), 56, new Vector2(250, 100), new Vector2(52, 10), Color.White, Plum);
         return group;
     }
 
     private static SceneObject ResetQuestionOn(ShellStage shell, FreestyleGame game)
     {
-        var question = QuestionPanels.Create(shell.Layers.Panels, shell.Content, "pnlResetLook", "Start Again?", "ui/buttons/btn_reset",
-            FreestyleGame.ResetQuestion);
+        var question = QuestionPanels.Create(shell.Layers.Panels, shell.Content, "pnlResetLook", Phrase.Of("freestyle.reset_title"), "ui/buttons/btn_reset",
+            Phrase.Of(FreestyleGame.ResetQuestion));
         var main = shell.Main;
         question.Yes.AddClick(() => main.ClosePopUp(question.Panel));
         question.Yes.AddClick(game.OnResetPressed);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Salon.Game.Gameplay.Build;
 using Salon.Game.Kit;
+using Salon.Game.Looks;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 
@@ -19,6 +20,9 @@ public sealed record FreestyleRoots
     /// <summary>The undo of the player's strokes, which every hair and colour mask of the mode tells of its changes.</summary>
     public required StrokeUndo Undo { get; init; }
 
+    /// <summary>Keeps the look in the data folder; made before the customer, so it copies his masks before they go.</summary>
+    public required FreestyleLookKeeper LookKeeper { get; init; }
+
     public static FreestyleRoots Build(ShellStage shell)
     {
         var root = shell.Engine.CreateObject("Freestyle", shell.WorkArea.Root);
@@ -27,6 +31,7 @@ public sealed record FreestyleRoots
         var background = WorldSprites.Sprite(root, "salonBackground", shell.Content.Sprite("world/salon_work_background"), Vector2.Zero,
             FreestyleSorting.Cover);
         var undo = root.AddBehaviour<StrokeUndo>(u => u.ms = shell.Main);
-        return new FreestyleRoots { Root = root, Controller = controller, Background = background, Undo = undo };
+        var keeper = root.AddBehaviour<FreestyleLookKeeper>();
+        return new FreestyleRoots { Root = root, Controller = controller, Background = background, Undo = undo, LookKeeper = keeper };
     }
 }

@@ -5,6 +5,7 @@ using Salon.Game.Kit;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.UI;
+using Salon.Platform.Languages;
 
 namespace Salon.Game.Freestyle.Build;
 
@@ -82,11 +83,27 @@ public sealed record FreestyleStage
         Roots.Undo.undoBtn = ui.UndoButton;
         Roots.Undo.redoBtn = ui.RedoButton;
         game.starsParticle = Stars;
+        game.flip = ui.Flip;
+        game.dial = Dial.Knob;
+        LinkLookKeeper();
 
         // The photo's flash, final panel and frame are the shell's; freestyle's styled customer is the one slid away when
         // the frame lands, and the panel then offers a fresh customer.
         shell.LinkPhoto(game, NewLookButton);
         game.readyCharacter = Customer.Person.SceneObject;
+    }
+
+    /// <summary>The look's keeper watches every hair layer of the three regions and every colour layer of both sides.</summary>
+    private void LinkLookKeeper()
+    {
+        var keeper = Roots.LookKeeper;
+        var customer = Customer;
+        keeper.game = Controller;
+        keeper.undo = Roots.Undo;
+        keeper.masks = new[] { customer.FrontHair, customer.BackHair, customer.Beard }
+            .SelectMany(region => region.hairs.Select(layer => layer.SceneObject.GetBehaviour<Masks.MaskEraser>()!))
+            .Concat(customer.ColoursFront.colors).Concat(customer.ColoursBack.colors).ToArray();
+        Controller.lookKeeper = keeper;
     }
 
     private void LinkFlipButton(ShellStage shell)
@@ -122,7 +139,7 @@ public sealed record FreestyleStage
     {
         var again = SceneUi.Button(shell.Layers.FinalButtons, "btnAgain", shell.Content.Sprite("ui/buttons/btn_wide_retry"), new Vector2(0, -640),
             0.9f, shell.Main.OnBtnClick, shell.Main.OnBtnRetry);
-        SceneUi.Label(again.SceneObject, "Label", "New look", new Vector2(52, 10), new Vector2(300, 100), 52, Color.White,
+        SceneUi.Label(again.SceneObject, "Label", Phrase.Of("freestyle.new_look"), new Vector2(52, 10), new Vector2(300, 100), 52, Color.White,
             Color.FromHex("#5B3A55"));
         again.Transform.LocalScale = Vector3.Zero;
         return again.SceneObject;

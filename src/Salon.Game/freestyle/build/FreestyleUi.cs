@@ -4,6 +4,7 @@ using Salon.Game.Kit;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.UI;
+using Salon.Platform.Languages;
 
 namespace Salon.Game.Freestyle.Build;
 
@@ -65,6 +66,6 @@ internal static class FreestyleUi
 
     public static void Hide(Transform t) => t.LocalScale = new Vector3(0, 0, 0);
 
-    public static Text Label(string name, Transform parent, string value, float fontSize, Vector2 size, Vector2 position, Color? colour = null,
+    public static Text Label(string name, Transform parent, Phrase value, float fontSize, Vector2 size, Vector2 position, Color? colour = null,
         Color? outline = null) => SceneUi.Label(parent.SceneObject, name, value, position, size, fontSize, colour, outline);
 }

@@ -1,4 +1,5 @@
 using Salon.Game.Freestyle.Build;
+using Salon.Game.Looks.Build;
 using Salon.Game.Story.Build;
 
 namespace Salon.Game.Gameplay.Build;
@@ -9,4 +10,7 @@ public sealed record GamePlayStages
     public required ShellStage Shell { get; init; }
     public required StoryStage Story { get; init; }
     public required FreestyleStage Freestyle { get; init; }
+
+    /// <summary>The question a mode asks first when a look of it is kept.</summary>
+    public required LookQuestion Looks { get; init; }
 }

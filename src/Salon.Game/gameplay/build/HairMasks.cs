@@ -1,3 +1,5 @@
+using Salon.Game.Masks;
+
 namespace Salon.Game.Gameplay.Build;
 
 /// <summary>How the hair masks of both modes give way under a tool.</summary>
@@ -9,4 +11,19 @@ public static class HairMasks
     /// tool carried across the hair would already cut a track on its way.)
     /// </summary>
     public const byte CutBelow = 192;
+
+    /// <summary>
+    /// A bit of hair a stroke cuts off from the rest falls with the stroke when it holds at most this share of the
+    /// layer's hair: the strip of the crown a pass under it leaves, the tips of a fringe, the crumb of a sideburn. A
+    /// larger piece is a lock the player left on purpose.
+    /// </summary>
+    public const float LooseHairShare = 1f / 40f;
+
+    /// <summary>Makes a mask a hair layer: it starts full, and gives way under a tool as hair does.</summary>
+    public static void AsHair(MaskEraser mask)
+    {
+        mask.WantToErase = true;
+        mask.cutBelow = CutBelow;
+        mask.looseHairShare = LooseHairShare;
+    }
 }

@@ -1,13 +1,14 @@
 using Salon.Game.Kit;
 using Salon.Game.Menus;
 using Salon.Platform.Core;
+using Salon.Platform.Languages;
 
 namespace Salon.Game.Gameplay.Build;
 
 /// <summary>The loading overlay inside the gameplay scene: an advert break without leaving it.</summary>
 public static class LoadingOverlay
 {
-    public const string Hint = "Fresh towels and sharp scissors on the way...";
+    public const string Hint = "loading.salon_hint";
 
     /// <summary>The overlay on the top layer, inactive: the controller shows it, and it hides itself once its bar is full.</summary>
     public static SceneObject Build(ShellRoots roots, ShellLayers layers)
@@ -15,7 +16,7 @@ public static class LoadingOverlay
         var overlay = SceneUi.Layer(layers.Overlays, "loading");
         // Inactive before its controller is added: it starts a run each time the scene controller shows it.
         overlay.SetActive(false);
-        var parts = LoadingScreenUi.Build(roots.Content, overlay, Hint);
+        var parts = LoadingScreenUi.Build(roots.Content, overlay, Phrase.Of(Hint));
         overlay.AddBehaviour<GameplayLoading>(g =>
         {
             g.fillBar = parts.FillBar;

@@ -3,6 +3,7 @@ using Salon.Game.Kit;
 using Salon.Platform.Core;
 using Salon.Platform.Effects;
 using Salon.Platform.UI;
+using Salon.Platform.Languages;
 
 namespace Salon.Game.Gameplay.Build;
 
@@ -23,14 +24,14 @@ public sealed record ModeChoice
         return new ModeChoice
         {
             Selection = selection,
-            StoryButton = ModeButton(roots, selection, "btnStory", "ui/buttons/btn_wide_coral", "Story", new Vector2(-250f, -770f),
+            StoryButton = ModeButton(roots, selection, "btnStory", "ui/buttons/btn_wide_coral", Phrase.Of("reception.story"), new Vector2(-250f, -770f),
                 main.OnBtnStorymode),
-            FreestyleButton = ModeButton(roots, selection, "btnFreestyle", "ui/buttons/btn_wide_gold", "Freestyle", new Vector2(250f, -770f),
+            FreestyleButton = ModeButton(roots, selection, "btnFreestyle", "ui/buttons/btn_wide_gold", Phrase.Of("reception.freestyle"), new Vector2(250f, -770f),
                 main.OnBtnFreestyle),
         };
     }
 
-    private static Button ModeButton(ShellRoots roots, SceneObject parent, string name, string art, string label, Vector2 position,
+    private static Button ModeButton(ShellRoots roots, SceneObject parent, string name, string art, Phrase label, Vector2 position,
         Action press)
     {
         var button = SceneUi.Button(parent, name, roots.Content.Sprite(art), position, 0.88f, roots.Main.OnBtnClick, press);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Salon.Game.Kit;
 using Salon.Platform.Core;
 using Salon.Platform.UI;
+using Salon.Platform.Languages;
 
 namespace Salon.Game.Gameplay.Build;
 
@@ -36,7 +37,7 @@ public sealed record ShellPanels
         // The finish window carries its title on a gold ribbon over the awning.
         var finish = Panel(roots, layers, "pnlFinish", "ui/panels/panel_window", "");
         var ribbon = SceneUi.Image(finish.Content, "Ribbon", content.Sprite("ui/panels/ribbon_title"), new Vector2(0f, 470f));
-        SceneUi.Label(ribbon.SceneObject, "Title", "Well Done!", new Vector2(0f, 21f), new Vector2(580f, 100f), 64f, SceneUi.Cream,
+        SceneUi.Label(ribbon.SceneObject, "Title", Phrase.Of("finish.title"), new Vector2(0f, 21f), new Vector2(580f, 100f), 64f, SceneUi.Cream,
             SceneUi.Plum);
         SceneUi.Image(finish.Content, "Stars", content.Sprite("ui/panels/art_finish"), new Vector2(0f, 120f), 0.95f);
         SceneUi.Button(finish.Content, "btnHome", content.Sprite("ui/buttons/btn_home"), new Vector2(-250f, -300f), 1f, main.OnBtnClick,
@@ -46,14 +47,14 @@ public sealed record ShellPanels
         SceneUi.Button(finish.Content, "btnNext", content.Sprite("ui/buttons/btn_next"), new Vector2(250f, -300f), 1f, main.OnBtnClick,
             main.OnBtnNext);
 
-        var offer = Panel(roots, layers, "pnlAd", "ui/panels/panel_window", "Unlock");
+        var offer = Panel(roots, layers, "pnlAd", "ui/panels/panel_window", Phrase.Of("unlock.title"));
         var offerArt = SceneUi.Image(offer.Content, "Art", content.Sprite("ui/panels/art_ad_offer"), new Vector2(0f, 170f));
         UnlockOffer.ItemPicture(roots, offer.Content, offerArt.SceneObject);
-        var offerMessage = SceneUi.Label(offer.Content, "Message", MainScript.OfferMessage, new Vector2(0f, -125f),
+        var offerMessage = SceneUi.Label(offer.Content, "Message", Phrase.Of(MainScript.OfferMessage), new Vector2(0f, -125f),
             new Vector2(740f, 190f), 44f);
         var watch = SceneUi.Button(offer.Content, "btnWatch", content.Sprite("ui/buttons/btn_wide_watch"), new Vector2(0f, -340f), 1f,
             main.OnBtnClick, main.WatchUnlockItemAd);
-        SceneUi.Label(watch.SceneObject, "Label", "Watch", new Vector2(65f, 14f), new Vector2(300f, 110f), 64f, SceneUi.Cream);
+        SceneUi.Label(watch.SceneObject, "Label", Phrase.Of("unlock.watch"), new Vector2(65f, 14f), new Vector2(300f, 110f), 64f, SceneUi.Cream);
         var offerStar = StarButton(roots, offer.Content, "btnUseStar", new Vector2(205f, -340f));
         offerStar.Transform.LocalScale = new Vector3(BesideScale, BesideScale, 1f);
         StarCounterUi.Create(offer.Content, content, "StarCount", new Vector2(-285f, 355f), 0.8f);
@@ -70,19 +71,19 @@ public sealed record ShellPanels
         });
         CloseButton(roots, offer, main.CloseAdPanel);
 
-        var message = Panel(roots, layers, "pnlNonet", "ui/panels/panel_window_small", "Oops!");
+        var message = Panel(roots, layers, "pnlNonet", "ui/panels/panel_window_small", Phrase.Of("unlock.oops"));
         SceneUi.Image(message.Content, "Art", content.Sprite("ui/panels/art_no_network"), new Vector2(0f, 20f), 0.8f);
-        var messageText = SceneUi.Label(message.Content, "NoAdText", MainScript.ConnectionLostMessage, new Vector2(0f, -210f),
+        var messageText = SceneUi.Label(message.Content, "NoAdText", Phrase.Of(MainScript.ConnectionLostMessage), new Vector2(0f, -210f),
             new Vector2(760f, 100f), 52f);
         CloseButton(roots, message, () => main.ClosePopUp(message.Panel));
 
-        var adsOff = Panel(roots, layers, "pnlAdsOff", "ui/panels/panel_window", "Adverts Off");
+        var adsOff = Panel(roots, layers, "pnlAdsOff", "ui/panels/panel_window", Phrase.Of("unlock.adverts_off_title"));
         SceneUi.Image(adsOff.Content, "Art", content.Sprite("ui/panels/art_ad_unavailable"), new Vector2(0f, 190f), 0.85f);
-        var adsOffMessage = SceneUi.Label(adsOff.Content, "Message", MainScript.AdvertsOffMessage, new Vector2(0f, -115f),
+        var adsOffMessage = SceneUi.Label(adsOff.Content, "Message", Phrase.Of(MainScript.AdvertsOffMessage), new Vector2(0f, -115f),
             new Vector2(760f, 300f), 38f);
         var ok = SceneUi.Button(adsOff.Content, "btnOkAdsOff", content.Sprite("ui/buttons/btn_wide_ok"), new Vector2(0f, -370f), 0.85f,
             main.OnBtnClick, main.CloseAdsOffPanel);
-        SceneUi.Label(ok.SceneObject, "Label", "OK", new Vector2(48f, 10f), new Vector2(240f, 100f), 56f, SceneUi.Cream, SceneUi.Plum);
+        SceneUi.Label(ok.SceneObject, "Label", Phrase.Of("common.ok"), new Vector2(48f, 10f), new Vector2(240f, 100f), 56f, SceneUi.Cream, SceneUi.Plum);
         ok.Keys = ButtonKey.Main;
         // With adverts off, a star is the one way: it takes the OK's place.
         var adsOffStar = StarButton(roots, adsOff.Content, "btnUseStarAdsOff", new Vector2(0f, -370f));
@@ -101,7 +102,7 @@ public sealed record ShellPanels
         });
         CloseButton(roots, adsOff, main.CloseAdsOffPanel);
 
-        var goHome = QuestionPanels.Create(layers.Panels, content, "pnlGoHome", "Go Home?", "ui/panels/art_exit", MainScript.GoHomeQuestion);
+        var goHome = QuestionPanels.Create(layers.Panels, content, "pnlGoHome", Phrase.Of("home.title"), "ui/panels/art_exit", Phrase.Of(MainScript.GoHomeQuestion));
         goHome.Yes.AddClick(main.OnBtnClick);
         goHome.Yes.AddClick(() => main.ClosePopUp(goHome.Panel));
         goHome.Yes.AddClick(main.OnBtnHome);
@@ -124,14 +125,14 @@ public sealed record ShellPanels
         var main = roots.Main;
         var button = SceneUi.Button(parent, name, roots.Content.Sprite("ui/buttons/btn_wide_star"), place, 1f, main.OnBtnClick,
             main.UseStarUnlockItem);
-        SceneUi.Label(button.SceneObject, "Label", "Use a star", new Vector2(65f, 14f), new Vector2(320f, 110f), 54f, SceneUi.Cream,
+        SceneUi.Label(button.SceneObject, "Label", Phrase.Of("unlock.use_star"), new Vector2(65f, 14f), new Vector2(320f, 110f), 54f, SceneUi.Cream,
             SceneUi.Plum);
         button.SceneObject.SetActive(false);
         return button;
     }
 
     /// <summary>A closed pop-up panel on the panel layer, with a title on the window's awning.</summary>
-    private static PopUpPanels.Parts Panel(ShellRoots roots, ShellLayers layers, string name, string windowArt, string title) =>
+    private static PopUpPanels.Parts Panel(ShellRoots roots, ShellLayers layers, string name, string windowArt, Phrase title) =>
         PopUpPanels.Create(layers.Panels, roots.Content, name, windowArt, title);
 
     /// <summary>The round close button on the window's top-right corner.</summary>

@@ -5,6 +5,7 @@ using Salon.Platform.Core;
 using Salon.Platform.Effects;
 using Salon.Platform.UI;
 using Layer = Salon.Game.Story.Build.StoryArt.Layer;
+using Salon.Platform.Languages;
 
 namespace Salon.Game.Story.Build;
 
@@ -30,7 +31,7 @@ public sealed record ChoicePanel
     public required SceneObject[] Cards { get; init; }
 
     /// <summary>A panel of <paramref name="count"/> cards, each showing its thumbnail's layers and choosing itself when clicked.</summary>
-    internal static ChoicePanel Build(ContentLibrary content, SceneObject canvas, string name, string art, string title, string cardsName,
+    internal static ChoicePanel Build(ContentLibrary content, SceneObject canvas, string name, string art, Phrase title, string cardsName,
         int count, string cardPrefix, Func<int, Layer[]> thumbnail, Action<SceneObject> choose)
     {
         var panel = SceneUi.Image(canvas, name, content.Sprite(art), PanelPosition).SceneObject;

@@ -10,6 +10,7 @@ using Salon.Platform.Graphics;
 using Salon.Platform.Physics;
 using Salon.Platform.UI;
 using static Salon.Game.Gameplay.Build.GamePlaySorting;
+using Salon.Platform.Languages;
 
 namespace Salon.Game.Story.Build;
 
@@ -109,11 +110,11 @@ public sealed record FacialStation
         var bar = FillBar(content, shell.Layers.ModeUi);
         var mask = facial.blackMask;
         ClickPrompt(content, shell.Layers.ModeUi, facial, mask.SceneObject, "BlackMaskPrompt", new Vector2(0f, -1.2f),
-            [FacialScript.CurrentTask.BlackMask, FacialScript.CurrentTask.SteamScene], ["Click to lay the mask on", "Click to peel it off"],
+            [FacialScript.CurrentTask.BlackMask, FacialScript.CurrentTask.SteamScene], ["facial.lay_mask", "facial.peel_mask"],
             () => mask.OnPointerPress(Vector2.Zero));
         var steamScript = facial.steamMachine.GetBehaviour<SteamMachineScript>()!;
         ClickPrompt(content, shell.Layers.ModeUi, facial, facial.steamMachine, "SteamPrompt", new Vector2(0f, -SteamMachineY - 1.2f),
-            [FacialScript.CurrentTask.LastScene], ["Click to end the steam"], () => steamScript.OnPointerPress(Vector2.Zero));
+            [FacialScript.CurrentTask.LastScene], ["facial.end_steam"], () => steamScript.OnPointerPress(Vector2.Zero));
         facial.blackMaskBar = bar.SceneObject.Transform.Parent!.SceneObject;
 
         var tools = shell.Engine.CreateObject("FacialTools", mode.Root);
@@ -210,7 +211,7 @@ public sealed record FacialStation
         var button = SceneUi.Button(modeUi, name, content.Sprite("ui/buttons/btn_wide_coral"), Vector2.Zero, PromptSize, click);
         var rect = button.SceneObject.GetBehaviour<RectTransform>()!;
         rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
-        var label = SceneUi.Label(button.SceneObject, "Label", words[0], new Vector2(0f, 4f), PromptSize - new Vector2(48f, 24f), 42f,
+        var label = SceneUi.Label(button.SceneObject, "Label", Phrase.Of(words[0]), new Vector2(0f, 4f), PromptSize - new Vector2(48f, 24f), 42f,
             SceneUi.Cream, SceneUi.Plum);
         var place = button.SceneObject.AddBehaviour<WorldAnchoredLabel>(l => l.target = point.Transform);
         var holder = SceneUi.Group(modeUi, name + "Watch", Vector2.Zero, Vector2.Zero);

@@ -21,9 +21,11 @@ public sealed record HairDesign
 
     /// <summary>
     /// The overgrown hair is drawn a little fuller than every style it hides, in a frame with room above and beside
-    /// the head (440 x 440 from (-20, -40) of the face's frame): its pivot is the face's centre.
+    /// the head (440 x 440 from (-20, -40) of the face's frame): its middle lies this far above the face's. The
+    /// picture is placed by its middle, as every mask is: the tools' strokes find their texels from the middle of the
+    /// picture, and a picture placed by another point would be cut that far from where the tool touches it.
     /// </summary>
-    public static readonly Vector2 OvergrownPivot = new(0.5f, 200f / 440f);
+    public static readonly Vector2 OvergrownCentre = new(0f, 0.2f);
 
     // Sorting of the hair design, over the customer's own hair.
     private const int HairstyleOrder = CustomerHair + 5;
@@ -119,12 +121,12 @@ public sealed record HairDesign
         root.SetActive(false);
         WorldSprites.Sprite(root, "Style", content.Sprite($"characters/customer/styles/hairstyle_{number}"), Vector2.Zero, HairstyleOrder);
 
-        var overgrown = WorldSprites.Sprite(root, "OvergrownHair", content.MaskSprite(OvergrownHairArt, OvergrownPivot), Vector2.Zero, OvergrownHairOrder);
-        overgrown.SceneObject.AddBehaviour<MaskEraser>(m => { m.WantToErase = true; m.cutBelow = HairMasks.CutBelow; });
+        var overgrown = WorldSprites.Sprite(root, "OvergrownHair", content.MaskSprite(OvergrownHairArt), OvergrownCentre, OvergrownHairOrder);
+        overgrown.SceneObject.AddBehaviour<MaskEraser>(HairMasks.AsHair);
         var cover = CoveredBox(overgrown.Sprite!);
         overgrown.SceneObject.AddBehaviour<BoxCollider>(c => { c.Size = cover.Size; c.Offset = cover.Centre; });
 
-        var strands = WorldSprites.Empty(root, "Strands", Vector2.Zero);
+        var strands = WorldSprites.Empty(root, "Strands", OvergrownCentre);
         int k = 0;
         foreach (var point in StrandPoints(overgrown.Sprite!))
         {

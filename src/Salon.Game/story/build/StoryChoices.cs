@@ -5,6 +5,7 @@ using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.UI;
 using Layer = Salon.Game.Story.Build.StoryArt.Layer;
+using Salon.Platform.Languages;
 
 namespace Salon.Game.Story.Build;
 
@@ -49,15 +50,15 @@ public sealed record StoryChoices
         var group = canvas.AddBehaviour<CanvasGroup>(g => g.Alpha = 0f);
         canvas.SetActive(false);
 
-        var faces = ChoicePanel.Build(content, canvas, "FaceSelection", "ui/panels/panel_choice_face", "Choose a face", "FaceButtons",
+        var faces = ChoicePanel.Build(content, canvas, "FaceSelection", "ui/panels/panel_choice_face", Phrase.Of("story.choose_face"), "FaceButtons",
             WorkArea.CustomerLooks, "Face",
             i => [new Layer($"characters/customer/customer_face_{i}", 40, 30, 320, 320),
                   new Layer($"characters/customer/customer_hair_{i}", 40, 30, 320, 320)],
             story.SelectFace);
-        var hairstyles = ChoicePanel.Build(content, canvas, "HairSelection", "ui/panels/panel_choice_hairstyle", "Choose a hairstyle",
+        var hairstyles = ChoicePanel.Build(content, canvas, "HairSelection", "ui/panels/panel_choice_hairstyle", Phrase.Of("story.choose_hairstyle"),
             "HairstyleButtons", Offered, "Hairstyle",
             i => HairstyleCard(1, i), story.SelectHairSytle);
-        var tattoos = ChoicePanel.Build(content, canvas, "TattooSelection", "ui/panels/panel_choice_tattoo", "Choose a tattoo",
+        var tattoos = ChoicePanel.Build(content, canvas, "TattooSelection", "ui/panels/panel_choice_tattoo", Phrase.Of("story.choose_tattoo"),
             "TattooButtons", Offered, "Tattoo", i => [new Layer(TattooStation.Designs[i - 1], 0, 0, 200, 200)],
             story.SelectTattoo);
 
@@ -68,12 +69,12 @@ public sealed record StoryChoices
         var select = SceneUi.Button(canvas, "BtnSelect", content.Sprite("ui/buttons/btn_wide_select"), SelectButtonPosition, 1f,
             story.OnBtnSelect);
         select.Keys = ButtonKey.Main;
-        SceneUi.Label(select.SceneObject, "Label", "Select", new Vector2(65f, 14f), new Vector2(310f, 110f), 64f, SceneUi.Cream);
+        SceneUi.Label(select.SceneObject, "Label", Phrase.Of("story.select"), new Vector2(65f, 14f), new Vector2(310f, 110f), 64f, SceneUi.Cream);
 
         // The prompt over the tool boards lives outside the story canvas, which is hidden while the tools are chosen.
         var promptHolder = SceneUi.Group(shell.Layers.ModeUi, "ToolPrompt", new Vector2(0f, -170f), new Vector2(860f, 170f));
         var prompt = SceneUi.Image(promptHolder, "SelectionText", content.Sprite("ui/gameplay/ribbon_prompt"), new Vector2(0f, -1000f), 0.9f);
-        SceneUi.Label(prompt.SceneObject, "Label", "Pick a tool!", new Vector2(0f, 20f), new Vector2(640f, 100f), 60f, SceneUi.Cream);
+        SceneUi.Label(prompt.SceneObject, "Label", Phrase.Of("story.pick_tool"), new Vector2(0f, 20f), new Vector2(640f, 100f), 60f, SceneUi.Cream);
 
         // Every hairstyle drawn on every face: the panel shows them on the face chosen (each painted when first shown).
         var cardsByFace = Enumerable.Range(1, WorkArea.CustomerLooks)

@@ -1,3 +1,4 @@
+using Salon.Game.Looks;
 using Salon.Platform.Core;
 
 namespace Salon.Game.Story.Build;
@@ -12,6 +13,9 @@ public sealed record StoryRoots
 
     public required SceneObject Templates { get; init; }
 
+    /// <summary>Keeps where the makeover stands in the data folder, so that it can be continued.</summary>
+    public required StoryLookKeeper LookKeeper { get; init; }
+
     public static StoryRoots Build(Engine engine, SceneObject world)
     {
         var root = engine.CreateObject("StoryMode", world);
@@ -19,6 +23,7 @@ public sealed record StoryRoots
         var controller = root.AddBehaviour<StoryModeGame>();
         var templates = engine.CreateObject("StoryTemplates", root);
         templates.SetActive(false);
-        return new StoryRoots { Root = root, Controller = controller, Templates = templates };
+        var keeper = root.AddBehaviour<StoryLookKeeper>(k => k.story = controller);
+        return new StoryRoots { Root = root, Controller = controller, Templates = templates, LookKeeper = keeper };
     }
 }

@@ -54,7 +54,8 @@ public sealed class ChoiceMark : Behaviour
 
         var place = GuideSpace.CentreIn(marked, SceneObject);
         float cardScale = marked.Transform.LocalScale.X;
-        float k = Math.Clamp(sincePop / PopTime, 0f, 1f);
+        // With less motion the mark is at its size at once, without its pop.
+        float k = Engine.LessMotion ? 1f : Math.Clamp(sincePop / PopTime, 0f, 1f);
         if (Ring is not null)
         {
             Ring.AnchoredPosition = place;

@@ -30,12 +30,12 @@ public sealed partial class StorySteps
             Task.WaterBlue => Wet(GuideStep.WetBlueCream, facial),
             Task.CleanBlue => Wipe(GuideStep.WipeBlueCream, facial.handCleaning, facial.blueMask),
             Task.BlackMask => new StepReading(GuideStep.LayBlackMask,
-                facial.blackMask is { canClick: true, ApplyingMask: true } mask && At(mask.Transform.LocalPosition.X, FacialScript.InPlayX), 0f),
+                facial.blackMask is { canClick: true, ApplyingMask: true } mask && ArrivedAt(mask.Transform, mask.Transform.LocalPosition.X, FacialScript.InPlayX), 0f),
             Task.RemoveBlackMask => new StepReading(GuideStep.RubBlackMask, InPlayOrHeld(facial.handSimple),
                 facial.handSimple?.GetBehaviour<HandSimpleScript>()?.fillBar?.FillAmount ?? 0f, facial.handSimple),
             Task.SteamScene => new StepReading(GuideStep.PeelBlackMask, facial.blackMask is { canClick: true }, 0f),
             Task.LastScene => new StepReading(GuideStep.TapSteamMachine,
-                facial.steamMachine is { } steam && At(steam.Transform.LocalPosition.X, FacialScript.SteamInX), 0f),
+                facial.steamMachine is { } steam && ArrivedAt(steam.Transform, steam.Transform.LocalPosition.X, FacialScript.SteamInX), 0f),
             _ => StepReading.Nothing,
         };
     }

@@ -16,7 +16,7 @@ public sealed partial class StorySteps
         if (story.storyCanvas is { ActiveSelf: true }) return StepReading.Nothing;
         if (!story.ToolSelected)
         {
-            bool boardsIn = story.leftBoard is { } left && At(left.LocalPosition.X, -StoryModeGame.BoardInX);
+            bool boardsIn = story.leftBoard is { } left && ArrivedAt(left, left.LocalPosition.X, -StoryModeGame.BoardInX);
             return new StepReading(GuideStep.TakeHairTool, boardsIn, 0f, story.trimmer);
         }
         var tool = ChosenHairTool();

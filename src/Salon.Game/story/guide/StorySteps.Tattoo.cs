@@ -14,7 +14,7 @@ public sealed partial class StorySteps
     private StepReading ReadTattoo()
     {
         if (ChosenTattoo() is null || Model.TattooInked || story.tattooMachine is not { } machine) return StepReading.Nothing;
-        bool arrived = At(machine.Transform.LocalPosition.Y, StoryModeGame.MachineUpY) || IsHeld(machine);
+        bool arrived = ArrivedAt(machine.Transform, machine.Transform.LocalPosition.Y, StoryModeGame.MachineUpY) || IsHeld(machine);
         return new StepReading(GuideStep.InkTattoo, arrived, Model.TattooShare, machine);
     }
 

@@ -86,6 +86,12 @@ public sealed partial class StorySteps
     /// <summary>Whether a sliding tool or prop has arrived at the place its tween takes it to.</summary>
     private static bool At(float position, float place) => MathF.Abs(position - place) < Arrived;
 
+    /// <summary>
+    /// Whether a piece stands at its place and has arrived there: with less motion a piece fades in at its place,
+    /// arriving only when its slide would have brought it.
+    /// </summary>
+    private bool ArrivedAt(Transform piece, float position, float place) => At(position, place) && !Engine.Tweens.Arriving(piece);
+
     /// <summary>Whether something that pops up has grown to (or past) the size its tween takes it to.</summary>
     private static bool Grown(Transform transform, float size) => transform.LocalScale.X >= size - Arrived;
 

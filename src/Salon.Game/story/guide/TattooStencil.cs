@@ -40,7 +40,8 @@ public sealed class TattooStencil : Behaviour
             return;
         }
         clock += Time.Delta;
-        SetAlpha(LowestAlpha + (1f - LowestAlpha) * 0.5f * (1f + MathF.Cos(MathF.Tau * BreathHertz * clock)));
+        // With less motion the dots hold still at their fullest.
+        SetAlpha(Engine.LessMotion ? 1f : LowestAlpha + (1f - LowestAlpha) * 0.5f * (1f + MathF.Cos(MathF.Tau * BreathHertz * clock)));
     }
 
     private void SetAlpha(float alpha)

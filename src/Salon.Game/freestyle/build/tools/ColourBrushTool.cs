@@ -7,6 +7,7 @@ using Salon.Platform.Effects;
 using Salon.Platform.Graphics;
 using Salon.Platform.UI;
 using static Salon.Game.Freestyle.Build.FreestyleUi;
+using Salon.Platform.Languages;
 
 namespace Salon.Game.Freestyle.Build.Tools;
 
@@ -61,7 +62,7 @@ internal static class ColourBrushTool
         var tags = new RectTransform[swatches.Length];
         for (int i = 0; i < swatches.Length && i < FreestyleCustomer.Dyes.Length; i++)
         {
-            var tag = NameTag(tagArt, holder, "colorName" + (i + 1), FreestyleCustomer.Dyes[i].Name);
+            var tag = NameTag(tagArt, holder, "colorName" + (i + 1), Phrase.Of(FreestyleCustomer.Dyes[i].Name));
             tag.SceneObject.SetActive(false);
             swatches[i].SceneObject.AddBehaviour<HoverTooltip>(h => h.Tip = tag.SceneObject);
             tags[i] = tag;
@@ -78,7 +79,7 @@ internal static class ColourBrushTool
         });
     }
 
-    private static RectTransform NameTag(Sprite tagArt, Transform holder, string name, string word)
+    private static RectTransform NameTag(Sprite tagArt, Transform holder, string name, Phrase word)
     {
         var tag = Picture(name, holder, tagArt, NameTagSize, BottomLeft, Vector2.Zero);
         tag.PreserveAspect = false;
