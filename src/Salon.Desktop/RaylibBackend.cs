@@ -9,6 +9,8 @@ using Salon.Platform.Hosting;
 using Salon.Platform.Services;
 using EngineColor = Salon.Platform.Graphics.Color;
 using EngineTexture = Salon.Platform.Graphics.Texture;
+using PortraitRequest = Salon.Platform.Graphics.PortraitRequest;
+using PortraitShot = Salon.Platform.Graphics.PortraitShot;
 
 namespace Salon.Desktop;
 
@@ -17,25 +19,22 @@ namespace Salon.Desktop;
 /// capture (its photos and mirror) reads the game without the adverts, which lie over the game the way an advert
 /// network's views lie over an app's screen; <see cref="ShownFrame"/> reads the screen as the player saw it.
 /// </summary>
-internal sealed class RaylibBackend : IBackend, IDisposable
+internal sealed class RaylibBackend : IBackend, IPortraitCamera, IDisposable
 {
-    // Colour blends as usual; alpha adds up, so the opaque screen stays opaque under translucent pictures.
-    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
-
     private readonly Engine engine;
     private readonly GameWindow window;
     private readonly PointerReader pointer = new();
     private readonly TextureCache textures = new();
     private readonly FrameDrawList drawList = new();
     private readonly AdvertDrawing adverts;
-    private readonly Painter painter;
-    private readonly TextPainter textPainter;
+    private readonly FramePainter painter;
     private readonly HapticNudge nudge = new();
     private readonly Memory.FreedMemory freedMemory = new();
-    private readonly Func<PictureCommand, bool> opaque;
+    private readonly PortraitStudio portraits;
     private float lastDelta;
     private int sceneCommands;
-    private bool[] hidden = new bool[256];
+    // How many commands of the frame the window's target holds (-1: the frame went straight to the window).
+    private int targetHolds = -1;
     private string sceneOnScreen = "";
 
     public RaylibBackend(Engine engine, GameWindow window, FontSet fonts, OverlayArt overlayArt)
@@ -43,11 +42,10 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         this.engine = engine;
         this.window = window;
         adverts = new AdvertDrawing(overlayArt.Get);
-        painter = new Painter(textures);
-        textPainter = new TextPainter(fonts, painter);
+        painter = new FramePainter(textures, fonts);
         engine.Services.Haptics.Played += nudge.Play;
-        ShownFrame = new ShownFrameCapture(window);
-        opaque = picture => picture.Texture is { } texture && textures.IsOpaque(texture);
+        ShownFrame = new ShownFrameCapture(this);
+        portraits = new PortraitStudio(textures, picture => picture.Texture is { } texture && textures.IsOpaque(texture));
         FollowWindow();
         // A loading screen's next scene is built in slices of its frames: a slice each frame keeps every frame of the
         // bar within a few of the renderer's, and the scene arrives without a long frame.
@@ -90,16 +88,28 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         drawList.Build(engine);
         sceneCommands = drawList.Commands.Count;
         adverts.AddTo(drawList, engine.Services.Ads, engine.Services.Consent, window.ScreenWidth, window.ScreenHeight, engine.TextScale);
+        int count = drawList.Commands.Count;
+        painter.BeginFrame(drawList.Commands, count, window.ScreenWidth, window.ScreenHeight, Background(engine));
 
-        Raylib.BeginTextureMode(window.Target);
-        Raylib.ClearBackground(Background(engine));
-        Draw(drawList.Commands.Count);
-        Raylib.EndTextureMode();
-
-        textures.EndFrame();
         var nudged = nudge.Advance(lastDelta);
         // The haptic cue is a shake of the picture: less motion keeps it still.
-        window.Present(engine.LessMotion ? System.Numerics.Vector2.Zero : nudged);
+        var offset = engine.LessMotion ? System.Numerics.Vector2.Zero : nudged;
+        // A frame a photo will read at its end goes into the target, and from there to the window: read once, drawn once.
+        if (window.DrawsStraight && !engine.Sequences.AnyAwaitsEndOfFrame)
+        {
+            window.BeginStraight(offset, painter.Background);
+            painter.PaintFrame(count);
+            window.EndStraight();
+            targetHolds = -1;
+        }
+        else
+        {
+            DrawInto(window.Target, count);
+            targetHolds = count;
+            window.Present(offset);
+        }
+
+        textures.EndFrame();
         if (engine.Scenes.Current != sceneOnScreen)
         {
             // When each scene first reaches the screen: the start-up and loading times a player waits through.
@@ -110,7 +120,11 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         freedMemory.FrameShown(engine.Workers);
         FrameShown?.Invoke();
         UploadAhead(engine);
+        portraits.Advance(engine);
     }
+
+    /// <summary>The album's portraits, drawn in the frames after they are asked for (<see cref="PortraitStudio"/>).</summary>
+    public PortraitShot Take(Engine engine, PortraitRequest request) => portraits.Take(engine, request);
 
     private readonly FrameDrawList aheadList = new();
     private string? aheadScene;
@@ -151,21 +165,39 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     /// </summary>
     public EngineTexture CaptureFrame()
     {
-        if (sceneCommands == drawList.Commands.Count) return FrameCapture.Read(window.Target);
+        if (sceneCommands == drawList.Commands.Count) return ReadShown();
         var scene = ScreenTarget.Load(window.ScreenWidth, window.ScreenHeight);
-        if (scene.Id == 0) return FrameCapture.Read(window.Target);
+        if (scene.Id == 0) return ReadShown();
         try
         {
-            Raylib.BeginTextureMode(scene);
-            Raylib.ClearBackground(Background(engine));
-            Draw(sceneCommands);
-            Raylib.EndTextureMode();
+            DrawInto(scene, sceneCommands);
             return FrameCapture.Read(scene);
         }
         finally
         {
             ScreenTarget.Unload(scene);
         }
+    }
+
+    /// <summary>The frame just shown, adverts and all: drawn into the window's target first if it went straight to the window.</summary>
+    private EngineTexture ReadShown()
+    {
+        int count = drawList.Commands.Count;
+        if (targetHolds != count)
+        {
+            DrawInto(window.Target, count);
+            targetHolds = count;
+        }
+        return FrameCapture.Read(window.Target);
+    }
+
+    /// <summary>The frame's first <paramref name="count"/> commands drawn into a target of the screen's size.</summary>
+    private void DrawInto(RenderTexture2D target, int count)
+    {
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(painter.Background);
+        painter.PaintFrame(count);
+        Raylib.EndTextureMode();
     }
 
     /// <summary>The game's screen is the window's: its size follows the window's.</summary>
@@ -177,35 +209,17 @@ internal sealed class RaylibBackend : IBackend, IDisposable
 
     private static Color Background(Engine engine) => Opaque(engine.MainCamera?.Background ?? EngineColor.Black);
 
-    /// <summary>Paints the first <paramref name="count"/> commands, but for those nothing of which would show.</summary>
-    private void Draw(int count)
+    private sealed class ShownFrameCapture(RaylibBackend backend) : IScreenCapture
     {
-        var commands = drawList.Commands;
-        if (hidden.Length < count) hidden = new bool[Math.Max(count, hidden.Length * 2)];
-        Overdraw.Find(commands, count, opaque, hidden);
-
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        painter.BeginFrame(window.ScreenHeight);
-        for (int i = 0; i < count; i++)
-        {
-            if (hidden[i]) continue;
-            var command = commands[i];
-            if (command.Kind == DrawCommandKind.Picture) painter.Picture(command.Picture);
-            else textPainter.Text(command.Text);
-        }
-        Raylib.EndBlendMode();
-    }
-
-    private sealed class ShownFrameCapture(GameWindow window) : IScreenCapture
-    {
-        public EngineTexture CaptureFrame() => FrameCapture.Read(window.Target);
+        public EngineTexture CaptureFrame() => backend.ReadShown();
     }
 
     public void Dispose()
     {
         engine.Services.Haptics.Played -= nudge.Play;
         pointer.Dispose();
+        painter.Dispose();
+        portraits.Dispose();
         textures.Dispose();
     }
 

@@ -9,8 +9,10 @@ using EngineTexture = Salon.Platform.Graphics.Texture;
 namespace Salon.Desktop.Rendering;
 
 /// <summary>
-/// Paints pictures into the game's render target. Points are pixels of the game's screen (origin bottom-left, y up);
-/// the target's own rows run top-down while drawing, so every y is turned over here, once.
+/// Paints pictures onto the game's screen (the window or a render target). Points are pixels of the game's screen
+/// (origin bottom-left, y up); the screen's own rows run top-down while drawing, so every y is turned over here, once.
+/// A fully opaque picture is painted without blending: over anything, it paints its own colour either way, and the
+/// software renderer then need not read what lies under it.
 /// </summary>
 internal sealed class Painter
 {
@@ -18,10 +20,31 @@ internal sealed class Painter
     private readonly Vector2[] fan = new Vector2[8];
     private readonly Vector2[] fanUv = new Vector2[8];
     private float screenHeight;
+    private bool blending = true;
 
     public Painter(TextureCache textures) => this.textures = textures;
 
-    public void BeginFrame(int height) => screenHeight = height;
+    /// <summary>Starts painting a screen of this height, blending on.</summary>
+    public void BeginFrame(int height)
+    {
+        screenHeight = height;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        blending = true;
+    }
+
+    /// <summary>Turns blending on again, for what others draw next (text, the end of the painting).</summary>
+    public void ResumeBlending() => Blend(true);
+
+    private void Blend(bool on)
+    {
+        if (on == blending) return;
+        // The batch holds vertices painted under the old state: they go first.
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        blending = on;
+    }
 
     /// <summary>Converts a point of the game's screen to the target's drawing space (y down).</summary>
     public Vector2 ToTarget(Vector2 screen) => new(screen.X, screenHeight - screen.Y);
@@ -37,6 +60,8 @@ internal sealed class Painter
         if (id == 0) return;
         var corners = picture.Corners;
         var uvQuad = new ScreenQuad(uv[0], uv[1], uv[2], uv[3]);
+        // A plain colour's texture is white throughout.
+        Blend(!(colour.A >= 1f && (picture.Texture is null || coverage is { Opaque: true })));
 
         if (picture.Fill == FillMethod.None || amount >= 1f)
         {

@@ -20,13 +20,14 @@ internal sealed class TextureCache : IDisposable
 
     private readonly ConditionalWeakTable<EngineTexture, Entry> lookup = new();
     private readonly List<Entry> entries = new();
+    private byte[] packed = [];
     private int framesSinceSweep;
 
     /// <summary>The GPU texture to draw an engine texture with, uploading it first if it changed; null when it cannot be drawn.</summary>
     public GpuTexture? Get(EngineTexture texture)
     {
         if (texture.Released) return null;
-        bool pending = texture.TakeUploadPending();
+        bool pending = texture.TakeUploadPending(out var changed);
         if (!lookup.TryGetValue(texture, out var entry))
         {
             // Fetches the texels of a texture made from a source, the first time it is drawn.
@@ -39,11 +40,35 @@ internal sealed class TextureCache : IDisposable
         }
         else if (pending && texture.HasPixels)
         {
-            Raylib.UpdateTexture(entry.Gpu, texture.UploadData);
-            entry.Coverage = TexelCoverage.Of(texture.UploadData, texture.Width, texture.Height);
+            if (changed.Covers(texture.Width, texture.Height)) UploadWhole(entry, texture);
+            else UploadPart(entry, texture, changed);
             texture.DropPixels();
         }
         return new GpuTexture(entry.Gpu, entry.Coverage);
+    }
+
+    private static void UploadWhole(Entry entry, EngineTexture texture)
+    {
+        Raylib.UpdateTexture(entry.Gpu, texture.UploadData);
+        entry.Coverage = TexelCoverage.Of(texture.UploadData, texture.Width, texture.Height);
+    }
+
+    /// <summary>
+    /// Uploads the box of texels that changed (a brush stroke's), packed row after row as the GPU wants it. The picture's
+    /// coverage takes in the box's: it may be larger than the texels now need, never smaller.
+    /// </summary>
+    private unsafe void UploadPart(Entry entry, EngineTexture texture, TexelBox box)
+    {
+        if (box.IsEmpty) return;
+        int rowBytes = box.Width * 4, bytes = rowBytes * box.Height;
+        if (packed.Length < bytes) packed = new byte[Math.Max(bytes, packed.Length * 2)];
+        var texels = texture.UploadData;
+        for (int row = 0; row < box.Height; row++)
+            texels.Slice(((box.Y + row) * texture.Width + box.X) * 4, rowBytes).CopyTo(packed.AsSpan(row * rowBytes, rowBytes));
+        fixed (byte* data = packed)
+            Raylib.UpdateTextureRec(entry.Gpu, new Rectangle(box.X, box.Y, box.Width, box.Height), data);
+        var part = TexelCoverage.Of(packed.AsSpan(0, bytes), box.Width, box.Height);
+        entry.Coverage = entry.Coverage.Including(part, box.X, box.Y);
     }
 
     /// <summary>Whether a texture is on the GPU as it stands and fully opaque there (nothing is uploaded to tell).</summary>

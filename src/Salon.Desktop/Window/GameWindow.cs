@@ -8,10 +8,12 @@ using Salon.Host.Window;
 namespace Salon.Desktop.Window;
 
 /// <summary>
-/// The desktop window. The game draws into a render target (its "screen") of the window's own pixel size at the game's
-/// shape, up to the largest screen; the window shows that picture letterboxed between soft plum bars, pixel for pixel
-/// (scaled up only in a window larger than the largest screen). The target follows the window's size. Behind another
-/// window the game runs at <see cref="WindowFocus.BehindFramesPerSecond"/>; minimised, at that pace undrawn.
+/// The desktop window. The game's "screen" has the window's own pixel size at the game's shape, up to the largest
+/// screen, and shows letterboxed between soft plum bars, pixel for pixel: drawn straight into the window, or scaled up
+/// from a render target of the screen's size in a window larger than the largest screen. The target (which follows the
+/// window's size) also holds a frame whenever one is to be read back.
+/// Behind another window the game runs at <see cref="WindowFocus.BehindFramesPerSecond"/>; minimised, at that pace
+/// undrawn.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
@@ -68,7 +70,7 @@ internal sealed class GameWindow : IDisposable
 
     public Letterbox Letterbox { get; private set; }
 
-    /// <summary>The screen as shown: the game with the adverts over it.</summary>
+    /// <summary>The screen drawn off the window: scaled up to show, or to be read back.</summary>
     public RenderTexture2D Target => target;
 
     public int ScreenWidth => target.Texture.Width;
@@ -125,6 +127,49 @@ internal sealed class GameWindow : IDisposable
         double spent = clock.Elapsed.TotalSeconds - lastUpdate;
         if (spent < 1.0 / pace) Raylib.WaitTime(1.0 / pace - spent);
         Raylib.PollInputEvents();
+    }
+
+    /// <summary>
+    /// Whether the frame can be drawn straight into the window: the screen shows there pixel for pixel. A window larger
+    /// than the largest screen shows it scaled up, from the target.
+    /// </summary>
+    public bool DrawsStraight => Letterbox.AreaWidth == ScreenWidth && Letterbox.AreaHeight == ScreenHeight;
+
+    private bool clipped;
+
+    /// <summary>
+    /// Starts a frame drawn straight into the window (see <see cref="DrawsStraight"/>): the bars, then the screen's area,
+    /// shifted by a few whole window pixels for the haptic cue, cleared to the background and clipped to; the game then
+    /// draws in screen pixels as into the target. <see cref="EndStraight"/> shows it.
+    /// </summary>
+    public void BeginStraight(Vector2 nudge, Color background)
+    {
+        var box = Letterbox;
+        int x = box.AreaX + (int)MathF.Round(nudge.X), y = box.AreaY + (int)MathF.Round(nudge.Y);
+        Raylib.BeginDrawing();
+        clipped = x != 0 || y != 0 || box.AreaWidth != box.WindowWidth || box.AreaHeight != box.WindowHeight;
+        if (!clipped)
+        {
+            Raylib.ClearBackground(background);
+            return;
+        }
+        Raylib.ClearBackground(BarColour);
+        Raylib.BeginScissorMode(x, y, box.AreaWidth, box.AreaHeight);
+        Raylib.ClearBackground(background);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(x, y, 0);
+    }
+
+    public void EndStraight()
+    {
+        if (clipped)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PopMatrix();
+            Raylib.EndScissorMode();
+        }
+        Raylib.EndDrawing();
+        shownSinceUpdate = true;
     }
 
     /// <summary>Shows the frame drawn into the target, shifted by a few window pixels for the haptic cue.</summary>

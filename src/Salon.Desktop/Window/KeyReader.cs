@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Salon.Host.Input;
 using Salon.Platform.Input;
+using Salon.Platform.Services;
 
 namespace Salon.Desktop.Window;
 
@@ -26,7 +27,7 @@ internal static class KeyReader
             if (Pressed(keys, key)) arrows |= arrow;
         // A Mac's own undo is Cmd+Z; Ctrl+Z works there too.
         bool command = Held(keys, KeyboardKey.LeftControl, KeyboardKey.RightControl)
-            || (OperatingSystem.IsMacOS() && Held(keys, KeyboardKey.LeftSuper, KeyboardKey.RightSuper));
+            || (DesktopSystemParts.Current == DesktopSystem.MacOS && Held(keys, KeyboardKey.LeftSuper, KeyboardKey.RightSuper));
         var (undo, redo) = EditKeys.Of(command,
             Held(keys, KeyboardKey.LeftShift, KeyboardKey.RightShift), Pressed(keys, KeyboardKey.Z), Pressed(keys, KeyboardKey.Y));
         return (keys.WentDown(KeyboardKey.Escape), arrows, keys.WentDown(KeyboardKey.Enter) || keys.WentDown(KeyboardKey.KpEnter),
@@ -35,8 +36,9 @@ internal static class KeyReader
 
     private static bool Pressed(KeyTaps keys, KeyboardKey key) => keys.WentDown(key) || Raylib.IsKeyPressedRepeat(key);
 
-    /// <summary>A modifier is held when it is down now or went down since the last frame: a quick chord (Ctrl pressed and let go
-    /// around the Z between two polls) still counts.</summary>
+    /// <summary>A modifier is held when it is down now, went down since the last frame or was let go since the last frame: a
+    /// quick chord (Ctrl pressed and let go around the Z between two polls, or let go just after the Z) still counts.</summary>
     private static bool Held(KeyTaps keys, KeyboardKey left, KeyboardKey right) =>
-        Raylib.IsKeyDown(left) || Raylib.IsKeyDown(right) || keys.WentDown(left) || keys.WentDown(right);
+        Raylib.IsKeyDown(left) || Raylib.IsKeyDown(right) || keys.WentDown(left) || keys.WentDown(right)
+        || Raylib.IsKeyReleased(left) || Raylib.IsKeyReleased(right);
 }

@@ -5,6 +5,10 @@ using Salon.Platform.Services;
 
 namespace Salon.Game.Album;
 
+/// <summary>A photo written into the album: its name, its path (null when it could not be written, and why), and what
+/// went wrong with its thumbnail, if anything.</summary>
+public sealed record KeptPhoto(PhotoName Name, string? Path, Exception? Problem, Exception? ThumbnailProblem);
+
 /// <summary>One photo of the album: its name, its file, and the picture's size as the file's header gives it.</summary>
 public sealed record AlbumPhoto(PhotoName Name, string Path, int Width, int Height);
 
@@ -81,7 +85,14 @@ public sealed class PhotoAlbum
     /// second gets the next number, never the first one's file), then its thumbnail. Returns the photo's path, or
     /// null when the album cannot be written (logged; the game goes on without it).
     /// </summary>
-    public string? Keep(Texture photo, ReadOnlySpan<byte> png, DateTime takenAt)
+    public string? Keep(Texture photo, ReadOnlySpan<byte> png, DateTime takenAt) => Record(Write(photo, png, takenAt));
+
+    /// <summary>
+    /// The writing half of <see cref="Keep"/>, safe on any thread (the photo is encoded and written off the frame's
+    /// thread): the photo's file and its thumbnail's, without touching what the album remembers and without a log
+    /// line. <see cref="Record"/> does those on the frame's thread.
+    /// </summary>
+    public KeptPhoto Write(Texture photo, ReadOnlySpan<byte> png, DateTime takenAt)
     {
         string? path = null;
         var name = PhotoName.At(takenAt);
@@ -96,13 +107,25 @@ public sealed class PhotoAlbum
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Album: the photo could not be kept in {Folder}: {e.Message}", e);
+            return new KeptPhoto(name, null, e, null);
+        }
+        var thumbnail = TextureShrink.ToFit(photo, ThumbnailWidth, ThumbnailHeight, name.FileName);
+        return new KeptPhoto(name, path, null, WriteThumbnail(name, thumbnail));
+    }
+
+    /// <summary>What <see cref="Write"/> did, told to the log and remembered; the photo's path, or null when it was not kept.</summary>
+    public string? Record(KeptPhoto kept)
+    {
+        if (kept.Path is null)
+        {
+            var problem = kept.Problem ?? new IOException("the photo was not written");
+            log.Error($"Album: the photo could not be kept in {Folder}: {problem.Message}", problem);
             return null;
         }
-        lock (gate) failed.Remove(path);
-        log.Info($"Album: kept {name.FileName}");
-        SaveThumbnail(name, TextureShrink.ToFit(photo, ThumbnailWidth, ThumbnailHeight, name.FileName));
-        return path;
+        lock (gate) failed.Remove(kept.Path);
+        log.Info($"Album: kept {kept.Name.FileName}");
+        RecordThumbnail(kept.Name, kept.ThumbnailProblem);
+        return kept.Path;
     }
 
     // ---- reading ----
@@ -292,18 +315,28 @@ public sealed class PhotoAlbum
         lock (gate) return reported.Contains(path);
     }
 
-    private void SaveThumbnail(PhotoName name, Texture thumbnail)
+    private void SaveThumbnail(PhotoName name, Texture thumbnail) => RecordThumbnail(name, WriteThumbnail(name, thumbnail));
+
+    /// <summary>Writes a thumbnail's file (on any thread); what went wrong, or null.</summary>
+    private Exception? WriteThumbnail(PhotoName name, Texture thumbnail)
     {
         try
         {
             OwnerOnly.CreateFolder(ThumbnailFolder);
             images.SavePng(thumbnail, ThumbnailPathOf(name));
-            lock (gate) staleThumbnails.Remove(ThumbnailPathOf(name));
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Album: the thumbnail of {name} could not be kept: {e.Message}", e);
+            return e;
         }
+    }
+
+    private void RecordThumbnail(PhotoName name, Exception? problem)
+    {
+        if (problem is null)
+            lock (gate) staleThumbnails.Remove(ThumbnailPathOf(name));
+        else log.Error($"Album: the thumbnail of {name} could not be kept: {problem.Message}", problem);
     }
 
     /// <summary>Logs that a file is skipped, once for each file however often it comes up, and not read again in the run.</summary>

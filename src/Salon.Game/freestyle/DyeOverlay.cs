@@ -132,6 +132,9 @@ public sealed class DyeOverlay : Behaviour
         int width = target.Width, height = target.Height;
         var output = target.PixelSpan;
         ClearBox(output, width, drawn);
+        // Only what was painted before or is now changes: that box goes up to the window.
+        int xMin = Math.Min(drawn.XMin, paint.XMin), yMin = Math.Min(drawn.YMin, paint.YMin);
+        int xMax = Math.Max(drawn.XMax, paint.XMax), yMax = Math.Max(drawn.YMax, paint.YMax);
         drawn = paint;
         if (!paint.IsEmpty)
         {
@@ -158,7 +161,7 @@ public sealed class DyeOverlay : Behaviour
                     output[o + 3] = ToByte(a * cover[i] * (1f / 255f));
                 }
         }
-        target.Apply();
+        target.Apply(xMin, yMin, xMax - xMin + 1, yMax - yMin + 1);
     }
 
     /// <summary>Raises each texel's cover to the alpha of the layer's texel there, several texels at a time.</summary>

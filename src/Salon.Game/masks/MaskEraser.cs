@@ -9,9 +9,10 @@ namespace Salon.Game.Masks;
 /// The pixel brush behind hair trimming and hair colouring. A tool touching the mask fades the alpha under a soft
 /// round brush (<see cref="ErasePixels"/>, hair trimmed away) or brings it back toward the texture's starting alpha
 /// (<see cref="UnErasePixels"/>, colour painted on). Each call edits a private working copy of the texture's
-/// pixels and writes the whole copy into the texture once. Erasing also lets hair fall from the touch point, at
-/// most once per physics step across every mask. The texture is edited in place, so every renderer of the sprite
-/// sees the edits until the starting pixels are put back.
+/// pixels and writes the copy into the texture: the rows the brush reached and, when anything else has changed the
+/// texture since this mask last wrote it, the rest; only the brush's square is marked for upload. Erasing also lets
+/// hair fall from the touch point, at most once per physics step across every mask. The texture is edited in place,
+/// so every renderer of the sprite sees the edits until the starting pixels are put back.
 /// </summary>
 public sealed class MaskEraser : Behaviour
 {
@@ -74,6 +75,10 @@ public sealed class MaskEraser : Behaviour
 
     private FadeBrush? brush;
 
+    // The texture's version when this mask last wrote all of it or its changes: while it stands, the texture holds the
+    // working copy everywhere the brush did not reach.
+    private int writtenVersion = -1;
+
     /// <summary>The most texels a loose bit of hair may hold, from <see cref="looseHairShare"/> at the first stroke; -1 before.</summary>
     private int looseHairTexels = -1;
 
@@ -121,6 +126,7 @@ public sealed class MaskEraser : Behaviour
         originalPixels = null;
         currentPixels = null;
         brush = null;
+        writtenVersion = -1;
         looseHairTexels = -1;
     }
 
@@ -261,7 +267,7 @@ public sealed class MaskEraser : Behaviour
                 kept[col] = a;
             }
         }
-        texture.Apply(false);
+        Written(x, y, width, height);
     }
 
     private IEnumerator<Wait?> SpawnHair(SceneObject? particle, Vector2 pos)
@@ -298,11 +304,13 @@ public sealed class MaskEraser : Behaviour
         if (texture is null || currentPixels is null) return;
         MemoryMarshal.AsBytes(currentPixels.AsSpan()).CopyTo(texture.PixelSpan);
         texture.Apply(false);
+        writtenVersion = texture.Version;
     }
 
     /// <summary>
-    /// Completes the write of the whole working copy after the brush has written the window's rows: the rows above
-    /// and below, then marks the texture for upload.
+    /// Completes the write of the working copy after the brush has written the window's rows: the rows above and below
+    /// too when the texture may differ from the copy there (something else changed it since this mask's last write).
+    /// The window is marked for upload.
     /// </summary>
     private void WriteTextureOutside(in BrushWindow window)
     {
@@ -312,14 +320,29 @@ public sealed class MaskEraser : Behaviour
             WriteTexture();
             return;
         }
-        var source = MemoryMarshal.AsBytes(currentPixels.AsSpan());
-        var target = texture.PixelSpan;
-        int rowBytes = textureWidth * 4;
-        int first = window.YMin * rowBytes;
-        int end = (window.YMax + 1) * rowBytes;
-        source[..first].CopyTo(target);
-        source[end..].CopyTo(target[end..]);
-        texture.Apply(false);
+        if (texture.Version != writtenVersion)
+        {
+            var source = MemoryMarshal.AsBytes(currentPixels.AsSpan());
+            var target = texture.PixelSpan;
+            int rowBytes = textureWidth * 4;
+            int first = window.YMin * rowBytes;
+            int end = (window.YMax + 1) * rowBytes;
+            source[..first].CopyTo(target);
+            source[end..].CopyTo(target[end..]);
+            texture.Apply(false);
+            writtenVersion = texture.Version;
+            return;
+        }
+        Written(window.XMin, window.YMin, window.Width, window.Height);
+    }
+
+    /// <summary>Marks a rectangle this mask wrote (the texture holds the copy everywhere else already).</summary>
+    private void Written(int x, int y, int width, int height)
+    {
+        if (texture is null) return;
+        bool inStep = texture.Version == writtenVersion;
+        texture.Apply(x, y, width, height);
+        if (inStep) writtenVersion = texture.Version;
     }
 
     // ---- the brush texel by texel, for brushes too large to tabulate ----

@@ -215,6 +215,6 @@ public sealed class PixelEraser : Behaviour
     private void WriteBlock(in BrushWindow window)
     {
         TexelBlock.Write(texture!, window.XMin, window.YMin, window.Width, window.Height, block);
-        texture!.Apply(true);
+        texture!.Apply(window.XMin, window.YMin, window.Width, window.Height);
     }
 }

@@ -30,8 +30,15 @@ public static class AlbumScene
 
     private const float CardWidth = 300f, CardHeight = 560f;
 
-    /// <summary>The row of buttons under the large photo's frame (720 x 1300 about the centre), and its paging arrows' place.</summary>
-    private const float ButtonRowY = -790f, PagingX = 300f;
+    /// <summary>The row of buttons under the large photo's frame (720 x 1300 about the centre), and the paging arrows at its ends.</summary>
+    private const float ButtonRowY = -790f, PagingX = 460f, ArrowSize = 130f, DeleteSize = 150f;
+
+    /// <summary>The lettered buttons of the row, between the arrows and delete, and their size.</summary>
+    private const float SharingX = 235f;
+    private static readonly Vector2 SharingSize = new(292f, 110f);
+
+    /// <summary>The album's notice (where a copy went) lies over the lower part of the photo, above the row.</summary>
+    private const float NoticeY = -470f;
 
     public static void Build(Engine engine, ContentLibrary content)
     {
@@ -155,11 +162,14 @@ public static class AlbumScene
         screen.PhotoLarge.PreserveAspect = true;
         screen.PhotoCaption = SceneUi.Label(content, "PhotoCaption", "", new Vector2(0f, -589f), new Vector2(600f, 80f), 46f, SceneUi.TextDark);
 
-        // The paging arrows sit in the row under the frame, at its two sides, with the delete button between them; the
-        // way back is the close button on the frame's top corner, where every window of the game has it.
-        var previous = SceneUi.Button(content, "btnPrevious", art.Sprite("ui/buttons/btn_arrow_left"), new Vector2(-PagingX, ButtonRowY), 1f);
+        // The row under the frame: the paging arrows at its two ends, delete in the middle, and between them the photo's
+        // ways out of the game, each lettered. The way back is the close button on the frame's top corner, where every
+        // window of the game has it.
+        var previous = SceneUi.Button(content, "btnPrevious", art.Sprite("ui/buttons/btn_arrow_left"), new Vector2(-PagingX, ButtonRowY),
+            new Vector2(ArrowSize, ArrowSize));
         Bind(previous, screen, screen.OnBtnPrevious);
-        var next = SceneUi.Button(content, "btnNext", art.Sprite("ui/buttons/btn_arrow_right"), new Vector2(PagingX, ButtonRowY), 1f);
+        var next = SceneUi.Button(content, "btnNext", art.Sprite("ui/buttons/btn_arrow_right"), new Vector2(PagingX, ButtonRowY),
+            new Vector2(ArrowSize, ArrowSize));
         Bind(next, screen, screen.OnBtnNext);
         screen.PreviousButton = previous.SceneObject;
         screen.NextButton = next.SceneObject;
@@ -167,8 +177,19 @@ public static class AlbumScene
         var back = SceneUi.Button(content, "btnBack", art.Sprite("ui/buttons/btn_close"), new Vector2(330f, 620f), new Vector2(130f, 130f));
         Bind(back, screen, screen.OnBtnClosePhoto);
         back.Keys = ButtonKey.Back;
-        var delete = SceneUi.Button(content, "btnDelete", art.Sprite("ui/buttons/btn_delete"), new Vector2(0f, ButtonRowY), new Vector2(170f, 170f));
+        var delete = SceneUi.Button(content, "btnDelete", art.Sprite("ui/buttons/btn_delete"), new Vector2(0f, ButtonRowY), new Vector2(DeleteSize, DeleteSize));
         Bind(delete, screen, screen.OnBtnDelete);
+
+        var sharing = screen.SceneObject.AddBehaviour<PhotoSharing>(p =>
+        {
+            p.Screen = screen;
+            p.Notice = Notice.Create(canvas, art, "AlbumNotice", new Vector2(0f, NoticeY));
+        });
+        var save = LetteredButton(content, art, "btnSaveToPictures", "ui/buttons/btn_wide_save", Phrase.Of(PhotoSharing.SaveLabel), -SharingX);
+        Bind(save, screen, sharing.OnBtnSaveToPictures);
+        save.Keys = ButtonKey.Main;
+        var folder = LetteredButton(content, art, "btnOpenFolder", "ui/buttons/btn_wide_folder", Phrase.Of(PhotoSharing.OpenFolderLabel), SharingX);
+        Bind(folder, screen, sharing.OnBtnOpenFolder);
         screen.PhotoPanel = panel;
     }
 
@@ -191,6 +212,17 @@ public static class AlbumScene
     }
 
     // ---- helpers ----
+
+    /// <summary>A wide button of the row under the photo: its icon on the left, its words beside it.</summary>
+    private static Button LetteredButton(SceneObject content, ContentLibrary art, string name, string sprite, Phrase words, float x)
+    {
+        var button = SceneUi.Button(content, name, art.Sprite(sprite), new Vector2(x, ButtonRowY), SharingSize);
+        // Right of the icon (x 150-510 of the art's 520), the button's whole height: two lines fit at every text size.
+        float scale = SharingSize.X / 520f;
+        SceneUi.Label(button.SceneObject, "Label", words, new Vector2(70f * scale, 4f), new Vector2(360f * scale, SharingSize.Y), 30f,
+            SceneUi.Cream, SceneUi.Plum);
+        return button;
+    }
 
     /// <summary>Every button of the screen plays the press animation and the click first, then its action.</summary>
     private static void Bind(Button button, AlbumScreen screen, Action action)

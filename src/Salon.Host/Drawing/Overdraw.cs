@@ -6,7 +6,8 @@ namespace Salon.Host.Drawing;
 /// <summary>
 /// Finds the commands of a frame that need not be painted: those whose every pixel a later opaque picture paints over
 /// (the scene under a full-screen loading cover, a background under another), and pictures with no area on screen.
-/// Painting them would cost as much as painting what shows.
+/// Painting them would cost as much as painting what shows. Only the screen's part of each counts: a chair that
+/// reaches past the screen's edge is still hidden by a background that fills the screen.
 /// </summary>
 public static class Overdraw
 {
@@ -16,9 +17,11 @@ public static class Overdraw
     /// <summary>
     /// Marks in <paramref name="hidden"/> which of the first <paramref name="count"/> commands no pixel of which shows.
     /// <paramref name="opaque"/> says whether a picture's texture is fully opaque throughout (the colour's alpha, the
-    /// fill and the shape are checked here). Returns how many are hidden.
+    /// fill and the shape are checked here). <paramref name="screen"/> is the screen's rectangle (none: unbounded).
+    /// Returns how many are hidden.
     /// </summary>
-    public static int Find(IReadOnlyList<DrawCommand> commands, int count, Func<PictureCommand, bool> opaque, Span<bool> hidden)
+    public static int Find(IReadOnlyList<DrawCommand> commands, int count, Func<PictureCommand, bool> opaque, Span<bool> hidden,
+        RectangleF? screen = null)
     {
         Span<RectangleF> covers = stackalloc RectangleF[Covers];
         int coverCount = 0, found = 0;
@@ -27,6 +30,7 @@ public static class Overdraw
             hidden[i] = false;
             var command = commands[i];
             var bounds = Bounds(command);
+            if (screen is { } s) bounds = Clip(bounds, s);
             if (bounds.Width <= 0 || bounds.Height <= 0 || IsCovered(bounds, covers[..coverCount]))
             {
                 hidden[i] = true;
@@ -54,6 +58,14 @@ public static class Overdraw
         var box = text.Box.Bounds;
         float margin = text.FontSize;
         return new RectangleF(box.X - margin, box.Y - margin, box.Width + 2 * margin, box.Height + 2 * margin);
+    }
+
+    /// <summary>The part of a box on the screen (empty when none).</summary>
+    public static RectangleF Clip(RectangleF r, RectangleF screen)
+    {
+        float x0 = MathF.Max(r.X, screen.X), y0 = MathF.Max(r.Y, screen.Y);
+        float x1 = MathF.Min(r.XMax, screen.XMax), y1 = MathF.Min(r.YMax, screen.YMax);
+        return x1 > x0 && y1 > y0 ? new RectangleF(x0, y0, x1 - x0, y1 - y0) : default;
     }
 
     private static bool IsOpaqueRectangle(in PictureCommand picture, Func<PictureCommand, bool> opaque)

@@ -50,8 +50,16 @@ public sealed class Sequences
         Resume(SequenceWaitKind.Until);
     }
 
-    /// <summary>Whether a sequence waits for the end of this frame (to read the frame just drawn, as a photo does).</summary>
-    public bool WaitingForEndOfFrame => running.Exists(s => s.Running && s.WaitKind == SequenceWaitKind.EndOfFrame);
+    /// <summary>Whether a sequence waits for the end of the frame (a photo reads the frame just drawn there).</summary>
+    public bool AnyAwaitsEndOfFrame
+    {
+        get
+        {
+            foreach (var s in running)
+                if (s is { Running: true, WaitKind: SequenceWaitKind.EndOfFrame }) return true;
+            return false;
+        }
+    }
 
     internal void ResumeAtEndOfFrame()
     {

@@ -93,6 +93,20 @@ public readonly record struct TexelCoverage(int MinX, int MinY, int MaxX, int Ma
     }
 
     /// <summary>
+    /// The coverage after a box of the texels was replaced by texels whose own coverage (counted from the box's corner at
+    /// <paramref name="x"/>, <paramref name="y"/>) is <paramref name="part"/>: the box round both, which holds every
+    /// texel that shows (it may hold some that no longer do); opaque only if both were throughout.
+    /// </summary>
+    public TexelCoverage Including(TexelCoverage part, int x, int y)
+    {
+        if (part.IsEmpty) return this with { Opaque = false };
+        var moved = new TexelCoverage(part.MinX + x, part.MinY + y, part.MaxX + x, part.MaxY + y, part.Opaque);
+        if (IsEmpty) return moved with { Opaque = false };
+        return new TexelCoverage(Math.Min(MinX, moved.MinX), Math.Min(MinY, moved.MinY), Math.Max(MaxX, moved.MaxX),
+            Math.Max(MaxY, moved.MaxY), Opaque && part.Opaque);
+    }
+
+    /// <summary>
     /// The part of a texel rectangle (which may be mirrored: a negative width or height) that holds the coverage grown
     /// by one texel on every side (filtering blends a texel into its neighbours), as unit coordinates of the rectangle
     /// from its own first corner; null when nothing of the coverage lies inside it.

@@ -2,7 +2,9 @@ namespace Salon.Platform.Graphics;
 
 /// <summary>
 /// An RGBA texture with a CPU store of 8-bit texels, row 0 at the bottom (index = y × width + x).
-/// <see cref="Apply"/> marks it for upload; the backend uploads each marked texture once before it draws.
+/// <see cref="Apply(bool)"/> marks it for upload; the backend uploads each marked texture once before it draws. A
+/// texture edited in small patches marks only the rectangle it changed (<see cref="Apply(int, int, int, int)"/>), and
+/// only the box round every rectangle marked since the last upload goes up.
 /// A texture that is not readable never changes: its texels may be fetched only when a window first needs them
 /// (a texture made from a pixel source), and once the window has it on the GPU its CPU store can go
 /// (<see cref="DropPixels"/>). A released texture (<see cref="Release"/>) is drawn no more and its GPU copy is freed.
@@ -106,17 +108,40 @@ public sealed class Texture
         DropPixels();
     }
 
-    internal bool TakeUploadPending()
+    private TexelBox pendingBox;
+
+    internal bool TakeUploadPending() => TakeUploadPending(out _);
+
+    /// <summary>Takes the mark for upload and the box of texels changed since the last upload (the whole texture, or a part).</summary>
+    internal bool TakeUploadPending(out TexelBox changed)
     {
         bool pending = UploadPending;
+        changed = pending ? pendingBox : default;
         UploadPending = false;
+        pendingBox = default;
         return pending;
     }
 
+    /// <summary>Marks the whole texture for upload.</summary>
     public void Apply(bool mipmaps = false)
     {
         _ = mipmaps;
+        Mark(new TexelBox(0, 0, Width, Height));
+    }
+
+    /// <summary>Marks for upload the rectangle of texels changed (clipped to the texture; nothing when empty).</summary>
+    public void Apply(int x, int y, int width, int height)
+    {
+        int x0 = Math.Max(x, 0), y0 = Math.Max(y, 0);
+        int x1 = (int)Math.Min((long)x + width, Width), y1 = (int)Math.Min((long)y + height, Height);
+        if (x1 <= x0 || y1 <= y0) return;
+        Mark(new TexelBox(x0, y0, x1 - x0, y1 - y0));
+    }
+
+    private void Mark(TexelBox box)
+    {
         Version++;
+        pendingBox = UploadPending ? pendingBox.Union(box) : box;
         UploadPending = true;
     }
 

@@ -1,6 +1,7 @@
 using Salon.Platform.Ads;
 using Salon.Platform.Core;
 using Salon.Platform.Input;
+using Salon.Platform.Services;
 
 namespace Salon.Platform.Hosting;
 
@@ -23,6 +24,7 @@ public sealed class GameLoop
         this.engine = engine;
         this.backend = backend;
         engine.Services.Capture = backend;
+        engine.Services.Portraits = backend.Portraits;
         if (engine.Services.Ads is { } ads) adOverlay = new AdOverlay(ads);
     }
 
@@ -72,7 +74,7 @@ public sealed class GameLoop
         ApplyPause();
 
         // A minimised window shows nothing: its frames go on undrawn, but for one that is about to be read (a photo).
-        if (!input.Minimised || engine.Sequences.WaitingForEndOfFrame) backend.Render(engine);
+        if (!input.Minimised || engine.Sequences.AnyAwaitsEndOfFrame) backend.Render(engine);
         else backend.SkipRender(engine);
         engine.EndFrame();
 

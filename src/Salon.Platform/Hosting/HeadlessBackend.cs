@@ -2,11 +2,15 @@ using System.Numerics;
 using Salon.Platform.Core;
 using Salon.Platform.Graphics;
 using Salon.Platform.Input;
+using Salon.Platform.Services;
 
 namespace Salon.Platform.Hosting;
 
-/// <summary>The backend of tests and tools: a virtual clock, a scripted pointer, no window.</summary>
-public sealed class HeadlessBackend : IBackend
+/// <summary>
+/// The backend of tests and tools: a virtual clock, a scripted pointer, no window. Its screen capture is the
+/// screen's size in the background colour; its portraits are painted on the CPU, whole, when asked for.
+/// </summary>
+public sealed class HeadlessBackend : IBackend, IPortraitCamera
 {
     private readonly Queue<PointerState> scripted = new();
     private Vector2 position;
@@ -96,6 +100,12 @@ public sealed class HeadlessBackend : IBackend
     }
 
     public void SkipRender(Engine engine) => FramesSkipped++;
+
+    public PortraitShot Take(Engine engine, PortraitRequest request)
+    {
+        if (request.Width <= 0 || request.Height <= 0) return PortraitShot.Failed($"a portrait of {request.Width} x {request.Height} pixels");
+        return PortraitShot.Done(PortraitPainter.Paint(request, PortraitSprite.Collect(engine, request)));
+    }
 
     /// <summary>The last rendered frame: the screen's size in the background colour the camera had then.</summary>
     public Texture CaptureFrame()

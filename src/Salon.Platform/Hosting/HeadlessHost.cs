@@ -42,7 +42,10 @@ public sealed class HeadlessHost : IDisposable
             Network = Network,
             Links = Links,
             Clock = Clock,
+            Work = new BackgroundWork(inline: true),
         };
+        // The player's pictures folder stands in the test's data folder: no test writes to the machine's own.
+        Services.FindPictures = () => Path.Combine(DataFolder, "Pictures");
         Engine = new Engine(Services);
         // Every run starts in English, whatever a run before chose, until the game takes its own choice.
         Languages.Words.Choose(Languages.Language.English);
@@ -248,5 +251,17 @@ public sealed class RecordingLinkOpener : ILinkOpener
         if (NoHandler) return false;
         Opened.Add(url);
         return true;
+    }
+
+    public List<string> OpenedFolders { get; } = new();
+
+    /// <summary>Set to stand for a machine without a file manager.</summary>
+    public bool NoFileManager { get; set; }
+
+    public Task<bool> OpenFolder(string folder)
+    {
+        if (NoFileManager) return Task.FromResult(false);
+        OpenedFolders.Add(folder);
+        return Task.FromResult(true);
     }
 }

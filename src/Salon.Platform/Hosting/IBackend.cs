@@ -18,6 +18,9 @@ public interface IBackend : IScreenCapture
     /// once a frame (the sound's stream fed, the frame's time waited out) without drawing.
     /// </summary>
     void SkipRender(Engine engine) { }
+
+    /// <summary>What draws the album's portraits away from the screen; null for a backend that draws none.</summary>
+    IPortraitCamera? Portraits => this as IPortraitCamera;
 }
 
 /// <summary>

@@ -8,13 +8,17 @@ namespace Salon.Platform.Services;
 /// Opens web links in the system's own handler, never through a command shell: on Linux xdg-open and on macOS open,
 /// each started directly with the address as its one argument; on Windows the address itself, handed to the shell's
 /// file association (the default browser). Only absolute http and https addresses are passed on; anything else is
-/// logged and refused.
+/// logged and refused. Folders open the same way in the file manager (on Windows, explorer with the folder as its
+/// one argument); only an existing folder given by its full path is passed on.
 /// </summary>
 public sealed class DesktopLinkOpener : ILinkOpener
 {
     private readonly Log log;
     private readonly DesktopSystem system;
     private readonly Func<ProcessStartInfo, IDisposable?> start;
+
+    /// <summary>How long a file manager's opener is watched: one that ends with a failure in this time did not open the folder.</summary>
+    public static readonly TimeSpan FolderOpenerWatch = TimeSpan.FromSeconds(5);
 
     public DesktopLinkOpener(Log log) : this(log, DesktopSystemParts.Current, info => Process.Start(info)) { }
 
@@ -24,6 +28,57 @@ public sealed class DesktopLinkOpener : ILinkOpener
         this.log = log;
         this.system = system;
         this.start = start;
+    }
+
+    /// <summary>How the system's file manager is started for a folder: its opener with the folder as its one argument.</summary>
+    public static ProcessStartInfo FolderHandlerFor(DesktopSystem system, string folder)
+    {
+        var info = new ProcessStartInfo(system switch
+        {
+            DesktopSystem.Windows => "explorer.exe",
+            DesktopSystem.MacOS => "open",
+            _ => "xdg-open",
+        }) { UseShellExecute = false };
+        info.ArgumentList.Add(folder);
+        return info;
+    }
+
+    public Task<bool> OpenFolder(string folder)
+    {
+        if (!Path.IsPathFullyQualified(folder) || !Directory.Exists(folder))
+        {
+            log.Error($"Refused to open the folder '{folder}': it is not a folder of the game's.");
+            return Task.FromResult(false);
+        }
+        var info = FolderHandlerFor(system, folder);
+        IDisposable? started;
+        try
+        {
+            started = start(info);
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            log.Error($"Could not open the folder {folder}: {info.FileName} failed ({e.Message}).", e);
+            return Task.FromResult(false);
+        }
+        // explorer ends with 1 even when it opened the folder: on Windows, started is opened. xdg-open and open end
+        // with a failure when nothing could show the folder; an opener still at work is taken to be showing it.
+        if (started is not Process process || system == DesktopSystem.Windows)
+        {
+            started?.Dispose();
+            log.Info($"Opened the folder {folder}");
+            return Task.FromResult(true);
+        }
+        return Task.Run(async () =>
+        {
+            using (process)
+            {
+                using var watch = new CancellationTokenSource(FolderOpenerWatch);
+                try { await process.WaitForExitAsync(watch.Token).ConfigureAwait(false); }
+                catch (OperationCanceledException) { return true; }
+                return process.ExitCode == 0;
+            }
+        });
     }
 
     /// <summary>How the system's handler is started for a checked web address.</summary>

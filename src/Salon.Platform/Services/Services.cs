@@ -3,7 +3,7 @@ using Salon.Platform.Core;
 
 namespace Salon.Platform.Services;
 
-/// <summary>The platform facilities a host hands to the engine: store, folders, haptics, network, links, clock, capture, images, log.</summary>
+/// <summary>The platform facilities a host hands to the engine: store, folders, haptics, network, links, clock, capture, portraits, background work, images, log.</summary>
 public sealed class Services
 {
     public required Log Log { get; init; }
@@ -18,6 +18,15 @@ public sealed class Services
 
     /// <summary>Set by the host once its backend exists.</summary>
     public IScreenCapture? Capture { get; set; }
+
+    /// <summary>Draws the album's portraits away from the screen; set by the host once its backend exists (null where it cannot).</summary>
+    public IPortraitCamera? Portraits { get; set; }
+
+    /// <summary>Work off the frame's thread, in order (photos encoded and written).</summary>
+    public BackgroundWork Work { get; init; } = new();
+
+    /// <summary>Finds the player's pictures folder (may start a short process: call it off the frame's thread).</summary>
+    public Func<string> FindPictures { get; set; } = PicturesFolder.ForThisMachine;
 
     /// <summary>Writes and reads PNG files; the game sets its own up with its scenes.</summary>
     public IImageCodec? Images { get; set; }

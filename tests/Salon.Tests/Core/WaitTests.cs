@@ -190,6 +190,28 @@ public sealed class WaitTests : IDisposable
     }
 
     [Fact]
+    public void The_frame_knows_while_drawn_whether_something_will_read_it_at_its_end()
+    {
+        IEnumerator<Wait?> Waiting(Wait wait)
+        {
+            yield return wait;
+        }
+        var seen = new List<bool>();
+        int frame = 0;
+        actor.OnFrameAction = r =>
+        {
+            if (frame++ == 0) r.StartSequence(Waiting(Wait.NextFrame));
+            else if (frame == 3) r.StartSequence(Waiting(Wait.EndOfFrame));
+            seen.Add(host.Engine.Sequences.AnyAwaitsEndOfFrame);
+        };
+
+        host.Step(4);
+
+        Assert.Equal([false, false, true, false], seen);
+        Assert.False(host.Engine.Sequences.AnyAwaitsEndOfFrame);
+    }
+
+    [Fact]
     public void Until_is_checked_once_a_frame_and_resumes_in_the_first_frame_that_finds_it_true()
     {
         bool open = false;

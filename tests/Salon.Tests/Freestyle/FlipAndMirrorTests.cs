@@ -222,7 +222,7 @@ public sealed class FlipAndMirrorTests : IDisposable
         var album = Path.Combine(run.Host.DataFolder, PhotoAlbum.FolderName);
         run.Touch("btnPhoto");
         run.Run(2f);
-        var first = Png.EncodePng(Game.LastCapture!);
+        var first = Png.EncodePng(Game.LastPortrait!);
         TapFlip();
         TapFlip();
         Assert.Single(Directory.GetFiles(album));
@@ -234,7 +234,7 @@ public sealed class FlipAndMirrorTests : IDisposable
         var kept = Directory.GetFiles(album).Order(StringComparer.Ordinal).ToList();
         Assert.Equal(2, kept.Count);
         Assert.Equal(first, File.ReadAllBytes(kept[0]));
-        Assert.Equal(Png.EncodePng(Game.LastCapture!), File.ReadAllBytes(kept[1]));
+        Assert.Equal(Png.EncodePng(Game.LastPortrait!), File.ReadAllBytes(kept[1]));
         Assert.Equal(2, Directory.GetFiles(Path.Combine(run.Host.DataFolder, PhotoAlbum.ThumbnailFolderName)).Length);
     }
 

@@ -208,4 +208,36 @@ public sealed class StrokeUndoTests : IDisposable
         run.Host.PressUndo();
         Assert.Equal(before, Look());
     }
+
+    /// <summary>The dye layers alone, as the undo history keeps them.</summary>
+    private byte[][] DyeLayers()
+    {
+        var dyes = run.Engine.FindAll<MaskEraser>(includeInactive: true).Where(m => m.SceneObject.Name.StartsWith("colors"));
+        return dyes.Select(m =>
+        {
+            var alpha = new byte[m.TextureWidth * m.TextureHeight];
+            if (alpha.Length > 0) m.ReadAlpha(0, 0, m.TextureWidth, m.TextureHeight, alpha);
+            return alpha;
+        }).ToArray();
+    }
+
+    [Fact]
+    public void With_a_dye_chosen_clicks_on_buttons_and_other_tools_strokes_paint_no_dye()
+    {
+        ChooseColour(1);
+        run.Touch("btnCloseSelections");
+        var dyes = DyeLayers();
+
+        run.Touch("btnReset");
+        run.Host.RunFor(1f);
+        run.Touch(ResetAnswer("btnNo"));
+        run.Host.RunFor(1f);
+        Assert.False(UndoButton.Interactable, $"strokes to take back after a click on a button: {Undo.History.UndoCount}");
+
+        run.Choose("btnBlade");
+        run.Touch("btnCloseSelections");
+        run.WorkAt(Chin, frames: 30);
+        Assert.Equal(1, Undo.History.UndoCount);
+        Assert.Equal(dyes, DyeLayers());
+    }
 }

@@ -173,7 +173,7 @@ public sealed class PhotoTests : IDisposable
         // The flash comes 1.49 s into the sequence; the clock goes on with the frames.
         var taken = run.Host.Clock.Start.AddSeconds(start + 1.5);
         var kept = Path.Combine(run.Host.DataFolder, PhotoAlbum.FolderName, PhotoName.At(taken).FileName);
-        Assert.Equal(File.ReadAllBytes(PhotoPath), File.ReadAllBytes(kept));
+        Assert.Equal(Png.EncodePng(mode.LastPortrait!), File.ReadAllBytes(kept));
         var thumbnail = Png.LoadPng(Path.Combine(run.Host.DataFolder, PhotoAlbum.ThumbnailFolderName, PhotoName.At(taken).FileName));
         Assert.Equal((270, 480), (thumbnail.Width, thumbnail.Height));
 
@@ -192,6 +192,7 @@ public sealed class PhotoTests : IDisposable
         mode.StartPhoto();
         run.Run(4f);
         Assert.True(run.Log.Contains("Album: the photo could not be kept", LogLevel.Error));
+        Assert.StartsWith("The photo could not be kept in your album", run.Shell.PhotoNotice.Message);
         Assert.True(File.Exists(PhotoPath));
         Assert.Equal(1f, Panel.Transform.LocalScale.X);
     }

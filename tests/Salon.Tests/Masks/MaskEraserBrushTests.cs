@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salon.Game.Masks;
+using Salon.Platform.Graphics;
 using static Salon.Tests.Masks.MaskScene;
 
 namespace Salon.Tests.Masks;
@@ -192,6 +193,28 @@ public class MaskEraserBrushTests
         }
         Assert.Equal(new[] { 25, 50, 75, 100, 125, 150, 175, 200, 225, 250, 255, 255 }, steps);
         Assert.Equal(0, Alpha(texture, 180, 100)); // the rim gains nothing
+    }
+
+    [Fact]
+    public void Strokes_send_up_only_the_squares_they_reach_and_a_texture_changed_elsewhere_gets_the_whole_copy_back()
+    {
+        using var scene = new MaskScene();
+        var texture = Solid(200, 200, 255);
+        var eraser = scene.MaskEraser(texture, e => { e.WantToErase = true; e.eraserRadius = 20; });
+        scene.Step();
+        texture.TakeUploadPending();
+
+        eraser.ErasePixels(Corner(texture, 100, 100), null);
+        eraser.ErasePixels(Corner(texture, 130, 100), null);
+        Assert.True(texture.TakeUploadPending(out var box));
+        Assert.True(box.X <= 80 && box.XMax >= 150 && box.Y <= 80 && box.YMax >= 120, $"{box}");
+        Assert.True(box.Width <= 75 && box.Height <= 45, $"{box}");
+
+        // Something else writes the texture and says so: the next stroke writes the mask's own texels back everywhere.
+        texture.SetPixel32(5, 5, new Color32(1, 2, 3, 4));
+        texture.Apply();
+        eraser.ErasePixels(Corner(texture, 100, 100), null);
+        Assert.Equal(new Color32(200, 120, 60, 255), texture.GetPixel32(5, 5));
     }
 
     [Fact]

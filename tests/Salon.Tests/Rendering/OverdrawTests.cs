@@ -88,4 +88,27 @@ public sealed class OverdrawTests
 
         Assert.False(hidden[0]);
     }
+
+    [Fact]
+    public void On_a_screen_only_what_lies_on_it_counts_both_under_and_over()
+    {
+        // A chair reaching past the screen's bottom edge, under a background that fills the screen; a cover larger than
+        // the screen hides a label beside the screen's edge; a picture wholly off the screen paints nothing.
+        var commands = new[]
+        {
+            Picture(SeeThrough, new RectangleF(100, -200, 300, 500)),
+            Picture(Solid, Screen),
+            Words(new RectangleF(500, 400, 100, 40)),
+            Picture(Solid, new RectangleF(-50, -50, 640, 1060)),
+            Picture(SeeThrough, new RectangleF(600, 100, 50, 50)),
+        };
+        var onScreen = new bool[commands.Length];
+        var unbounded = new bool[commands.Length];
+
+        Overdraw.Find(commands, commands.Length, p => p.Texture == Solid, onScreen, Screen);
+        Overdraw.Find(commands, commands.Length, p => p.Texture == Solid, unbounded);
+
+        Assert.Equal([true, true, true, false, true], onScreen);
+        Assert.Equal([false, true, false, false, false], unbounded);
+    }
 }

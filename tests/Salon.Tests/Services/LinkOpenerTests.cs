@@ -74,4 +74,46 @@ public class LinkOpenerTests
         Assert.True(log.Contains("xdg-open failed", LogLevel.Error));
         Assert.Same(missing, Assert.Single(log.Lines, l => l.Level == LogLevel.Error).Exception);
     }
+
+    [Theory]
+    [InlineData(DesktopSystem.Linux, "xdg-open")]
+    [InlineData(DesktopSystem.MacOS, "open")]
+    [InlineData(DesktopSystem.Windows, "explorer.exe")]
+    public async Task A_folder_goes_to_the_system_s_file_manager_as_its_single_argument_without_a_shell(DesktopSystem system, string opener)
+    {
+        var folder = Directory.CreateTempSubdirectory("salon album; rm -rf ~ &").FullName;
+        try
+        {
+            Assert.True(await Opener(system).OpenFolder(folder));
+            var info = Assert.Single(started);
+            Assert.Equal(opener, info.FileName);
+            Assert.False(info.UseShellExecute);
+            Assert.Equal([folder], info.ArgumentList);
+            Assert.Equal("", info.Arguments);
+        }
+        finally
+        {
+            Directory.Delete(folder);
+        }
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("album")]
+    [InlineData("-v")]
+    [InlineData("/no/such/folder/anywhere")]
+    public async Task Anything_but_an_existing_folder_by_its_full_path_is_refused_and_logged(string folder)
+    {
+        foreach (var system in Enum.GetValues<DesktopSystem>()) Assert.False(await Opener(system).OpenFolder(folder));
+        Assert.Empty(started);
+        Assert.Equal(3, log.Lines.Count(l => l.Level == LogLevel.Error && l.Text.Contains("Refused to open the folder")));
+    }
+
+    [Fact]
+    public async Task A_machine_without_a_file_manager_says_the_folder_could_not_be_opened()
+    {
+        var opener = new DesktopLinkOpener(log, DesktopSystem.Linux, _ => throw new Win32Exception("No such file or directory"));
+        Assert.False(await opener.OpenFolder(Path.GetTempPath()));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("Could not open the folder"));
+    }
 }

@@ -193,8 +193,15 @@ public sealed class StoryPlayThroughTests : IDisposable
 
         var home = story.homeBtn!;
         game.WaitUntil("the photo to offer the home button", () => home.Transform.LocalScale.X > 0.99f, 8f);
-        // The hair design, the tattoo and the facial: three looks, each kept in the album.
-        Assert.Equal(3, Directory.GetFiles(Path.Combine(game.Host.DataFolder, PhotoAlbum.FolderName)).Length);
+        // The hair design, the tattoo and the facial: three looks, each kept in the album as a portrait of the customer,
+        // the beautician's gloves left out of it.
+        var kept = Directory.GetFiles(Path.Combine(game.Host.DataFolder, PhotoAlbum.FolderName));
+        Assert.Equal(3, kept.Length);
+        Assert.All(kept, path => Assert.Equal((TakeScreenshot.PortraitWidth, TakeScreenshot.PortraitHeight),
+            Salon.Tests.Content.TestImages.Png.ReadPngSize(File.OpenRead(path))));
+        foreach (var glove in new[] { facial.holdingHand!, facial.handSimple!, facial.handCleaning! })
+            Assert.All(glove.GetBehavioursInChildren<SpriteRenderer>(includeInactive: true), r => Assert.False(story.PortraitOfTheLook(r)));
+        Assert.True(story.PortraitOfTheLook(story.customer!.face!));
         // The whole makeover, and only the whole makeover, earns a star.
         Assert.Equal(1, GlobalValues.stars);
         game.Tap(home);

@@ -37,6 +37,9 @@ public sealed record ShellStage
     /// <summary>The loading overlay, inactive.</summary>
     public required SceneObject Loading { get; init; }
 
+    /// <summary>Says so when a photo could not be written, over everything; hidden.</summary>
+    public required Notice PhotoNotice { get; init; }
+
     public Engine Engine => Roots.Engine;
     public ContentLibrary Content => Roots.Content;
     public MainScript Main => Roots.Main;
@@ -60,11 +63,13 @@ public sealed record ShellStage
         controller.AddBehaviour<TapParticle>(t => t.tapParticle = TapRingTemplate(roots));
         controller.AddBehaviour<GameplayBackKey>(k => k.main = roots.Main);
         var loading = LoadingOverlay.Build(roots, layers);
+        var photoNotice = Notice.Create(layers.Overlays, content, "PhotoNotice", new Vector2(0f, PhotoNoticeY));
 
         var shell = new ShellStage
         {
             Roots = roots, WorkArea = workArea, Photo = photo, TaskConfetti = confetti, Reception = reception, Layers = layers,
             HomeButton = home, ModeChoice = modeChoice, Panels = panels, LockOverlay = lockOverlay, Flash = flash, Loading = loading,
+            PhotoNotice = photoNotice,
         };
         shell.LinkController();
         return shell;
@@ -83,7 +88,13 @@ public sealed record ShellStage
         controller.finishFrameToRotate = Photo.PictureFrame;
         controller.finalPanelBtn = finalPanelButton;
         controller.readyCharacter = WorkArea.Customer;
+        controller.portraitScene = WorkArea.Root;
+        controller.portraitToolsOrder = GamePlaySorting.Tools;
+        controller.photoNotice = PhotoNotice;
     }
+
+    /// <summary>The photo's notice stands above the picture frame, under the home button.</summary>
+    private const float PhotoNoticeY = 470f;
 
     /// <summary>The controller's links to the shell; the scene links the modes once they are built.</summary>
     private void LinkController()

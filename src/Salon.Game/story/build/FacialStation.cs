@@ -1,6 +1,7 @@
 using System.Numerics;
 using Salon.Game.Content;
 using Salon.Game.Freestyle;
+using Salon.Game.Gameplay;
 using Salon.Game.Gameplay.Build;
 using Salon.Game.Kit;
 using Salon.Game.Masks;
@@ -106,6 +107,9 @@ public sealed record FacialStation
         facial.blueCream = WorldSprites.Sprite(root, "BlueCream", content.Sprite("tools/facial/cream_tube_blue"), CreamTrayPlace + TubeOnTray,
             FacialPropOrder, 0.6f).SceneObject;
         facial.blueCream.SetActive(false);
+        // Props of the work, not of the look: the album's portraits leave them out.
+        foreach (var prop in new[] { holdingPlace, facial.steamMachine, facial.creamTray, facial.pinkCream, facial.blueCream })
+            prop.AddBehaviour<PortraitProp>();
 
         var bar = FillBar(content, shell.Layers.ModeUi);
         var mask = facial.blackMask;

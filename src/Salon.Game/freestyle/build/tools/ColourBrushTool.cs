@@ -32,8 +32,11 @@ internal static class ColourBrushTool
         // Held by the tip that paints.
         parts.Drag.workPoint = colorPoint;
         o.AddBehaviour<BrushScript>(b => { b.colorParticle = spray.SceneObject; b.tip = tip; });
-        customer.ColoursFront.colorPoint = colorPoint;
-        customer.ColoursBack.colorPoint = colorPoint;
+        foreach (var side in new[] { customer.ColoursFront, customer.ColoursBack })
+        {
+            side.colorPoint = colorPoint;
+            side.brush = parts.Drag;
+        }
         return (o.Transform, spray);
     }
 
