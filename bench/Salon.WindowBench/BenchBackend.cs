@@ -22,5 +22,7 @@ internal sealed class BenchBackend(TourPointer tour, Func<float> windowFrameTime
 
     public void Render(Engine engine) => tour.Render(engine);
 
+    public void SkipRender(Engine engine) => tour.SkipRender(engine);
+
     public Texture CaptureFrame() => tour.CaptureFrame();
 }

@@ -1,7 +1,8 @@
 namespace Salon.WindowBench;
 
 /// <summary>One frame of the route: the state it belonged to, its CPU and wall time, whether the pointer was let go.</summary>
-internal readonly record struct FrameRecord(string? Phase, double CpuMs, double WallStart, double WallEnd, bool Released, string Scene);
+internal readonly record struct FrameRecord(string? Phase, double CpuMs, double WallStart, double WallEnd, bool Released, string Scene,
+    int Collections = 0);
 
 /// <summary>Times every frame the route runs and files it under the state being measured, if any.</summary>
 internal sealed class FrameRecorder
@@ -18,9 +19,10 @@ internal sealed class FrameRecorder
     public bool Run(Func<bool> tick, bool released, Func<string> scene)
     {
         double wall = ProcessClock.WallSeconds(), cpu = ProcessClock.CpuSeconds();
+        int collections = GC.CollectionCount(1);
         bool going = tick();
         double cpuMs = (ProcessClock.CpuSeconds() - cpu) * 1000;
-        frames.Add(new FrameRecord(Phase, cpuMs, wall, ProcessClock.WallSeconds(), released, scene()));
+        frames.Add(new FrameRecord(Phase, cpuMs, wall, ProcessClock.WallSeconds(), released, scene(), GC.CollectionCount(1) - collections));
         if (frames.Count % 5 == 0 && ProcessClock.ResidentMegabytes() is var rss && rss > HighestMemory.Megabytes)
             HighestMemory = (rss, GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0, scene(), frames.Count);
         return going;
@@ -34,11 +36,21 @@ internal sealed class FrameRecorder
         GC.Collect();
         GC.WaitForPendingFinalizers();
         MemoryAt[moment] = ProcessClock.ResidentMegabytes();
+        var heap = GC.GetGCMemoryInfo();
+        ManagedAt[moment] = (heap.HeapSizeBytes / 1048576.0, heap.TotalCommittedBytes / 1048576.0);
     }
+
+    /// <summary>The managed heap at the same moments: its size and what the collector holds committed, in megabytes.</summary>
+    public Dictionary<string, (double Size, double Committed)> ManagedAt { get; } = new();
 
     /// <summary>The longest frame of a state, in milliseconds of the clock.</summary>
     public double LongestFrameMs(string phase) =>
         frames.Where(f => f.Phase == phase).Select(f => (f.WallEnd - f.WallStart) * 1000).DefaultIfEmpty(double.NaN).Max();
+
+    /// <summary>A state's frames longer than this, with their CPU time and the collections (gen 1 and up) during them.</summary>
+    public string SlowFrames(string phase, double overMs) => string.Join(", ", frames.Select((f, i) => (f, i))
+        .Where(x => x.f.Phase == phase && (x.f.WallEnd - x.f.WallStart) * 1000 > overMs)
+        .Select(x => $"{x.i}: {(x.f.WallEnd - x.f.WallStart) * 1000:0} ms ({x.f.CpuMs:0} CPU, {x.f.Collections} GC)"));
 
     /// <summary>CPU milliseconds per frame of a state.</summary>
     public FrameStats Cpu(string phase) => FrameStats.Of(frames.Where(f => f.Phase == phase).Select(f => f.CpuMs).ToList());

@@ -41,6 +41,56 @@ internal static class GameRoute
             ? [.. Start(recorder, clock), .. Timed(recorder, FirstStoryVisit, IntoStory), Wait(1f)]
             : [.. Start(recorder, clock), .. Rest(recorder, clock)]);
 
+    /// <summary>
+    /// A short trip for looking into memory and hitches alone (run by hand: `child-game FOLDER 540x960 trip`): the menu,
+    /// Play, freestyle with the blade, the dye, the back, the mirror and the photo (the memory kept noted after each),
+    /// home to the menu, then an album of a thousand looks opened and scrolled.
+    /// </summary>
+    public static Tour Trip(FrameRecorder recorder, BenchBackend clock) =>
+        new("window-bench-trip", "the menu, freestyle and back", [
+            .. Start(recorder, clock),
+            .. FreestyleWithTheBlade(recorder),
+            Set("memory after the blade", _ => recorder.NoteMemory("after the blade")),
+            .. Dye,
+            Set("memory after the dye", _ => recorder.NoteMemory("after the dye")),
+            .. BackLook,
+            Set("memory after the flip", _ => recorder.NoteMemory("after the flip")),
+            .. Mirror,
+            Tap("btnPhoto"),
+            WaitUntil("the photo", e => Landed(e, "btnAgain"), timeout: 15f),
+            Wait(1f),
+            Set("memory after the photo", _ => recorder.NoteMemory("after the photo")),
+            Tap("ShellUi/btnHome"),
+            WaitPastAdverts("the main menu", e => e.Scenes.Current == "MainMenu", timeout: 30f),
+            WaitFor("btnPlay"),
+            Wait(1f),
+            Set("the menu's memory after the salon", _ => recorder.NoteMemory(MenuAfter)),
+            Wait(3f),
+            Set("the menu's memory a while later", _ => recorder.NoteMemory(MenuAfter + ", 3 s later")),
+            // The album of a thousand looks, as the full route opens it.
+            Set("one look in the album", e => SeedAlbum(e)),
+            FillAlbum(AlbumPhotos - 1),
+            .. Timed(recorder, AlbumCold, MenuToAlbum),
+            .. Timed(recorder, ScrollCold, AlbumScroll),
+        ]);
+
+    /// <summary>Another short trip, by hand (`child-game FOLDER 540x960 story`): the menu, Play and story mode's first steps.</summary>
+    public static Tour StoryTrip(FrameRecorder recorder, BenchBackend clock) =>
+        new("window-bench-story", "the menu and story mode's start", [
+            .. Start(recorder, clock),
+            .. Timed(recorder, StoryPress, IntoStory),
+            .. ChooseLook,
+            .. Timed(recorder, Trimming, StartTrimming),
+            Wait(1f),
+        ]);
+
+    /// <summary>A photo for the trip's album: the menu's own frame, kept as a look is.</summary>
+    private static void SeedAlbum(Engine engine)
+    {
+        if (engine.Services.Capture?.CaptureFrame() is not { Width: > 0 } frame || engine.Services.Images is not { } images) return;
+        Salon.Game.Album.PhotoAlbum.Of(engine).Keep(frame, images.EncodePng(frame), engine.Services.Clock.Now);
+    }
+
     private static TourStep[] Start(FrameRecorder recorder, BenchBackend clock) =>
     [
         .. ToMenu,
@@ -77,13 +127,7 @@ internal static class GameRoute
         WaitFor("btnStory"),
         Wait(1.5f),
 
-        .. Timed(recorder, FreestylePress, IntoFreestyle[..1]),
-        .. IntoFreestyle[1..],
-        Tap("btnBlade"),
-        Wait(0.8f),
-        Tap("btnCloseSelections"),
-        Wait(0.5f),
-        .. Timed(recorder, Blade, Scrub("shaveBlade", over: "frontHair0", point: "cutPoint", rows: 6, frames: 360)),
+        .. FreestyleWithTheBlade(recorder),
         .. Dye,
         .. Timed(recorder, Flip, BackLook[..2]),
         .. BackLook[2..],
@@ -102,6 +146,18 @@ internal static class GameRoute
         Wait(1f),
         .. Timed(recorder, AlbumWarm, MenuToAlbum),
         .. Timed(recorder, ScrollWarm, AlbumScroll),
+    ];
+
+    /// <summary>Freestyle pressed (its first press timed), the blade taken and scrubbed over the head.</summary>
+    private static TourStep[] FreestyleWithTheBlade(FrameRecorder recorder) =>
+    [
+        .. Timed(recorder, FreestylePress, IntoFreestyle[..1]),
+        .. IntoFreestyle[1..],
+        Tap("btnBlade"),
+        Wait(0.8f),
+        Tap("btnCloseSelections"),
+        Wait(0.5f),
+        .. Timed(recorder, Blade, Scrub("shaveBlade", over: "frontHair0", point: "cutPoint", rows: 6, frames: 360)),
     ];
 
     /// <summary>A few drags down through the album's grid, then back up.</summary>

@@ -20,7 +20,7 @@ namespace Salon.WindowBench;
 /// </summary>
 internal static class GameRun
 {
-    public static GameResult Run(string dataFolder, WindowSize size, bool quick)
+    public static GameResult Run(string dataFolder, WindowSize size, bool quick, string? trip = null)
     {
         Directory.CreateDirectory(dataFolder);
         string assets = ContentLibrary.FindAssetsFolder();
@@ -56,7 +56,12 @@ internal static class GameRun
         var loop = new GameLoop(engine, clock);
 
         var recorder = new FrameRecorder();
-        var route = GameRoute.Build(recorder, clock, quick);
+        var route = trip switch
+        {
+            "trip" => GameRoute.Trip(recorder, clock),
+            "story" => GameRoute.StoryTrip(recorder, clock),
+            _ => GameRoute.Build(recorder, clock, quick),
+        };
         TourRunner.Prepare(route, engine);
         engine.Start(SalonGame.FirstScene);
         var runner = new TourRunner(engine, pointer, backend.ShownFrame,
@@ -76,7 +81,9 @@ internal static class GameRun
             peak,
             recorder.MemoryAt,
             $"resident memory highest ({recorder.HighestMemory.Megabytes:0} MB, of it {recorder.HighestMemory.ManagedMegabytes:0} MB managed heap) "
-            + $"at frame {recorder.HighestMemory.Frame} of {recorder.Frames.Count}, in {recorder.HighestMemory.Scene}");
+            + $"at frame {recorder.HighestMemory.Frame} of {recorder.Frames.Count}, in {recorder.HighestMemory.Scene}"
+            + string.Concat(recorder.ManagedAt.Select(m => $"; managed at {m.Key}: {m.Value.Size:0} MB, {m.Value.Committed:0} MB committed"))
+            + string.Concat(GameRoute.Moments.Select(m => recorder.SlowFrames(m, 40) is { Length: > 0 } slow ? $"; {m}: {slow}" : "")));
     }
 }
 

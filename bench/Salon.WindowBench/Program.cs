@@ -10,7 +10,7 @@ switch (args.FirstOrDefault())
         ChildRun.Report(FloorProgram.Run(WindowSize.Parse(args[1]), warmUp: 60, frames: 300));
         return 0;
     case WindowBench.GameCommand:
-        ChildRun.Report(GameRun.Run(args[1], WindowSize.Parse(args[2]), args.Contains("quick")));
+        ChildRun.Report(GameRun.Run(args[1], WindowSize.Parse(args[2]), args.Contains("quick"), args.Skip(3).FirstOrDefault(a => a is "trip" or "story")));
         return 0;
     default:
         return WindowBench.Run(args, Console.Out);

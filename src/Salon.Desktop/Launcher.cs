@@ -96,7 +96,13 @@ internal static class Launcher
         int status = 0;
         try
         {
-            if (tour is not null) TourRunner.Prepare(tour, engine);
+            if (tour is not null)
+            {
+                TourRunner.Prepare(tour, engine);
+                // A tour's screenshots must not depend on how quick the machine is: work off the frame is waited for.
+                art.WaitForArt = true;
+                engine.Workers.JoinEachFrame = true;
+            }
             StartScene(engine, startScene);
             if (tour is not null && tourPointer is not null) status = PlayTour(tour, engine, loop, tourPointer, backend.ShownFrame, options, output, error);
             else RunFrames(engine, loop, options.FrameLimit);

@@ -29,6 +29,7 @@ internal sealed class RaylibBackend : IBackend, IPortraitCamera, IDisposable
     private readonly AdvertDrawing adverts;
     private readonly FramePainter painter;
     private readonly HapticNudge nudge = new();
+    private readonly Memory.FreedMemory freedMemory = new();
     private readonly PortraitStudio portraits;
     private float lastDelta;
     private int sceneCommands;
@@ -49,10 +50,15 @@ internal sealed class RaylibBackend : IBackend, IPortraitCamera, IDisposable
         // A loading screen's next scene is built in slices of its frames: a slice each frame keeps every frame of the
         // bar within a few of the renderer's, and the scene arrives without a long frame.
         engine.Scenes.BuildAheadSlices = BuildSlice.Milliseconds(BuildAheadMilliseconds);
+        // Pictures are decoded and encoded, folders read, off the frame's thread.
+        engine.Workers.ThreadCount = WorkerThreads;
     }
 
     /// <summary>The share of a loading screen's frame given to building the next scene.</summary>
     public const double BuildAheadMilliseconds = 6;
+
+    /// <summary>Threads for the work kept off the frame: two keep a scrolled album's thumbnails coming.</summary>
+    public const int WorkerThreads = 2;
 
     /// <summary>Captures the screen as shown, adverts and all (for screenshots of the game from outside).</summary>
     public IScreenCapture ShownFrame { get; }
@@ -67,7 +73,14 @@ internal sealed class RaylibBackend : IBackend, IPortraitCamera, IDisposable
         lastDelta = Math.Clamp(window.FrameTime, 0f, Time.MaxFrameTime);
         var (back, arrows, enter, undo, redo) = KeyReader.Read(window.Keys);
         return new FrameInput(lastDelta, pointer.Read(window.Letterbox), window.CloseRequested, window.InForeground, back, arrows, enter,
-            undo, redo);
+            undo, redo, window.Minimised);
+    }
+
+    /// <summary>A frame the minimised window does not show: the sound is fed and the frame's time waited out all the same.</summary>
+    public void SkipRender(Engine engine)
+    {
+        window.Rest();
+        FrameShown?.Invoke();
     }
 
     public void Render(Engine engine)
@@ -102,7 +115,9 @@ internal sealed class RaylibBackend : IBackend, IPortraitCamera, IDisposable
             // When each scene first reaches the screen: the start-up and loading times a player waits through.
             sceneOnScreen = engine.Scenes.Current;
             engine.Log.Info($"Scene '{sceneOnScreen}' on screen at {engine.Time.RealTimeSinceStart:0.00} s");
+            freedMemory.SceneArrived();
         }
+        freedMemory.FrameShown(engine.Workers);
         FrameShown?.Invoke();
         UploadAhead(engine);
         portraits.Advance(engine);

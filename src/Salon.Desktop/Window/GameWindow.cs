@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Salon.Desktop.Rendering;
@@ -11,6 +12,8 @@ namespace Salon.Desktop.Window;
 /// screen, and shows letterboxed between soft plum bars, pixel for pixel: drawn straight into the window, or scaled up
 /// from a render target of the screen's size in a window larger than the largest screen. The target (which follows the
 /// window's size) also holds a frame whenever one is to be read back.
+/// Behind another window the game runs at <see cref="WindowFocus.BehindFramesPerSecond"/>; minimised, at that pace
+/// undrawn.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
@@ -26,6 +29,12 @@ internal sealed class GameWindow : IDisposable
     private readonly KeyTaps keys = new();
     private readonly int largestWidth, largestHeight;
     private RenderTexture2D target;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private double lastUpdate = -1;
+    private float frameTime;
+    private bool shownSinceUpdate = true;
+    private int pace = FramesPerSecond;
+    private WindowShowing showing = WindowShowing.InFront;
 
     /// <param name="screenshotFolder">Where raylib's own F12 screenshots go (it writes into the folder current at start-up).</param>
     /// <param name="fitToMonitor">Shrink the window (keeping its shape) when the monitor is too small for it.</param>
@@ -71,11 +80,14 @@ internal sealed class GameWindow : IDisposable
     /// <summary>True for one frame when the player asked to close the window.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
 
-    /// <summary>The game has the foreground unless the window is minimised or has lost the focus.</summary>
-    public bool InForeground => focus.InForeground(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+    /// <summary>The game has the foreground unless the window is minimised or has lost the focus (as of the last <see cref="Update"/>).</summary>
+    public bool InForeground => showing == WindowShowing.InFront;
 
-    /// <summary>Seconds the last frame took, as measured by the window.</summary>
-    public float FrameTime => Raylib.GetFrameTime();
+    /// <summary>Whether the window shows nothing of the game (as of the last <see cref="Update"/>): its frames need no drawing.</summary>
+    public bool Minimised => showing == WindowShowing.Minimised;
+
+    /// <summary>Seconds the last frame took, from one <see cref="Update"/> to the next.</summary>
+    public float FrameTime => frameTime;
 
     /// <summary>The keys that went down since the last frame (taps included); read after <see cref="Update"/>.</summary>
     public KeyTaps Keys => keys;
@@ -83,10 +95,38 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Takes the frame's keys, handles the window's own and follows its size.</summary>
     public void Update()
     {
+        // raylib's own frame time is measured in its end of drawing, which a frame not drawn does not reach.
+        double now = clock.Elapsed.TotalSeconds;
+        frameTime = lastUpdate < 0 ? Raylib.GetFrameTime() : (float)(now - lastUpdate);
+        lastUpdate = now;
+        shownSinceUpdate = false;
         keys.Poll();
         if (keys.WentDown(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        placer.Follow(Raylib.GetFrameTime());
+        placer.Follow(frameTime);
         FitWindow();
+        Pace();
+    }
+
+    /// <summary>Frames as quick as the screen's in front, slow behind another window or minimised.</summary>
+    private void Pace()
+    {
+        showing = focus.Showing(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+        int wanted = showing == WindowShowing.InFront ? FramesPerSecond : WindowFocus.BehindFramesPerSecond;
+        if (wanted == pace) return;
+        pace = wanted;
+        Raylib.SetTargetFPS(pace);
+    }
+
+    /// <summary>
+    /// Ends a frame the game did not draw (the window is minimised): raylib's end of drawing, which would wait out the
+    /// frame and read the window's events, does not run, so both are done here.
+    /// </summary>
+    public void Rest()
+    {
+        if (shownSinceUpdate) return;
+        double spent = clock.Elapsed.TotalSeconds - lastUpdate;
+        if (spent < 1.0 / pace) Raylib.WaitTime(1.0 / pace - spent);
+        Raylib.PollInputEvents();
     }
 
     /// <summary>
@@ -129,6 +169,7 @@ internal sealed class GameWindow : IDisposable
             Raylib.EndScissorMode();
         }
         Raylib.EndDrawing();
+        shownSinceUpdate = true;
     }
 
     /// <summary>Shows the frame drawn into the target, shifted by a few window pixels for the haptic cue.</summary>
@@ -142,6 +183,7 @@ internal sealed class GameWindow : IDisposable
         var destination = new Rectangle(box.AreaX + nudge.X, box.AreaY + nudge.Y, box.AreaWidth, box.AreaHeight);
         Raylib.DrawTexturePro(target.Texture, source, destination, Vector2.Zero, 0, Color.White);
         Raylib.EndDrawing();
+        shownSinceUpdate = true;
     }
 
     public void Dispose()

@@ -36,6 +36,7 @@ public sealed class AlbumScreen : Behaviour
     private ThumbnailShelf? shelf;
     private bool photoOpen;
     private bool questionOpen;
+    private Texture? largeOwned;
 
     /// <summary>The album's photos as the screen shows them, newest first.</summary>
     public IReadOnlyList<AlbumPhoto> Photos => photos;
@@ -54,14 +55,31 @@ public sealed class AlbumScreen : Behaviour
 
     private static SoundManager? Sound => SoundManager.instance;
 
+    /// <summary>Whether the album's folder has been read (on a worker, as the screen opens); until then it shows nothing.</summary>
+    public bool Listed { get; private set; }
+
     public override void OnFirstFrame()
     {
         album = PhotoAlbum.Of(Engine);
-        shelf = new ThumbnailShelf(album);
-        photos.AddRange(album.List());
+        shelf = new ThumbnailShelf(album, Engine.Workers);
+        // A thousand photos' headers take longer to read than a frame lasts: the grid fills in once they are read.
+        EmptyAlbum?.SetActive(false);
+        if (CountLabel is not null) CountLabel.Value = "";
+        var reading = album;
+        Engine.Workers.Run("Reading the album", reading.List, OnListed);
+    }
+
+    private void OnListed(List<AlbumPhoto> listed)
+    {
+        if (IsDestroyed) return;
+        Listed = true;
+        photos.AddRange(listed);
         Engine.Log.Info($"Album: {photos.Count} photos");
         Refresh();
     }
+
+    /// <summary>The screen's thumbnails go with it.</summary>
+    public override void OnDestroy() => shelf?.Clear();
 
     public override void OnFrame()
     {
@@ -87,7 +105,7 @@ public sealed class AlbumScreen : Behaviour
         if (PanelOpen || index < 0 || index >= photos.Count) return;
         OnBtnClick();
         if (Grid?.CardOf(index) is { } card) ButtonPressTween.Play(Engine.Tweens, card.Transform);
-        if (!ShowPhoto(index)) return;
+        ShowPhoto(index);
         photoOpen = true;
         PopUpAnimation.Open(Engine.Tweens, PhotoPanel);
     }
@@ -112,20 +130,18 @@ public sealed class AlbumScreen : Behaviour
         OpenIndex = -1;
     }
 
-    /// <summary>Shows the photo at this place in the open panel; false when its file could not be read (it is then dropped).</summary>
-    private bool ShowPhoto(int index)
+    /// <summary>
+    /// Shows the photo at this place in the open panel: its thumbnail at once, if the grid has it, and the whole photo,
+    /// decoded on a worker, a frame or a few later. A photo whose file turns out unreadable is dropped (the panel moves
+    /// on to the next, or closes).
+    /// </summary>
+    private void ShowPhoto(int index)
     {
         var photo = photos[index];
-        var picture = album?.Load(photo);
-        if (picture is null)
-        {
-            RemovePhotos([photo]);
-            return false;
-        }
         OpenIndex = index;
         if (PhotoLarge is not null)
         {
-            PhotoLarge.Sprite = new Sprite(picture, photo.Name.FileName);
+            ShowLarge(shelf?.Get(photo), ownTexture: false);
             if (photoOpen)
             {
                 PhotoLarge.Color = PhotoLarge.Color.WithAlpha(0.2f);
@@ -135,7 +151,38 @@ public sealed class AlbumScreen : Behaviour
         if (PhotoCaption is not null) PhotoCaption.Value = photo.Name.Caption;
         ShowArrows();
         Grid?.Reveal(index);
-        return true;
+        if (album is { } reading) Engine.Workers.Run($"Reading {photo.Name}", () => reading.Load(photo), picture => PhotoRead(photo, picture));
+    }
+
+    /// <summary>The whole photo, read: shown if it is still the one open, dropped from the album if it could not be read.</summary>
+    private void PhotoRead(AlbumPhoto photo, Texture? picture)
+    {
+        if (IsDestroyed)
+        {
+            picture?.Release();
+            return;
+        }
+        if (picture is null)
+        {
+            RemovePhotos([photo]);
+            return;
+        }
+        if (OpenIndex < 0 || OpenIndex >= photos.Count || photos[OpenIndex] != photo)
+        {
+            picture.Release();
+            return;
+        }
+        ShowLarge(new Sprite(picture, photo.Name.FileName), ownTexture: true);
+    }
+
+    /// <summary>Puts a picture in the large view, letting go of the whole photo it showed before (thumbnails are the grid's).</summary>
+    private void ShowLarge(Sprite? sprite, bool ownTexture)
+    {
+        if (PhotoLarge is null) return;
+        if (largeOwned is { } before && before != sprite?.Texture) before.Release();
+        largeOwned = ownTexture ? sprite?.Texture : null;
+        PhotoLarge.Sprite = sprite;
+        if (questionOpen && DeletePicture is not null) DeletePicture.Sprite = sprite;
     }
 
     /// <summary>The arrow buttons show only where there is a photo to go to.</summary>
@@ -218,7 +265,7 @@ public sealed class AlbumScreen : Behaviour
     private void Refresh()
     {
         if (shelf is not null) Grid?.Show(photos, shelf);
-        EmptyAlbum?.SetActive(photos.Count == 0);
+        EmptyAlbum?.SetActive(Listed && photos.Count == 0);
         if (CountLabel is not null) CountLabel.Value = photos.Count == 0 ? "" : Words.Count("album.count", photos.Count);
     }
 }

@@ -19,6 +19,7 @@ public sealed record AlbumPhoto(PhotoName Name, string Path, int Width, int Heig
 /// of its photos, or is damaged, is left alone and skipped, with one log line (many files of other names, one line
 /// for all). Only regular files are opened, and none is read past the size its picture can have: a pipe, a device or
 /// a giant file in the folders is skipped at once. A file that could not be read is not tried again in the run.
+/// Its reading may run on the workers while the frame keeps or deletes photos.
 /// </summary>
 public sealed class PhotoAlbum
 {
@@ -46,6 +47,9 @@ public sealed class PhotoAlbum
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly HashSet<string> failed = new(StringComparer.Ordinal);
     private readonly HashSet<string> staleThumbnails = new(StringComparer.Ordinal);
+
+    // The album is read on the workers (the list, the thumbnails) while the frame opens photos and keeps new ones.
+    private readonly object gate = new();
 
     public PhotoAlbum(string dataFolder, Log log, IImageCodec images)
     {
@@ -118,7 +122,7 @@ public sealed class PhotoAlbum
             log.Error($"Album: the photo could not be kept in {Folder}: {problem.Message}", problem);
             return null;
         }
-        failed.Remove(kept.Path);
+        lock (gate) failed.Remove(kept.Path);
         log.Info($"Album: kept {kept.Name.FileName}");
         RecordThumbnail(kept.Name, kept.ThumbnailProblem);
         return kept.Path;
@@ -162,10 +166,10 @@ public sealed class PhotoAlbum
             if (AtomicFile.IsTempName(fileName) || fileName.EndsWith(PhotoName.Extension + AtomicFile.TempSuffix, StringComparison.Ordinal)) continue;
             if (!PhotoName.TryParse(fileName, out var name))
             {
-                if (!reported.Contains(path)) foreign.Add(path);
+                if (!Reported(path)) foreign.Add(path);
                 continue;
             }
-            if (failed.Contains(path)) continue;
+            if (Failed(path)) continue;
             if (ReadSize(path) is { } size) photos.Add(new AlbumPhoto(name, path, size.Width, size.Height));
         }
         ReportForeign(foreign);
@@ -207,7 +211,7 @@ public sealed class PhotoAlbum
     /// <summary>The whole photo, or null when it cannot be read (skipped from now on, with one log line).</summary>
     public Texture? Load(AlbumPhoto photo)
     {
-        if (failed.Contains(photo.Path)) return null;
+        if (Failed(photo.Path)) return null;
         try
         {
             var png = StoredFile.Read(photo.Path, out var problem, out _, (int)Math.Min(MaxPngBytes(photo.Width, photo.Height), Array.MaxLength));
@@ -238,9 +242,11 @@ public sealed class PhotoAlbum
     public Texture? KeptThumbnail(AlbumPhoto photo, out string path)
     {
         path = ThumbnailPathOf(photo.Name);
-        if (staleThumbnails.Contains(path)) return null;
+        lock (gate)
+            if (staleThumbnails.Contains(path)) return null;
         var kept = ReadThumbnail(photo, path);
-        if (kept is null) staleThumbnails.Add(path);
+        if (kept is null)
+            lock (gate) staleThumbnails.Add(path);
         return kept;
     }
 
@@ -299,6 +305,16 @@ public sealed class PhotoAlbum
 
     // ---- helpers ----
 
+    private bool Failed(string path)
+    {
+        lock (gate) return failed.Contains(path);
+    }
+
+    private bool Reported(string path)
+    {
+        lock (gate) return reported.Contains(path);
+    }
+
     private void SaveThumbnail(PhotoName name, Texture thumbnail) => RecordThumbnail(name, WriteThumbnail(name, thumbnail));
 
     /// <summary>Writes a thumbnail's file (on any thread); what went wrong, or null.</summary>
@@ -318,15 +334,21 @@ public sealed class PhotoAlbum
 
     private void RecordThumbnail(PhotoName name, Exception? problem)
     {
-        if (problem is null) staleThumbnails.Remove(ThumbnailPathOf(name));
+        if (problem is null)
+            lock (gate) staleThumbnails.Remove(ThumbnailPathOf(name));
         else log.Error($"Album: the thumbnail of {name} could not be kept: {problem.Message}", problem);
     }
 
     /// <summary>Logs that a file is skipped, once for each file however often it comes up, and not read again in the run.</summary>
     private void Skip(string path, string why)
     {
-        failed.Add(path);
-        if (reported.Add(path)) log.Info($"Album: skipping {System.IO.Path.GetFileName(path)}: {why}");
+        bool first;
+        lock (gate)
+        {
+            failed.Add(path);
+            first = reported.Add(path);
+        }
+        if (first) log.Info($"Album: skipping {System.IO.Path.GetFileName(path)}: {why}");
     }
 
     /// <summary>Files of other names: a line for each of a few, one line with the count and the first names for more.</summary>
@@ -339,7 +361,8 @@ public sealed class PhotoAlbum
             return;
         }
         paths.Sort(StringComparer.Ordinal);
-        foreach (var path in paths) reported.Add(path);
+        lock (gate)
+            foreach (var path in paths) reported.Add(path);
         var first = string.Join(", ", paths.Take(ForeignNamesShown).Select(System.IO.Path.GetFileName));
         log.Info($"Album: skipping {paths.Count} files that are not the album's photos: {first} and {paths.Count - ForeignNamesShown} more");
     }

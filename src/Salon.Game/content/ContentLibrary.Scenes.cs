@@ -64,8 +64,11 @@ public sealed partial class ContentLibrary
 
     private long builtAt;
 
-    /// <summary>A display sprite's texels, read when it is first drawn; noted as wanted at once if that is right after the build.</summary>
-    private byte[] FirstDrawn(ArtKey key, ArtNeed need, int generationAsked)
+    /// <summary>
+    /// A display sprite's texels, read when it is first drawn (none yet while the store's worker reads or makes them:
+    /// the sprite shows a frame later); noted as wanted at once if that is right after the build.
+    /// </summary>
+    private byte[]? FirstDrawn(ArtKey key, ArtNeed need, int generationAsked, bool waits)
     {
         bool early = System.Diagnostics.Stopwatch.GetElapsedTime(builtAt).TotalSeconds <= FirstFramesSeconds;
         if (generationAsked == generation && !building && early && asked.Remove(need))
@@ -79,7 +82,7 @@ public sealed partial class ContentLibrary
             firstFramesNoted = true;
             Record();
         }
-        return store.Get(key).Rgba;
+        return waits ? store.Get(key).Rgba : store.GetSoon(key)?.Rgba;
     }
 
     private bool firstFramesNoted = true;
@@ -111,7 +114,7 @@ public sealed partial class ContentLibrary
         foreach (var other in cache.Scenes())
             foreach (var need in cache.ReadScene(other) ?? [])
                 known.Add(need.Name);
-        store.Prepare(AllArt().Where(name => !known.Contains(name)).Select(name => KeyOf(new ArtNeed(name, DensityOf(name), 1f))),
+        store.Prepare(AllArt().Where(name => !known.Contains(name)).Select(name => KeyOf(DisplayNeed(name))),
             ArtUse.Later);
     }
 
@@ -131,7 +134,7 @@ public sealed partial class ContentLibrary
             foreach (var scene in cache.Scenes())
                 foreach (var need in cache.ReadScene(scene) ?? [])
                     keys.Add(KeyAt(need, world, canvas));
-            foreach (var name in AllArt()) keys.Add(KeyAt(new ArtNeed(name, DensityOf(name), 1f), world, canvas));
+            foreach (var name in AllArt()) keys.Add(KeyAt(DisplayNeed(name), world, canvas));
             return keys.Distinct();
         }, () => cache.RemoveUnused(SystemClock.UtcNow));
     }

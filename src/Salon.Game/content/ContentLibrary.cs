@@ -45,6 +45,13 @@ public sealed partial class ContentLibrary
         "ui/gameplay/dial_number_badge", "ui/gameplay/lock_overlay", "ui/panels/panel_selection",
     };
 
+    // Art of one colour all over (a dimmer, a flash, a cover): a small picture stretched shows the same as a full one,
+    // for a sliver of its memory (a full-screen one is 8 MB on the largest screen).
+    private static readonly HashSet<string> FlatArt = new(StringComparer.Ordinal)
+    {
+        "ui/panels/dim_backdrop", "ui/gameplay/flash", "ui/loading/black_cover",
+    };
+
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Clips = new();
 
     private readonly Screen? screen;
@@ -92,6 +99,16 @@ public sealed partial class ContentLibrary
     public static ArtDensity DensityOf(string name) =>
         name.StartsWith("ui/", StringComparison.Ordinal) && !UiArtDrawnLarger.Contains(name) ? ArtDensity.Canvas : ArtDensity.World;
 
+    /// <summary>Whether an art file is of one colour all over (drawn from a small picture stretched, which cannot blur).</summary>
+    public static bool IsFlat(string name) => FlatArt.Contains(name);
+
+    /// <summary>How a display sprite of an art file is drawn: at its density, or, for art of one colour, at the smallest scale.</summary>
+    public static ArtNeed DisplayNeed(string name) =>
+        FlatArt.Contains(name) ? new ArtNeed(name, ArtDensity.Fixed, ScaleStep) : new ArtNeed(name, DensityOf(name), 1f);
+
+    /// <summary>Texels per art pixel of a display sprite of an art file.</summary>
+    private float DisplayScale(string name) => DisplayNeed(name) is var need ? ScaleOf(need.Density, need.Factor) : 0f;
+
     /// <summary>Texels per art pixel for a density and a factor on it.</summary>
     public float ScaleOf(ArtDensity density, float factor = 1f) => ScaleAt(density, factor, WorldScale, CanvasScale);
 
@@ -109,11 +126,11 @@ public sealed partial class ContentLibrary
     public Sprite Sprite(string name, Vector2? pivot = null)
     {
         string key = pivot is { } p ? $"{name}@{p.X},{p.Y}" : name;
-        float scale = ScaleOf(DensityOf(name));
+        float scale = DisplayScale(name);
         if (sprites.TryGetValue((key, scale), out var cached))
         {
             cached.Generation = generation;
-            asked.Add(new ArtNeed(name, DensityOf(name), 1f));
+            asked.Add(DisplayNeed(name));
             return cached.Sprite;
         }
         var sprite = DisplaySprite(name, pivot, scale);
@@ -121,12 +138,15 @@ public sealed partial class ContentLibrary
         return sprite;
     }
 
-    /// <summary>A display sprite that lives as long as the library (what the window draws over every scene).</summary>
+    /// <summary>
+    /// A display sprite that lives as long as the library (what the window draws over every scene, its icon); its
+    /// texels are there whenever they are asked for.
+    /// </summary>
     public Sprite LastingSprite(string name)
     {
-        float scale = ScaleOf(DensityOf(name));
+        float scale = DisplayScale(name);
         if (lasting.TryGetValue((name, scale), out var sprite)) return sprite;
-        sprite = DisplaySprite(name, null, scale);
+        sprite = DisplaySprite(name, null, scale, waits: true);
         lasting[(name, scale)] = sprite;
         return sprite;
     }
@@ -136,7 +156,7 @@ public sealed partial class ContentLibrary
     /// boxes that follow their pictures. Faint texels (a soft shadow's edge) do not count.
     /// </summary>
     public (System.Numerics.Vector2 Centre, System.Numerics.Vector2 Size) PaintedBox(Sprite sprite) =>
-        PaintedArea.Box(sprite, Raster(sprite.Name, DensityOf(sprite.Name)).Rgba, minAlpha: 16);
+        PaintedArea.Box(sprite, Raster(sprite.Name, DisplayNeed(sprite.Name).Density, DisplayNeed(sprite.Name).Factor).Rgba, minAlpha: 16);
 
     /// <summary>A mask sprite with a texture of its own at 100 pixels per unit, readable and writable texel by texel.</summary>
     public Sprite MaskSprite(string name, Vector2? pivot = null)
@@ -171,6 +191,16 @@ public sealed partial class ContentLibrary
         return image;
     }
 
+    /// <summary>
+    /// An art file's picture for a picture put together when first drawn, if it is at hand; otherwise null, and the
+    /// store's worker reads or makes it, so that asked again a frame or a few later it is there.
+    /// </summary>
+    public RasterImage? RasterSoon(string name, ArtDensity density, float factor = 1f)
+    {
+        asked.Add(new ArtNeed(name, density, factor, ArtUse.Later));
+        return store.GetSoon(new ArtKey(ArtPath(name), ScaleOf(density, factor)));
+    }
+
     /// <summary>The sound of the catalogue with this name, built on first use (or taken from <see cref="PrepareClips"/>).</summary>
     public static AudioClip Clip(string name) => ClipEntry(name).Value;
 
@@ -199,10 +229,11 @@ public sealed partial class ContentLibrary
     /// A display sprite: the picture's own extent at the scale (its last texel may be partly empty) at 100 pixels a
     /// unit times the scale, so its size in the world is the art's whatever the scale.
     /// </summary>
-    private Sprite DisplaySprite(string name, Vector2? pivot, float scale)
+    /// <param name="waits">Whether the texels' first fetch waits for them (else it may come back empty while the
+    /// store's worker makes them, and the picture shows a frame later).</param>
+    private Sprite DisplaySprite(string name, Vector2? pivot, float scale, bool waits = false)
     {
-        var density = DensityOf(name);
-        var need = new ArtNeed(name, density, 1f);
+        var need = DisplayNeed(name);
         asked.Add(need);
         var key = new ArtKey(ArtPath(name), scale);
         Texture texture;
@@ -211,7 +242,7 @@ public sealed partial class ContentLibrary
         {
             // In the cache: the texels are read when the picture is first drawn.
             int askedIn = generation;
-            texture = new Texture(size.Width, size.Height, () => FirstDrawn(key, need, askedIn), name);
+            texture = new Texture(size.Width, size.Height, () => FirstDrawn(key, need, askedIn, waits), name);
             extent = size.Extent;
         }
         else

@@ -59,6 +59,8 @@ public sealed class FlipButton : Behaviour
             float ratio = (float)picture.Width / picture.Height;
             if (mirror is not null)
             {
+                // The picture of the flip before goes (its GPU copy with it); a file being written from it still has its texels.
+                if (mirror.Sprite?.Texture is { Readable: true } before && before != picture) before.Release();
                 mirror.Sprite = new Sprite(picture, "mirror", new Vector2(0.5f, 0.5f), Sprite.DefaultPixelsPerUnit);
                 var rect = mirror.SceneObject.GetBehaviour<RectTransform>();
                 if (rect is not null) rect.SizeDelta = new Vector2(MirrorPictureWidth, MirrorPictureWidth / ratio);
@@ -83,6 +85,10 @@ public sealed class FlipButton : Behaviour
         closedEyes?.SetActive(visible);
     }
 
+    /// <summary>
+    /// Writes the mirror's picture as the photo file, encoded and written on a worker (the picture is only read there, as the mirror shows
+    /// it). A photo written to that file after the flip stays: a mirror picture still on its way does not replace it.
+    /// </summary>
     private void SavePicture(Texture picture)
     {
         if (Engine.Services.Images is not { } images)
@@ -90,14 +96,28 @@ public sealed class FlipButton : Behaviour
             Engine.Log.Error("The mirror picture could not be saved: there is no image codec.");
             return;
         }
-        try
+        string path = savedScreenshotPath;
+        var writtenBefore = LastWritten(path);
+        var log = Engine.Log;
+        Engine.Workers.Run("Saving the mirror picture", () =>
         {
-            images.SavePng(picture, savedScreenshotPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Engine.Log.Error($"The mirror picture could not be saved: {e.Message}", e);
-        }
+            var png = images.EncodePng(picture);
+            if (LastWritten(path) != writtenBefore) return;
+            try
+            {
+                AtomicFile.WriteAllBytes(path, png);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Error($"The mirror picture could not be saved: {e.Message}", e);
+            }
+        });
+    }
+
+    private static DateTime LastWritten(string path)
+    {
+        try { return File.GetLastWriteTimeUtc(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return default; }
     }
 
     private void ChangeSide()

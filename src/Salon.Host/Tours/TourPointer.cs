@@ -23,6 +23,8 @@ internal sealed class TourPointer(IBackend inner) : IBackend
 
     public void Render(Engine engine) => inner.Render(engine);
 
+    public void SkipRender(Engine engine) => inner.SkipRender(engine);
+
     public Texture CaptureFrame() => inner.CaptureFrame();
 
     public IPortraitCamera? Portraits => inner.Portraits;

@@ -76,8 +76,13 @@ public sealed class DelayedCalls
                 engine.Log.Error($"Error in {c.MethodName} of '{c.Owner?.Name}': {e.Message}", e);
             }
         }
-        calls.RemoveAll(c => c.Cancelled);
+        // A call whose behaviour is gone would never run: dropped now, it no longer holds that behaviour (and the scene
+        // it points into) in memory until its time comes.
+        calls.RemoveAll(c => c.Cancelled || c.Owner is { IsDestroyed: true });
     }
+
+    /// <summary>Calls waiting for their time (cancelled ones and those of destroyed behaviours go at the next frame's turn).</summary>
+    internal int Waiting => calls.Count;
 
     private static MethodInfo? FindMethod(Type type, string name)
     {

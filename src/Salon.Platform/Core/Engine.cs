@@ -33,6 +33,7 @@ public sealed class Engine
         Physics = new PhysicsWorld(this);
         Pointer = new Pointer(this);
         Audio = new AudioMixer(() => paused);
+        Workers = new Workers(Log);
     }
 
     public Time Time { get; } = new();
@@ -45,6 +46,7 @@ public sealed class Engine
     public PhysicsWorld Physics { get; }
     public Pointer Pointer { get; }
     public AudioMixer Audio { get; }
+    public Workers Workers { get; }
     public Services.Services Services { get; }
     public Screen Screen { get; } = new();
 
@@ -249,7 +251,7 @@ public sealed class Engine
     // ---- the frame ----
 
     /// <summary>The frame's work before drawing: time, the advert network, physics, the pointer, the hooks, sequences,
-    /// delayed calls and tweens, then destroyed objects and a scene load or a slice of one built ahead.</summary>
+    /// delayed calls, finished work and tweens, then destroyed objects and a scene load or a slice of one built ahead.</summary>
     public void RunFrame(float realDelta, PointerState pointer, bool backPressed = false, ArrowKeys arrows = ArrowKeys.None,
         bool enterPressed = false, bool undoPressed = false, bool redoPressed = false)
     {
@@ -259,6 +261,7 @@ public sealed class Engine
         RedoPressed = redoPressed;
         ArrowsPressed = arrows;
         Time.BeginFrame(realDelta);
+        Workers.BeginFrame();
         Services.Ads?.Pump(Time.RealTimeSinceStart);
         Pointer.BeginFrame(pointer);
 
@@ -295,6 +298,7 @@ public sealed class Engine
 
         Sequences.ResumeInFrame();
         DelayedCalls.RunDue();
+        Workers.Pump();
         Tweens.Advance(Time.UnscaledDelta * Time.Scale, Time.UnscaledDelta);
 
         ProcessDestroyQueue();
@@ -364,5 +368,10 @@ public sealed class Engine
         foreach (var root in roots.ToArray())
             if (!root.IsDestroyed) Lifecycle.DestroyNow(root);
         RemoveDestroyed();
+        // A picture still being written when the game ends is written whole (its result is not wanted any more).
+        Workers.WaitForWork(ShutdownWorkWait);
     }
+
+    /// <summary>How long the end of the game waits for work still running off the frame (a file being written).</summary>
+    public static readonly TimeSpan ShutdownWorkWait = TimeSpan.FromSeconds(3);
 }

@@ -1,3 +1,5 @@
+using Salon.Platform.Graphics;
+
 namespace Salon.Platform.Core;
 
 /// <summary>Scenes by name: each is a builder that creates its objects. A load requested during a frame happens at its end.</summary>
@@ -116,6 +118,30 @@ public sealed class Scenes
         return first;
     }
 
+    /// <summary>
+    /// The scene gone took its edited pictures with it (masks, dyes, photos: the readable textures its pictures
+    /// showed): those the new scene does not show as well are released at once, so their GPU copies go at the end of
+    /// this frame rather than whenever the collector finds them. Pictures that never change are the art's, which the
+    /// content library lets go itself.
+    /// </summary>
+    private void ReleaseLeft(HashSet<Texture> leaving)
+    {
+        if (leaving.Count == 0) return;
+        var staying = new HashSet<Texture>(ReferenceEqualityComparer.Instance);
+        foreach (var root in engine.Roots)
+            if (!root.IsDestroyed) TexturesShown(root, staying, editedOnly: false);
+        foreach (var texture in leaving)
+            if (!staying.Contains(texture)) texture.Release();
+    }
+
+    private static void TexturesShown(SceneObject root, HashSet<Texture> into, bool editedOnly)
+    {
+        foreach (var renderer in root.GetBehavioursInChildren<SpriteRenderer>(includeInactive: true))
+            if (renderer.Sprite?.Texture is { } texture && (texture.Readable || !editedOnly)) into.Add(texture);
+        foreach (var image in root.GetBehavioursInChildren<UI.Image>(includeInactive: true))
+            if (image.Sprite?.Texture is { } texture && (texture.Readable || !editedOnly)) into.Add(texture);
+    }
+
     private void Replace(string name)
     {
         var builtAhead = ahead;
@@ -125,11 +151,17 @@ public sealed class Scenes
             builtAhead.Abandon();
             builtAhead = null;
         }
+        var leaving = new HashSet<Texture>(ReferenceEqualityComparer.Instance);
         foreach (var root in engine.Roots.ToArray())
-            if (!root.SurvivesSceneChange && !root.IsDestroyed) engine.Lifecycle.DestroyNow(root);
+        {
+            if (root.SurvivesSceneChange || root.IsDestroyed) continue;
+            TexturesShown(root, leaving, editedOnly: true);
+            engine.Lifecycle.DestroyNow(root);
+        }
         engine.RemoveDestroyed();
         Current = name;
         BuildFailure = builtAhead is null ? engine.Build(builders[name]) : builtAhead.Commit();
+        ReleaseLeft(leaving);
         if (shownHooks.TryGetValue(name, out var shown)) shown();
         Loaded?.Invoke(name);
     }

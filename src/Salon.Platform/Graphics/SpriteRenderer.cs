@@ -61,6 +61,9 @@ public sealed class SpriteRenderer : Behaviour
         var rect = Sprite.Rect;
         int x = Math.Clamp((int)(rect.X + share.X * rect.Width), 0, Sprite.Texture.Width - 1);
         int y = Math.Clamp((int)(rect.Y + share.Y * rect.Height), 0, Sprite.Texture.Height - 1);
-        return Sprite.Texture.UploadData[(y * Sprite.Texture.Width + x) * 4 + 3] >= minAlpha;
+        // A picture whose texels are not there yet (being read off the frame) is not drawn, so paints nowhere.
+        var texels = Sprite.Texture.UploadData;
+        int alpha = (y * Sprite.Texture.Width + x) * 4 + 3;
+        return alpha < texels.Length && texels[alpha] >= minAlpha;
     }
 }

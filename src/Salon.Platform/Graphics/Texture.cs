@@ -12,7 +12,7 @@ namespace Salon.Platform.Graphics;
 public sealed class Texture
 {
     private byte[] data;
-    private Func<byte[]>? source;
+    private Func<byte[]?>? source;
 
     public Texture(int width, int height, bool readable = true, string name = "")
     {
@@ -39,9 +39,10 @@ public sealed class Texture
     /// <summary>
     /// A texture that never changes whose texels are fetched from <paramref name="pixels"/> when first needed (the
     /// window's upload), so art that is never drawn never sits in memory. A source that gives back the wrong number of
-    /// bytes leaves the texture without texels: it is not drawn.
+    /// bytes leaves the texture without texels: it is not drawn. One that gives back nothing has not got them yet
+    /// (they are being read off the frame): it is asked again at the next upload, and the texture is drawn once it has them.
     /// </summary>
-    public Texture(int width, int height, Func<byte[]> pixels, string name = "")
+    public Texture(int width, int height, Func<byte[]?> pixels, string name = "")
     {
         if (width < 0 || height < 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture cannot have a negative size.");
         ArgumentNullException.ThrowIfNull(pixels);
@@ -76,6 +77,7 @@ public sealed class Texture
             if (data.Length == 0 && source is not null && Width * Height > 0)
             {
                 var fetched = source();
+                if (fetched is null) return data;
                 if (fetched.Length == Width * Height * 4) data = fetched;
                 else source = null;
             }

@@ -7,7 +7,7 @@ namespace Salon.Platform.Hosting;
 
 /// <summary>
 /// Drives frames, in the order docs/architecture.md gives under "One frame": input, the engine's update, rendering,
-/// end-of-frame work, pause and quit. While an overlay (the consent form, a full-screen advert) is open it takes the
+/// end-of-frame work, pause and quit. A minimised window's frames run undrawn, the game's time going on. While an overlay (the consent form, a full-screen advert) is open it takes the
 /// pointer and the game sees an idle one and no keys; while a full-screen advert is open the app counts as paused.
 /// </summary>
 public sealed class GameLoop
@@ -73,7 +73,9 @@ public sealed class GameLoop
         overlayPauses = OpenOverlay is { PausesApp: true };
         ApplyPause();
 
-        backend.Render(engine);
+        // A minimised window shows nothing: its frames go on undrawn, but for one that is about to be read (a photo).
+        if (!input.Minimised || engine.Sequences.AnyAwaitsEndOfFrame) backend.Render(engine);
+        else backend.SkipRender(engine);
         engine.EndFrame();
 
         if (engine.QuitRequested)

@@ -21,6 +21,12 @@ public sealed class HeadlessBackend : IBackend, IPortraitCamera
 
     public bool InForeground { get; set; } = true;
 
+    /// <summary>The window stands for a minimised one: the loop's frames are not drawn.</summary>
+    public bool Minimised { get; set; }
+
+    /// <summary>Frames the loop ran without drawing them (the window minimised).</summary>
+    public int FramesSkipped { get; private set; }
+
     public bool CloseRequested { get; set; }
 
     /// <summary>Set to press the back key once: the next frame sees it, then it is let go.</summary>
@@ -82,7 +88,7 @@ public sealed class HeadlessBackend : IBackend, IPortraitCamera
         UndoPressed = false;
         RedoPressed = false;
         ArrowsPressed = ArrowKeys.None;
-        return new FrameInput(FrameTime, state, CloseRequested, InForeground, back, arrows, enter, undo, redo);
+        return new FrameInput(FrameTime, state, CloseRequested, InForeground && !Minimised, back, arrows, enter, undo, redo, Minimised);
     }
 
     public void Render(Engine engine)
@@ -92,6 +98,8 @@ public sealed class HeadlessBackend : IBackend, IPortraitCamera
         foreach (var b in engine.Behaviours)
             if (b is SpriteRenderer { Sprite: { } sprite } && sprite.Texture.TakeUploadPending()) UploadCount++;
     }
+
+    public void SkipRender(Engine engine) => FramesSkipped++;
 
     public PortraitShot Take(Engine engine, PortraitRequest request)
     {

@@ -48,6 +48,13 @@ internal static class AlbumFiles
     /// <summary>The colour a photo of this shade has (and its thumbnail, being an average of one colour).</summary>
     public static Color32 Shade(byte shade) => new(shade, (byte)(255 - shade), 90, 255);
 
+    /// <summary>The first texel of a thumbnail as the window would upload it (thumbnails are not readable: nothing edits them).</summary>
+    public static Color32 FirstTexel(Texture thumbnail)
+    {
+        var texels = thumbnail.UploadData;
+        return new Color32(texels[0], texels[1], texels[2], texels[3]);
+    }
+
     /// <summary>The odd files a player may find in the folder, each one that the album must skip.</summary>
     public static IEnumerable<(string Name, byte[] Bytes)> OddFiles()
     {

@@ -100,6 +100,33 @@ public sealed class AlbumScreenTests : IDisposable
     // ---- the grid ----
 
     [Fact]
+    public void The_album_opens_without_waiting_for_its_files_its_cards_empty_until_their_thumbnails_come()
+    {
+        KeepPhotos(6);
+        run = GameDriver.Game(new RunSetup { DataFolder = data.Path, BeforeStart = host => host.Services.Preferences.SetInt("termsAgreed", 1) },
+            AlbumScene.Name);
+
+        // The first frame asks for the list: the album is not read on the frame, nor does it say it is empty.
+        run.Host.Step();
+        Assert.False(Screen.Listed);
+        Assert.False(IsActive("EmptyAlbum"));
+        run.Host.Step();
+        Assert.True(Screen.Listed);
+        Assert.Equal(6, Screen.Photos.Count);
+
+        // Then the cards are there and their pictures join a few frames later, never more than a few a frame.
+        var shown = new List<int>();
+        for (int frame = 0; frame < 8; frame++)
+        {
+            run.Host.Step();
+            shown.Add(CardsInView().Count(c => c.Picture is { Enabled: true, Sprite: not null }));
+        }
+        Assert.Equal(0, shown[0]);
+        Assert.All(shown.Zip(shown.Skip(1)), step => Assert.InRange(step.Second - step.First, 0, ThumbnailShelf.ArrivalsPerFrame));
+        Assert.Equal(CardsInView().Count, shown[^1]);
+    }
+
+    [Fact]
     public void An_empty_album_says_how_to_fill_it_and_offers_to_play()
     {
         Visit();
@@ -124,7 +151,7 @@ public sealed class AlbumScreenTests : IDisposable
         Assert.Equal([0, 1, 2, 3, 4], cards.Select(c => c.Index));
         Assert.Equal(Enumerable.Range(0, 5).Reverse().Select(i => PhotoName.At(AlbumFiles.Day.AddMinutes(i)).Caption),
             cards.Select(c => c.Caption!.Value));
-        Assert.Equal(shades.Select(AlbumFiles.Shade), cards.Select(c => c.Picture!.Sprite!.Texture.GetPixel32(0, 0)));
+        Assert.Equal(shades.Select(AlbumFiles.Shade), cards.Select(c => AlbumFiles.FirstTexel(c.Picture!.Sprite!.Texture)));
         Assert.False(IsActive("EmptyAlbum"));
         Assert.Equal("5 photos", run.Get<Text>("PhotoCount").Value);
     }
@@ -215,8 +242,33 @@ public sealed class AlbumScreenTests : IDisposable
         Assert.Equal(Grid.Motion.Limit, Grid.Motion.Offset);
         var last = CardsInView()[^1];
         Assert.Equal(count - 1, last.Index);
-        Assert.Equal(AlbumFiles.Shade(shades[^1]), last.Picture!.Sprite!.Texture.GetPixel32(0, 0));
+        Assert.Equal(AlbumFiles.Shade(shades[^1]), AlbumFiles.FirstTexel(last.Picture!.Sprite!.Texture));
         Assert.True(Grid.Cards.Count < count / 2, "only the rows in view have cards");
+    }
+
+    [Fact]
+    public void A_photo_opened_large_shows_its_thumbnail_at_once_and_the_whole_photo_a_frame_or_two_later()
+    {
+        KeepPhotos(2);
+        Visit();
+        var large = run.Get<Image>("PhotoLarge");
+        var thumbnail = CardsInView()[0].Picture!.Sprite;
+        Assert.NotNull(thumbnail);
+
+        Screen.OpenPhoto(0);
+        Assert.Same(thumbnail, large.Sprite);
+        run.Step(2);
+        Assert.NotSame(thumbnail, large.Sprite);
+        Assert.Equal((108, 192), (large.Sprite!.Texture.Width, large.Sprite.Texture.Height));
+        Assert.True(large.Sprite.Texture.Readable, "the whole photo, decoded");
+        var whole = large.Sprite.Texture;
+
+        // The next photo's whole picture takes the place of this one, which is let go.
+        Screen.OnBtnNext();
+        run.Step(2);
+        Assert.True(whole.Released);
+        Assert.NotSame(whole, large.Sprite!.Texture);
+        Assert.True(large.Sprite.Texture.Readable);
     }
 
     [Fact]

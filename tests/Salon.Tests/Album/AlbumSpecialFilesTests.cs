@@ -71,7 +71,7 @@ public sealed class AlbumSpecialFilesTests : IDisposable
         VisitAlbum(ThumbnailFile(Photo));
 
         var card = Assert.Single(run!.Get<AlbumGrid>("AlbumGrid").Cards, c => c.SceneObject.ActiveSelf);
-        Assert.Equal(AlbumFiles.Shade(120), card.Picture!.Sprite!.Texture.GetPixel32(0, 0));
+        Assert.Equal(AlbumFiles.Shade(120), AlbumFiles.FirstTexel(card.Picture!.Sprite!.Texture));
         Assert.Equal(1, Screen.Thumbnails!.Rebuilt);
         Assert.Equal(FileKind.Regular, FileKinds.Of(ThumbnailFile(Photo)));
         Assert.Null(new FileInfo(ThumbnailFile(Photo)).LinkTarget);
@@ -105,8 +105,7 @@ public sealed class AlbumSpecialFilesTests : IDisposable
         Assert.Single(Screen.Photos);
 
         run!.Engine.Scenes.Load(AlbumScene.Name);
-        run.Host.Step();
-        run.Host.Step();
+        run.Run(0.5f);
 
         Assert.Single(Screen.Photos);
         Assert.Single(run.Host.Log.Lines, l => l.Text.StartsWith($"Album: skipping {Photo}:", StringComparison.Ordinal));

@@ -109,7 +109,7 @@ public sealed class ContentLibraryTests : IDisposable
     }
 
     [Fact]
-    public void A_display_sprite_in_the_cache_reads_its_texels_only_when_first_drawn()
+    public void A_display_sprite_in_the_cache_reads_its_texels_only_when_first_drawn_off_the_frame()
     {
         using var store = ArtStore.OnDisk(new ArtCache(cacheFolder));
         var content = For(540, 960, store);
@@ -122,8 +122,53 @@ public sealed class ContentLibraryTests : IDisposable
         int before = store.Rasterised;
 
         Assert.Equal((made.Width, made.Height), (sprite.Texture.Width, sprite.Texture.Height));
+        // The first drawing does not wait: the worker makes the picture and a later drawing has it.
+        Assert.Equal(0, sprite.Texture.UploadData.Length);
+        Assert.True(sprite.Texture.HasPixels);
+        store.WaitUntilIdle();
         Assert.Equal(made.Rgba, sprite.Texture.UploadData.ToArray());
         Assert.Equal(before + 1, store.Rasterised);
+    }
+
+    [Fact]
+    public void A_lasting_sprite_in_the_cache_has_its_texels_the_moment_they_are_asked_for()
+    {
+        using var store = ArtStore.OnDisk(new ArtCache(cacheFolder));
+        var content = For(540, 960, store);
+        var made = store.Get(new ArtKey(Path.Combine(Assets, "art", "ui", "buttons", "btn_play.svg"), content.CanvasScale));
+
+        // The window's icon is read from it before anything is drawn.
+        var sprite = content.LastingSprite("ui/buttons/btn_play");
+
+        Assert.Equal(made.Rgba, sprite.Texture.UploadData.ToArray());
+    }
+
+    [Fact]
+    public void Art_of_one_colour_is_kept_small_and_drawn_at_its_full_size_in_its_colour()
+    {
+        var content = For(1080, 1920, ArtStore.InMemory);
+
+        var flash = content.Sprite("ui/gameplay/flash");
+        var background = content.Sprite("ui/loading/loading_bg");
+
+        Assert.True(flash.Texture.TexelCount * 64 <= background.Texture.TexelCount, $"{flash.Texture.Width} x {flash.Texture.Height} texels");
+        Assert.Equal(background.WorldSize, flash.WorldSize);
+        Assert.All(Enumerable.Range(0, flash.Texture.TexelCount), i => Assert.Equal(255, flash.Texture.UploadData[i * 4]));
+    }
+
+    [Fact]
+    public void A_choice_card_whose_layers_are_not_at_hand_is_painted_once_the_worker_has_made_them()
+    {
+        using var store = ArtStore.OnDisk(new ArtCache(cacheFolder));
+        var content = For(540, 960, store);
+        Sprite card = null!;
+        content.BuildScene("GamePlay", () => card = Salon.Game.Story.Build.StoryArt.ChoiceCard(content, "face 0",
+            new Salon.Game.Story.Build.StoryArt.Layer("characters/customer/customer_face_1", 40, 30, 320, 320)));
+
+        Assert.Equal(0, card.Texture.UploadData.Length);
+        store.WaitUntilIdle();
+
+        Assert.Equal(card.Texture.TexelCount * 4, card.Texture.UploadData.Length);
     }
 
     [Fact]

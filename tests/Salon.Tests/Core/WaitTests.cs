@@ -276,6 +276,20 @@ public sealed class WaitTests : IDisposable
         Assert.DoesNotContain(host.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
+    [Fact]
+    public void A_destroyed_behaviours_delayed_calls_are_let_go_at_once_not_held_until_their_time()
+    {
+        actor.Invoke(nameof(HookRecorder.Ping), 60f);
+        host.Step();
+        Assert.Equal(1, host.Engine.DelayedCalls.Waiting);
+
+        host.Engine.Destroy(actor.SceneObject);
+        host.Step(2);
+
+        Assert.Equal(0, host.Engine.DelayedCalls.Waiting);
+        Assert.DoesNotContain("actor:Ping", journal);
+    }
+
     [Theory]
     [InlineData("deactivated")]
     [InlineData("stopped")]

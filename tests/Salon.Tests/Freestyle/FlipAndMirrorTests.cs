@@ -190,6 +190,33 @@ public sealed class FlipAndMirrorTests : IDisposable
     }
 
     [Fact]
+    public void Each_flip_lets_the_mirror_picture_of_the_flip_before_go_and_writes_its_own_a_frame_later()
+    {
+        TapFlip();
+        var first = Flip.CapturedSS!;
+        TapFlip();
+
+        Assert.True(first.Released);
+        Assert.False(Flip.CapturedSS!.Released);
+        Assert.Same(Flip.CapturedSS, Flip.mirror!.Sprite!.Texture);
+        Assert.Equal(Png.EncodePng(Flip.CapturedSS), File.ReadAllBytes(PhotoPath));
+    }
+
+    [Fact]
+    public void A_photo_written_while_the_mirror_picture_is_still_being_encoded_is_not_replaced_by_it()
+    {
+        Flip.OnClick();
+        run.Step(1);
+        Assert.NotNull(Flip.CapturedSS);
+        Assert.False(File.Exists(PhotoPath), "the mirror picture is written in the workers' turn, a frame later");
+        // The photograph's file, written before the worker's turn comes.
+        File.WriteAllBytes(PhotoPath, [9, 9, 9]);
+        run.Step(2);
+
+        Assert.Equal([9, 9, 9], File.ReadAllBytes(PhotoPath));
+    }
+
+    [Fact]
     public void The_camera_keeps_each_photograph_in_the_album_and_the_mirror_keeps_none()
     {
         var album = Path.Combine(run.Host.DataFolder, PhotoAlbum.FolderName);

@@ -37,6 +37,8 @@ public sealed class ArtSharpnessTests
             foreach (var c in list.Commands)
             {
                 if (c.Kind != DrawCommandKind.Picture || c.Picture.Texture is not { Readable: false } texture) continue;
+                // One colour all over looks the same stretched from a few texels.
+                if (ContentLibrary.IsFlat(texture.Name)) continue;
                 float w = MathF.Abs(c.Picture.Texels.Width), h = MathF.Abs(c.Picture.Texels.Height);
                 if (w == 0 || h == 0) continue;
                 float scale = MathF.Max(c.Picture.Corners.Width / w, c.Picture.Corners.Height / h);

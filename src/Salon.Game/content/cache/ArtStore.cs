@@ -61,6 +61,25 @@ public sealed class ArtStore : IDisposable
     }
 
     /// <summary>
+    /// The picture if it is at hand now (made ahead, or kept in memory); otherwise null, and the worker reads or makes
+    /// it before anything else it has to do, so that asked again a frame or a few later it is there. For a picture's
+    /// first drawing, which shows it a frame later rather than hold up the frame.
+    /// </summary>
+    public RasterImage? GetSoon(ArtKey key)
+    {
+        if (cache is null || WaitForArt) return Get(key);
+        if (prepared.TryGetValue(key, out var job)) return job.Done ? Get(key) : null;
+        Prepare([key], ArtUse.FirstDraw);
+        return null;
+    }
+
+    /// <summary>
+    /// Whether a picture's first drawing waits for it (<see cref="GetSoon"/> as <see cref="Get"/>): the screenshot
+    /// tours, whose pictures must not depend on the machine's speed.
+    /// </summary>
+    public bool WaitForArt { get; set; }
+
+    /// <summary>
     /// The size of a picture in the cache, without reading its texels; null when the store keeps pictures in memory or
     /// the cache does not have it (then <see cref="Get"/> it).
     /// </summary>
@@ -245,6 +264,8 @@ public sealed class ArtStore : IDisposable
         public Action? Errand { get; init; }
 
         public bool TryClaim() => Interlocked.Exchange(ref claimed, 1) == 0;
+
+        public bool Done => done.Task.IsCompleted;
 
         public RasterImage Complete(Func<RasterImage> make)
         {

@@ -1,5 +1,5 @@
-using System.Buffers;
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using Salon.Game.Content.Pixels;
 using Salon.Platform.Graphics;
 using Salon.Platform.Services;
@@ -38,21 +38,20 @@ public sealed class SkiaImageCodec : IImageCodec
     internal static unsafe byte[] EncodePng(ReadOnlySpan<byte> bottomRowFirst, int width, int height)
     {
         int stride = width * 4;
-        var topRowFirst = ArrayPool<byte>.Shared.Rent(stride * height);
+        // The turned rows are as large as the picture (8 MB for a photo of the largest screen): taken from the native
+        // heap and given back at once, where a pool would keep one such array for every thread that ever encoded.
+        var pixels = (byte*)NativeMemory.Alloc((nuint)stride * (nuint)height);
         try
         {
-            PixelRows.Flip(bottomRowFirst[..(stride * height)], topRowFirst, stride);
-            fixed (byte* pixels = topRowFirst)
-            {
-                // No colour space: the bytes are written as they are, with no profile to convert them by.
-                using var pixmap = new SKPixmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul), (IntPtr)pixels, stride);
-                using var png = pixmap.Encode(Options) ?? throw new InvalidOperationException($"A {width} x {height} picture could not be encoded as a PNG.");
-                return png.ToArray();
-            }
+            PixelRows.Flip(bottomRowFirst[..(stride * height)], new Span<byte>(pixels, stride * height), stride);
+            // No colour space: the bytes are written as they are, with no profile to convert them by.
+            using var pixmap = new SKPixmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul), (IntPtr)pixels, stride);
+            using var png = pixmap.Encode(Options) ?? throw new InvalidOperationException($"A {width} x {height} picture could not be encoded as a PNG.");
+            return png.ToArray();
         }
         finally
         {
-            ArrayPool<byte>.Shared.Return(topRowFirst);
+            NativeMemory.Free(pixels);
         }
     }
 

@@ -24,7 +24,8 @@ internal static class StoryArt
 
     /// <summary>
     /// A choice card with the layers drawn one over another into its picture area, at display sharpness. The card is
-    /// painted when it is first shown, not when the scene is built: most cards wait behind a choice never opened.
+    /// painted when it is first shown, not when the scene is built: most cards wait behind a choice never opened; and
+    /// until its layers are read (off the frame) it is not painted at all, but shown a frame or a few later.
     /// </summary>
     public static Sprite ChoiceCard(ContentLibrary content, string key, params Layer[] layers)
     {
@@ -35,13 +36,17 @@ internal static class StoryArt
         return new Sprite(texture, new RectangleF(0, 0, extent.X, extent.Y), "card " + key, null, Sprite.DefaultPixelsPerUnit * scale);
     }
 
-    private static byte[] PaintCard(ContentLibrary content, RasterImage card, Layer[] layers, float scale)
+    private static byte[]? PaintCard(ContentLibrary content, RasterImage card, Layer[] layers, float scale)
     {
+        // Every layer is asked for first, so that those not at hand are all made at once.
+        var arts = layers.Select(layer => content.RasterSoon(layer.Art, ArtDensity.Canvas, Fit(layer))).ToList();
+        if (arts.Contains(null)) return null;
         var pixels = (byte[])card.Rgba.Clone();
-        foreach (var layer in layers)
+        for (int i = 0; i < layers.Length; i++)
         {
-            float fit = MathF.Min(PictureWidth / layer.Width, PictureHeight / layer.Height);
-            var art = content.Raster(layer.Art, ArtDensity.Canvas, fit, ArtUse.Later);
+            var layer = layers[i];
+            float fit = Fit(layer);
+            var art = arts[i]!;
             // Where the layer's region lands on the card, centred in the picture area (top-left pixels).
             float left = (PictureX + (PictureWidth - layer.Width * fit) / 2f) * scale;
             float top = (PictureY + (PictureHeight - layer.Height * fit) / 2f) * scale;
@@ -53,6 +58,8 @@ internal static class StoryArt
         }
         return pixels;
     }
+
+    private static float Fit(Layer layer) => MathF.Min(PictureWidth / layer.Width, PictureHeight / layer.Height);
 
     /// <summary>Draws a top-left-addressed region of <paramref name="src"/> over the destination (straight alpha).</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
