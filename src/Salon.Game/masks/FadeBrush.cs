@@ -113,7 +113,7 @@ internal sealed class FadeBrush
         bool? lastCovered = null;
         for (int y = window.YMin; y <= window.YMax; y++)
         {
-            PrefetchRow(window, y + PrefetchRows, textureWidth, pixels, texture, ReadOnlySpan<uint>.Empty);
+            PrefetchRow(window, y + PrefetchRows, textureWidth, pixels, texture, ReadOnlySpan<byte>.Empty);
             if (RowRun(window, y, out int x0, out int length, out int gainIndex))
             {
                 var row = pixels.Slice(y * textureWidth + x0, length);
@@ -130,19 +130,19 @@ internal sealed class FadeBrush
     /// <see cref="Fade"/> does. Returns whether the last texel inside the circle differed from its starting alpha, or
     /// null when the circle reached no texel.
     /// </summary>
-    public bool? Restore(Span<uint> pixels, ReadOnlySpan<uint> original, Span<uint> texture, int textureWidth, in BrushWindow window)
+    public bool? Restore(Span<uint> pixels, ReadOnlySpan<byte> startAlphas, Span<uint> texture, int textureWidth, in BrushWindow window)
     {
         bool? lastDiffers = null;
         for (int y = window.YMin; y <= window.YMax; y++)
         {
-            PrefetchRow(window, y + PrefetchRows, textureWidth, pixels, texture, original);
+            PrefetchRow(window, y + PrefetchRows, textureWidth, pixels, texture, startAlphas);
             if (RowRun(window, y, out int x0, out int length, out int gainIndex))
             {
                 int start = y * textureWidth + x0;
                 var row = pixels.Slice(start, length);
-                var originalRow = original.Slice(start, length);
-                lastDiffers = row[^1] >> 24 != originalRow[^1] >> 24;
-                RestoreRow(row, originalRow, gains.AsSpan(gainIndex, length));
+                var startRow = startAlphas.Slice(start, length);
+                lastDiffers = row[^1] >> 24 != startRow[^1];
+                RestoreRow(row, startRow, gains.AsSpan(gainIndex, length));
             }
             CopyRow(pixels, texture, textureWidth, y);
         }
@@ -161,7 +161,7 @@ internal sealed class FadeBrush
     /// the brush would otherwise wait for each row in turn.
     /// </summary>
     private void PrefetchRow(in BrushWindow window, int y, int textureWidth, ReadOnlySpan<uint> pixels,
-        ReadOnlySpan<uint> texture, ReadOnlySpan<uint> original)
+        ReadOnlySpan<uint> texture, ReadOnlySpan<byte> startAlphas)
     {
         if (!Sse.IsSupported || y > window.YMax) return;
         int rowStart = y * textureWidth;
@@ -170,7 +170,7 @@ internal sealed class FadeBrush
         Prefetch(texture.Slice(rowStart, textureWidth));
         if (!RowRun(window, y, out int x0, out int length, out int gainIndex)) return;
         Prefetch<float>(gains.AsSpan(gainIndex, length));
-        if (!original.IsEmpty) Prefetch(original.Slice(rowStart + x0, length));
+        if (!startAlphas.IsEmpty) Prefetch(startAlphas.Slice(rowStart + x0, length));
     }
 
     private static unsafe void Prefetch<T>(ReadOnlySpan<T> span) where T : unmanaged
@@ -251,7 +251,7 @@ internal sealed class FadeBrush
         return Vector256.ConditionalSelect(Vector256.Equals(alpha, Vector256<uint>.Zero), texels, result);
     }
 
-    private void RestoreRow(Span<uint> row, ReadOnlySpan<uint> originalRow, ReadOnlySpan<float> rowGains)
+    private void RestoreRow(Span<uint> row, ReadOnlySpan<byte> startRow, ReadOnlySpan<float> rowGains)
     {
         if (!UseVectors || row.Length < Lanes)
         {
@@ -259,37 +259,44 @@ internal sealed class FadeBrush
             {
                 uint texel = row[k];
                 int current = (int)(texel >> 24);
-                int start = (int)(originalRow[k] >> 24);
+                int start = startRow[k];
                 if (current != start) row[k] = (texel & ColourBits) | RestoredAlpha(rowGains[k], current, start) << 24;
             }
             return;
         }
-        if (onlyFades) RestoreRun(row, originalRow, rowGains, onlyRaises: true);
-        else RestoreRun(row, originalRow, rowGains, onlyRaises: false);
+        if (onlyFades) RestoreRun(row, startRow, rowGains, onlyRaises: true);
+        else RestoreRun(row, startRow, rowGains, onlyRaises: false);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void RestoreRun(Span<uint> row, ReadOnlySpan<uint> originalRow, ReadOnlySpan<float> rowGains, bool onlyRaises)
+    private static void RestoreRun(Span<uint> row, ReadOnlySpan<byte> startRow, ReadOnlySpan<float> rowGains, bool onlyRaises)
     {
         ref uint p = ref MemoryMarshal.GetReference(row);
-        ref uint o = ref MemoryMarshal.GetReference(originalRow);
+        ref byte o = ref MemoryMarshal.GetReference(startRow);
         ref float g = ref MemoryMarshal.GetReference(rowGains);
         int last = row.Length - Lanes, i = 0;
         for (; i < last; i += Lanes)
-            RestoreLanes(Vector256.LoadUnsafe(ref p, (nuint)i), Vector256.LoadUnsafe(ref o, (nuint)i),
+            RestoreLanes(Vector256.LoadUnsafe(ref p, (nuint)i), StartLanes(ref o, i),
                 Vector256.LoadUnsafe(ref g, (nuint)i), onlyRaises).StoreUnsafe(ref p, (nuint)i);
         var texels = Vector256.LoadUnsafe(ref p, (nuint)last);
         var fresh = Vector256.GreaterThanOrEqual(LaneIndex, Vector256.Create((uint)(i - last)));
-        var restored = RestoreLanes(texels, Vector256.LoadUnsafe(ref o, (nuint)last), Vector256.LoadUnsafe(ref g, (nuint)last), onlyRaises);
+        var restored = RestoreLanes(texels, StartLanes(ref o, last), Vector256.LoadUnsafe(ref g, (nuint)last), onlyRaises);
         Vector256.ConditionalSelect(fresh, restored, texels).StoreUnsafe(ref p, (nuint)last);
+    }
+
+    /// <summary>Eight starting alphas from <paramref name="i"/> on, one to a lane.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<int> StartLanes(ref byte alphas, int i)
+    {
+        var bytes = Vector256.CreateScalarUnsafe(Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref alphas, i))).AsByte();
+        return Vector256.WidenLower(Vector256.WidenLower(bytes)).AsInt32();
     }
 
     /// <summary>Eight texels of <see cref="RestoreRow"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector256<uint> RestoreLanes(Vector256<uint> texels, Vector256<uint> original, Vector256<float> gain, bool onlyRaises)
+    private static Vector256<uint> RestoreLanes(Vector256<uint> texels, Vector256<int> start, Vector256<float> gain, bool onlyRaises)
     {
         var current = Vector256.ShiftRightLogical(texels, 24).AsInt32();
-        var start = Vector256.ShiftRightLogical(original, 24).AsInt32();
         Vector256<int> alpha;
         if (onlyRaises)
         {

@@ -28,11 +28,9 @@ internal static class LooseHair
     [ThreadStatic] private static int search;
 
     /// <summary>The most texels a loose bit may hold: a share of the texels the picture covers at the start.</summary>
-    public static int Limit(ReadOnlySpan<Color32> start, float share)
+    public static int Limit(ReadOnlySpan<byte> startAlphas, float share)
     {
-        int covered = 0;
-        foreach (var texel in start)
-            if (texel.A != 0) covered++;
+        int covered = startAlphas.Length - startAlphas.Count((byte)0);
         return (int)(covered * share);
     }
 

@@ -61,7 +61,8 @@ public sealed class MaskEraser : Behaviour
     [OptionalLink]
     public IStrokeJournal? strokeJournal;
 
-    private Color32[]? originalPixels;
+    // Only the starting alphas are kept: the brush never changes a texel's colour.
+    private byte[]? originalAlphas;
     private Color32[]? currentPixels;
     private int textureWidth;
     private int textureHeight;
@@ -93,8 +94,8 @@ public sealed class MaskEraser : Behaviour
             Enabled = false;
             return;
         }
-        originalPixels = texture.GetPixels32();
         currentPixels = texture.GetPixels32();
+        originalAlphas = StartingAlphas(currentPixels);
         textureWidth = texture.Width;
         textureHeight = texture.Height;
         radiusSquared = eraserRadius * eraserRadius;
@@ -123,7 +124,7 @@ public sealed class MaskEraser : Behaviour
         // A copy sets itself up from its own sprite at its first frame.
         spriteRenderer = null;
         texture = null;
-        originalPixels = null;
+        originalAlphas = null;
         currentPixels = null;
         brush = null;
         writtenVersion = -1;
@@ -147,7 +148,7 @@ public sealed class MaskEraser : Behaviour
 
         var pixels = MemoryMarshal.Cast<Color32, uint>(currentPixels.AsSpan());
         var target = MemoryMarshal.Cast<byte, uint>(texture.PixelSpan);
-        if (looseHairShare > 0 && looseHairTexels < 0) looseHairTexels = LooseHair.Limit(originalPixels!, looseHairShare);
+        if (looseHairShare > 0 && looseHairTexels < 0) looseHairTexels = LooseHair.Limit(originalAlphas!, looseHairShare);
         if (looseHairTexels > 0) LooseHair.Remember(currentPixels, textureWidth, window);
         bool? lastCovered;
         if (CurrentBrush(window) is { } b)
@@ -169,17 +170,16 @@ public sealed class MaskEraser : Behaviour
     /// <summary>Raises the alpha under the brush toward the starting pixels.</summary>
     public void UnErasePixels(Vector3 hitPoint)
     {
-        if (texture is null || currentPixels is null || originalPixels is null || spriteRenderer is null) return;
+        if (texture is null || currentPixels is null || originalAlphas is null || spriteRenderer is null) return;
         if (!BrushWindow.TryMap(spriteRenderer, hitPoint, textureWidth, textureHeight, eraserRadius, out var window)) return;
         if (!window.IsEmpty) strokeJournal?.WillChange(this, window.XMin, window.YMin, window.XMax, window.YMax);
 
         var pixels = MemoryMarshal.Cast<Color32, uint>(currentPixels.AsSpan());
-        var original = MemoryMarshal.Cast<Color32, uint>(originalPixels.AsSpan());
         var target = MemoryMarshal.Cast<byte, uint>(texture.PixelSpan);
         bool? lastDiffers;
         if (CurrentBrush(window) is { } b)
         {
-            lastDiffers = b.Restore(pixels, original, target, textureWidth, window);
+            lastDiffers = b.Restore(pixels, originalAlphas, target, textureWidth, window);
             WriteTextureOutside(window);
         }
         else
@@ -190,11 +190,18 @@ public sealed class MaskEraser : Behaviour
         if (lastDiffers is { } differs) IsInMask = differs;
     }
 
+    private static byte[] StartingAlphas(Color32[] pixels)
+    {
+        var alphas = new byte[pixels.Length];
+        for (int i = 0; i < pixels.Length; i++) alphas[i] = pixels[i].A;
+        return alphas;
+    }
+
     /// <summary>Puts every starting pixel back.</summary>
     public void ResetPixels()
     {
-        if (texture is null || originalPixels is null || currentPixels is null) return;
-        originalPixels.AsSpan().CopyTo(currentPixels);
+        if (texture is null || originalAlphas is null || currentPixels is null) return;
+        for (int i = 0; i < currentPixels.Length; i++) currentPixels[i] = currentPixels[i] with { A = originalAlphas[i] };
         WriteTexture();
     }
 
@@ -378,7 +385,7 @@ public sealed class MaskEraser : Behaviour
                 if (!(d2 <= radiusSquared)) continue;
                 int i = y * textureWidth + x;
                 var texel = currentPixels![i];
-                int start = originalPixels![i].A;
+                int start = originalAlphas![i];
                 lastDiffers = texel.A != start;
                 if (texel.A == start) continue;
                 float gain = FadeBrush.Gain(d2, fadeAmount, eraserRadius);
