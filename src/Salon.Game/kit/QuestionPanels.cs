@@ -22,10 +22,11 @@ public static class QuestionPanels
         SceneUi.Image(content, "Picture", art.Sprite(picture), new Vector2(-290f, 40f), size: new Vector2(200f, 200f), raycastTarget: false);
         SceneUi.Label(content, "Question", question, new Vector2(110f, 50f), new Vector2(500f, 200f), 42f, SceneUi.Plum);
         var no = SceneUi.Button(content, "btnNo", art.Sprite("ui/buttons/btn_wide_cream"), new Vector2(-200f, -185f), new Vector2(380f, 124f));
-        SceneUi.Label(no.SceneObject, "Label", noWord ?? Phrase.Of("common.no"), Vector2.Zero, new Vector2(300f, 90f), answerSize, SceneUi.Plum);
+        // Each answer's words take the button's whole face beside its mark, two lines for long languages.
+        SceneUi.Label(no.SceneObject, "Label", noWord ?? Phrase.Of("common.no"), new Vector2(0f, 4f), new Vector2(330f, 100f), answerSize, SceneUi.Plum);
         no.Keys = ButtonKey.Back;
         var yes = SceneUi.Button(content, "btnYes", art.Sprite("ui/buttons/btn_wide_ok"), new Vector2(200f, -185f), new Vector2(380f, 124f));
-        SceneUi.Label(yes.SceneObject, "Label", yesWord ?? Phrase.Of("common.yes"), new Vector2(48f, 8f), new Vector2(220f, 90f), answerSize,
+        SceneUi.Label(yes.SceneObject, "Label", yesWord ?? Phrase.Of("common.yes"), new Vector2(46f, 8f), new Vector2(256f, 100f), answerSize,
             SceneUi.Cream, SceneUi.Plum);
         yes.Keys = ButtonKey.Main;
         return new Parts(panel, yes, no);

@@ -98,7 +98,16 @@ public static class SceneUi
         float reach = Salon.Platform.UI.Canvas.ReferenceWidth / 2f - size.X / 2f - TooltipMargin;
         float shift = Math.Clamp(x, -reach, reach) - x;
         var tip = Image(button.SceneObject, "Tooltip", tag, new Vector2(shift, height / 2f + size.Y / 2f + 8f), raycastTarget: false);
-        Label(tip.SceneObject, "Words", words, new Vector2(0f, 3f), size - new Vector2(40f, 16f), TooltipTextSize, Cream);
+        var label = Label(tip.SceneObject, "Words", words, new Vector2(0f, 3f), size - new Vector2(40f, 16f), TooltipTextSize, Cream);
+        button.SceneObject.AddBehaviour<TooltipSizing>(s =>
+        {
+            s.tag = tip.SceneObject.GetBehaviour<RectTransform>();
+            s.words = label.SceneObject.GetBehaviour<RectTransform>();
+            s.tagSize = size;
+            s.wordsSize = size - new Vector2(40f, 16f);
+            s.buttonX = x;
+            s.margin = TooltipMargin;
+        });
         tip.SceneObject.SetActive(false);
         return button.SceneObject.AddBehaviour<HoverTooltip>(h => h.Tip = tip.SceneObject);
     }

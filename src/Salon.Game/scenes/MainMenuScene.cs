@@ -69,6 +69,10 @@ public static partial class MainMenuScene
         });
     }
 
+    /// <summary>How far out the outer switch captions reach: the plants' leaves begin just beyond.</summary>
+    public const float OuterCaptionReach = 375f;
+    private const float OuterCaptionX = 250f;
+
     /// <summary>The three switches on the menu's wall; returned for the options panel, which shows them too.</summary>
     private static Button[] BuildSwitches(ContentLibrary art, SceneObject canvas, MainMenu menu)
     {
@@ -84,10 +88,13 @@ public static partial class MainMenuScene
         menu.btnEffects = effects.SceneObject.GetBehaviour<Image>();
         menu.btnVibrations = vibrations.SceneObject.GetBehaviour<Image>();
 
-        var captionSize = new Vector2(260, 60);
-        SceneUi.Label(canvas, "MusicCaption", Phrase.Of("menu.music"), new Vector2(-270, y - 130), captionSize, 40, SceneUi.Plum, SceneUi.Cream);
+        // The outer captions stop short of the potted plants at the wall's sides (their leaves from x 380 out).
+        var captionSize = new Vector2(240, 60);
+        var outerCaptionSize = new Vector2(OuterCaptionReach - OuterCaptionX, 60) * new Vector2(2, 1);
+        SceneUi.Label(canvas, "MusicCaption", Phrase.Of("menu.music"), new Vector2(-OuterCaptionX, y - 130), outerCaptionSize, 40, SceneUi.Plum, SceneUi.Cream);
         SceneUi.Label(canvas, "EffectsCaption", Phrase.Of("menu.sound"), new Vector2(0, y - 130), captionSize, 40, SceneUi.Plum, SceneUi.Cream);
-        SceneUi.Label(canvas, "VibrationsCaption", Phrase.Of("menu.vibrations"), new Vector2(270, y - 130), captionSize, 40, SceneUi.Plum, SceneUi.Cream);
+        SceneUi.Label(canvas, "VibrationsCaption", Phrase.Of("menu.vibrations"), new Vector2(OuterCaptionX, y - 130), outerCaptionSize, 40, SceneUi.Plum,
+            SceneUi.Cream);
         return [music, effects, vibrations];
     }
 
@@ -182,9 +189,11 @@ public static partial class MainMenuScene
     private static SceneObject BuildLinkNotice(ContentLibrary art, SceneObject canvas, MainMenu menu)
     {
         var (panel, _, _, content) = PopUpPanels.Create(canvas, art, "pnlLinkNotice", "ui/panels/panel_window_small", Phrase.Of("link.title"));
-        SceneUi.Label(content, "Message", Phrase.Of(MainMenu.NoBrowserMessage), new Vector2(0, 90), new Vector2(760, 160), 42, SceneUi.Plum);
-        menu.txtLinkAddress = SceneUi.Label(content, "txtLinkAddress", "", new Vector2(0, -40), new Vector2(780, 80), 40, SceneUi.Plum);
-        var ok = SceneUi.Button(content, "btnOkLink", art.Sprite("ui/buttons/btn_wide_ok"), new Vector2(0, -185), new Vector2(380, 124));
+        // Inside the dashed frame under the awning (y 118 to -280): three lines of the message at the largest text size,
+        // the address, then the button.
+        SceneUi.Label(content, "Message", Phrase.Of(MainMenu.NoBrowserMessage), new Vector2(0, 15), new Vector2(800, 190), 42, SceneUi.Plum);
+        menu.txtLinkAddress = SceneUi.Label(content, "txtLinkAddress", "", new Vector2(0, -115), new Vector2(790, 64), 40, SceneUi.Plum);
+        var ok = SceneUi.Button(content, "btnOkLink", art.Sprite("ui/buttons/btn_wide_ok"), new Vector2(0, -215), new Vector2(380, 124));
         SceneUi.Label(ok.SceneObject, "Label", Phrase.Of("common.ok"), new Vector2(48, 8), new Vector2(220, 90), 50, SceneUi.Cream, SceneUi.Plum);
         Bind(ok, menu, menu.OnBtnClick, () => menu.ClosePopUp(panel));
         ok.Keys = ButtonKey.Main | ButtonKey.Back;

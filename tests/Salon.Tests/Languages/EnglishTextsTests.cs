@@ -35,7 +35,7 @@ public sealed class EnglishTextsTests
         ["quit.quit"] = "Quit",
         ["link.title"] = "Visit Us",
         ["common.ok"] = "OK",
-        ["privacy.terms"] = "Salon keeps a few things on this computer, in its data folder:\n- your settings: music, sound, vibrations, volumes, text size and less motion\n- the items you have unlocked and the stars you have earned\n- the photos of your finished looks\n- your answer to the advert consent question\nClick OK to agree and start styling.",
+        ["privacy.terms"] = "Salon keeps a few things on this computer, in its data folder:\n- your settings: language, music, sound, vibrations, volumes, text size and less motion\n- the items you have unlocked and the stars you have earned\n- the photos of your finished looks\n- your answer to the advert consent question\nClick OK to agree and start styling.",
         ["link.no_browser"] = "This computer has no web browser set up to open links. Visit the page at:",
         ["privacy.adverts_on"] = "Adverts are on.",
         ["privacy.adverts_declined"] = "Adverts are off: you did not consent.",
