@@ -112,7 +112,7 @@ internal static class Launcher
         {
             if (!loop.Finished) engine.Shutdown();
             // A photo still being encoded or written is finished before the program ends.
-            if (!services.Work.Finish(TimeSpan.FromSeconds(10))) services.Log.Error("A photo was still being written when the game ended.");
+            if (!engine.Workers.WaitForWork(TimeSpan.FromSeconds(10))) services.Log.Error("A photo was still being written when the game ended.");
         }
         return status;
     }

@@ -35,6 +35,8 @@ internal sealed class RaylibBackend : IBackend, IPortraitCamera, IDisposable
     private int sceneCommands;
     // How many commands of the frame the window's target holds (-1: the frame went straight to the window).
     private int targetHolds = -1;
+    // The game without its adverts, read on this frame before they were drawn over it (for the photo's capture).
+    private EngineTexture? sceneRead;
     private string sceneOnScreen = "";
 
     public RaylibBackend(Engine engine, GameWindow window, FontSet fonts, OverlayArt overlayArt)
@@ -85,6 +87,7 @@ internal sealed class RaylibBackend : IBackend, IPortraitCamera, IDisposable
 
     public void Render(Engine engine)
     {
+        sceneRead = null;
         drawList.Build(engine);
         sceneCommands = drawList.Commands.Count;
         adverts.AddTo(drawList, engine.Services.Ads, engine.Services.Consent, window.ScreenWidth, window.ScreenHeight, engine.TextScale);
@@ -104,8 +107,7 @@ internal sealed class RaylibBackend : IBackend, IPortraitCamera, IDisposable
         }
         else
         {
-            DrawInto(window.Target, count);
-            targetHolds = count;
+            DrawThroughTarget(count, readScene: engine.Sequences.AnyAwaitsEndOfFrame);
             window.Present(offset);
         }
 
@@ -161,11 +163,17 @@ internal sealed class RaylibBackend : IBackend, IPortraitCamera, IDisposable
 
     /// <summary>
     /// The game's own capture (its photos and the mirror): the frame just drawn without the adverts over it. A frame
-    /// that had adverts is drawn again without them, once, into a target of its own.
+    /// a photo reads has the game read before its adverts (<see cref="DrawThroughTarget"/>); any other frame that had
+    /// adverts is drawn again without them, once, into a target of its own.
     /// </summary>
     public EngineTexture CaptureFrame()
     {
         if (sceneCommands == drawList.Commands.Count) return ReadShown();
+        if (sceneRead is { } read)
+        {
+            sceneRead = null;
+            return read;
+        }
         var scene = ScreenTarget.Load(window.ScreenWidth, window.ScreenHeight);
         if (scene.Id == 0) return ReadShown();
         try
@@ -189,6 +197,26 @@ internal sealed class RaylibBackend : IBackend, IPortraitCamera, IDisposable
             targetHolds = count;
         }
         return FrameCapture.Read(window.Target);
+    }
+
+    /// <summary>
+    /// The frame drawn into the window's target. On a frame a photo reads, with adverts over the game, the game alone is
+    /// read back before the adverts are drawn over it, so that the photo does not draw the whole game a second time.
+    /// </summary>
+    private void DrawThroughTarget(int count, bool readScene)
+    {
+        if (!readScene || sceneCommands == count)
+        {
+            DrawInto(window.Target, count);
+            targetHolds = count;
+            return;
+        }
+        DrawInto(window.Target, sceneCommands);
+        sceneRead = FrameCapture.Read(window.Target);
+        Raylib.BeginTextureMode(window.Target);
+        painter.PaintRest(sceneCommands);
+        Raylib.EndTextureMode();
+        targetHolds = count;
     }
 
     /// <summary>The frame's first <paramref name="count"/> commands drawn into a target of the screen's size.</summary>

@@ -73,6 +73,12 @@ internal sealed class FramePainter : IDisposable
         Paint(frame, still, count, flags, height);
     }
 
+    /// <summary>
+    /// Paints the frame's commands from <paramref name="from"/> to its end over what is drawn already: the adverts over
+    /// the game, once the game alone (<see cref="PaintFrame"/> of the first <paramref name="from"/>) has been read.
+    /// </summary>
+    public void PaintRest(int from) => Paint(frame, from, frameCount, hidden, height);
+
     /// <summary>Paints a list of its own (not the frame's) over the surface being drawn, a screen of this size.</summary>
     public void Paint(IReadOnlyList<DrawCommand> commands, int count, int screenWidth, int screenHeight)
     {

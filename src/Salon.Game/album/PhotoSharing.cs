@@ -32,7 +32,7 @@ public sealed class PhotoSharing : Behaviour
         if (saving is not null || Screen is not { PhotoOpen: true, OpenIndex: >= 0 } screen || screen.OpenIndex >= screen.Photos.Count) return;
         var photo = screen.Photos[screen.OpenIndex];
         var findPictures = Engine.Services.FindPictures;
-        saving = Engine.Services.Work.Run(() => PhotoExport.SaveCopy(photo, findPictures));
+        saving = Engine.Workers.RunInOrder("Saving the photo to Pictures", () => PhotoExport.SaveCopy(photo, findPictures));
         Report();
     }
 

@@ -86,8 +86,8 @@ public sealed class FlipButton : Behaviour
     }
 
     /// <summary>
-    /// Writes the mirror's picture as the photo file, encoded and written on a worker (the picture is only read there, as the mirror shows
-    /// it). A photo written to that file after the flip stays: a mirror picture still on its way does not replace it.
+    /// Writes the mirror's picture as the photo file, encoded and written off the frame (the picture is only read there, as the mirror
+    /// shows it), in turn with the photographs' writes of that file: whichever was taken last is the file left.
     /// </summary>
     private void SavePicture(Texture picture)
     {
@@ -97,27 +97,19 @@ public sealed class FlipButton : Behaviour
             return;
         }
         string path = savedScreenshotPath;
-        var writtenBefore = LastWritten(path);
         var log = Engine.Log;
-        Engine.Workers.Run("Saving the mirror picture", () =>
+        Engine.Workers.RunInOrder("Saving the mirror picture", () =>
         {
-            var png = images.EncodePng(picture);
-            if (LastWritten(path) != writtenBefore) return;
             try
             {
-                AtomicFile.WriteAllBytes(path, png);
+                AtomicFile.WriteAllBytes(path, images.EncodePng(picture));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 log.Error($"The mirror picture could not be saved: {e.Message}", e);
             }
+            return true;
         });
-    }
-
-    private static DateTime LastWritten(string path)
-    {
-        try { return File.GetLastWriteTimeUtc(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return default; }
     }
 
     private void ChangeSide()

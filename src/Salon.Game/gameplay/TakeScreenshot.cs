@@ -159,7 +159,7 @@ public abstract class TakeScreenshot : Behaviour
             NotSaved(PhotoNotSavedMessage, $"The photo could not be saved to {path}: there is no image codec.", null);
             yield break;
         }
-        var job = Engine.Services.Work.Run<Exception?>(() =>
+        var job = Engine.Workers.RunInOrder<Exception?>("Saving the photo", () =>
         {
             try
             {
@@ -194,7 +194,7 @@ public abstract class TakeScreenshot : Behaviour
         }
         // Every look is kept in the album under its own name; the mirror's pictures are not looks.
         var album = PhotoAlbum.Of(Engine);
-        var job = Engine.Services.Work.Run(() => album.Write(picture, images.EncodePng(picture), takenAt));
+        var job = Engine.Workers.RunInOrder("Keeping the portrait", () => album.Write(picture, images.EncodePng(picture), takenAt));
         if (!job.IsCompleted) yield return Wait.Until(() => job.IsCompleted);
         if (Problem(job) is { } problem)
         {

@@ -4,24 +4,34 @@ using Salon.Platform.Services;
 namespace Salon.Game.Looks;
 
 /// <summary>
-/// Writes kept looks on a thread of its own, so that no frame waits for compressing or for the disk. The frame hands
-/// over a finished record (its bytes already copied); only the newest one for each file is written, so a burst of
-/// strokes writes once. Each write replaces the file whole (<see cref="AtomicFile"/>): a game killed mid-write leaves the
-/// look before it, never a mix. A discarded look is deleted in its turn, after any write of it handed over before.
+/// Writes kept looks off the frame, so that no frame waits for compressing or for the disk. The frame hands over a
+/// finished record (its bytes already copied); only the newest one for each file is written, so a burst of strokes
+/// writes once. Each write replaces the file whole (<see cref="AtomicFile"/>): a game killed mid-write leaves the look
+/// before it, never a mix. A discarded look is deleted in its turn, after any write of it handed over before. The
+/// writing is an ordered job of the <see cref="Workers"/> it is given (one with threads: never the frame's).
 /// </summary>
 public sealed class LookWriter : IDisposable
 {
-    private static readonly TimeSpan IdleExit = TimeSpan.FromSeconds(3);
-
     private readonly Log log;
+    private readonly Workers workers;
+    private readonly bool ownsWorkers;
     private readonly Dictionary<string, SavedLook?> pending = new(StringComparer.Ordinal);
     private readonly List<string> order = new();
     private readonly object gate = new();
-    private Thread? worker;
-    private bool busy, held, stopping, failing;
+    private bool busy, queued, held, stopping, failing;
     private int frameThread;
 
-    public LookWriter(Log log) => this.log = log;
+    /// <summary>A writer with a worker thread of its own.</summary>
+    public LookWriter(Log log) : this(log, new Workers(log) { ThreadCount = 1 }, ownsWorkers: true)
+    {
+    }
+
+    public LookWriter(Log log, Workers workers, bool ownsWorkers = false)
+    {
+        this.log = log;
+        this.workers = workers;
+        this.ownsWorkers = ownsWorkers;
+    }
 
     /// <summary>Looks written (or deleted) so far.</summary>
     public int Done { get; private set; }
@@ -44,9 +54,8 @@ public sealed class LookWriter : IDisposable
             if (stopping) return;
             if (!pending.ContainsKey(path)) order.Add(path);
             pending[path] = look;
-            EnsureWorker();
-            Monitor.PulseAll(gate);
         }
+        QueueWriting();
     }
 
     /// <summary>Keeps what is handed over from being written until <see cref="Release"/> (a test looks at it in between).</summary>
@@ -57,11 +66,8 @@ public sealed class LookWriter : IDisposable
 
     public void Release()
     {
-        lock (gate)
-        {
-            held = false;
-            Monitor.PulseAll(gate);
-        }
+        lock (gate) held = false;
+        QueueWriting();
     }
 
     /// <summary>Waits until everything handed over is on the disk; false if that took longer than <paramref name="timeout"/>.</summary>
@@ -80,26 +86,28 @@ public sealed class LookWriter : IDisposable
         }
     }
 
+    /// <summary>Writes what is still handed over (held or not), then takes no more.</summary>
     public void Dispose()
+    {
+        lock (gate) held = false;
+        QueueWriting();
+        WaitUntilIdle(TimeSpan.FromSeconds(10));
+        lock (gate) stopping = true;
+        if (ownsWorkers) workers.Dispose();
+    }
+
+    /// <summary>Gives the workers one job that writes what is handed over, unless one is queued already or the writer is held.</summary>
+    private void QueueWriting()
     {
         lock (gate)
         {
-            stopping = true;
-            Monitor.PulseAll(gate);
+            if (queued || held || order.Count == 0) return;
+            queued = true;
         }
-        Thread? running;
-        lock (gate) running = worker;
-        running?.Join();
+        workers.RunInOrder("Keeping the look", WriteHandedOver);
     }
 
-    private void EnsureWorker()
-    {
-        if (worker is not null) return;
-        worker = new Thread(Work) { IsBackground = true, Name = "looks" };
-        worker.Start();
-    }
-
-    private void Work()
+    private bool WriteHandedOver()
     {
         while (true)
         {
@@ -107,14 +115,12 @@ public sealed class LookWriter : IDisposable
             SavedLook? look;
             lock (gate)
             {
-                while (!stopping && (held || order.Count == 0))
+                if (held || order.Count == 0)
                 {
-                    // A thread idle for a while goes; the next look handed over starts another.
-                    if (Monitor.Wait(gate, IdleExit) || held || order.Count > 0) continue;
-                    worker = null;
-                    return;
+                    queued = false;
+                    Monitor.PulseAll(gate);
+                    return true;
                 }
-                if (stopping && order.Count == 0) return;
                 path = order[0];
                 order.RemoveAt(0);
                 look = pending[path];
@@ -122,6 +128,7 @@ public sealed class LookWriter : IDisposable
                 busy = true;
             }
             try { Write(path, look); }
+            catch (Exception e) { log.Error($"The look could not be kept in {path}: {e.Message}", e); }
             finally
             {
                 lock (gate)

@@ -12,6 +12,11 @@ namespace Salon.Platform.Core;
 /// without depending on any thread's speed. Only the window gives the workers threads.
 /// </para>
 /// A job that throws is logged as an error with what it was doing, and its result is never handed back.
+/// <para>
+/// Writes of files go through <see cref="RunInOrder{T}"/> instead: one after another in the order given (a later write of
+/// a file always lands after an earlier one), on the same threads, and the frame looks at the job's task to see it done.
+/// With no threads such a job runs at once, where it is given, so a headless run repeats.
+/// </para>
 /// </summary>
 public sealed class Workers : IDisposable
 {
@@ -22,6 +27,8 @@ public sealed class Workers : IDisposable
     private readonly CancellationTokenSource stopping = new();
     private readonly ManualResetEventSlim idle = new(true);
     private readonly List<Thread> threads = new();
+    private readonly Queue<Job> inOrderWaiting = new();
+    private bool inOrderQueued;
     private int running;
     private long turn;
 
@@ -69,6 +76,57 @@ public sealed class Workers : IDisposable
             return () => done(result);
         }));
         if (threads.Count > 0) signal.Release();
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> off the frame after every job given here before it has finished; its result, or its
+    /// exception, stays in the task, which the frame looks at and never waits for.
+    /// </summary>
+    public Task<T> RunInOrder<T>(string what, Func<T> work)
+    {
+        var outcome = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        Func<Action?> job = () =>
+        {
+            try { outcome.SetResult(work()); }
+            catch (Exception e) { outcome.SetException(e); }
+            NextInOrder();
+            return null;
+        };
+        if (threads.Count == 0)
+        {
+            job();
+            return outcome.Task;
+        }
+        lock (idle)
+            if (++running == 1) idle.Reset();
+        lock (inOrderWaiting)
+        {
+            if (inOrderQueued)
+            {
+                inOrderWaiting.Enqueue(new Job(what, turn, job));
+                return outcome.Task;
+            }
+            inOrderQueued = true;
+        }
+        queued.Enqueue(new Job(what, turn, job));
+        signal.Release();
+        return outcome.Task;
+    }
+
+    /// <summary>An ordered job is done: the one given after it (if any) is queued for the threads.</summary>
+    private void NextInOrder()
+    {
+        if (threads.Count == 0) return;
+        lock (inOrderWaiting)
+        {
+            if (!inOrderWaiting.TryDequeue(out var next))
+            {
+                inOrderQueued = false;
+                return;
+            }
+            queued.Enqueue(next);
+        }
+        signal.Release();
     }
 
     /// <summary>Runs work off the frame with nothing to hand back.</summary>
@@ -131,7 +189,7 @@ public sealed class Workers : IDisposable
     {
         try
         {
-            finished.Enqueue(job.Work());
+            if (job.Work() is { } handBack) finished.Enqueue(handBack);
         }
         catch (Exception e)
         {
@@ -145,5 +203,6 @@ public sealed class Workers : IDisposable
     }
 
     /// <param name="Turn">The frame it was queued in (headless, it is done in the next).</param>
-    private sealed record Job(string What, long Turn, Func<Action> Work);
+    /// <param name="Work">Does the job and gives what to hand back on the frame's thread (nothing for an ordered job).</param>
+    private sealed record Job(string What, long Turn, Func<Action?> Work);
 }

@@ -42,7 +42,6 @@ public sealed class HeadlessHost : IDisposable
             Network = Network,
             Links = Links,
             Clock = Clock,
-            Work = new BackgroundWork(inline: true),
         };
         // The player's pictures folder stands in the test's data folder: no test writes to the machine's own.
         Services.FindPictures = () => Path.Combine(DataFolder, "Pictures");

@@ -22,9 +22,6 @@ public sealed class Services
     /// <summary>Draws the album's portraits away from the screen; set by the host once its backend exists (null where it cannot).</summary>
     public IPortraitCamera? Portraits { get; set; }
 
-    /// <summary>Work off the frame's thread, in order (photos encoded and written).</summary>
-    public BackgroundWork Work { get; init; } = new();
-
     /// <summary>Finds the player's pictures folder (may start a short process: call it off the frame's thread).</summary>
     public Func<string> FindPictures { get; set; } = PicturesFolder.ForThisMachine;
 

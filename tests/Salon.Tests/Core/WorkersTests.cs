@@ -69,4 +69,43 @@ public sealed class WorkersTests : IDisposable
         Assert.DoesNotContain(frameThread, workThreads);
         Assert.All(handedBackOn, id => Assert.Equal(frameThread, id));
     }
+
+    [Fact]
+    public async Task With_threads_ordered_jobs_run_one_after_another_in_the_order_given_and_the_end_waits_for_them()
+    {
+        using var workers = new Workers(new Log()) { ThreadCount = 4 };
+        var started = new ManualResetEventSlim();
+        var order = new List<int>();
+        int frameThread = Environment.CurrentManagedThreadId;
+        // The first job is held until every other one has been given: none may overtake it.
+        var first = workers.RunInOrder("first", () =>
+        {
+            started.Wait(TimeSpan.FromSeconds(30));
+            lock (order) order.Add(0);
+            return Environment.CurrentManagedThreadId;
+        });
+        var rest = Enumerable.Range(1, 8).Select(i => workers.RunInOrder<int>($"job {i}", () =>
+        {
+            lock (order) order.Add(i);
+            return i == 5 ? throw new IOException("disk full") : i;
+        })).ToList();
+        started.Set();
+
+        Assert.True(workers.WaitForWork(TimeSpan.FromSeconds(30)));
+        Assert.Equal(Enumerable.Range(0, 9), order);
+        Assert.All(rest.Prepend(first), job => Assert.True(job.IsCompleted));
+        Assert.NotEqual(frameThread, await first);
+        await Assert.ThrowsAsync<IOException>(() => rest[4]);
+        Assert.Equal(8, await rest[^1]);
+        Assert.Equal(0, workers.Pending);
+    }
+
+    [Fact]
+    public async Task Headless_an_ordered_job_is_done_where_it_is_given()
+    {
+        int here = Environment.CurrentManagedThreadId;
+        var job = Workers.RunInOrder("now", () => Environment.CurrentManagedThreadId);
+        Assert.True(job.IsCompletedSuccessfully);
+        Assert.Equal(here, await job);
+    }
 }

@@ -203,20 +203,6 @@ public sealed class FlipAndMirrorTests : IDisposable
     }
 
     [Fact]
-    public void A_photo_written_while_the_mirror_picture_is_still_being_encoded_is_not_replaced_by_it()
-    {
-        Flip.OnClick();
-        run.Step(1);
-        Assert.NotNull(Flip.CapturedSS);
-        Assert.False(File.Exists(PhotoPath), "the mirror picture is written in the workers' turn, a frame later");
-        // The photograph's file, written before the worker's turn comes.
-        File.WriteAllBytes(PhotoPath, [9, 9, 9]);
-        run.Step(2);
-
-        Assert.Equal([9, 9, 9], File.ReadAllBytes(PhotoPath));
-    }
-
-    [Fact]
     public void The_camera_keeps_each_photograph_in_the_album_and_the_mirror_keeps_none()
     {
         var album = Path.Combine(run.Host.DataFolder, PhotoAlbum.FolderName);
