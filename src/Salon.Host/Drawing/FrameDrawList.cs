@@ -219,11 +219,7 @@ public sealed class FrameDrawList
 
     private readonly record struct WorldEntry(Behaviour Source, int SortingOrder, float Depth, int Creation)
     {
-        public static int Compare(WorldEntry a, WorldEntry b)
-        {
-            if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
-            if (a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth);
-            return a.Creation.CompareTo(b.Creation);
-        }
+        public static int Compare(WorldEntry a, WorldEntry b) =>
+            WorldDrawOrder.Compare(a.SortingOrder, a.Depth, a.Creation, b.SortingOrder, b.Depth, b.Creation);
     }
 }

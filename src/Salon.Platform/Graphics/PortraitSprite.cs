@@ -12,8 +12,8 @@ public readonly record struct PortraitSprite(Texture Texture, RectangleF Texels,
     Vector2 TopLeft, Color Colour)
 {
     /// <summary>
-    /// The sprites the request takes, in the order the world draws them (sorting order, then farthest first, then
-    /// oldest first), placed in the picture. Only active, enabled renderers with a picture and some alpha are taken.
+    /// The sprites the request takes, in the order the world draws them (<see cref="WorldDrawOrder"/>), placed in the
+    /// picture. Only active, enabled renderers with a picture and some alpha are taken.
     /// </summary>
     public static List<PortraitSprite> Collect(Engine engine, PortraitRequest request)
     {
@@ -23,10 +23,8 @@ public readonly record struct PortraitSprite(Texture Texture, RectangleF Texels,
         for (int i = 0; i < behaviours.Count; i++)
             if (behaviours[i] is SpriteRenderer { Sprite: not null, IsActiveAndEnabled: true } r && r.Color.A > 0 && request.Includes(r))
                 found.Add((r, r.Transform.Position.Z - cameraZ, i));
-        found.Sort((a, b) =>
-            a.Renderer.SortingOrder != b.Renderer.SortingOrder ? a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder)
-            : a.Depth != b.Depth ? b.Depth.CompareTo(a.Depth)
-            : a.Creation.CompareTo(b.Creation));
+        found.Sort((a, b) => WorldDrawOrder.Compare(a.Renderer.SortingOrder, a.Depth, a.Creation,
+            b.Renderer.SortingOrder, b.Depth, b.Creation));
 
         var sprites = new List<PortraitSprite>(found.Count);
         Span<Vector3> corners = stackalloc Vector3[4];
